@@ -1,0 +1,1 @@
+namespace SpareChange.Bench; internal static class Program { private static int Main() => 0; }
