@@ -1,0 +1,45 @@
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Input;
+using SpareChange.Engine.Logging;
+
+namespace SpareChange.Bot;
+
+/// <summary>
+/// The --autoplay player. Each frame, before input is read, it picks the routine that plays the
+/// active scene and lets it feed touches into the scripted input source, exactly as a person would.
+/// </summary>
+public sealed class AutoplayBot : IFrameSystem
+{
+    private readonly List<IAutoplayRoutine> routines = [];
+    private string? reportedIdleScene;
+
+    public ScriptedInputSource Input { get; } = new();
+
+    public IReadOnlyList<IAutoplayRoutine> Routines => routines;
+
+    public AutoplayBot Add(IAutoplayRoutine routine)
+    {
+        routines.Add(routine);
+        return this;
+    }
+
+    public void Step(Host host, FrameStage stage)
+    {
+        foreach (var routine in routines)
+        {
+            if (routine.Plays(host))
+            {
+                reportedIdleScene = null;
+                routine.Act(host, Input);
+                return;
+            }
+        }
+
+        var scene = host.Scenes.ActiveScene.Name;
+        if (reportedIdleScene != scene)
+        {
+            reportedIdleScene = scene;
+            Log.Info($"Autoplay: nothing to play in scene '{scene}'; waiting.");
+        }
+    }
+}

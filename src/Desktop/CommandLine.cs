@@ -1,0 +1,156 @@
+using System.Globalization;
+
+namespace SpareChange.Desktop;
+
+/// <summary>The program's flags, parsed strictly: anything unknown or malformed is an error.</summary>
+internal sealed record CommandLine
+{
+    public const string Usage = """
+        Usage: SpareChange [options]
+          --data-dir DIR      where the save and logs live (default: $XDG_DATA_HOME/spare-change)
+          --scene NAME        start in this scene and stay there (development; plays on the real save)
+          --frames N          run N frames, then quit
+          --screenshot FILE   write the last frame as a PNG (window only)
+          --headless          no window: the same game loop, paced at 60 frames per second
+          --fixed-step        every clock advances 1/60 s per frame, so runs repeat exactly
+          --seed N            seed the random source
+          --autoplay          let the bot play through the real touch path
+          --dev               developer gestures and the debug panel
+          --deep-link TEXT    deliver a deep link, as a phone would
+          --help              show this text
+        """;
+
+    public string? DataDir { get; init; }
+
+    public string? Scene { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool FixedStep { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public bool Dev { get; init; }
+
+    public string? DeepLink { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Parses the flags; on failure returns null and a message for the user.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var flag = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+
+                return args[++i];
+            }
+
+            switch (flag)
+            {
+                case "--help" or "-h":
+                    result = result with { Help = true };
+                    break;
+                case "--headless":
+                    result = result with { Headless = true };
+                    break;
+                case "--fixed-step":
+                    result = result with { FixedStep = true };
+                    break;
+                case "--autoplay":
+                    result = result with { Autoplay = true };
+                    break;
+                case "--dev":
+                    result = result with { Dev = true };
+                    break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir needs a folder.";
+                        return null;
+                    }
+
+                    result = result with { DataDir = dir };
+                    break;
+                case "--scene":
+                    var scene = Value();
+                    if (string.IsNullOrWhiteSpace(scene))
+                    {
+                        error = "--scene needs a scene name.";
+                        return null;
+                    }
+
+                    result = result with { Scene = scene };
+                    break;
+                case "--screenshot":
+                    var file = Value();
+                    if (string.IsNullOrWhiteSpace(file))
+                    {
+                        error = "--screenshot needs a file name.";
+                        return null;
+                    }
+
+                    result = result with { Screenshot = file };
+                    break;
+                case "--deep-link":
+                    var link = Value();
+                    if (string.IsNullOrEmpty(link))
+                    {
+                        error = "--deep-link needs the link text.";
+                        return null;
+                    }
+
+                    result = result with { DeepLink = link };
+                    break;
+                case "--frames":
+                    if (!TryPositive(Value(), out var frames))
+                    {
+                        error = "--frames needs a whole number above 0.";
+                        return null;
+                    }
+
+                    result = result with { Frames = frames };
+                    break;
+                case "--seed":
+                    var seedText = Value();
+                    if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = "--seed needs a whole number.";
+                        return null;
+                    }
+
+                    result = result with { Seed = seed };
+                    break;
+                default:
+                    error = $"Unknown option '{flag}'.";
+                    return null;
+            }
+        }
+
+        if (result.Headless && result.Screenshot is not null)
+        {
+            error = "--screenshot needs the window; it cannot be used with --headless.";
+            return null;
+        }
+
+        return result;
+    }
+
+    private static bool TryPositive(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;
+}

@@ -1,0 +1,78 @@
+using System.Reflection;
+using SpareChange.Bot;
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Input;
+using SpareChange.Engine.Logging;
+using SpareChange.Engine.Scenes;
+using SpareChange.Engine.Storage;
+using SpareChange.Game.Scenes;
+
+namespace SpareChange.Desktop.Hosting;
+
+/// <summary>Puts the program together: the host, the game's scenes, the bot, the loop, and a clean quit.</summary>
+internal static class GameSession
+{
+    public static int Run(CommandLine options, Action<SceneList>? addScenes)
+    {
+        var scenes = SceneCatalog.Create();
+        addScenes?.Invoke(scenes);
+        if (options.Scene is { } name && scenes.IndexOf(name) < 0)
+        {
+            Console.Error.WriteLine($"SpareChange: there is no scene '{name}'. Scenes: {string.Join(", ", scenes.All.Select(s => s.Name))}");
+            return ExitCodes.BadArguments;
+        }
+
+        var dataDir = options.DataDir ?? DataFolder.DefaultRoot();
+        Log.SetSinks(new ConsoleLogSink());
+        using var shutdown = new ShutdownSignal();
+        AutoplayBot? bot = options.Autoplay ? new AutoplayBot() : null;
+        Host host;
+        try
+        {
+            host = Host.Create(new HostOptions
+            {
+                DataDirectory = dataDir,
+                FileLog = true,
+                FixedStepSeconds = options.FixedStep ? 1.0 / 60.0 : null,
+                Seed = options.Seed,
+                Scenes = scenes,
+                Input = bot?.Input,
+                StartupAssemblies = StartupAssemblies(),
+                Dev = options.Dev,
+                Headless = options.Headless,
+                Autoplay = options.Autoplay,
+                DeepLink = options.DeepLink,
+            });
+        }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine($"SpareChange: {ex.Message}");
+            return ExitCodes.StartFailed;
+        }
+
+        using (host)
+        {
+            Log.Info($"Spare Change {host.Device.Version} starting; data folder '{host.DataFolder!.Root}'.");
+            if (bot is not null)
+            {
+                host.AddSystem(FrameStage.BeforeInput, bot);
+            }
+
+            host.Start(options.Scene);
+            HeadlessRunner.Run(host, options, shutdown);
+            host.Quit();
+            Log.Info("Spare Change stopped.");
+        }
+
+        return ExitCodes.Ok;
+    }
+
+    private static IReadOnlyList<Assembly> StartupAssemblies() =>
+    [
+        typeof(Host).Assembly,
+        typeof(Vendors.VendorsAssembly).Assembly,
+        typeof(Sdk.SdkAssembly).Assembly,
+        typeof(SceneCatalog).Assembly,
+        typeof(AutoplayBot).Assembly,
+    ];
+}

@@ -1,0 +1,38 @@
+using System.Runtime.InteropServices;
+
+namespace SpareChange.Desktop.Hosting;
+
+/// <summary>
+/// SIGINT and SIGTERM only raise a flag; the frame loop sees it, runs the quit calls, writes the
+/// store and exits normally.
+/// </summary>
+internal sealed class ShutdownSignal : IDisposable
+{
+    private readonly PosixSignalRegistration[] registrations;
+    private volatile bool requested;
+
+    public ShutdownSignal()
+    {
+        registrations =
+        [
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal),
+        ];
+    }
+
+    public bool Requested => requested;
+
+    public void Dispose()
+    {
+        foreach (var registration in registrations)
+        {
+            registration.Dispose();
+        }
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        requested = true;
+    }
+}

@@ -1,0 +1,23 @@
+namespace SpareChange.Engine.Hosting;
+
+/// <summary>The frame's steps in order. Systems (physics, tweens, animators, drawing) hook into them.</summary>
+public enum FrameStage
+{
+    /// <summary>After the queued main-thread work, before physics.</summary>
+    BeforePhysics,
+
+    /// <summary>Once per physics step, after the components' physics-step calls.</summary>
+    Physics,
+
+    /// <summary>Before input is read (the bot feeds its touches here).</summary>
+    BeforeInput,
+
+    /// <summary>After the routines, where tweens and animators run.</summary>
+    Animation,
+
+    /// <summary>After the after-all calls.</summary>
+    AfterFrame,
+
+    /// <summary>Drawing, before the end-of-frame waits resume.</summary>
+    Draw,
+}

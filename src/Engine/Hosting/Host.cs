@@ -1,0 +1,460 @@
+using System.Reflection;
+using SpareChange.Engine.Input;
+using SpareChange.Engine.Logging;
+using SpareChange.Engine.Objects;
+using SpareChange.Engine.Platform;
+using SpareChange.Engine.Routines;
+using SpareChange.Engine.Scenes;
+using SpareChange.Engine.Storage;
+using SpareChange.Engine.Timing;
+
+namespace SpareChange.Engine.Hosting;
+
+/// <summary>
+/// The running application: its scenes, clocks, store, input and systems, and the frame loop that
+/// drives them. One host is current at a time; game code that keeps static state reaches it through
+/// <see cref="Current"/>, and every test makes a fresh one.
+/// </summary>
+public sealed class Host : IDisposable
+{
+    private static Host? current;
+
+    private readonly List<(FrameStage Stage, IFrameSystem System)> systems = [];
+    private readonly RotatingFileLogSink? fileLog;
+    private readonly MainThreadSynchronizationContext mainContext;
+    private double physicsAccumulator;
+    private bool started;
+    private bool disposed;
+    private bool paused;
+    private bool quitCalled;
+
+    private Host(HostOptions options)
+    {
+        Options = options;
+        FrameClock = options.FrameClock ?? (options.FixedStepSeconds is { } step ? new SteppedFrameClock(step) : new StopwatchFrameClock());
+        WallClock = options.WallClock ?? new OffsetWallClock(SystemWallClock.Instance);
+        Time = new GameTime(FrameClock, new TimeScaleArbiter());
+        Random = new RandomSource(options.Seed);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(Time);
+        Scenes = new SceneManager(this, options.Scenes ?? new SceneList());
+        Input = new InputState { Source = options.Input };
+        Device = new DeviceInfo(() => ObjectCount);
+        MainThread = new MainThreadQueue();
+        mainContext = new MainThreadSynchronizationContext(MainThread);
+        External = new ExternalServices();
+        Resources = new ResourceRegistry(options.ShippedDataFolder ?? Path.Combine(AppContext.BaseDirectory, "Data"));
+
+        if (options.DataDirectory is { } dir)
+        {
+            DataFolder = new DataFolder(dir);
+            DataFolder.EnsureWritable();
+            if (options.FileLog)
+            {
+                fileLog = new RotatingFileLogSink(Path.Combine(DataFolder.Root, "logs", "spare-change.log"));
+                Log.AddSink(fileLog);
+            }
+        }
+
+        Preferences = DataFolder is null || options.MemoryStore
+            ? PreferencesStore.InMemory()
+            : new PreferencesStore(new SqlitePreferencesBackend(DataFolder.PathOf("prefs.db"), WallClock));
+    }
+
+    /// <summary>The running host. Throws when none is running, which is always a mistake in the caller.</summary>
+    public static Host Current => current ?? throw new InvalidOperationException("No host is running.");
+
+    public static Host? CurrentOrNull => current;
+
+    public HostOptions Options { get; }
+
+    public IFrameClock FrameClock { get; }
+
+    public IWallClock WallClock { get; }
+
+    public GameTime Time { get; }
+
+    /// <summary>The time-scale arbiter: hold and release named requests here.</summary>
+    public TimeScaleArbiter TimeScale => Time.Scale;
+
+    public RandomSource Random { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public InputState Input { get; }
+
+    public PreferencesStore Preferences { get; }
+
+    /// <summary>The user's data folder, or null for a memory-only host.</summary>
+    public DataFolder? DataFolder { get; }
+
+    public DeviceInfo Device { get; }
+
+    public MainThreadQueue MainThread { get; }
+
+    public ExternalServices External { get; }
+
+    public ResourceRegistry Resources { get; }
+
+    public bool IsDev => Options.Dev;
+
+    public bool IsPaused => paused;
+
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Set by <see cref="RequestQuit"/>: the frame loop stops after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal int ObjectCount { get; set; }
+
+    /// <summary>Raised when the application goes to the background (true) or comes back (false).</summary>
+    public event Action<bool>? PauseChanged;
+
+    public event Action<bool>? FocusChanged;
+
+    public event Action? Quitting;
+
+    /// <summary>Makes a host and runs the earliest start-up hooks. It becomes <see cref="Current"/>.</summary>
+    public static Host Create(HostOptions options)
+    {
+        current?.Dispose();
+        var host = new Host(options);
+        current = host;
+        host.RunAppLoadHooks(AppLoadPhase.BeforeAnything);
+        return host;
+    }
+
+    public void AddSystem(FrameStage stage, IFrameSystem system) => systems.Add((stage, system));
+
+    public void RemoveSystem(IFrameSystem system) => systems.RemoveAll(s => s.System == system);
+
+    public T? GetSystem<T>() where T : class, IFrameSystem =>
+        systems.Select(s => s.System).OfType<T>().FirstOrDefault();
+
+    /// <summary>Builds the first scene (by index or name; by default index 0) inside this call.</summary>
+    public void Start(string? sceneName = null)
+    {
+        if (started)
+        {
+            throw new InvalidOperationException("The host has already started.");
+        }
+
+        started = true;
+        RunAppLoadHooks(AppLoadPhase.BeforeFirstScene);
+        if (Scenes.List.Count > 0)
+        {
+            var index = sceneName is null ? 0 : Scenes.List.IndexOf(sceneName);
+            if (index < 0)
+            {
+                throw new ArgumentException($"Scene '{sceneName}' is not in the scene list.", nameof(sceneName));
+            }
+
+            Scenes.LoadNow(index, LoadMode.Single);
+        }
+
+        RunAppLoadHooks(AppLoadPhase.AfterFirstScene);
+        if (Options.DeepLink is { } link)
+        {
+            MainThread.Post(() => External.DeliverDeepLink(link));
+        }
+    }
+
+    /// <summary>One frame, in the platform's fixed order.</summary>
+    public void Step()
+    {
+        if (!started)
+        {
+            Start();
+        }
+
+        // Awaits inside game code continue on the main thread, through the queue.
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(mainContext);
+        Time.BeginFrame();
+
+        Scenes.ApplyPending();
+        MainThread.Drain();
+        RunSystems(FrameStage.BeforePhysics);
+        StepPhysics();
+        RunSystems(FrameStage.BeforeInput);
+        Input.Update(Time.UnscaledDeltaTime);
+        Lifecycle.ApplyFrameListChanges();
+        Lifecycle.RunFirstFrames();
+        Lifecycle.RunFrame();
+        Routines.Step();
+        RunSystems(FrameStage.Animation);
+        Lifecycle.RunAfterFrame();
+        RunSystems(FrameStage.AfterFrame);
+        RunSystems(FrameStage.Draw);
+        Routines.StepEndOfFrame();
+        Lifecycle.RunDestroyBatch();
+        if (Preferences.HasUnsavedChanges)
+        {
+            Preferences.Flush();
+        }
+
+        SynchronizationContext.SetSynchronizationContext(previousContext);
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames.</summary>
+    public void StepFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Steps frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void StepSeconds(double seconds)
+    {
+        var end = Time.UnscaledTime + seconds - 1e-9;
+        var guard = 0;
+        while (Time.UnscaledTime < end && guard++ < 1_000_000)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>The application went to the background (window minimised) or came back.</summary>
+    public void SetPaused(bool value)
+    {
+        if (paused == value)
+        {
+            return;
+        }
+
+        paused = value;
+        Lifecycle.Broadcast(c => c.OnApplicationPause(value), "application pause");
+        PauseChanged?.Invoke(value);
+        if (value)
+        {
+            Preferences.Flush();
+        }
+    }
+
+    public void SetFocused(bool value)
+    {
+        if (IsFocused == value)
+        {
+            return;
+        }
+
+        IsFocused = value;
+        Lifecycle.Broadcast(c => c.OnApplicationFocus(value), "application focus");
+        FocusChanged?.Invoke(value);
+    }
+
+    /// <summary>Asks the frame loop to stop after this frame (the quit calls run then).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Runs the quit calls once and writes the store.</summary>
+    public void Quit()
+    {
+        if (quitCalled)
+        {
+            return;
+        }
+
+        quitCalled = true;
+        Lifecycle.Broadcast(c => c.OnApplicationQuit(), "application quit");
+        Quitting?.Invoke();
+        Preferences.Flush();
+    }
+
+    /// <summary>Finds the first component of a type in every loaded scene; inactive ones only on request.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found is not null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                found.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The first active object with this name, or a path from a root ("Cameras/SceneCamera").</summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        var parts = nameOrPath.Split('/', 2);
+        foreach (var obj in AllObjects(includeInactive: !nameOrPath.Contains('/')))
+        {
+            if (!obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (parts.Length == 1 && obj.Name == nameOrPath)
+            {
+                return obj;
+            }
+
+            if (parts.Length == 2 && obj.Transform.Parent is null && obj.Name == parts[0])
+            {
+                var child = obj.Transform.Find(parts[1]);
+                if (child is not null && child.SceneObject.ActiveInHierarchy)
+                {
+                    return child.SceneObject;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag) =>
+        AllObjects(includeInactive: false).FirstOrDefault(o => o.Tag == tag);
+
+    public List<SceneObject> FindAllWithTag(string tag) =>
+        AllObjects(includeInactive: false).Where(o => o.Tag == tag).ToList();
+
+    /// <summary>Every live object of every loaded scene, depth first.</summary>
+    public IEnumerable<SceneObject> AllObjects(bool includeInactive = true)
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                foreach (var obj in root.SelfAndDescendants())
+                {
+                    if (!obj.IsDestroyed && (includeInactive || obj.ActiveInHierarchy))
+                    {
+                        yield return obj;
+                    }
+                }
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        try
+        {
+            Preferences.Dispose();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Preferences could not be closed: {ex.Message}");
+        }
+
+        if (fileLog is not null)
+        {
+            Log.RemoveSink(fileLog);
+            fileLog.Dispose();
+        }
+
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    private void StepPhysics()
+    {
+        var step = Time.FixedDeltaTime;
+        if (step <= 0f)
+        {
+            return;
+        }
+
+        physicsAccumulator += Time.DeltaTime;
+
+        // Never more than a handful of steps in one frame, however long the frame took.
+        var steps = 0;
+        while (physicsAccumulator >= step - 1e-7 && steps < 8)
+        {
+            physicsAccumulator -= step;
+            steps++;
+            Lifecycle.RunPhysicsStep();
+            RunSystems(FrameStage.Physics);
+        }
+
+        if (steps == 8)
+        {
+            physicsAccumulator = 0;
+        }
+    }
+
+    private void RunSystems(FrameStage stage)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i].Stage != stage)
+            {
+                continue;
+            }
+
+            try
+            {
+                systems[i].System.Step(this, stage);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{systems[i].System.GetType().Name} failed in {stage}: {ex}");
+            }
+        }
+    }
+
+    private void RunAppLoadHooks(AppLoadPhase phase)
+    {
+        foreach (var assembly in Options.StartupAssemblies)
+        {
+            var hooks = assembly.GetTypes()
+                .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                .Select(m => (Method: m, Hook: m.GetCustomAttribute<AppLoadHookAttribute>()))
+                .Where(h => h.Hook?.Phase == phase)
+                .OrderBy(h => h.Method.DeclaringType!.FullName, StringComparer.Ordinal)
+                .ThenBy(h => h.Method.Name, StringComparer.Ordinal);
+            foreach (var (method, _) in hooks)
+            {
+                var parameters = method.GetParameters();
+                object?[]? args = parameters.Length == 1 && parameters[0].ParameterType == typeof(Host) ? [this] : null;
+                if (parameters.Length > (args?.Length ?? 0))
+                {
+                    Log.Error($"Start-up hook {method.DeclaringType!.Name}.{method.Name} takes parameters it cannot be given; skipped.");
+                    continue;
+                }
+
+                try
+                {
+                    method.Invoke(null, args);
+                }
+                catch (TargetInvocationException ex)
+                {
+                    Log.Error($"Start-up hook {method.DeclaringType!.Name}.{method.Name} failed: {ex.InnerException}");
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using System.Reflection;
+using SpareChange.Engine.Input;
+using SpareChange.Engine.Scenes;
+using SpareChange.Engine.Timing;
+
+namespace SpareChange.Engine.Hosting;
+
+/// <summary>How to start a host: where its data lives, which clocks it runs on, what it loads.</summary>
+public sealed class HostOptions
+{
+    /// <summary>The data folder; null keeps everything in memory (tests).</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Keep the store in memory even when a data folder is set.</summary>
+    public bool MemoryStore { get; init; }
+
+    /// <summary>Every clock advances by this step per frame (the --fixed-step mode).</summary>
+    public double? FixedStepSeconds { get; init; }
+
+    /// <summary>The real-time clock; defaults to a stopwatch, or a stepped clock with a fixed step.</summary>
+    public IFrameClock? FrameClock { get; init; }
+
+    public IWallClock? WallClock { get; init; }
+
+    public int? Seed { get; init; }
+
+    public SceneList? Scenes { get; init; }
+
+    public IInputSource? Input { get; init; }
+
+    /// <summary>Assemblies searched for start-up hooks, in this order.</summary>
+    public IReadOnlyList<Assembly> StartupAssemblies { get; init; } = [];
+
+    public bool Dev { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public string? DeepLink { get; init; }
+
+    /// <summary>Folder of files shipped beside the program; defaults to the program's Data folder.</summary>
+    public string? ShippedDataFolder { get; init; }
+
+    /// <summary>Log to a rotated file in the data folder.</summary>
+    public bool FileLog { get; init; }
+}

@@ -1,0 +1,463 @@
+using SpareChange.Engine.Logging;
+using SpareChange.Engine.Objects;
+
+namespace SpareChange.Engine.Hosting;
+
+/// <summary>
+/// Runs every component's lifecycle calls at the right moment. Creation and enable run inside the
+/// call that made the component (or, while a scene or a copy is being built, right after it is
+/// complete); the per-frame lists change only as a batch between frames; destruction is marked at
+/// once and its calls run in the frame's destroy batch.
+/// </summary>
+internal sealed class Lifecycle(Host host)
+{
+    private readonly List<Component> deferredCreation = [];
+    private readonly List<Component> pendingListAdds = [];
+    private List<Component> startQueue = [];
+    private List<Component> startQueueSpare = [];
+    private readonly List<Component> frameList = [];
+    private readonly List<Component> afterFrameList = [];
+    private readonly List<Component> physicsList = [];
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly List<(SceneObject Target, double Due)> delayedDestroys = [];
+    private int deferDepth;
+    private bool listsNeedCompaction;
+
+    public int FrameListCount => frameList.Count;
+
+    // ---- creation
+
+    public DeferScope DeferCreation()
+    {
+        deferDepth++;
+        return new DeferScope(this);
+    }
+
+    private void EndDeferral()
+    {
+        if (--deferDepth > 0)
+        {
+            return;
+        }
+
+        // Creation calls may create more deferred work only through nested scopes, which flush themselves.
+        var batch = deferredCreation.ToArray();
+        deferredCreation.Clear();
+        foreach (var component in batch)
+        {
+            if (!component.IsDestroyed && component.SceneObject.ActiveInHierarchy)
+            {
+                Create(component);
+            }
+        }
+    }
+
+    public void ComponentAdded(Component component)
+    {
+        if (deferDepth > 0)
+        {
+            deferredCreation.Add(component);
+        }
+        else if (component.SceneObject.ActiveInHierarchy)
+        {
+            Create(component);
+        }
+    }
+
+    private void Create(Component component)
+    {
+        if (component.IsCreated || component.IsDestroyed)
+        {
+            return;
+        }
+
+        component.IsCreated = true;
+        Invoke(component, static c => c.OnCreate(), "creation");
+        if (component.Enabled && !component.IsDestroyed && component.SceneObject.ActiveInHierarchy)
+        {
+            Enable(component);
+        }
+    }
+
+    // ---- enable and disable
+
+    public void ObjectActivated(SceneObject obj)
+    {
+        foreach (var component in obj.Components.ToArray())
+        {
+            if (!component.IsCreated)
+            {
+                if (deferDepth == 0)
+                {
+                    Create(component);
+                }
+                else if (!deferredCreation.Contains(component))
+                {
+                    deferredCreation.Add(component); // created with the rest of the build
+                }
+            }
+            else if (component.Enabled)
+            {
+                Enable(component);
+            }
+        }
+    }
+
+    public void ObjectDeactivated(SceneObject obj)
+    {
+        foreach (var component in obj.Components.ToArray())
+        {
+            Disable(component);
+        }
+    }
+
+    public void EnabledChanged(Component component)
+    {
+        if (!component.IsCreated || !component.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (component.Enabled)
+        {
+            Enable(component);
+        }
+        else
+        {
+            Disable(component);
+        }
+    }
+
+    private void Enable(Component component)
+    {
+        if (component.IsLive || component.IsDestroyed)
+        {
+            return;
+        }
+
+        component.IsLive = true;
+        Invoke(component, static c => c.OnEnable(), "enable");
+        if (!component.IsLive)
+        {
+            return; // it switched itself off again
+        }
+
+        if (!component.IsStarted && !component.StartQueued)
+        {
+            component.StartQueued = true;
+            startQueue.Add(component);
+        }
+
+        if (component.TypeInfo.InAnyFrameList && !component.InFrameLists && !component.PendingFrameListAdd)
+        {
+            component.PendingFrameListAdd = true;
+            pendingListAdds.Add(component);
+        }
+    }
+
+    private void Disable(Component component)
+    {
+        if (!component.IsLive)
+        {
+            return;
+        }
+
+        component.IsLive = false;
+        component.StopAllRoutines();
+        listsNeedCompaction = true;
+        Invoke(component, static c => c.OnDisable(), "disable");
+    }
+
+    // ---- per-frame calls
+
+    /// <summary>The batch between frames: components enabled since the last frame join the per-frame lists.</summary>
+    public void ApplyFrameListChanges()
+    {
+        if (listsNeedCompaction)
+        {
+            listsNeedCompaction = false;
+            Compact(frameList);
+            Compact(afterFrameList);
+            Compact(physicsList);
+            foreach (var c in frameList)
+            {
+                c.InFrameLists = true;
+            }
+
+            foreach (var c in afterFrameList)
+            {
+                c.InFrameLists = true;
+            }
+
+            foreach (var c in physicsList)
+            {
+                c.InFrameLists = true;
+            }
+        }
+
+        if (pendingListAdds.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var component in pendingListAdds)
+        {
+            component.PendingFrameListAdd = false;
+            if (!component.IsLive || component.InFrameLists)
+            {
+                continue;
+            }
+
+            component.InFrameLists = true;
+            if (component.TypeInfo.HasFrame)
+            {
+                frameList.Add(component);
+            }
+
+            if (component.TypeInfo.HasAfterFrame)
+            {
+                afterFrameList.Add(component);
+            }
+
+            if (component.TypeInfo.HasPhysicsStep)
+            {
+                physicsList.Add(component);
+            }
+        }
+
+        pendingListAdds.Clear();
+    }
+
+    private static void Compact(List<Component> list)
+    {
+        list.RemoveAll(static c =>
+        {
+            if (c.IsLive && !c.IsDestroyed)
+            {
+                return false;
+            }
+
+            c.InFrameLists = false;
+            return true;
+        });
+    }
+
+    public void RunFirstFrames()
+    {
+        if (startQueue.Count == 0)
+        {
+            return;
+        }
+
+        // Components enabled during these calls start next frame.
+        (startQueue, startQueueSpare) = (startQueueSpare, startQueue);
+        foreach (var component in startQueueSpare)
+        {
+            component.StartQueued = false;
+            if (!component.IsLive || component.IsStarted || component.IsDestroyed)
+            {
+                continue;
+            }
+
+            component.IsStarted = true;
+            Invoke(component, static c => c.OnFirstFrame(), "first frame");
+        }
+
+        startQueueSpare.Clear();
+    }
+
+    public void RunFrame() => RunList(frameList, FrameCall.Frame);
+
+    public void RunAfterFrame() => RunList(afterFrameList, FrameCall.AfterFrame);
+
+    public void RunPhysicsStep() => RunList(physicsList, FrameCall.Physics);
+
+    private enum FrameCall
+    {
+        Frame,
+        AfterFrame,
+        Physics,
+    }
+
+    private static void RunList(List<Component> list, FrameCall call)
+    {
+        // Index loop over the count at entry: the list only grows in the batch between frames.
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = list[i];
+            if (!component.IsLive || !component.IsStarted || component.destroyRequested)
+            {
+                continue;
+            }
+
+            try
+            {
+                switch (call)
+                {
+                    case FrameCall.Frame:
+                        component.OnFrame();
+                        break;
+                    case FrameCall.AfterFrame:
+                        component.OnAfterFrame();
+                        break;
+                    default:
+                        component.OnPhysicsStep();
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{component}: {call} call failed: {ex}");
+            }
+        }
+    }
+
+    // ---- destruction
+
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var o in obj.SelfAndDescendants().ToArray())
+        {
+            o.IsDestroyed = true;
+        }
+
+        destroyQueue.Add(obj);
+    }
+
+    public void Destroy(Component component)
+    {
+        if (component.destroyRequested)
+        {
+            return;
+        }
+
+        component.destroyRequested = true;
+        componentDestroyQueue.Add(component);
+    }
+
+    public void DestroyLater(SceneObject obj, float delaySeconds)
+    {
+        if (delaySeconds <= 0f)
+        {
+            Destroy(obj);
+            return;
+        }
+
+        delayedDestroys.Add((obj, host.Time.Time + delaySeconds));
+    }
+
+    /// <summary>Destroys at once, calls included: used when a scene is unloaded.</summary>
+    public void DestroyImmediately(SceneObject obj)
+    {
+        Destroy(obj);
+        RunDestroyBatch();
+    }
+
+    public void RunDestroyBatch()
+    {
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = delayedDestroys[i];
+            if (target.IsDestroyed || host.Time.Time >= due)
+            {
+                delayedDestroys.RemoveAt(i);
+                Destroy(target);
+            }
+        }
+
+        // Destroy calls may destroy more; keep going until nothing is left.
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            var components = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var component in components)
+            {
+                Finish(component);
+                component.SceneObject.RemoveComponent(component);
+            }
+
+            var objects = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var obj in objects)
+            {
+                foreach (var o in obj.SelfAndDescendants().ToArray())
+                {
+                    foreach (var component in o.Components.ToArray())
+                    {
+                        Finish(component);
+                    }
+                }
+
+                obj.Transform.DetachForDestroy();
+                foreach (var o in obj.SelfAndDescendants())
+                {
+                    host.ObjectCount--;
+                }
+            }
+        }
+    }
+
+    private void Finish(Component component)
+    {
+        if (component.DestroyCallDone)
+        {
+            return;
+        }
+
+        component.DestroyCallDone = true;
+        Disable(component);
+        component.StopAllRoutines();
+        if (component.IsCreated)
+        {
+            Invoke(component, static c => c.OnDestroy(), "destroy");
+        }
+
+        listsNeedCompaction = true;
+    }
+
+    // ---- application calls
+
+    public void Broadcast(Action<Component> call, string what)
+    {
+        foreach (var scene in host.Scenes.LoadedScenes.ToArray())
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                foreach (var obj in root.SelfAndDescendants().ToArray())
+                {
+                    foreach (var component in obj.Components.ToArray())
+                    {
+                        if (component.IsCreated && !component.IsDestroyed && component.TypeInfo.HasApplicationCalls)
+                        {
+                            Invoke(component, call, what);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    private static void Invoke(Component component, Action<Component> call, string what)
+    {
+        try
+        {
+            call(component);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{component}: {what} call failed: {ex}");
+        }
+    }
+
+    internal readonly struct DeferScope(Lifecycle owner) : IDisposable
+    {
+        public void Dispose() => owner.EndDeferral();
+    }
+}

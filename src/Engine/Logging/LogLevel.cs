@@ -1,0 +1,8 @@
+namespace SpareChange.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

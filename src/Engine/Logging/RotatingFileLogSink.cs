@@ -1,0 +1,77 @@
+namespace SpareChange.Engine.Logging;
+
+/// <summary>
+/// Appends lines to a log file and rotates it when it grows past a limit, keeping a few old files,
+/// so a long session never fills the disk.
+/// </summary>
+public sealed class RotatingFileLogSink : ILogSink, IDisposable
+{
+    private readonly object gate = new();
+    private readonly string path;
+    private readonly long maxBytes;
+    private readonly int keepFiles;
+    private StreamWriter? writer;
+
+    public RotatingFileLogSink(string path, long maxBytes = 1024 * 1024, int keepFiles = 3)
+    {
+        this.path = path;
+        this.maxBytes = maxBytes;
+        this.keepFiles = keepFiles;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        writer = Open();
+    }
+
+    public string FilePath => path;
+
+    public void Write(in LogLine line)
+    {
+        lock (gate)
+        {
+            if (writer is null)
+            {
+                return;
+            }
+
+            try
+            {
+                writer.WriteLine(line.Format());
+                if (writer.BaseStream.Length > maxBytes)
+                {
+                    Rotate();
+                }
+            }
+            catch (IOException)
+            {
+                // A log that cannot be written must never take the game down with it.
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            writer?.Dispose();
+            writer = null;
+        }
+    }
+
+    private StreamWriter Open() =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+
+    private void Rotate()
+    {
+        writer?.Dispose();
+        for (var i = keepFiles - 1; i >= 1; i--)
+        {
+            var from = i == 1 ? path : $"{path}.{i - 1}";
+            var to = $"{path}.{i}";
+            if (File.Exists(from))
+            {
+                File.Move(from, to, overwrite: true);
+            }
+        }
+
+        writer = Open();
+    }
+}

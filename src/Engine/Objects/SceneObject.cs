@@ -1,0 +1,343 @@
+using System.Numerics;
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Scenes;
+
+namespace SpareChange.Engine.Objects;
+
+/// <summary>
+/// A thing in a scene: a name, tag and layer, an active switch, a transform and its components.
+/// </summary>
+public sealed class SceneObject
+{
+    public const string Untagged = "Untagged";
+
+    private static int nextInstanceId;
+    private readonly List<Component> components = [];
+    private bool activeSelf = true;
+
+    /// <summary>A new empty object in the scene being built, or else the active scene, of the current host.</summary>
+    public SceneObject(string name = "New Object")
+        : this(Host.Current, name, parent: null)
+    {
+    }
+
+    public SceneObject(string name, Transform? parent)
+        : this(parent?.SceneObject.Host ?? Host.Current, name, parent)
+    {
+    }
+
+    internal SceneObject(Host host, string name, Transform? parent, Scene? scene = null)
+    {
+        Host = host;
+        Name = name;
+        InstanceId = Interlocked.Increment(ref nextInstanceId);
+        Transform = new Transform(this);
+        Scene = parent?.SceneObject.Scene ?? scene ?? host.Scenes.SceneForNewObjects;
+        ActiveInHierarchy = true;
+        Scene.AddRoot(this);
+        host.ObjectCount++;
+        if (parent is not null)
+        {
+            Transform.SetParent(parent, keepWorldPose: false);
+        }
+    }
+
+    public Host Host { get; }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = Untagged;
+
+    /// <summary>Physics and camera layer, 0 to 31.</summary>
+    public int Layer { get; set; }
+
+    public int InstanceId { get; }
+
+    public Transform Transform { get; }
+
+    public Scene Scene { get; private set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active itself and every parent active.</summary>
+    public bool ActiveInHierarchy { get; private set; }
+
+    /// <summary>Turns false the moment the object is destroyed; its destroy calls come later in the frame.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    public bool IsAlive => !IsDestroyed;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public override string ToString() => Name;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed)
+        {
+            return;
+        }
+
+        activeSelf = value;
+        OnHierarchyActivityMayHaveChanged();
+    }
+
+    // ---- components
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        Attach(component);
+        return component;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            throw new ArgumentException($"{type.Name} is not a concrete component type.", nameof(type));
+        }
+
+        var component = (Component)Activator.CreateInstance(type)!;
+        Attach(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T match && !c.destroyRequested)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var c in components)
+        {
+            if (c is T match && !c.destroyRequested)
+            {
+                found.Add(match);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>This object first, then its descendants depth first; inactive ones only on request.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy))
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        CollectInChildren(found, includeInactive);
+        return found;
+    }
+
+    /// <summary>This object first, then its parents upwards.</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var obj = t.SceneObject;
+            if (!includeInactive && !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var found = obj.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    // ---- copies and destruction
+
+    /// <summary>A copy of this object and everything under it, its creation calls run inside this call.</summary>
+    public static SceneObject Instantiate(SceneObject original, Transform? parent = null) =>
+        ObjectCopier.Copy(original, null, null, parent);
+
+    public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        ObjectCopier.Copy(original, position, rotation, parent);
+
+    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component =>
+        (T)ObjectCopier.CopyComponentOwner(original, null, null, parent);
+
+    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
+        (T)ObjectCopier.CopyComponentOwner(original, position, rotation, parent);
+
+    /// <summary>Destroys the object (and its children) at the end of this frame; it counts as missing at once.</summary>
+    public static void Destroy(SceneObject? target)
+    {
+        if (target is not null)
+        {
+            target.Host.Lifecycle.Destroy(target);
+        }
+    }
+
+    /// <summary>Destroys the object after <paramref name="delaySeconds"/> of scaled time.</summary>
+    public static void Destroy(SceneObject? target, float delaySeconds)
+    {
+        if (target is not null)
+        {
+            target.Host.Lifecycle.DestroyLater(target, delaySeconds);
+        }
+    }
+
+    public static void Destroy(Component? component)
+    {
+        if (component is not null && !component.IsDestroyed)
+        {
+            component.Host.Lifecycle.Destroy(component);
+        }
+    }
+
+    // ---- internals for the host
+
+    internal void Attach(Component component)
+    {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{Name}'.");
+        }
+
+        component.SceneObject = this;
+        component.TypeInfo = ComponentTypeInfo.For(component.GetType());
+        components.Add(component);
+        Host.Lifecycle.ComponentAdded(component);
+    }
+
+    internal void AttachCopy(Component component)
+    {
+        component.SceneObject = this;
+        component.TypeInfo = ComponentTypeInfo.For(component.GetType());
+        components.Add(component);
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    internal void SetActiveSelfForCopy(bool value) => activeSelf = value;
+
+    internal void MoveToScene(Scene scene)
+    {
+        if (scene == Scene)
+        {
+            return;
+        }
+
+        Scene = scene;
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).SceneObject.MoveToScene(scene);
+        }
+    }
+
+    internal void MoveRootToScene(Scene scene)
+    {
+        Scene.RemoveRoot(this);
+        MoveToScene(scene);
+        scene.AddRoot(this);
+    }
+
+    /// <summary>Re-evaluates this subtree's activity after a switch or a re-parent and runs the enable or disable calls.</summary>
+    internal void OnHierarchyActivityMayHaveChanged() =>
+        ApplyActivity(Transform.Parent?.SceneObject.ActiveInHierarchy ?? true);
+
+    private void ApplyActivity(bool parentChainActive)
+    {
+        var now = parentChainActive && activeSelf;
+        if (now == ActiveInHierarchy)
+        {
+            return;
+        }
+
+        ActiveInHierarchy = now;
+        if (now)
+        {
+            Host.Lifecycle.ObjectActivated(this);
+        }
+        else
+        {
+            Host.Lifecycle.ObjectDeactivated(this);
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            child.SceneObject.ApplyActivity(now);
+        }
+    }
+
+    internal IEnumerable<SceneObject> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var child in Transform.Children)
+        {
+            foreach (var d in child.SceneObject.SelfAndDescendants())
+            {
+                yield return d;
+            }
+        }
+    }
+
+    private void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy))
+        {
+            return;
+        }
+
+        foreach (var c in components)
+        {
+            if (c is T match && !c.destroyRequested)
+            {
+                found.Add(match);
+            }
+        }
+
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).SceneObject.CollectInChildren(found, includeInactive);
+        }
+    }
+}

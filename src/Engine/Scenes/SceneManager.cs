@@ -1,0 +1,247 @@
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Logging;
+using SpareChange.Engine.Objects;
+
+namespace SpareChange.Engine.Scenes;
+
+/// <summary>
+/// Loads and unloads scenes. A load asked for during a frame happens at the start of the next
+/// frame, so the asking call always runs to its end first.
+/// </summary>
+public sealed class SceneManager
+{
+    /// <summary>The name of the scene that holds objects kept across loads.</summary>
+    public const string PersistentSceneName = "Persistent";
+
+    private readonly Host host;
+    private readonly List<Scene> loaded = [];
+    private List<PendingLoad> pending = [];
+    private Scene? building;
+
+    internal SceneManager(Host host, SceneList list)
+    {
+        this.host = host;
+        List = list;
+        PersistentScene = new Scene(PersistentSceneName, -1);
+        ActiveScene = new Scene("Untitled", -1);
+        loaded.Add(ActiveScene);
+    }
+
+    public SceneList List { get; }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Objects moved here survive every load.</summary>
+    public Scene PersistentScene { get; }
+
+    /// <summary>Every loaded scene, the persistent one last.</summary>
+    public IReadOnlyList<Scene> LoadedScenes => [.. loaded, PersistentScene];
+
+    public int SceneCount => List.Count;
+
+    public bool HasPendingLoad => pending.Count > 0;
+
+    /// <summary>Raised after a scene was built and all its creation calls ran.</summary>
+    public event Action<Scene, LoadMode>? SceneLoaded;
+
+    public event Action<Scene>? SceneUnloaded;
+
+    public event Action<Scene, Scene>? ActiveSceneChanged;
+
+    internal Scene SceneForNewObjects => building ?? ActiveScene;
+
+    public SceneOperation Load(int buildIndex, LoadMode mode = LoadMode.Single) =>
+        Enqueue(buildIndex, mode, unload: null);
+
+    public SceneOperation Load(string name, LoadMode mode = LoadMode.Single) =>
+        Enqueue(ResolveName(name), mode, unload: null);
+
+    /// <summary>Same as <see cref="Load(int, LoadMode)"/>; the operation reports progress and done.</summary>
+    public SceneOperation LoadAsync(int buildIndex, LoadMode mode = LoadMode.Single) => Load(buildIndex, mode);
+
+    public SceneOperation LoadAsync(string name, LoadMode mode = LoadMode.Single) => Load(name, mode);
+
+    public SceneOperation UnloadAsync(string name)
+    {
+        var scene = loaded.FirstOrDefault(s => s.Name == name);
+        var op = new SceneOperation();
+        if (scene is null)
+        {
+            Log.Warning($"Scene '{name}' is not loaded; nothing to unload.");
+            op.Complete(null);
+            return op;
+        }
+
+        pending.Add(new PendingLoad(-1, LoadMode.Additive, op, scene));
+        return op;
+    }
+
+    public Scene? GetSceneByName(string name) => loaded.FirstOrDefault(s => s.Name == name);
+
+    public bool SetActiveScene(Scene scene)
+    {
+        if (!scene.IsLoaded || scene == PersistentScene)
+        {
+            return false;
+        }
+
+        if (scene != ActiveScene)
+        {
+            var previous = ActiveScene;
+            ActiveScene = scene;
+            ActiveSceneChanged?.Invoke(previous, scene);
+        }
+
+        return true;
+    }
+
+    /// <summary>An empty scene made at run time (a separate physics world, say).</summary>
+    public Scene CreateScene(string name)
+    {
+        var scene = new Scene(name, -1);
+        loaded.Add(scene);
+        return scene;
+    }
+
+    /// <summary>Moves a root object, with everything under it, into another loaded scene.</summary>
+    public void MoveObjectToScene(SceneObject obj, Scene scene)
+    {
+        if (obj.Transform.Parent is not null)
+        {
+            throw new InvalidOperationException($"Only root objects move between scenes; '{obj.Name}' has a parent.");
+        }
+
+        obj.MoveRootToScene(scene);
+    }
+
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public void MakePersistent(SceneObject obj)
+    {
+        var root = obj.Transform.Root.SceneObject;
+        if (root.Scene != PersistentScene)
+        {
+            root.MoveRootToScene(PersistentScene);
+        }
+    }
+
+    /// <summary>Loads at once, inside this call: only for the first scene at start-up and for tests.</summary>
+    internal Scene LoadNow(int buildIndex, LoadMode mode)
+    {
+        var op = new SceneOperation();
+        return Perform(new PendingLoad(buildIndex, mode, op, null))!;
+    }
+
+    internal void ApplyPending()
+    {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
+        // Loads asked for while these run (inside creation calls) wait for the next frame.
+        var batch = pending;
+        pending = [];
+        foreach (var request in batch)
+        {
+            Perform(request);
+        }
+    }
+
+    private int ResolveName(string name)
+    {
+        var index = List.IndexOf(name);
+        if (index < 0)
+        {
+            throw new ArgumentException($"Scene '{name}' is not in the scene list.", nameof(name));
+        }
+
+        return index;
+    }
+
+    private SceneOperation Enqueue(int buildIndex, LoadMode mode, Scene? unload)
+    {
+        if (List.Get(buildIndex) is null)
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene with build index {buildIndex}; the list has {List.Count}.");
+        }
+
+        var op = new SceneOperation { Progress = 0.1f };
+        pending.Add(new PendingLoad(buildIndex, mode, op, unload));
+        return op;
+    }
+
+    private Scene? Perform(PendingLoad request)
+    {
+        if (request.Unload is { } toUnload)
+        {
+            Unload(toUnload, keepSomethingActive: true);
+            request.Operation.Complete(null);
+            return null;
+        }
+
+        var definition = List.Get(request.BuildIndex)!;
+        if (request.Mode == LoadMode.Single)
+        {
+            foreach (var scene in loaded.ToArray())
+            {
+                Unload(scene, keepSomethingActive: false);
+            }
+        }
+
+        var created = new Scene(definition.Name, request.BuildIndex);
+        loaded.Add(created);
+        if (request.Mode == LoadMode.Single || !ActiveScene.IsLoaded)
+        {
+            var previous = ActiveScene;
+            ActiveScene = created;
+            ActiveSceneChanged?.Invoke(previous, created);
+        }
+
+        request.Operation.Progress = 0.9f;
+        var previousBuilding = building;
+        building = created;
+        var creation = host.Lifecycle.DeferCreation();
+        try
+        {
+            definition.Build(created);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Scene '{definition.Name}' failed to build: {ex}");
+        }
+        finally
+        {
+            // Objects made by creation calls land in the active scene, as anything made at run time does.
+            building = previousBuilding;
+            creation.Dispose();
+        }
+
+        request.Operation.Complete(created);
+        SceneLoaded?.Invoke(created, request.Mode);
+        return created;
+    }
+
+    private void Unload(Scene scene, bool keepSomethingActive)
+    {
+        foreach (var root in scene.RootsIncludingDestroyed.ToArray())
+        {
+            host.Lifecycle.Destroy(root);
+        }
+
+        host.Lifecycle.RunDestroyBatch();
+        scene.IsLoaded = false;
+        loaded.Remove(scene);
+        if (ActiveScene == scene && keepSomethingActive)
+        {
+            // Something must always be active; an empty stand-in until the next scene arrives.
+            var next = loaded.FirstOrDefault() ?? CreateScene("Untitled");
+            var previous = ActiveScene;
+            ActiveScene = next;
+            ActiveSceneChanged?.Invoke(previous, next);
+        }
+
+        SceneUnloaded?.Invoke(scene);
+    }
+
+    private sealed record PendingLoad(int BuildIndex, LoadMode Mode, SceneOperation Operation, Scene? Unload);
+}

@@ -1,0 +1,13 @@
+namespace SpareChange.Engine.Storage;
+
+/// <summary>Where the preferences live between runs.</summary>
+public interface IPreferencesBackend : IDisposable
+{
+    IReadOnlyDictionary<string, PreferenceValue> LoadAll();
+
+    /// <summary>
+    /// Writes one batch in one transaction: optionally everything cleared first, then each key set
+    /// (a value) or deleted (null).
+    /// </summary>
+    void Write(bool clearAll, IReadOnlyCollection<KeyValuePair<string, PreferenceValue?>> changes);
+}

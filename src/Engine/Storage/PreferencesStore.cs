@@ -1,0 +1,133 @@
+using SpareChange.Engine.Logging;
+
+namespace SpareChange.Engine.Storage;
+
+/// <summary>
+/// The game's save: ints, floats and strings by key. A set is visible to every reader at once; the
+/// changes reach disk as one batch at the end of the frame, and at once on save, pause and quit.
+/// Booleans are ints, true only when exactly 1.
+/// </summary>
+public sealed class PreferencesStore : IDisposable
+{
+    private readonly IPreferencesBackend backend;
+    private readonly Dictionary<string, PreferenceValue> values;
+    private readonly Dictionary<string, PreferenceValue?> changed = new(StringComparer.Ordinal);
+    private bool clearAllPending;
+    private bool failedLastFlush;
+
+    public PreferencesStore(IPreferencesBackend backend)
+    {
+        this.backend = backend;
+        values = new Dictionary<string, PreferenceValue>(backend.LoadAll(), StringComparer.Ordinal);
+    }
+
+    public static PreferencesStore InMemory() => new(new MemoryPreferencesBackend());
+
+    public IPreferencesBackend Backend => backend;
+
+    public bool HasUnsavedChanges => clearAllPending || changed.Count > 0;
+
+    public int Count => values.Count;
+
+    public IEnumerable<string> Keys => values.Keys;
+
+    /// <summary>Raised after each batch reached disk, with the number of keys it wrote.</summary>
+    public event Action<int>? Flushed;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.Text ?? defaultValue : defaultValue;
+
+    /// <summary>True only when the stored int is exactly 1.</summary>
+    public bool GetBool(string key, bool defaultValue = false) => GetInt(key, defaultValue ? 1 : 0) == 1;
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? string.Empty));
+
+    public void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key))
+        {
+            changed[key] = null;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        changed.Clear();
+        clearAllPending = true;
+    }
+
+    /// <summary>Writes every change to disk now.</summary>
+    public void Save() => Flush();
+
+    /// <summary>
+    /// Writes the changes made since the last flush, in one transaction. A write that fails keeps the
+    /// changes for the next try, so nothing set is ever dropped.
+    /// </summary>
+    public bool Flush()
+    {
+        if (!HasUnsavedChanges)
+        {
+            return true;
+        }
+
+        var batch = changed.ToArray();
+        try
+        {
+            backend.Write(clearAllPending, batch);
+        }
+        catch (Exception ex)
+        {
+            if (!failedLastFlush)
+            {
+                Log.Error($"Preferences could not be written, will retry: {ex.Message}");
+            }
+
+            failedLastFlush = true;
+            return false;
+        }
+
+        if (failedLastFlush)
+        {
+            Log.Info("Preferences written again after an earlier failure.");
+        }
+
+        failedLastFlush = false;
+        clearAllPending = false;
+        changed.Clear();
+        Flushed?.Invoke(batch.Length);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        Flush();
+        backend.Dispose();
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old == value)
+        {
+            return;
+        }
+
+        values[key] = value;
+        changed[key] = value;
+    }
+}

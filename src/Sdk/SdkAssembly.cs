@@ -1,0 +1,6 @@
+namespace SpareChange.Sdk;
+
+/// <summary>Marks this assembly, so the program can list it among those searched for start-up hooks.</summary>
+public static class SdkAssembly
+{
+}
