@@ -229,7 +229,7 @@ public sealed class Host : IDisposable
         }
 
         paused = value;
-        Lifecycle.Broadcast(c => c.OnApplicationPause(value), "application pause");
+        Lifecycle.Broadcast(c => c.CallApplicationPause(value), "application pause");
         PauseChanged?.Invoke(value);
         if (value)
         {
@@ -245,7 +245,7 @@ public sealed class Host : IDisposable
         }
 
         IsFocused = value;
-        Lifecycle.Broadcast(c => c.OnApplicationFocus(value), "application focus");
+        Lifecycle.Broadcast(c => c.CallApplicationFocus(value), "application focus");
         FocusChanged?.Invoke(value);
     }
 
@@ -261,7 +261,7 @@ public sealed class Host : IDisposable
         }
 
         quitCalled = true;
-        Lifecycle.Broadcast(c => c.OnApplicationQuit(), "application quit");
+        Lifecycle.Broadcast(c => c.CallApplicationQuit(), "application quit");
         Quitting?.Invoke();
         Preferences.Flush();
     }

@@ -73,7 +73,7 @@ internal sealed class Lifecycle(Host host)
         }
 
         component.IsCreated = true;
-        Invoke(component, static c => c.OnCreate(), "creation");
+        Invoke(component, static c => c.CallCreate(), "creation");
         if (component.Enabled && !component.IsDestroyed && component.SceneObject.ActiveInHierarchy)
         {
             Enable(component);
@@ -137,7 +137,7 @@ internal sealed class Lifecycle(Host host)
         }
 
         component.IsLive = true;
-        Invoke(component, static c => c.OnEnable(), "enable");
+        Invoke(component, static c => c.CallEnable(), "enable");
         if (!component.IsLive)
         {
             return; // it switched itself off again
@@ -166,7 +166,7 @@ internal sealed class Lifecycle(Host host)
         component.IsLive = false;
         component.StopAllRoutines();
         listsNeedCompaction = true;
-        Invoke(component, static c => c.OnDisable(), "disable");
+        Invoke(component, static c => c.CallDisable(), "disable");
     }
 
     // ---- per-frame calls
@@ -261,7 +261,7 @@ internal sealed class Lifecycle(Host host)
             }
 
             component.IsStarted = true;
-            Invoke(component, static c => c.OnFirstFrame(), "first frame");
+            Invoke(component, static c => c.CallFirstFrame(), "first frame");
         }
 
         startQueueSpare.Clear();
@@ -287,7 +287,7 @@ internal sealed class Lifecycle(Host host)
         for (var i = 0; i < count; i++)
         {
             var component = list[i];
-            if (!component.IsLive || !component.IsStarted || component.destroyRequested)
+            if (!component.IsLive || !component.IsStarted || component.IsDestroyed)
             {
                 continue;
             }
@@ -297,13 +297,13 @@ internal sealed class Lifecycle(Host host)
                 switch (call)
                 {
                     case FrameCall.Frame:
-                        component.OnFrame();
+                        component.CallFrame();
                         break;
                     case FrameCall.AfterFrame:
-                        component.OnAfterFrame();
+                        component.CallAfterFrame();
                         break;
                     default:
-                        component.OnPhysicsStep();
+                        component.CallPhysicsStep();
                         break;
                 }
             }
@@ -416,7 +416,7 @@ internal sealed class Lifecycle(Host host)
         component.StopAllRoutines();
         if (component.IsCreated)
         {
-            Invoke(component, static c => c.OnDestroy(), "destroy");
+            Invoke(component, static c => c.CallDestroy(), "destroy");
         }
 
         listsNeedCompaction = true;
