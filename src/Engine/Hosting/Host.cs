@@ -98,6 +98,9 @@ public sealed class Host : IDisposable
 
     public ResourceRegistry Resources { get; }
 
+    /// <summary>Services that platform parts attach to this host.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     public bool IsDev => Options.Dev;
 
     public bool IsPaused => paused;
