@@ -185,6 +185,7 @@ public sealed class Host : IDisposable
         StepPhysics();
         RunSystems(FrameStage.BeforeInput);
         Input.Update(Time.UnscaledDeltaTime);
+        RunSystems(FrameStage.AfterInput);
         Lifecycle.ApplyFrameListChanges();
         Lifecycle.RunFirstFrames();
         Lifecycle.RunFrame();
