@@ -147,6 +147,9 @@ public sealed class Figure : Component
 
     protected override void OnCreate() => warnings = new OnceLog();
 
+    /// <summary>The bone at a slot, without checks (for the animator's inner loop).</summary>
+    internal Transform? BoneAt(int index) => bones[index];
+
     internal void SetBone(HumanBone bone, Transform transform)
     {
         bones[(int)bone] = transform;
