@@ -29,6 +29,7 @@ public sealed class Animator : Component
     private Figure? figure;
     private bool figureSearched;
     private AnimatorIK ik = new();
+    private BuildMark built = new(null);
 
     public AnimatorController? Controller
     {
@@ -264,12 +265,20 @@ public sealed class Animator : Component
 
     protected override void OnCreate()
     {
-        // A copy of a template shares nothing that changes with the original.
+        if (built.Owner == this)
+        {
+            return; // set up by the scene that made it: keep the parameters it was given
+        }
+
+        // A copy of a template: it starts its states afresh, shares nothing that changes with the
+        // original, and keeps the original's parameter values.
+        var inherited = values;
         warnings = new OnceLog();
         output = new PoseFrame();
         ik = ik.Clone();
         figureSearched = figure is not null;
         Rebuild();
+        Array.Copy(inherited, values, Math.Min(inherited.Length, values.Length));
     }
 
     protected override void OnEnable() => AnimatorSystem.Of(Host).Add(this);
@@ -345,6 +354,7 @@ public sealed class Animator : Component
 
     private void Rebuild()
     {
+        built = new BuildMark(this);
         behaviours = [];
         pending = [];
         poses = [];
@@ -803,6 +813,9 @@ public sealed class Animator : Component
         MachineExited,
         Event,
     }
+
+    /// <summary>Which animator built the runtime state; a copy finds the original's mark and builds its own.</summary>
+    private sealed record BuildMark(Animator? Owner);
 
     private readonly record struct PendingCall(CallKind Kind, AnimatorState State, int Layer, float Normalized, AnimationEvent? Event);
 }

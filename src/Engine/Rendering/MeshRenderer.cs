@@ -7,14 +7,29 @@ namespace SpareChange.Engine.Rendering;
 public sealed class MeshRenderer : Component
 {
     private Material? material;
+    private MaterialMark materialMark = new(null);
 
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
 
     /// <summary>The renderer's own material (made on first use, white).</summary>
     public Material Material
     {
-        get => material ??= new Material(Rendering.Color.White);
-        set => material = value;
+        get
+        {
+            if (material is null)
+            {
+                material = new Material(Rendering.Color.White);
+                materialMark = new MaterialMark(this);
+            }
+
+            return material;
+        }
+
+        set
+        {
+            material = value;
+            materialMark = new MaterialMark(this);
+        }
     }
 
     /// <summary>Shorthand for the material's colour.</summary>
@@ -68,7 +83,19 @@ public sealed class MeshRenderer : Component
         return renderer;
     }
 
+    protected override void OnCreate()
+    {
+        // A copy of a template gets its own material, so recolouring one copy leaves the rest alone.
+        if (material is not null && materialMark.Owner != this)
+        {
+            Material = material.Clone();
+        }
+    }
+
     protected override void OnEnable() => RenderRegistry.Of(Host).Add(this);
 
     protected override void OnDisable() => RenderRegistry.Of(Host).Remove(this);
+
+    /// <summary>Which renderer set the material; a copy sees the original's mark.</summary>
+    private sealed record MaterialMark(MeshRenderer? Owner);
 }
