@@ -14,6 +14,7 @@ public sealed class FigurePiece : Component
     private readonly List<SceneObject> parts = [];
     private readonly List<MeshRenderer> mainParts = [];
     private readonly List<MeshRenderer> secondParts = [];
+    private readonly List<MeshRenderer> shadeParts = [];
     private Color mainColor = Color.White;
     private Color secondColor = Color.White;
 
@@ -33,6 +34,7 @@ public sealed class FigurePiece : Component
         {
             mainColor = value;
             Recolor(mainParts, value);
+            Recolor(shadeParts, Shade(value));
         }
     }
 
@@ -90,6 +92,10 @@ public sealed class FigurePiece : Component
         {
             secondParts.Add(renderer);
         }
+        else if (color == PieceColor.MainShade)
+        {
+            shadeParts.Add(renderer);
+        }
 
         return renderer;
     }
@@ -121,8 +127,11 @@ public sealed class FigurePiece : Component
     {
         PieceColor.Main => mainColor,
         PieceColor.Second => secondColor,
+        PieceColor.MainShade => Shade(mainColor),
         _ => fixedColor ?? mainColor,
     };
+
+    internal static Color Shade(Color c) => new(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, c.A);
 
     private static void Recolor(List<MeshRenderer> renderers, Color color)
     {

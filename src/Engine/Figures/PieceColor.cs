@@ -9,6 +9,9 @@ public enum PieceColor
     /// <summary>The piece's second colour (patches, a tie, soles).</summary>
     Second,
 
+    /// <summary>A darker shade of the main colour (lapels, seams).</summary>
+    MainShade,
+
     /// <summary>A colour of its own that recolouring leaves alone.</summary>
     Fixed,
 }

@@ -81,7 +81,7 @@ public static class TopPieces
         return piece;
     }
 
-    internal static Color Darker(Color c) => new(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, c.A);
+    internal static Color Darker(Color c) => FigurePiece.Shade(c);
 
     private static void Torso(FigurePiece piece, float cover)
     {
@@ -126,8 +126,8 @@ public static class TopPieces
         piece.AddPart(FigurePart.Chest, PrimitiveShape.Cube, new(0f, 0.5f, 0.54f), new(0.28f, 0.42f, 0.05f), PieceColor.Fixed, fixedColor: ShirtWhite);
         piece.AddPart(FigurePart.Chest, PrimitiveShape.Cube, new(0f, 0.26f, 0.57f), new(0.09f, 0.55f, 0.05f), PieceColor.Second);
         piece.AddPart(FigurePart.Chest, PrimitiveShape.Cube, new(0f, 0.62f, 0.58f), new(0.13f, 0.08f, 0.06f), PieceColor.Second);
-        piece.AddPart(FigurePart.Chest, PrimitiveShape.Cube, new(-0.17f, 0.42f, 0.57f), new(0.09f, 0.5f, 0.04f), PieceColor.Fixed, new(0f, 0f, -22f), Darker(piece.MainColor));
-        piece.AddPart(FigurePart.Chest, PrimitiveShape.Cube, new(0.17f, 0.42f, 0.57f), new(0.09f, 0.5f, 0.04f), PieceColor.Fixed, new(0f, 0f, 22f), Darker(piece.MainColor));
+        piece.AddPart(FigurePart.Chest, PrimitiveShape.Cube, new(-0.17f, 0.42f, 0.57f), new(0.09f, 0.5f, 0.04f), PieceColor.MainShade, new(0f, 0f, -22f));
+        piece.AddPart(FigurePart.Chest, PrimitiveShape.Cube, new(0.17f, 0.42f, 0.57f), new(0.09f, 0.5f, 0.04f), PieceColor.MainShade, new(0f, 0f, 22f));
         piece.AddPart(FigurePart.Belly, PrimitiveShape.Sphere, new(0f, 0.12f, 0.55f), new(0.08f, 0.08f, 0.05f), PieceColor.Fixed, fixedColor: Hole);
         piece.AddPart(FigurePart.Belly, PrimitiveShape.Sphere, new(0f, -0.12f, 0.55f), new(0.08f, 0.08f, 0.05f), PieceColor.Fixed, fixedColor: Hole);
     }
