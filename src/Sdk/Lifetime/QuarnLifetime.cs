@@ -74,6 +74,12 @@ public sealed class QuarnLifetime : Component
 
     protected override void OnFrame()
     {
+        // A minimised desktop window keeps running frames; a phone does not. Time away is no play.
+        if (Host.IsPaused)
+        {
+            return;
+        }
+
         if (_hasLoaded)
         {
             CheckCheckpoints();
