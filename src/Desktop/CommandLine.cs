@@ -10,7 +10,7 @@ internal sealed record CommandLine
           --data-dir DIR      where the save and logs live (default: $XDG_DATA_HOME/spare-change)
           --scene NAME        start in this scene and stay there (development; plays on the real save)
           --frames N          run N frames, then quit
-          --screenshot FILE   write the last frame as a PNG (window only)
+          --screenshot FILE   write the last frame as a PNG, at the game's resolution (window only)
           --headless          no window: the same game loop, paced at 60 frames per second
           --fixed-step        every clock advances 1/60 s per frame, so runs repeat exactly
           --seed N            seed the random source
@@ -99,9 +99,9 @@ internal sealed record CommandLine
                     break;
                 case "--screenshot":
                     var file = Value();
-                    if (string.IsNullOrWhiteSpace(file))
+                    if (string.IsNullOrWhiteSpace(file) || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                     {
-                        error = "--screenshot needs a file name.";
+                        error = "--screenshot needs a file name ending in .png.";
                         return null;
                     }
 
