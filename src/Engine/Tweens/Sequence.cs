@@ -51,12 +51,69 @@ public sealed class Sequence : Tween
     {
     }
 
-    protected override void Evaluate(float linear, float eased, int increments)
+    protected override void Evaluate(float linear, float eased, int increments) =>
+        RunTo(Math.Clamp(eased, 0f, 1f) * Duration);
+
+    protected override void OnNewLoop()
     {
-        var time = Math.Clamp(eased, 0f, 1f) * Duration;
+        // The frame that ended the last loop may have gone past its end: finish that loop first, so
+        // its last values are set and its last calls made.
+        var finishedBackwards = LoopType == LoopType.Yoyo && (CompletedLoops - 1) % 2 == 1;
+        RunTo(finishedBackwards ? 0f : Duration);
+
+        switch (LoopType)
+        {
+            case LoopType.Restart:
+                // Back to the start, the last tween first, so the first one's start values win.
+                for (var i = entries.Count - 1; i >= 0; i--)
+                {
+                    entries[i].Tween?.RewindAsChild();
+                }
+
+                lastTime = -1f;
+                break;
+            case LoopType.Incremental:
+                // Carry on from where the loop ended: each tween reads its start again when reached.
+                StartChildrenAfresh();
+                break;
+        }
+    }
+
+    protected override void OnKilled()
+    {
+        foreach (var entry in entries)
+        {
+            entry.Tween?.KillNow();
+        }
+    }
+
+    internal override void RewindAsChild()
+    {
+        base.RewindAsChild();
+        lastTime = -1f;
+    }
+
+    internal override void StartAfresh()
+    {
+        base.StartAfresh();
+        StartChildrenAfresh();
+    }
+
+    private void StartChildrenAfresh()
+    {
+        foreach (var entry in entries)
+        {
+            entry.Tween?.StartAfresh();
+        }
+
+        lastTime = -1f;
+    }
+
+    private void RunTo(float time)
+    {
         if (time >= lastTime)
         {
-            for (var i = 0; i < entries.Count && IsActive; i++)
+            for (var i = 0; i < entries.Count && !IsKilled; i++)
             {
                 var entry = entries[i];
                 if (entry.Tween is { } tween)
@@ -71,7 +128,7 @@ public sealed class Sequence : Tween
         }
         else
         {
-            for (var i = entries.Count - 1; i >= 0 && IsActive; i--)
+            for (var i = entries.Count - 1; i >= 0 && !IsKilled; i--)
             {
                 var entry = entries[i];
                 if (entry.Tween is { } tween)
@@ -88,57 +145,17 @@ public sealed class Sequence : Tween
         lastTime = time;
     }
 
-    protected override void OnNewLoop()
-    {
-        switch (LoopType)
-        {
-            case LoopType.Restart:
-                // Back to the start, the last tween first, so the first one's start values win.
-                for (var i = entries.Count - 1; i >= 0; i--)
-                {
-                    entries[i].Tween?.RewindAsChild();
-                }
-
-                lastTime = -1f;
-                break;
-            case LoopType.Incremental:
-                // Carry on from where the loop ended: every tween moves on by its own change.
-                foreach (var entry in entries)
-                {
-                    if (entry.Tween is { } tween)
-                    {
-                        tween.ShiftByOneLoop();
-                        tween.ResetChildClock();
-                    }
-                }
-
-                lastTime = -1f;
-                break;
-        }
-    }
-
-    protected override void OnKilled()
-    {
-        foreach (var entry in entries)
-        {
-            entry.Tween?.KillNow();
-        }
-    }
-
-    internal override void ShiftByOneLoop()
-    {
-        foreach (var entry in entries)
-        {
-            entry.Tween?.ShiftByOneLoop();
-        }
-    }
-
     private Sequence Place(float start, Tween tween, bool isAppend)
     {
         EnsureBuilding();
         if (tween == this || tween.Parent is not null || tween.HasStarted || !tween.IsActive)
         {
             throw new InvalidOperationException("Only a fresh tween that is in no other sequence can be added to a sequence.");
+        }
+
+        if (tween.IsSpeedBased)
+        {
+            throw new InvalidOperationException("A speed-based tween has no duration until it starts, so it cannot be laid out in a sequence.");
         }
 
         if (tween.Runner != Runner)

@@ -19,6 +19,8 @@ public abstract class Tween
     private Action? onKill;
     private Action<int>? onWaypointChange;
     private bool paused;
+    private bool startReported;
+    private float? speed;
     private float delayLeft;
     private float position;
     private float lastChildTime = float.NaN;
@@ -316,7 +318,7 @@ public abstract class Tween
     }
 
     /// <summary>Makes a sequence child play its timeline from the start again.</summary>
-    internal void RewindAsChild()
+    internal virtual void RewindAsChild()
     {
         SeekAsChild(float.NegativeInfinity);
         lastChildTime = float.NaN;
@@ -325,18 +327,25 @@ public abstract class Tween
         IsComplete = false;
     }
 
-    /// <summary>Forgets where a sequence child was without applying anything (incremental loops).</summary>
-    internal void ResetChildClock()
+    /// <summary>
+    /// Makes a sequence child start afresh from wherever its target is now, without applying anything:
+    /// the next loop of an incremental sequence carries on from where the last one ended.
+    /// </summary>
+    internal virtual void StartAfresh()
     {
         lastChildTime = float.NaN;
         CompletedLoops = 0;
         position = 0f;
         IsComplete = false;
+        HasStarted = false;
     }
 
     internal void RaiseWaypoint(int index) => Invoke(onWaypointChange, index);
 
     // ---- for the kinds of tween
+
+    /// <summary>The speed a speed-based tween was given: its duration until it first started.</summary>
+    protected float Speed => speed ??= Duration;
 
     /// <summary>Reads start values (and turns a speed into a duration) when the tween first runs.</summary>
     protected abstract void Startup();
@@ -354,18 +363,17 @@ public abstract class Tween
     {
     }
 
-    /// <summary>Moves the start and end on by one loop's change, for an incremental sequence.</summary>
-    internal virtual void ShiftByOneLoop()
-    {
-    }
-
     private bool EnsureStarted()
     {
         if (!HasStarted)
         {
             HasStarted = true;
             Startup();
-            Invoke(onStart, "start");
+            if (!startReported)
+            {
+                startReported = true;
+                Invoke(onStart, "start");
+            }
         }
 
         return !IsKilled;

@@ -19,7 +19,7 @@ public sealed class TweenRunner : IFrameSystem
     }
 
     /// <summary>The host's runner, hooked into the frame on first use.</summary>
-    public static TweenRunner Of(Host host) => host.Services.GetOrAdd(() =>
+    public static TweenRunner Of(Host host) => host.Services.Get<TweenRunner>() ?? host.Services.GetOrAdd(() =>
     {
         var runner = new TweenRunner();
         host.AddSystem(FrameStage.Animation, runner);

@@ -61,7 +61,7 @@ public sealed class PathTween : Tween
         Path = new TweenPath(all, Type, Resolution);
         if (IsSpeedBased)
         {
-            var speed = Duration;
+            var speed = Speed;
             Duration = speed > 0f ? Path.Length / speed : 0f;
         }
     }
@@ -92,6 +92,8 @@ public sealed class PathTween : Tween
             lastLoop = CompletedLoops;
             if (LoopType != LoopType.Yoyo)
             {
+                // The frame that ended the last loop may not have shown its end: its waypoints still count.
+                ReportWaypoints(path.Length);
                 lastWaypoint = -1;
                 lastDistance = -1f;
             }
@@ -124,22 +126,5 @@ public sealed class PathTween : Tween
         }
 
         lastDistance = distance;
-    }
-
-    internal override void ShiftByOneLoop()
-    {
-        if (Path is null)
-        {
-            return;
-        }
-
-        var change = Path.Waypoint(Path.WaypointCount - 1) - Path.Waypoint(0);
-        var shifted = new Vector3[Path.WaypointCount];
-        for (var i = 0; i < shifted.Length; i++)
-        {
-            shifted[i] = Path.Waypoint(i) + change;
-        }
-
-        Path = new TweenPath(shifted, Type, Resolution);
     }
 }

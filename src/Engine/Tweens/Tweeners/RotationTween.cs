@@ -78,7 +78,7 @@ public sealed class RotationTween : Tween
 
         if (IsSpeedBased)
         {
-            var speed = Duration;
+            var speed = Speed;
             var degrees = Mode switch
             {
                 RotateMode.Fast => Rotation.Angle(startRotation, endRotation),
@@ -114,28 +114,5 @@ public sealed class RotationTween : Tween
         }
 
         setter(Quaternion.Normalize(value));
-    }
-
-    internal override void ShiftByOneLoop()
-    {
-        switch (Mode)
-        {
-            case RotateMode.Fast:
-                var change = ValueKinds.Quaternion.Difference(startRotation, endRotation);
-                startRotation = endRotation;
-                endRotation = ValueKinds.Quaternion.Add(endRotation, change);
-                break;
-            case RotateMode.FastBeyond360:
-                var step = endEuler - startEuler;
-                startEuler = endEuler;
-                endEuler += step;
-                break;
-            case RotateMode.WorldAxisAdd:
-                startRotation = Quaternion.Normalize(Rotation.Euler(eulerSetting) * startRotation);
-                break;
-            default:
-                startRotation = Quaternion.Normalize(startRotation * Rotation.Euler(eulerSetting));
-                break;
-        }
     }
 }

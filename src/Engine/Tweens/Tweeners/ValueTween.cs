@@ -71,7 +71,7 @@ public sealed class ValueTween<T> : Tween
         EndValue = IsRelative ? kind.Add(StartValue, endSetting) : endSetting;
         if (IsSpeedBased)
         {
-            var speed = Duration;
+            var speed = Speed;
             Duration = speed > 0f ? kind.Distance(StartValue, EndValue) / speed : 0f;
         }
     }
@@ -85,12 +85,5 @@ public sealed class ValueTween<T> : Tween
         }
 
         setter(IsSnapping ? kind.Snap(value) : value);
-    }
-
-    internal override void ShiftByOneLoop()
-    {
-        var change = kind.Difference(StartValue, EndValue);
-        StartValue = kind.Add(StartValue, change);
-        EndValue = kind.Add(EndValue, change);
     }
 }
