@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.Http.Headers;
 
 namespace SpareChange.Sdk.Backend;
@@ -79,7 +80,7 @@ internal sealed class HttpExchange
             Body = await response.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
             if (StatusCode >= 400)
             {
-                Error = $"HTTP/1.1 {StatusCode} {response.ReasonPhrase}".TrimEnd();
+                Error = string.Create(CultureInfo.InvariantCulture, $"HTTP/1.1 {StatusCode} {response.ReasonPhrase}").TrimEnd();
             }
         }
         catch (OperationCanceledException)

@@ -28,7 +28,7 @@ public sealed class QuarnAppController : Component
         _onForeground = OnForeground;
         try
         {
-            InitializeTracker(PlatformStandIns.LifecycleTracker(Host));
+            InitializeAndroid(PlatformStandIns.LifecycleTracker(Host));
         }
         catch (Exception ex)
         {
@@ -45,8 +45,8 @@ public sealed class QuarnAppController : Component
         }
     }
 
-    /// <summary>Hands a fresh callback object to the tracker.</summary>
-    public static void InitializeTracker(IAppLifecycleTracker tracker)
+    /// <summary>Hands a fresh callback object to the lifecycle tracker (on the desktop, the window's stand-in for the phone's plug-in).</summary>
+    public static void InitializeAndroid(IAppLifecycleTracker tracker)
     {
         ArgumentNullException.ThrowIfNull(tracker);
         _callbackInstance = new AppLifecycleCallback();

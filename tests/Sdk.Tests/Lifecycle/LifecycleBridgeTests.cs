@@ -60,7 +60,7 @@ public sealed class LifecycleBridgeTests : IDisposable
     public void The_window_minimise_reaches_the_bridge_through_the_host()
     {
         var host = new HostAppLifecycleTracker(sdk.Host);
-        QuarnAppController.InitializeTracker(host);
+        QuarnAppController.InitializeAndroid(host);
 
         sdk.Host.SetPaused(true);
         sdk.Host.SetFocused(false);
