@@ -31,10 +31,11 @@ internal static class FigureBuilder
         if (p.BustSize != Vector3.Zero)
         {
             var chestPart = figure.GetPart(FigurePart.Chest)!;
-            var y = 0.05f;
-            var z = (p.ChestSize.Z / 2f) - (p.BustSize.Z * 0.28f);
-            Skin(figure, FigurePart.LeftBust, chestPart.Parent!, PrimitiveShape.Sphere, new Vector3(-0.068f, 0.11f + y, z), p.BustSize);
-            Skin(figure, FigurePart.RightBust, chestPart.Parent!, PrimitiveShape.Sphere, new Vector3(0.068f, 0.11f + y, z), p.BustSize);
+            // Set deep into the chest, so only a soft curve shows through the clothes.
+            var y = 0.04f;
+            var z = (p.ChestSize.Z / 2f) - (p.BustSize.Z * 0.45f);
+            Skin(figure, FigurePart.LeftBust, chestPart.Parent!, PrimitiveShape.Sphere, new Vector3(-0.062f, 0.11f + y, z), p.BustSize);
+            Skin(figure, FigurePart.RightBust, chestPart.Parent!, PrimitiveShape.Sphere, new Vector3(0.062f, 0.11f + y, z), p.BustSize);
         }
 
         FigureFaceBuilder.Build(figure, head, p);
@@ -132,8 +133,8 @@ internal static class FigureBuilder
 
         static Vector3 Round(float k) => new(k, 1f, k);
 
-        Part(FigurePart.Belly, new(0.62f, 0.95f, 0.6f), new(2.05f, 1.3f, 2.5f), new(1.05f, 1f, 0.92f));
-        Part(FigurePart.Chest, new(0.8f, 1f, 0.74f), new(1.3f, 1.05f, 1.45f), new(1.32f, 1.06f, 1.42f));
+        Part(FigurePart.Belly, new(0.62f, 0.95f, 0.6f), new(1.6f, 1.35f, 2.45f), new(1.05f, 1f, 0.92f));
+        Part(FigurePart.Chest, new(0.8f, 1f, 0.74f), new(1.36f, 1.05f, 1.55f), new(1.32f, 1.06f, 1.42f));
         Part(FigurePart.Pelvis, new(0.84f, 1f, 0.8f), new(1.38f, 1.1f, 1.45f), new(1.06f, 1f, 1.05f));
         Part(FigurePart.Neck, Round(0.72f), Round(1.65f), Round(1.5f));
         Part(FigurePart.Head, new(0.9f, 1f, 0.94f), new(1.14f, 1.02f, 1.1f), new(1.04f, 1f, 1.02f));

@@ -52,9 +52,10 @@ internal static class FigureFaceBuilder
         var mouthY = -r.Y * 0.42f;
         var lip = female ? FigureColors.Lips : FigureColors.Mouth;
         var lipHeight = female ? 0.012f : 0.009f;
-        var mouthC = FigureBuilder.Primitive("MouthMiddle", f, PrimitiveShape.Cube, Surface(0f, mouthY, -0.004f), new Vector3(0.024f, lipHeight, 0.012f), lip);
-        var mouthL = FigureBuilder.Primitive("MouthLeft", f, PrimitiveShape.Cube, Surface(-0.022f, mouthY, -0.004f), new Vector3(0.022f, lipHeight, 0.012f), lip, new Vector3(0f, -18f, 0f));
-        var mouthR = FigureBuilder.Primitive("MouthRight", f, PrimitiveShape.Cube, Surface(0.022f, mouthY, -0.004f), new Vector3(0.022f, lipHeight, 0.012f), lip, new Vector3(0f, 18f, 0f));
+        // Three pieces that overlap, so the mouth reads as one line that can bend at its corners.
+        var mouthC = FigureBuilder.Primitive("MouthMiddle", f, PrimitiveShape.Cube, Surface(0f, mouthY, -0.003f), new Vector3(0.03f, lipHeight, 0.012f), lip);
+        var mouthL = FigureBuilder.Primitive("MouthLeft", f, PrimitiveShape.Cube, Surface(-0.02f, mouthY, -0.004f), new Vector3(0.02f, lipHeight * 0.9f, 0.012f), lip, new Vector3(0f, -14f, 0f));
+        var mouthR = FigureBuilder.Primitive("MouthRight", f, PrimitiveShape.Cube, Surface(0.02f, mouthY, -0.004f), new Vector3(0.02f, lipHeight * 0.9f, 0.012f), lip, new Vector3(0f, 14f, 0f));
 
         if (female)
         {
@@ -149,8 +150,8 @@ internal static class FigureFaceBuilder
         Eyes(FaceShape.AngryHard, 0.7f);
 
         Brows(FaceShape.HappyHard, -4f, 0.007f);
-        Corners(FaceShape.HappyHard, 36f, 0.008f);
-        Open(FaceShape.HappyHard, 2.8f, 1.35f);
+        Corners(FaceShape.HappyHard, 42f, 0.012f, -0.003f);
+        Open(FaceShape.HappyHard, 2.1f, 1.45f);
         Eyes(FaceShape.HappyHard, 0.6f);
 
         Brows(FaceShape.HappySoft, -2f, 0.004f);

@@ -82,7 +82,7 @@ internal sealed record FigureProportions
         HeadSize = new(0.195f, 0.235f, 0.215f),
         ArmThickness = 0.075f,
         LegThickness = 0.145f,
-        BustSize = new(0.13f, 0.12f, 0.11f),
+        BustSize = new(0.12f, 0.1f, 0.075f),
     };
 
     public static FigureProportions For(FigureSex sex) => sex == FigureSex.Female ? Female : Male;

@@ -37,7 +37,7 @@ public static class HairPieces
                 piece.AddPart(head, PrimitiveShape.Capsule, new(0f, -0.45f, -0.3f), new(1.02f, 0.78f, 0.42f));
                 piece.AddPart(head, PrimitiveShape.Capsule, new(-0.44f, -0.3f, 0.04f), new(0.24f, 0.55f, 0.34f));
                 piece.AddPart(head, PrimitiveShape.Capsule, new(0.44f, -0.3f, 0.04f), new(0.24f, 0.55f, 0.34f));
-                piece.AddPart(head, PrimitiveShape.Sphere, new(0f, 0.37f, 0.3f), new(0.92f, 0.26f, 0.32f));
+                Fringe(piece);
                 if (style == HairStyle.LongMessy)
                 {
                     Tufts(piece, 8, 0.18f);
@@ -47,7 +47,7 @@ public static class HairPieces
             case HairStyle.Bob:
                 Cap(piece, 1.05f);
                 piece.AddPart(head, PrimitiveShape.Sphere, new(0f, -0.05f, -0.1f), new(1.14f, 0.8f, 1f));
-                piece.AddPart(head, PrimitiveShape.Sphere, new(0f, 0.37f, 0.3f), new(0.92f, 0.26f, 0.32f));
+                Fringe(piece);
                 break;
             case HairStyle.Bun:
                 Cap(piece, 1f);
@@ -61,6 +61,10 @@ public static class HairPieces
     // The cap sits back on the skull, so it shows above the brows and never over the eyes.
     private static void Cap(FigurePiece piece, float volume) =>
         piece.AddPart(FigurePart.Head, PrimitiveShape.Sphere, new(0f, 0.12f, -0.1f), new(1.07f * volume, 0.86f * volume, 1.12f));
+
+    // Swept to one side across the forehead, above the brows.
+    private static void Fringe(FigurePiece piece) =>
+        piece.AddPart(FigurePart.Head, PrimitiveShape.Sphere, new(0.08f, 0.3f, 0.3f), new(0.72f, 0.2f, 0.3f), euler: new(-20f, 0f, -14f));
 
     // Locks sticking out from the crown and the sides, placed the same way on every figure.
     private static void Tufts(FigurePiece piece, int count, float size)

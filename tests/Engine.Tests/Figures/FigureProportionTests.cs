@@ -19,7 +19,7 @@ public sealed class FigureProportionTests
         { BodyShape.Thin, "chest width", f => Size(f, FigurePart.Chest).X, 0.75f, 0.85f },
         { BodyShape.Thin, "upper arm thickness", f => Size(f, FigurePart.LeftUpperArm).X, 0.55f, 0.7f },
         { BodyShape.Thin, "thigh thickness", f => Size(f, FigurePart.RightUpperLeg).Z, 0.55f, 0.7f },
-        { BodyShape.Fat, "belly depth", f => Size(f, FigurePart.Belly).Z, 2.2f, 2.8f },
+        { BodyShape.Fat, "belly depth", f => Size(f, FigurePart.Belly).Z, 2.2f, 2.6f },
         { BodyShape.Fat, "whole body width", f => f.MeasureBounds().Size.X, 1.15f, 1.6f },
         { BodyShape.Fat, "neck thickness", f => Size(f, FigurePart.Neck).X, 1.5f, 1.8f },
         { BodyShape.Muscular, "upper arm thickness", f => Size(f, FigurePart.RightUpperArm).X, 1.55f, 1.75f },
