@@ -79,7 +79,7 @@ internal static class FigureBuilder
         Skin(figure, left ? FigurePart.LeftLowerArm : FigurePart.RightLowerArm, lower, PrimitiveShape.Capsule,
             new Vector3(0f, -p.LowerArm / 2f, 0f), new Vector3(t * 0.84f, (p.LowerArm / 2f) + 0.015f, t * 0.84f));
         Skin(figure, left ? FigurePart.LeftHand : FigurePart.RightHand, hand, PrimitiveShape.Sphere,
-            new Vector3(0f, -p.Hand * 0.42f, 0.005f), new Vector3(t * 0.62f, p.Hand * 0.88f, t * 0.95f));
+            new Vector3(0f, -p.Hand * 0.36f, 0.005f), new Vector3(t * 0.72f, p.Hand * 0.72f, t * 0.98f));
     }
 
     private static Transform Bone(Figure figure, HumanBone bone, Transform parent, Vector3 localPosition)

@@ -13,5 +13,7 @@ internal static class FixtureScenes
         scenes.Add(WorldLabelsScene.Name, WorldLabelsScene.Build);
         scenes.Add(StoreWriterScene.Name, StoreWriterScene.Build);
         scenes.Add(FigureLineupScene.Name, FigureLineupScene.Build);
+        scenes.Add(FigurePosesScene.Name, FigurePosesScene.Build);
+        scenes.Add(EffectsScene.Name, EffectsScene.Build);
     }
 }

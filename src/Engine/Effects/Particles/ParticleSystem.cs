@@ -156,7 +156,8 @@ public sealed class ParticleSystem : Component
     {
         // Each system draws from its own sequence, seeded from the host's seed, so effects repeat
         // with the seed and never disturb the game's own draws.
-        random = new Random(HashCode.Combine(Host.Random.Seed, EffectsSystem.Of(Host).NextSeed()));
+        // (Not HashCode.Combine: that differs from one process to the next.)
+        random = new Random(unchecked((Host.Random.Seed * 7919) + EffectsSystem.Of(Host).NextSeed()));
         particles = [];
         ParticleCount = 0;
     }

@@ -17,6 +17,11 @@ uniform int lightKind[MAX_LIGHTS];
 uniform vec3 lightVector[MAX_LIGHTS]; // direction of travel (directional) or position (point)
 uniform vec3 lightColor[MAX_LIGHTS];  // colour times intensity
 uniform float lightRange[MAX_LIGHTS];
+uniform int fogEnabled;
+uniform vec3 fogColor;
+uniform float fogStart;
+uniform float fogEnd;
+uniform vec3 viewPosition;
 
 out vec4 finalColor;
 
@@ -39,5 +44,13 @@ void main()
         }
     }
 
-    finalColor = vec4(colDiffuse.rgb * light + emission, colDiffuse.a);
+    vec3 color = colDiffuse.rgb * light + emission;
+    if (fogEnabled != 0)
+    {
+        // Linear fog by the distance from the camera.
+        float fog = clamp((distance(viewPosition, fragPosition) - fogStart) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+        color = mix(color, fogColor, fog);
+    }
+
+    finalColor = vec4(color, colDiffuse.a);
 }
