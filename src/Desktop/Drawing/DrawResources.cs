@@ -1,6 +1,7 @@
 using SpareChange.Desktop.Drawing.Lighting;
 using SpareChange.Desktop.Drawing.Meshes;
 using SpareChange.Desktop.Drawing.Text;
+using SpareChange.Desktop.Drawing.World;
 
 namespace SpareChange.Desktop.Drawing;
 
@@ -13,6 +14,7 @@ internal sealed class DrawResources : IDisposable
         Meshes = meshes;
         Font = font;
         Text = new TextCache(font);
+        Merged = new MergedShapes(meshes);
     }
 
     public LitShader Lit { get; }
@@ -23,12 +25,16 @@ internal sealed class DrawResources : IDisposable
 
     public TextCache Text { get; }
 
+    /// <summary>Where drawers gather small solid shapes to draw them as a few big meshes.</summary>
+    public MergedShapes Merged { get; }
+
     /// <summary>Loads everything; the window must be open.</summary>
     public static DrawResources Load() =>
         new(LitShader.Load(), new PrimitiveMeshes(), GameFont.Load(Path.Combine(AppContext.BaseDirectory, GameFont.ShippedFile)));
 
     public void Dispose()
     {
+        Merged.Dispose();
         Font.Dispose();
         Meshes.Dispose();
         Lit.Dispose();

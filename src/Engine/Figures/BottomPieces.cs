@@ -21,11 +21,13 @@ public static class BottomPieces
                 foreach (var thigh in Thighs)
                 {
                     piece.AddPart(thigh, PrimitiveShape.Capsule, Vector3.Zero, new(1.12f, 1.02f, 1.12f));
+                    piece.Covers(thigh);
                 }
 
                 foreach (var shin in Shins)
                 {
-                    piece.AddPart(shin, PrimitiveShape.Capsule, new(0f, 0.02f, 0f), new(style == BottomStyle.SuitTrousers ? 1.2f : 1.15f, 1f, 1.18f));
+                    piece.AddPart(shin, PrimitiveShape.Capsule, new(0f, 0.02f, 0f), new(style == BottomStyle.SuitTrousers ? 1.2f : 1.15f, 1.02f, 1.18f));
+                    piece.Covers(shin);
                 }
 
                 piece.AddPart(FigurePart.Pelvis, PrimitiveShape.Cylinder, new(0f, 0.33f, 0f), new(1.08f, 0.1f, 1.09f), PieceColor.Second);
@@ -35,6 +37,7 @@ public static class BottomPieces
                 foreach (var thigh in Thighs)
                 {
                     piece.AddPart(thigh, PrimitiveShape.Capsule, Vector3.Zero, new(1.14f, 1.02f, 1.14f));
+                    piece.Covers(thigh);
                 }
 
                 foreach (var shin in Shins)
@@ -67,6 +70,9 @@ public static class BottomPieces
         return piece;
     }
 
-    private static void Seat(FigurePiece piece) =>
-        piece.AddPart(FigurePart.Pelvis, PrimitiveShape.Sphere, new(0f, -0.02f, 0f), new(1.07f, 1.05f, 1.08f));
+    private static void Seat(FigurePiece piece)
+    {
+        piece.AddPart(FigurePart.Pelvis, PrimitiveShape.Sphere, new(0f, 0f, 0f), new(1.07f, 1.05f, 1.08f));
+        piece.Covers(FigurePart.Pelvis);
+    }
 }

@@ -22,6 +22,7 @@ public sealed class Figure : Component
     private readonly List<MeshRenderer> skin = [];
     private readonly List<float> skinShades = [];
     private readonly List<MeshRenderer> brows = [];
+    private readonly int[] covers = new int[Enum.GetValues<FigurePart>().Length];
     private Vector3 hipsRest;
     private BlendShapeSet? body;
     private BlendShapeSet? face;
@@ -161,6 +162,20 @@ public sealed class Figure : Component
     }
 
     internal void SetPart(FigurePart part, Transform transform) => parts[(int)part] = transform;
+
+    /// <summary>
+    /// A piece shown over a whole skin part hides that skin, which could never be seen inside it
+    /// (a street of figures draws far fewer shapes); the skin shows again once nothing covers it.
+    /// </summary>
+    internal void SetCovered(FigurePart part, bool covered)
+    {
+        ref var count = ref covers[(int)part];
+        count = Math.Max(0, count + (covered ? 1 : -1));
+        if (parts[(int)part]?.SceneObject.GetComponent<MeshRenderer>() is { } skinPart)
+        {
+            skinPart.Enabled = count == 0;
+        }
+    }
 
     internal void AddSkin(MeshRenderer renderer, float shade = 1f)
     {

@@ -15,6 +15,7 @@ public sealed class FigurePiece : Component
     private readonly List<MeshRenderer> mainParts = [];
     private readonly List<MeshRenderer> secondParts = [];
     private readonly List<MeshRenderer> shadeParts = [];
+    private readonly List<FigurePart> covered = [];
     private Color mainColor = Color.White;
     private Color secondColor = Color.White;
 
@@ -78,6 +79,24 @@ public sealed class FigurePiece : Component
         return AddPartUnder(parent, shape, position, scale, color, euler, fixedColor);
     }
 
+    /// <summary>
+    /// Says that this piece wholly encloses a skin part (a shirt the chest, shoes the feet): while
+    /// the piece shows, that skin is not drawn.
+    /// </summary>
+    public void Covers(FigurePart part)
+    {
+        if (covered.Contains(part))
+        {
+            return;
+        }
+
+        covered.Add(part);
+        if (IsActiveAndEnabled)
+        {
+            Figure?.SetCovered(part, true);
+        }
+    }
+
     /// <summary>Adds a drawn part under any transform of the figure (a bone, another part).</summary>
     public MeshRenderer AddPartUnder(Transform parent, PrimitiveShape shape, Vector3 position, Vector3 scale, PieceColor color = PieceColor.Main, Vector3? euler = null, Color? fixedColor = null)
     {
@@ -100,9 +119,17 @@ public sealed class FigurePiece : Component
         return renderer;
     }
 
-    protected override void OnEnable() => ShowParts(true);
+    protected override void OnEnable()
+    {
+        ShowParts(true);
+        CoverSkin(true);
+    }
 
-    protected override void OnDisable() => ShowParts(false);
+    protected override void OnDisable()
+    {
+        ShowParts(false);
+        CoverSkin(false);
+    }
 
     protected override void OnDestroy()
     {
@@ -119,6 +146,17 @@ public sealed class FigurePiece : Component
             if (!part.IsDestroyed)
             {
                 part.SetActive(show);
+            }
+        }
+    }
+
+    private void CoverSkin(bool cover)
+    {
+        if (covered.Count > 0 && Figure is { IsDestroyed: false } figure)
+        {
+            foreach (var part in covered)
+            {
+                figure.SetCovered(part, cover);
             }
         }
     }

@@ -14,6 +14,11 @@ public static class ShoePieces
         var piece = FigurePiece.Create(figure, FigurePieceKind.Shoes, style.ToString(), main, second ?? TopPieces.Darker(main));
         foreach (var foot in Feet)
         {
+            if (style != ShoeStyle.Sandals)
+            {
+                piece.Covers(foot);
+            }
+
             switch (style)
             {
                 case ShoeStyle.Sneakers:

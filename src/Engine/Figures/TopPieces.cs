@@ -70,9 +70,11 @@ public static class TopPieces
                 Torso(piece, 1.07f);
                 LongSleeves(piece);
                 piece.AddPart(FigurePart.Pelvis, PrimitiveShape.Sphere, new(0f, -0.02f, 0f), new(1.07f));
+                piece.Covers(FigurePart.Pelvis);
                 foreach (var part in new[] { FigurePart.LeftUpperLeg, FigurePart.RightUpperLeg, FigurePart.LeftLowerLeg, FigurePart.RightLowerLeg })
                 {
                     piece.AddPart(part, PrimitiveShape.Capsule, Vector3.Zero, new(1.1f, 1.01f, 1.1f));
+                    piece.Covers(part);
                 }
 
                 break;
@@ -87,10 +89,14 @@ public static class TopPieces
     {
         piece.AddPart(FigurePart.Chest, PrimitiveShape.Capsule, Vector3.Zero, new(cover, 1.02f, cover + 0.01f));
         piece.AddPart(FigurePart.Belly, PrimitiveShape.Sphere, Vector3.Zero, new(cover, cover - 0.02f, cover + 0.02f));
+        piece.Covers(FigurePart.Chest);
+        piece.Covers(FigurePart.Belly);
         if (piece.Figure?.Sex == FigureSex.Female)
         {
             piece.AddPart(FigurePart.LeftBust, PrimitiveShape.Sphere, Vector3.Zero, new(cover + 0.02f));
             piece.AddPart(FigurePart.RightBust, PrimitiveShape.Sphere, Vector3.Zero, new(cover + 0.02f));
+            piece.Covers(FigurePart.LeftBust);
+            piece.Covers(FigurePart.RightBust);
         }
     }
 
@@ -109,6 +115,7 @@ public static class TopPieces
         {
             piece.AddPart(upper, PrimitiveShape.Capsule, Vector3.Zero, new(1.22f, 1.02f, 1.22f));
             piece.AddPart(lower, PrimitiveShape.Capsule, new(0f, 0.05f, 0f), new(1.22f, 0.97f, 1.22f));
+            piece.Covers(upper);
             if (cuff is { } c)
             {
                 piece.AddPart(lower, PrimitiveShape.Cylinder, new(0f, -0.86f, 0f), new(1.16f, 0.09f, 1.16f), PieceColor.Fixed, fixedColor: c);

@@ -75,6 +75,28 @@ public sealed class FigurePieceTests
     }
 
     [Fact]
+    public void Skin_wholly_inside_clothes_is_not_drawn_while_they_are_worn()
+    {
+        using var fixture = Started();
+        var figure = Figure.Create("Beggar", FigureSex.Female);
+        MeshRenderer Skin(FigurePart part) => figure.GetPart(part)!.SceneObject.GetComponent<MeshRenderer>()!;
+        var dress = figure.AddTop(TopStyle.Dress, Color.Red);
+        var overalls = figure.AddTop(TopStyle.Bodysuit, Color.Green);
+
+        Assert.All(new[] { FigurePart.Chest, FigurePart.Belly, FigurePart.Pelvis, FigurePart.LeftBust }, p => Assert.DoesNotContain(Skin(p), Drawn(fixture)));
+        Assert.Contains(Skin(FigurePart.Head), Drawn(fixture));
+        Assert.Contains(Skin(FigurePart.LeftHand), Drawn(fixture));
+
+        overalls.SceneObject.SetActive(false);
+        Assert.DoesNotContain(Skin(FigurePart.Chest), Drawn(fixture)); // the dress still covers it
+        Assert.Contains(Skin(FigurePart.LeftUpperLeg), Drawn(fixture));
+
+        dress.SceneObject.SetActive(false);
+        Assert.Contains(Skin(FigurePart.Chest), Drawn(fixture));
+        Assert.Contains(Skin(FigurePart.Pelvis), Drawn(fixture));
+    }
+
+    [Fact]
     public void A_piece_that_starts_hidden_keeps_its_parts_hidden_until_shown()
     {
         using var fixture = Started();

@@ -9,7 +9,7 @@ namespace SpareChange.Desktop.Drawing.Effects;
 
 /// <summary>
 /// Particles as small glowing shapes (unlit, in their colour), opaque ones with the solid things and
-/// see-through ones after them; flat ones turn to face the camera.
+/// see-through ones after them, merged into a few meshes; flat ones turn to face the camera.
 /// </summary>
 internal sealed class ParticleDrawer : IWorldDrawer
 {
@@ -22,6 +22,7 @@ internal sealed class ParticleDrawer : IWorldDrawer
 
         var opaquePass = pass == WorldPass.Opaque;
         var facing = Rotation.LookRotation(view.Forward, view.Up);
+        var merged = view.Resources.Lit.CanDrawMerged ? view.Resources.Merged : null;
         foreach (var system in RenderRegistry.Of(view.Camera.Host).All<ParticleSystem>())
         {
             if (system.ParticleCount == 0 || !view.Sees(system))
@@ -35,7 +36,6 @@ internal sealed class ParticleDrawer : IWorldDrawer
                 ParticleLook.Quad => PrimitiveShape.Quad,
                 _ => PrimitiveShape.Sphere,
             };
-            var mesh = view.Resources.Meshes[shape];
             foreach (var p in system.Particles)
             {
                 var color = system.ColorOf(p);
@@ -47,8 +47,22 @@ internal sealed class ParticleDrawer : IWorldDrawer
                 var size = system.SizeOf(p);
                 var turn = shape == PrimitiveShape.Quad ? Matrix4x4.CreateFromQuaternion(facing) : Matrix4x4.Identity;
                 var model = Matrix4x4.CreateScale(size) * turn * Matrix4x4.CreateTranslation(system.WorldPosition(p));
-                view.Resources.Lit.Draw(mesh, Handedness.ToRaylibModel(model), new Color(0f, 0f, 0f, color.A), color);
+                if (merged is not null)
+                {
+                    merged.Add(model, shape, color, unlit: true);
+                    continue;
+                }
+
+                var pixels = view.PixelsAcross(model, Vector3.One);
+                if (pixels < WorldView.SmallestDrawnPixels)
+                {
+                    continue;
+                }
+
+                view.Resources.Lit.Draw(view.Resources.Meshes.For(shape, pixels), Handedness.ToRaylibModel(model), new Color(0f, 0f, 0f, color.A), color);
             }
         }
+
+        merged?.Flush(view);
     }
 }

@@ -8,50 +8,38 @@ using Material = Raylib_cs.Material;
 namespace SpareChange.Desktop.Drawing.Lighting;
 
 /// <summary>
-/// Our shader for lit surfaces (raylib's own is unlit), with the raylib material that uses it.
-/// Lights are set once a frame; colour and emission per draw.
+/// Our shader for lit surfaces (raylib's own is unlit), with the raylib material that uses it, and
+/// its plain twin for merged meshes, whose vertices are already in the world, lit and coloured.
+/// Lights and fog are set once a frame (fog per camera); colour and emission per draw.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 8;
 
-    private readonly int ambientLoc;
-    private readonly int emissionLoc;
-    private readonly int countLoc;
-    private readonly int kindLoc;
-    private readonly int vectorLoc;
-    private readonly int colorLoc;
-    private readonly int rangeLoc;
-    private readonly int fogEnabledLoc;
-    private readonly int fogColorLoc;
-    private readonly int fogStartLoc;
-    private readonly int fogEndLoc;
-    private readonly int viewPositionLoc;
+    private readonly LitProgram single;
+    private readonly Shader? merged;
     private readonly int[] kinds = new int[MaxLights];
     private readonly Vector3[] vectors = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
     private readonly float[] ranges = new float[MaxLights];
     private Material material;
+    private Material mergedMaterial;
     private bool warnedTooMany;
 
-    private LitShader(Shader shader, bool lit)
+    private LitShader(Shader shader, bool lit, Shader? mergedShader)
     {
         Shader = shader;
         IsLit = lit;
+        single = new LitProgram(shader);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
-        emissionLoc = Raylib.GetShaderLocation(shader, "emission");
-        countLoc = Raylib.GetShaderLocation(shader, "lightCount");
-        kindLoc = Raylib.GetShaderLocation(shader, "lightKind");
-        vectorLoc = Raylib.GetShaderLocation(shader, "lightVector");
-        colorLoc = Raylib.GetShaderLocation(shader, "lightColor");
-        rangeLoc = Raylib.GetShaderLocation(shader, "lightRange");
-        fogEnabledLoc = Raylib.GetShaderLocation(shader, "fogEnabled");
-        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
-        fogStartLoc = Raylib.GetShaderLocation(shader, "fogStart");
-        fogEndLoc = Raylib.GetShaderLocation(shader, "fogEnd");
-        viewPositionLoc = Raylib.GetShaderLocation(shader, "viewPosition");
+        if (mergedShader is { } many)
+        {
+            merged = many;
+            mergedMaterial = Raylib.LoadMaterialDefault();
+            mergedMaterial.Shader = many;
+            mergedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        }
     }
 
     public Shader Shader { get; }
@@ -59,20 +47,33 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>False when our shader did not compile and raylib's unlit one stands in.</summary>
     public bool IsLit { get; }
 
+    /// <summary>True when merged meshes can be drawn.</summary>
+    public bool CanDrawMerged => merged is not null;
+
     public Material Material => material;
+
+    /// <summary>The lights and fog last set, for shapes lit on the CPU.</summary>
+    public SceneLight Light { get; } = new();
 
     public static LitShader Load()
     {
         var vertex = ReadSource("lit.vs.glsl");
         var fragment = ReadSource("lit.fs.glsl");
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        if (Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault())
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            return new LitShader(shader, lit: true);
+            Log.Error("The lighting shader did not compile; shapes are drawn unlit.");
+            return new LitShader(new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() }, lit: false, null);
         }
 
-        Log.Error("The lighting shader did not compile; shapes are drawn unlit.");
-        return new LitShader(new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() }, lit: false);
+        var many = Raylib.LoadShaderFromMemory(ReadSource("lit-merged.vs.glsl"), ReadSource("lit-merged.fs.glsl"));
+        if (!Raylib.IsShaderValid(many) || many.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Warning("The merged lighting shader did not compile; every shape is drawn on its own.");
+            return new LitShader(shader, lit: true, null);
+        }
+
+        return new LitShader(shader, lit: true, many);
     }
 
     /// <summary>The frame's lights and ambient, in the order they were enabled; the first few count.</summary>
@@ -111,21 +112,13 @@ internal sealed unsafe class LitShader : IDisposable
         }
 
         var ambientRgb = new Vector3(ambient.R, ambient.G, ambient.B);
-        Raylib.SetShaderValue(Shader, ambientLoc, ambientRgb, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, countLoc, count, ShaderUniformDataType.Int);
-        if (count > 0)
-        {
-            fixed (int* k = kinds)
-            fixed (Vector3* v = vectors)
-            fixed (Vector3* c = colors)
-            fixed (float* r = ranges)
-            {
-                Raylib.SetShaderValueV(Shader, kindLoc, k, ShaderUniformDataType.Int, count);
-                Raylib.SetShaderValueV(Shader, vectorLoc, v, ShaderUniformDataType.Vec3, count);
-                Raylib.SetShaderValueV(Shader, colorLoc, c, ShaderUniformDataType.Vec3, count);
-                Raylib.SetShaderValueV(Shader, rangeLoc, r, ShaderUniformDataType.Float, count);
-            }
-        }
+        single.SetLights(ambientRgb, count, kinds, vectors, colors, ranges);
+        Light.Ambient = ambientRgb;
+        Light.Count = count;
+        kinds.CopyTo(Light.Kinds, 0);
+        vectors.CopyTo(Light.Vectors, 0);
+        colors.CopyTo(Light.Colors, 0);
+        ranges.CopyTo(Light.Ranges, 0);
     }
 
     /// <summary>The fog as one camera sees it (its hooks may switch it), set before the camera draws.</summary>
@@ -136,11 +129,12 @@ internal sealed unsafe class LitShader : IDisposable
             return;
         }
 
-        Raylib.SetShaderValue(Shader, fogEnabledLoc, fog.Enabled ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, fogColorLoc, new Vector3(fog.Color.R, fog.Color.G, fog.Color.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogStartLoc, fog.StartDistance, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, fogEndLoc, fog.EndDistance, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, viewPositionLoc, Handedness.ToRaylib(cameraPosition), ShaderUniformDataType.Vec3);
+        single.SetFog(fog, Handedness.ToRaylib(cameraPosition));
+        Light.FogEnabled = fog.Enabled;
+        Light.FogColor = new Vector3(fog.Color.R, fog.Color.G, fog.Color.B);
+        Light.FogStart = fog.StartDistance;
+        Light.FogEnd = fog.EndDistance;
+        Light.Camera = Handedness.ToRaylib(cameraPosition);
     }
 
     /// <summary>Draws a mesh with a colour and an emission, at a raylib model matrix.</summary>
@@ -149,11 +143,14 @@ internal sealed unsafe class LitShader : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
         if (IsLit)
         {
-            Raylib.SetShaderValue(Shader, emissionLoc, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
+            single.SetEmission(new Vector3(emission.R, emission.G, emission.B));
         }
 
         Raylib.DrawMesh(mesh, material, raylibModel);
     }
+
+    /// <summary>Draws a merged mesh: its vertices are in raylib's world space and carry their final colours.</summary>
+    public void DrawMerged(Mesh mesh) => Raylib.DrawMesh(mesh, mergedMaterial, Matrix4x4.Identity);
 
     public void Dispose()
     {
@@ -164,6 +161,11 @@ internal sealed unsafe class LitShader : IDisposable
 
         // The default material's maps were allocated by raylib; its shader is ours or the default.
         Raylib.MemFree(material.Maps);
+        if (merged is not null)
+        {
+            Raylib.UnloadShader(mergedMaterial.Shader);
+            Raylib.MemFree(mergedMaterial.Maps);
+        }
     }
 
     private static string ReadSource(string name)

@@ -17,5 +17,8 @@ internal static class Handedness
     /// The model matrix raylib wants for an object whose local-to-world pose the game describes:
     /// into the game's space, through the pose, back out — in raylib's column-major layout.
     /// </summary>
-    public static Matrix4x4 ToRaylibModel(Matrix4x4 localToWorld) => Matrix4x4.Transpose(FlipZ * localToWorld * FlipZ);
+    public static Matrix4x4 ToRaylibModel(Matrix4x4 localToWorld) => Matrix4x4.Transpose(ToRaylibSpace(localToWorld));
+
+    /// <summary>The same pose for raylib's space, in System.Numerics' own layout (for placing vertices on the CPU).</summary>
+    public static Matrix4x4 ToRaylibSpace(Matrix4x4 localToWorld) => FlipZ * localToWorld * FlipZ;
 }

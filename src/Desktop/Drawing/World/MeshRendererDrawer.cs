@@ -4,7 +4,10 @@ using SpareChange.Engine.Rendering;
 
 namespace SpareChange.Desktop.Drawing.World;
 
-/// <summary>The built-in shapes with their material's colour and emission, lit. See-through ones go back to front.</summary>
+/// <summary>
+/// The built-in shapes with their material's colour and emission, lit. Solid ones without a glow
+/// are merged into a few big meshes; see-through ones go back to front, one by one.
+/// </summary>
 internal sealed class MeshRendererDrawer : IWorldDrawer
 {
     private readonly List<(float Depth, MeshRenderer Renderer)> seeThrough = [];
@@ -14,13 +17,25 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         var renderers = RenderRegistry.Of(view.Camera.Host).All<MeshRenderer>();
         if (pass == WorldPass.Opaque)
         {
+            var merged = view.Resources.Lit.CanDrawMerged ? view.Resources.Merged : null;
             foreach (var renderer in renderers)
             {
-                if (renderer.Material.Color.A >= 1f && view.Sees(renderer))
+                if (renderer.Material.Color.A < 1f || !view.Sees(renderer))
+                {
+                    continue;
+                }
+
+                if (merged is not null && renderer.Material.Emission == Color.Black && renderer.Shape != PrimitiveShape.Plane)
+                {
+                    merged.Add(renderer);
+                }
+                else
                 {
                     DrawOne(view, renderer);
                 }
             }
+
+            merged?.Flush(view);
         }
         else if (pass == WorldPass.Transparent)
         {
@@ -45,7 +60,13 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
     private static void DrawOne(WorldView view, MeshRenderer renderer)
     {
         var material = renderer.Material;
-        var model = Handedness.ToRaylibModel(renderer.Transform.LocalToWorld);
-        view.Resources.Lit.Draw(view.Resources.Meshes[renderer.Shape], model, material.Color, material.Emission);
+        var world = renderer.Transform.LocalToWorld;
+        var pixels = view.PixelsAcross(world, renderer.UnitSize);
+        if (pixels < WorldView.SmallestDrawnPixels)
+        {
+            return; // smaller than a pixel: a figure's pupil far down the street
+        }
+
+        view.Resources.Lit.Draw(view.Resources.Meshes.For(renderer.Shape, pixels), Handedness.ToRaylibModel(world), material.Color, material.Emission);
     }
 }

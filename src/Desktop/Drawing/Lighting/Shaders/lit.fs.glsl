@@ -44,7 +44,8 @@ void main()
         }
     }
 
-    vec3 color = colDiffuse.rgb * light + emission;
+    vec4 base = colDiffuse;
+    vec3 color = base.rgb * light + emission;
     if (fogEnabled != 0)
     {
         // Linear fog by the distance from the camera.
@@ -52,5 +53,5 @@ void main()
         color = mix(color, fogColor, fog);
     }
 
-    finalColor = vec4(color, colDiffuse.a);
+    finalColor = vec4(color, base.a);
 }
