@@ -10,7 +10,7 @@ internal sealed record CommandLine
           --data-dir DIR      where the save and logs live (default: $XDG_DATA_HOME/spare-change)
           --scene NAME        start in this scene and stay there (development; plays on the real save)
           --frames N          run N frames, then quit
-          --screenshot FILE   write the last frame as a PNG (window only)
+          --screenshot FILE   write the last frame as a PNG, at the game's resolution (window only)
           --headless          no window: the same game loop, paced at 60 frames per second
           --fixed-step        every clock advances 1/60 s per frame, so runs repeat exactly
           --seed N            seed the random source
@@ -46,7 +46,7 @@ internal sealed record CommandLine
     {
         ["--data-dir"] = "a folder",
         ["--scene"] = "a scene name",
-        ["--screenshot"] = "a file name",
+        ["--screenshot"] = "a file name ending in .png",
         ["--deep-link"] = "the link text",
     };
 
@@ -90,6 +90,12 @@ internal sealed record CommandLine
                     if (string.IsNullOrWhiteSpace(text))
                     {
                         error = $"{flag} needs {TextFlags[flag]}.";
+                        return null;
+                    }
+
+                    if (flag == "--screenshot" && !text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = "--screenshot needs a file name ending in .png.";
                         return null;
                     }
 

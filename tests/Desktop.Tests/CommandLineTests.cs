@@ -30,6 +30,7 @@ public sealed class CommandLineTests
     [InlineData("--scene --dev", "--scene needs a scene name.")]
     [InlineData("--data-dir", "--data-dir needs a folder.")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot be used with --headless.")]
+    [InlineData("--screenshot a.jpg", "--screenshot needs a file name ending in .png.")]
     public void Malformed_flags_are_refused_with_a_clear_message(string args, string message)
     {
         Assert.Null(CommandLine.Parse(args.Split(' '), out var error));
