@@ -4,6 +4,7 @@ using SpareChange.Engine.Objects;
 using SpareChange.Engine.Platform;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Routines;
+using SpareChange.Engine.Tweens;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Meta;
@@ -53,9 +54,6 @@ public sealed partial class GameLoop : ScriptBase
 
     /// <summary>Tells whether a UI input system is present in the loaded scenes; none is assumed when unset.</summary>
     public static Func<Host, bool>? HasUiInputSystem { get; set; }
-
-    /// <summary>Stops and discards every running tween, at each scene start.</summary>
-    public static Action<Host>? KillAllTweens { get; set; }
 
     /// <summary>Sets the target frame rate: 30 on a low-end device when the setting allows, else 60.</summary>
     public void SetFPS(object? ignored) =>
@@ -143,7 +141,7 @@ public sealed partial class GameLoop : ScriptBase
         }
 
         MainCamera = Camera.MainOf(Host);
-        KillAllTweens?.Invoke(Host);
+        Host.Services.Get<TweenRunner>()?.KillAll();
         Instance = this;
         SaveMaxUsableScene();
         ResetStatics();
@@ -247,7 +245,6 @@ public sealed partial class GameLoop : ScriptBase
         currencyTypes = null;
         currencyTypesExcludingMoney = null;
         HasUiInputSystem = null;
-        KillAllTweens = null;
     }
 
     private static void SaveAll()

@@ -1,5 +1,7 @@
 using System.Numerics;
+using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
+using SpareChange.Engine.Tweens;
 
 namespace SpareChange.Game.UI;
 
@@ -47,5 +49,20 @@ public readonly struct TransformRecovery
         transform.Position = position;
         transform.Rotation = rotation;
         transform.LocalScale = scale;
+    }
+
+    /// <summary>Animates back to the recorded scale, world rotation and world position; returns the position tween.</summary>
+    public ValueTween<Vector3> ResetWorldWithAnim(float duration)
+    {
+        transform.TweenScale(scale, duration);
+        transform.TweenRotation(Rotation.ToEuler(rotation), duration);
+        return transform.TweenPosition(position, duration);
+    }
+
+    public ValueTween<Vector3> ResetLocalWithAnim(float duration)
+    {
+        transform.TweenScale(scale, duration);
+        transform.TweenLocalRotation(Rotation.ToEuler(localRotation), duration);
+        return transform.TweenLocalPosition(localPosition, duration);
     }
 }

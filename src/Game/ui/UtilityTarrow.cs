@@ -6,7 +6,7 @@ using SpareChange.Engine.Rendering;
 namespace SpareChange.Game.UI;
 
 /// <summary>Vector, transform, colour and search helpers the chapters and mini-games share.</summary>
-public static class UtilityTarrow
+public static partial class UtilityTarrow
 {
     public static void _SetMaterialColorAlpha(this Material material, float alpha) => material.Color = material.Color.WithAlpha(alpha);
 
