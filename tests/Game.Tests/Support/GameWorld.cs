@@ -26,7 +26,7 @@ public sealed class GameWorld : IDisposable
                 extraScenes?.Invoke(list);
             },
             dataDirectory: dataDirectory,
-            startupAssemblies: [typeof(Host).Assembly, typeof(Vendors.VendorsAssembly).Assembly, typeof(Sdk.SdkAssembly).Assembly, typeof(GameLoop).Assembly],
+            startupAssemblies: [typeof(Host).Assembly, typeof(SpareChange.Vendors.VendorsAssembly).Assembly, typeof(SpareChange.Sdk.SdkAssembly).Assembly, typeof(GameLoop).Assembly],
             dev: dev);
         QuarnBridge.SubscribeInitializationEnd = listener => initializationEnd = listener;
         CustomEvents = [];
