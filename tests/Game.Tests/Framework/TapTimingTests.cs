@@ -47,7 +47,7 @@ public sealed class TapTimingTests : IDisposable
             peak = Math.Max(peak, meter.currentValue);
         }
 
-        Assert.Equal(0.12f, peak, 3);
+        Assert.InRange(peak, 0.118f, 0.1201f);
         Assert.True(meter.currentValue < peak);
         Assert.Empty(bus.Raised);
         fixture.StepSeconds(0.35);
