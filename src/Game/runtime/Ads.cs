@@ -9,7 +9,7 @@ public sealed class Ads : ScriptBase
 {
     public static Ads? Instance;
 
-    /// <summary>Hides the banner through the SDK; set once the SDK's mediation is wired.</summary>
+    /// <summary>Hides the banner through the SDK's mediation.</summary>
     public static Action? BannerHider { get; set; }
 
     /// <summary>Interstitials shown so far ("InterstitialShownCount").</summary>
@@ -42,6 +42,5 @@ public sealed class Ads : ScriptBase
     internal static void ResetOnAppLoad()
     {
         Instance = null;
-        BannerHider = null;
     }
 }

@@ -4,6 +4,7 @@ using SpareChange.Engine.Objects;
 using SpareChange.Engine.Platform;
 using SpareChange.Engine.Routines;
 using SpareChange.Game.Framework;
+using SpareChange.Sdk.Bootstrap;
 
 namespace SpareChange.Game.Runtime;
 
@@ -60,7 +61,17 @@ public sealed class QuarnBootstrapExit : ScriptBase
         }
 
         Log.Info("QuarnBootstrapExit: remote config fetched " + (VyxRemoteConfig.IsConfigsFetched ? "True" : "False") + ", loading the saved level");
-        GameLoop.LoadLevelAuto();
+
+        // Only one hand-over leaves the bootstrap: the SDK's own next-scene load, when switched on, may have claimed it.
+        if (QuarnSceneAfterInitRules.TryClaimHandOver())
+        {
+            GameLoop.LoadLevelAuto();
+        }
+        else
+        {
+            Log.Warning("QuarnBootstrapExit: the bootstrap was already left by the SDK; the saved level is loaded from there.");
+        }
+
         SceneObject.Destroy(SceneObject);
     }
 }

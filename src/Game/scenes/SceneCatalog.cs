@@ -1,5 +1,7 @@
+using SpareChange.Engine.Objects;
 using SpareChange.Engine.Scenes;
 using SpareChange.Game.Runtime;
+using SpareChange.Sdk.Bootstrap;
 
 namespace SpareChange.Game.Scenes;
 
@@ -16,8 +18,19 @@ public static class SceneCatalog
     public static SceneList Create()
     {
         var list = new SceneList();
+        list.Add(QuarnBootstrapScene.SceneName, BuildBootstrap);
         AddGameScenes(list);
         return list;
+    }
+
+    /// <summary>
+    /// The SDK's bootstrap scene with a game state that only prepares: it builds the chapter list and
+    /// the persistent services, so the hand-over can read the remote settings and load the saved level.
+    /// </summary>
+    public static void BuildBootstrap(Scene scene)
+    {
+        QuarnBootstrapScene.Build(scene);
+        new SceneObject("GameLoop").AddComponent<GameLoop>().dontLoadAutoLevel = true;
     }
 
     /// <summary>Adds the chapter scenes and the side scenes after whatever the list already holds.</summary>
