@@ -140,6 +140,9 @@ public sealed partial class GameLoop : ScriptBase
             loadingScreen?.SetActive(false);
         }
 
+        Log.Info(dontLoadAutoLevel
+            ? $"GameLoop: scene '{activeName}' opened; the saved level is {Level}"
+            : $"GameLoop: scene '{activeName}' plays level {Level}");
         MainCamera = Camera.MainOf(Host);
         Host.Services.Get<TweenRunner>()?.KillAll();
         Instance = this;
