@@ -47,13 +47,22 @@ public sealed class GameAnalyticsStandIn : IGameAnalytics
     public void AddDesignEvent(string eventId) =>
         Write(new JsonObject { ["event"] = "design", ["id"] = eventId });
 
-    public void AddDesignEvent(string eventId, float value) =>
+    /// <summary>A design event with a value; NaN (the game's "no value") and infinities are written without one.</summary>
+    public void AddDesignEvent(string eventId, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            AddDesignEvent(eventId);
+            return;
+        }
+
         Write(new JsonObject { ["event"] = "design", ["id"] = eventId, ["value"] = value });
+    }
 
     public void AddResourceEvent(GAResourceFlowType flow, string currency, float amount, string itemType, string itemId) =>
         Write(new JsonObject
         {
-            ["event"] = "resource", ["flow"] = flow.ToString(), ["currency"] = currency, ["amount"] = amount,
+            ["event"] = "resource", ["flow"] = flow.ToString(), ["currency"] = currency, ["amount"] = float.IsFinite(amount) ? amount : 0f,
             ["itemType"] = itemType, ["itemId"] = itemId,
         });
 

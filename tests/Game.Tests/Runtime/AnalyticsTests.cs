@@ -3,6 +3,7 @@ using SpareChange.Engine.Logging;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Tests.Support;
+using SpareChange.Sdk.Core;
 using SpareChange.Vendors.GameAnalytics;
 using Xunit;
 
@@ -42,6 +43,28 @@ public sealed class AnalyticsTests : IDisposable
         var progression = Lines().Where(l => l.GetProperty("event").GetString() == "progression")
             .Select(l => l.GetProperty("status").GetString() + ":" + l.GetProperty("progression01").GetString());
         Assert.Equal(["Start:00001", "Start:00007", "Complete:00007"], progression);
+    }
+
+    [Fact]
+    public void CustomEventsGoThroughTheSdksFanOutToTheGameAnalyticsLog()
+    {
+        // The SDK path as the game runs it, with a handler in the place of the vendor adapter.
+        QuarnBridge.ResetOnAppLoad();
+        var service = GameAnalyticsServices.Of(world.Host);
+        Quarn.ActionsAnalyticsCustomEvent.Add((key, value, backendOnly) =>
+        {
+            if (!backendOnly)
+            {
+                service.AddDesignEvent(key, value);
+            }
+        });
+        GameLoop.TotalGameTime = 3f;
+
+        Events.InvokeEvent(EventName.LevelBegin, 2);
+        Events.InvokeEvent(EventName.CustomAnalyticEvent, "InGame:MetaHouseEnter");
+
+        var design = Lines().Where(l => l.GetProperty("event").GetString() == "design").Select(l => l.GetProperty("id").GetString());
+        Assert.Equal(["OnBoarding:LevelStarted2", "InGame:Levels:Started:2", "InGame:MetaHouseEnter"], design);
     }
 
     [Fact]
