@@ -31,8 +31,8 @@ public static class StreetSceneBuilder
         var shade = Math.Abs(scene.BuildIndex) % HouseColors.Length;
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, 4.5f, -9f);
-        cameraObject.Transform.Rotation = Rotation.Euler(18f, 0f, 0f);
+        cameraObject.Transform.Position = new Vector3(0f, 6f, -14f);
+        cameraObject.Transform.Rotation = Rotation.Euler(16f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;
         camera.ClearColor = new Color(0.55f, 0.75f, 0.92f);
@@ -43,21 +43,22 @@ public static class StreetSceneBuilder
 
         var street = new SceneObject("Street");
         MeshRenderer.Create("Road", PrimitiveShape.Plane, Asphalt, Vector3.Zero, new Vector3(3f, 1f, 3f), street.Transform);
-        MeshRenderer.Create("Pavement", PrimitiveShape.Cube, Pavement, new Vector3(0f, 0.1f, 4f), new Vector3(30f, 0.2f, 4f), street.Transform);
-        for (var i = 0; i < 5; i++)
+        MeshRenderer.Create("Pavement", PrimitiveShape.Cube, Pavement, new Vector3(0f, 0.1f, 4.5f), new Vector3(30f, 0.2f, 3.5f), street.Transform);
+        for (var i = 0; i < 4; i++)
         {
             var color = HouseColors[(shade + i) % HouseColors.Length];
-            var height = 4f + ((i * 7 + shade) % 4);
-            MeshRenderer.Create($"House {i + 1}", PrimitiveShape.Cube, color, new Vector3(-10f + (i * 5f), height / 2f, 9f), new Vector3(4.5f, height, 4f), street.Transform);
+            var height = 3f + ((i * 7 + shade) % 3);
+            MeshRenderer.Create($"House {i + 1}", PrimitiveShape.Cube, color, new Vector3(-4.8f + (i * 3.2f), height / 2f, 8f), new Vector3(2.8f, height, 3f), street.Transform);
+            MeshRenderer.Create($"Door {i + 1}", PrimitiveShape.Cube, new Color(0.35f, 0.22f, 0.15f), new Vector3(-4.8f + (i * 3.2f), 0.7f, 6.45f), new Vector3(0.7f, 1.4f, 0.1f), street.Transform);
         }
 
-        MeshRenderer.Create("Lamp Post", PrimitiveShape.Cylinder, new Color(0.2f, 0.2f, 0.22f), new Vector3(3.5f, 1.6f, 2.6f), new Vector3(0.15f, 1.6f, 0.15f), street.Transform);
-        MeshRenderer.Create("Lamp", PrimitiveShape.Sphere, new Color(1f, 0.95f, 0.7f), new Vector3(3.5f, 3.3f, 2.6f), new Vector3(0.45f, 0.45f, 0.45f), street.Transform);
+        MeshRenderer.Create("Lamp Post", PrimitiveShape.Cylinder, new Color(0.2f, 0.2f, 0.22f), new Vector3(2.4f, 1.6f, 3f), new Vector3(0.12f, 1.6f, 0.12f), street.Transform);
+        MeshRenderer.Create("Lamp", PrimitiveShape.Sphere, new Color(1f, 0.95f, 0.7f), new Vector3(2.4f, 3.3f, 3f), new Vector3(0.4f, 0.4f, 0.4f), street.Transform);
 
         if (host.IsDev)
         {
             var nameLabel = new SceneObject("Scene Name");
-            nameLabel.Transform.Position = new Vector3(0f, 3.2f, 2f);
+            nameLabel.Transform.Position = new Vector3(0f, 6.5f, 6f);
             var label = nameLabel.AddComponent<WorldLabel>();
             label.Text = scene.Name;
             label.Height = 0.5f;
