@@ -1,0 +1,203 @@
+using SpareChange.Engine.Logging;
+using SpareChange.Engine.Objects;
+
+namespace SpareChange.Engine.Physics;
+
+/// <summary>The trigger and collision calls, made after the step to the components on both sides.</summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly List<(PairState Pair, ContactPhase Phase)> pendingEvents = [];
+    private readonly List<long> endedPairs = [];
+
+    private enum ContactPhase
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    private void DispatchEvents()
+    {
+        pendingEvents.Clear();
+        endedPairs.Clear();
+        foreach (var (key, pair) in pairs)
+        {
+            var alive = pair.A.World == this && pair.B.World == this;
+            if (!alive)
+            {
+                if (pair.WasTouching)
+                {
+                    pendingEvents.Add((pair, ContactPhase.Exit));
+                }
+
+                endedPairs.Add(key);
+                continue;
+            }
+
+            if (pair.LastStep != stepIndex)
+            {
+                // Nothing on either side moved: a sleeping pair keeps its state quietly.
+                if (!SideActive(pair.A) && !SideActive(pair.B))
+                {
+                    continue;
+                }
+
+                if (pair.WasTouching)
+                {
+                    pendingEvents.Add((pair, ContactPhase.Exit));
+                }
+
+                endedPairs.Add(key);
+                continue;
+            }
+
+            if (pair.Unchanged)
+            {
+                pair.Unchanged = false;
+                continue;
+            }
+
+            var now = pair.Touching;
+            if (now && !pair.WasTouching)
+            {
+                pendingEvents.Add((pair, ContactPhase.Enter));
+            }
+            else if (now)
+            {
+                pendingEvents.Add((pair, ContactPhase.Stay));
+            }
+            else if (pair.WasTouching)
+            {
+                pendingEvents.Add((pair, ContactPhase.Exit));
+            }
+
+            pair.WasTouching = now;
+            if (!now && (pair.IsTrigger || pair.Manifold.Count == 0))
+            {
+                endedPairs.Add(key);
+            }
+        }
+
+        foreach (var key in endedPairs)
+        {
+            pairs.Remove(key);
+        }
+
+        // Calls may add, remove or destroy colliders; the list above is already fixed.
+        foreach (var (pair, phase) in pendingEvents)
+        {
+            if (pair.IsTrigger)
+            {
+                SendTrigger(pair.A, pair.B, phase);
+                SendTrigger(pair.B, pair.A, phase);
+            }
+            else if (HasDynamicBody(pair.A) || HasDynamicBody(pair.B))
+            {
+                SendCollision(pair, phase);
+            }
+        }
+    }
+
+    private static bool SideActive(Collider collider) => collider.Body is { } body && (body.Awake || body.IsKinematic);
+
+    private static bool HasDynamicBody(Collider collider) => collider.Body is { IsKinematic: false };
+
+    private static void SendTrigger(Collider receiver, Collider other, ContactPhase phase)
+    {
+        foreach (var target in ReceiversOf<ITriggerReceiver>(receiver))
+        {
+            try
+            {
+                switch (phase)
+                {
+                    case ContactPhase.Enter:
+                        target.OnTriggerEnter(other);
+                        break;
+                    case ContactPhase.Stay:
+                        target.OnTriggerStay(other);
+                        break;
+                    default:
+                        target.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{target}: trigger {phase} call failed: {ex}");
+            }
+        }
+    }
+
+    private static void SendCollision(PairState pair, ContactPhase phase)
+    {
+        var impulse = pair.TotalImpulse;
+        var count = phase == ContactPhase.Exit ? 0 : pair.Manifold.Count;
+        var forA = new ContactPoint[count];
+        var forB = new ContactPoint[count];
+        for (var i = 0; i < count; i++)
+        {
+            var c = pair.Manifold[i];
+            forA[i] = new ContactPoint(c.Position, -c.Normal, c.Separation, pair.A, pair.B);
+            forB[i] = new ContactPoint(c.Position, c.Normal, c.Separation, pair.B, pair.A);
+        }
+
+        Deliver(pair.A, new Collision(pair.A, pair.B, forA, pair.ApproachVelocity, -impulse), phase);
+        Deliver(pair.B, new Collision(pair.B, pair.A, forB, -pair.ApproachVelocity, impulse), phase);
+    }
+
+    private static void Deliver(Collider receiver, Collision collision, ContactPhase phase)
+    {
+        foreach (var target in ReceiversOf<ICollisionReceiver>(receiver))
+        {
+            try
+            {
+                switch (phase)
+                {
+                    case ContactPhase.Enter:
+                        target.OnCollisionEnter(collision);
+                        break;
+                    case ContactPhase.Stay:
+                        target.OnCollisionStay(collision);
+                        break;
+                    default:
+                        target.OnCollisionExit(collision);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{target}: collision {phase} call failed: {ex}");
+            }
+        }
+    }
+
+    /// <summary>The live components on the collider's object and on its body's object (once each).</summary>
+    private static List<T> ReceiversOf<T>(Collider collider) where T : class
+    {
+        var found = new List<T>();
+        AddLive(collider.SceneObject, found);
+        var bodyObject = collider.Body?.SceneObject;
+        if (bodyObject is not null && bodyObject != collider.SceneObject)
+        {
+            AddLive(bodyObject, found);
+        }
+
+        return found;
+    }
+
+    private static void AddLive<T>(SceneObject obj, List<T> found) where T : class
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var component in obj.Components)
+        {
+            if (component is T receiver && component.IsActiveAndEnabled)
+            {
+                found.Add(receiver);
+            }
+        }
+    }
+}
