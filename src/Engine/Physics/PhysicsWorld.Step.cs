@@ -350,6 +350,8 @@ public sealed partial class PhysicsWorld
         solver.SolveVelocities(iterations);
         solver.SolvePositions(positionIterations, dt);
         solver.StoreImpulses();
+        solver.IntegratePositions(dt);
+        solver.SolveJointPositions(positionIterations);
     }
 
     private void AddJointConstraint(Joint joint)
@@ -367,59 +369,32 @@ public sealed partial class PhysicsWorld
             joint.Configure(own);
         }
 
+        // Both ends must be moving this step (a body stopped below the floor holds nothing).
         var ib = own.SolverIndex;
         var ia = connected?.SolverIndex ?? 0;
-        if (ia == 0 && ib == 0)
+        if (ib == 0 || (connected is not null && ia == 0))
         {
             return;
         }
 
-        var qa = connected?.BodyRotation ?? Quaternion.Identity;
-        var xa = connected?.ComPosition ?? Vector3.Zero;
-        var qb = own.BodyRotation;
-        var xb = own.ComPosition;
-        ref var bodyA = ref solver.Body(ia);
-        ref var bodyB = ref solver.Body(ib);
-        var ra = connected is null ? joint.LocalAnchorConnected : Vector3.Transform(joint.LocalAnchorConnected, qa);
-        var rb = Vector3.Transform(joint.LocalAnchorOwn, qb);
-
         ref var c = ref solver.AddJoint();
         c.BodyA = ia;
         c.BodyB = ib;
-        c.OffsetA = connected is null ? Vector3.Zero : ra;
-        c.OffsetB = rb;
-        c.PointError = xb + rb - (xa + ra);
-        c.PointMass = (bodyA.PointMassMatrix(c.OffsetA) + bodyB.PointMassMatrix(rb)).InverseIgnoringLockedAxes();
-
-        var deviation = Quaternion.Normalize(Quaternion.Conjugate(qa) * qb * Quaternion.Conjugate(joint.RestRelativeRotation));
-        var angularMass = bodyA.InverseInertia + bodyB.InverseInertia;
+        c.Source = joint;
+        c.LocalAnchorA = joint.LocalAnchorConnected;
+        c.LocalAnchorB = joint.LocalAnchorOwn;
+        c.RestRelativeRotation = joint.RestRelativeRotation;
         if (joint is HingeJoint hinge)
         {
             c.IsHinge = true;
-            var axis = Vector3.Normalize(Vector3.Transform(hinge.AxisInConnectedFrame, qa));
-            var ownAxis = Vector3.Transform(hinge.AxisInOwnFrame, qb);
-            var (across1, across2) = ConstraintSolver.Tangents(axis);
-            c.Axis = axis;
-            c.Across1 = across1;
-            c.Across2 = across2;
-            c.AxisError = Vector3.Cross(ownAxis, axis);
-            c.AcrossMass1 = InverseOrZero(Vector3.Dot(across1, angularMass * across1));
-            c.AcrossMass2 = InverseOrZero(Vector3.Dot(across2, angularMass * across2));
-            c.AxisMass = InverseOrZero(Vector3.Dot(axis, angularMass * axis));
-            if (hinge.UseLimits)
-            {
-                var angle = HingeJoint.TwistAngle(deviation, hinge.AxisInConnectedFrame);
-                c.LowerActive = true;
-                c.UpperActive = true;
-                c.LowerGap = angle - (hinge.Limits.Min * Mathematics.Rotation.Deg2Rad);
-                c.UpperGap = (hinge.Limits.Max * Mathematics.Rotation.Deg2Rad) - angle;
-            }
+            c.UseLimits = hinge.UseLimits;
+            c.Min = hinge.Limits.Min * Mathematics.Rotation.Deg2Rad;
+            c.Max = hinge.Limits.Max * Mathematics.Rotation.Deg2Rad;
+            c.AxisInA = hinge.AxisInConnectedFrame;
+            c.AxisInB = hinge.AxisInOwnFrame;
         }
-        else
-        {
-            c.AngularMass = angularMass.InverseIgnoringLockedAxes();
-            c.AngularError = -Vector3.Transform(RotationVector(deviation), qa);
-        }
+
+        solver.PrepareJoint(ref c);
     }
 
     private void MoveBodies(float dt)
@@ -440,12 +415,9 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            var v = entry.Velocity * body.LinearLock;
-            var w = entry.AngularVelocity * body.AngularLock;
-            body.SetVelocities(v, w);
-            var spin = (body.AngularVelocity + entry.PseudoAngularVelocity) * body.AngularLock;
-            body.ComPosition += (v + (entry.PseudoVelocity * body.LinearLock)) * dt;
-            body.BodyRotation = Integrate(body.BodyRotation, spin, dt);
+            body.SetVelocities(entry.Velocity * body.LinearLock, entry.AngularVelocity * body.AngularLock);
+            body.ComPosition = entry.Position;
+            body.BodyRotation = entry.Rotation;
         }
 
         // Parents first, so a child body's world pose is set after its parent has moved.
@@ -591,39 +563,6 @@ public sealed partial class PhysicsWorld
         return ((long)lo << 32) | (uint)hi;
     }
 
-    private static float InverseOrZero(float k) => k > 1e-12f ? 1f / k : 0f;
-
-    /// <summary>Axis times angle (radians) of a rotation, the short way round.</summary>
-    private static Vector3 RotationVector(Quaternion q)
-    {
-        if (q.W < 0f)
-        {
-            q = -q;
-        }
-
-        var vector = new Vector3(q.X, q.Y, q.Z);
-        var sinHalf = vector.Length();
-        if (sinHalf < 1e-7f)
-        {
-            return vector * 2f;
-        }
-
-        var angle = 2f * MathF.Atan2(sinHalf, q.W);
-        return vector / sinHalf * angle;
-    }
-
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt) =>
-        RotationVector(Quaternion.Normalize(to * Quaternion.Conjugate(from))) / dt;
-
-    private static Quaternion Integrate(Quaternion rotation, Vector3 angularVelocity, float dt)
-    {
-        var angle = angularVelocity.Length() * dt;
-        if (angle < 1e-9f)
-        {
-            return rotation;
-        }
-
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(angularVelocity), angle);
-        return Quaternion.Normalize(turn * rotation);
-    }
+        ConstraintSolver.RotationVector(Quaternion.Normalize(to * Quaternion.Conjugate(from))) / dt;
 }

@@ -127,7 +127,7 @@ public sealed class RigidBody : Component
     public int SolverIterations { get; set; } = 8;
 
     /// <summary>Passes that push overlapping or drifting bodies back into place per step.</summary>
-    public int SolverVelocityIterations { get; set; } = 4;
+    public int SolverVelocityIterations { get; set; } = 8;
 
     public bool IsSleeping => !Awake;
 
@@ -309,6 +309,12 @@ public sealed class RigidBody : Component
         var strength = radius > 0f ? force * (1f - (distance / radius)) : force;
         var from = center - (Vector3.UnitY * upwardsModifier);
         var away = point - from;
+        if (away.LengthSquared() < 1e-10f)
+        {
+            // The blast sits on the surface: push away from it through the body's middle.
+            away = WorldCenterOfMass - from;
+        }
+
         var direction = away.LengthSquared() > 1e-10f ? Vector3.Normalize(away) : Vector3.UnitY;
         AddForceAtPosition(direction * strength, point, mode);
     }

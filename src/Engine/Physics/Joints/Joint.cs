@@ -83,6 +83,22 @@ public abstract class Joint : Component
     /// <summary>The connected frame's rotation relative to this body's, at rest: conj(qConnected) · qOwn.</summary>
     internal Quaternion RestRelativeRotation { get; set; } = Quaternion.Identity;
 
+    internal Vector3 CarriedPointImpulse { get; private set; }
+
+    internal Vector3 CarriedAngularImpulse { get; private set; }
+
+    internal float CarriedLowerImpulse { get; private set; }
+
+    internal float CarriedUpperImpulse { get; private set; }
+
+    internal void StoreImpulses(Vector3 point, Vector3 angular, float lower, float upper)
+    {
+        CarriedPointImpulse = point;
+        CarriedAngularImpulse = angular;
+        CarriedLowerImpulse = lower;
+        CarriedUpperImpulse = upper;
+    }
+
     /// <summary>Works out the rest pose from where the bodies are now.</summary>
     internal void Configure(RigidBody own)
     {
@@ -101,6 +117,7 @@ public abstract class Joint : Component
             ? connectedWorldAnchor
             : Vector3.Transform(connectedWorldAnchor - connectedBody.ComPosition, Quaternion.Conjugate(connectedRotation));
         RestRelativeRotation = Quaternion.Normalize(Quaternion.Conjugate(connectedRotation) * ownRotation);
+        StoreImpulses(Vector3.Zero, Vector3.Zero, 0f, 0f);
         ConfigureAngular(own, connectedRotation);
         Configured = true;
     }

@@ -16,13 +16,17 @@ internal sealed class ConstraintSolver
     public const float BounceThreshold = 1f;
 
     private const float Correction = 0.2f;
-    private const float JointCorrection = 0.3f;
+    private const float MaxLinearCorrection = 0.2f;
+    private const float MaxAngularCorrection = 0.5f;
 
     private SolverBody[] bodies = new SolverBody[16];
     private ContactConstraint[] contacts = new ContactConstraint[64];
     private JointConstraint[] joints = new JointConstraint[8];
 
     public int BodyCount { get; private set; }
+
+    /// <summary>The step length of the current solve, for the limit rows.</summary>
+    public float LastStep { get; set; } = 0.02f;
 
     public int ContactCount { get; private set; }
 
@@ -107,6 +111,7 @@ internal sealed class ConstraintSolver
         }
     }
 
+    /// <summary>A new joint row set; fill in its bodies and local values, then call <see cref="PrepareJoint"/>.</summary>
     public ref JointConstraint AddJoint()
     {
         if (JointCount == joints.Length)
@@ -120,6 +125,16 @@ internal sealed class ConstraintSolver
 
     public void WarmStart()
     {
+        for (var i = 0; i < JointCount; i++)
+        {
+            ref var j = ref joints[i];
+            ref var a = ref bodies[j.BodyA];
+            ref var b = ref bodies[j.BodyB];
+            a.ApplyImpulse(j.OffsetA, -j.PointImpulse);
+            b.ApplyImpulse(j.OffsetB, j.PointImpulse);
+            ApplyAngular(ref a, ref b, j.AngularImpulse + (j.Axis * (j.LowerImpulse + j.UpperImpulse)));
+        }
+
         for (var i = 0; i < ContactCount; i++)
         {
             ref var c = ref contacts[i];
@@ -145,15 +160,11 @@ internal sealed class ConstraintSolver
         }
     }
 
+    /// <summary>Pushes overlapping contacts apart through the pseudo velocities.</summary>
     public void SolvePositions(int iterations, float dt)
     {
         for (var pass = 0; pass < iterations; pass++)
         {
-            for (var i = 0; i < JointCount; i++)
-            {
-                SolveJointPosition(ref joints[i], dt);
-            }
-
             for (var i = 0; i < ContactCount; i++)
             {
                 SolveContactPosition(ref contacts[i], dt);
@@ -164,6 +175,12 @@ internal sealed class ConstraintSolver
     /// <summary>Keeps this step's impulses for the next step's warm start.</summary>
     public void StoreImpulses()
     {
+        for (var i = 0; i < JointCount; i++)
+        {
+            ref var j = ref joints[i];
+            j.Source.StoreImpulses(j.PointImpulse, j.AngularImpulse, j.LowerImpulse, j.UpperImpulse);
+        }
+
         for (var i = 0; i < ContactCount; i++)
         {
             ref var c = ref contacts[i];
@@ -228,6 +245,69 @@ internal sealed class ConstraintSolver
         b.ApplyPseudoImpulse(c.OffsetB, impulse);
     }
 
+    /// <summary>Measures a joint at the start of the step and sets up its velocity rows.</summary>
+    public void PrepareJoint(ref JointConstraint j)
+    {
+        ref var a = ref bodies[j.BodyA];
+        ref var b = ref bodies[j.BodyB];
+        var worldA = j.BodyA == 0;
+        j.OffsetA = worldA ? Vector3.Zero : Vector3.Transform(j.LocalAnchorA, a.Rotation);
+        j.OffsetB = Vector3.Transform(j.LocalAnchorB, b.Rotation);
+        j.PointMass = (a.PointMassMatrix(j.OffsetA) + b.PointMassMatrix(j.OffsetB)).InverseIgnoringLockedAxes();
+        var angularMass = a.InverseInertia + b.InverseInertia;
+        j.PointImpulse = j.Source.CarriedPointImpulse;
+        j.AngularImpulse = j.Source.CarriedAngularImpulse;
+        if (!j.IsHinge)
+        {
+            j.AngularMass = angularMass.InverseIgnoringLockedAxes();
+            return;
+        }
+
+        j.Axis = Vector3.Normalize(Vector3.Transform(j.AxisInA, a.Rotation));
+        (j.Across1, j.Across2) = Tangents(j.Axis);
+        j.AcrossMass1 = InverseOrZero(Vector3.Dot(j.Across1, angularMass * j.Across1));
+        j.AcrossMass2 = InverseOrZero(Vector3.Dot(j.Across2, angularMass * j.Across2));
+        j.AxisMass = InverseOrZero(Vector3.Dot(j.Axis, angularMass * j.Axis));
+
+        // The carried turn is kept only across the axis; along it only the limits push.
+        j.AngularImpulse -= j.Axis * Vector3.Dot(j.AngularImpulse, j.Axis);
+        if (j.UseLimits)
+        {
+            j.LowerImpulse = j.Source.CarriedLowerImpulse;
+            j.UpperImpulse = j.Source.CarriedUpperImpulse;
+            var angle = HingeJoint.TwistAngle(Deviation(j, a.Rotation, b.Rotation), j.AxisInA);
+            j.LowerGap = angle - j.Min;
+            j.UpperGap = j.Max - angle;
+        }
+    }
+
+    /// <summary>Moves every body by its velocity plus its pseudo velocity.</summary>
+    public void IntegratePositions(float dt)
+    {
+        for (var i = 1; i < BodyCount; i++)
+        {
+            ref var body = ref bodies[i];
+            body.Position += (body.Velocity + (body.PseudoVelocity * body.LinearLock)) * dt;
+            body.Rotation = Turn(body.Rotation, (body.AngularVelocity + body.PseudoAngularVelocity) * dt);
+        }
+    }
+
+    /// <summary>
+    /// Joints re-measured on the moved bodies and pulled straight by moving the bodies themselves,
+    /// so fast-spinning parts stay attached.
+    /// </summary>
+    public void SolveJointPositions(int iterations)
+    {
+        // Back and forth along the list, so a chain of bones settles from both ends.
+        for (var pass = 0; pass < iterations; pass++)
+        {
+            for (var n = 0; n < JointCount; n++)
+            {
+                ProjectJoint(ref joints[pass % 2 == 0 ? n : JointCount - 1 - n]);
+            }
+        }
+    }
+
     private void SolveJointVelocity(ref JointConstraint j)
     {
         ref var a = ref bodies[j.BodyA];
@@ -244,94 +324,161 @@ internal sealed class ConstraintSolver
             var dw = b.AngularVelocity - a.AngularVelocity;
             var angular = j.AngularMass * -dw;
             j.AngularImpulse += angular;
-            ApplyAngular(ref a, ref b, angular, pseudo: false);
+            ApplyAngular(ref a, ref b, angular);
             return;
         }
 
-        SolveAcross(ref a, ref b, j.Across1, j.AcrossMass1, 0f, ref j.AcrossImpulse1, pseudo: false);
-        SolveAcross(ref a, ref b, j.Across2, j.AcrossMass2, 0f, ref j.AcrossImpulse2, pseudo: false);
+        foreach (var (row, mass) in (ReadOnlySpan<(Vector3, float)>)[(j.Across1, j.AcrossMass1), (j.Across2, j.AcrossMass2)])
+        {
+            var relative = Vector3.Dot(b.AngularVelocity - a.AngularVelocity, row);
+            var angular = row * (-relative * mass);
+            j.AngularImpulse += angular;
+            ApplyAngular(ref a, ref b, angular);
+        }
+
+        if (!j.UseLimits)
+        {
+            return;
+        }
 
         // Limits: a gap may close within the step, never more.
-        if (j.LowerActive)
-        {
-            var target = j.LowerGap > 0f ? -j.LowerGap / LastStep : 0f;
-            var w = Vector3.Dot(b.AngularVelocity - a.AngularVelocity, j.Axis);
-            var old = j.LowerImpulse;
-            j.LowerImpulse = MathF.Max(0f, old - ((w - target) * j.AxisMass));
-            ApplyAngular(ref a, ref b, j.Axis * (j.LowerImpulse - old), pseudo: false);
-        }
+        var lowerTarget = j.LowerGap > 0f ? -j.LowerGap / LastStep : 0f;
+        var w = Vector3.Dot(b.AngularVelocity - a.AngularVelocity, j.Axis);
+        var oldLower = j.LowerImpulse;
+        j.LowerImpulse = MathF.Max(0f, oldLower - ((w - lowerTarget) * j.AxisMass));
+        ApplyAngular(ref a, ref b, j.Axis * (j.LowerImpulse - oldLower));
 
-        if (j.UpperActive)
-        {
-            var target = j.UpperGap > 0f ? j.UpperGap / LastStep : 0f;
-            var w = Vector3.Dot(b.AngularVelocity - a.AngularVelocity, j.Axis);
-            var old = j.UpperImpulse;
-            j.UpperImpulse = MathF.Min(0f, old - ((w - target) * j.AxisMass));
-            ApplyAngular(ref a, ref b, j.Axis * (j.UpperImpulse - old), pseudo: false);
-        }
+        var upperTarget = j.UpperGap > 0f ? j.UpperGap / LastStep : 0f;
+        w = Vector3.Dot(b.AngularVelocity - a.AngularVelocity, j.Axis);
+        var oldUpper = j.UpperImpulse;
+        j.UpperImpulse = MathF.Min(0f, oldUpper - ((w - upperTarget) * j.AxisMass));
+        ApplyAngular(ref a, ref b, j.Axis * (j.UpperImpulse - oldUpper));
     }
 
-    private void SolveJointPosition(ref JointConstraint j, float dt)
+    private void ProjectJoint(ref JointConstraint j)
     {
         ref var a = ref bodies[j.BodyA];
         ref var b = ref bodies[j.BodyB];
 
-        var dv = b.PseudoVelocityAt(j.OffsetB) - a.PseudoVelocityAt(j.OffsetA);
-        var point = j.PointMass * ((-j.PointError * (JointCorrection / dt)) - dv);
-        a.ApplyPseudoImpulse(j.OffsetA, -point);
-        b.ApplyPseudoImpulse(j.OffsetB, point);
+        // The anchors back together, then the turning.
+        var worldA = j.BodyA == 0;
+        var ra = worldA ? Vector3.Zero : Vector3.Transform(j.LocalAnchorA, a.Rotation);
+        var rb = Vector3.Transform(j.LocalAnchorB, b.Rotation);
+        var error = b.Position + rb - (worldA ? j.LocalAnchorA : a.Position + ra);
+        if (error.LengthSquared() > 1e-12f)
+        {
+            var k = (a.PointMassMatrix(ra) + b.PointMassMatrix(rb)).InverseIgnoringLockedAxes();
+            var impulse = k * -ClampLength(error, MaxLinearCorrection);
+            Displace(ref a, ra, -impulse);
+            Displace(ref b, rb, impulse);
+        }
 
+        ProjectAngular(ref j, ref a, ref b);
+    }
+
+    private static void ProjectAngular(ref JointConstraint j, ref SolverBody a, ref SolverBody b)
+    {
+        var angularMass = a.InverseInertia + b.InverseInertia;
         if (!j.IsHinge)
         {
-            var dw = b.PseudoAngularVelocity - a.PseudoAngularVelocity;
-            var angular = j.AngularMass * ((j.AngularError * (JointCorrection / dt)) - dw);
-            ApplyAngular(ref a, ref b, angular, pseudo: true);
+            var deviation = RotationVector(Deviation(j, a.Rotation, b.Rotation));
+            var worldError = Vector3.Transform(deviation, a.Rotation);
+            if (worldError.LengthSquared() > 1e-12f)
+            {
+                Rotate(ref a, ref b, angularMass.InverseIgnoringLockedAxes() * -ClampLength(worldError, MaxAngularCorrection));
+            }
+
             return;
         }
 
-        var unused1 = 0f;
-        var unused2 = 0f;
-        SolveAcross(ref a, ref b, j.Across1, j.AcrossMass1, Vector3.Dot(j.AxisError, j.Across1) * JointCorrection / dt, ref unused1, pseudo: true);
-        SolveAcross(ref a, ref b, j.Across2, j.AcrossMass2, Vector3.Dot(j.AxisError, j.Across2) * JointCorrection / dt, ref unused2, pseudo: true);
-
-        if (j.LowerActive && j.LowerGap < 0f)
+        // The two axes lined up again.
+        var axis = Vector3.Normalize(Vector3.Transform(j.AxisInA, a.Rotation));
+        var ownAxis = Vector3.Transform(j.AxisInB, b.Rotation);
+        var misalignment = Vector3.Cross(ownAxis, axis);
+        if (misalignment.LengthSquared() > 1e-12f)
         {
-            var w = Vector3.Dot(b.PseudoAngularVelocity - a.PseudoAngularVelocity, j.Axis);
-            var push = MathF.Max(0f, ((-j.LowerGap * JointCorrection / dt) - w) * j.AxisMass);
-            ApplyAngular(ref a, ref b, j.Axis * push, pseudo: true);
+            var (t1, t2) = Tangents(axis);
+            foreach (var row in (ReadOnlySpan<Vector3>)[t1, t2])
+            {
+                var mass = InverseOrZero(Vector3.Dot(row, angularMass * row));
+                Rotate(ref a, ref b, row * (Math.Clamp(Vector3.Dot(misalignment, row), -MaxAngularCorrection, MaxAngularCorrection) * mass));
+            }
         }
 
-        if (j.UpperActive && j.UpperGap < 0f)
+        if (!j.UseLimits)
         {
-            var w = Vector3.Dot(b.PseudoAngularVelocity - a.PseudoAngularVelocity, j.Axis);
-            var push = MathF.Min(0f, ((j.UpperGap * JointCorrection / dt) - w) * j.AxisMass);
-            ApplyAngular(ref a, ref b, j.Axis * push, pseudo: true);
+            return;
+        }
+
+        var angle = HingeJoint.TwistAngle(Deviation(j, a.Rotation, b.Rotation), j.AxisInA);
+        var correction = angle < j.Min ? j.Min - angle : angle > j.Max ? j.Max - angle : 0f;
+        if (correction != 0f)
+        {
+            axis = Vector3.Normalize(Vector3.Transform(j.AxisInA, a.Rotation));
+            var mass = InverseOrZero(Vector3.Dot(axis, angularMass * axis));
+            Rotate(ref a, ref b, axis * (Math.Clamp(correction, -MaxAngularCorrection, MaxAngularCorrection) * mass));
         }
     }
 
-    /// <summary>The step length of the current solve, for the limit rows.</summary>
-    public float LastStep { get; set; } = 0.02f;
+    /// <summary>How B is turned relative to A beyond the joint's rest pose, in A's frame.</summary>
+    private static Quaternion Deviation(in JointConstraint j, Quaternion a, Quaternion b) =>
+        Quaternion.Normalize(Quaternion.Conjugate(a) * b * Quaternion.Conjugate(j.RestRelativeRotation));
 
-    private static void SolveAcross(ref SolverBody a, ref SolverBody b, Vector3 row, float mass, float target, ref float accumulated, bool pseudo)
+    private static void Displace(ref SolverBody body, Vector3 offset, Vector3 impulse)
     {
-        var relative = pseudo ? b.PseudoAngularVelocity - a.PseudoAngularVelocity : b.AngularVelocity - a.AngularVelocity;
-        var lambda = (target - Vector3.Dot(relative, row)) * mass;
-        accumulated += lambda;
-        ApplyAngular(ref a, ref b, row * lambda, pseudo);
+        body.Position += impulse * body.LinearLock * body.InverseMass;
+        body.Rotation = Turn(body.Rotation, body.InverseInertia * Vector3.Cross(offset, impulse));
     }
 
-    private static void ApplyAngular(ref SolverBody a, ref SolverBody b, Vector3 impulse, bool pseudo)
+    /// <summary>Turns B one way and A the other, each by its share of an angular impulse.</summary>
+    private static void Rotate(ref SolverBody a, ref SolverBody b, Vector3 impulse)
     {
-        if (pseudo)
+        a.Rotation = Turn(a.Rotation, a.InverseInertia * -impulse);
+        b.Rotation = Turn(b.Rotation, b.InverseInertia * impulse);
+    }
+
+    private static Vector3 ClampLength(Vector3 v, float max)
+    {
+        var length = v.Length();
+        return length > max ? v * (max / length) : v;
+    }
+
+    private static float InverseOrZero(float k) => k > 1e-12f ? 1f / k : 0f;
+
+    /// <summary>A rotation turned further by a rotation vector (axis times angle).</summary>
+    internal static Quaternion Turn(Quaternion rotation, Vector3 turn)
+    {
+        var angle = turn.Length();
+        if (angle < 1e-9f)
         {
-            a.PseudoAngularVelocity -= a.InverseInertia * impulse;
-            b.PseudoAngularVelocity += b.InverseInertia * impulse;
+            return rotation;
         }
-        else
+
+        return Quaternion.Normalize(Quaternion.CreateFromAxisAngle(turn / angle, angle) * rotation);
+    }
+
+    /// <summary>Axis times angle (radians) of a rotation, the short way round.</summary>
+    internal static Vector3 RotationVector(Quaternion q)
+    {
+        if (q.W < 0f)
         {
-            a.AngularVelocity -= a.InverseInertia * impulse;
-            b.AngularVelocity += b.InverseInertia * impulse;
+            q = -q;
         }
+
+        var vector = new Vector3(q.X, q.Y, q.Z);
+        var sinHalf = vector.Length();
+        if (sinHalf < 1e-7f)
+        {
+            return vector * 2f;
+        }
+
+        return vector / sinHalf * (2f * MathF.Atan2(sinHalf, q.W));
+    }
+
+    private static void ApplyAngular(ref SolverBody a, ref SolverBody b, Vector3 impulse)
+    {
+        a.AngularVelocity -= a.InverseInertia * impulse;
+        b.AngularVelocity += b.InverseInertia * impulse;
     }
 
     /// <summary>Two unit directions across a normal, chosen the same way every step.</summary>
