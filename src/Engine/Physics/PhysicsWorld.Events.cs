@@ -8,6 +8,9 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<(PairState Pair, ContactPhase Phase)> pendingEvents = [];
     private readonly List<long> endedPairs = [];
+    private readonly List<ITriggerReceiver> triggerReceivers = [];
+    private readonly List<ICollisionReceiver> collisionReceiversA = [];
+    private readonly List<ICollisionReceiver> collisionReceiversB = [];
 
     private enum ContactPhase
     {
@@ -102,9 +105,10 @@ public sealed partial class PhysicsWorld
 
     private static bool HasDynamicBody(Collider collider) => collider.Body is { IsKinematic: false };
 
-    private static void SendTrigger(Collider receiver, Collider other, ContactPhase phase)
+    private void SendTrigger(Collider receiver, Collider other, ContactPhase phase)
     {
-        foreach (var target in ReceiversOf<ITriggerReceiver>(receiver))
+        var targets = ReceiversOf(receiver, triggerReceivers);
+        foreach (var target in targets)
         {
             try
             {
@@ -128,8 +132,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void SendCollision(PairState pair, ContactPhase phase)
+    private void SendCollision(PairState pair, ContactPhase phase)
     {
+        // Most contacts have nobody listening: build nothing for them.
+        var forASide = ReceiversOf(pair.A, collisionReceiversA);
+        var forBSide = ReceiversOf(pair.B, collisionReceiversB);
+        if (forASide.Count == 0 && forBSide.Count == 0)
+        {
+            return;
+        }
+
         var impulse = pair.TotalImpulse;
         var count = phase == ContactPhase.Exit ? 0 : pair.Manifold.Count;
         var forA = new ContactPoint[count];
@@ -141,13 +153,20 @@ public sealed partial class PhysicsWorld
             forB[i] = new ContactPoint(c.Position, c.Normal, c.Separation, pair.B, pair.A);
         }
 
-        Deliver(pair.A, new Collision(pair.A, pair.B, forA, pair.ApproachVelocity, -impulse), phase);
-        Deliver(pair.B, new Collision(pair.B, pair.A, forB, -pair.ApproachVelocity, impulse), phase);
+        if (forASide.Count > 0)
+        {
+            Deliver(forASide, new Collision(pair.A, pair.B, forA, pair.ApproachVelocity, -impulse), phase);
+        }
+
+        if (forBSide.Count > 0)
+        {
+            Deliver(forBSide, new Collision(pair.B, pair.A, forB, -pair.ApproachVelocity, impulse), phase);
+        }
     }
 
-    private static void Deliver(Collider receiver, Collision collision, ContactPhase phase)
+    private static void Deliver(List<ICollisionReceiver> targets, Collision collision, ContactPhase phase)
     {
-        foreach (var target in ReceiversOf<ICollisionReceiver>(receiver))
+        foreach (var target in targets)
         {
             try
             {
@@ -171,10 +190,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The live components on the collider's object and on its body's object (once each).</summary>
-    private static List<T> ReceiversOf<T>(Collider collider) where T : class
+    /// <summary>The live components on the collider's object and on its body's object (once each), in a reused list.</summary>
+    private static List<T> ReceiversOf<T>(Collider collider, List<T> found) where T : class
     {
-        var found = new List<T>();
+        found.Clear();
         AddLive(collider.SceneObject, found);
         var bodyObject = collider.Body?.SceneObject;
         if (bodyObject is not null && bodyObject != collider.SceneObject)
