@@ -12,6 +12,9 @@ public enum FrameStage
     /// <summary>Before input is read (the bot feeds its touches here).</summary>
     BeforeInput,
 
+    /// <summary>Right after input is read, before the first-frame calls: where UI events are routed.</summary>
+    AfterInput,
+
     /// <summary>After the routines, where tweens and animators run.</summary>
     Animation,
 

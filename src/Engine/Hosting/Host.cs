@@ -98,6 +98,9 @@ public sealed class Host : IDisposable
 
     public ResourceRegistry Resources { get; }
 
+    /// <summary>Services that platform parts attach to this host.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     public bool IsDev => Options.Dev;
 
     public bool IsPaused => paused;
@@ -182,6 +185,7 @@ public sealed class Host : IDisposable
         StepPhysics();
         RunSystems(FrameStage.BeforeInput);
         Input.Update(Time.UnscaledDeltaTime);
+        RunSystems(FrameStage.AfterInput);
         Lifecycle.ApplyFrameListChanges();
         Lifecycle.RunFirstFrames();
         Lifecycle.RunFrame();

@@ -9,7 +9,7 @@ public sealed class InputSnapshot
 
     public HashSet<Key> KeysHeld { get; } = [];
 
-    /// <summary>Where the mouse is, pressed or not (screen pixels).</summary>
+    /// <summary>Where the mouse is, pressed or not (screen pixels, origin bottom-left, y up).</summary>
     public Vector2 MousePosition { get; set; }
 
     public float ScrollDelta { get; set; }

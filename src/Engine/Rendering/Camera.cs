@@ -1,0 +1,142 @@
+using System.Numerics;
+using SpareChange.Engine.Objects;
+
+namespace SpareChange.Engine.Rendering;
+
+/// <summary>
+/// Looks along its object's forward (+z) and draws the scenes. Screen points are pixels of the
+/// game's screen with the origin at the bottom-left and y up; viewport points run 0 to 1 the same way.
+/// </summary>
+public sealed class Camera : Component
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClip { get; set; } = 0.3f;
+
+    public float FarClip { get; set; } = 1000f;
+
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the view's height in world units, when orthographic.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    public Color ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
+    /// <summary>Bit mask of the layers this camera draws.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>Cameras draw in rising depth order; a later one draws over an earlier one.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>Whether this camera clears the screen to <see cref="ClearColor"/> before it draws.</summary>
+    public bool ClearsScreen { get; set; } = true;
+
+    /// <summary>Runs just before this camera draws.</summary>
+    public event Action<Camera>? BeforeRender;
+
+    /// <summary>Runs just after this camera drew.</summary>
+    public event Action<Camera>? AfterRender;
+
+    /// <summary>The enabled camera tagged "MainCamera" (the first one), or null.</summary>
+    public static Camera? MainOf(Hosting.Host host)
+    {
+        foreach (var camera in RenderRegistry.Of(host).All<Camera>())
+        {
+            if (camera.SceneObject.Tag == MainCameraTag && camera.IsActiveAndEnabled)
+            {
+                return camera;
+            }
+        }
+
+        return null;
+    }
+
+    public static Camera? Main => Hosting.Host.CurrentOrNull is { } host ? MainOf(host) : null;
+
+    public int PixelWidth => Host.Device.ScreenWidth;
+
+    public int PixelHeight => Host.Device.ScreenHeight;
+
+    public float Aspect => PixelHeight == 0 ? 1f : PixelWidth / (float)PixelHeight;
+
+    public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>Viewport point (0–1, 0–1) and distance in front of the camera.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        float x, y;
+        if (Orthographic)
+        {
+            x = local.X / (OrthographicSize * Aspect);
+            y = local.Y / OrthographicSize;
+        }
+        else
+        {
+            var halfHeight = MathF.Tan(FieldOfView * 0.5f * Mathematics.Rotation.Deg2Rad);
+            var depth = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
+            x = local.X / (depth * halfHeight * Aspect);
+            y = local.Y / (depth * halfHeight);
+        }
+
+        return new Vector3((x + 1f) * 0.5f, (y + 1f) * 0.5f, local.Z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
+    }
+
+    /// <summary>The world point at a viewport position and a distance in front of the camera.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var ray = ViewportPointToRay(new Vector2(viewport.X, viewport.Y));
+        if (Orthographic)
+        {
+            return ray.GetPoint(viewport.Z);
+        }
+
+        // Distance is measured along the camera's forward, not along the ray.
+        var along = Vector3.Dot(ray.Direction, Transform.Forward);
+        return ray.GetPoint(viewport.Z / MathF.Max(along, 1e-6f));
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen) =>
+        ViewportToWorldPoint(new Vector3(screen.X / PixelWidth, screen.Y / PixelHeight, screen.Z));
+
+    public Ray ViewportPointToRay(Vector2 viewport)
+    {
+        var x = (viewport.X * 2f) - 1f;
+        var y = (viewport.Y * 2f) - 1f;
+        var rotation = Transform.Rotation;
+        if (Orthographic)
+        {
+            var offset = new Vector3(x * OrthographicSize * Aspect, y * OrthographicSize, 0f);
+            return new Ray(Transform.Position + Vector3.Transform(offset, rotation), Transform.Forward);
+        }
+
+        var halfHeight = MathF.Tan(FieldOfView * 0.5f * Mathematics.Rotation.Deg2Rad);
+        var direction = Vector3.Normalize(new Vector3(x * halfHeight * Aspect, y * halfHeight, 1f));
+        return new Ray(Transform.Position, Vector3.Transform(direction, rotation));
+    }
+
+    public Ray ScreenPointToRay(Vector2 screen) =>
+        ViewportPointToRay(new Vector2(screen.X / PixelWidth, screen.Y / PixelHeight));
+
+    internal void RaiseBeforeRender() => BeforeRender?.Invoke(this);
+
+    internal void RaiseAfterRender() => AfterRender?.Invoke(this);
+
+    /// <summary>The desktop program calls these around drawing this camera.</summary>
+    public void NotifyBeforeRender() => RaiseBeforeRender();
+
+    public void NotifyAfterRender() => RaiseAfterRender();
+
+    protected override void OnEnable() => RenderRegistry.Of(Host).Add(this);
+
+    protected override void OnDisable() => RenderRegistry.Of(Host).Remove(this);
+}
