@@ -7,7 +7,7 @@ using SpareChange.Engine.Testing;
 namespace SpareChange.Bench.Physics;
 
 /// <summary>1,000 ray casts against 500 static colliders of all three kinds scattered over a 100 m square.</summary>
-[Config(typeof(ShortInProcessConfig))]
+[ShortRunJob]
 [MemoryDiagnoser]
 public class RaycastBenchmark
 {

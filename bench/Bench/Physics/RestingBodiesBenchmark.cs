@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
 using SpareChange.Engine.Testing;
 
@@ -9,7 +10,7 @@ namespace SpareChange.Bench.Physics;
 /// One 50 Hz physics step of 200 bodies (boxes, balls and capsules) resting on a floor: asleep, as
 /// they are once they settle, and kept awake, so every contact is solved each step.
 /// </summary>
-[Config(typeof(ShortInProcessConfig))]
+[ShortRunJob]
 [MemoryDiagnoser]
 public class RestingBodiesBenchmark
 {
@@ -28,12 +29,12 @@ public class RestingBodiesBenchmark
         var bodies = new List<RigidBody>();
         fixture.StartWith(_ =>
         {
-            var floor = new Engine.Objects.SceneObject("Floor");
+            var floor = new SceneObject("Floor");
             floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
             floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
             for (var i = 0; i < 200; i++)
             {
-                var obj = new Engine.Objects.SceneObject($"Body {i}");
+                var obj = new SceneObject($"Body {i}");
                 obj.Transform.Position = new Vector3(((i % 20) - 9.5f) * 1.6f, 0.6f, ((i / 20) - 4.5f) * 1.6f);
                 switch (i % 3)
                 {

@@ -211,9 +211,11 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        foreach (var component in obj.Components)
+        // By index: walking the list through its interface would allocate on every contact.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is T receiver && component.IsActiveAndEnabled)
+            if (components[i] is T receiver && components[i].IsActiveAndEnabled)
             {
                 found.Add(receiver);
             }

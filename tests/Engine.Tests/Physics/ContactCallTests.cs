@@ -107,7 +107,7 @@ public sealed class ContactCallTests
         fixture.StepSeconds(1.0);
 
         Assert.Equal(1, floor!.Count("collision enter Ball"));
-        Assert.True(fixture.Logs.Contains(Logging.LogLevel.Error, "collision Enter call failed"));
+        Assert.True(fixture.Logs.Contains(Engine.Logging.LogLevel.Error, "collision Enter call failed"));
     }
 
     private sealed class Thrower : Component, ICollisionReceiver
