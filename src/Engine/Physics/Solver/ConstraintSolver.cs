@@ -15,6 +15,7 @@ internal sealed class ConstraintSolver
     /// <summary>Approach speed below which nothing bounces.</summary>
     public const float BounceThreshold = 1f;
 
+    private const float SettledTolerance = 0.0005f;
     private const float Correction = 0.2f;
     private const float MaxLinearCorrection = 0.2f;
     private const float MaxAngularCorrection = 0.5f;
@@ -228,7 +229,9 @@ internal sealed class ConstraintSolver
 
     private void SolveContactPosition(ref ContactConstraint c, float dt)
     {
-        if (c.Separation >= -Slop)
+        // Resting contacts creep towards the slop from below and never quite reach it; within
+        // half a millimetre of it they are left alone.
+        if (c.Separation >= -Slop - SettledTolerance)
         {
             return;
         }
