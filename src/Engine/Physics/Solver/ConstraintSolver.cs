@@ -4,8 +4,9 @@ namespace SpareChange.Engine.Physics;
 
 /// <summary>
 /// Sequential impulses: every contact and joint row is solved in turn, several passes per step,
-/// starting from last step's impulses. Overlap and joint drift are corrected by separate pseudo
-/// velocities that move the bodies without speeding them up.
+/// starting from last step's impulses. Overlaps are pushed apart by separate pseudo velocities
+/// that move the bodies without speeding them up; after the bodies have moved, each joint is
+/// measured again and pulled straight on the positions themselves.
 /// </summary>
 internal sealed class ConstraintSolver
 {
@@ -32,8 +33,6 @@ internal sealed class ConstraintSolver
     public int ContactCount { get; private set; }
 
     public int JointCount { get; private set; }
-
-    public Span<SolverBody> Bodies => bodies.AsSpan(0, BodyCount);
 
     public void Begin()
     {
