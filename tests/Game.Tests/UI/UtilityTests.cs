@@ -1,5 +1,7 @@
 using System.Numerics;
 using SpareChange.Engine.Objects;
+using SpareChange.Engine.Physics;
+using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Testing;
 using SpareChange.Engine.Tweens;
 using SpareChange.Game.Runtime;
@@ -72,6 +74,26 @@ public sealed class UtilityTests : IDisposable
         SceneObject.Destroy(doomed);
         fixture.StepSeconds(1);
         Assert.False(doomedDone);
+    }
+
+    [Fact]
+    public void ThePointerRayFindsWhatIsInFrontWithinAHundredUnits()
+    {
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        var box = new SceneObject("Box");
+        box.AddComponent<BoxCollider>().Size = Vector3.One;
+        box.Transform.Position = new Vector3(0, 0, 50);
+        fixture.Input.Press(new Vector2(270, 480));
+        fixture.Step(2);
+
+        var hit = camera.RaycastWithCam(out _);
+        Assert.Same(box, hit.Collider?.SceneObject);
+
+        box.Transform.Position = new Vector3(0, 0, 150);
+        fixture.Step(2);
+        Assert.Null(camera.RaycastWithCam(out var missed).Collider);
+        Assert.Null(missed.Collider);
+        Assert.Equal(new Vector3(0, 0, 99), UtilityTarrow.PlaneRaycast(new Vector3(0, 0, -1), new Vector3(0, 0, 99), camera));
     }
 
     [Fact]
