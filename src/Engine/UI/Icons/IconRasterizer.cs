@@ -29,6 +29,7 @@ public static class IconRasterizer
         }
     }
 
+    /// <summary>Coverage by rows of samples: a convex polygon crosses each sample row in one span.</summary>
     private static void FillConvex(Texture2D texture, Vector2[] polygon, Color color)
     {
         var min = polygon.Aggregate(new Vector2(float.MaxValue), Vector2.Min);
@@ -37,23 +38,33 @@ public static class IconRasterizer
         var y0 = Math.Max(0, (int)MathF.Floor(min.Y));
         var x1 = Math.Min(texture.Width - 1, (int)MathF.Ceiling(max.X));
         var y1 = Math.Min(texture.Height - 1, (int)MathF.Ceiling(max.Y));
+        var coverage = new int[Math.Max(0, x1 - x0 + 1)];
         for (var py = y0; py <= y1; py++)
         {
-            for (var px = x0; px <= x1; px++)
+            Array.Clear(coverage);
+            for (var sy = 0; sy < Samples; sy++)
             {
-                var inside = 0;
-                for (var sy = 0; sy < Samples; sy++)
+                if (!Span(polygon, py + ((sy + 0.5f) / Samples), out var left, out var right))
+                {
+                    continue;
+                }
+
+                for (var px = Math.Max(x0, (int)MathF.Floor(left)); px <= Math.Min(x1, (int)MathF.Ceiling(right)); px++)
                 {
                     for (var sx = 0; sx < Samples; sx++)
                     {
-                        var p = new Vector2(px + ((sx + 0.5f) / Samples), py + ((sy + 0.5f) / Samples));
-                        if (Inside(polygon, p))
+                        var x = px + ((sx + 0.5f) / Samples);
+                        if (x >= left && x <= right)
                         {
-                            inside++;
+                            coverage[px - x0]++;
                         }
                     }
                 }
+            }
 
+            for (var px = x0; px <= x1; px++)
+            {
+                var inside = coverage[px - x0];
                 if (inside > 0)
                 {
                     texture.BlendPixel(px, py, color.WithAlpha(color.A * inside / (Samples * Samples)));
@@ -62,19 +73,23 @@ public static class IconRasterizer
         }
     }
 
-    /// <summary>Inside a counter-clockwise convex polygon: left of every edge.</summary>
-    private static bool Inside(Vector2[] polygon, Vector2 p)
+    /// <summary>Where a horizontal line crosses the polygon, from its leftmost to its rightmost crossing.</summary>
+    private static bool Span(Vector2[] polygon, float y, out float left, out float right)
     {
+        left = float.MaxValue;
+        right = float.MinValue;
         for (var i = 0; i < polygon.Length; i++)
         {
             var a = polygon[i];
             var b = polygon[(i + 1) % polygon.Length];
-            if (((b.X - a.X) * (p.Y - a.Y)) - ((b.Y - a.Y) * (p.X - a.X)) < 0f)
+            if ((a.Y <= y && b.Y > y) || (b.Y <= y && a.Y > y))
             {
-                return false;
+                var x = a.X + ((y - a.Y) / (b.Y - a.Y) * (b.X - a.X));
+                left = MathF.Min(left, x);
+                right = MathF.Max(right, x);
             }
         }
 
-        return true;
+        return left <= right;
     }
 }
