@@ -56,7 +56,7 @@ public sealed class MeshTests
         Assert.Equal(10f, half.Center.X, 3);
         Assert.Equal(2f, half.Size.Y, 3);
         Assert.Equal(50f, umbrella.GetBlendShapeWeight(0));
-        Assert.True(fixture.Logs.Contains(Logging.LogLevel.Warning, "no blend shape 3"));
+        Assert.True(fixture.Logs.Contains(Engine.Logging.LogLevel.Warning, "no blend shape 3"));
     }
 
     [Fact]

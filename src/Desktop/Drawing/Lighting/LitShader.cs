@@ -4,6 +4,7 @@ using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Rendering;
 using Material = Raylib_cs.Material;
+using Mesh = Raylib_cs.Mesh;
 
 namespace SpareChange.Desktop.Drawing.Lighting;
 
