@@ -63,8 +63,12 @@ internal sealed class DrawResources : IDisposable
     }
 
     /// <summary>Loads everything; the window must be open.</summary>
-    public static DrawResources Load() =>
-        new(LitShader.Load(), new PrimitiveMeshes(), GameFont.Load(Path.Combine(AppContext.BaseDirectory, GameFont.ShippedFile)));
+    public static DrawResources Load()
+    {
+        var font = GameFont.Load(Path.Combine(AppContext.BaseDirectory, GameFont.ShippedFile));
+        FontAtlasShapes.Use(font);
+        return new(LitShader.Load(), new PrimitiveMeshes(), font);
+    }
 
     public void Dispose()
     {

@@ -62,13 +62,13 @@ public sealed class Image : Graphic
 
     public override float PreferredHeightFor(float width) => Texture is { } t && t.Width > 0 ? width * t.Height / t.Width : 0f;
 
-    /// <summary>What the image draws at this size (cached until something changes).</summary>
-    public IReadOnlyList<TonedPolygon> Geometry(Vector2 size)
+    /// <summary>What the image draws at this size, curves as fine as <paramref name="pixelsPerUnit"/> needs (cached until something changes).</summary>
+    public IReadOnlyList<TonedPolygon> Geometry(Vector2 size, float pixelsPerUnit = 1f)
     {
-        var key = new GeometryKey(size, Shape, CornerRadius, PixelsPerUnitMultiplier, Icon, Type, FillMethod, FillOrigin, FillClockwise, fillAmount, UvRect, PreserveAspect, Texture?.Width ?? 0, Texture?.Height ?? 0);
+        var key = new GeometryKey(size, pixelsPerUnit, Shape, CornerRadius, PixelsPerUnitMultiplier, Icon, Type, FillMethod, FillOrigin, FillClockwise, fillAmount, UvRect, PreserveAspect, Texture?.Width ?? 0, Texture?.Height ?? 0);
         if (cachedGeometry is null || key != cachedKey)
         {
-            cachedGeometry = ImageGeometry.Build(this, size);
+            cachedGeometry = ImageGeometry.Build(this, size, pixelsPerUnit);
             cachedKey = key;
         }
 
@@ -106,6 +106,7 @@ public sealed class Image : Graphic
 
     private readonly record struct GeometryKey(
         Vector2 Size,
+        float PixelsPerUnit,
         ImageShape Shape,
         float Radius,
         float Multiplier,

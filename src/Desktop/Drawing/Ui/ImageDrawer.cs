@@ -21,7 +21,7 @@ internal sealed class ImageDrawer : UiDrawer<Image>
             return; // a render texture no camera has drawn into yet: nothing to show
         }
 
-        UiShapes.Fill(element.Geometry(item.Size), toTarget, color, texture);
+        UiShapes.Fill(element.Geometry(item.Size, UiShapes.PixelsPerUnit(toTarget)), toTarget, color, texture);
         if (element.OutlineWidth > 0f && element.Type == Engine.UI.ImageType.Simple)
         {
             var outline = element.OutlineColor;

@@ -70,9 +70,9 @@ internal sealed class LabelDrawer : UiDrawer<Label>
                 var side = run.FontSize;
                 var place = Matrix3x2.CreateScale(side) * Matrix3x2.CreateTranslation(run.X + ((run.Width - side) / 2f), run.Y + ((run.Height - side) / 2f)) * toTarget;
                 var tint = sprite.Color.WithAlpha(sprite.Color.A * color.A);
-                foreach (var (points, tone) in IconGeometry.Of(sprite.Glyph))
+                foreach (var (points, tone) in IconGeometry.Of(sprite.Glyph, IconGeometry.DetailFor(side * UiShapes.PixelsPerUnit(toTarget))))
                 {
-                    UiShapes.Fill([new TonedPolygon(points, points, tone)], place, tint);
+                    UiShapes.FillPlain(points, place, IconTones.Resolve(tone, tint).ToRaylib());
                 }
 
                 break;
@@ -135,6 +135,17 @@ internal sealed class LabelDrawer : UiDrawer<Label>
     /// <summary>One glyph's quad, <paramref name="box"/> (x0, y0, x1, y1) in the label's units, y up; italics lean its top right.</summary>
     private static void Glyph(Vector4 box, Rectangle source, Texture2D texture, Matrix3x2 toTarget, float slant, float baseline, Raylib_cs.Color tint)
     {
+        if (slant == 0f)
+        {
+            // Upright: one native call, turned about the glyph's top-left corner with the box.
+            var topLeft = Vector2.Transform(new Vector2(box.X, box.W), toTarget);
+            var across = Vector2.TransformNormal(new Vector2(box.Z - box.X, 0f), toTarget);
+            var down = Vector2.TransformNormal(new Vector2(0f, box.Y - box.W), toTarget);
+            var angle = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
+            Raylib.DrawTexturePro(texture, source, new Rectangle(topLeft.X, topLeft.Y, across.Length(), down.Length()), Vector2.Zero, angle, tint);
+            return;
+        }
+
         Vector2 Corner(float x, float y) => Vector2.Transform(new Vector2(x + ((y - baseline) * slant), y), toTarget);
         var a = Corner(box.X, box.W);
         var b = Corner(box.X, box.Y);

@@ -13,6 +13,8 @@ namespace SpareChange.Desktop.Drawing.Ui;
 /// </summary>
 internal static class UiShapes
 {
+    private static Vector2[] scratch = new Vector2[64];
+
     /// <param name="texture">The card's texture and whether its rows run bottom-up (render textures) or top-down (pictures).</param>
     public static void Fill(IReadOnlyList<TonedPolygon> polygons, Matrix3x2 toTarget, EngineColor color, (Texture2D Texture, bool BottomUp)? texture = null)
     {
@@ -21,29 +23,88 @@ internal static class UiShapes
             return;
         }
 
-        Rlgl.SetTexture(texture?.Texture.Id ?? Rlgl.GetTextureIdDefault());
-        var bottomUp = texture?.BottomUp ?? true;
         foreach (var polygon in polygons)
         {
-            var points = polygon.Points;
-            var uvs = polygon.Uvs;
-            Rlgl.CheckRenderBatchLimit((points.Length - 2) * 4);
-            Rlgl.Begin(DrawMode.Quads);
-            var c = IconTones.Resolve(polygon.Tone, color).ToRaylib();
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-
-            // Quads, each a fan triangle with its last corner doubled: rlgl keeps a texture only for quads.
-            for (var i = 1; i + 1 < points.Length; i++)
+            var shade = IconTones.Resolve(polygon.Tone, color).ToRaylib();
+            if (texture is { } t)
             {
-                Vertex(points[0], uvs[0], toTarget, bottomUp);
-                Vertex(points[i], uvs[i], toTarget, bottomUp);
-                Vertex(points[i + 1], uvs[i + 1], toTarget, bottomUp);
-                Vertex(points[i + 1], uvs[i + 1], toTarget, bottomUp);
+                FillTextured(polygon, toTarget, shade, t.Texture, t.BottomUp);
+            }
+            else
+            {
+                FillPlain(polygon.Points, toTarget, shade);
+            }
+        }
+    }
+
+    /// <summary>One native call per polygon: the points go through the matrix into a reused buffer.</summary>
+    public static void FillPlain(Vector2[] points, Matrix3x2 toTarget, Raylib_cs.Color color)
+    {
+        if (points.Length < 3)
+        {
+            return;
+        }
+
+        if (scratch.Length < points.Length)
+        {
+            scratch = new Vector2[points.Length * 2];
+        }
+
+        for (var i = 0; i < points.Length; i++)
+        {
+            scratch[i] = Vector2.Transform(points[i], toTarget);
+        }
+
+        if (points.Length == 4)
+        {
+            // A box or a stroke: one quad rather than a fan of two, on the same white as raylib's shapes.
+            var shapes = Raylib.GetShapesTexture();
+            var white = Raylib.GetShapesTextureRectangle();
+            Rlgl.SetTexture(shapes.Id);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.TexCoord2f((white.X + (white.Width / 2f)) / shapes.Width, (white.Y + (white.Height / 2f)) / shapes.Height);
+            for (var i = 0; i < 4; i++)
+            {
+                Rlgl.Vertex2f(scratch[i].X, scratch[i].Y);
             }
 
             Rlgl.End();
+            Rlgl.SetTexture(0);
+            return;
         }
 
+        Rlgl.CheckRenderBatchLimit((points.Length - 2) * 4);
+        Raylib.DrawTriangleFan(scratch, points.Length, color);
+    }
+
+    /// <summary>Picture pixels per unit of a matrix (its x axis's length), in steps, so a scale tween does not cut curves anew every frame.</summary>
+    public static float PixelsPerUnit(Matrix3x2 toTarget)
+    {
+        var length = Vector2.TransformNormal(Vector2.UnitX, toTarget).Length();
+        return length <= 0f ? 1f : MathF.Pow(2f, MathF.Round(MathF.Log2(length) * 2f) / 2f);
+    }
+
+    /// <summary>A textured polygon as quads, two fan triangles each (rlgl keeps a texture only for quads).</summary>
+    private static void FillTextured(TonedPolygon polygon, Matrix3x2 toTarget, Raylib_cs.Color color, Texture2D texture, bool bottomUp)
+    {
+        var points = polygon.Points;
+        var uvs = polygon.Uvs;
+        Rlgl.CheckRenderBatchLimit(points.Length * 2);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 1; i + 1 < points.Length; i += 2)
+        {
+            var last = Math.Min(i + 2, points.Length - 1);
+            Vertex(points[0], uvs[0], toTarget, bottomUp);
+            Vertex(points[i], uvs[i], toTarget, bottomUp);
+            Vertex(points[i + 1], uvs[i + 1], toTarget, bottomUp);
+            Vertex(points[last], uvs[last], toTarget, bottomUp);
+        }
+
+        Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
@@ -70,21 +131,8 @@ internal static class UiShapes
     }
 
     /// <summary>A plain quad with four picture-pixel corners.</summary>
-    public static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Raylib_cs.Color color)
-    {
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        foreach (var p in new[] { a, b, c, d })
-        {
-            Rlgl.TexCoord2f(0f, 0f);
-            Rlgl.Vertex2f(p.X, p.Y);
-        }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
+    public static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Raylib_cs.Color color) =>
+        FillPlain([a, b, c, d], Matrix3x2.Identity, color);
 
     private static void Vertex(Vector2 point, Vector2 uv, Matrix3x2 toTarget, bool bottomUp)
     {

@@ -9,7 +9,8 @@ namespace SpareChange.Engine.UI.Drawing;
 /// </summary>
 public static class ImageGeometry
 {
-    public static List<TonedPolygon> Build(Image image, Vector2 size)
+    /// <param name="pixelsPerUnit">How many screen pixels a unit of the box takes: curves get as many corners as that size needs, no more.</param>
+    public static List<TonedPolygon> Build(Image image, Vector2 size, float pixelsPerUnit = 1f)
     {
         var result = new List<TonedPolygon>();
         if (size.X <= 0f || size.Y <= 0f)
@@ -19,7 +20,7 @@ public static class ImageGeometry
 
         var box = ContentBox(image, size);
         var fill = image.Type == ImageType.Filled ? FillRegions(image, box) : null;
-        foreach (var (points, tone) in ShapeOf(image, box))
+        foreach (var (points, tone) in ShapeOf(image, box, pixelsPerUnit))
         {
             if (fill is null)
             {
@@ -48,7 +49,7 @@ public static class ImageGeometry
             return [];
         }
 
-        return ShapeOf(image, ContentBox(image, size))[0].Points;
+        return ShapeOf(image, ContentBox(image, size), 1f)[0].Points;
     }
 
     /// <summary>The box the picture takes: the whole box, or the part that keeps a texture's or an icon's proportions.</summary>
@@ -74,25 +75,32 @@ public static class ImageGeometry
         return (min, min + fitted);
     }
 
-    private static List<(Vector2[] Points, IconTone Tone)> ShapeOf(Image image, (Vector2 Min, Vector2 Max) box)
+    private static List<(Vector2[] Points, IconTone Tone)> ShapeOf(Image image, (Vector2 Min, Vector2 Max) box, float pixelsPerUnit)
     {
         var (min, max) = box;
         if (image.Icon != IconGlyph.None)
         {
             var side = max - min;
-            return IconGeometry.Of(image.Icon)
+            return IconGeometry.Of(image.Icon, IconGeometry.DetailFor(side.X * pixelsPerUnit))
                 .Select(part => (part.Points.Select(p => min + (p * side)).ToArray(), part.Tone))
                 .ToList();
         }
 
+        var radius = image.CornerRadius / MathF.Max(image.PixelsPerUnitMultiplier, 0.01f);
         var outline = image.Shape switch
         {
-            ImageShape.Circle => Polygons.Ellipse((min + max) / 2f, (max - min) / 2f, 48),
-            ImageShape.RoundedRectangle => Polygons.RoundedRectangle(min, max, image.CornerRadius / MathF.Max(image.PixelsPerUnitMultiplier, 0.01f)),
+            ImageShape.Circle => Polygons.Ellipse((min + max) / 2f, (max - min) / 2f, CircleSegments(MathF.Max(max.X - min.X, max.Y - min.Y) * pixelsPerUnit)),
+            ImageShape.RoundedRectangle => Polygons.RoundedRectangle(min, max, radius, CornerSegments(MathF.Min(radius, MathF.Min(max.X - min.X, max.Y - min.Y) / 2f) * pixelsPerUnit)),
             _ => Polygons.Rectangle(min, max),
         };
         return [(outline, IconTone.Base)];
     }
+
+    /// <summary>About one corner every 8 pixels of a circle's edge.</summary>
+    internal static int CircleSegments(float diameterPixels) => Math.Clamp((int)MathF.Ceiling(MathF.PI * diameterPixels / 8f), 12, 64);
+
+    /// <summary>About one corner every 6 pixels of a rounded corner's arc.</summary>
+    internal static int CornerSegments(float radiusPixels) => Math.Clamp((int)MathF.Ceiling(radiusPixels * MathF.PI / 2f / 6f), 1, 8);
 
     /// <summary>The convex pieces of the box that the fill keeps (a radial sweep is cut into pieces of at most a quarter turn).</summary>
     private static List<Vector2[]>? FillRegions(Image image, (Vector2 Min, Vector2 Max) box)

@@ -10,13 +10,21 @@ namespace SpareChange.Engine.UI.Icons;
 /// </summary>
 public static class IconGeometry
 {
-    private static readonly ConcurrentDictionary<IconGlyph, IReadOnlyList<(Vector2[] Points, IconTone Tone)>> Cache = new();
+    private static readonly ConcurrentDictionary<(IconGlyph, int), IReadOnlyList<(Vector2[] Points, IconTone Tone)>> Cache = new();
 
-    public static IReadOnlyList<(Vector2[] Points, IconTone Tone)> Of(IconGlyph glyph) => Cache.GetOrAdd(glyph, Build);
+    /// <summary>How finely curves are cut: 0 for small icons (a few dozen pixels), 1 for middling, 2 for large.</summary>
+    public const int FinestDetail = 2;
 
-    private static IReadOnlyList<(Vector2[] Points, IconTone Tone)> Build(IconGlyph glyph)
+    /// <summary>The icon's parts, curves cut as finely as <paramref name="detail"/> says.</summary>
+    public static IReadOnlyList<(Vector2[] Points, IconTone Tone)> Of(IconGlyph glyph, int detail = FinestDetail) =>
+        Cache.GetOrAdd((glyph, Math.Clamp(detail, 0, FinestDetail)), key => Build(key.Item1, key.Item2));
+
+    /// <summary>The detail an icon this many pixels across needs.</summary>
+    public static int DetailFor(float sidePixels) => sidePixels <= 40f ? 0 : sidePixels <= 100f ? 1 : FinestDetail;
+
+    private static IReadOnlyList<(Vector2[] Points, IconTone Tone)> Build(IconGlyph glyph, int detail)
     {
-        var b = new Builder();
+        var b = new Builder(detail);
         switch (glyph)
         {
             case IconGlyph.Coin:
@@ -163,8 +171,12 @@ public static class IconGeometry
     private static void Speaker(Builder b) =>
         b.Rect(0.06f, 0.36f, 0.26f, 0.64f, IconTone.Base).Poly(IconTone.Base, (0.2f, 0.36f), (0.5f, 0.12f), (0.5f, 0.88f), (0.2f, 0.64f));
 
-    private sealed class Builder
+    private sealed class Builder(int detail)
     {
+        private readonly int circleSegments = detail switch { 0 => 12, 1 => 20, _ => 32 };
+        private readonly int cornerSegments = detail switch { 0 => 2, 1 => 3, _ => 4 };
+        private readonly float ringStep = detail switch { 0 => 30f, 1 => 20f, _ => 12f };
+
         public List<(Vector2[] Points, IconTone Tone)> Parts { get; } = [];
 
         public Builder Poly(IconTone tone, params (float X, float Y)[] points) => Add(points.Select(p => new Vector2(p.X, p.Y)).ToArray(), tone);
@@ -172,9 +184,9 @@ public static class IconGeometry
         public Builder Rect(float x0, float y0, float x1, float y1, IconTone tone) => Add(Polygons.Rectangle(new Vector2(x0, y0), new Vector2(x1, y1)), tone);
 
         public Builder RoundRect(float x0, float y0, float x1, float y1, float radius, IconTone tone) =>
-            Add(Polygons.RoundedRectangle(new Vector2(x0, y0), new Vector2(x1, y1), radius, 4), tone);
+            Add(Polygons.RoundedRectangle(new Vector2(x0, y0), new Vector2(x1, y1), radius, cornerSegments), tone);
 
-        public Builder Circle(float x, float y, float radius, IconTone tone) => Add(Polygons.Ellipse(new Vector2(x, y), new Vector2(radius), 32), tone);
+        public Builder Circle(float x, float y, float radius, IconTone tone) => Add(Polygons.Ellipse(new Vector2(x, y), new Vector2(radius), circleSegments), tone);
 
         public Builder Line(float x0, float y0, float x1, float y1, float width, IconTone tone) => Line(new Vector2(x0, y0), new Vector2(x1, y1), width, tone);
 
@@ -184,7 +196,7 @@ public static class IconGeometry
         public Builder Ring(float x, float y, float inner, float outer, float fromDegrees, float toDegrees, IconTone tone)
         {
             var centre = new Vector2(x, y);
-            var steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(toDegrees - fromDegrees) / 12f));
+            var steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(toDegrees - fromDegrees) / ringStep));
             for (var i = 0; i < steps; i++)
             {
                 var a0 = (fromDegrees + ((toDegrees - fromDegrees) * i / steps)) * MathF.PI / 180f;
