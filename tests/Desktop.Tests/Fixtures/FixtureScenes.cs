@@ -19,5 +19,6 @@ internal static class FixtureScenes
         scenes.Add(UiScrollViewScene.Name, UiScrollViewScene.Build);
         scenes.Add(UiDropdownScene.Name, UiDropdownScene.Build);
         scenes.Add(UiRenderTextureScene.Name, UiRenderTextureScene.Build);
+        scenes.Add(WorldUiScene.Name, WorldUiScene.Build);
     }
 }

@@ -30,6 +30,13 @@ public sealed class UiScreenshotTests
 
         ScreenshotAssert.RegionIs(shot, Around(UiPanelScene.BadgeCentre.X - 60f, UiPanelScene.BadgeCentre.Y, 4), Rgb.From(new Color(0.85f, 0.2f, 0.2f)), "round badge");
         ScreenshotAssert.RegionIs(shot, Around(UiPanelScene.BadgeCentre.X - 20f, UiPanelScene.BadgeCentre.Y - 6f, 4), Rgb.From(new Color(1f, 0.8f, 0.15f)), "coin icon");
+
+        var bar = UiPanelScene.SliderBar;
+        var filled = bar.Width * UiPanelScene.SliderValue;
+        ScreenshotAssert.RegionIs(shot, Pixels(new Rect(bar.X + 40f, bar.Y + 8f, filled - 120f, bar.Height - 16f)), Rgb.From(new Color(0.3f, 0.8f, 0.4f)), "slider fill up to its value");
+        ScreenshotAssert.RegionIs(shot, Pixels(new Rect(bar.X + filled + 60f, bar.Y + 8f, bar.Width - filled - 100f, bar.Height - 16f)), Rgb.From(new Color(0.25f, 0.25f, 0.3f)), "slider track past its value");
+        var box = new Rect(UiPanelScene.ToggleAt.X, UiPanelScene.ToggleAt.Y, 80f, 80f);
+        Assert.True(shot.Count(Pixels(box, 4), p => p.G > 130 && p.R < 90 && p.B < 120) > 30, "the toggle that is on shows its check mark");
     }
 
     [SkippableFact]
@@ -132,4 +139,38 @@ public sealed class UiScreenshotTests
 
     /// <summary>The left fifth of a box, where no centred caption reaches.</summary>
     private static Rect LeftEnd(Rect box) => new(box.X + 20f, box.Y + 20f, box.Width / 5f, box.Height - 40f);
+
+    [SkippableFact]
+    public async Task The_world_shows_a_world_space_canvas_a_sprite_a_textured_strip_and_a_blend_shape()
+    {
+        var shot = await TakeAsync(WorldUiScene.Name);
+
+        ScreenshotAssert.RegionIs(shot, AroundWorld(WorldUiScene.PanelAt + new System.Numerics.Vector3(-0.8f, 0.4f, 0f), 6), Rgb.From(WorldUiScene.ButtonBlue), "the world canvas's button");
+        var star = Color.Lerp(FixtureStage.Background, new Color(1f, 0.85f, 0.1f), 0.9f);
+        ScreenshotAssert.RegionIs(shot, AroundWorld(WorldUiScene.SpriteAt, 6), Rgb.From(star), "the see-through star sprite");
+        ScreenshotAssert.RegionIs(shot, AroundWorld(WorldUiScene.SpriteAt + new System.Numerics.Vector3(0.7f, -0.7f, 0f), 6), Background, "beside the star's points");
+
+        // The strip's cells run from red at its bottom to yellow at its top (texture rows count upwards).
+        var bottom = shot[(int)ToScreen(WorldUiScene.StripAt + new System.Numerics.Vector3(0f, -0.75f, 0f)).X, (int)ToScreen(WorldUiScene.StripAt + new System.Numerics.Vector3(0f, -0.75f, 0f)).Y];
+        var top = shot[(int)ToScreen(WorldUiScene.StripAt + new System.Numerics.Vector3(0f, 0.75f, 0f)).X, (int)ToScreen(WorldUiScene.StripAt + new System.Numerics.Vector3(0f, 0.75f, 0f)).Y];
+        Assert.True(bottom.R > 200 && bottom.G < 90, $"bottom cell {bottom} is red");
+        Assert.True(top.R > 200 && top.G > 200 && top.B < 90, $"top cell {top} is yellow");
+
+        var blob = shot.BoundsOf(new PixelRect(270, 480, 270, 240), p => p.R > 60 && p.R > p.G + 20);
+        Assert.NotNull(blob);
+        Assert.InRange(blob.Value.Width / (double)blob.Value.Height, 2.6, 3.4);
+    }
+
+    /// <summary>Image pixels of a world point seen by the fixture camera (ten units back, 60° tall, 540×960).</summary>
+    private static System.Numerics.Vector2 ToScreen(System.Numerics.Vector3 world)
+    {
+        var pixelsPerUnit = 480f / (MathF.Tan(30f * MathF.PI / 180f) * (world.Z - FixtureStage.CameraPosition.Z));
+        return new System.Numerics.Vector2(270f + (world.X * pixelsPerUnit), 480f - (world.Y * pixelsPerUnit));
+    }
+
+    private static PixelRect AroundWorld(System.Numerics.Vector3 world, int size)
+    {
+        var p = ToScreen(world);
+        return new PixelRect((int)MathF.Round(p.X) - (size / 2), (int)MathF.Round(p.Y) - (size / 2), size, size);
+    }
 }

@@ -9,8 +9,7 @@ namespace SpareChange.Desktop.Drawing.Meshes;
 
 /// <summary>
 /// The graphics card's copies of meshes built in code, one raylib mesh per sub-mesh, in raylib's
-/// space (z flipped, which also turns the game's clockwise triangles into raylib's counter-clockwise
-/// ones). A renderer whose blend shapes are in use gets copies of its own whose vertices follow its
+/// space (z flipped, triangles turned round). A renderer whose blend shapes are in use gets copies of its own whose vertices follow its
 /// weights. Copies are made again when the mesh changes and freed when unused for a while.
 /// </summary>
 internal sealed class BuiltMeshes : IDisposable
@@ -139,9 +138,13 @@ internal sealed class BuiltMeshes : IDisposable
             }
         }
 
-        for (var i = 0; i < triangles.Length; i++)
+        // Flipping z leaves a triangle's turn on screen as it was: the game's clockwise front faces
+        // are turned round to raylib's counter-clockwise ones.
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
         {
             mesh.Indices[i] = (ushort)triangles[i];
+            mesh.Indices[i + 1] = (ushort)triangles[i + 2];
+            mesh.Indices[i + 2] = (ushort)triangles[i + 1];
         }
 
         Raylib.UploadMesh(ref mesh, dynamic);

@@ -23,7 +23,9 @@ internal static class FontAtlasShapes
             var corner = Raylib.GetImageColor(image, texture.Width - 2, texture.Height - 2);
             if (corner.R == 255 && corner.G == 255 && corner.B == 255 && corner.A == 255)
             {
-                Raylib.SetShapesTexture(texture, new Rectangle(texture.Width - 2, texture.Height - 2, 1, 1));
+                // A speck in the middle of the square: shapes then sample one spot, so thin triangles never
+                // reach for a smaller mipmap level where the square blurs into its surroundings.
+                Raylib.SetShapesTexture(texture, new Rectangle(texture.Width - 1.505f, texture.Height - 1.505f, 0.01f, 0.01f));
             }
         }
         finally

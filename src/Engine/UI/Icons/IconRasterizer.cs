@@ -21,54 +21,56 @@ public static class IconRasterizer
     /// <summary>Paints the icon into a square of <paramref name="size"/> pixels at (x, y) of the texture, over what is there.</summary>
     public static void Paint(Texture2D texture, IconGlyph glyph, int x, int y, int size, Color color)
     {
-        foreach (var (points, tone) in IconGeometry.Of(glyph))
+        // Parts are painted sample by sample, a later part over an earlier one, and only then are the
+        // samples averaged into pixels: parts that share an edge show no seam between them.
+        var side = size * Samples;
+        var samples = new Vector4[side * side];
+        foreach (var (points, tone) in IconGeometry.Of(glyph, IconGeometry.DetailFor(size)))
         {
             var shade = IconTones.Resolve(tone, color);
-            var scaled = points.Select(p => new Vector2(x, y) + (p * size)).ToArray();
-            FillConvex(texture, scaled, shade);
+            var premultiplied = new Vector4(shade.R * shade.A, shade.G * shade.A, shade.B * shade.A, shade.A);
+            var scaled = points.Select(p => p * side).ToArray();
+            FillConvex(samples, side, scaled, premultiplied);
         }
-    }
 
-    /// <summary>Coverage by rows of samples: a convex polygon crosses each sample row in one span.</summary>
-    private static void FillConvex(Texture2D texture, Vector2[] polygon, Color color)
-    {
-        var min = polygon.Aggregate(new Vector2(float.MaxValue), Vector2.Min);
-        var max = polygon.Aggregate(new Vector2(float.MinValue), Vector2.Max);
-        var x0 = Math.Max(0, (int)MathF.Floor(min.X));
-        var y0 = Math.Max(0, (int)MathF.Floor(min.Y));
-        var x1 = Math.Min(texture.Width - 1, (int)MathF.Ceiling(max.X));
-        var y1 = Math.Min(texture.Height - 1, (int)MathF.Ceiling(max.Y));
-        var coverage = new int[Math.Max(0, x1 - x0 + 1)];
-        for (var py = y0; py <= y1; py++)
+        for (var py = 0; py < size; py++)
         {
-            Array.Clear(coverage);
-            for (var sy = 0; sy < Samples; sy++)
+            for (var px = 0; px < size; px++)
             {
-                if (!Span(polygon, py + ((sy + 0.5f) / Samples), out var left, out var right))
-                {
-                    continue;
-                }
-
-                for (var px = Math.Max(x0, (int)MathF.Floor(left)); px <= Math.Min(x1, (int)MathF.Ceiling(right)); px++)
+                var sum = Vector4.Zero;
+                for (var sy = 0; sy < Samples; sy++)
                 {
                     for (var sx = 0; sx < Samples; sx++)
                     {
-                        var x = px + ((sx + 0.5f) / Samples);
-                        if (x >= left && x <= right)
-                        {
-                            coverage[px - x0]++;
-                        }
+                        sum += samples[(((py * Samples) + sy) * side) + (px * Samples) + sx];
                     }
                 }
+
+                var average = sum / (Samples * Samples);
+                if (average.W > 0f)
+                {
+                    texture.BlendPixel(x + px, y + py, new Color(average.X / average.W, average.Y / average.W, average.Z / average.W, average.W));
+                }
+            }
+        }
+    }
+
+    /// <summary>A convex polygon over the samples (in sample units): each sample row it crosses, in one span.</summary>
+    private static void FillConvex(Vector4[] samples, int side, Vector2[] polygon, Vector4 color)
+    {
+        var min = polygon.Aggregate(new Vector2(float.MaxValue), Vector2.Min);
+        var max = polygon.Aggregate(new Vector2(float.MinValue), Vector2.Max);
+        for (var sy = Math.Max(0, (int)MathF.Floor(min.Y)); sy <= Math.Min(side - 1, (int)MathF.Ceiling(max.Y)); sy++)
+        {
+            if (!Span(polygon, sy + 0.5f, out var left, out var right))
+            {
+                continue;
             }
 
-            for (var px = x0; px <= x1; px++)
+            for (var sx = Math.Max(0, (int)MathF.Ceiling(left - 0.5f)); sx <= Math.Min(side - 1, (int)MathF.Floor(right - 0.5f)); sx++)
             {
-                var inside = coverage[px - x0];
-                if (inside > 0)
-                {
-                    texture.BlendPixel(px, py, color.WithAlpha(color.A * inside / (Samples * Samples)));
-                }
+                ref var sample = ref samples[(sy * side) + sx];
+                sample = color + (sample * (1f - color.W));
             }
         }
     }

@@ -9,7 +9,8 @@ namespace SpareChange.Desktop.Tests.Fixtures.Ui;
 
 /// <summary>
 /// A rounded panel with a title and three buttons (blue, green, and a grey one that is switched
-/// off), and a round coin badge. Boxes in canvas units of the 1080×1920 reference.
+/// off), a round coin badge, and below the panel a toggle that is on and a slider at 70 %. Boxes in
+/// canvas units of the 1080×1920 reference.
 /// </summary>
 internal static class UiPanelScene
 {
@@ -24,6 +25,9 @@ internal static class UiPanelScene
     public static readonly Rect Green = new(240f, 800f, 600f, 140f);
     public static readonly Rect Disabled = new(240f, 600f, 600f, 140f);
     public static readonly Vector2 BadgeCentre = new(860f, 1400f);
+    public static readonly Vector2 ToggleAt = new(140f, 330f);
+    public static readonly Rect SliderBar = new(140f, 180f, 800f, 40f);
+    public const float SliderValue = 0.7f;
 
     public static void Build(Scene scene)
     {
@@ -51,6 +55,15 @@ internal static class UiPanelScene
         Place(badge.RectTransform, new Rect(BadgeCentre.X - 80f, BadgeCentre.Y - 80f, 160f, 160f));
         var coin = Image.Create("Coin", badge.Transform, new Color(1f, 0.8f, 0.15f), new Vector2(100f, 100f), Vector2.Zero);
         coin.Icon = IconGlyph.Coin;
+
+        var toggle = Toggle.Create("Vibration", canvas.Transform, "VIBRATION", Vector2.Zero, isOn: true, boxSize: 80f);
+        var toggleRect = toggle.GetComponent<RectTransform>()!;
+        toggleRect.Place(Vector2.Zero, toggleRect.SizeDelta, ToggleAt);
+        toggle.GetComponentInChildren<Label>()!.Color = Color.White;
+
+        var slider = Slider.Create("Volume", canvas.Transform, SliderBar.Size, Vector2.Zero);
+        slider.GetComponent<RectTransform>()!.Place(Vector2.Zero, SliderBar.Size, SliderBar.Min);
+        slider.Value = SliderValue;
     }
 
     private static void AddButton(Canvas canvas, string name, string caption, Rect box, Color color, bool interactable)
