@@ -10,7 +10,7 @@ internal sealed record CommandLine
           --data-dir DIR      where the save and logs live (default: $XDG_DATA_HOME/spare-change)
           --scene NAME        start in this scene and stay there (development; plays on the real save)
           --frames N          run N frames, then quit
-          --screenshot FILE   write the last frame as a PNG (window only)
+          --screenshot FILE   write the last frame as a PNG, at the game's resolution (window only)
           --headless          no window: the same game loop, paced at 60 frames per second
           --fixed-step        every clock advances 1/60 s per frame, so runs repeat exactly
           --seed N            seed the random source
@@ -41,6 +41,14 @@ internal sealed record CommandLine
     public string? DeepLink { get; init; }
 
     public bool Help { get; init; }
+
+    private static readonly Dictionary<string, string> TextFlags = new(StringComparer.Ordinal)
+    {
+        ["--data-dir"] = "a folder",
+        ["--scene"] = "a scene name",
+        ["--screenshot"] = "a file name ending in .png",
+        ["--deep-link"] = "the link text",
+    };
 
     /// <summary>Parses the flags; on failure returns null and a message for the user.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -77,45 +85,27 @@ internal sealed record CommandLine
                 case "--dev":
                     result = result with { Dev = true };
                     break;
-                case "--data-dir":
-                    var dir = Value();
-                    if (string.IsNullOrWhiteSpace(dir))
+                case "--data-dir" or "--scene" or "--screenshot" or "--deep-link":
+                    var text = Value();
+                    if (string.IsNullOrWhiteSpace(text))
                     {
-                        error = "--data-dir needs a folder.";
+                        error = $"{flag} needs {TextFlags[flag]}.";
                         return null;
                     }
 
-                    result = result with { DataDir = dir };
-                    break;
-                case "--scene":
-                    var scene = Value();
-                    if (string.IsNullOrWhiteSpace(scene))
+                    if (flag == "--screenshot" && !text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                     {
-                        error = "--scene needs a scene name.";
+                        error = "--screenshot needs a file name ending in .png.";
                         return null;
                     }
 
-                    result = result with { Scene = scene };
-                    break;
-                case "--screenshot":
-                    var file = Value();
-                    if (string.IsNullOrWhiteSpace(file))
+                    result = flag switch
                     {
-                        error = "--screenshot needs a file name.";
-                        return null;
-                    }
-
-                    result = result with { Screenshot = file };
-                    break;
-                case "--deep-link":
-                    var link = Value();
-                    if (string.IsNullOrEmpty(link))
-                    {
-                        error = "--deep-link needs the link text.";
-                        return null;
-                    }
-
-                    result = result with { DeepLink = link };
+                        "--data-dir" => result with { DataDir = text },
+                        "--scene" => result with { Scene = text },
+                        "--screenshot" => result with { Screenshot = text },
+                        _ => result with { DeepLink = text },
+                    };
                     break;
                 case "--frames":
                     if (!TryPositive(Value(), out var frames))

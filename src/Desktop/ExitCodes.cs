@@ -6,4 +6,5 @@ internal static class ExitCodes
     public const int NoDisplay = 1;
     public const int BadArguments = 2;
     public const int StartFailed = 3;
+    public const int ScreenshotFailed = 4;
 }

@@ -1,5 +1,5 @@
 using SpareChange.Desktop.Hosting;
-using SpareChange.Engine.Logging;
+using SpareChange.Desktop.Window;
 using SpareChange.Engine.Scenes;
 
 namespace SpareChange.Desktop;
@@ -8,8 +8,11 @@ internal static class Program
 {
     private static int Main(string[] args) => Run(args);
 
-    /// <summary>The whole program. Tests call it in a child process with extra fixture scenes.</summary>
-    internal static int Run(string[] args, Action<SceneList>? addScenes = null)
+    /// <summary>
+    /// The whole program. Tests call it in a child process with extra fixture scenes (and a window
+    /// of a chosen size); benchmarks call it to time the start.
+    /// </summary>
+    internal static int Run(string[] args, Action<SceneList>? addScenes = null, WindowSettings? window = null)
     {
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
@@ -25,12 +28,13 @@ internal static class Program
             return ExitCodes.Ok;
         }
 
-        if (!options.Headless)
+        // Checked before anything opens: without a display raylib would crash the process.
+        if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine("SpareChange: this build has no window yet; run it with --headless.");
+            Console.Error.WriteLine($"SpareChange: {problem}");
             return ExitCodes.NoDisplay;
         }
 
-        return GameSession.Run(options, addScenes);
+        return GameSession.Run(options, addScenes, window ?? new WindowSettings());
     }
 }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using SpareChange.Bot;
+using SpareChange.Desktop.Window;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Input;
 using SpareChange.Engine.Logging;
@@ -9,10 +10,10 @@ using SpareChange.Game.Scenes;
 
 namespace SpareChange.Desktop.Hosting;
 
-/// <summary>Puts the program together: the host, the game's scenes, the bot, the loop, and a clean quit.</summary>
+/// <summary>Puts the program together: the host, the game's scenes, the bot, the loop (with or without the window), and a clean quit.</summary>
 internal static class GameSession
 {
-    public static int Run(CommandLine options, Action<SceneList>? addScenes)
+    public static int Run(CommandLine options, Action<SceneList>? addScenes, WindowSettings window)
     {
         var scenes = SceneCatalog.Create();
         addScenes?.Invoke(scenes);
@@ -58,13 +59,21 @@ internal static class GameSession
                 host.AddSystem(FrameStage.BeforeInput, bot);
             }
 
-            host.Start(options.Scene);
-            HeadlessRunner.Run(host, options, shutdown);
-            host.Quit();
-            Log.Info("Spare Change stopped.");
-        }
+            var exitCode = ExitCodes.Ok;
+            if (options.Headless)
+            {
+                host.Start(options.Scene);
+                HeadlessRunner.Run(host, options, shutdown);
+                host.Quit();
+            }
+            else
+            {
+                exitCode = WindowRunner.Run(host, options, window, shutdown, bot);
+            }
 
-        return ExitCodes.Ok;
+            Log.Info("Spare Change stopped.");
+            return exitCode;
+        }
     }
 
     private static IReadOnlyList<Assembly> StartupAssemblies() =>

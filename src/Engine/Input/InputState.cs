@@ -76,7 +76,7 @@ public sealed class InputState
         "Horizontal" => horizontal,
         "Vertical" => vertical,
         "Mouse X" => MouseDelta.X * MouseAxisSensitivity,
-        "Mouse Y" => -MouseDelta.Y * MouseAxisSensitivity,
+        "Mouse Y" => MouseDelta.Y * MouseAxisSensitivity,
         "Mouse ScrollWheel" => ScrollDelta,
         _ => 0f,
     };

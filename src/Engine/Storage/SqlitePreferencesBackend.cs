@@ -115,6 +115,13 @@ public sealed class SqlitePreferencesBackend : IPreferencesBackend
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
         try
         {
+            // A file that is not a database at all is caught before SQLite opens it, so its -wal
+            // and -shm are moved aside untouched.
+            if (!LooksLikeDatabase(path))
+            {
+                throw new InvalidDataException("the file is not a SQLite database");
+            }
+
             return Open(path);
         }
         catch (Exception ex) when (ex is SqliteException or InvalidDataException)
@@ -159,6 +166,19 @@ public sealed class SqlitePreferencesBackend : IPreferencesBackend
             connection.Dispose();
             throw;
         }
+    }
+
+    private static bool LooksLikeDatabase(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length == 0)
+        {
+            return true; // a new store
+        }
+
+        Span<byte> header = stackalloc byte[16];
+        using var stream = File.OpenRead(path);
+        return stream.Read(header) == 16 && header.SequenceEqual("SQLite format 3\0"u8);
     }
 
     private static void MoveAside(string path, string aside)

@@ -357,11 +357,11 @@ public sealed class TweenTests
         }
 
         var runner = scene.Runner;
-        runner.Step(scene.Host, Hosting.FrameStage.Animation);
+        runner.Step(scene.Host, SpareChange.Engine.Hosting.FrameStage.Animation);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 20; i++)
         {
-            runner.Step(scene.Host, Hosting.FrameStage.Animation);
+            runner.Step(scene.Host, SpareChange.Engine.Hosting.FrameStage.Animation);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -1,0 +1,36 @@
+using SpareChange.Desktop.Drawing.Lighting;
+using SpareChange.Desktop.Drawing.Meshes;
+using SpareChange.Desktop.Drawing.Text;
+
+namespace SpareChange.Desktop.Drawing;
+
+/// <summary>What drawers share on the graphics card: the lit shader, the shape meshes, the font and its laid-out text.</summary>
+internal sealed class DrawResources : IDisposable
+{
+    private DrawResources(LitShader lit, PrimitiveMeshes meshes, GameFont font)
+    {
+        Lit = lit;
+        Meshes = meshes;
+        Font = font;
+        Text = new TextCache(font);
+    }
+
+    public LitShader Lit { get; }
+
+    public PrimitiveMeshes Meshes { get; }
+
+    public GameFont Font { get; }
+
+    public TextCache Text { get; }
+
+    /// <summary>Loads everything; the window must be open.</summary>
+    public static DrawResources Load() =>
+        new(LitShader.Load(), new PrimitiveMeshes(), GameFont.Load(Path.Combine(AppContext.BaseDirectory, GameFont.ShippedFile)));
+
+    public void Dispose()
+    {
+        Font.Dispose();
+        Meshes.Dispose();
+        Lit.Dispose();
+    }
+}

@@ -1,0 +1,19 @@
+using SpareChange.Desktop.Drawing.Ui;
+using SpareChange.Desktop.Drawing.World;
+
+namespace SpareChange.Desktop.Drawing;
+
+/// <summary>
+/// Every drawer of the program, in drawing order within each pass. A new kind of drawn thing is
+/// one new drawer file and one line here.
+/// </summary>
+internal static class DrawerCatalog
+{
+    public static IReadOnlyList<IDrawer> Create() =>
+    [
+        new MeshRendererDrawer(),
+        new WorldLabelDrawer(),
+        new ImageDrawer(),
+        new LabelDrawer(),
+    ];
+}

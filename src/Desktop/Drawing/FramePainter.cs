@@ -1,0 +1,146 @@
+using Raylib_cs;
+using SpareChange.Desktop.Drawing.Cameras;
+using SpareChange.Desktop.Drawing.Ui;
+using SpareChange.Desktop.Window;
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Rendering;
+using Camera = SpareChange.Engine.Rendering.Camera;
+
+namespace SpareChange.Desktop.Drawing;
+
+/// <summary>
+/// Draws each frame into the game's screen, then shows it in the window: every camera in rising
+/// depth (clearing when it clears, drawing what its culling mask lets through, pass by pass, with
+/// the before- and after-render hooks around it), then the UI canvas by canvas.
+/// </summary>
+internal sealed class FramePainter : IFrameSystem
+{
+    private static readonly WorldPass[] Passes = Enum.GetValues<WorldPass>();
+
+    private readonly GameWindow window;
+    private readonly DrawResources resources;
+    private readonly IWorldDrawer[] worldDrawers;
+    private readonly CanvasPainter canvases;
+    private readonly List<(float Depth, int Index, Camera Camera)> cameras = [];
+    private readonly DrawFailures failures = new();
+    private readonly Action<Exception, object> reportFailure;
+
+    public FramePainter(GameWindow window, DrawResources resources, IReadOnlyList<IDrawer> drawers)
+    {
+        this.window = window;
+        this.resources = resources;
+        reportFailure = failures.Report;
+        var unknown = drawers.Where(d => d is not (IWorldDrawer or IUiDrawer)).ToArray();
+        if (unknown.Length > 0)
+        {
+            throw new InvalidOperationException($"The frame painter does not know how to run {string.Join(", ", unknown.Select(d => d.GetType().Name))}.");
+        }
+
+        worldDrawers = drawers.OfType<IWorldDrawer>().ToArray();
+        canvases = new CanvasPainter(drawers.OfType<IUiDrawer>());
+    }
+
+    public void Step(Host host, FrameStage stage)
+    {
+        DrawFrame(host);
+        window.Present();
+    }
+
+    /// <summary>Draws the frame into the game's screen without showing it.</summary>
+    public void DrawFrame(Host host)
+    {
+        window.BeginGameFrame();
+        var registry = RenderRegistry.Of(host);
+        resources.Lit.SetLights(registry.All<Light>(), SceneLighting.Of(host).Ambient);
+        SortCameras(registry);
+        if (cameras.Count == 0 || !cameras[0].Camera.ClearsScreen)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+
+        foreach (var (_, _, camera) in cameras)
+        {
+            DrawCamera(camera);
+        }
+
+        canvases.DrawAll(host, resources, window.GameHeight, reportFailure);
+        window.EndGameFrame();
+    }
+
+    private void SortCameras(RenderRegistry registry)
+    {
+        cameras.Clear();
+        var all = registry.All<Camera>();
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i].IsActiveAndEnabled)
+            {
+                cameras.Add((all[i].Depth, i, all[i]));
+            }
+        }
+
+        cameras.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Index.CompareTo(b.Index));
+    }
+
+    private void DrawCamera(Camera camera)
+    {
+        Guard(camera.NotifyBeforeRender, camera);
+
+        // Made after the hook, which may still move the camera.
+        var view = new WorldView(camera, resources);
+        CameraPass.Begin(camera, view);
+        foreach (var pass in Passes)
+        {
+            BeginPass(pass);
+            foreach (var drawer in worldDrawers)
+            {
+                try
+                {
+                    drawer.Draw(view, pass);
+                }
+                catch (Exception ex)
+                {
+                    failures.Report(ex, drawer);
+                }
+            }
+
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        CameraPass.End();
+        Guard(camera.NotifyAfterRender, camera);
+    }
+
+    private static void BeginPass(WorldPass pass)
+    {
+        switch (pass)
+        {
+            case WorldPass.Opaque:
+                Rlgl.EnableDepthTest();
+                Rlgl.EnableDepthMask();
+                break;
+            case WorldPass.Transparent:
+                Rlgl.EnableDepthTest();
+                Rlgl.DisableDepthMask();
+                break;
+            case WorldPass.Overlay:
+                Rlgl.DisableDepthTest();
+                Rlgl.DisableDepthMask();
+                break;
+        }
+    }
+
+    private void Guard(Action hook, Camera camera)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception ex)
+        {
+            failures.Report(ex, camera);
+        }
+    }
+}

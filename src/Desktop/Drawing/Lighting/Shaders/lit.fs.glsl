@@ -1,0 +1,43 @@
+#version 330
+
+// Ambient plus a few directional and point lights, diffuse only: the look of coloured shapes in
+// soft daylight. Light vectors are in raylib's world space (already flipped from the game's).
+#define MAX_LIGHTS 8
+#define DIRECTIONAL 0
+#define POINT 1
+
+in vec3 fragPosition;
+in vec3 fragNormal;
+
+uniform vec4 colDiffuse;
+uniform vec3 emission;
+uniform vec3 ambient;
+uniform int lightCount;
+uniform int lightKind[MAX_LIGHTS];
+uniform vec3 lightVector[MAX_LIGHTS]; // direction of travel (directional) or position (point)
+uniform vec3 lightColor[MAX_LIGHTS];  // colour times intensity
+uniform float lightRange[MAX_LIGHTS];
+
+out vec4 finalColor;
+
+void main()
+{
+    vec3 normal = normalize(fragNormal);
+    vec3 light = ambient;
+    for (int i = 0; i < lightCount; i++)
+    {
+        if (lightKind[i] == DIRECTIONAL)
+        {
+            light += lightColor[i] * max(dot(normal, -lightVector[i]), 0.0);
+        }
+        else
+        {
+            vec3 toLight = lightVector[i] - fragPosition;
+            float distance = length(toLight);
+            float fade = clamp(1.0 - distance / max(lightRange[i], 0.0001), 0.0, 1.0);
+            light += lightColor[i] * max(dot(normal, toLight / max(distance, 0.0001)), 0.0) * fade * fade;
+        }
+    }
+
+    finalColor = vec4(colDiffuse.rgb * light + emission, colDiffuse.a);
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Raylib_cs;
+using SpareChange.Engine.Logging;
+
+namespace SpareChange.Desktop.Drawing.Text;
+
+/// <summary>
+/// The font the game's text is drawn in: the shipped TTF, rasterised large with the characters the
+/// game uses and mipmapped with a trilinear filter so it stays smooth at every size; raylib's small
+/// built-in font only when the file is missing or broken. Glyph metrics are copied out once, so
+/// drawing a glyph needs no search and no native text.
+/// </summary>
+internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
+{
+    /// <summary>Glyphs are rasterised at this pixel size and scaled down when drawn.</summary>
+    public const int LoadSize = 72;
+
+    public const string ShippedFile = "Assets/Fonts/DejaVuSans.ttf";
+
+    private readonly Dictionary<int, int> glyphByCodepoint = [];
+    private readonly Rectangle[] sources;
+    private readonly Vector2[] offsets;
+    private readonly float[] advances;
+    private readonly int fallbackGlyph;
+    private readonly bool owned;
+
+    private GameFont(Font font, bool owned)
+    {
+        Font = font;
+        this.owned = owned;
+        var count = font.GlyphCount;
+        sources = new Rectangle[count];
+        offsets = new Vector2[count];
+        advances = new float[count];
+        float padding = font.GlyphPadding;
+        for (var i = 0; i < count; i++)
+        {
+            var rec = font.Recs[i];
+            var glyph = font.Glyphs[i];
+            glyphByCodepoint.TryAdd(glyph.Value, i);
+            sources[i] = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + (2f * padding), rec.Height + (2f * padding));
+            offsets[i] = new Vector2(glyph.OffsetX - padding, glyph.OffsetY - padding);
+            advances[i] = (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) / (float)font.BaseSize;
+        }
+
+        fallbackGlyph = glyphByCodepoint.TryGetValue('?', out var question) ? question : 0;
+    }
+
+    public Font Font { get; }
+
+    /// <summary>False when raylib's built-in font stands in for the shipped one.</summary>
+    public bool IsShipped => owned;
+
+    public static GameFont Load(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Font '{path}' is missing; text uses the built-in font.");
+            return new GameFont(Raylib.GetFontDefault(), owned: false);
+        }
+
+        var codepoints = GlyphCodepoints.All();
+        var font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            Log.Warning($"Font '{path}' could not be loaded; text uses the built-in font.");
+            return new GameFont(Raylib.GetFontDefault(), owned: false);
+        }
+
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new GameFont(font, owned: true);
+    }
+
+    public int GlyphIndex(int codepoint) => glyphByCodepoint.TryGetValue(codepoint, out var index) ? index : fallbackGlyph;
+
+    public float Advance(int glyphIndex) => advances[glyphIndex];
+
+    /// <summary>Draws one glyph with its pen at <paramref name="pen"/> (top of the line, y down), <paramref name="size"/> pixels tall.</summary>
+    public void DrawGlyph(int glyphIndex, Vector2 pen, float size, Raylib_cs.Color tint)
+    {
+        var source = sources[glyphIndex];
+        if (source.Width <= 2f * Font.GlyphPadding)
+        {
+            return; // a space: nothing to draw
+        }
+
+        var scale = size / Font.BaseSize;
+        var offset = offsets[glyphIndex] * scale;
+        var destination = new Rectangle(pen.X + offset.X, pen.Y + offset.Y, source.Width * scale, source.Height * scale);
+        Raylib.DrawTexturePro(Font.Texture, source, destination, Vector2.Zero, 0f, tint);
+    }
+
+    public void Dispose()
+    {
+        if (owned)
+        {
+            Raylib.UnloadFont(Font);
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using SpareChange.Bot;
+using SpareChange.Desktop.Audio;
+using SpareChange.Desktop.Drawing;
+using SpareChange.Desktop.Input;
+using SpareChange.Desktop.Window;
+using SpareChange.Engine.Audio;
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Input;
+using SpareChange.Engine.Logging;
+
+namespace SpareChange.Desktop.Hosting;
+
+/// <summary>
+/// The frame loop with the window: opens it, its sound and its drawing, runs frames until the
+/// window closes (or the frame count is reached), writes the screenshots and quits cleanly.
+/// </summary>
+internal static class WindowRunner
+{
+    public static int Run(Host host, CommandLine options, WindowSettings settings, ShutdownSignal shutdown, AutoplayBot? bot)
+    {
+        using var window = GameWindow.Open(settings, host.Device.ScreenWidth, host.Device.ScreenHeight, host.Device.TargetFrameRate);
+        if (window is null)
+        {
+            Console.Error.WriteLine("SpareChange: the window could not be opened (no usable display or graphics driver).");
+            return ExitCodes.NoDisplay;
+        }
+
+        using var audio = RaylibAudioOutput.Open();
+        AudioOutputs.Use(host, audio);
+        host.AddSystem(FrameStage.AfterFrame, audio);
+        host.PauseChanged += audio.SetPaused;
+
+        using var resources = DrawResources.Load();
+        host.AddSystem(FrameStage.Draw, new FramePainter(window, resources, DrawerCatalog.Create()));
+
+        var mouseAndKeys = new WindowInputSource(window);
+        host.Input.Source = bot is null ? mouseAndKeys : new CombinedInputSource(bot.Input, mouseAndKeys);
+
+        host.Start(options.Scene);
+        var frames = RunFrames(host, options, window, shutdown);
+        var exitCode = WriteScreenshots(options, settings, window, frames);
+        host.Quit();
+        return exitCode;
+    }
+
+    private static int RunFrames(Host host, CommandLine options, GameWindow window, ShutdownSignal shutdown)
+    {
+        var frames = 0;
+        while (!shutdown.Requested && !host.QuitRequested && !window.CloseRequested && (options.Frames is not { } limit || frames < limit))
+        {
+            WindowStateWatcher.Update(host, window);
+            if (host.IsPaused)
+            {
+                window.Idle();
+                continue;
+            }
+
+            host.Step();
+            frames++;
+        }
+
+        return frames;
+    }
+
+    private static int WriteScreenshots(CommandLine options, WindowSettings settings, GameWindow window, int frames)
+    {
+        if (options.Screenshot is null && settings.WindowShotPath is null)
+        {
+            return ExitCodes.Ok;
+        }
+
+        if (frames == 0)
+        {
+            Log.Error("No frame was drawn, so there is no screenshot to write.");
+            return ExitCodes.ScreenshotFailed;
+        }
+
+        var written = true;
+        if (options.Screenshot is { } file)
+        {
+            written = window.SaveScreenshot(file);
+            if (written)
+            {
+                Log.Info($"Screenshot written to '{file}'.");
+            }
+        }
+
+        if (settings.WindowShotPath is { } windowFile)
+        {
+            written &= window.SaveWindowShot(windowFile);
+        }
+
+        return written ? ExitCodes.Ok : ExitCodes.ScreenshotFailed;
+    }
+}

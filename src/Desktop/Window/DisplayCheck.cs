@@ -1,0 +1,42 @@
+using System.Runtime.InteropServices;
+
+namespace SpareChange.Desktop.Window;
+
+/// <summary>
+/// Whether an X display can be opened. Raylib crashes the process inside its window call when
+/// there is none (a missing or a wrong DISPLAY alike), so we ask X ourselves first.
+/// </summary>
+internal static partial class DisplayCheck
+{
+    /// <summary>Null when a display opens; otherwise the reason for the user.</summary>
+    public static string? Problem()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display))
+        {
+            return "there is no display to open the window on (DISPLAY is not set). Start it from a desktop session, under xvfb-run, or with --headless.";
+        }
+
+        try
+        {
+            var handle = XOpenDisplay(null);
+            if (handle == 0)
+            {
+                return $"the display '{display}' could not be opened. Check DISPLAY, or run with --headless.";
+            }
+
+            _ = XCloseDisplay(handle);
+            return null;
+        }
+        catch (DllNotFoundException)
+        {
+            return "the X11 library (libX11.so.6) is missing, so no window can open. Install it, or run with --headless.";
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+}

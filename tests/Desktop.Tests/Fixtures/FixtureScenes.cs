@@ -1,0 +1,16 @@
+using SpareChange.Engine.Scenes;
+
+namespace SpareChange.Desktop.Tests.Fixtures;
+
+/// <summary>The scenes that exist only for the tests, added to the program's own list.</summary>
+internal static class FixtureScenes
+{
+    public static void AddTo(SceneList scenes)
+    {
+        scenes.Add(ShapesScene.Name, ShapesScene.Build);
+        scenes.Add(UiRectanglesScene.Name, UiRectanglesScene.Build);
+        scenes.Add(TextLabelScene.Name, TextLabelScene.Build);
+        scenes.Add(WorldLabelsScene.Name, WorldLabelsScene.Build);
+        scenes.Add(StoreWriterScene.Name, StoreWriterScene.Build);
+    }
+}

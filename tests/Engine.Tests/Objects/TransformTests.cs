@@ -1,0 +1,132 @@
+using System.Numerics;
+using SpareChange.Engine.Mathematics;
+using SpareChange.Engine.Objects;
+using SpareChange.Engine.Testing;
+using Xunit;
+
+namespace SpareChange.Engine.Tests.Objects;
+
+public sealed class TransformTests : IDisposable
+{
+    private readonly SceneFixture fixture = new();
+
+    public TransformTests() => fixture.StartWith(_ => { });
+
+    public void Dispose() => fixture.Dispose();
+
+    public static TheoryData<string, Vector3, Vector3, Vector3> Rotations => new()
+    {
+        // Euler degrees, a local direction, where it points in the world.
+        { "positive yaw turns forward towards right", new Vector3(0, 90, 0), Vector3.UnitZ, Vector3.UnitX },
+        { "positive pitch tips forward down", new Vector3(90, 0, 0), Vector3.UnitZ, -Vector3.UnitY },
+        { "positive roll lifts right up", new Vector3(0, 0, 90), Vector3.UnitX, Vector3.UnitY },
+        { "roll, then pitch, then yaw", new Vector3(90, 90, 0), Vector3.UnitY, Vector3.UnitX },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rotations))]
+    public void Euler_angles_follow_the_games_convention(string name, Vector3 euler, Vector3 local, Vector3 expected)
+    {
+        var actual = Vector3.Transform(local, Rotation.Euler(euler));
+        Assert.True(Vector3.Distance(expected, actual) < 1e-5f, $"{name}: got {actual}");
+    }
+
+    [Theory]
+    [InlineData(10f, 20f, 30f)]
+    [InlineData(350f, 180f, 5f)]
+    [InlineData(0f, 270f, 0f)]
+    [InlineData(45f, 0f, 300f)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var q = Rotation.Euler(x, y, z);
+        var back = Rotation.Euler(Rotation.ToEuler(q));
+        Assert.True(Rotation.Angle(q, back) < 0.01f, $"{Rotation.ToEuler(q)}");
+    }
+
+    [Fact]
+    public void Look_rotation_points_forward_at_the_target_with_up_kept_up()
+    {
+        var obj = new SceneObject("Looker");
+        obj.Transform.Position = new Vector3(1, 2, 3);
+        obj.Transform.LookAt(new Vector3(4, 2, 7));
+        Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(3, 0, 4)), obj.Transform.Forward) < 1e-5f);
+        Assert.True(Vector3.Distance(Vector3.UnitY, obj.Transform.Up) < 1e-5f);
+        Assert.True(Vector3.Distance(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, Rotation.LookRotation(Vector3.UnitY))) < 1e-5f);
+    }
+
+    [Fact]
+    public void Re_parenting_keeps_the_world_pose_unless_asked_not_to()
+    {
+        var parent = new SceneObject("Parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = Rotation.Euler(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("Child");
+        child.Transform.Position = new Vector3(10, 0, 5);
+
+        child.Transform.SetParent(parent.Transform);
+        Assert.True(Vector3.Distance(new Vector3(10, 0, 5), child.Transform.Position) < 1e-4f);
+        Assert.True(Vector3.Distance(new Vector3(-2.5f, 0, 0), child.Transform.LocalPosition) < 1e-4f);
+        Assert.True(Vector3.Distance(Vector3.One, child.Transform.LossyScale) < 1e-4f);
+
+        parent.Transform.Position = new Vector3(0, 0, 0);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 5), child.Transform.Position) < 1e-4f);
+
+        var other = new SceneObject("Other");
+        other.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        Assert.Equal(Vector3.Zero, other.Transform.LocalPosition);
+        Assert.Equal(1, other.Transform.SiblingIndex);
+        other.Transform.SetAsFirstSibling();
+        Assert.Same(other.Transform, parent.Transform.GetChild(0));
+    }
+
+    [Fact]
+    public void Lookups_by_path_type_and_tag_respect_activity()
+    {
+        var cameras = new SceneObject("Cameras");
+        var scene = new SceneObject("SceneCamera", cameras.Transform) { Tag = "MainCamera" };
+        scene.AddComponent<Recorder>();
+        var hidden = new SceneObject("Hidden", cameras.Transform);
+        hidden.AddComponent<Recorder>();
+        hidden.SetActive(false);
+
+        Assert.Same(scene, fixture.Host.Find("Cameras/SceneCamera"));
+        Assert.Same(scene, fixture.Host.FindWithTag("MainCamera"));
+        Assert.Null(fixture.Host.Find("Hidden"));
+        Assert.Single(fixture.Host.FindObjectsOfType<Recorder>());
+        Assert.Equal(2, fixture.Host.FindObjectsOfType<Recorder>(includeInactive: true).Count);
+        Assert.Same(hidden.GetComponent<Recorder>(), hidden.GetComponentInParent<Recorder>(includeInactive: true));
+        Assert.Null(cameras.GetComponentInChildren<Recorder>()?.SceneObject.Name == "Hidden" ? "wrong" : null);
+        Assert.Throws<InvalidOperationException>(() => cameras.Transform.SetParent(scene.Transform));
+    }
+
+    [Fact]
+    public void A_copy_gets_its_own_children_lists_and_references_inside_the_copy()
+    {
+        var template = new SceneObject("Card");
+        var price = new SceneObject("CardPrice", template.Transform);
+        var linker = template.AddComponent<Linker>();
+        linker.Target = price.Transform;
+        linker.Outside = template.Transform.Parent;
+        linker.Items.Add(1);
+
+        var copy = SceneObject.Instantiate(template, new Vector3(3, 0, 0), Quaternion.Identity);
+        var copied = copy.GetComponent<Linker>()!;
+
+        Assert.Equal("Card(Clone)", copy.Name);
+        Assert.Equal(new Vector3(3, 0, 0), copy.Transform.Position);
+        Assert.Same(copy.Transform.Find("CardPrice"), copied.Target);
+        Assert.NotSame(linker.Items, copied.Items);
+        copied.Items.Add(2);
+        Assert.Single(linker.Items);
+    }
+
+    private sealed class Linker : Component
+    {
+        public Transform? Target { get; set; }
+
+        public Transform? Outside { get; set; }
+
+        public List<int> Items { get; } = [];
+    }
+}
