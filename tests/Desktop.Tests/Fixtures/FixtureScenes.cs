@@ -12,5 +12,6 @@ internal static class FixtureScenes
         scenes.Add(TextLabelScene.Name, TextLabelScene.Build);
         scenes.Add(WorldLabelsScene.Name, WorldLabelsScene.Build);
         scenes.Add(StoreWriterScene.Name, StoreWriterScene.Build);
+        scenes.Add(CameraBlendScene.Name, CameraBlendScene.Build);
     }
 }
