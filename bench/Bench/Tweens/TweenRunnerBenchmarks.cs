@@ -1,8 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Testing;
@@ -12,7 +9,6 @@ namespace SpareChange.Bench.Tweens;
 
 /// <summary>One frame of the tween runner with 10,000 tweens running (they loop, so they never finish).</summary>
 [MemoryDiagnoser]
-[Config(typeof(ShortInProcess))]
 public class TweenRunnerBenchmarks
 {
     private const int Count = 10_000;
@@ -94,14 +90,5 @@ public class TweenRunnerBenchmarks
                     .SetLoops(-1);
                 break;
         }
-    }
-
-    /// <summary>
-    /// A short run inside this process: the generated out-of-process project cannot find this
-    /// assembly, whose name differs from its project's.
-    /// </summary>
-    private sealed class ShortInProcess : ManualConfig
-    {
-        public ShortInProcess() => AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
     }
 }
