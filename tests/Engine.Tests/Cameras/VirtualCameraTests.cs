@@ -100,6 +100,25 @@ public sealed class VirtualCameraTests
     }
 
     [Fact]
+    public void ANewSceneCutsToItsOwnCamera()
+    {
+        using var scene = new CameraScene(new CameraBlendDefinition(CameraBlendStyle.Linear, 1f));
+        scene.AddCamera("Street", Left, priority: 10);
+        scene.Run(Frame);
+        scene.Fixture.Host.Scenes.List.Add("Home", _ =>
+        {
+            new SceneObject("Main Camera") { Tag = Rendering.Camera.MainCameraTag }.AddComponent<Rendering.Camera>();
+            new SceneObject("Home Camera") { Transform = { Position = Right } }.AddComponent<VirtualCamera>();
+        });
+
+        scene.Fixture.Host.Scenes.Load("Home");
+        scene.Run(Frame * 2);
+
+        Assert.False(scene.Brain.IsBlending);
+        Assert.Equal(Right, Rendering.Camera.MainOf(scene.Fixture.Host)!.Transform.Position);
+    }
+
+    [Fact]
     public void InheritPositionStartsTheNewCameraWhereTheOldOneWas()
     {
         using var scene = new CameraScene();
