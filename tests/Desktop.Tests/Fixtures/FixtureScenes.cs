@@ -20,5 +20,6 @@ internal static class FixtureScenes
         scenes.Add(UiDropdownScene.Name, UiDropdownScene.Build);
         scenes.Add(UiRenderTextureScene.Name, UiRenderTextureScene.Build);
         scenes.Add(WorldUiScene.Name, WorldUiScene.Build);
+        scenes.Add(CameraBlendScene.Name, CameraBlendScene.Build);
     }
 }
