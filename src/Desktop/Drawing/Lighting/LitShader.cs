@@ -4,6 +4,8 @@ using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Rendering;
 using Material = Raylib_cs.Material;
+using Mesh = Raylib_cs.Mesh;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace SpareChange.Desktop.Drawing.Lighting;
 
@@ -22,6 +24,8 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int vectorLoc;
     private readonly int colorLoc;
     private readonly int rangeLoc;
+    private readonly int scaleOffsetLoc;
+    private readonly Texture2D plainTexture;
     private readonly int[] kinds = new int[MaxLights];
     private readonly Vector3[] vectors = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
@@ -42,6 +46,8 @@ internal sealed unsafe class LitShader : IDisposable
         vectorLoc = Raylib.GetShaderLocation(shader, "lightVector");
         colorLoc = Raylib.GetShaderLocation(shader, "lightColor");
         rangeLoc = Raylib.GetShaderLocation(shader, "lightRange");
+        scaleOffsetLoc = Raylib.GetShaderLocation(shader, "texScaleOffset");
+        plainTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
     public Shader Shader { get; }
@@ -119,12 +125,18 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Draws a mesh with a colour and an emission, at a raylib model matrix.</summary>
-    public void Draw(Mesh mesh, Matrix4x4 raylibModel, Engine.Rendering.Color color, Engine.Rendering.Color emission)
+    public void Draw(Mesh mesh, Matrix4x4 raylibModel, Engine.Rendering.Color color, Engine.Rendering.Color emission) =>
+        Draw(mesh, raylibModel, color, emission, null, new Vector4(1f, 1f, 0f, 0f));
+
+    /// <summary>Draws a mesh with a texture too, its coordinates scaled and offset (in raylib's texture space).</summary>
+    public void Draw(Mesh mesh, Matrix4x4 raylibModel, Engine.Rendering.Color color, Engine.Rendering.Color emission, Texture2D? texture, Vector4 scaleOffset)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? plainTexture;
         if (IsLit)
         {
             Raylib.SetShaderValue(Shader, emissionLoc, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, scaleOffsetLoc, scaleOffset, ShaderUniformDataType.Vec4);
         }
 
         Raylib.DrawMesh(mesh, material, raylibModel);
@@ -138,6 +150,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
 
         // The default material's maps were allocated by raylib; its shader is ours or the default.
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = plainTexture;
         Raylib.MemFree(material.Maps);
     }
 

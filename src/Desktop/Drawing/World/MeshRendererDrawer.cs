@@ -1,10 +1,15 @@
+using System.Numerics;
 using SpareChange.Desktop.Drawing.Cameras;
 using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Engine.Rendering;
 
 namespace SpareChange.Desktop.Drawing.World;
 
-/// <summary>The built-in shapes with their material's colour and emission, lit. See-through ones go back to front.</summary>
+/// <summary>
+/// The built-in shapes and meshes built in code (each sub-mesh with its own material), lit, in the
+/// colour, emission and main texture their material and property block give. See-through ones go
+/// back to front.
+/// </summary>
 internal sealed class MeshRendererDrawer : IWorldDrawer
 {
     private readonly List<(float Depth, MeshRenderer Renderer)> seeThrough = [];
@@ -16,7 +21,7 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         {
             foreach (var renderer in renderers)
             {
-                if (renderer.Material.Color.A >= 1f && view.Sees(renderer))
+                if (renderer.ResolveColor().A >= 1f && view.Sees(renderer))
                 {
                     DrawOne(view, renderer);
                 }
@@ -27,7 +32,7 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
             seeThrough.Clear();
             foreach (var renderer in renderers)
             {
-                var alpha = renderer.Material.Color.A;
+                var alpha = renderer.ResolveColor().A;
                 if (alpha < 1f && alpha > 0f && view.Sees(renderer))
                 {
                     seeThrough.Add((view.DepthOf(renderer.Transform.Position), renderer));
@@ -44,8 +49,39 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
 
     private static void DrawOne(WorldView view, MeshRenderer renderer)
     {
-        var material = renderer.Material;
         var model = Handedness.ToRaylibModel(renderer.Transform.LocalToWorld);
-        view.Resources.Lit.Draw(view.Resources.Meshes[renderer.Shape], model, material.Color, material.Emission);
+        var lit = view.Resources.Lit;
+        if (renderer.Mesh is null)
+        {
+            var (texture, scaleOffset) = TextureOf(view, renderer, 0);
+            lit.Draw(view.Resources.Meshes[renderer.Shape], model, renderer.ResolveColor(), renderer.ResolveEmission(), texture, scaleOffset);
+            return;
+        }
+
+        var parts = view.Resources.BuiltMeshes.For(renderer);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var slot = Math.Min(i, renderer.MaterialCount - 1);
+            var (texture, scaleOffset) = TextureOf(view, renderer, slot);
+            lit.Draw(parts[i], model, renderer.ResolveColor(slot), renderer.ResolveEmission(slot), texture, scaleOffset);
+        }
+    }
+
+    /// <summary>
+    /// The main texture and its scale and offset turned into raylib's texture space, where v runs
+    /// down: the game's offsets run up, and render textures keep the card's bottom-up rows.
+    /// </summary>
+    private static (Raylib_cs.Texture2D? Texture, Vector4 ScaleOffset) TextureOf(WorldView view, MeshRenderer renderer, int slot)
+    {
+        var st = renderer.ResolveMainTextureScaleOffset(slot);
+        if (view.Resources.Textures.Find(renderer.ResolveMainTexture(slot)) is not { } found)
+        {
+            return (null, new Vector4(1f, 1f, 0f, 0f));
+        }
+
+        var scaleOffset = found.BottomUp
+            ? new Vector4(st.X, -st.Y, st.Z, st.Y + st.W)
+            : new Vector4(st.X, st.Y, st.Z, 1f - st.Y - st.W);
+        return (found.Texture, scaleOffset);
     }
 }

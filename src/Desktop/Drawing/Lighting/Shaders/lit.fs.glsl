@@ -8,7 +8,11 @@
 
 in vec3 fragPosition;
 in vec3 fragNormal;
+in vec2 fragTexCoord;
+in vec4 fragColor;
 
+uniform sampler2D texture0;           // the main texture (raylib's white one when there is none)
+uniform vec4 texScaleOffset;          // scale in xy, offset in zw
 uniform vec4 colDiffuse;
 uniform vec3 emission;
 uniform vec3 ambient;
@@ -39,5 +43,6 @@ void main()
         }
     }
 
-    finalColor = vec4(colDiffuse.rgb * light + emission, colDiffuse.a);
+    vec4 texel = texture(texture0, fragTexCoord * texScaleOffset.xy + texScaleOffset.zw) * fragColor;
+    finalColor = vec4(colDiffuse.rgb * texel.rgb * light + emission, colDiffuse.a * texel.a);
 }
