@@ -52,16 +52,13 @@ public sealed partial class GameLoop : ScriptBase
 
     private bool pinned;
 
-    /// <summary>Tells whether a UI input system is present in the loaded scenes; none is assumed when unset.</summary>
-    public static Func<Host, bool>? HasUiInputSystem { get; set; }
-
     /// <summary>Sets the target frame rate: 30 on a low-end device when the setting allows, else 60.</summary>
     public void SetFPS(object? ignored) =>
         Host.Device.TargetFrameRate = lowEndDevice && VyxRemoteConfig.EnableLowFPS ? 30 : 60;
 
     public void CheckEventSystem()
     {
-        if (eventSystem is { IsDestroyed: false } system && !(HasUiInputSystem?.Invoke(Host) ?? false))
+        if (eventSystem is { IsDestroyed: false } system && !UiPointer.HasInputSystem(Host))
         {
             system.SetActive(true);
         }
@@ -247,7 +244,6 @@ public sealed partial class GameLoop : ScriptBase
         _EnergyOverflowed = false;
         currencyTypes = null;
         currencyTypesExcludingMoney = null;
-        HasUiInputSystem = null;
     }
 
     private static void SaveAll()

@@ -6,6 +6,7 @@ using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Scenes;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
+using SpareChange.Game.UI;
 
 namespace SpareChange.Game.Scenes;
 
@@ -64,6 +65,8 @@ public static class StreetSceneBuilder
             label.Height = 0.5f;
             label.AlwaysOnTop = true;
         }
+
+        ScreenOverlays.Build();
 
         var input = new SceneObject("Input");
         input.AddComponent<TouchController>();

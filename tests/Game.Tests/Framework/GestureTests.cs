@@ -1,6 +1,9 @@
 using System.Numerics;
+using SpareChange.Engine.Audio;
+using SpareChange.Engine.Haptics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Testing;
+using SpareChange.Engine.UI;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Tests.Support;
@@ -64,14 +67,15 @@ public sealed class GestureTests : IDisposable
     [Fact]
     public void ATouchStartingOnTheUiIsPickedUpOnceItLeavesTheUi()
     {
-        var overUi = true;
-        UiPointer.FingerQuery = (_, _) => overUi;
+        // A button-sized panel in the middle of the screen.
+        var canvas = Canvas.Create("UI");
+        RectTransform.Create("Button", canvas.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(200, 200), Vector2.Zero).SceneObject.AddComponent<Image>();
+        fixture.Step();
         fixture.Input.Press(Centre);
         fixture.Step(2);
         Assert.Equal(0, bus.Count(EventName.TouchBegin));
 
-        overUi = false;
-        fixture.Input.MoveTo(Centre + new Vector2(5, 0));
+        fixture.Input.MoveTo(Centre + new Vector2(0, 300));
         fixture.Step();
         Assert.Equal([EventName.TouchBegin, EventName.TouchHold], bus.Raised.Select(r => r.Name));
     }
@@ -138,6 +142,29 @@ public sealed class GestureTests : IDisposable
         VibrationManager.Vibrate(VibrationType.Heavy);
 
         Assert.Equal(["0.3/0.5", "0.6/0.7", "1/1", "Success", "Warning", "Failure", "0.6/0.7"], player.Played);
+    }
+
+    [Fact]
+    public void HapticsAndTheSoundSwitchReachTheEngine()
+    {
+        var output = new RecordingOutput();
+        HapticsService.Of(fixture.Host).Output = output;
+        VibrationManager.Vibrate(VibrationType.Heavy);
+        VibrationManager.Vibrate(VibrationType.Failure);
+        Assert.Equal(["1/1", "Failure"], output.Played);
+
+        GameLoop.SoundEnabled = false;
+        Assert.Equal(0f, AudioMixer.Of(fixture.Host).MasterVolume);
+    }
+
+    private sealed class RecordingOutput : IHapticsOutput
+    {
+        public List<string> Played { get; } = [];
+
+        public void PlayEmphasis(HapticEmphasis emphasis) =>
+            Played.Add(FormattableString.Invariant($"{emphasis.Amplitude}/{emphasis.Frequency}"));
+
+        public void PlayPreset(HapticPreset preset) => Played.Add(preset.ToString());
     }
 
     private sealed class RecordingHaptics : IHapticsPlayer

@@ -1,3 +1,5 @@
+using SpareChange.Engine.Audio;
+using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Platform;
 
 namespace SpareChange.Game.Framework;
@@ -7,7 +9,7 @@ public static class MasterVolume
 {
     public static float Level { get; private set; } = 1f;
 
-    /// <summary>Where the volume goes; called at once with every change.</summary>
+    /// <summary>Where the volume goes (the engine's mixer); called at once with every change.</summary>
     public static Action<float>? Output { get; set; }
 
     public static void Set(float level)
@@ -17,9 +19,9 @@ public static class MasterVolume
     }
 
     [AppLoadHook(AppLoadPhase.BeforeAnything)]
-    internal static void ResetOnAppLoad()
+    internal static void ResetOnAppLoad(Host host)
     {
         Level = 1f;
-        Output = null;
+        Output = level => AudioMixer.Of(host).MasterVolume = level;
     }
 }

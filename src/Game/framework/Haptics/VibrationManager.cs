@@ -1,3 +1,5 @@
+using SpareChange.Engine.Haptics;
+using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Platform;
 
 namespace SpareChange.Game.Framework;
@@ -7,7 +9,7 @@ public static class VibrationManager
 {
     public static bool hapticsEnabled = true;
 
-    /// <summary>Where haptics go; none on a machine without them.</summary>
+    /// <summary>Where haptics go: the engine's haptics service.</summary>
     public static IHapticsPlayer? Player { get; set; }
 
     public static void Vibrate(VibrationType type)
@@ -35,9 +37,9 @@ public static class VibrationManager
     }
 
     [AppLoadHook(AppLoadPhase.BeforeAnything)]
-    internal static void ResetOnAppLoad()
+    internal static void ResetOnAppLoad(Host host)
     {
         hapticsEnabled = true;
-        Player = null;
+        Player = new EngineHapticsPlayer(HapticsService.Of(host));
     }
 }

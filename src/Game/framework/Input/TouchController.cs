@@ -23,11 +23,11 @@ public sealed class TouchController : ScriptBase
 
     /// <summary>A UI input system exists and the pointer of id 0 is over a UI element.</summary>
     public static bool HasPressedUIObject() =>
-        UiPointer.HasInputSystem && Host.CurrentOrNull is { } host && UiPointer.IsFingerOverUi(host, 0);
+        Host.CurrentOrNull is { } host && UiPointer.IsFingerOverUi(host, 0);
 
     /// <summary>A UI raycast at the mouse position hits something; false with no UI input system.</summary>
     public static bool IsPointerOverUIObject() =>
-        UiPointer.HasInputSystem && Host.CurrentOrNull is { } host && UiPointer.IsPointOverUi(host, host.Input.MousePosition);
+        Host.CurrentOrNull is { } host && UiPointer.IsPointOverUi(host, host.Input.MousePosition);
 
     protected override void OnCreate() => isTouching = [];
 
@@ -66,7 +66,7 @@ public sealed class TouchController : ScriptBase
 
     private void TouchBegin(int finger)
     {
-        if (UiPointer.HasInputSystem && UiPointer.IsFingerOverUi(Host, finger))
+        if (UiPointer.IsFingerOverUi(Host, finger))
         {
             return;
         }

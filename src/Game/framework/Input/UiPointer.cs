@@ -1,23 +1,18 @@
 using System.Numerics;
 using SpareChange.Engine.Hosting;
+using SpareChange.Engine.UI.Events;
 
 namespace SpareChange.Game.Framework;
 
-/// <summary>
-/// Whether a finger or a screen point is over the UI. The UI input system answers when there is one;
-/// with none, nothing is over the UI.
-/// </summary>
+/// <summary>Whether a finger or a screen point is over the UI, as the UI input system sees it; with none, nothing is.</summary>
 public static class UiPointer
 {
-    /// <summary>Answers "is finger f over a UI element"; null while the scene has no UI input system.</summary>
-    public static Func<Host, int, bool>? FingerQuery { get; set; }
+    /// <summary>The scene has a working UI input system (every canvas installs one).</summary>
+    public static bool HasInputSystem(Host host) => host.Services.Get<UIEventSystem>() is { Enabled: true };
 
-    /// <summary>Answers "does a UI raycast at this screen point hit anything".</summary>
-    public static Func<Host, Vector2, bool>? PointQuery { get; set; }
+    public static bool IsFingerOverUi(Host host, int fingerId) =>
+        host.Services.Get<UIEventSystem>() is { Enabled: true } system && system.IsPointerOverUI(fingerId);
 
-    public static bool HasInputSystem => FingerQuery is not null;
-
-    public static bool IsFingerOverUi(Host host, int fingerId) => FingerQuery?.Invoke(host, fingerId) ?? false;
-
-    public static bool IsPointOverUi(Host host, Vector2 screen) => PointQuery?.Invoke(host, screen) ?? false;
+    public static bool IsPointOverUi(Host host, Vector2 screen) =>
+        host.Services.Get<UIEventSystem>() is { Enabled: true } system && system.IsScreenPointOverUI(screen);
 }

@@ -1,3 +1,4 @@
+using SpareChange.Engine.Audio;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Routines;
 
@@ -89,6 +90,8 @@ public sealed class TimeController : ScriptBase
 
         TimeControl.instance = this;
         workingCorouitines = [];
+        soundEffectMixerGroup ??= new MixerPitch(AudioMixer.Of(Host).Effects);
+        musicMixerGroup ??= new MixerPitch(AudioMixer.Of(Host).Music);
         if (soundEffectMixerGroup is not null)
         {
             soundEffectMixerGroup.Pitch = GameTimeScale.Requested(Host);
