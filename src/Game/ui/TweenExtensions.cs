@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using SpareChange.Engine.Cameras;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
+using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Tweens;
 
 namespace SpareChange.Game.UI;
@@ -21,6 +22,14 @@ public static class TweenExtensions
             .To(() => camera.FieldOfView, v => camera.FieldOfView = v, endValue, duration)
             .SetSnapping(snapping)
             .SetTarget(camera)
+            .SetEase(ease);
+
+    /// <summary>Tweens a blend-shape weight of a built mesh from its current value.</summary>
+    public static ValueTween<float> DOBlendShape(this MeshRenderer renderer, int index, float endValue, float duration, Ease ease = Ease.OutQuad, bool snapping = false) =>
+        TweenRunner.Of(renderer.Host)
+            .To(() => renderer.GetBlendShapeWeight(index), v => renderer.SetBlendShapeWeight(index, v), endValue, duration)
+            .SetSnapping(snapping)
+            .SetTarget(renderer)
             .SetEase(ease);
 
     /// <summary>

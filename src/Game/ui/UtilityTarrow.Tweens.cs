@@ -2,6 +2,7 @@ using System.Numerics;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
+using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Tweens;
 
 namespace SpareChange.Game.UI;
@@ -31,6 +32,10 @@ public static partial class UtilityTarrow
         arbiter.Hold(TimeScaleOwner, from);
         return arbiter.TweenHold(TimeScaleOwner, to, duration).SetEase(ease);
     }
+
+    /// <summary>Tweens a blend-shape weight from its current value to <paramref name="endValue"/>.</summary>
+    public static ValueTween<float> SetBlendShape(MeshRenderer renderer, int index, float endValue, float duration) =>
+        renderer.DOBlendShape(index, endValue, duration);
 
     public static void KillMine(this Tween? tween)
     {
