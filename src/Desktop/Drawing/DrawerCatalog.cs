@@ -18,6 +18,8 @@ internal static class DrawerCatalog
         new ParticleDrawer(),
         new TrailDrawer(),
         new LineDrawer(),
+        new SpriteRendererDrawer(),
+        new WorldCanvasDrawer(),
         new WorldLabelDrawer(),
         new ImageDrawer(),
         new LabelDrawer(),

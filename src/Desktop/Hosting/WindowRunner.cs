@@ -7,6 +7,7 @@ using SpareChange.Engine.Audio;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Input;
 using SpareChange.Engine.Logging;
+using SpareChange.Engine.UI.Text;
 
 namespace SpareChange.Desktop.Hosting;
 
@@ -31,6 +32,7 @@ internal static class WindowRunner
         host.PauseChanged += audio.SetPaused;
 
         using var resources = DrawResources.Load();
+        FontMetrics.Use(host, resources.FontMetrics);
         host.AddSystem(FrameStage.Draw, new FramePainter(window, resources, DrawerCatalog.Create()));
 
         var mouseAndKeys = new WindowInputSource(window);

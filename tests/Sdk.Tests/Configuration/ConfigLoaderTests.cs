@@ -25,7 +25,9 @@ public sealed class ConfigLoaderTests : IDisposable
 
         Assert.True(config.quarnstat_isEnabled);
         Assert.Equal(string.Empty, config.quarnstat_apiBaseUrl);
-        Assert.True(config.loadSceneAfterInit);
+
+        // The game's own hand-over leaves the bootstrap, so the SDK's next-scene load ships switched off.
+        Assert.False(config.loadSceneAfterInit);
         Assert.Equal(ConsentSource.UMP, config.androidConsentSource);
         Assert.True(config.appsflyer_getConversionData);
         Assert.All(QuarnConfigLoader.SecretFields, name => Assert.Equal(string.Empty, typeof(QuarnConfigObject).GetProperty(name)!.GetValue(config)));
@@ -72,7 +74,7 @@ public sealed class ConfigLoaderTests : IDisposable
 
         var config = QuarnConfigLoader.Load(sdk.Host, _ => null);
 
-        Assert.True(config.loadSceneAfterInit);
+        Assert.False(config.loadSceneAfterInit);
         Assert.True(sdk.Logs.Contains(LogLevel.Warning, "is not valid JSON"));
     }
 

@@ -56,9 +56,14 @@ internal sealed class OutlineDrawer : IWorldDrawer
                 Rlgl.EnableDepthTest();
                 foreach (var renderer in renderers)
                 {
-                    if (view.Sees(renderer) && renderer.Material.Color.A > 0f)
+                    var color = renderer.ResolveColor();
+                    if (view.Sees(renderer) && color.A > 0f)
                     {
-                        view.Resources.Lit.Draw(view.Resources.Meshes[renderer.Shape], Handedness.ToRaylibModel(renderer.Transform.LocalToWorld), renderer.Material.Color, renderer.Material.Emission);
+                        var model = Handedness.ToRaylibModel(renderer.Transform.LocalToWorld);
+                        foreach (var mesh in MeshesOf(view, renderer))
+                        {
+                            view.Resources.Lit.Draw(mesh, model, color, renderer.ResolveEmission());
+                        }
                     }
                 }
 
@@ -70,23 +75,31 @@ internal sealed class OutlineDrawer : IWorldDrawer
 
     private static void DrawHull(WorldView view, MeshRenderer renderer, Outline outline)
     {
-        if (!view.Sees(renderer) || renderer.Shape is PrimitiveShape.Plane or PrimitiveShape.Quad)
+        if (!view.Sees(renderer) || (renderer.Mesh is null && renderer.Shape is PrimitiveShape.Plane or PrimitiveShape.Quad))
         {
             return;
         }
 
-        var grow = PixelsToWorld(view, renderer.Transform.Position) * outline.Width;
-        var size = renderer.UnitSize * Abs(renderer.Transform.LossyScale);
+        // Grown about the middle of what is drawn, by the outline's width in pixels at its depth.
+        var local = renderer.LocalBounds;
+        var grow = PixelsToWorld(view, renderer.Transform.TransformPoint(local.Center)) * outline.Width;
+        var size = local.Size * Abs(renderer.Transform.LossyScale);
         if (size.X <= 1e-5f || size.Y <= 1e-5f || size.Z <= 1e-5f)
         {
             return;
         }
 
         var factor = (size + new Vector3(2f * grow)) / size;
-        var model = Matrix4x4.CreateScale(factor) * renderer.Transform.LocalToWorld;
+        var model = Matrix4x4.CreateTranslation(-local.Center) * Matrix4x4.CreateScale(factor) * Matrix4x4.CreateTranslation(local.Center) * renderer.Transform.LocalToWorld;
         var c = outline.Color;
-        view.Resources.Lit.Draw(view.Resources.Meshes[renderer.Shape], Handedness.ToRaylibModel(model), new Color(0f, 0f, 0f, c.A), c);
+        foreach (var mesh in MeshesOf(view, renderer))
+        {
+            view.Resources.Lit.Draw(mesh, Handedness.ToRaylibModel(model), new Color(0f, 0f, 0f, c.A), c);
+        }
     }
+
+    private static IReadOnlyList<Raylib_cs.Mesh> MeshesOf(WorldView view, MeshRenderer renderer) =>
+        renderer.Mesh is null ? [view.Resources.Meshes[renderer.Shape]] : view.Resources.BuiltMeshes.For(renderer);
 
     /// <summary>How many world units one pixel of the game's screen spans at a point.</summary>
     private static float PixelsToWorld(WorldView view, Vector3 point)

@@ -4,20 +4,24 @@ using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Rendering;
 using Material = Raylib_cs.Material;
+using Mesh = Raylib_cs.Mesh;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace SpareChange.Desktop.Drawing.Lighting;
 
 /// <summary>
 /// Our shader for lit surfaces (raylib's own is unlit), with the raylib material that uses it, and
 /// its plain twin for merged meshes, whose vertices are already in the world, lit and coloured.
-/// Lights and fog are set once a frame (fog per camera); colour and emission per draw.
+/// Lights are set once a frame and fog once per camera; colour, emission and texture per draw.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 8;
 
     private readonly LitProgram single;
-    private readonly Shader? merged;
+    private readonly int scaleOffsetLoc;
+    private readonly Texture2D plainTexture;
+    private readonly bool canMerge;
     private readonly int[] kinds = new int[MaxLights];
     private readonly Vector3[] vectors = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
@@ -33,9 +37,11 @@ internal sealed unsafe class LitShader : IDisposable
         single = new LitProgram(shader);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        scaleOffsetLoc = Raylib.GetShaderLocation(shader, "texScaleOffset");
+        plainTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         if (mergedShader is { } many)
         {
-            merged = many;
+            canMerge = true;
             mergedMaterial = Raylib.LoadMaterialDefault();
             mergedMaterial.Shader = many;
             mergedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
@@ -48,7 +54,7 @@ internal sealed unsafe class LitShader : IDisposable
     public bool IsLit { get; }
 
     /// <summary>True when merged meshes can be drawn.</summary>
-    public bool CanDrawMerged => merged is not null;
+    public bool CanDrawMerged => canMerge;
 
     public Material Material => material;
 
@@ -69,7 +75,7 @@ internal sealed unsafe class LitShader : IDisposable
         var many = Raylib.LoadShaderFromMemory(ReadSource("lit-merged.vs.glsl"), ReadSource("lit-merged.fs.glsl"));
         if (!Raylib.IsShaderValid(many) || many.Id == Rlgl.GetShaderIdDefault())
         {
-            Log.Warning("The merged lighting shader did not compile; every shape is drawn on its own.");
+            Log.Warning("The merged-shapes shader did not compile; every shape is drawn on its own.");
             return new LitShader(shader, lit: true, null);
         }
 
@@ -138,12 +144,18 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Draws a mesh with a colour and an emission, at a raylib model matrix.</summary>
-    public void Draw(Mesh mesh, Matrix4x4 raylibModel, Engine.Rendering.Color color, Engine.Rendering.Color emission)
+    public void Draw(Mesh mesh, Matrix4x4 raylibModel, Engine.Rendering.Color color, Engine.Rendering.Color emission) =>
+        Draw(mesh, raylibModel, color, emission, null, new Vector4(1f, 1f, 0f, 0f));
+
+    /// <summary>Draws a mesh with a texture too, its coordinates scaled and offset (in raylib's texture space).</summary>
+    public void Draw(Mesh mesh, Matrix4x4 raylibModel, Engine.Rendering.Color color, Engine.Rendering.Color emission, Texture2D? texture, Vector4 scaleOffset)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? plainTexture;
         if (IsLit)
         {
             single.SetEmission(new Vector3(emission.R, emission.G, emission.B));
+            Raylib.SetShaderValue(Shader, scaleOffsetLoc, scaleOffset, ShaderUniformDataType.Vec4);
         }
 
         Raylib.DrawMesh(mesh, material, raylibModel);
@@ -160,8 +172,9 @@ internal sealed unsafe class LitShader : IDisposable
         }
 
         // The default material's maps were allocated by raylib; its shader is ours or the default.
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = plainTexture;
         Raylib.MemFree(material.Maps);
-        if (merged is not null)
+        if (canMerge)
         {
             Raylib.UnloadShader(mergedMaterial.Shader);
             Raylib.MemFree(mergedMaterial.Maps);

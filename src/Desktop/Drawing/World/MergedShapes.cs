@@ -6,6 +6,7 @@ using SpareChange.Desktop.Drawing.Meshes;
 using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Engine.Rendering;
 using Color = SpareChange.Engine.Rendering.Color;
+using Mesh = Raylib_cs.Mesh;
 
 namespace SpareChange.Desktop.Drawing.World;
 
@@ -26,9 +27,9 @@ internal sealed unsafe class MergedShapes(PrimitiveMeshes meshes) : IDisposable
     private Item[] items = new Item[256];
     private int count;
 
-    /// <summary>A renderer, placed by its transform when the batch is drawn.</summary>
-    public void Add(MeshRenderer renderer) =>
-        Push(new Item { Source = renderer, Shape = renderer.Shape, Unit = renderer.UnitSize, Color = renderer.Material.Color });
+    /// <summary>A renderer of a built-in shape in a colour, placed by its transform when the batch is drawn.</summary>
+    public void Add(MeshRenderer renderer, Color color) =>
+        Push(new Item { Source = renderer, Shape = renderer.Shape, Unit = renderer.UnitSize, Color = color });
 
     /// <summary>A shape at a pose of its own; <paramref name="unlit"/> shapes show their colour as it is.</summary>
     public void Add(Matrix4x4 localToWorld, PrimitiveShape shape, Color color, bool unlit) =>

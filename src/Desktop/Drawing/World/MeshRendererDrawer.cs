@@ -1,3 +1,4 @@
+using System.Numerics;
 using SpareChange.Desktop.Drawing.Cameras;
 using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Engine.Rendering;
@@ -5,8 +6,9 @@ using SpareChange.Engine.Rendering;
 namespace SpareChange.Desktop.Drawing.World;
 
 /// <summary>
-/// The built-in shapes with their material's colour and emission, lit. Solid ones without a glow
-/// are merged into a few big meshes; see-through ones go back to front, one by one.
+/// The built-in shapes and meshes built in code (each sub-mesh with its own material), lit, in the
+/// colour, emission and main texture their material and property block give. Solid built-in shapes
+/// without a glow or a texture are merged into a few big meshes; see-through ones go back to front.
 /// </summary>
 internal sealed class MeshRendererDrawer : IWorldDrawer
 {
@@ -20,14 +22,15 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
             var merged = view.Resources.Lit.CanDrawMerged ? view.Resources.Merged : null;
             foreach (var renderer in renderers)
             {
-                if (renderer.Material.Color.A < 1f || !view.Sees(renderer))
+                var color = renderer.ResolveColor();
+                if (color.A < 1f || !view.Sees(renderer))
                 {
                     continue;
                 }
 
-                if (merged is not null && renderer.Material.Emission == Color.Black && renderer.Shape != PrimitiveShape.Plane)
+                if (merged is not null && CanMerge(renderer))
                 {
-                    merged.Add(renderer);
+                    merged.Add(renderer, color);
                 }
                 else
                 {
@@ -42,7 +45,7 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
             seeThrough.Clear();
             foreach (var renderer in renderers)
             {
-                var alpha = renderer.Material.Color.A;
+                var alpha = renderer.ResolveColor().A;
                 if (alpha < 1f && alpha > 0f && view.Sees(renderer))
                 {
                     seeThrough.Add((view.DepthOf(renderer.Transform.Position), renderer));
@@ -57,16 +60,51 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         }
     }
 
+    private static bool CanMerge(MeshRenderer renderer) =>
+        renderer.Mesh is null && renderer.Shape != PrimitiveShape.Plane && renderer.ResolveEmission() == Color.Black && renderer.ResolveMainTexture() is null;
+
     private static void DrawOne(WorldView view, MeshRenderer renderer)
     {
-        var material = renderer.Material;
         var world = renderer.Transform.LocalToWorld;
-        var pixels = view.PixelsAcross(world, renderer.UnitSize);
-        if (pixels < WorldView.SmallestDrawnPixels)
+        var model = Handedness.ToRaylibModel(world);
+        var lit = view.Resources.Lit;
+        if (renderer.Mesh is null)
         {
-            return; // smaller than a pixel: a figure's pupil far down the street
+            var pixels = view.PixelsAcross(world, renderer.UnitSize);
+            if (pixels < WorldView.SmallestDrawnPixels)
+            {
+                return; // smaller than a pixel: a figure's pupil far down the street
+            }
+
+            var (texture, scaleOffset) = TextureOf(view, renderer, 0);
+            lit.Draw(view.Resources.Meshes.For(renderer.Shape, pixels), model, renderer.ResolveColor(), renderer.ResolveEmission(), texture, scaleOffset);
+            return;
         }
 
-        view.Resources.Lit.Draw(view.Resources.Meshes.For(renderer.Shape, pixels), Handedness.ToRaylibModel(world), material.Color, material.Emission);
+        var parts = view.Resources.BuiltMeshes.For(renderer);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var slot = Math.Min(i, renderer.MaterialCount - 1);
+            var (texture, scaleOffset) = TextureOf(view, renderer, slot);
+            lit.Draw(parts[i], model, renderer.ResolveColor(slot), renderer.ResolveEmission(slot), texture, scaleOffset);
+        }
+    }
+
+    /// <summary>
+    /// The main texture and its scale and offset turned into raylib's texture space, where v runs
+    /// down: the game's offsets run up, and render textures keep the card's bottom-up rows.
+    /// </summary>
+    private static (Raylib_cs.Texture2D? Texture, Vector4 ScaleOffset) TextureOf(WorldView view, MeshRenderer renderer, int slot)
+    {
+        var st = renderer.ResolveMainTextureScaleOffset(slot);
+        if (view.Resources.Textures.Find(renderer.ResolveMainTexture(slot)) is not { } found)
+        {
+            return (null, new Vector4(1f, 1f, 0f, 0f));
+        }
+
+        var scaleOffset = found.BottomUp
+            ? new Vector4(st.X, -st.Y, st.Z, st.Y + st.W)
+            : new Vector4(st.X, st.Y, st.Z, 1f - st.Y - st.W);
+        return (found.Texture, scaleOffset);
     }
 }

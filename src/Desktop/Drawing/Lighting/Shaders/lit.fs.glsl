@@ -8,7 +8,11 @@
 
 in vec3 fragPosition;
 in vec3 fragNormal;
+in vec2 fragTexCoord;
+in vec4 fragColor;
 
+uniform sampler2D texture0;           // the main texture (raylib's white one when there is none)
+uniform vec4 texScaleOffset;          // scale in xy, offset in zw
 uniform vec4 colDiffuse;
 uniform vec3 emission;
 uniform vec3 ambient;
@@ -44,8 +48,8 @@ void main()
         }
     }
 
-    vec4 base = colDiffuse;
-    vec3 color = base.rgb * light + emission;
+    vec4 texel = texture(texture0, fragTexCoord * texScaleOffset.xy + texScaleOffset.zw) * fragColor;
+    vec3 color = colDiffuse.rgb * texel.rgb * light + emission;
     if (fogEnabled != 0)
     {
         // Linear fog by the distance from the camera.
@@ -53,5 +57,5 @@ void main()
         color = mix(color, fogColor, fog);
     }
 
-    finalColor = vec4(color, base.a);
+    finalColor = vec4(color, colDiffuse.a * texel.a);
 }
