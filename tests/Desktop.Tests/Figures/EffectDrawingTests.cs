@@ -52,6 +52,7 @@ public sealed class EffectDrawingTests(FigureShots shots) : IClassFixture<Figure
         Assert.True(yellow is not null, "no outline across the hips");
         Assert.True(yellow.Value.X < hips.X - 15 && yellow.Value.Right > hips.X + 15, $"outline at {yellow} around hips at {hips.X}");
         Assert.True(shot.Count(row, Hues.Yellow) < row.Width * row.Height / 3, "the outline is a rim, not a fill");
+        Assert.Equal(0, shot.Count(PixelRect.AroundScreenPoint(hips, shot.Height, 20), Hues.Yellow));
     }
 
     [SkippableFact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Cameras;
 using SpareChange.Desktop.Drawing.Space;
+using SpareChange.Desktop.Drawing.World;
 using SpareChange.Engine.Effects;
 using SpareChange.Engine.Rendering;
 using Color = SpareChange.Engine.Rendering.Color;
@@ -56,14 +57,9 @@ internal sealed class OutlineDrawer : IWorldDrawer
                 Rlgl.EnableDepthTest();
                 foreach (var renderer in renderers)
                 {
-                    var color = renderer.ResolveColor();
-                    if (view.Sees(renderer) && color.A > 0f)
+                    if (view.Sees(renderer) && renderer.ResolveColor().A > 0f)
                     {
-                        var model = Handedness.ToRaylibModel(renderer.Transform.LocalToWorld);
-                        foreach (var mesh in MeshesOf(view, renderer))
-                        {
-                            view.Resources.Lit.Draw(mesh, model, color, renderer.ResolveEmission());
-                        }
+                        MeshRendererDrawer.DrawOne(view, renderer);
                     }
                 }
 

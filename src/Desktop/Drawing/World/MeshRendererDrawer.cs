@@ -13,6 +13,7 @@ namespace SpareChange.Desktop.Drawing.World;
 internal sealed class MeshRendererDrawer : IWorldDrawer
 {
     private readonly List<(float Depth, MeshRenderer Renderer)> seeThrough = [];
+    private readonly HashSet<MeshRenderer> drawnAgain = [];
 
     public void Draw(WorldView view, WorldPass pass)
     {
@@ -20,6 +21,7 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         if (pass == WorldPass.Opaque)
         {
             var merged = view.Resources.Lit.CanDrawMerged ? view.Resources.Merged : null;
+            FindDrawnAgain(view);
             foreach (var renderer in renderers)
             {
                 var color = renderer.ResolveColor();
@@ -28,7 +30,7 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
                     continue;
                 }
 
-                if (merged is not null && CanMerge(renderer))
+                if (merged is not null && CanMerge(renderer) && !drawnAgain.Contains(renderer))
                 {
                     merged.Add(renderer, color);
                 }
@@ -60,10 +62,29 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         }
     }
 
+    /// <summary>
+    /// Draws one renderer on its own. An outline over everything draws its shapes again through
+    /// this, so they match the depth they were first drawn at exactly.
+    /// </summary>
+    public static void DrawOne(WorldView view, MeshRenderer renderer) => DrawSingle(view, renderer);
+
+    /// <summary>Shapes an outline over everything draws again: they must not be merged, whose depth would differ.</summary>
+    private void FindDrawnAgain(WorldView view)
+    {
+        drawnAgain.Clear();
+        foreach (var outline in RenderRegistry.Of(view.Camera.Host).All<Engine.Effects.Outline>())
+        {
+            if (outline.Mode == Engine.Effects.OutlineMode.OutlineAll && outline.IsShown && view.Sees(outline))
+            {
+                drawnAgain.UnionWith(outline.Renderers());
+            }
+        }
+    }
+
     private static bool CanMerge(MeshRenderer renderer) =>
         renderer.Mesh is null && renderer.Shape != PrimitiveShape.Plane && renderer.ResolveEmission() == Color.Black && renderer.ResolveMainTexture() is null;
 
-    private static void DrawOne(WorldView view, MeshRenderer renderer)
+    private static void DrawSingle(WorldView view, MeshRenderer renderer)
     {
         var world = renderer.Transform.LocalToWorld;
         var model = Handedness.ToRaylibModel(world);
