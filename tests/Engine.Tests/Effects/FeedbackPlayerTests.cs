@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpareChange.Engine.Audio;
 using SpareChange.Engine.Effects.Feedback;
+using SpareChange.Engine.Haptics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Testing;
@@ -59,7 +60,7 @@ public sealed class FeedbackPlayerTests
         var audio = new RecordingAudio();
         var haptics = new RecordingHaptics();
         AudioOutputs.Use(fixture.Host, audio);
-        FeedbackHaptics.Use(fixture.Host, haptics);
+        HapticsService.Of(fixture.Host).Output = haptics;
         var clip = new AudioClip("thud", 100, new float[50]);
         var player = new SceneObject("Hit").AddComponent<FeedbackPlayer>();
         player.Add(new SoundFeedback { Clip = clip, Volume = 0.6f, Delay = 0.1f });
@@ -147,10 +148,12 @@ public sealed class FeedbackPlayerTests
         }
     }
 
-    private sealed class RecordingHaptics : IFeedbackHaptics
+    private sealed class RecordingHaptics : IHapticsOutput
     {
         public List<float> Amplitudes { get; } = [];
 
-        public void Play(float amplitude, float frequency, float durationSeconds) => Amplitudes.Add(amplitude);
+        public void PlayEmphasis(HapticEmphasis emphasis) => Amplitudes.Add(emphasis.Amplitude);
+
+        public void PlayPreset(HapticPreset preset) => Amplitudes.Add(-1f);
     }
 }

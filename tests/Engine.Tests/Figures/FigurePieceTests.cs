@@ -4,6 +4,7 @@ using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Testing;
+using SpareChange.Engine.Tweens;
 using Xunit;
 
 namespace SpareChange.Engine.Tests.Figures;
@@ -163,6 +164,30 @@ public sealed class FigurePieceTests
         Assert.True(smudges.Count > 15);
         Assert.All(smudges, s => Assert.Equal(Vector3.Zero, s.LocalScale));
         Assert.True(drop.Position.Y < dropHeight - 0.02f);
+    }
+
+    [Fact]
+    public void Face_weights_outline_widths_and_animator_floats_tween_on_the_host_clock()
+    {
+        using var fixture = Started();
+        var figure = Figure.Create("Beggar", FigureSex.Male);
+        var outline = figure.SceneObject.AddComponent<Engine.Effects.Outline>();
+        var controller = new Engine.Animation.AnimatorController("Moods").AddFloat("Happiness");
+        controller.AddState("Idle");
+        var animator = figure.SceneObject.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = controller;
+
+        figure.Face.TweenBlendShape((int)FaceShape.HappySoft, 100f, 0.5f).SetEase(Engine.Tweens.Ease.Linear);
+        Engine.Effects.OutlineTweens.TweenWidth(outline, 0f, 0.5f).SetEase(Engine.Tweens.Ease.Linear);
+        Engine.Animation.AnimatorTweens.TweenFloat(animator, "Happiness", 1f, 0.5f).SetEase(Engine.Tweens.Ease.Linear);
+        fixture.StepSeconds(0.25);
+
+        Assert.InRange(figure.Face.GetBlendShapeWeight((int)FaceShape.HappySoft), 40f, 60f);
+        Assert.InRange(outline.Width, 1.6f, 2.4f);
+        Assert.InRange(animator.GetFloat("Happiness"), 0.4f, 0.6f);
+        fixture.StepSeconds(0.5);
+        Assert.Equal(100f, figure.Face.GetBlendShapeWeight((int)FaceShape.HappySoft));
+        Assert.Equal(0f, outline.Width);
     }
 
     [Fact]
