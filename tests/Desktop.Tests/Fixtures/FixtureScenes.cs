@@ -12,5 +12,7 @@ internal static class FixtureScenes
         scenes.Add(TextLabelScene.Name, TextLabelScene.Build);
         scenes.Add(WorldLabelsScene.Name, WorldLabelsScene.Build);
         scenes.Add(StoreWriterScene.Name, StoreWriterScene.Build);
+        scenes.Add(QuitRecorderScene.Name, QuitRecorderScene.Build);
+        scenes.Add(TouchEchoScene.Name, TouchEchoScene.Build);
     }
 }

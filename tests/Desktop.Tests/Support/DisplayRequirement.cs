@@ -9,6 +9,6 @@ internal static class DisplayRequirement
     public static void Check()
     {
         var problem = DisplayCheck.Problem();
-        Skip.If(problem is not null, $"Window test skipped: {problem} (run the tests under xvfb-run).");
+        Skip.If(problem is not null, $"Window test skipped: {problem}");
     }
 }
