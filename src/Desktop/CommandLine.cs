@@ -42,6 +42,14 @@ internal sealed record CommandLine
 
     public bool Help { get; init; }
 
+    private static readonly Dictionary<string, string> TextFlags = new(StringComparer.Ordinal)
+    {
+        ["--data-dir"] = "a folder",
+        ["--scene"] = "a scene name",
+        ["--screenshot"] = "a file name ending in .png",
+        ["--deep-link"] = "the link text",
+    };
+
     /// <summary>Parses the flags; on failure returns null and a message for the user.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -77,45 +85,27 @@ internal sealed record CommandLine
                 case "--dev":
                     result = result with { Dev = true };
                     break;
-                case "--data-dir":
-                    var dir = Value();
-                    if (string.IsNullOrWhiteSpace(dir))
+                case "--data-dir" or "--scene" or "--screenshot" or "--deep-link":
+                    var text = Value();
+                    if (string.IsNullOrWhiteSpace(text))
                     {
-                        error = "--data-dir needs a folder.";
+                        error = $"{flag} needs {TextFlags[flag]}.";
                         return null;
                     }
 
-                    result = result with { DataDir = dir };
-                    break;
-                case "--scene":
-                    var scene = Value();
-                    if (string.IsNullOrWhiteSpace(scene))
-                    {
-                        error = "--scene needs a scene name.";
-                        return null;
-                    }
-
-                    result = result with { Scene = scene };
-                    break;
-                case "--screenshot":
-                    var file = Value();
-                    if (string.IsNullOrWhiteSpace(file) || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    if (flag == "--screenshot" && !text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                     {
                         error = "--screenshot needs a file name ending in .png.";
                         return null;
                     }
 
-                    result = result with { Screenshot = file };
-                    break;
-                case "--deep-link":
-                    var link = Value();
-                    if (string.IsNullOrEmpty(link))
+                    result = flag switch
                     {
-                        error = "--deep-link needs the link text.";
-                        return null;
-                    }
-
-                    result = result with { DeepLink = link };
+                        "--data-dir" => result with { DataDir = text },
+                        "--scene" => result with { Scene = text },
+                        "--screenshot" => result with { Screenshot = text },
+                        _ => result with { DeepLink = text },
+                    };
                     break;
                 case "--frames":
                     if (!TryPositive(Value(), out var frames))

@@ -14,7 +14,7 @@ namespace SpareChange.Engine.Objects;
 public abstract class Component
 {
     private bool enabled = true;
-    private List<Routine>? routines;
+    private HashSet<Routine>? routines;
 
     public SceneObject SceneObject { get; internal set; } = null!;
 

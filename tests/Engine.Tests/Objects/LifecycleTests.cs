@@ -163,6 +163,39 @@ public sealed class LifecycleTests : IDisposable
         fixture.Step();
 
         Assert.Contains("Good.frame", Recorder.Journal);
-        Assert.True(fixture.Logs.Contains(Logging.LogLevel.Error, "boom"));
+        Assert.True(fixture.Logs.Contains(SpareChange.Engine.Logging.LogLevel.Error, "boom"));
+    }
+
+    [Fact]
+    public void Delayed_destroy_waits_scaled_time_and_a_single_component_can_go_alone()
+    {
+        using var fixture = new SceneFixture(stepSeconds: 0.25);
+        SceneObject? target = null;
+        fixture.StartWith(_ =>
+        {
+            target = new SceneObject("Delayed");
+            target.AddComponent<Recorder>();
+            target.AddComponent<Recorder>();
+        });
+        fixture.Step();
+        Recorder.Reset();
+
+        var second = target!.Components[1];
+        SceneObject.Destroy(second);
+        Assert.True(second.IsDestroyed);
+        Assert.Single(target.GetComponents<Recorder>());
+        fixture.Step();
+        Assert.Equal(["Delayed.disable", "Delayed.destroy"], Recorder.Journal.Where(j => j.EndsWith("disable", StringComparison.Ordinal) || j.EndsWith("destroy", StringComparison.Ordinal)));
+        Assert.False(target.IsDestroyed);
+
+        SceneObject.Destroy(target, 1f);
+        fixture.Host.TimeScale.Hold("pause", 0f);
+        fixture.Step(10);
+        Assert.False(target.IsDestroyed);
+        fixture.Host.TimeScale.Release("pause");
+        fixture.Step(3);
+        Assert.False(target.IsDestroyed);
+        fixture.Step();
+        Assert.True(target.IsDestroyed);
     }
 }

@@ -167,8 +167,8 @@ public sealed class RoutineTests : IDisposable
 
         Assert.False(broken.IsRunning);
         Assert.True(healthy.IsRunning);
-        Assert.True(fixture.Logs.Contains(Logging.LogLevel.Error, "Holder (Holder)"));
-        Assert.True(fixture.Logs.Contains(Logging.LogLevel.Error, "kaput"));
+        Assert.True(fixture.Logs.Contains(SpareChange.Engine.Logging.LogLevel.Error, "Holder (Holder)"));
+        Assert.True(fixture.Logs.Contains(SpareChange.Engine.Logging.LogLevel.Error, "kaput"));
 
         static IEnumerator<Wait> Broken()
         {

@@ -20,7 +20,7 @@ public sealed class SceneManagerTests : IDisposable
                 asker.OnCreateDo = _ =>
                 {
                     // Asked inside a creation call: the rest of the call still runs, the load waits for the next frame.
-                    Hosting.Host.Current.Scenes.Load("Second");
+                    SpareChange.Engine.Hosting.Host.Current.Scenes.Load("Second");
                     Recorder.Journal.Add("Asker.after-load-request");
                 };
             })

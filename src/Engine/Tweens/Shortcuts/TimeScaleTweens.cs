@@ -1,0 +1,23 @@
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Timing;
+
+namespace SpareChange.Engine.Tweens;
+
+/// <summary>Tweens of time itself: a tween's own speed, and a named request to the time-scale arbiter.</summary>
+public static class TimeScaleTweens
+{
+    /// <summary>Changes another tween's own time scale (slowing a walk to a stop, say). Targets that tween.</summary>
+    public static ValueTween<float> TweenTimeScale(this Tween tween, float to, float duration) =>
+        tween.Runner.To(() => tween.TimeScale, v => tween.TimeScale = Math.Max(0f, v), to, duration).SetTarget(tween);
+
+    /// <summary>
+    /// Moves the request held under <paramref name="owner"/> to <paramref name="to"/>, starting from that
+    /// request or, when it holds none, from the effective scale. It runs on unscaled time (a tween on game
+    /// time would stall as time stops). The request stays held at the end: release it when done.
+    /// </summary>
+    public static ValueTween<float> TweenHold(this TimeScaleArbiter arbiter, string owner, float to, float duration) =>
+        TweenRunner.Of(Host.Current)
+            .To(() => arbiter.Holds.TryGetValue(owner, out var held) ? held : arbiter.Effective, v => arbiter.Hold(owner, v), to, duration)
+            .SetUnscaled()
+            .SetTarget(arbiter);
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Logging;
+using SpareChange.Engine.Rendering;
+
+namespace SpareChange.Engine.Tweens;
+
+/// <summary>
+/// The host's tweens, stepped once a frame after the routines. Scaled tweens follow the game's time
+/// scale, unscaled ones the real frame time. A tween whose target was destroyed ends quietly; one
+/// whose setter throws is logged and ended. Stepping allocates nothing.
+/// </summary>
+public sealed class TweenRunner : IFrameSystem
+{
+    private readonly List<Tween> tweens = new(256);
+
+    private TweenRunner()
+    {
+    }
+
+    /// <summary>The host's runner, hooked into the frame on first use.</summary>
+    public static TweenRunner Of(Host host) => host.Services.Get<TweenRunner>() ?? host.Services.GetOrAdd(() =>
+    {
+        var runner = new TweenRunner();
+        host.AddSystem(FrameStage.Animation, runner);
+        return runner;
+    });
+
+    /// <summary>Tweens that still run on their own (not inside a sequence).</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var tween in tweens)
+            {
+                if (tween.IsActive && tween.Parent is null)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    public ValueTween<float> To(Func<float> getter, Action<float> setter, float to, float duration) =>
+        new(this, ValueKinds.Float, getter, setter, to, duration);
+
+    public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float duration) =>
+        new(this, ValueKinds.Vector2, getter, setter, to, duration);
+
+    public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
+        new(this, ValueKinds.Vector3, getter, setter, to, duration);
+
+    public ValueTween<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion to, float duration) =>
+        new(this, ValueKinds.Quaternion, getter, setter, to, duration);
+
+    public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color to, float duration) =>
+        new(this, ValueKinds.Color, getter, setter, to, duration);
+
+    public Sequence Sequence() => new(this);
+
+    /// <summary>An empty tween that only takes time: for its callbacks.</summary>
+    public TimerTween Timer(float duration) => new(this, duration);
+
+    /// <summary>Calls <paramref name="callback"/> once after <paramref name="seconds"/>.</summary>
+    public TimerTween DelayedCall(float seconds, Action callback) => Timer(seconds).OnComplete(callback);
+
+    /// <summary>Kills every tween aimed at <paramref name="target"/>; returns how many.</summary>
+    public int Kill(object? target, bool complete = false)
+    {
+        if (target is null)
+        {
+            return 0;
+        }
+
+        var killed = 0;
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = tweens[i];
+            if (tween.IsActive && tween.Parent is null && ReferenceEquals(tween.Target, target))
+            {
+                tween.Kill(complete);
+                killed++;
+            }
+        }
+
+        return killed;
+    }
+
+    /// <summary>Stops and discards every tween (each first jumps to its end, with <paramref name="complete"/>).</summary>
+    public int KillAll(bool complete = false)
+    {
+        var killed = 0;
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = tweens[i];
+            if (tween.IsActive && tween.Parent is null)
+            {
+                tween.Kill(complete);
+                killed++;
+            }
+        }
+
+        return killed;
+    }
+
+    public bool IsTweening(object? target)
+    {
+        if (target is null)
+        {
+            return false;
+        }
+
+        foreach (var tween in tweens)
+        {
+            if (tween.IsActive && tween.Parent is null && ReferenceEquals(tween.Target, target))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void Step(Host host, FrameStage stage)
+    {
+        var scaled = host.Time.DeltaTime;
+        var unscaled = host.Time.UnscaledDeltaTime;
+
+        // Tweens made during this pass start next frame; finished ones are dropped after it.
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = tweens[i];
+            if (!tween.IsActive || tween.Parent is not null)
+            {
+                continue;
+            }
+
+            if (TweenTargets.IsGone(tween.Target))
+            {
+                tween.KillNow();
+                continue;
+            }
+
+            try
+            {
+                tween.Step(tween.IsUnscaled ? unscaled : scaled);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"A tween on {tween.Target?.ToString() ?? "no target"} failed and was stopped: {ex}");
+                tween.KillNow();
+            }
+        }
+
+        Compact();
+    }
+
+    internal void Add(Tween tween) => tweens.Add(tween);
+
+    private void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            var tween = tweens[i];
+            if (tween.IsActive && tween.Parent is null)
+            {
+                tweens[kept++] = tween;
+            }
+        }
+
+        if (kept < tweens.Count)
+        {
+            tweens.RemoveRange(kept, tweens.Count - kept);
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace SpareChange.Engine.Tweens;
+
+/// <summary>
+/// Moves to an end point in <see cref="Jumps"/> hops of height <see cref="Power"/> (along world up).
+/// The ease shapes the travel; each hop is a parabola in time.
+/// </summary>
+public sealed class JumpTween : Tween
+{
+    private readonly Func<Vector3> getter;
+    private readonly Action<Vector3> setter;
+    private readonly Vector3 endSetting;
+    private Vector3 start;
+    private Vector3 end;
+
+    internal JumpTween(TweenRunner runner, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float power, int jumps, float duration)
+        : base(runner)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        endSetting = end;
+        Power = power;
+        Jumps = Math.Max(1, jumps);
+        Duration = Math.Max(0f, duration);
+    }
+
+    public float Power { get; }
+
+    public int Jumps { get; }
+
+    protected override void Startup()
+    {
+        start = getter();
+        end = IsRelative ? start + endSetting : endSetting;
+    }
+
+    protected override void Evaluate(float linear, float eased, int increments)
+    {
+        var hop = (linear * Jumps) % 1f;
+        var height = linear >= 1f ? 0f : 4f * hop * (1f - hop) * Power;
+        var value = Vector3.Lerp(start, end, eased) + ((end - start) * increments) + (Vector3.UnitY * height);
+        setter(IsSnapping ? ValueKinds.Vector3.Snap(value) : value);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace SpareChange.Engine.Tweens;
+
+/// <summary>
+/// A knock towards <see cref="Punch"/> that swings back and forth and settles where it started.
+/// Vibrato is the number of swings; elasticity (0–1) is how far each swing goes past the start.
+/// </summary>
+public sealed class PunchTween : Tween
+{
+    private readonly Func<Vector3> getter;
+    private readonly Action<Vector3> setter;
+    private Vector3 start;
+
+    internal PunchTween(TweenRunner runner, Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
+        : base(runner)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        Punch = punch;
+        Vibrato = Math.Max(1, vibrato);
+        Elasticity = Math.Clamp(elasticity, 0f, 1f);
+        Duration = Math.Max(0f, duration);
+    }
+
+    public Vector3 Punch { get; }
+
+    public int Vibrato { get; }
+
+    public float Elasticity { get; }
+
+    /// <summary>The share of the punch at progress <paramref name="t"/>: 1 at the first peak, 0 at the end.</summary>
+    public static float Swing(float t, int vibrato, float elasticity)
+    {
+        if (t <= 0f || t >= 1f)
+        {
+            return 0f;
+        }
+
+        var wave = MathF.Sin(t * vibrato * MathF.PI) * (1f - t);
+        return wave < 0f ? wave * elasticity : wave;
+    }
+
+    protected override void Startup() => start = getter();
+
+    protected override void Evaluate(float linear, float eased, int increments)
+    {
+        var value = start + (Punch * Swing(eased, Vibrato, Elasticity));
+        setter(IsSnapping ? ValueKinds.Vector3.Snap(value) : value);
+    }
+}

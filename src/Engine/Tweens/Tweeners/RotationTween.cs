@@ -1,0 +1,118 @@
+using System.Numerics;
+using SpareChange.Engine.Mathematics;
+
+namespace SpareChange.Engine.Tweens;
+
+/// <summary>
+/// Turns a rotation towards Euler angles (or an orientation) in one of the <see cref="RotateMode"/>s:
+/// the shortest way, angle by angle beyond 360°, or by adding turns around world or local axes.
+/// </summary>
+public sealed class RotationTween : Tween
+{
+    private readonly Func<Quaternion> getter;
+    private readonly Action<Quaternion> setter;
+    private readonly Func<Quaternion, Quaternion>? endFromStart;
+    private readonly Vector3 eulerSetting;
+    private readonly Quaternion? orientationSetting;
+    private Quaternion startRotation;
+    private Quaternion endRotation;
+    private Vector3 startEuler;
+    private Vector3 endEuler;
+
+    internal RotationTween(TweenRunner runner, Func<Quaternion> getter, Action<Quaternion> setter, Vector3 euler, float duration, RotateMode mode)
+        : base(runner)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        eulerSetting = euler;
+        Mode = mode;
+        Duration = Math.Max(0f, duration);
+    }
+
+    internal RotationTween(TweenRunner runner, Func<Quaternion> getter, Action<Quaternion> setter, Quaternion orientation, float duration)
+        : base(runner)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        orientationSetting = orientation;
+        Mode = RotateMode.Fast;
+        Duration = Math.Max(0f, duration);
+    }
+
+    /// <summary>A rotation whose end is worked out from the start (a look-at aims when it starts).</summary>
+    internal RotationTween(TweenRunner runner, Func<Quaternion> getter, Action<Quaternion> setter, Func<Quaternion, Quaternion> endFromStart, float duration)
+        : base(runner)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        this.endFromStart = endFromStart;
+        Mode = RotateMode.Fast;
+        Duration = Math.Max(0f, duration);
+    }
+
+    public RotateMode Mode { get; }
+
+    protected override void Startup()
+    {
+        startRotation = getter();
+        startEuler = Rotation.ToEuler(startRotation);
+        switch (Mode)
+        {
+            case RotateMode.Fast:
+                endRotation = endFromStart?.Invoke(startRotation)
+                              ?? orientationSetting
+                              ?? Rotation.Euler(IsRelative ? startEuler + eulerSetting : eulerSetting);
+                if (IsRelative && orientationSetting is { } turn)
+                {
+                    endRotation = Quaternion.Normalize(startRotation * turn);
+                }
+
+                break;
+            case RotateMode.FastBeyond360:
+                endEuler = IsRelative ? startEuler + eulerSetting : eulerSetting;
+                break;
+            default:
+                endEuler = eulerSetting;
+                break;
+        }
+
+        if (IsSpeedBased)
+        {
+            var speed = Speed;
+            var degrees = Mode switch
+            {
+                RotateMode.Fast => Rotation.Angle(startRotation, endRotation),
+                RotateMode.FastBeyond360 => (endEuler - startEuler).Length(),
+                _ => eulerSetting.Length(),
+            };
+            Duration = speed > 0f ? degrees / speed : 0f;
+        }
+    }
+
+    protected override void Evaluate(float linear, float eased, int increments)
+    {
+        Quaternion value;
+        switch (Mode)
+        {
+            case RotateMode.Fast:
+                value = Quaternion.Slerp(startRotation, endRotation, eased);
+                if (increments > 0)
+                {
+                    value = ValueKinds.Quaternion.Add(value, ValueKinds.Quaternion.Repeat(ValueKinds.Quaternion.Difference(startRotation, endRotation), increments));
+                }
+
+                break;
+            case RotateMode.FastBeyond360:
+                value = Rotation.Euler(startEuler + ((endEuler - startEuler) * (eased + increments)));
+                break;
+            case RotateMode.WorldAxisAdd:
+                value = Rotation.Euler(eulerSetting * (eased + increments)) * startRotation;
+                break;
+            default:
+                value = startRotation * Rotation.Euler(eulerSetting * (eased + increments));
+                break;
+        }
+
+        setter(Quaternion.Normalize(value));
+    }
+}

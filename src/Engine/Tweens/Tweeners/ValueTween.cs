@@ -1,0 +1,89 @@
+namespace SpareChange.Engine.Tweens;
+
+/// <summary>
+/// Drives any value through a getter and a setter: the building block of every shortcut. The start is
+/// read when the tween starts (after its delay), unless <see cref="From(bool)"/> fixed it.
+/// </summary>
+public sealed class ValueTween<T> : Tween
+    where T : struct
+{
+    private readonly TweenValueKind<T> kind;
+    private readonly Func<T> getter;
+    private readonly Action<T> setter;
+    private T endSetting;
+    private bool startFixed;
+
+    internal ValueTween(TweenRunner runner, TweenValueKind<T> kind, Func<T> getter, Action<T> setter, T to, float duration)
+        : base(runner)
+    {
+        this.kind = kind;
+        this.getter = getter;
+        this.setter = setter;
+        endSetting = to;
+        Duration = Math.Max(0f, duration);
+    }
+
+    public T StartValue { get; private set; }
+
+    public T EndValue { get; private set; }
+
+    /// <summary>
+    /// Plays from the given end value to where the target is now; the target jumps there at once.
+    /// With <paramref name="relative"/>, the start is the current value plus the given one.
+    /// </summary>
+    public ValueTween<T> From(bool relative = false)
+    {
+        if (HasStarted)
+        {
+            return this;
+        }
+
+        var current = getter();
+        StartValue = relative ? kind.Add(current, endSetting) : endSetting;
+        endSetting = current;
+        IsRelative = false;
+        startFixed = true;
+        setter(StartValue);
+        return this;
+    }
+
+    /// <summary>Plays from <paramref name="start"/> to the end value; the target jumps to the start at once.</summary>
+    public ValueTween<T> From(T start)
+    {
+        if (HasStarted)
+        {
+            return this;
+        }
+
+        StartValue = start;
+        startFixed = true;
+        setter(start);
+        return this;
+    }
+
+    protected override void Startup()
+    {
+        if (!startFixed)
+        {
+            StartValue = getter();
+        }
+
+        EndValue = IsRelative ? kind.Add(StartValue, endSetting) : endSetting;
+        if (IsSpeedBased)
+        {
+            var speed = Speed;
+            Duration = speed > 0f ? kind.Distance(StartValue, EndValue) / speed : 0f;
+        }
+    }
+
+    protected override void Evaluate(float linear, float eased, int increments)
+    {
+        var value = kind.Lerp(StartValue, EndValue, eased);
+        if (increments > 0)
+        {
+            value = kind.Add(value, kind.Repeat(kind.Difference(StartValue, EndValue), increments));
+        }
+
+        setter(IsSnapping ? kind.Snap(value) : value);
+    }
+}
