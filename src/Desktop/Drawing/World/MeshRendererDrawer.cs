@@ -1,10 +1,13 @@
+using System.Numerics;
 using SpareChange.Desktop.Drawing.Cameras;
-using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Engine.Rendering;
 
 namespace SpareChange.Desktop.Drawing.World;
 
-/// <summary>The built-in shapes with their material's colour and emission, lit. See-through ones go back to front.</summary>
+/// <summary>
+/// The built-in shapes with their material's colour and emission, lit, round ones in the detail
+/// their size on screen needs. See-through ones go back to front.
+/// </summary>
 internal sealed class MeshRendererDrawer : IWorldDrawer
 {
     private readonly List<(float Depth, MeshRenderer Renderer)> seeThrough = [];
@@ -45,7 +48,9 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
     private static void DrawOne(WorldView view, MeshRenderer renderer)
     {
         var material = renderer.Material;
-        var model = Handedness.ToRaylibModel(renderer.Transform.LocalToWorld);
-        view.Resources.Lit.Draw(view.Resources.Meshes[renderer.Shape], model, material.Color, material.Emission);
+        var transform = renderer.Transform;
+        var size = Vector3.Abs(transform.LossyScale * renderer.UnitSize);
+        var pixels = view.PixelsOnScreen(transform.Position, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+        view.Meshes.Add(view.Resources.Meshes.For(renderer.Shape, pixels), transform.LocalToWorld, material.Color, material.Emission);
     }
 }

@@ -4,13 +4,12 @@
 // soft daylight. Light vectors are in raylib's world space (already flipped from the game's).
 #define MAX_LIGHTS 8
 #define DIRECTIONAL 0
-#define POINT 1
 
 in vec3 fragPosition;
 in vec3 fragNormal;
+in vec4 fragColor;
+in vec3 fragEmission;
 
-uniform vec4 colDiffuse;
-uniform vec3 emission;
 uniform vec3 ambient;
 uniform int lightCount;
 uniform int lightKind[MAX_LIGHTS];
@@ -39,5 +38,5 @@ void main()
         }
     }
 
-    finalColor = vec4(colDiffuse.rgb * light + emission, colDiffuse.a);
+    finalColor = vec4(fragColor.rgb * light + fragEmission, fragColor.a);
 }
