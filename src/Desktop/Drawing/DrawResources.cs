@@ -23,9 +23,11 @@ internal sealed class DrawResources : IDisposable
 
     public TextCache Text { get; }
 
-    /// <summary>Loads everything; the window must be open.</summary>
-    public static DrawResources Load() =>
-        new(LitShader.Load(), new PrimitiveMeshes(), GameFont.Load(Path.Combine(AppContext.BaseDirectory, GameFont.ShippedFile)));
+    /// <summary>Where the shipped font is.</summary>
+    public static string FontPath => Path.Combine(AppContext.BaseDirectory, GameFont.ShippedFile);
+
+    /// <summary>Loads everything, the font from glyphs rasterised meanwhile; the window must be open.</summary>
+    public static DrawResources Load(FontRasterizer font) => new(LitShader.Load(), new PrimitiveMeshes(), font.Finish());
 
     public void Dispose()
     {

@@ -1,6 +1,7 @@
 using SpareChange.Bot;
 using SpareChange.Desktop.Audio;
 using SpareChange.Desktop.Drawing;
+using SpareChange.Desktop.Drawing.Text;
 using SpareChange.Desktop.Input;
 using SpareChange.Desktop.Window;
 using SpareChange.Engine.Audio;
@@ -30,9 +31,11 @@ internal sealed class WindowServices : IDisposable
     /// <summary>Opens the window for the host; null when it could not open. Check <see cref="DisplayCheck"/> first.</summary>
     public static WindowServices? Open(Host host, WindowSettings settings, AutoplayBot? bot)
     {
+        var font = FontRasterizer.Start(DrawResources.FontPath);
         var window = GameWindow.Open(settings, host.Device.ScreenWidth, host.Device.ScreenHeight, host.Device.TargetFrameRate);
         if (window is null)
         {
+            font.Abandon();
             return null;
         }
 
@@ -41,7 +44,7 @@ internal sealed class WindowServices : IDisposable
         host.AddSystem(FrameStage.AfterFrame, audio);
         host.PauseChanged += audio.SetPaused;
 
-        var resources = DrawResources.Load();
+        var resources = DrawResources.Load(font);
         host.AddSystem(FrameStage.Draw, new FramePainter(window, resources, DrawerCatalog.Create()));
 
         var mouseAndKeys = new WindowInputSource(window);
