@@ -16,7 +16,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     /// <summary>Below this height on screen, in pixels, the middle level is used; above it, the fine one.</summary>
     public const float MiddleBelowPixels = 240f;
 
-    private static readonly (int Slices, int HalfRings)[] Levels = [(12, 4), (20, 7), (36, 12)];
+    private static readonly (int Slices, int HalfRings)[] Levels = [(10, 3), (20, 7), (36, 12)];
 
     private readonly Mesh[][] meshes;
 

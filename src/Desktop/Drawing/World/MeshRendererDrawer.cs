@@ -49,8 +49,14 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
     {
         var material = renderer.Material;
         var transform = renderer.Transform;
-        var size = Vector3.Abs(transform.LossyScale * renderer.UnitSize);
-        var pixels = view.PixelsOnScreen(transform.Position, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+        var pixels = view.PixelsOnScreen(transform.Position, RoundDiameter(renderer.Shape, Vector3.Abs(transform.LossyScale)));
         view.Meshes.Add(view.Resources.Meshes.For(renderer.Shape, pixels), transform.LocalToWorld, material.Color, material.Emission);
     }
+
+    /// <summary>How wide the curved part is (what its detail must follow): across for upright columns, the largest span for the rest.</summary>
+    private static float RoundDiameter(PrimitiveShape shape, Vector3 scale) => shape switch
+    {
+        PrimitiveShape.Cylinder or PrimitiveShape.Capsule => MathF.Max(scale.X, scale.Z),
+        _ => MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)),
+    };
 }
