@@ -1,18 +1,24 @@
 using SpareChange.Desktop.Drawing.Lighting;
 using SpareChange.Desktop.Drawing.Meshes;
 using SpareChange.Desktop.Drawing.Text;
+using SpareChange.Desktop.Drawing.Textures;
+using SpareChange.Engine.UI;
+using EngineRenderTexture = SpareChange.Engine.Rendering.RenderTexture;
 
 namespace SpareChange.Desktop.Drawing;
 
-/// <summary>What drawers share on the graphics card: the lit shader, the shape meshes, the font and its laid-out text.</summary>
+/// <summary>What drawers share on the graphics card: the lit shader, the shape and built meshes, the font and its laid-out text, the textures.</summary>
 internal sealed class DrawResources : IDisposable
 {
+    private readonly Dictionary<Canvas, EngineRenderTexture> worldCanvases = new(ReferenceEqualityComparer.Instance);
+
     private DrawResources(LitShader lit, PrimitiveMeshes meshes, GameFont font)
     {
         Lit = lit;
         Meshes = meshes;
         Font = font;
         Text = new TextCache(font);
+        FontMetrics = new GameFontMetrics(font);
     }
 
     public LitShader Lit { get; }
@@ -23,14 +29,57 @@ internal sealed class DrawResources : IDisposable
 
     public TextCache Text { get; }
 
+    /// <summary>The font's widths for the engine's text layout.</summary>
+    public GameFontMetrics FontMetrics { get; }
+
+    public TextureStore Textures { get; } = new();
+
+    public BuiltMeshes BuiltMeshes { get; } = new();
+
+    /// <summary>The texture a world-space canvas is drawn into, at this size.</summary>
+    public EngineRenderTexture WorldCanvasTexture(Canvas canvas, int width, int height)
+    {
+        if (!worldCanvases.TryGetValue(canvas, out var texture))
+        {
+            texture = new EngineRenderTexture(width, height, name: canvas.SceneObject.Name);
+            worldCanvases[canvas] = texture;
+        }
+
+        texture.Resize(width, height);
+        return texture;
+    }
+
+    /// <summary>The texture a world-space canvas was last drawn into, if any.</summary>
+    public EngineRenderTexture? FindWorldCanvasTexture(Canvas canvas) => worldCanvases.GetValueOrDefault(canvas);
+
+    /// <summary>Forgets world canvases that are gone, once a frame.</summary>
+    public void ForgetDestroyedCanvases()
+    {
+        foreach (var canvas in worldCanvases.Keys.Where(c => c.IsDestroyed).ToList())
+        {
+            worldCanvases[canvas].Release();
+            worldCanvases.Remove(canvas);
+        }
+    }
+
     /// <summary>Where the shipped font is.</summary>
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, GameFont.ShippedFile);
 
+    /// <summary>Loads everything now; the window must be open.</summary>
+    public static DrawResources Load() => Load(FontRasterizer.Start(FontPath));
+
     /// <summary>Loads everything, the font from glyphs rasterised meanwhile; the window must be open.</summary>
-    public static DrawResources Load(FontRasterizer font) => new(LitShader.Load(), new PrimitiveMeshes(), font.Finish());
+    public static DrawResources Load(FontRasterizer rasterizer)
+    {
+        var font = rasterizer.Finish();
+        FontAtlasShapes.Use(font);
+        return new(LitShader.Load(), new PrimitiveMeshes(), font);
+    }
 
     public void Dispose()
     {
+        Textures.Dispose();
+        BuiltMeshes.Dispose();
         Font.Dispose();
         Meshes.Dispose();
         Lit.Dispose();

@@ -12,6 +12,8 @@ internal static class DrawerCatalog
     public static IReadOnlyList<IDrawer> Create() =>
     [
         new MeshRendererDrawer(),
+        new SpriteRendererDrawer(),
+        new WorldCanvasDrawer(),
         new WorldLabelDrawer(),
         new ImageDrawer(),
         new LabelDrawer(),

@@ -10,9 +10,10 @@ using Camera = SpareChange.Engine.Rendering.Camera;
 namespace SpareChange.Desktop.Drawing;
 
 /// <summary>
-/// Draws each frame into the game's screen, then shows it in the window: every camera in rising
-/// depth (clearing when it clears, drawing what its culling mask lets through, pass by pass, with
-/// the before- and after-render hooks around it), then the UI canvas by canvas.
+/// Draws each frame into the game's screen, then shows it in the window: first what is drawn into
+/// textures (world-space canvases, then cameras with a target texture), then every screen camera in
+/// rising depth (clearing when it clears, drawing what its culling mask lets through, pass by pass,
+/// with the before- and after-render hooks around it), then the UI canvas by canvas.
 /// </summary>
 internal sealed class FramePainter : IFrameSystem
 {
@@ -23,6 +24,7 @@ internal sealed class FramePainter : IFrameSystem
     private readonly IWorldDrawer[] worldDrawers;
     private readonly CanvasPainter canvases;
     private readonly List<(float Depth, int Index, Camera Camera)> cameras = [];
+    private readonly List<(float Depth, int Index, Camera Camera)> targetCameras = [];
     private readonly MeshQueue meshes = new();
     private readonly DrawFailures failures = new();
     private readonly Action<Exception, object> reportFailure;
@@ -51,10 +53,16 @@ internal sealed class FramePainter : IFrameSystem
     /// <summary>Draws the frame into the game's screen without showing it.</summary>
     public void DrawFrame(Host host)
     {
-        window.BeginGameFrame();
         var registry = RenderRegistry.Of(host);
+        resources.Textures.BeginFrame();
+        resources.BuiltMeshes.BeginFrame();
+        resources.ForgetDestroyedCanvases();
         resources.Lit.SetLights(registry.All<Light>(), SceneLighting.Of(host).Ambient);
         SortCameras(registry);
+        canvases.Collect(host);
+        DrawIntoTextures();
+
+        window.BeginGameFrame();
         if (cameras.Count == 0 || !cameras[0].Camera.ClearsScreen)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -65,23 +73,39 @@ internal sealed class FramePainter : IFrameSystem
             DrawCamera(camera);
         }
 
-        canvases.DrawAll(host, resources, window.GameHeight, reportFailure);
+        canvases.DrawScreen(resources, window.GameHeight, reportFailure);
         window.EndGameFrame();
+    }
+
+    /// <summary>Everything drawn into a texture, before the game's screen is: raylib draws into one texture at a time.</summary>
+    private void DrawIntoTextures()
+    {
+        resources.Textures.ApplyPendingClears();
+        canvases.DrawWorldCanvases(resources, reportFailure);
+        foreach (var (_, _, camera) in targetCameras)
+        {
+            var target = resources.Textures.TargetFor(camera.TargetTexture!);
+            Raylib.BeginTextureMode(target);
+            DrawCamera(camera);
+            Raylib.EndTextureMode();
+        }
     }
 
     private void SortCameras(RenderRegistry registry)
     {
         cameras.Clear();
+        targetCameras.Clear();
         var all = registry.All<Camera>();
         for (var i = 0; i < all.Count; i++)
         {
             if (all[i].IsActiveAndEnabled)
             {
-                cameras.Add((all[i].Depth, i, all[i]));
+                (all[i].TargetTexture is null ? cameras : targetCameras).Add((all[i].Depth, i, all[i]));
             }
         }
 
         cameras.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Index.CompareTo(b.Index));
+        targetCameras.Sort((a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Index.CompareTo(b.Index));
     }
 
     private void DrawCamera(Camera camera)

@@ -1,15 +1,16 @@
 using SpareChange.Desktop.Drawing.Ui;
 using SpareChange.Engine.Objects;
+using SpareChange.Engine.UI.Drawing;
 
 namespace SpareChange.Desktop.Drawing;
 
-/// <summary>Draws one kind of UI element, met while walking a canvas depth first.</summary>
+/// <summary>Draws one kind of UI element, met in the canvas's drawing order with its box, clip and alpha.</summary>
 internal interface IUiDrawer : IDrawer
 {
     /// <summary>The component type this drawer draws (exactly this type).</summary>
     Type ElementType { get; }
 
-    void Draw(Component element, UiView view);
+    void Draw(UIDrawItem item, UiView view);
 }
 
 /// <summary>The typed form most UI drawers start from.</summary>
@@ -17,7 +18,7 @@ internal abstract class UiDrawer<T> : IUiDrawer where T : Component
 {
     public Type ElementType => typeof(T);
 
-    public void Draw(Component element, UiView view) => Draw((T)element, view);
+    public void Draw(UIDrawItem item, UiView view) => Draw((T)(object)item.Graphic, item, view);
 
-    protected abstract void Draw(T element, UiView view);
+    protected abstract void Draw(T element, UIDrawItem item, UiView view);
 }

@@ -59,6 +59,8 @@ internal static class GameSession
                 host.AddSystem(FrameStage.BeforeInput, bot);
             }
 
+            // A scene opened by name is kept: the scene flow does not redirect away from it.
+            Game.Runtime.GameLoop.PinnedSceneName = options.Scene;
             var exitCode = ExitCodes.Ok;
             if (options.Headless)
             {

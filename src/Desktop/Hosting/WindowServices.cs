@@ -7,6 +7,7 @@ using SpareChange.Desktop.Window;
 using SpareChange.Engine.Audio;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Input;
+using SpareChange.Engine.UI.Text;
 
 namespace SpareChange.Desktop.Hosting;
 
@@ -45,6 +46,7 @@ internal sealed class WindowServices : IDisposable
         host.PauseChanged += audio.SetPaused;
 
         var resources = DrawResources.Load(font);
+        FontMetrics.Use(host, resources.FontMetrics);
         host.AddSystem(FrameStage.Draw, new FramePainter(window, resources, DrawerCatalog.Create()));
 
         var mouseAndKeys = new WindowInputSource(window);

@@ -6,8 +6,9 @@ namespace SpareChange.Engine.Cameras;
 /// <summary>
 /// Picks the live virtual camera each frame and puts the real camera (the main camera, unless
 /// <see cref="OutputCamera"/> names another) where it says, blending over <see cref="DefaultBlend"/>
-/// when the live camera changes. Runs after the after-frame calls, so cameras see where everything
-/// ended up this frame; with no virtual camera enabled it leaves the real camera alone.
+/// when the live camera changes (a scene loaded in place of the last one cuts to its camera). Runs
+/// after the after-frame calls, so cameras see where everything ended up this frame; with no virtual
+/// camera enabled it leaves the real camera alone.
 /// </summary>
 public sealed class CameraBrain : IFrameSystem
 {
@@ -25,7 +26,21 @@ public sealed class CameraBrain : IFrameSystem
     private float blendElapsed;
     private CameraBlendDefinition blend;
 
-    private CameraBrain(Host host) => this.host = host;
+    private CameraBrain(Host host)
+    {
+        this.host = host;
+
+        // A new scene opens on its own camera: no blend across from where the last scene was looking.
+        host.Scenes.SceneLoaded += (_, mode) =>
+        {
+            if (mode == Scenes.LoadMode.Single)
+            {
+                hasOutput = false;
+                blending = false;
+                blendFrom = null;
+            }
+        };
+    }
 
     public static CameraBrain Of(Host host) => host.Services.Get<CameraBrain>() ?? host.Services.GetOrAdd(() =>
     {

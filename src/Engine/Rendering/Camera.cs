@@ -56,9 +56,12 @@ public sealed class Camera : Component
 
     public static Camera? Main => Hosting.Host.CurrentOrNull is { } host ? MainOf(host) : null;
 
-    public int PixelWidth => Host.Device.ScreenWidth;
+    /// <summary>When set, the camera draws into this texture instead of the screen; its pixel size and aspect follow the texture.</summary>
+    public RenderTexture? TargetTexture { get; set; }
 
-    public int PixelHeight => Host.Device.ScreenHeight;
+    public int PixelWidth => TargetTexture?.Width ?? Host.Device.ScreenWidth;
+
+    public int PixelHeight => TargetTexture?.Height ?? Host.Device.ScreenHeight;
 
     public float Aspect => PixelHeight == 0 ? 1f : PixelWidth / (float)PixelHeight;
 

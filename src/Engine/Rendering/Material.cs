@@ -1,13 +1,19 @@
+using System.Numerics;
+
 namespace SpareChange.Engine.Rendering;
 
 /// <summary>
-/// How a surface looks: a colour (with alpha), an emission colour, and named properties the game
-/// sets by name. A renderer's own material is a copy, so changing it never touches another.
+/// How a surface looks: a colour (with alpha), an emission colour, a main texture with its scale
+/// and offset, and named properties the game sets by name. The names the drawing reads
+/// (<see cref="MaterialProperties"/>) reach the same values as the typed members. A renderer's own
+/// material is a copy, so changing it never touches another.
 /// </summary>
 public sealed class Material
 {
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
 
     public Material(Color color, string name = "Material")
     {
@@ -19,11 +25,28 @@ public sealed class Material
 
     public Color Color { get; set; }
 
+    /// <summary>Shorthand for the colour's alpha: below 1 the surface is drawn see-through.</summary>
+    public float Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(Math.Clamp(value, 0f, 1f));
+    }
+
     public Color Emission { get; set; } = Color.Black;
+
+    public Texture? MainTexture { get; set; }
+
+    public Vector2 MainTextureScale { get; set; } = Vector2.One;
+
+    public Vector2 MainTextureOffset { get; set; }
 
     public IReadOnlyDictionary<string, float> Floats => floats;
 
     public IReadOnlyDictionary<string, Color> Colors => colors;
+
+    public IReadOnlyDictionary<string, Vector4> Vectors => vectors;
+
+    public IReadOnlyDictionary<string, Texture?> Textures => textures;
 
     public float GetFloat(string name, float fallback = 0f) => floats.TryGetValue(name, out var v) ? v : fallback;
 
@@ -31,13 +54,75 @@ public sealed class Material
 
     public bool HasFloat(string name) => floats.ContainsKey(name);
 
-    public Color GetColor(string name, Color fallback) => colors.TryGetValue(name, out var v) ? v : fallback;
+    public Color GetColor(string name, Color fallback) => name switch
+    {
+        MaterialProperties.Color => Color,
+        MaterialProperties.EmissionColor => Emission,
+        _ => colors.TryGetValue(name, out var v) ? v : fallback,
+    };
 
-    public void SetColor(string name, Color value) => colors[name] = value;
+    public Color GetColor(string name) => GetColor(name, Color.Black);
+
+    public void SetColor(string name, Color value)
+    {
+        switch (name)
+        {
+            case MaterialProperties.Color:
+                Color = value;
+                break;
+            case MaterialProperties.EmissionColor:
+                Emission = value;
+                break;
+            default:
+                colors[name] = value;
+                break;
+        }
+    }
+
+    public bool HasColor(string name) => name is MaterialProperties.Color or MaterialProperties.EmissionColor || colors.ContainsKey(name);
+
+    public Vector4 GetVector(string name, Vector4 fallback = default) => name == MaterialProperties.MainTextureScaleOffset
+        ? new Vector4(MainTextureScale, MainTextureOffset.X, MainTextureOffset.Y)
+        : vectors.TryGetValue(name, out var v) ? v : fallback;
+
+    public void SetVector(string name, Vector4 value)
+    {
+        if (name == MaterialProperties.MainTextureScaleOffset)
+        {
+            MainTextureScale = new Vector2(value.X, value.Y);
+            MainTextureOffset = new Vector2(value.Z, value.W);
+            return;
+        }
+
+        vectors[name] = value;
+    }
+
+    public bool HasVector(string name) => name == MaterialProperties.MainTextureScaleOffset || vectors.ContainsKey(name);
+
+    public Texture? GetTexture(string name) => name == MaterialProperties.MainTexture ? MainTexture : textures.GetValueOrDefault(name);
+
+    public void SetTexture(string name, Texture? texture)
+    {
+        if (name == MaterialProperties.MainTexture)
+        {
+            MainTexture = texture;
+            return;
+        }
+
+        textures[name] = texture;
+    }
+
+    public bool HasTexture(string name) => name == MaterialProperties.MainTexture ? MainTexture is not null : textures.ContainsKey(name);
 
     public Material Clone()
     {
-        var copy = new Material(Color, Name) { Emission = Emission };
+        var copy = new Material(Color, Name)
+        {
+            Emission = Emission,
+            MainTexture = MainTexture,
+            MainTextureScale = MainTextureScale,
+            MainTextureOffset = MainTextureOffset,
+        };
         foreach (var (k, v) in floats)
         {
             copy.floats[k] = v;
@@ -46,6 +131,16 @@ public sealed class Material
         foreach (var (k, v) in colors)
         {
             copy.colors[k] = v;
+        }
+
+        foreach (var (k, v) in vectors)
+        {
+            copy.vectors[k] = v;
+        }
+
+        foreach (var (k, v) in textures)
+        {
+            copy.textures[k] = v;
         }
 
         return copy;

@@ -1,30 +1,30 @@
 using System.Numerics;
+using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
 
 namespace SpareChange.Engine.Rendering;
 
-/// <summary>Draws one of the built-in shapes with a material, at its object's pose.</summary>
-public sealed class MeshRenderer : Component
+/// <summary>
+/// Draws one of the built-in shapes, or a mesh built in code (which can be swapped at run time), with
+/// its materials, at its object's pose. A built mesh's blend shapes mix in by this renderer's
+/// weights (0 to 100 each).
+/// </summary>
+public sealed class MeshRenderer : Renderer
 {
-    private Material? material;
+    private float[] blendWeights = [];
+    private (Mesh Mesh, int MeshVersion, int WeightsVersion)? deformedFor;
+    private Vector3[] deformed = [];
+    private HashSet<int>? reportedShapes;
 
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Cube;
 
-    /// <summary>The renderer's own material (made on first use, white).</summary>
-    public Material Material
-    {
-        get => material ??= new Material(Rendering.Color.White);
-        set => material = value;
-    }
+    /// <summary>A mesh built in code, drawn instead of <see cref="Shape"/> when set.</summary>
+    public Mesh? Mesh { get; set; }
 
-    /// <summary>Shorthand for the material's colour.</summary>
-    public Color Color
-    {
-        get => Material.Color;
-        set => Material.Color = value;
-    }
+    /// <summary>Rises whenever a blend-shape weight changes, so the drawing knows to move the vertices.</summary>
+    public int BlendWeightsVersion { get; private set; }
 
-    public bool CastShadows { get; set; } = true;
+    public int BlendShapeCount => Mesh?.BlendShapeCount ?? 0;
 
     /// <summary>The shape's size at scale 1.</summary>
     public Vector3 UnitSize => Shape switch
@@ -35,18 +35,22 @@ public sealed class MeshRenderer : Component
         _ => Vector3.One,
     };
 
+    /// <summary>The box, in the object's own space, around what is drawn (blend shapes included).</summary>
+    public Bounds LocalBounds => Mesh is not null ? Mesh.BoundsOf(DeformedVertices()) : new Bounds(Vector3.Zero, UnitSize);
+
     /// <summary>The world box around the drawn shape.</summary>
-    public Bounds Bounds
+    public override Bounds Bounds
     {
         get
         {
-            var half = UnitSize / 2f;
+            var local = LocalBounds;
+            var half = local.Extents;
             var world = Transform.LocalToWorld;
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             for (var i = 0; i < 8; i++)
             {
-                var corner = new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
+                var corner = local.Center + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
                 var p = Vector3.Transform(corner, world);
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
@@ -54,6 +58,55 @@ public sealed class MeshRenderer : Component
 
             return Bounds.FromMinMax(min, max);
         }
+    }
+
+    public float GetBlendShapeWeight(int index) => index >= 0 && index < blendWeights.Length ? blendWeights[index] : 0f;
+
+    /// <summary>Sets a blend shape's weight (0 to 100); an index the mesh lacks is logged once and ignored.</summary>
+    public void SetBlendShapeWeight(int index, float weight)
+    {
+        if (index < 0 || index >= BlendShapeCount)
+        {
+            if ((reportedShapes ??= []).Add(index))
+            {
+                Log.Warning($"{SceneObject.Name}: no blend shape {index} on {(Mesh is null ? $"a {Shape}" : $"mesh '{Mesh.Name}'")}; the weight is ignored.");
+            }
+
+            return;
+        }
+
+        if (blendWeights.Length < BlendShapeCount)
+        {
+            Array.Resize(ref blendWeights, BlendShapeCount);
+        }
+
+        if (blendWeights[index] != weight)
+        {
+            blendWeights[index] = weight;
+            BlendWeightsVersion++;
+        }
+    }
+
+    /// <summary>The mesh's vertices with the blend shapes mixed in (its plain vertices when no weight is set).</summary>
+    public IReadOnlyList<Vector3> DeformedVertices()
+    {
+        if (Mesh is not { } mesh)
+        {
+            return [];
+        }
+
+        if (blendWeights.All(w => w == 0f))
+        {
+            return mesh.Vertices;
+        }
+
+        if (deformedFor is not { } key || key.Mesh != mesh || key.MeshVersion != mesh.Version || key.WeightsVersion != BlendWeightsVersion)
+        {
+            deformed = mesh.Deform(blendWeights);
+            deformedFor = (mesh, mesh.Version, BlendWeightsVersion);
+        }
+
+        return deformed;
     }
 
     /// <summary>Adds a renderer of a shape and colour to a new object: the quickest way to put a thing in a scene.</summary>

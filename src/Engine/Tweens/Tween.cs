@@ -76,7 +76,7 @@ public abstract class Tween
 
     public bool IsKilled { get; private set; }
 
-    /// <summary>Neither killed nor complete: it still belongs to the runner.</summary>
+    /// <summary>Neither killed nor complete (a part of a sequence is complete once the timeline is past it).</summary>
     public bool IsActive => !IsKilled && !IsComplete;
 
     /// <summary>Active and not paused (also while waiting out its delay).</summary>
@@ -188,7 +188,7 @@ public abstract class Tween
         onWaypointChange = waypoint ?? onWaypointChange;
     }
 
-    /// <summary>Killed by the runner because its target is gone: no complete, no error.</summary>
+    /// <summary>Ends it where it is, running only its kill callback (also how a tween dies with its target).</summary>
     internal void KillNow()
     {
         if (IsKilled)

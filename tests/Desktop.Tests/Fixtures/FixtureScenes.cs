@@ -1,3 +1,4 @@
+using SpareChange.Desktop.Tests.Fixtures.Ui;
 using SpareChange.Engine.Scenes;
 
 namespace SpareChange.Desktop.Tests.Fixtures;
@@ -14,5 +15,13 @@ internal static class FixtureScenes
         scenes.Add(StoreWriterScene.Name, StoreWriterScene.Build);
         scenes.Add(QuitRecorderScene.Name, QuitRecorderScene.Build);
         scenes.Add(TouchEchoScene.Name, TouchEchoScene.Build);
+        scenes.Add(UiPanelScene.Name, UiPanelScene.Build);
+        scenes.Add(UiRichTextScene.Name, UiRichTextScene.Build);
+        scenes.Add(UiFillScene.Name, UiFillScene.Build);
+        scenes.Add(UiScrollViewScene.Name, UiScrollViewScene.Build);
+        scenes.Add(UiDropdownScene.Name, UiDropdownScene.Build);
+        scenes.Add(UiRenderTextureScene.Name, UiRenderTextureScene.Build);
+        scenes.Add(WorldUiScene.Name, WorldUiScene.Build);
+        scenes.Add(CameraBlendScene.Name, CameraBlendScene.Build);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Tweens;
@@ -357,11 +358,11 @@ public sealed class TweenTests
         }
 
         var runner = scene.Runner;
-        runner.Step(scene.Host, SpareChange.Engine.Hosting.FrameStage.Animation);
+        runner.Step(scene.Host, FrameStage.Animation);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 20; i++)
         {
-            runner.Step(scene.Host, SpareChange.Engine.Hosting.FrameStage.Animation);
+            runner.Step(scene.Host, FrameStage.Animation);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -5,6 +5,8 @@ using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Rendering;
 using Material = Raylib_cs.Material;
+using Mesh = Raylib_cs.Mesh;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace SpareChange.Desktop.Drawing.Lighting;
 
@@ -20,18 +22,22 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Vertex attribute locations of the per-instance data, as the vertex shader declares them.</summary>
     private static readonly (uint Location, int Floats, int Offset)[] InstanceAttributes =
     [
-        (3, 4, MeshInstance.ModelOffset),
-        (4, 4, MeshInstance.ModelOffset + 16),
-        (5, 4, MeshInstance.ModelOffset + 32),
-        (6, 4, MeshInstance.ModelOffset + 48),
-        (7, 3, MeshInstance.NormalOffset),
-        (8, 3, MeshInstance.NormalOffset + 12),
-        (9, 3, MeshInstance.NormalOffset + 24),
-        (10, 4, MeshInstance.ColorOffset),
-        (11, 3, MeshInstance.EmissionOffset),
+        (9, 4, MeshInstance.ModelOffset),
+        (10, 4, MeshInstance.ModelOffset + 16),
+        (11, 4, MeshInstance.ModelOffset + 32),
+        (12, 4, MeshInstance.ModelOffset + 48),
+        (13, 4, MeshInstance.ColorOffset),
+        (14, 3, MeshInstance.EmissionOffset),
+        (15, 4, MeshInstance.TexScaleOffsetOffset),
     ];
 
     private const int GlFloat = 0x1406;
+
+    /// <summary>Raylib's attribute location, and buffer slot, of vertex colours.</summary>
+    private const int VertexColorLocation = 3;
+
+    /// <summary>Raylib's code for a four-float attribute value.</summary>
+    private const int AttributeVec4 = 3;
 
     private readonly int viewProjectionLoc;
     private readonly int ambientLoc;
@@ -44,6 +50,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Vector3[] vectors = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
     private readonly float[] ranges = new float[MaxLights];
+    private readonly Texture2D plainTexture;
     private Material unlitMaterial;
     private bool warnedTooMany;
 
@@ -52,6 +59,7 @@ internal sealed unsafe class LitShader : IDisposable
         Shader = shader;
         IsLit = lit;
         unlitMaterial = Raylib.LoadMaterialDefault();
+        plainTexture = unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
         viewProjectionLoc = Raylib.GetShaderLocation(shader, "viewProjection");
         ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
         countLoc = Raylib.GetShaderLocation(shader, "lightCount");
@@ -130,23 +138,36 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
-    /// <summary>Draws copies of a mesh, through the camera raylib's 3D mode has set up.</summary>
-    public void DrawInstances(Mesh mesh, ReadOnlySpan<MeshInstance> instances)
+    /// <summary>
+    /// Draws copies of a mesh with a texture (its id on the card; 0 for none), through the camera
+    /// raylib's 3D mode has set up.
+    /// </summary>
+    public void DrawInstances(Mesh mesh, uint texture, ReadOnlySpan<MeshInstance> instances)
     {
         if (instances.IsEmpty)
         {
             return;
         }
 
+        var textureId = texture != 0 ? texture : plainTexture.Id;
         if (!IsLit)
         {
-            DrawUnlit(mesh, instances);
+            DrawUnlit(mesh, textureId, instances);
             return;
         }
 
         Rlgl.EnableShader(Shader.Id);
         Rlgl.SetUniformMatrix(viewProjectionLoc, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(textureId);
         Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.VboId[VertexColorLocation] == 0)
+        {
+            // A mesh without colours of its own reads white, as raylib's own drawing does.
+            var white = Vector4.One;
+            Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, AttributeVec4, 4);
+        }
+
         uint buffer;
         fixed (MeshInstance* data = instances)
         {
@@ -178,6 +199,7 @@ internal sealed unsafe class LitShader : IDisposable
 
         Rlgl.DisableVertexArray();
         Rlgl.UnloadVertexBuffer(buffer);
+        Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
 
@@ -188,18 +210,23 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.UnloadShader(Shader);
         }
 
-        // The default material's shader is raylib's own; only its maps are ours to free.
+        // The default material's shader and texture are raylib's own; only its maps are ours to free.
         Raylib.MemFree(unlitMaterial.Maps);
     }
 
-    private void DrawUnlit(Mesh mesh, ReadOnlySpan<MeshInstance> instances)
+    private void DrawUnlit(Mesh mesh, uint textureId, ReadOnlySpan<MeshInstance> instances)
     {
+        var texture = plainTexture;
+        texture.Id = textureId;
+        unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         foreach (var instance in instances)
         {
             var c = instance.Color;
             unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Engine.Rendering.Color(c.X, c.Y, c.Z, c.W).ToRaylib();
             Raylib.DrawMesh(mesh, unlitMaterial, Matrix4x4.Transpose(instance.Pose));
         }
+
+        unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = plainTexture;
     }
 
     private static string ReadSource(string name)

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SpareChange.Engine.Rendering;
+using Mesh = Raylib_cs.Mesh;
 
 namespace SpareChange.Desktop.Drawing.Meshes;
 

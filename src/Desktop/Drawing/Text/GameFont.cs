@@ -75,6 +75,12 @@ internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 
     public int GlyphIndex(int codepoint) => glyphByCodepoint.TryGetValue(codepoint, out var index) ? index : fallbackGlyph;
 
+    /// <summary>Whether the font holds the character itself (not a stand-in).</summary>
+    public bool HasGlyph(int codepoint) => glyphByCodepoint.ContainsKey(codepoint);
+
+    /// <summary>The glyph's box in the font texture and its offset from the pen (top of the line), in font pixels.</summary>
+    public (Rectangle Source, Vector2 Offset) GlyphBox(int glyphIndex) => (sources[glyphIndex], offsets[glyphIndex]);
+
     public float Advance(int glyphIndex) => advances[glyphIndex];
 
     /// <summary>Draws one glyph with its pen at <paramref name="pen"/> (top of the line, y down), <paramref name="size"/> pixels tall.</summary>

@@ -1,70 +1,112 @@
+using Raylib_cs;
 using SpareChange.Engine.Hosting;
-using SpareChange.Engine.Objects;
-using SpareChange.Engine.Rendering;
 using SpareChange.Engine.UI;
+using SpareChange.Engine.UI.Drawing;
 
 namespace SpareChange.Desktop.Drawing.Ui;
 
 /// <summary>
-/// Draws the screen canvases in rising sorting order (ties in the order they were enabled), each
-/// one depth first in sibling order, handing every element to the drawer of its type. A canvas
-/// inside another draws in its own turn, not as part of its parent.
+/// Draws the UI as the engine orders it (canvases in rising sorting order, each depth first in
+/// sibling order), handing every graphic to the drawer of its type with its box, alpha and mask
+/// clip. Screen canvases draw onto the game's screen; world-space canvases into their own textures,
+/// which the world then shows on a panel.
 /// </summary>
 internal sealed class CanvasPainter
 {
+    /// <summary>World-space canvases are drawn into textures no larger than this on a side.</summary>
+    public const int MaxWorldTextureSize = 2048;
+
     private readonly Dictionary<Type, IUiDrawer> drawers;
-    private readonly List<(int Order, int Index, Canvas Canvas)> canvases = [];
+    private readonly UIDrawList drawList = new();
 
     public CanvasPainter(IEnumerable<IUiDrawer> drawers) => this.drawers = drawers.ToDictionary(d => d.ElementType);
 
-    public void DrawAll(Host host, DrawResources resources, int screenHeight, Action<Exception, object> onFailure)
-    {
-        canvases.Clear();
-        var all = RenderRegistry.Of(host).All<Canvas>();
-        for (var i = 0; i < all.Count; i++)
-        {
-            var canvas = all[i];
-            if (canvas.IsActiveAndEnabled && canvas.RenderMode != CanvasRenderMode.WorldSpace)
-            {
-                canvases.Add((canvas.SortingOrder, i, canvas));
-            }
-        }
+    /// <summary>Takes this frame's UI (after its layout).</summary>
+    public void Collect(Host host) => drawList.Rebuild(host);
 
-        canvases.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
-        foreach (var (_, _, canvas) in canvases)
+    /// <summary>Draws every world-space canvas into its texture; call outside any other drawing into a texture.</summary>
+    public void DrawWorldCanvases(DrawResources resources, Action<Exception, object> onFailure)
+    {
+        foreach (var root in drawList.Roots)
         {
-            Walk(canvas.SceneObject, new UiView(canvas, resources, screenHeight), isRoot: true, onFailure);
+            var canvas = root.RootCanvas;
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace)
+            {
+                continue;
+            }
+
+            var size = canvas.CanvasRect.Size * canvas.WorldPixelDensity;
+            var width = Math.Clamp((int)MathF.Ceiling(size.X), 1, MaxWorldTextureSize);
+            var height = Math.Clamp((int)MathF.Ceiling(size.Y), 1, MaxWorldTextureSize);
+            var texture = resources.WorldCanvasTexture(canvas, width, height);
+            var target = resources.Textures.TargetFor(texture);
+            Raylib.BeginTextureMode(target);
+            if (root.Canvas == canvas)
+            {
+                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            }
+
+            DrawRoot(root, new UiView(root.Canvas, resources, width / MathF.Max(canvas.CanvasRect.Width, 1e-3f), height), onFailure);
+            Raylib.EndTextureMode();
         }
     }
 
-    private void Walk(SceneObject obj, UiView view, bool isRoot, Action<Exception, object> onFailure)
+    /// <summary>Draws the screen canvases onto the game's screen (its drawing is under way).</summary>
+    public void DrawScreen(DrawResources resources, int screenHeight, Action<Exception, object> onFailure)
     {
-        if (!obj.ActiveInHierarchy || (!isRoot && obj.GetComponent<Canvas>() is { IsActiveAndEnabled: true }))
+        foreach (var root in drawList.Roots)
         {
-            return;
-        }
-
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (drawers.TryGetValue(component.GetType(), out var drawer) && component.IsActiveAndEnabled)
+            if (root.RootCanvas.RenderMode != CanvasRenderMode.WorldSpace)
             {
-                try
+                DrawRoot(root, new UiView(root.Canvas, resources, root.RootCanvas.ScaleFactor, screenHeight), onFailure);
+            }
+        }
+    }
+
+    private void DrawRoot(UIDrawRoot root, UiView view, Action<Exception, object> onFailure)
+    {
+        // The UI's polygons come in either winding once y is flipped; none of them has a back to hide.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rect? clip = null;
+        foreach (var item in root.Items)
+        {
+            if (!item.Visible || !drawers.TryGetValue(item.Graphic.GetType(), out var drawer))
+            {
+                continue;
+            }
+
+            if (item.Clip != clip)
+            {
+                if (clip is not null)
                 {
-                    drawer.Draw(component, view);
+                    Raylib.EndScissorMode();
                 }
-                catch (Exception ex)
+
+                clip = item.Clip;
+                if (clip is { } box)
                 {
-                    onFailure(ex, drawer);
+                    var (x, y, w, h) = view.ToScissor(box);
+                    Raylib.BeginScissorMode(x, y, w, h);
                 }
+            }
+
+            try
+            {
+                drawer.Draw(item, view);
+            }
+            catch (Exception ex)
+            {
+                onFailure(ex, drawer);
             }
         }
 
-        var transform = obj.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
+        if (clip is not null)
         {
-            Walk(transform.GetChild(i).SceneObject, view, isRoot: false, onFailure);
+            Raylib.EndScissorMode();
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 }

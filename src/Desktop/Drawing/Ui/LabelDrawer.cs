@@ -1,29 +1,203 @@
+using System.Numerics;
+using Raylib_cs;
 using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Desktop.Drawing.Text;
 using SpareChange.Engine.UI;
+using SpareChange.Engine.UI.Drawing;
+using SpareChange.Engine.UI.Icons;
+using SpareChange.Engine.UI.Text;
+using EngineColor = SpareChange.Engine.Rendering.Color;
 
 namespace SpareChange.Desktop.Drawing.Ui;
 
-/// <summary>A label's text laid out in its box: wrapped to the box's width when asked, aligned as asked.</summary>
+/// <summary>
+/// A label's text as the engine laid it out in its box (wrapped, shrunk, cut with "…"), glyph by
+/// glyph through the box's matrix, so turned and scaled labels turn and scale their letters: rich
+/// colours and sizes, bold (drawn twice), italics (slanted), lines through or under, inline icons,
+/// a box for a missing glyph, and an outline drawn first around every letter.
+/// </summary>
 internal sealed class LabelDrawer : UiDrawer<Label>
 {
-    protected override void Draw(Label element, UiView view)
+    private const float Slant = 0.2f;
+
+    private static readonly Vector2[] OutlineDirections =
+        [new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f), new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f)];
+
+    protected override void Draw(Label element, UIDrawItem item, UiView view)
     {
-        if (string.IsNullOrEmpty(element.Text) || element.Color.A <= 0f)
+        if (string.IsNullOrEmpty(element.Text))
         {
             return;
         }
 
-        // The element's scale (a punch on a button) grows its letters as well as its box.
-        var size = element.FontSize * view.Scale * MathF.Abs(element.Transform.LossyScale.Y);
-        if (size < 1f)
+        var color = element.DrawColor(item.Alpha);
+        if (color.A <= 0f)
         {
             return;
         }
 
-        var box = view.BoxOf(element.RectTransform);
-        var maxWidth = element.Wrap ? box.Width : float.PositiveInfinity;
-        var block = view.Resources.Text.Get(element.Text, size, maxWidth);
-        TextPainter.Draw(view.Resources.Font, block, box.Position, box.Size, element.Alignment, element.Color.ToRaylib(), snapToPixels: true);
+        var layout = element.LayoutFor(item.Size);
+        var toTarget = view.ToTarget(item);
+        var font = view.Resources.Font;
+        if (element.OutlineWidth > 0f)
+        {
+            var outline = element.OutlineColor.WithAlpha(element.OutlineColor.A * color.A);
+            foreach (var direction in OutlineDirections)
+            {
+                var shifted = Matrix3x2.CreateTranslation(direction * element.OutlineWidth) * toTarget;
+                foreach (var run in layout.Runs)
+                {
+                    DrawRun(run, element, shifted, font, outline, outlineOnly: true);
+                }
+            }
+        }
+
+        foreach (var run in layout.Runs)
+        {
+            var runColor = run.Color is { } c ? (c * element.TransitionTint).WithAlpha(c.A * color.A) : color;
+            DrawRun(run, element, toTarget, font, runColor, outlineOnly: false);
+        }
+    }
+
+    private static void DrawRun(TextRun run, Label label, Matrix3x2 toTarget, GameFont font, EngineColor color, bool outlineOnly)
+    {
+        switch (run.Kind)
+        {
+            case TextRunKind.Text:
+                DrawText(run, toTarget, font, color);
+                break;
+            case TextRunKind.Sprite when !outlineOnly && label.Sprites.TryGet(run.Sprite, out var sprite):
+                var side = run.FontSize;
+                var place = Matrix3x2.CreateScale(side) * Matrix3x2.CreateTranslation(run.X + ((run.Width - side) / 2f), run.Y + ((run.Height - side) / 2f)) * toTarget;
+                var tint = sprite.Color.WithAlpha(sprite.Color.A * color.A);
+                foreach (var (points, tone) in IconGeometry.Of(sprite.Glyph, IconGeometry.DetailFor(side * UiShapes.PixelsPerUnit(toTarget))))
+                {
+                    UiShapes.FillPlain(points, place, IconTones.Resolve(tone, tint).ToRaylib());
+                }
+
+                break;
+            case TextRunKind.MissingGlyph when !outlineOnly:
+                var s = run.FontSize;
+                var bottom = run.Y + ((run.Height - s) / 2f) + (s * 0.1f);
+                MissingBox(new Vector2(run.X + (s * 0.08f), bottom), new Vector2(s * 0.44f, s * 0.72f), s * 0.06f, toTarget, color.ToRaylib());
+                break;
+        }
+    }
+
+    private static void DrawText(TextRun run, Matrix3x2 toTarget, GameFont font, EngineColor color)
+    {
+        var size = run.FontSize;
+        var scale = size / font.Font.BaseSize;
+        var top = run.Y + ((run.Height + size) / 2f);
+        var baseline = top - (size * 0.8f);
+        var bold = (run.Style & TextStyle.Bold) != 0;
+        var slant = (run.Style & TextStyle.Italic) != 0 ? Slant : 0f;
+        var tint = color.ToRaylib();
+        var texture = font.Font.Texture;
+        var padding = font.Font.GlyphPadding;
+        var pen = run.X;
+        foreach (var rune in run.Text.EnumerateRunes())
+        {
+            var glyph = font.GlyphIndex(rune.Value);
+            var (source, offset) = font.GlyphBox(glyph);
+            if (source.Width > 2f * padding)
+            {
+                var x0 = pen + (offset.X * scale);
+                var y1 = top - (offset.Y * scale);
+                var box = new Vector4(x0, y1 - (source.Height * scale), x0 + (source.Width * scale), y1);
+                Glyph(box, source, texture, toTarget, slant, baseline, tint);
+                if (bold)
+                {
+                    var shift = GameFontMetrics.BoldOffset * size;
+                    Glyph(box + new Vector4(shift, 0f, shift, 0f), source, texture, toTarget, slant, baseline, tint);
+                }
+            }
+
+            pen += font.Advance(glyph) * size;
+            if (bold)
+            {
+                pen += GameFontMetrics.BoldOffset * size;
+            }
+        }
+
+        var thickness = size * 0.07f;
+        if ((run.Style & TextStyle.Strikethrough) != 0)
+        {
+            Bar(run.X, run.X + run.Width, baseline + (size * 0.3f), thickness, toTarget, tint);
+        }
+
+        if ((run.Style & TextStyle.Underline) != 0)
+        {
+            Bar(run.X, run.X + run.Width, baseline - (size * 0.12f), thickness, toTarget, tint);
+        }
+    }
+
+    /// <summary>One glyph's quad, <paramref name="box"/> (x0, y0, x1, y1) in the label's units, y up; italics lean its top right.</summary>
+    private static void Glyph(Vector4 box, Rectangle source, Texture2D texture, Matrix3x2 toTarget, float slant, float baseline, Raylib_cs.Color tint)
+    {
+        if (slant == 0f)
+        {
+            // Upright: one native call, turned about the glyph's top-left corner with the box.
+            var topLeft = Vector2.Transform(new Vector2(box.X, box.W), toTarget);
+            var across = Vector2.TransformNormal(new Vector2(box.Z - box.X, 0f), toTarget);
+            var down = Vector2.TransformNormal(new Vector2(0f, box.Y - box.W), toTarget);
+            var angle = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
+            Raylib.DrawTexturePro(texture, source, new Rectangle(topLeft.X, topLeft.Y, across.Length(), down.Length()), Vector2.Zero, angle, tint);
+            return;
+        }
+
+        Vector2 Corner(float x, float y) => Vector2.Transform(new Vector2(x + ((y - baseline) * slant), y), toTarget);
+        var a = Corner(box.X, box.W);
+        var b = Corner(box.X, box.Y);
+        var c = Corner(box.Z, box.Y);
+        var d = Corner(box.Z, box.W);
+        var u0 = source.X / texture.Width;
+        var u1 = (source.X + source.Width) / texture.Width;
+        var v0 = source.Y / texture.Height;
+        var v1 = (source.Y + source.Height) / texture.Height;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Vertex(a, u0, v0);
+        Vertex(b, u0, v1);
+        Vertex(c, u1, v1);
+        Vertex(d, u1, v0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static void Bar(float x0, float x1, float y, float thickness, Matrix3x2 toTarget, Raylib_cs.Color color)
+    {
+        var half = thickness / 2f;
+        UiShapes.Quad(
+            Vector2.Transform(new Vector2(x0, y - half), toTarget),
+            Vector2.Transform(new Vector2(x1, y - half), toTarget),
+            Vector2.Transform(new Vector2(x1, y + half), toTarget),
+            Vector2.Transform(new Vector2(x0, y + half), toTarget),
+            color);
+    }
+
+    /// <summary>The box a missing glyph shows: four bars round an empty middle.</summary>
+    private static void MissingBox(Vector2 min, Vector2 size, float line, Matrix3x2 toTarget, Raylib_cs.Color color)
+    {
+        var max = min + size;
+        Bar(min.X, max.X, min.Y + (line / 2f), line, toTarget, color);
+        Bar(min.X, max.X, max.Y - (line / 2f), line, toTarget, color);
+        foreach (var x in new[] { min.X + (line / 2f), max.X - (line / 2f) })
+        {
+            UiShapes.Quad(
+                Vector2.Transform(new Vector2(x - (line / 2f), min.Y), toTarget),
+                Vector2.Transform(new Vector2(x + (line / 2f), min.Y), toTarget),
+                Vector2.Transform(new Vector2(x + (line / 2f), max.Y), toTarget),
+                Vector2.Transform(new Vector2(x - (line / 2f), max.Y), toTarget),
+                color);
+        }
     }
 }

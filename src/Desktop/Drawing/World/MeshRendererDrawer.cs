@@ -5,8 +5,9 @@ using SpareChange.Engine.Rendering;
 namespace SpareChange.Desktop.Drawing.World;
 
 /// <summary>
-/// The built-in shapes with their material's colour and emission, lit, round ones in the detail
-/// their size on screen needs. See-through ones go back to front.
+/// The built-in shapes and meshes built in code (each sub-mesh with its own material), lit, in the
+/// colour, emission and main texture their material and property block give; round shapes in the
+/// detail their size on screen needs. See-through ones go back to front.
 /// </summary>
 internal sealed class MeshRendererDrawer : IWorldDrawer
 {
@@ -19,7 +20,7 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         {
             foreach (var renderer in renderers)
             {
-                if (renderer.Material.Color.A >= 1f && view.Sees(renderer))
+                if (renderer.ResolveColor().A >= 1f && view.Sees(renderer))
                 {
                     DrawOne(view, renderer);
                 }
@@ -30,7 +31,7 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
             seeThrough.Clear();
             foreach (var renderer in renderers)
             {
-                var alpha = renderer.Material.Color.A;
+                var alpha = renderer.ResolveColor().A;
                 if (alpha < 1f && alpha > 0f && view.Sees(renderer))
                 {
                     seeThrough.Add((view.DepthOf(renderer.Transform.Position), renderer));
@@ -47,10 +48,23 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
 
     private static void DrawOne(WorldView view, MeshRenderer renderer)
     {
-        var material = renderer.Material;
         var transform = renderer.Transform;
-        var pixels = view.PixelsOnScreen(transform.Position, RoundDiameter(renderer.Shape, Vector3.Abs(transform.LossyScale)));
-        view.Meshes.Add(view.Resources.Meshes.For(renderer.Shape, pixels), transform.LocalToWorld, material.Color, material.Emission);
+        var pose = transform.LocalToWorld;
+        if (renderer.Mesh is null)
+        {
+            var (texture, scaleOffset) = TextureOf(view, renderer, 0);
+            var pixels = view.PixelsOnScreen(transform.Position, RoundDiameter(renderer.Shape, Vector3.Abs(transform.LossyScale)));
+            view.Meshes.Add(view.Resources.Meshes.For(renderer.Shape, pixels), pose, renderer.ResolveColor(), renderer.ResolveEmission(), texture, scaleOffset);
+            return;
+        }
+
+        var parts = view.Resources.BuiltMeshes.For(renderer);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var slot = Math.Min(i, renderer.MaterialCount - 1);
+            var (texture, scaleOffset) = TextureOf(view, renderer, slot);
+            view.Meshes.Add(parts[i], pose, renderer.ResolveColor(slot), renderer.ResolveEmission(slot), texture, scaleOffset);
+        }
     }
 
     /// <summary>How wide the curved part is (what its detail must follow): across for upright columns, the largest span for the rest.</summary>
@@ -59,4 +73,22 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         PrimitiveShape.Cylinder or PrimitiveShape.Capsule => MathF.Max(scale.X, scale.Z),
         _ => MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)),
     };
+
+    /// <summary>
+    /// The main texture and its scale and offset turned into raylib's texture space, where v runs
+    /// down: the game's offsets run up, and render textures keep the card's bottom-up rows.
+    /// </summary>
+    private static (Raylib_cs.Texture2D? Texture, Vector4 ScaleOffset) TextureOf(WorldView view, MeshRenderer renderer, int slot)
+    {
+        var st = renderer.ResolveMainTextureScaleOffset(slot);
+        if (view.Resources.Textures.Find(renderer.ResolveMainTexture(slot)) is not { } found)
+        {
+            return (null, Meshes.MeshInstance.WholeTexture);
+        }
+
+        var scaleOffset = found.BottomUp
+            ? new Vector4(st.X, -st.Y, st.Z, st.Y + st.W)
+            : new Vector4(st.X, st.Y, st.Z, 1f - st.Y - st.W);
+        return (found.Texture, scaleOffset);
+    }
 }

@@ -7,7 +7,7 @@ namespace SpareChange.Engine.Cameras;
 /// Keeps the follow target (plus <see cref="TrackedObjectOffset"/>) at a point of the screen,
 /// <see cref="CameraDistance"/> in front of the camera, without turning the camera. Screen points run
 /// 0–1 from the bottom-left, like viewport points. Following a <see cref="CameraTargetGroup"/>, the
-/// camera also backs off until the whole group fills no more than <see cref="GroupFramingSize"/> of the height.
+/// camera also backs off until the whole group fills no more than <see cref="GroupFramingSize"/> of the screen's narrower side.
 /// </summary>
 public sealed class FramingBody : ICameraBodyStage
 {
@@ -20,7 +20,7 @@ public sealed class FramingBody : ICameraBodyStage
     /// <summary>World offset from the target to the point that is framed.</summary>
     public Vector3 TrackedObjectOffset { get; set; }
 
-    /// <summary>The share of the screen's height a followed group may fill.</summary>
+    /// <summary>The share of the screen's narrower side a followed group may fill.</summary>
     public float GroupFramingSize { get; set; } = 0.8f;
 
     public void Mutate(VirtualCamera camera, ref CameraState state, float deltaTime)
@@ -43,7 +43,9 @@ public sealed class FramingBody : ICameraBodyStage
             var distance = CameraDistance;
             if (follow.SceneObject.GetComponent<CameraTargetGroup>() is { IsEmpty: false } group && GroupFramingSize > 0f && tanHalf > 0f)
             {
-                distance = MathF.Max(distance, group.Radius / (tanHalf * GroupFramingSize));
+                // The group must fit the narrower way: across, on a portrait screen.
+                var fit = tanHalf * MathF.Min(1f, aspect) * GroupFramingSize;
+                distance = MathF.Max(distance, group.Radius / fit);
             }
 
             local = new Vector3(((2f * ScreenX) - 1f) * distance * tanHalf * aspect, ((2f * ScreenY) - 1f) * distance * tanHalf, distance);

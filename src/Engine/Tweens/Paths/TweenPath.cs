@@ -12,7 +12,6 @@ public sealed class TweenPath
     private const float Tolerance = 1e-4f;
 
     private readonly Vector3[] points;
-    private readonly float[] sampleParameters;
     private readonly float[] sampleDistances;
 
     public TweenPath(IReadOnlyList<Vector3> waypoints, PathType type = PathType.CatmullRom, int resolution = 10)
@@ -28,7 +27,6 @@ public sealed class TweenPath
 
         var legs = Math.Max(0, points.Length - 1);
         var samples = (legs * Resolution) + 1;
-        sampleParameters = new float[samples];
         sampleDistances = new float[samples];
         WaypointDistances = new float[points.Length];
 
@@ -39,7 +37,6 @@ public sealed class TweenPath
             var parameter = i / (float)Resolution;
             var point = PointAtParameter(parameter);
             distance += Vector3.Distance(previous, point);
-            sampleParameters[i] = parameter;
             sampleDistances[i] = distance;
             previous = point;
             if (i % Resolution == 0)
@@ -94,7 +91,8 @@ public sealed class TweenPath
 
         var span = sampleDistances[high] - sampleDistances[low];
         var f = span <= 0f ? 0f : (distance - sampleDistances[low]) / span;
-        return PointAtParameter(sampleParameters[low] + ((sampleParameters[high] - sampleParameters[low]) * f));
+        // Samples are evenly spaced in the curve's own parameter: sample i sits at i / resolution.
+        return PointAtParameter((low + f) / Resolution);
     }
 
     /// <summary>The last waypoint at or before <paramref name="distance"/> along the path.</summary>

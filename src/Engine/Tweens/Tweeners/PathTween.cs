@@ -71,15 +71,14 @@ public sealed class PathTween : Tween
         var path = Path!;
         var share = Math.Clamp(eased, 0f, 1f);
         var offset = increments > 0 ? (path.Waypoint(path.WaypointCount - 1) - path.Waypoint(0)) * increments : Vector3.Zero;
-        var point = path.PointAt(share) + offset;
+        var onPath = path.PointAt(share);
+        var point = onPath + offset;
         setter(IsSnapping ? ValueKinds.Vector3.Snap(point) : point);
 
         if (orientSetter is not null)
         {
             var ahead = share + lookAhead;
-            var direction = ahead <= 1f
-                ? path.PointAt(ahead) - path.PointAt(share)
-                : path.PointAt(share) - path.PointAt(share - lookAhead);
+            var direction = ahead <= 1f ? path.PointAt(ahead) - onPath : onPath - path.PointAt(share - lookAhead);
             if (direction.LengthSquared() > 1e-10f)
             {
                 orientSetter(Rotation.LookRotation(direction));

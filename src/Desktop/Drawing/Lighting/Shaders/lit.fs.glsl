@@ -7,9 +7,11 @@
 
 in vec3 fragPosition;
 in vec3 fragNormal;
+in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec3 fragEmission;
 
+uniform sampler2D texture0;           // the main texture (raylib's white one when there is none)
 uniform vec3 ambient;
 uniform int lightCount;
 uniform int lightKind[MAX_LIGHTS];
@@ -38,5 +40,6 @@ void main()
         }
     }
 
-    finalColor = vec4(fragColor.rgb * light + fragEmission, fragColor.a);
+    vec4 surface = texture(texture0, fragTexCoord) * fragColor;
+    finalColor = vec4(surface.rgb * light + fragEmission, surface.a);
 }

@@ -1,28 +1,36 @@
 #version 330
 
-// One draw call draws every copy of a mesh: each instance brings its pose, its normal matrix, its
-// colour and its emission. Positions and normals go to world space for the lighting.
+// One draw call draws every copy of a mesh: each instance brings its pose, its colour, its emission
+// and its texture's scale and offset. The mesh brings positions, normals, texture coordinates and,
+// when it has them, vertex colours (raylib fills these names and sets white where a mesh has none).
+// Instance data sits above raylib's own attribute locations (0 to 8).
 in vec3 vertexPosition;
 in vec3 vertexNormal;
+in vec2 vertexTexCoord;
+in vec4 vertexColor;
 
-layout(location = 3) in mat4 instanceModel;   // locations 3 to 6
-layout(location = 7) in mat3 instanceNormal;  // locations 7 to 9
-layout(location = 10) in vec4 instanceColor;
-layout(location = 11) in vec3 instanceEmission;
+layout(location = 9) in mat4 instanceModel;   // locations 9 to 12
+layout(location = 13) in vec4 instanceColor;
+layout(location = 14) in vec3 instanceEmission;
+layout(location = 15) in vec4 instanceTexScaleOffset; // scale in xy, offset in zw
 
 uniform mat4 viewProjection;
 
 out vec3 fragPosition;
 out vec3 fragNormal;
+out vec2 fragTexCoord;
 out vec4 fragColor;
 out vec3 fragEmission;
 
 void main()
 {
     vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+    // Normals go through the inverse transpose, so a squashed sphere still shades right.
+    mat3 normalMatrix = transpose(inverse(mat3(instanceModel)));
     fragPosition = world.xyz;
-    fragNormal = normalize(instanceNormal * vertexNormal);
-    fragColor = instanceColor;
+    fragNormal = normalize(normalMatrix * vertexNormal);
+    fragTexCoord = vertexTexCoord * instanceTexScaleOffset.xy + instanceTexScaleOffset.zw;
+    fragColor = instanceColor * vertexColor;
     fragEmission = instanceEmission;
     gl_Position = viewProjection * world;
 }

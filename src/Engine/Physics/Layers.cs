@@ -1,0 +1,98 @@
+using SpareChange.Engine.Platform;
+
+namespace SpareChange.Engine.Physics;
+
+/// <summary>
+/// The 32 object layers by number and name, and masks built from them. A mask is an int with bit n
+/// set for layer n. The built-in names are always there; the game names its own layers at start-up.
+/// </summary>
+public static class Layers
+{
+    public const int Count = 32;
+    public const int Default = 0;
+    public const int TransparentEffects = 1;
+    public const int IgnoreRaycast = 2;
+    public const int Water = 4;
+    public const int UserInterface = 5;
+
+    /// <summary>Every layer.</summary>
+    public const int AllLayers = -1;
+
+    /// <summary>What a query hits when it is given no mask: everything but "Ignore Raycast".</summary>
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycast);
+
+    private static readonly string?[] Names = new string?[Count];
+
+    static Layers() => Reset();
+
+    /// <summary>Names a layer. Names are unique: giving a taken name to another layer is refused and logged.</summary>
+    public static void Define(int layer, string name)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        if (layer is < 0 or >= Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), $"Layers run from 0 to {Count - 1}.");
+        }
+
+        var existing = NameToLayer(name);
+        if (existing >= 0 && existing != layer)
+        {
+            Logging.Log.Warning($"Layer name \"{name}\" already belongs to layer {existing}; layer {layer} keeps its name.");
+            return;
+        }
+
+        Names[layer] = name;
+    }
+
+    /// <summary>The layer's number, or -1 when no layer has that name.</summary>
+    public static int NameToLayer(string name)
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            if (string.Equals(Names[i], name, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The layer's name, or an empty text for an unnamed layer.</summary>
+    public static string LayerToName(int layer) => layer is >= 0 and < Count ? Names[layer] ?? string.Empty : string.Empty;
+
+    /// <summary>A mask of the named layers; unknown names are skipped (and logged once per call).</summary>
+    public static int GetMask(params string[] names)
+    {
+        var mask = 0;
+        foreach (var name in names)
+        {
+            var layer = NameToLayer(name);
+            if (layer < 0)
+            {
+                Logging.Log.Warning($"Layer \"{name}\" is not defined; it adds nothing to the mask.");
+                continue;
+            }
+
+            mask |= 1 << layer;
+        }
+
+        return mask;
+    }
+
+    public static int MaskOf(int layer) => layer is >= 0 and < Count ? 1 << layer : 0;
+
+    public static bool Contains(int mask, int layer) => layer is >= 0 and < Count && (mask & (1 << layer)) != 0;
+
+    /// <summary>Back to the built-in names only; runs when the application loads.</summary>
+    [AppLoadHook(AppLoadPhase.BeforeAnything)]
+    public static void Reset()
+    {
+        Array.Clear(Names);
+        Names[Default] = "Default";
+        Names[TransparentEffects] = "TransparentFX";
+        Names[IgnoreRaycast] = "Ignore Raycast";
+        Names[Water] = "Water";
+        Names[UserInterface] = "UI";
+    }
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+
+namespace SpareChange.Engine.Rendering;
+
+/// <summary>
+/// A mesh built in code: vertices with normals, texture coordinates and colours, and one or more
+/// sub-meshes (triangle lists, each drawn with its renderer's material of the same index), plus
+/// blend shapes that renderers mix in by weight. Assign the arrays again after changing them, so the
+/// drawing knows (<see cref="Version"/> rises).
+/// </summary>
+public sealed class Mesh
+{
+    private readonly List<int[]> subMeshes = [[]];
+    private readonly List<BlendShape> blendShapes = [];
+    private Vector3[] vertices = [];
+    private Vector3[] normals = [];
+    private Vector2[] uvs = [];
+    private Color[] colors = [];
+
+    public Mesh(string name = "Mesh") => Name = name;
+
+    public string Name { get; set; }
+
+    public int Version { get; private set; }
+
+    public Vector3[] Vertices
+    {
+        get => vertices;
+        set
+        {
+            vertices = value;
+            Changed();
+        }
+    }
+
+    public Vector3[] Normals
+    {
+        get => normals;
+        set
+        {
+            normals = value;
+            Changed();
+        }
+    }
+
+    public Vector2[] Uvs
+    {
+        get => uvs;
+        set
+        {
+            uvs = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Per-vertex colours multiplied into the material's (empty: white).</summary>
+    public Color[] Colors
+    {
+        get => colors;
+        set
+        {
+            colors = value;
+            Changed();
+        }
+    }
+
+    /// <summary>The box around the vertices (as last recalculated).</summary>
+    public Bounds Bounds { get; set; }
+
+    public int SubMeshCount
+    {
+        get => subMeshes.Count;
+        set
+        {
+            value = Math.Max(1, value);
+            while (subMeshes.Count < value)
+            {
+                subMeshes.Add([]);
+            }
+
+            if (subMeshes.Count > value)
+            {
+                subMeshes.RemoveRange(value, subMeshes.Count - value);
+            }
+
+            Changed();
+        }
+    }
+
+    public IReadOnlyList<BlendShape> BlendShapes => blendShapes;
+
+    public int BlendShapeCount => blendShapes.Count;
+
+    /// <summary>The first sub-mesh's triangles.</summary>
+    public int[] Triangles
+    {
+        get => subMeshes[0];
+        set => SetTriangles(value, 0);
+    }
+
+    public int[] GetTriangles(int subMesh) => subMesh >= 0 && subMesh < subMeshes.Count ? subMeshes[subMesh] : [];
+
+    /// <summary>Sets a sub-mesh's triangles (three vertex indices each); indices outside the vertices are refused.</summary>
+    public void SetTriangles(int[] triangles, int subMesh, bool recalculateBounds = true)
+    {
+        ArgumentNullException.ThrowIfNull(triangles);
+        if (triangles.Length % 3 != 0)
+        {
+            throw new ArgumentException($"Mesh '{Name}': {triangles.Length} indices is not a whole number of triangles.", nameof(triangles));
+        }
+
+        foreach (var index in triangles)
+        {
+            if ((uint)index >= (uint)vertices.Length)
+            {
+                throw new ArgumentException($"Mesh '{Name}': triangle index {index} is outside its {vertices.Length} vertices.", nameof(triangles));
+            }
+        }
+
+        if (subMesh >= subMeshes.Count)
+        {
+            SubMeshCount = subMesh + 1;
+        }
+
+        subMeshes[subMesh] = triangles;
+        if (recalculateBounds)
+        {
+            RecalculateBounds();
+        }
+
+        Changed();
+    }
+
+    public void RecalculateBounds() => Bounds = BoundsOf(vertices);
+
+    /// <summary>Smooth normals: each vertex takes the area-weighted average of its triangles' faces.</summary>
+    public void RecalculateNormals()
+    {
+        var sum = new Vector3[vertices.Length];
+        foreach (var tris in subMeshes)
+        {
+            for (var i = 0; i + 2 < tris.Length; i += 3)
+            {
+                var a = vertices[tris[i]];
+                var b = vertices[tris[i + 1]];
+                var c = vertices[tris[i + 2]];
+
+                // Clockwise triangles face the viewer (left-handed, like the primitives).
+                var face = Vector3.Cross(b - a, c - a);
+                sum[tris[i]] += face;
+                sum[tris[i + 1]] += face;
+                sum[tris[i + 2]] += face;
+            }
+        }
+
+        Normals = sum.Select(n => n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY).ToArray();
+    }
+
+    /// <summary>Adds a blend shape from per-vertex deltas at full weight.</summary>
+    public int AddBlendShape(string name, Vector3[] deltas)
+    {
+        if (deltas.Length != vertices.Length)
+        {
+            throw new ArgumentException($"Mesh '{Name}': blend shape '{name}' has {deltas.Length} deltas for {vertices.Length} vertices.", nameof(deltas));
+        }
+
+        blendShapes.Add(new BlendShape(name, deltas));
+        Changed();
+        return blendShapes.Count - 1;
+    }
+
+    /// <summary>Adds a blend shape that takes every vertex to where <paramref name="target"/> puts it at full weight.</summary>
+    public int AddBlendShape(string name, Func<Vector3, Vector3> target) =>
+        AddBlendShape(name, vertices.Select(v => target(v) - v).ToArray());
+
+    public int GetBlendShapeIndex(string name) => blendShapes.FindIndex(b => b.Name == name);
+
+    public void ClearBlendShapes()
+    {
+        blendShapes.Clear();
+        Changed();
+    }
+
+    /// <summary>The vertices with blend shapes mixed in (weights 0 to 100 per shape; missing weights count as 0).</summary>
+    public Vector3[] Deform(IReadOnlyList<float> weights)
+    {
+        var result = (Vector3[])vertices.Clone();
+        for (var s = 0; s < blendShapes.Count && s < weights.Count; s++)
+        {
+            var w = weights[s] / 100f;
+            if (w == 0f)
+            {
+                continue;
+            }
+
+            var deltas = blendShapes[s].VertexDeltas;
+            for (var i = 0; i < result.Length; i++)
+            {
+                result[i] += deltas[i] * w;
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>A mesh of one of the built-in shapes, the same size as the shape draws.</summary>
+    public static Mesh FromPrimitive(PrimitiveShape shape, int segments = 24) => PrimitiveMeshes.Build(shape, segments);
+
+    internal static Bounds BoundsOf(IReadOnlyList<Vector3> points)
+    {
+        if (points.Count == 0)
+        {
+            return default;
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        return Bounds.FromMinMax(min, max);
+    }
+
+    private void Changed() => Version++;
+}

@@ -1,0 +1,13 @@
+using SpareChange.Engine.UI;
+
+namespace SpareChange.Engine.Tweens;
+
+/// <summary>Tweens of an image: how much of it is filled, and how tight its rounded corners are.</summary>
+public static class ImageTweens
+{
+    public static ValueTween<float> TweenFillAmount(this Image image, float to, float duration) =>
+        TweenRunner.Of(image.Host).To(() => image.FillAmount, v => image.FillAmount = v, to, duration).SetTarget(image);
+
+    public static ValueTween<float> TweenPixelsPerUnitMultiplier(this Image image, float to, float duration) =>
+        TweenRunner.Of(image.Host).To(() => image.PixelsPerUnitMultiplier, v => image.PixelsPerUnitMultiplier = v, to, duration).SetTarget(image);
+}

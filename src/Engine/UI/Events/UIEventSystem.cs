@@ -1,0 +1,346 @@
+using System.Numerics;
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Input;
+using SpareChange.Engine.Objects;
+using SpareChange.Engine.UI.Drawing;
+using SpareChange.Engine.UI.Layout;
+
+namespace SpareChange.Engine.UI.Events;
+
+/// <summary>
+/// Routes touches to the UI right after input is read, before any component's frame call: a touch
+/// reaches the topmost UI element under it first (pointer down, up, click, enter, exit, drag), and
+/// the game asks whether a touch is over UI, or takes <see cref="WorldTouches"/>, before it acts in
+/// the world. It also lays the UI out at that point and again before drawing.
+/// </summary>
+public sealed class UIEventSystem : IFrameSystem
+{
+    private readonly Dictionary<int, PointerEventData> pointers = [];
+    private readonly HashSet<int> overUI = [];
+    private readonly HashSet<int> ownedByUI = [];
+    private readonly List<Touch> worldTouches = [];
+    private readonly List<int> finished = [];
+    private readonly UIDrawList drawList = new();
+    private Host host = null!;
+
+    /// <summary>The host's event system, installed (at the after-input and after-frame steps) on first use.</summary>
+    public static UIEventSystem Of(Host host) => host.Services.GetOrAdd(() =>
+    {
+        var system = new UIEventSystem { host = host };
+        host.AddSystem(FrameStage.AfterInput, system);
+        host.AddSystem(FrameStage.AfterFrame, system);
+        return system;
+    });
+
+    /// <summary>Off, touches go to the world only and the UI hears nothing.</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>How far (screen pixels) a finger moves before a press becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>This frame's touches that are not the UI's: not over UI, and not begun over UI.</summary>
+    public IReadOnlyList<Touch> WorldTouches => worldTouches;
+
+    /// <summary>The UI as laid out at the last routing step.</summary>
+    public UIDrawList DrawList => drawList;
+
+    /// <summary>Whether the finger is over a UI element that catches touches this frame.</summary>
+    public bool IsPointerOverUI(int fingerId) => overUI.Contains(fingerId);
+
+    /// <summary>Whether any finger touching now is over UI.</summary>
+    public bool IsAnyPointerOverUI => overUI.Count > 0;
+
+    /// <summary>Whether this finger's touch began on UI (it stays the UI's until it ends, wherever it moves).</summary>
+    public bool IsTouchOwnedByUI(int fingerId) => ownedByUI.Contains(fingerId);
+
+    /// <summary>Every UI graphic that catches touches under a screen point, topmost first.</summary>
+    public List<UIRaycastHit> RaycastAll(Vector2 screen)
+    {
+        UILayout.ApplyAll(host);
+        drawList.Rebuild(host);
+        return UIRaycaster.RaycastAll(drawList, screen);
+    }
+
+    public bool IsScreenPointOverUI(Vector2 screen) => RaycastAll(screen).Count > 0;
+
+    /// <summary>What a finger is doing in the UI, or null when it is not down.</summary>
+    public PointerEventData? PointerOf(int fingerId) => pointers.GetValueOrDefault(fingerId);
+
+    public void Step(Host stepHost, FrameStage stage)
+    {
+        UILayout.ApplyAll(stepHost);
+        if (stage != FrameStage.AfterInput)
+        {
+            return;
+        }
+
+        drawList.Rebuild(stepHost);
+        Route(stepHost.Input, (float)stepHost.Time.UnscaledTime);
+    }
+
+    private void Route(InputState input, float now)
+    {
+        overUI.Clear();
+        worldTouches.Clear();
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            var hits = Enabled ? UIRaycaster.RaycastAll(drawList, touch.Position) : [];
+            var top = hits.Count > 0 ? hits[0] : null;
+            if (top is not null)
+            {
+                overUI.Add(touch.FingerId);
+            }
+
+            if (touch.Phase == TouchPhase.Began)
+            {
+                ownedByUI.Remove(touch.FingerId);
+                if (top is not null)
+                {
+                    ownedByUI.Add(touch.FingerId);
+                }
+            }
+
+            if (top is null && !ownedByUI.Contains(touch.FingerId))
+            {
+                worldTouches.Add(touch);
+            }
+
+            if (Enabled)
+            {
+                Process(touch, top, now);
+            }
+
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                finished.Add(touch.FingerId);
+            }
+        }
+
+        if (Enabled && input.ScrollDelta != 0f)
+        {
+            var hits = UIRaycaster.RaycastAll(drawList, input.MousePosition);
+            if (hits.Count > 0)
+            {
+                var data = new PointerEventData(-1) { Position = input.MousePosition, ScrollDelta = input.ScrollDelta, CurrentHit = hits[0] };
+                ExecuteHierarchy<IScrollHandler>(hits[0].SceneObject, h => h.OnScroll(data));
+            }
+        }
+
+        foreach (var finger in finished)
+        {
+            pointers.Remove(finger);
+            ownedByUI.Remove(finger);
+        }
+
+        finished.Clear();
+    }
+
+    private void Process(Touch touch, UIRaycastHit? top, float now)
+    {
+        if (!pointers.TryGetValue(touch.FingerId, out var data))
+        {
+            if (touch.Phase != TouchPhase.Began)
+            {
+                return;
+            }
+
+            data = new PointerEventData(touch.FingerId);
+            pointers[touch.FingerId] = data;
+        }
+
+        data.Delta = touch.Phase == TouchPhase.Began ? Vector2.Zero : touch.Position - data.Position;
+        data.Position = touch.Position;
+        data.CurrentHit = top;
+        var target = top?.SceneObject;
+
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                Press(data, target, now);
+                break;
+            case TouchPhase.Moved:
+            case TouchPhase.Stationary:
+                MoveTo(data, target);
+                break;
+            case TouchPhase.Ended:
+                MoveTo(data, target);
+                Release(data, target, click: true);
+                break;
+            case TouchPhase.Canceled:
+                Release(data, target, click: false);
+                break;
+        }
+    }
+
+    private void Press(PointerEventData data, SceneObject? target, float now)
+    {
+        data.PressPosition = data.Position;
+        data.PressTime = now;
+        data.EligibleForClick = true;
+        data.Dragging = false;
+        ChangeHover(data, target);
+        var pressed = ExecuteHierarchy<IPointerDownHandler>(target, h => h.OnPointerDown(data));
+        data.PointerPress = pressed ?? FindHandler<IPointerClickHandler>(target);
+        data.RawPointerPress = target;
+        data.PointerDrag = FindHandler<IDragHandler>(target);
+        if (data.PointerDrag is not null)
+        {
+            Execute<IInitializePotentialDragHandler>(data.PointerDrag, h => h.OnInitializePotentialDrag(data));
+        }
+    }
+
+    private void MoveTo(PointerEventData data, SceneObject? target)
+    {
+        ChangeHover(data, target);
+        if (data.PointerDrag is null || !IsUsable(data.PointerDrag))
+        {
+            return;
+        }
+
+        if (!data.Dragging && Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold)
+        {
+            Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));
+            data.Dragging = true;
+
+            // A drag taken by another element (a scroll view under a button) lets go of the press.
+            if (data.PointerPress is { } press && press != data.PointerDrag)
+            {
+                Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+                data.PointerPress = null;
+                data.EligibleForClick = false;
+            }
+        }
+
+        if (data.Dragging && data.Delta != Vector2.Zero)
+        {
+            Execute<IDragHandler>(data.PointerDrag, h => h.OnDrag(data));
+        }
+    }
+
+    private void Release(PointerEventData data, SceneObject? target, bool click)
+    {
+        if (data.PointerPress is { } press)
+        {
+            Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+            if (click && data.EligibleForClick && FindHandler<IPointerClickHandler>(target) == press)
+            {
+                Execute<IPointerClickHandler>(press, h => h.OnPointerClick(data));
+            }
+        }
+
+        if (data.Dragging && data.PointerDrag is { } drag)
+        {
+            Execute<IEndDragHandler>(drag, h => h.OnEndDrag(data));
+        }
+
+        data.PointerPress = null;
+        data.PointerDrag = null;
+        data.Dragging = false;
+        data.EligibleForClick = false;
+        ChangeHover(data, null);
+    }
+
+    /// <summary>Exit calls for the old object and its parents up to the shared one, enter calls down to the new one.</summary>
+    private static void ChangeHover(PointerEventData data, SceneObject? target)
+    {
+        var old = data.PointerEnter is { IsDestroyed: false } o ? o : null;
+        if (old == target)
+        {
+            return;
+        }
+
+        var shared = SharedAncestor(old, target);
+        for (var t = old?.Transform; t is not null && t.SceneObject != shared; t = t.Parent)
+        {
+            Execute<IPointerExitHandler>(t.SceneObject, h => h.OnPointerExit(data));
+        }
+
+        data.PointerEnter = target;
+        var entering = new List<SceneObject>();
+        for (var t = target?.Transform; t is not null && t.SceneObject != shared; t = t.Parent)
+        {
+            entering.Add(t.SceneObject);
+        }
+
+        for (var i = entering.Count - 1; i >= 0; i--)
+        {
+            Execute<IPointerEnterHandler>(entering[i], h => h.OnPointerEnter(data));
+        }
+    }
+
+    private static SceneObject? SharedAncestor(SceneObject? a, SceneObject? b)
+    {
+        if (a is null || b is null)
+        {
+            return null;
+        }
+
+        for (var t = a.Transform; t is not null; t = t.Parent)
+        {
+            for (var u = b.Transform; u is not null; u = u.Parent)
+            {
+                if (t == u)
+                {
+                    return t.SceneObject;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsUsable(SceneObject obj) => !obj.IsDestroyed && obj.ActiveInHierarchy;
+
+    /// <summary>The object, from <paramref name="start"/> upwards, that has a live handler of this kind.</summary>
+    private static SceneObject? FindHandler<T>(SceneObject? start) where T : class
+    {
+        for (var t = start?.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.SceneObject.Components)
+            {
+                if (component is T && component.IsActiveAndEnabled)
+                {
+                    return t.SceneObject;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? ExecuteHierarchy<T>(SceneObject? start, Action<T> call) where T : class
+    {
+        var handler = FindHandler<T>(start);
+        if (handler is not null)
+        {
+            Execute(handler, call);
+        }
+
+        return handler;
+    }
+
+    /// <summary>Calls every live handler of this kind on the object; a failing handler is logged and the rest still run.</summary>
+    private static void Execute<T>(SceneObject obj, Action<T> call) where T : class
+    {
+        if (!IsUsable(obj))
+        {
+            return;
+        }
+
+        foreach (var component in obj.Components.ToArray())
+        {
+            if (component is T handler && component.IsActiveAndEnabled)
+            {
+                try
+                {
+                    call(handler);
+                }
+                catch (Exception ex)
+                {
+                    Logging.Log.Error($"UI handler {component} failed on {typeof(T).Name}: {ex}");
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Rendering;
+
+namespace SpareChange.Engine.UI.Layout;
+
+/// <summary>
+/// Runs the fitters and layout groups of every canvas, from the root down, so a parent's box is
+/// settled before its children are placed in it. The event system runs it before touches are routed
+/// and again before drawing; code that needs sizes at once can run it for one element.
+/// </summary>
+public static class UILayout
+{
+    public static void ApplyAll(Host host)
+    {
+        var canvases = RenderRegistry.Of(host).All<Canvas>();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.IsActiveAndEnabled && canvas.IsRoot && canvas.GetComponent<RectTransform>() is { } rect)
+            {
+                Apply(rect);
+            }
+        }
+    }
+
+    /// <summary>Lays out this element and everything under it now.</summary>
+    public static void Apply(RectTransform rect)
+    {
+        var obj = rect.SceneObject;
+        if (obj.GetComponent<AspectRatioFitter>() is { IsActiveAndEnabled: true } aspect)
+        {
+            FitAspect(rect, aspect);
+        }
+
+        if (obj.GetComponent<ContentSizeFitter>() is { IsActiveAndEnabled: true } fitter)
+        {
+            FitContent(rect, fitter);
+        }
+
+        if (obj.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group)
+        {
+            group.Arrange(rect.RectSize);
+        }
+
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).SceneObject;
+            if (child.ActiveInHierarchy && !child.IsDestroyed && child.GetComponent<RectTransform>() is { } childRect)
+            {
+                Apply(childRect);
+            }
+        }
+    }
+
+    private static void FitContent(RectTransform rect, ContentSizeFitter fitter)
+    {
+        var size = rect.RectSize;
+        if (fitter.HorizontalFit == FitMode.PreferredSize)
+        {
+            size.X = LayoutSizes.PreferredWidth(rect);
+        }
+
+        if (fitter.VerticalFit == FitMode.PreferredSize)
+        {
+            size.Y = LayoutSizes.PreferredHeight(rect, size.X);
+        }
+
+        rect.SetSize(size);
+    }
+
+    private static void FitAspect(RectTransform rect, AspectRatioFitter fitter)
+    {
+        var ratio = fitter.AspectRatio;
+        if (ratio <= 0f || float.IsNaN(ratio))
+        {
+            return;
+        }
+
+        var size = rect.RectSize;
+        switch (fitter.Mode)
+        {
+            case AspectMode.WidthControlsHeight:
+                rect.SetSize(new Vector2(size.X, size.X / ratio));
+                break;
+            case AspectMode.HeightControlsWidth:
+                rect.SetSize(new Vector2(size.Y * ratio, size.Y));
+                break;
+            case AspectMode.FitInParent:
+            case AspectMode.EnvelopeParent:
+                var parent = rect.ParentRectTransform()?.RectSize ?? size;
+                var byWidth = new Vector2(parent.X, parent.X / ratio);
+                var byHeight = new Vector2(parent.Y * ratio, parent.Y);
+                var fit = fitter.Mode == AspectMode.FitInParent
+                    ? (byWidth.Y <= parent.Y ? byWidth : byHeight)
+                    : (byWidth.Y >= parent.Y ? byWidth : byHeight);
+                rect.AnchorMin = new Vector2(0.5f);
+                rect.AnchorMax = new Vector2(0.5f);
+                rect.AnchoredPosition = Vector2.Zero;
+                rect.SizeDelta = fit;
+                break;
+        }
+    }
+}

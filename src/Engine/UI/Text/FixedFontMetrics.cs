@@ -1,0 +1,41 @@
+namespace SpareChange.Engine.UI.Text;
+
+/// <summary>
+/// Deterministic letter widths for headless runs and tests: a few width classes of a plain sans
+/// font (narrow, normal, wide, capitals, digits), bold a little wider. Letters of the common
+/// European scripts have glyphs; others (emoji, CJK) do not, like the shipped font.
+/// </summary>
+public sealed class FixedFontMetrics : IFontMetrics
+{
+    public static readonly FixedFontMetrics Instance = new();
+
+    public bool HasGlyph(char c) =>
+        c is >= ' ' and <= '~' or '\u2026' or '\u20ac' or '\u2022' or '\u00a0'
+        || (c >= '\u00a1' && c <= '\u024f')
+        || (c >= '\u0370' && c <= '\u03ff')
+        || (c >= '\u0400' && c <= '\u04ff');
+
+    public float Advance(char c, float size, TextStyle style)
+    {
+        float em = c switch
+        {
+            ' ' or '\u00a0' => 0.28f,
+            'i' or 'l' or 'j' or 'I' or '.' or ',' or ':' or ';' or '!' or '\'' or '|' => 0.26f,
+            'f' or 't' or 'r' or '(' or ')' or '[' or ']' or '-' => 0.36f,
+            'm' or 'w' => 0.84f,
+            'M' or 'W' => 0.92f,
+            '\u2026' => 0.9f,
+            >= '0' and <= '9' => 0.56f,
+            >= 'A' and <= 'Z' => 0.66f,
+            _ => 0.54f,
+        };
+        if ((style & TextStyle.Bold) != 0)
+        {
+            em *= 1.06f;
+        }
+
+        return em * size;
+    }
+
+    public float LineHeight(float size) => size * 1.2f;
+}

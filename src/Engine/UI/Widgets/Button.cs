@@ -1,0 +1,44 @@
+using System.Numerics;
+using SpareChange.Engine.Objects;
+using SpareChange.Engine.Rendering;
+using SpareChange.Engine.UI.Events;
+
+namespace SpareChange.Engine.UI.Widgets;
+
+/// <summary>Something to tap: its click listeners run when a finger presses and lets go on it, while it is interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    private UIEvent? onClick;
+
+    public UIEvent OnClick => UIEvent.Of(ref onClick, this);
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsInteractable())
+        {
+            OnClick.Invoke();
+        }
+    }
+
+    /// <summary>A rounded button with a centred caption under <paramref name="parent"/>.</summary>
+    public static Button Create(string name, Transform parent, string caption, Vector2 size, Vector2 position, Color? color = null, float fontSize = 40f)
+    {
+        var rect = RectTransform.Create(name, parent);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        var face = rect.SceneObject.AddComponent<Image>();
+        face.Color = color ?? new Color(0.2f, 0.55f, 0.95f);
+        face.Shape = ImageShape.RoundedRectangle;
+        face.CornerRadius = MathF.Min(size.Y / 4f, 24f);
+        var button = rect.SceneObject.AddComponent<Button>();
+        if (caption.Length > 0)
+        {
+            var label = Label.Create("Text", rect.Transform, caption, fontSize);
+            label.RectTransform.Stretch(12f, 6f, 12f, 6f);
+            label.Color = Color.White;
+            label.AutoSize = true;
+        }
+
+        return button;
+    }
+}

@@ -1,0 +1,59 @@
+using SpareChange.Engine.Logging;
+
+namespace SpareChange.Game.Framework;
+
+/// <summary>
+/// One event of the bus: its listeners in the order they were added, the same one possibly twice.
+/// The list is copied on change, so a dispatch walks the listeners it started with and allocates nothing.
+/// </summary>
+public sealed class VyxEvent
+{
+    private Action<object?>[] listeners = [];
+
+    public int Count => listeners.Length;
+
+    public void Add(Action<object?> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        var grown = new Action<object?>[listeners.Length + 1];
+        listeners.CopyTo(grown, 0);
+        grown[^1] = listener;
+        listeners = grown;
+    }
+
+    /// <summary>Removes the most recently added copy of an equal listener; nothing when there is none.</summary>
+    public void Remove(Action<object?> listener)
+    {
+        var index = Array.LastIndexOf(listeners, listener);
+        if (index < 0)
+        {
+            return;
+        }
+
+        var shrunk = new Action<object?>[listeners.Length - 1];
+        Array.Copy(listeners, 0, shrunk, 0, index);
+        Array.Copy(listeners, index + 1, shrunk, index, listeners.Length - index - 1);
+        listeners = shrunk;
+    }
+
+    public bool Contains(Action<object?> listener) => Array.IndexOf(listeners, listener) >= 0;
+
+    /// <summary>Calls every listener in order with the same payload; one that throws is logged and the rest still run.</summary>
+    public void Invoke(object? payload)
+    {
+        var current = listeners;
+        for (var i = 0; i < current.Length; i++)
+        {
+            try
+            {
+                current[i](payload);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Event listener {current[i].Method.DeclaringType?.Name}.{current[i].Method.Name} failed: {ex}");
+            }
+        }
+    }
+
+    internal void Clear() => listeners = [];
+}

@@ -1,0 +1,60 @@
+using System.Text.Json;
+using SpareChange.Engine.Logging;
+using SpareChange.Engine.Routines;
+
+namespace SpareChange.Sdk.Backend;
+
+/// <summary>The remote configuration fetched from the backend once per start-up, and its reads.</summary>
+public sealed partial class QuarnQuarnstat
+{
+    private bool _t;
+    private string? _exid;
+    private string? _exidx;
+    private Dictionary<string, object?>? _rc = [];
+
+    public IEnumerator<Wait> RefreshRemoteConfigs()
+    {
+        if (!ShouldExecute())
+        {
+            yield break;
+        }
+
+        Log.Info($"{SceneObject.Name}.RefreshRemoteConfigs");
+        yield return Wait.For(QuarnstatApi.HandleRemoteConfig(
+            _gaid, _buid, _deid, _geid, _seid, _seno, _facts.Platform, _facts.BuildVersion, OnRemoteConfig, OnRemoteConfigFailed));
+    }
+
+    /// <summary>The stored value, or <paramref name="defaultValue"/> for an absent key (a stored null stays null).</summary>
+    public object? GetRemoteConfig(string key, object? defaultValue) =>
+        _rc is not null && _rc.TryGetValue(key, out var value) ? value : defaultValue;
+
+    /// <summary>The A/B-test assignment as compact JSON; both members null when there is none.</summary>
+    public string GetAbTestInfo() => QuarnJson.Write(AbTestMap(_abTestInfo));
+
+    /// <summary>A JSON value as the reader gives it: text, boolean, 64-bit whole number, double, null, or a tree.</summary>
+    internal static object? ToConfigValue(JsonElement element) => element.ValueKind switch
+    {
+        JsonValueKind.String => element.GetString(),
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        JsonValueKind.Number when element.TryGetInt64(out var whole) => whole,
+        JsonValueKind.Number => element.GetDouble(),
+        JsonValueKind.Null or JsonValueKind.Undefined => null,
+        _ => element.Clone(),
+    };
+
+    private void OnRemoteConfig(QuarnstatResponseHandleRemoteConfig answer)
+    {
+        var rc = answer.Rc?.ToDictionary(e => e.Key, e => ToConfigValue(e.Value), StringComparer.Ordinal);
+        Log.Info($"{SceneObject.Name}.RefreshRemoteConfigs success T: {(answer.T ? "True" : "False")} , ExID: {answer.ExID} , ExIDX: {answer.ExIDX} , Rc: {QuarnJson.LogText(rc)}");
+        _t = answer.T;
+        _exid = answer.ExID;
+        _exidx = answer.ExIDX;
+        _rc = rc;
+    }
+
+    private void OnRemoteConfigFailed(QuarnstatResponse failure) =>
+        Log.Info($"{SceneObject.Name}.RefreshRemoteConfigs error error: {failure.Error}");
+
+    internal (bool T, string? ExId, string? ExIdx) RemoteConfigAnswer => (_t, _exid, _exidx);
+}

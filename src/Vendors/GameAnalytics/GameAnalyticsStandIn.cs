@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using SpareChange.Engine.Logging;
+using SpareChange.Engine.Storage;
+using SpareChange.Engine.Timing;
+
+namespace SpareChange.Vendors.GameAnalytics;
+
+/// <summary>
+/// Our game-analytics service. Its remote configuration is the JSON object in
+/// "game-analytics-config.json" of the data folder when there is one (else nothing is configured),
+/// and it is ready at once. Every event is appended as one JSON line to "game-analytics.jsonl".
+/// </summary>
+public sealed class GameAnalyticsStandIn : IGameAnalytics
+{
+    public const string ConfigFileName = "game-analytics-config.json";
+    public const string EventsFileName = "game-analytics.jsonl";
+
+    private readonly DataFolder? folder;
+    private readonly IWallClock clock;
+    private readonly Dictionary<string, string> config = new(StringComparer.Ordinal);
+    private bool writeFailed;
+
+    public GameAnalyticsStandIn(DataFolder? folder, IWallClock clock)
+    {
+        this.folder = folder;
+        this.clock = clock;
+        LoadConfig();
+    }
+
+    public event Action? RemoteConfigsUpdated;
+
+    /// <summary>Events written so far by this instance (the memory-only stand-in keeps them here too).</summary>
+    public List<string> WrittenLines { get; } = [];
+
+    public bool IsRemoteConfigsReady() => true;
+
+    public string? GetRemoteConfigsValueAsString(string key) => config.TryGetValue(key, out var value) ? value : null;
+
+    /// <summary>Tells listeners the configuration is ready; the stand-in has nothing to fetch.</summary>
+    public void AnnounceReady() => RemoteConfigsUpdated?.Invoke();
+
+    public void AddProgressionEvent(GAProgressionStatus status, string progression01) =>
+        Write(new JsonObject { ["event"] = "progression", ["status"] = status.ToString(), ["progression01"] = progression01 });
+
+    public void AddDesignEvent(string eventId) =>
+        Write(new JsonObject { ["event"] = "design", ["id"] = eventId });
+
+    /// <summary>A design event with a value; NaN (the game's "no value") and infinities are written without one.</summary>
+    public void AddDesignEvent(string eventId, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            AddDesignEvent(eventId);
+            return;
+        }
+
+        Write(new JsonObject { ["event"] = "design", ["id"] = eventId, ["value"] = value });
+    }
+
+    public void AddResourceEvent(GAResourceFlowType flow, string currency, float amount, string itemType, string itemId) =>
+        Write(new JsonObject
+        {
+            ["event"] = "resource", ["flow"] = flow.ToString(), ["currency"] = currency, ["amount"] = float.IsFinite(amount) ? amount : 0f,
+            ["itemType"] = itemType, ["itemId"] = itemId,
+        });
+
+    public void AddAdEvent(GAAdAction action, GAAdType type, string sdkName, string placement) =>
+        Write(new JsonObject
+        {
+            ["event"] = "ad", ["action"] = action.ToString(), ["adType"] = type.ToString(), ["network"] = sdkName, ["placement"] = placement,
+        });
+
+    public void AddAdEvent(GAAdAction action, GAAdType type, string sdkName, string placement, GAAdError error) =>
+        Write(new JsonObject
+        {
+            ["event"] = "ad", ["action"] = action.ToString(), ["adType"] = type.ToString(), ["network"] = sdkName, ["placement"] = placement,
+            ["error"] = error.ToString(),
+        });
+
+    public void AddBusinessEvent(string currency, int amount, string itemType, string itemId, string cartType) =>
+        Write(new JsonObject
+        {
+            ["event"] = "business", ["currency"] = currency, ["amount"] = amount, ["itemType"] = itemType, ["itemId"] = itemId,
+            ["cartType"] = cartType,
+        });
+
+    private void LoadConfig()
+    {
+        var text = folder?.ReadText(ConfigFileName);
+        if (text is null)
+        {
+            return;
+        }
+
+        try
+        {
+            if (JsonNode.Parse(text) is not JsonObject root)
+            {
+                Log.Warning($"Game analytics: {ConfigFileName} is not a JSON object; no remote values.");
+                return;
+            }
+
+            foreach (var (key, node) in root)
+            {
+                if (node is JsonValue value)
+                {
+                    config[key] = value.GetValueKind() == JsonValueKind.String
+                        ? value.GetValue<string>()
+                        : value.ToJsonString();
+                }
+            }
+
+            Log.Info($"Game analytics: {config.Count.ToString(CultureInfo.InvariantCulture)} remote values from {ConfigFileName}.");
+        }
+        catch (JsonException ex)
+        {
+            Log.Warning($"Game analytics: {ConfigFileName} could not be read ({ex.Message}); no remote values.");
+        }
+    }
+
+    private void Write(JsonObject entry)
+    {
+        entry["time"] = clock.UtcNow.ToString("O", CultureInfo.InvariantCulture);
+        var line = entry.ToJsonString();
+        WrittenLines.Add(line);
+        if (folder is null)
+        {
+            return;
+        }
+
+        try
+        {
+            File.AppendAllText(folder.PathOf(EventsFileName), line + "\n");
+            writeFailed = false;
+        }
+        catch (IOException ex)
+        {
+            if (!writeFailed)
+            {
+                Log.Warning($"Game analytics: could not write {EventsFileName}: {ex.Message}");
+            }
+
+            writeFailed = true;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace SpareChange.Vendors.Platform;
+
+/// <summary>What the lifecycle tracker calls when the application goes to the background and comes back.</summary>
+public interface IAppLifecycleCallback
+{
+    void onAppBackgrounded();
+
+    void onAppForegrounded();
+}

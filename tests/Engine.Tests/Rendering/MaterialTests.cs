@@ -1,0 +1,91 @@
+using System.Numerics;
+using SpareChange.Engine.Objects;
+using SpareChange.Engine.Rendering;
+using SpareChange.Engine.Testing;
+using Xunit;
+
+namespace SpareChange.Engine.Tests.Rendering;
+
+public sealed class MaterialTests
+{
+    [Fact]
+    public void A_property_block_overrides_the_shared_material_for_one_renderer_only()
+    {
+        using var fixture = new SceneFixture();
+        MeshRenderer left = null!;
+        MeshRenderer right = null!;
+        var reelMaterial = new Material(Color.White, "Reel");
+        var strip = new Texture2D(128, 768);
+        fixture.StartWith(_ =>
+        {
+            left = MeshRenderer.Create("Left", PrimitiveShape.Cylinder, Color.White, Vector3.Zero);
+            right = MeshRenderer.Create("Right", PrimitiveShape.Cylinder, Color.White, Vector3.UnitX);
+            left.SharedMaterial = reelMaterial;
+            right.SharedMaterial = reelMaterial;
+        });
+        var block = new MaterialPropertyBlock();
+        block.SetTexture(MaterialProperties.MainTexture, strip);
+        block.SetVector(MaterialProperties.MainTextureScaleOffset, new Vector4(1f, 0.25f, 0f, 0.5f));
+
+        left.SetPropertyBlock(block);
+        block.Clear();
+
+        Assert.Same(strip, left.ResolveMainTexture());
+        Assert.Equal(new Vector4(1f, 0.25f, 0f, 0.5f), left.ResolveMainTextureScaleOffset());
+        Assert.Null(right.ResolveMainTexture());
+        Assert.Equal(new Vector4(1f, 1f, 0f, 0f), right.ResolveMainTextureScaleOffset());
+    }
+
+    [Fact]
+    public void Named_properties_reach_the_typed_values()
+    {
+        var material = new Material(Color.White);
+
+        material.SetColor("_Color", new Color(1f, 0f, 0f, 0.5f));
+        material.SetVector("_MainTex_ST", new Vector4(2f, 2f, 0.5f, 0f));
+        material.SetColor("_TintColor", new Color(0.5f, 0.5f, 0.5f, 1f));
+        material.SetFloat("_Intensity", 3f);
+
+        Assert.Equal(0.5f, material.Alpha);
+        Assert.Equal(new Vector2(0.5f, 0f), material.MainTextureOffset);
+        Assert.Equal(3f, material.GetFloat("_Intensity"));
+        Assert.Equal(new Color(1f, 1f, 1f), material.Clone().GetColor("_TintColor", Color.White) * new Color(2f, 2f, 2f));
+    }
+
+    [Fact]
+    public void A_copied_object_gets_its_own_material_when_it_changes_it()
+    {
+        using var fixture = new SceneFixture();
+        MeshRenderer original = null!;
+        fixture.StartWith(_ => original = MeshRenderer.Create("Car", PrimitiveShape.Cube, Color.Red, Vector3.Zero));
+
+        var copy = SceneObject.Instantiate(original);
+        var drawnBefore = copy.ResolveColor();
+        copy.Color = Color.Blue;
+        copy.Material.SetFloat("_Intensity", 2f);
+
+        Assert.Equal(Color.Red, drawnBefore);
+        Assert.Equal(Color.Red, original.Color);
+        Assert.Equal(Color.Blue, copy.ResolveColor());
+        Assert.False(original.Material.HasFloat("_Intensity"));
+        Assert.NotSame(original.Material, copy.Material);
+    }
+
+    [Fact]
+    public void Each_sub_mesh_draws_with_its_own_material()
+    {
+        using var fixture = new SceneFixture();
+        MeshRenderer road = null!;
+        fixture.StartWith(_ => road = new SceneObject("Road").AddComponent<MeshRenderer>());
+        var asphalt = new Material(Color.Gray, "Asphalt");
+        var kerb = new Material(Color.White, "Kerb");
+
+        road.SharedMaterials = [asphalt, kerb];
+        road.Materials[1].Color = Color.Red;
+
+        Assert.Equal(2, road.MaterialCount);
+        Assert.Equal(Color.Gray, road.ResolveColor(0));
+        Assert.Equal(Color.Red, road.ResolveColor(1));
+        Assert.Equal(Color.White, kerb.Color);
+    }
+}

@@ -1,0 +1,174 @@
+using SpareChange.Engine.Objects;
+using SpareChange.Engine.Routines;
+using SpareChange.Engine.Testing;
+using SpareChange.Game.Framework;
+using SpareChange.Game.Runtime;
+using Xunit;
+
+namespace SpareChange.Game.Tests.Framework;
+
+public sealed class BusTests : IDisposable
+{
+    private readonly SceneFixture fixture = new(startupAssemblies: [typeof(GameLoop).Assembly]);
+
+    public void Dispose() => fixture.Dispose();
+
+    [Fact]
+    public void EventNameHoldsEveryMemberWithItsValue()
+    {
+        var values = Enum.GetValues<EventName>().Select(v => (int)v).ToArray();
+        Assert.Equal(250, values.Length);
+        Assert.Equal(values.Length, values.Distinct().Count());
+        Assert.Equal(-1, values.Min());
+        Assert.Equal(294, values.Max());
+        int[] gaps = [61, 67, 68, 69, 70, 71, .. Enumerable.Range(76, 23), .. Enumerable.Range(114, 6), 140, 144, 145, 146, 152, 156, 157, 161, 180, 242, 243];
+        Assert.All(gaps, g => Assert.DoesNotContain(g, values));
+        Assert.Equal(99, (int)EventName.ConfigFetched);
+        Assert.Equal(107, (int)EventName.LATE_UPDATE);
+        Assert.Equal(294, (int)EventName.ShowNewDailyIAPPopUp);
+    }
+
+    [Fact]
+    public void ListenersRunInOrderAndNestedRaisesRunInsideTheOuterDispatch()
+    {
+        var calls = new List<string>();
+        Events.AddEvent(EventName.LevelBegin, _ =>
+        {
+            calls.Add("first");
+            Events.InvokeEvent(EventName.LevelEnd, null);
+        });
+        Events.AddEvent(EventName.LevelBegin, p => calls.Add("second:" + p));
+        Events.AddEvent(EventName.LevelEnd, _ => calls.Add("nested"));
+
+        Events.InvokeEvent(EventName.LevelBegin, 4);
+
+        Assert.Equal(["first", "nested", "second:4"], calls);
+    }
+
+    [Fact]
+    public void RaisingBeforeAnyRegistrationIsHarmlessAndNullReachesEveryListener()
+    {
+        Events.InvokeEvent(EventName.Undefined, null);
+        Assert.True(Events.IsInitialized);
+
+        var seen = new List<object?>();
+        Events.AddEvent(EventName.SceneChanged, seen.Add);
+        Events.AddEvent(EventName.SceneChanged, seen.Add);
+        Events.InvokeEvent(EventName.SceneChanged, null);
+        Assert.Equal([null, null], seen);
+    }
+
+    [Fact]
+    public void AFailingListenerDoesNotStopTheOthers()
+    {
+        var reached = false;
+        Events.AddEvent(EventName.CoinEarned, _ => throw new InvalidOperationException("boom"));
+        Events.AddEvent(EventName.CoinEarned, _ => reached = true);
+
+        Events.InvokeEvent(EventName.CoinEarned, 1);
+
+        Assert.True(reached);
+        Assert.True(fixture.Logs.Contains(Engine.Logging.LogLevel.Error, "boom"));
+    }
+
+    [Fact]
+    public void DoubleRegistrationIsCalledTwiceAndOneRemovalDropsOne()
+    {
+        Probe probe = null!;
+        fixture.StartWith(_ => probe = new SceneObject("Probe").AddComponent<Probe>());
+        probe.AddEvent(EventName.BegTap, probe.Count);
+        probe.AddEvent(EventName.BegTap, probe.Count);
+
+        Events.InvokeEvent(EventName.BegTap, null);
+        Assert.Equal(2, probe.Calls);
+        Assert.Equal(2, probe.RegisteredEvents.Count(r => r.Name == EventName.BegTap));
+
+        probe.RemoveEvent(EventName.BegTap, probe.Count);
+        Events.InvokeEvent(EventName.BegTap, null);
+        Assert.Equal(3, probe.Calls);
+        Assert.Single(probe.RegisteredEvents, r => r.Name == EventName.BegTap);
+
+        var before = probe.RegisteredEvents.Count;
+        probe.AddEvent(EventName.BegTap, null);
+        Assert.Equal(before, probe.RegisteredEvents.Count);
+    }
+
+    [Fact]
+    public void EveryDisableCleansUpAndEveryEnableRegistersAgain()
+    {
+        Probe probe = null!;
+        fixture.StartWith(_ => probe = new SceneObject("Probe").AddComponent<Probe>());
+        var routine = probe.StartRoutine(Forever());
+
+        for (var cycle = 0; cycle < 3; cycle++)
+        {
+            Events.InvokeEvent(EventName.Begging, null);
+            probe.SceneObject.SetActive(false);
+            Events.InvokeEvent(EventName.Begging, null);
+            Assert.Empty(probe.RegisteredEvents);
+            probe.SceneObject.SetActive(true);
+        }
+
+        Assert.False(routine.IsRunning);
+        Assert.Equal(3, probe.Calls);
+
+        // The creation-step registration went with the first disable and never came back.
+        Events.InvokeEvent(EventName.NotBegging, null);
+        Assert.Equal(0, probe.CreationCalls);
+
+        SceneObject.Destroy(probe.SceneObject);
+        fixture.Step();
+        Assert.Equal(0, Events.GetEvent(EventName.Begging)!.Count);
+    }
+
+    public static TheoryData<object?, bool> TuplePayloads => new()
+    {
+        { (3, "task", 1.5f), true },
+        { (3, "task"), false },
+        { (3, "task", 1.5f, 4), false },
+        { (3, "task", 2.0), false },
+        { ("3", "task", 1.5f), false },
+        { new object[] { 3, "task", 1.5f }, false },
+        { null, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(TuplePayloads))]
+    public void TupleListenersIgnorePayloadsOfAnotherShape(object? payload, bool accepted)
+    {
+        var handled = false;
+        Events.AddEvent(EventName.GiveMoneyChange, p => handled = Payload.Is(p, out int _, out string _, out float _));
+        Events.InvokeEvent(EventName.GiveMoneyChange, payload);
+        Assert.Equal(accepted, handled);
+    }
+
+    [Fact]
+    public void BoxedConstantsAreSharedObjects()
+    {
+        Assert.Same(BoxedValues.Three, BoxedValues.Int(3));
+        Assert.Same(BoxedValues.True, BoxedValues.Bool(true));
+        Assert.Equal(0.5f, (float)BoxedValues.HalfF);
+        Assert.Equal(11, (int)BoxedValues.Int(11));
+    }
+
+    private static IEnumerator<Wait> Forever()
+    {
+        while (true)
+        {
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private sealed class Probe : ScriptBase
+    {
+        public int Calls { get; private set; }
+
+        public int CreationCalls { get; private set; }
+
+        public void Count(object? payload) => Calls++;
+
+        protected override void OnCreate() => AddEvent(EventName.NotBegging, _ => CreationCalls++);
+
+        protected override void OnEnabled() => AddEvent(EventName.Begging, Count);
+    }
+}

@@ -1,0 +1,55 @@
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Logging;
+using SpareChange.Engine.Testing;
+using SpareChange.Game.Runtime;
+using SpareChange.Game.Scenes;
+using Xunit;
+
+namespace SpareChange.Game.Tests.Runtime;
+
+/// <summary>The real scene list with the SDK's own bootstrap, started as the program starts it.</summary>
+public sealed class StartUpTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "spare-change-game-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheSdksBootstrapHandsOverToTheSavedLevelAndARestartKeepsIt()
+    {
+        using (var first = Run())
+        {
+            Assert.Equal("Level1", first.Host.Scenes.ActiveScene.Name);
+            Assert.True(first.Logs.Contains(LogLevel.Info, "GameLoop: scene 'Level1' plays level 1"));
+            GameLoop.Level = 3;
+            first.Host.Quit();
+        }
+
+        using var second = Run();
+        Assert.Equal("LevelFight", second.Host.Scenes.ActiveScene.Name);
+        Assert.Equal(2, GameLoop.SessionCount);
+    }
+
+    private SceneFixture Run()
+    {
+        var fixture = new SceneFixture(
+            scenes: list =>
+            {
+                foreach (var scene in SceneCatalog.Create().All)
+                {
+                    list.Add(scene.Name, scene.Build);
+                }
+            },
+            dataDirectory: folder,
+            startupAssemblies: [typeof(Host).Assembly, typeof(SpareChange.Vendors.VendorsAssembly).Assembly, typeof(SpareChange.Sdk.SdkAssembly).Assembly, typeof(GameLoop).Assembly]);
+        fixture.Start();
+        fixture.StepSeconds(4);
+        return fixture;
+    }
+}

@@ -1,0 +1,69 @@
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Scenes;
+using SpareChange.Engine.Testing;
+using SpareChange.Game.Runtime;
+using SpareChange.Game.Scenes;
+
+namespace SpareChange.Game.Tests.Support;
+
+/// <summary>
+/// A headless game: the start-up hooks of every game assembly, a stand-in bootstrap at index 0 whose
+/// SDK ends its start-up when the test says so, then the game's own scenes.
+/// </summary>
+public sealed class GameWorld : IDisposable
+{
+    public const string Bootstrap = "QuarnBootstrapScene";
+
+    private Action<float, string>? initializationEnd;
+
+    public GameWorld(string? dataDirectory = null, Action<SceneList>? extraScenes = null, bool dev = false)
+    {
+        Fixture = new SceneFixture(
+            scenes: list =>
+            {
+                list.Add(Bootstrap, scene => StreetSceneBuilder.Build(scene, loop => loop.dontLoadAutoLevel = true));
+                SceneCatalog.AddGameScenes(list);
+                extraScenes?.Invoke(list);
+            },
+            dataDirectory: dataDirectory,
+            startupAssemblies: [typeof(Host).Assembly, typeof(SpareChange.Vendors.VendorsAssembly).Assembly, typeof(SpareChange.Sdk.SdkAssembly).Assembly, typeof(GameLoop).Assembly],
+            dev: dev);
+        QuarnBridge.SubscribeInitializationEnd = listener => initializationEnd = listener;
+        CustomEvents = [];
+        QuarnBridge.CustomEvent = (id, value, backendOnly) => CustomEvents.Add((id, value));
+    }
+
+    public SceneFixture Fixture { get; }
+
+    public Host Host => Fixture.Host;
+
+    /// <summary>Custom analytics events that reached the SDK, in order.</summary>
+    public List<(string Id, float Value)> CustomEvents { get; }
+
+    public string ActiveScene => Host.Scenes.ActiveScene.Name;
+
+    public GameWorld Start(string? scene = null)
+    {
+        Fixture.Start(scene);
+        return this;
+    }
+
+    /// <summary>The SDK reports the end of its start-up.</summary>
+    public void EndSdkStartUp() => initializationEnd?.Invoke(100f, "Initialization - End");
+
+    public void Step(int frames = 1) => Fixture.Step(frames);
+
+    public void StepSeconds(double seconds) => Fixture.StepSeconds(seconds);
+
+    /// <summary>Starts at the bootstrap, lets the SDK finish and steps until the saved level's scene is in.</summary>
+    public GameWorld StartAndHandOver()
+    {
+        Start();
+        Step(2);
+        EndSdkStartUp();
+        StepSeconds(2.5);
+        return this;
+    }
+
+    public void Dispose() => Fixture.Dispose();
+}
