@@ -13,6 +13,8 @@ internal static class FixtureScenes
         scenes.Add(TextLabelScene.Name, TextLabelScene.Build);
         scenes.Add(WorldLabelsScene.Name, WorldLabelsScene.Build);
         scenes.Add(StoreWriterScene.Name, StoreWriterScene.Build);
+        scenes.Add(QuitRecorderScene.Name, QuitRecorderScene.Build);
+        scenes.Add(TouchEchoScene.Name, TouchEchoScene.Build);
         scenes.Add(UiPanelScene.Name, UiPanelScene.Build);
         scenes.Add(UiRichTextScene.Name, UiRichTextScene.Build);
         scenes.Add(UiFillScene.Name, UiFillScene.Build);
