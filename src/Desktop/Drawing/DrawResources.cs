@@ -2,7 +2,6 @@ using SpareChange.Desktop.Drawing.Lighting;
 using SpareChange.Desktop.Drawing.Meshes;
 using SpareChange.Desktop.Drawing.Text;
 using SpareChange.Desktop.Drawing.Textures;
-using SpareChange.Desktop.Drawing.World;
 using SpareChange.Engine.UI;
 using EngineRenderTexture = SpareChange.Engine.Rendering.RenderTexture;
 
@@ -20,7 +19,6 @@ internal sealed class DrawResources : IDisposable
         Font = font;
         Text = new TextCache(font);
         FontMetrics = new GameFontMetrics(font);
-        Merged = new MergedShapes(meshes);
     }
 
     public LitShader Lit { get; }
@@ -37,9 +35,6 @@ internal sealed class DrawResources : IDisposable
     public TextureStore Textures { get; } = new();
 
     public BuiltMeshes BuiltMeshes { get; } = new();
-
-    /// <summary>Where drawers gather small solid shapes to draw them as a few big meshes.</summary>
-    public MergedShapes Merged { get; }
 
     /// <summary>The texture a world-space canvas is drawn into, at this size.</summary>
     public EngineRenderTexture WorldCanvasTexture(Canvas canvas, int width, int height)
@@ -67,17 +62,22 @@ internal sealed class DrawResources : IDisposable
         }
     }
 
-    /// <summary>Loads everything; the window must be open.</summary>
-    public static DrawResources Load()
+    /// <summary>Where the shipped font is.</summary>
+    public static string FontPath => Path.Combine(AppContext.BaseDirectory, GameFont.ShippedFile);
+
+    /// <summary>Loads everything now; the window must be open.</summary>
+    public static DrawResources Load() => Load(FontRasterizer.Start(FontPath));
+
+    /// <summary>Loads everything, the font from glyphs rasterised meanwhile; the window must be open.</summary>
+    public static DrawResources Load(FontRasterizer rasterizer)
     {
-        var font = GameFont.Load(Path.Combine(AppContext.BaseDirectory, GameFont.ShippedFile));
+        var font = rasterizer.Finish();
         FontAtlasShapes.Use(font);
         return new(LitShader.Load(), new PrimitiveMeshes(), font);
     }
 
     public void Dispose()
     {
-        Merged.Dispose();
         Textures.Dispose();
         BuiltMeshes.Dispose();
         Font.Dispose();

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Cameras;
+using SpareChange.Desktop.Drawing.Meshes;
 using SpareChange.Desktop.Drawing.Ui;
 using SpareChange.Desktop.Window;
 using SpareChange.Engine.Hosting;
@@ -24,6 +25,7 @@ internal sealed class FramePainter : IFrameSystem
     private readonly CanvasPainter canvases;
     private readonly List<(float Depth, int Index, Camera Camera)> cameras = [];
     private readonly List<(float Depth, int Index, Camera Camera)> targetCameras = [];
+    private readonly MeshQueue meshes = new();
     private readonly DrawFailures failures = new();
     private readonly Action<Exception, object> reportFailure;
 
@@ -111,7 +113,7 @@ internal sealed class FramePainter : IFrameSystem
         Guard(camera.NotifyBeforeRender, camera);
 
         // Made after the hook, which may still move the camera or switch the fog.
-        var view = new WorldView(camera, resources);
+        var view = new WorldView(camera, resources, meshes);
         resources.Lit.SetFog(Engine.Effects.FogSettings.Of(camera.Host), view.Position);
         CameraPass.Begin(camera, view);
         foreach (var pass in Passes)
@@ -129,6 +131,7 @@ internal sealed class FramePainter : IFrameSystem
                 }
             }
 
+            meshes.Flush(resources.Lit, keepOrder: pass != WorldPass.Opaque);
             Rlgl.DrawRenderBatchActive();
         }
 

@@ -16,6 +16,8 @@ internal static class FixtureScenes
         scenes.Add(FigureLineupScene.Name, FigureLineupScene.Build);
         scenes.Add(FigurePosesScene.Name, FigurePosesScene.Build);
         scenes.Add(EffectsScene.Name, EffectsScene.Build);
+        scenes.Add(QuitRecorderScene.Name, QuitRecorderScene.Build);
+        scenes.Add(TouchEchoScene.Name, TouchEchoScene.Build);
         scenes.Add(UiPanelScene.Name, UiPanelScene.Build);
         scenes.Add(UiRichTextScene.Name, UiRichTextScene.Build);
         scenes.Add(UiFillScene.Name, UiFillScene.Build);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SpareChange.Desktop.Drawing.Meshes;
 using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
@@ -10,18 +11,16 @@ namespace SpareChange.Desktop.Drawing.Cameras;
 /// <summary>One camera's look at the world, as the world drawers need it.</summary>
 internal sealed class WorldView
 {
-    private readonly float tanHalfFov;
-
-    public WorldView(Camera camera, DrawResources resources)
+    public WorldView(Camera camera, DrawResources resources, MeshQueue meshes)
     {
         Camera = camera;
         Resources = resources;
+        Meshes = meshes;
         var transform = camera.Transform;
         Position = transform.Position;
         Forward = transform.Forward;
         Right = transform.Right;
         Up = transform.Up;
-        tanHalfFov = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         Raylib = new Camera3D(
             Handedness.ToRaylib(Position),
             Handedness.ToRaylib(Position + Forward),
@@ -33,6 +32,9 @@ internal sealed class WorldView
     public Camera Camera { get; }
 
     public DrawResources Resources { get; }
+
+    /// <summary>Where lit meshes go: drawn, instanced, when the pass ends.</summary>
+    public MeshQueue Meshes { get; }
 
     /// <summary>The camera as raylib sees it (right-handed).</summary>
     public Camera3D Raylib { get; }
@@ -50,34 +52,25 @@ internal sealed class WorldView
     public bool Sees(Component component) =>
         component.IsActiveAndEnabled && Camera.DrawsLayer(component.SceneObject.Layer);
 
-    /// <summary>Shapes smaller than this on screen are not drawn at all.</summary>
-    public const float SmallestDrawnPixels = 1f;
-
-    /// <summary>
-    /// About how many pixels of the game's screen a shape spans: its largest side (from its
-    /// local-to-world pose and its size at scale 1) against the view's height at its depth.
-    /// </summary>
-    public float PixelsAcross(Matrix4x4 localToWorld, Vector3 unitSize)
-    {
-        var x = new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length() * unitSize.X;
-        var y = new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).Length() * unitSize.Y;
-        var z = new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).Length() * unitSize.Z;
-        var size = MathF.Max(x, MathF.Max(y, z));
-        var height = Math.Max(1, Camera.PixelHeight);
-        if (Camera.Orthographic)
-        {
-            return size * height / MathF.Max(2f * Camera.OrthographicSize, 1e-4f);
-        }
-
-        var depth = DepthOf(localToWorld.Translation);
-        if (depth <= Camera.NearClip)
-        {
-            return float.MaxValue; // at or behind the camera: the clipping decides
-        }
-
-        return size * height / (2f * depth * tanHalfFov);
-    }
-
     /// <summary>Distance along the camera's forward, for sorting see-through things back to front.</summary>
     public float DepthOf(Vector3 worldPoint) => Vector3.Dot(worldPoint - Position, Forward);
+
+    /// <summary>About how many pixels tall a thing of this size at this place looks on the game's screen.</summary>
+    public float PixelsOnScreen(Vector3 worldPoint, float worldSize)
+    {
+        var screenHeight = Camera.PixelHeight;
+        if (Camera.Orthographic)
+        {
+            return worldSize / (2f * MathF.Max(Camera.OrthographicSize, 1e-4f)) * screenHeight;
+        }
+
+        var depth = DepthOf(worldPoint);
+        if (depth <= Camera.NearClip)
+        {
+            return float.PositiveInfinity; // around or behind the eye: assume it is huge
+        }
+
+        var halfHeight = MathF.Tan(Camera.FieldOfView * 0.5f * Engine.Mathematics.Rotation.Deg2Rad);
+        return worldSize / (2f * depth * halfHeight) * screenHeight;
+    }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Cameras;
-using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Desktop.Drawing.World;
 using SpareChange.Engine.Effects;
 using SpareChange.Engine.Rendering;
@@ -41,19 +40,20 @@ internal sealed class OutlineDrawer : IWorldDrawer
                 continue;
             }
 
+            // What is queued so far is drawn first: the rims need their own culling.
             var renderers = outline.Renderers();
-            Rlgl.DrawRenderBatchActive();
+            Flush(view, mode.Value);
             Rlgl.SetCullFace(CullFrontFaces);
             foreach (var renderer in renderers)
             {
                 DrawHull(view, renderer, outline);
             }
 
-            Rlgl.DrawRenderBatchActive();
+            Flush(view, mode.Value);
             Rlgl.SetCullFace(CullBackFaces);
             if (mode == OutlineMode.OutlineAll)
             {
-                // The shapes again over their rim, only where nothing stands in front of them.
+                // The shapes again over their rim, exactly as first drawn, only where nothing stands in front.
                 Rlgl.EnableDepthTest();
                 foreach (var renderer in renderers)
                 {
@@ -63,7 +63,7 @@ internal sealed class OutlineDrawer : IWorldDrawer
                     }
                 }
 
-                Rlgl.DrawRenderBatchActive();
+                Flush(view, mode.Value);
                 Rlgl.DisableDepthTest();
             }
         }
@@ -86,16 +86,26 @@ internal sealed class OutlineDrawer : IWorldDrawer
         }
 
         var factor = (size + new Vector3(2f * grow)) / size;
-        var model = Matrix4x4.CreateTranslation(-local.Center) * Matrix4x4.CreateScale(factor) * Matrix4x4.CreateTranslation(local.Center) * renderer.Transform.LocalToWorld;
+        var pose = Matrix4x4.CreateTranslation(-local.Center) * Matrix4x4.CreateScale(factor) * Matrix4x4.CreateTranslation(local.Center) * renderer.Transform.LocalToWorld;
         var c = outline.Color;
-        foreach (var mesh in MeshesOf(view, renderer))
+        var unlit = new Color(0f, 0f, 0f, c.A);
+        if (renderer.Mesh is null)
         {
-            view.Resources.Lit.Draw(mesh, Handedness.ToRaylibModel(model), new Color(0f, 0f, 0f, c.A), c);
+            view.Meshes.Add(view.Resources.Meshes[renderer.Shape], pose, unlit, c);
+            return;
+        }
+
+        foreach (var part in view.Resources.BuiltMeshes.For(renderer))
+        {
+            view.Meshes.Add(part, pose, unlit, c);
         }
     }
 
-    private static IReadOnlyList<Raylib_cs.Mesh> MeshesOf(WorldView view, MeshRenderer renderer) =>
-        renderer.Mesh is null ? [view.Resources.Meshes[renderer.Shape]] : view.Resources.BuiltMeshes.For(renderer);
+    private static void Flush(WorldView view, OutlineMode mode)
+    {
+        view.Meshes.Flush(view.Resources.Lit, keepOrder: mode == OutlineMode.OutlineAll);
+        Rlgl.DrawRenderBatchActive();
+    }
 
     /// <summary>How many world units one pixel of the game's screen spans at a point.</summary>
     private static float PixelsToWorld(WorldView view, Vector3 point)

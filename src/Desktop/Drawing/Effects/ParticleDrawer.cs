@@ -1,6 +1,5 @@
 using System.Numerics;
 using SpareChange.Desktop.Drawing.Cameras;
-using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Rendering;
@@ -8,8 +7,8 @@ using SpareChange.Engine.Rendering;
 namespace SpareChange.Desktop.Drawing.Effects;
 
 /// <summary>
-/// Particles as small glowing shapes (unlit, in their colour), opaque ones with the solid things and
-/// see-through ones after them, merged into a few meshes; flat ones turn to face the camera.
+/// Particles as small glowing shapes (unlit: black lit by nothing, glowing in their colour), opaque
+/// ones with the solid things and see-through ones after them; flat ones turn to face the camera.
 /// </summary>
 internal sealed class ParticleDrawer : IWorldDrawer
 {
@@ -21,8 +20,7 @@ internal sealed class ParticleDrawer : IWorldDrawer
         }
 
         var opaquePass = pass == WorldPass.Opaque;
-        var facing = Rotation.LookRotation(view.Forward, view.Up);
-        var merged = view.Resources.Lit.CanDrawMerged ? view.Resources.Merged : null;
+        var facing = Matrix4x4.CreateFromQuaternion(Rotation.LookRotation(view.Forward, view.Up));
         foreach (var system in RenderRegistry.Of(view.Camera.Host).All<ParticleSystem>())
         {
             if (system.ParticleCount == 0 || !view.Sees(system))
@@ -45,24 +43,12 @@ internal sealed class ParticleDrawer : IWorldDrawer
                 }
 
                 var size = system.SizeOf(p);
-                var turn = shape == PrimitiveShape.Quad ? Matrix4x4.CreateFromQuaternion(facing) : Matrix4x4.Identity;
-                var model = Matrix4x4.CreateScale(size) * turn * Matrix4x4.CreateTranslation(system.WorldPosition(p));
-                if (merged is not null)
-                {
-                    merged.Add(model, shape, color, unlit: true);
-                    continue;
-                }
-
-                var pixels = view.PixelsAcross(model, Vector3.One);
-                if (pixels < WorldView.SmallestDrawnPixels)
-                {
-                    continue;
-                }
-
-                view.Resources.Lit.Draw(view.Resources.Meshes.For(shape, pixels), Handedness.ToRaylibModel(model), new Color(0f, 0f, 0f, color.A), color);
+                var position = system.WorldPosition(p);
+                var turn = shape == PrimitiveShape.Quad ? facing : Matrix4x4.Identity;
+                var pose = Matrix4x4.CreateScale(size) * turn * Matrix4x4.CreateTranslation(position);
+                var mesh = view.Resources.Meshes.For(shape, view.PixelsOnScreen(position, size));
+                view.Meshes.Add(mesh, pose, new Color(0f, 0f, 0f, color.A), color);
             }
         }
-
-        merged?.Flush(view);
     }
 }

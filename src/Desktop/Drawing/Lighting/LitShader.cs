@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SpareChange.Desktop.Drawing.Meshes;
 using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Rendering;
@@ -10,42 +11,72 @@ using Texture2D = Raylib_cs.Texture2D;
 namespace SpareChange.Desktop.Drawing.Lighting;
 
 /// <summary>
-/// Our shader for lit surfaces (raylib's own is unlit), with the raylib material that uses it, and
-/// its plain twin for merged meshes, whose vertices are already in the world, lit and coloured.
-/// Lights are set once a frame and fog once per camera; colour, emission and texture per draw.
+/// Our shader for lit surfaces (raylib's own is unlit). It draws every copy of a mesh in one
+/// instanced call; lights and ambient are set once a frame. When it does not compile, raylib's
+/// unlit shader draws the copies one by one, so the game still shows.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 8;
 
-    private readonly LitProgram single;
-    private readonly int scaleOffsetLoc;
-    private readonly Texture2D plainTexture;
-    private readonly bool canMerge;
+    /// <summary>Vertex attribute locations of the per-instance data, as the vertex shader declares them.</summary>
+    private static readonly (uint Location, int Floats, int Offset)[] InstanceAttributes =
+    [
+        (9, 4, MeshInstance.ModelOffset),
+        (10, 4, MeshInstance.ModelOffset + 16),
+        (11, 4, MeshInstance.ModelOffset + 32),
+        (12, 4, MeshInstance.ModelOffset + 48),
+        (13, 4, MeshInstance.ColorOffset),
+        (14, 3, MeshInstance.EmissionOffset),
+        (15, 4, MeshInstance.TexScaleOffsetOffset),
+    ];
+
+    private const int GlFloat = 0x1406;
+
+    /// <summary>Raylib's attribute location, and buffer slot, of vertex colours.</summary>
+    private const int VertexColorLocation = 3;
+
+    /// <summary>Raylib's code for a four-float attribute value.</summary>
+    private const int AttributeVec4 = 3;
+
+    private readonly int viewProjectionLoc;
+    private readonly int ambientLoc;
+    private readonly int countLoc;
+    private readonly int kindLoc;
+    private readonly int vectorLoc;
+    private readonly int colorLoc;
+    private readonly int rangeLoc;
+    private readonly int fogEnabledLoc;
+    private readonly int fogColorLoc;
+    private readonly int fogStartLoc;
+    private readonly int fogEndLoc;
+    private readonly int viewPositionLoc;
     private readonly int[] kinds = new int[MaxLights];
     private readonly Vector3[] vectors = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
     private readonly float[] ranges = new float[MaxLights];
-    private Material material;
-    private Material mergedMaterial;
+    private readonly Texture2D plainTexture;
+    private Material unlitMaterial;
     private bool warnedTooMany;
 
-    private LitShader(Shader shader, bool lit, Shader? mergedShader)
+    private LitShader(Shader shader, bool lit)
     {
         Shader = shader;
         IsLit = lit;
-        single = new LitProgram(shader);
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        scaleOffsetLoc = Raylib.GetShaderLocation(shader, "texScaleOffset");
-        plainTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        if (mergedShader is { } many)
-        {
-            canMerge = true;
-            mergedMaterial = Raylib.LoadMaterialDefault();
-            mergedMaterial.Shader = many;
-            mergedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-        }
+        unlitMaterial = Raylib.LoadMaterialDefault();
+        plainTexture = unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        viewProjectionLoc = Raylib.GetShaderLocation(shader, "viewProjection");
+        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
+        countLoc = Raylib.GetShaderLocation(shader, "lightCount");
+        kindLoc = Raylib.GetShaderLocation(shader, "lightKind");
+        vectorLoc = Raylib.GetShaderLocation(shader, "lightVector");
+        colorLoc = Raylib.GetShaderLocation(shader, "lightColor");
+        rangeLoc = Raylib.GetShaderLocation(shader, "lightRange");
+        fogEnabledLoc = Raylib.GetShaderLocation(shader, "fogEnabled");
+        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
+        fogStartLoc = Raylib.GetShaderLocation(shader, "fogStart");
+        fogEndLoc = Raylib.GetShaderLocation(shader, "fogEnd");
+        viewPositionLoc = Raylib.GetShaderLocation(shader, "viewPosition");
     }
 
     public Shader Shader { get; }
@@ -53,33 +84,16 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>False when our shader did not compile and raylib's unlit one stands in.</summary>
     public bool IsLit { get; }
 
-    /// <summary>True when merged meshes can be drawn.</summary>
-    public bool CanDrawMerged => canMerge;
-
-    public Material Material => material;
-
-    /// <summary>The lights and fog last set, for shapes lit on the CPU.</summary>
-    public SceneLight Light { get; } = new();
-
     public static LitShader Load()
     {
-        var vertex = ReadSource("lit.vs.glsl");
-        var fragment = ReadSource("lit.fs.glsl");
-        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        var shader = Raylib.LoadShaderFromMemory(ReadSource("lit.vs.glsl"), ReadSource("lit.fs.glsl"));
+        if (Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault())
         {
-            Log.Error("The lighting shader did not compile; shapes are drawn unlit.");
-            return new LitShader(new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() }, lit: false, null);
+            return new LitShader(shader, lit: true);
         }
 
-        var many = Raylib.LoadShaderFromMemory(ReadSource("lit-merged.vs.glsl"), ReadSource("lit-merged.fs.glsl"));
-        if (!Raylib.IsShaderValid(many) || many.Id == Rlgl.GetShaderIdDefault())
-        {
-            Log.Warning("The merged-shapes shader did not compile; every shape is drawn on its own.");
-            return new LitShader(shader, lit: true, null);
-        }
-
-        return new LitShader(shader, lit: true, many);
+        Log.Error("The lighting shader did not compile; shapes are drawn unlit.");
+        return new LitShader(new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() }, lit: false);
     }
 
     /// <summary>The frame's lights and ambient, in the order they were enabled; the first few count.</summary>
@@ -117,17 +131,24 @@ internal sealed unsafe class LitShader : IDisposable
             count++;
         }
 
-        var ambientRgb = new Vector3(ambient.R, ambient.G, ambient.B);
-        single.SetLights(ambientRgb, count, kinds, vectors, colors, ranges);
-        Light.Ambient = ambientRgb;
-        Light.Count = count;
-        kinds.CopyTo(Light.Kinds, 0);
-        vectors.CopyTo(Light.Vectors, 0);
-        colors.CopyTo(Light.Colors, 0);
-        ranges.CopyTo(Light.Ranges, 0);
+        Raylib.SetShaderValue(Shader, ambientLoc, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, countLoc, count, ShaderUniformDataType.Int);
+        if (count > 0)
+        {
+            fixed (int* k = kinds)
+            fixed (Vector3* v = vectors)
+            fixed (Vector3* c = colors)
+            fixed (float* r = ranges)
+            {
+                Raylib.SetShaderValueV(Shader, kindLoc, k, ShaderUniformDataType.Int, count);
+                Raylib.SetShaderValueV(Shader, vectorLoc, v, ShaderUniformDataType.Vec3, count);
+                Raylib.SetShaderValueV(Shader, colorLoc, c, ShaderUniformDataType.Vec3, count);
+                Raylib.SetShaderValueV(Shader, rangeLoc, r, ShaderUniformDataType.Float, count);
+            }
+        }
     }
 
-    /// <summary>The fog as one camera sees it (its hooks may switch it), set before the camera draws.</summary>
+    /// <summary>The fog as one camera sees it (its render hooks may switch it), set before the camera draws.</summary>
     public void SetFog(Engine.Effects.FogSettings fog, Vector3 cameraPosition)
     {
         if (!IsLit)
@@ -135,34 +156,77 @@ internal sealed unsafe class LitShader : IDisposable
             return;
         }
 
-        single.SetFog(fog, Handedness.ToRaylib(cameraPosition));
-        Light.FogEnabled = fog.Enabled;
-        Light.FogColor = new Vector3(fog.Color.R, fog.Color.G, fog.Color.B);
-        Light.FogStart = fog.StartDistance;
-        Light.FogEnd = fog.EndDistance;
-        Light.Camera = Handedness.ToRaylib(cameraPosition);
+        Raylib.SetShaderValue(Shader, fogEnabledLoc, fog.Enabled ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, fogColorLoc, new Vector3(fog.Color.R, fog.Color.G, fog.Color.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogStartLoc, fog.StartDistance, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, fogEndLoc, fog.EndDistance, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, viewPositionLoc, Handedness.ToRaylib(cameraPosition), ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Draws a mesh with a colour and an emission, at a raylib model matrix.</summary>
-    public void Draw(Mesh mesh, Matrix4x4 raylibModel, Engine.Rendering.Color color, Engine.Rendering.Color emission) =>
-        Draw(mesh, raylibModel, color, emission, null, new Vector4(1f, 1f, 0f, 0f));
-
-    /// <summary>Draws a mesh with a texture too, its coordinates scaled and offset (in raylib's texture space).</summary>
-    public void Draw(Mesh mesh, Matrix4x4 raylibModel, Engine.Rendering.Color color, Engine.Rendering.Color emission, Texture2D? texture, Vector4 scaleOffset)
+    /// <summary>
+    /// Draws copies of a mesh with a texture (its id on the card; 0 for none), through the camera
+    /// raylib's 3D mode has set up.
+    /// </summary>
+    public void DrawInstances(Mesh mesh, uint texture, ReadOnlySpan<MeshInstance> instances)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? plainTexture;
-        if (IsLit)
+        if (instances.IsEmpty)
         {
-            single.SetEmission(new Vector3(emission.R, emission.G, emission.B));
-            Raylib.SetShaderValue(Shader, scaleOffsetLoc, scaleOffset, ShaderUniformDataType.Vec4);
+            return;
         }
 
-        Raylib.DrawMesh(mesh, material, raylibModel);
-    }
+        var textureId = texture != 0 ? texture : plainTexture.Id;
+        if (!IsLit)
+        {
+            DrawUnlit(mesh, textureId, instances);
+            return;
+        }
 
-    /// <summary>Draws a merged mesh: its vertices are in raylib's world space and carry their final colours.</summary>
-    public void DrawMerged(Mesh mesh) => Raylib.DrawMesh(mesh, mergedMaterial, Matrix4x4.Identity);
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(viewProjectionLoc, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(textureId);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.VboId[VertexColorLocation] == 0)
+        {
+            // A mesh without colours of its own reads white, as raylib's own drawing does.
+            var white = Vector4.One;
+            Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, AttributeVec4, 4);
+        }
+
+        uint buffer;
+        fixed (MeshInstance* data = instances)
+        {
+            buffer = Rlgl.LoadVertexBuffer(data, instances.Length * MeshInstance.Size, false);
+        }
+
+        foreach (var (location, floats, offset) in InstanceAttributes)
+        {
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttribute(location, floats, GlFloat, false, MeshInstance.Size, offset);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
+
+        if (mesh.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, instances.Length);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, instances.Length);
+        }
+
+        // The mesh's vertex array keeps only its own attributes, ready for any other use.
+        foreach (var (location, _, _) in InstanceAttributes)
+        {
+            Rlgl.SetVertexAttributeDivisor(location, 0);
+            Rlgl.DisableVertexAttribute(location);
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.UnloadVertexBuffer(buffer);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
 
     public void Dispose()
     {
@@ -171,14 +235,23 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.UnloadShader(Shader);
         }
 
-        // The default material's maps were allocated by raylib; its shader is ours or the default.
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = plainTexture;
-        Raylib.MemFree(material.Maps);
-        if (canMerge)
+        // The default material's shader and texture are raylib's own; only its maps are ours to free.
+        Raylib.MemFree(unlitMaterial.Maps);
+    }
+
+    private void DrawUnlit(Mesh mesh, uint textureId, ReadOnlySpan<MeshInstance> instances)
+    {
+        var texture = plainTexture;
+        texture.Id = textureId;
+        unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        foreach (var instance in instances)
         {
-            Raylib.UnloadShader(mergedMaterial.Shader);
-            Raylib.MemFree(mergedMaterial.Maps);
+            var c = instance.Color;
+            unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Engine.Rendering.Color(c.X, c.Y, c.Z, c.W).ToRaylib();
+            Raylib.DrawMesh(mesh, unlitMaterial, Matrix4x4.Transpose(instance.Pose));
         }
+
+        unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = plainTexture;
     }
 
     private static string ReadSource(string name)

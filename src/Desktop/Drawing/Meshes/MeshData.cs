@@ -58,9 +58,6 @@ internal sealed class MeshData
         AddTriangle(a, c, d);
     }
 
-    /// <summary>The mesh as plain arrays, for copying into merged meshes on the CPU.</summary>
-    public ShapeGeometry ToGeometry() => new([.. positions], [.. normals], [.. indices]);
-
     /// <summary>Copies the mesh into raylib's memory and uploads it to the graphics card.</summary>
     public unsafe Mesh Upload()
     {

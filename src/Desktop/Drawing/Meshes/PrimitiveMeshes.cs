@@ -5,100 +5,48 @@ using Mesh = Raylib_cs.Mesh;
 namespace SpareChange.Desktop.Drawing.Meshes;
 
 /// <summary>
-/// The built-in shapes, made when the window opens: each round shape in three levels of detail
-/// (smooth when big on screen, coarse when small, where a smooth one would only cost triangles),
-/// uploaded for drawing one by one and kept as plain arrays for merging many into one mesh.
+/// The uploaded meshes of the built-in shapes, made when the window opens. Round shapes have three
+/// levels of detail: a sphere a few pixels across needs far fewer triangles than one filling the
+/// screen, and triangles are what a software renderer pays for.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    /// <summary>Below these many pixels across, a round shape is drawn with less detail (llvmpipe, under Xvfb, pays most per vertex).</summary>
-    public const float MediumBelowPixels = 90f;
-    public const float TinyBelowPixels = 20f;
-    public const float SpeckBelowPixels = 8f;
+    /// <summary>Below this height on screen, in pixels, the coarse level is used.</summary>
+    public const float CoarseBelowPixels = 60f;
 
-    private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
-    private static readonly int DetailCount = Enum.GetValues<ShapeDetail>().Length;
+    /// <summary>Below this height on screen, in pixels, the middle level is used; above it, the fine one.</summary>
+    public const float MiddleBelowPixels = 240f;
 
-    private readonly Mesh[] meshes = new Mesh[ShapeCount * DetailCount];
-    private readonly ShapeGeometry?[] geometry = new ShapeGeometry?[ShapeCount * DetailCount];
-    private readonly List<Mesh> owned = [];
+    private static readonly (int Slices, int HalfRings)[] Levels = [(10, 3), (20, 7), (36, 12)];
+
+    private readonly Mesh[][] meshes;
 
     public PrimitiveMeshes()
     {
-        foreach (var detail in Enum.GetValues<ShapeDetail>())
-        {
-            if (detail == ShapeDetail.Speck)
-            {
-                Keep(PrimitiveShape.Sphere, detail, ShapeBuilder.Speck(0.5f));
-                Keep(PrimitiveShape.Capsule, detail, ShapeBuilder.Speck(1f));
-                Keep(PrimitiveShape.Cylinder, detail, ShapeBuilder.Cylinder(4));
-                continue;
-            }
-
-            var (slices, halfRings) = detail switch
-            {
-                ShapeDetail.Fine => (ShapeBuilder.FineSlices, ShapeBuilder.FineHalfRings),
-                ShapeDetail.Medium => (10, 3),
-                _ => (6, 2),
-            };
-            Keep(PrimitiveShape.Sphere, detail, ShapeBuilder.Sphere(slices, halfRings));
-            Keep(PrimitiveShape.Capsule, detail, ShapeBuilder.Capsule(slices, halfRings));
-            Keep(PrimitiveShape.Cylinder, detail, ShapeBuilder.Cylinder(Math.Max(slices, 8)));
-        }
-
-        var cube = ShapeBuilder.Cube();
-        var quad = ShapeBuilder.Quad();
+        meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length][];
+        var cube = Raylib.GenMeshCube(1f, 1f, 1f);
         var plane = Raylib.GenMeshPlane(10f, 10f, 1, 1);
-        owned.Add(plane);
-        var cubeMesh = cube.Upload();
-        var quadMesh = quad.Upload();
-        owned.Add(cubeMesh);
-        owned.Add(quadMesh);
-        foreach (var detail in Enum.GetValues<ShapeDetail>())
-        {
-            Set(PrimitiveShape.Cube, detail, cubeMesh, cube.ToGeometry());
-            Set(PrimitiveShape.Quad, detail, quadMesh, quad.ToGeometry());
-            Set(PrimitiveShape.Plane, detail, plane, null);
-        }
+        var quad = ShapeBuilder.Quad().Upload();
+        meshes[(int)PrimitiveShape.Cube] = [cube, cube, cube];
+        meshes[(int)PrimitiveShape.Plane] = [plane, plane, plane];
+        meshes[(int)PrimitiveShape.Quad] = [quad, quad, quad];
+        meshes[(int)PrimitiveShape.Sphere] = Levels.Select(l => ShapeBuilder.Sphere(l.Slices, l.HalfRings).Upload()).ToArray();
+        meshes[(int)PrimitiveShape.Capsule] = Levels.Select(l => ShapeBuilder.Capsule(l.Slices, l.HalfRings).Upload()).ToArray();
+        meshes[(int)PrimitiveShape.Cylinder] = Levels.Select(l => ShapeBuilder.Cylinder(l.Slices).Upload()).ToArray();
     }
 
-    /// <summary>The smooth mesh of a shape.</summary>
-    public Mesh this[PrimitiveShape shape] => meshes[Slot(shape, ShapeDetail.Fine)];
+    /// <summary>The finest level of a shape.</summary>
+    public Mesh this[PrimitiveShape shape] => meshes[(int)shape][^1];
 
-    public static ShapeDetail DetailFor(float pixelsAcross) => pixelsAcross switch
-    {
-        < SpeckBelowPixels => ShapeDetail.Speck,
-        < TinyBelowPixels => ShapeDetail.Tiny,
-        < MediumBelowPixels => ShapeDetail.Medium,
-        _ => ShapeDetail.Fine,
-    };
-
-    /// <summary>The mesh to draw a shape with when it spans <paramref name="pixelsAcross"/> on screen.</summary>
-    public Mesh For(PrimitiveShape shape, float pixelsAcross) => meshes[Slot(shape, DetailFor(pixelsAcross))];
-
-    /// <summary>The shape's vertices and triangles at a detail, or null for a shape that is never merged (the plane).</summary>
-    public ShapeGeometry? Geometry(PrimitiveShape shape, ShapeDetail detail) => geometry[Slot(shape, detail)];
+    /// <summary>The level of a shape that suits its size on screen, in pixels.</summary>
+    public Mesh For(PrimitiveShape shape, float screenPixels) =>
+        meshes[(int)shape][screenPixels < CoarseBelowPixels ? 0 : screenPixels < MiddleBelowPixels ? 1 : 2];
 
     public void Dispose()
     {
-        foreach (var mesh in owned)
+        foreach (var mesh in meshes.SelectMany(levels => levels).DistinctBy(m => m.VaoId))
         {
             Raylib.UnloadMesh(mesh);
         }
     }
-
-    private void Keep(PrimitiveShape shape, ShapeDetail detail, MeshData data)
-    {
-        var mesh = data.Upload();
-        owned.Add(mesh);
-        Set(shape, detail, mesh, data.ToGeometry());
-    }
-
-    private void Set(PrimitiveShape shape, ShapeDetail detail, Mesh mesh, ShapeGeometry? data)
-    {
-        meshes[Slot(shape, detail)] = mesh;
-        geometry[Slot(shape, detail)] = data;
-    }
-
-    private static int Slot(PrimitiveShape shape, ShapeDetail detail) => ((int)shape * DetailCount) + (int)detail;
 }

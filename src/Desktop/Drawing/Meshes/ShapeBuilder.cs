@@ -4,24 +4,19 @@ namespace SpareChange.Desktop.Drawing.Meshes;
 
 /// <summary>
 /// The round shapes and the quad, built in raylib's space (z flipped from the game's), at the
-/// sizes the game's shapes have at scale 1.
+/// sizes the game's shapes have at scale 1. Round shapes come in levels of detail: slices around,
+/// and rings from the equator to a pole.
 /// </summary>
 internal static class ShapeBuilder
 {
-    /// <summary>Slices round and rings per half for shapes seen large; small ones on screen need far fewer.</summary>
-    public const int FineSlices = 24;
-    public const int FineHalfRings = 8;
-
     /// <summary>A sphere one unit across.</summary>
-    public static MeshData Sphere(int slices = FineSlices, int halfRings = FineHalfRings) =>
-        RoundedColumn(radius: 0.5f, straightHalfHeight: 0f, slices, halfRings);
+    public static MeshData Sphere(int slices, int halfRings) => RoundedColumn(radius: 0.5f, straightHalfHeight: 0f, slices, halfRings);
 
     /// <summary>A capsule one unit across and two tall: half spheres on a one-unit column.</summary>
-    public static MeshData Capsule(int slices = FineSlices, int halfRings = FineHalfRings) =>
-        RoundedColumn(radius: 0.5f, straightHalfHeight: 0.5f, slices, halfRings);
+    public static MeshData Capsule(int slices, int halfRings) => RoundedColumn(radius: 0.5f, straightHalfHeight: 0.5f, slices, halfRings);
 
     /// <summary>A cylinder one unit across and two tall, with flat caps.</summary>
-    public static MeshData Cylinder(int slices = FineSlices)
+    public static MeshData Cylinder(int slices)
     {
         const float radius = 0.5f;
         const float halfHeight = 1f;
@@ -46,47 +41,6 @@ internal static class ShapeBuilder
 
         AddCap(mesh, radius, halfHeight, Vector3.UnitY, slices);
         AddCap(mesh, radius, -halfHeight, -Vector3.UnitY, slices);
-        return mesh;
-    }
-
-    /// <summary>
-    /// The fewest vertices that still read as round at a few pixels: an octahedron with smooth
-    /// normals, <paramref name="halfHeight"/> tall each way (0.5 for a sphere, 1 for a capsule).
-    /// </summary>
-    public static MeshData Speck(float halfHeight)
-    {
-        var mesh = new MeshData();
-        var top = mesh.AddVertex(new Vector3(0f, halfHeight, 0f), Vector3.UnitY, Vector2.Zero);
-        var bottom = mesh.AddVertex(new Vector3(0f, -halfHeight, 0f), -Vector3.UnitY, Vector2.One);
-        var ring = new[] { Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitZ }
-            .Select(d => mesh.AddVertex(d * 0.5f, d, Vector2.UnitX))
-            .ToArray();
-        for (var i = 0; i < ring.Length; i++)
-        {
-            var next = ring[(i + 1) % ring.Length];
-            mesh.AddTriangle(top, ring[i], next);
-            mesh.AddTriangle(bottom, ring[i], next);
-        }
-
-        return mesh;
-    }
-
-    /// <summary>A cube one unit on each side, with its own normals per face.</summary>
-    public static MeshData Cube()
-    {
-        var mesh = new MeshData();
-        foreach (var normal in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
-        {
-            var u = MathF.Abs(normal.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(normal, u);
-            var centre = normal * 0.5f;
-            var a = mesh.AddVertex(centre - (u * 0.5f) - (v * 0.5f), normal, Vector2.Zero);
-            var b = mesh.AddVertex(centre + (u * 0.5f) - (v * 0.5f), normal, Vector2.UnitX);
-            var c = mesh.AddVertex(centre + (u * 0.5f) + (v * 0.5f), normal, Vector2.One);
-            var d = mesh.AddVertex(centre - (u * 0.5f) + (v * 0.5f), normal, Vector2.UnitY);
-            mesh.AddQuad(a, b, c, d);
-        }
-
         return mesh;
     }
 

@@ -1,46 +1,30 @@
 using System.Numerics;
 using SpareChange.Desktop.Drawing.Cameras;
-using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Engine.Rendering;
 
 namespace SpareChange.Desktop.Drawing.World;
 
 /// <summary>
 /// The built-in shapes and meshes built in code (each sub-mesh with its own material), lit, in the
-/// colour, emission and main texture their material and property block give. Solid built-in shapes
-/// without a glow or a texture are merged into a few big meshes; see-through ones go back to front.
+/// colour, emission and main texture their material and property block give; round shapes in the
+/// detail their size on screen needs. See-through ones go back to front.
 /// </summary>
 internal sealed class MeshRendererDrawer : IWorldDrawer
 {
     private readonly List<(float Depth, MeshRenderer Renderer)> seeThrough = [];
-    private readonly HashSet<MeshRenderer> drawnAgain = [];
 
     public void Draw(WorldView view, WorldPass pass)
     {
         var renderers = RenderRegistry.Of(view.Camera.Host).All<MeshRenderer>();
         if (pass == WorldPass.Opaque)
         {
-            var merged = view.Resources.Lit.CanDrawMerged ? view.Resources.Merged : null;
-            FindDrawnAgain(view);
             foreach (var renderer in renderers)
             {
-                var color = renderer.ResolveColor();
-                if (color.A < 1f || !view.Sees(renderer))
-                {
-                    continue;
-                }
-
-                if (merged is not null && CanMerge(renderer) && !drawnAgain.Contains(renderer))
-                {
-                    merged.Add(renderer, color);
-                }
-                else
+                if (renderer.ResolveColor().A >= 1f && view.Sees(renderer))
                 {
                     DrawOne(view, renderer);
                 }
             }
-
-            merged?.Flush(view);
         }
         else if (pass == WorldPass.Transparent)
         {
@@ -62,43 +46,16 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         }
     }
 
-    /// <summary>
-    /// Draws one renderer on its own. An outline over everything draws its shapes again through
-    /// this, so they match the depth they were first drawn at exactly.
-    /// </summary>
-    public static void DrawOne(WorldView view, MeshRenderer renderer) => DrawSingle(view, renderer);
-
-    /// <summary>Shapes an outline over everything draws again: they must not be merged, whose depth would differ.</summary>
-    private void FindDrawnAgain(WorldView view)
+    /// <summary>Queues one renderer as the pass would. An outline over everything draws its shapes again through this.</summary>
+    internal static void DrawOne(WorldView view, MeshRenderer renderer)
     {
-        drawnAgain.Clear();
-        foreach (var outline in RenderRegistry.Of(view.Camera.Host).All<Engine.Effects.Outline>())
-        {
-            if (outline.Mode == Engine.Effects.OutlineMode.OutlineAll && outline.IsShown && view.Sees(outline))
-            {
-                drawnAgain.UnionWith(outline.Renderers());
-            }
-        }
-    }
-
-    private static bool CanMerge(MeshRenderer renderer) =>
-        renderer.Mesh is null && renderer.Shape != PrimitiveShape.Plane && renderer.ResolveEmission() == Color.Black && renderer.ResolveMainTexture() is null;
-
-    private static void DrawSingle(WorldView view, MeshRenderer renderer)
-    {
-        var world = renderer.Transform.LocalToWorld;
-        var model = Handedness.ToRaylibModel(world);
-        var lit = view.Resources.Lit;
+        var transform = renderer.Transform;
+        var pose = transform.LocalToWorld;
         if (renderer.Mesh is null)
         {
-            var pixels = view.PixelsAcross(world, renderer.UnitSize);
-            if (pixels < WorldView.SmallestDrawnPixels)
-            {
-                return; // smaller than a pixel: a figure's pupil far down the street
-            }
-
             var (texture, scaleOffset) = TextureOf(view, renderer, 0);
-            lit.Draw(view.Resources.Meshes.For(renderer.Shape, pixels), model, renderer.ResolveColor(), renderer.ResolveEmission(), texture, scaleOffset);
+            var pixels = view.PixelsOnScreen(transform.Position, RoundDiameter(renderer.Shape, Vector3.Abs(transform.LossyScale)));
+            view.Meshes.Add(view.Resources.Meshes.For(renderer.Shape, pixels), pose, renderer.ResolveColor(), renderer.ResolveEmission(), texture, scaleOffset);
             return;
         }
 
@@ -107,9 +64,16 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         {
             var slot = Math.Min(i, renderer.MaterialCount - 1);
             var (texture, scaleOffset) = TextureOf(view, renderer, slot);
-            lit.Draw(parts[i], model, renderer.ResolveColor(slot), renderer.ResolveEmission(slot), texture, scaleOffset);
+            view.Meshes.Add(parts[i], pose, renderer.ResolveColor(slot), renderer.ResolveEmission(slot), texture, scaleOffset);
         }
     }
+
+    /// <summary>How wide the curved part is (what its detail must follow): across for upright columns, the largest span for the rest.</summary>
+    private static float RoundDiameter(PrimitiveShape shape, Vector3 scale) => shape switch
+    {
+        PrimitiveShape.Cylinder or PrimitiveShape.Capsule => MathF.Max(scale.X, scale.Z),
+        _ => MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)),
+    };
 
     /// <summary>
     /// The main texture and its scale and offset turned into raylib's texture space, where v runs
@@ -120,7 +84,7 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         var st = renderer.ResolveMainTextureScaleOffset(slot);
         if (view.Resources.Textures.Find(renderer.ResolveMainTexture(slot)) is not { } found)
         {
-            return (null, new Vector4(1f, 1f, 0f, 0f));
+            return (null, Meshes.MeshInstance.WholeTexture);
         }
 
         var scaleOffset = found.BottomUp

@@ -1,25 +1,36 @@
 #version 330
 
-// Positions and normals into world space for the lighting; raylib fills these names itself.
+// One draw call draws every copy of a mesh: each instance brings its pose, its colour, its emission
+// and its texture's scale and offset. The mesh brings positions, normals, texture coordinates and,
+// when it has them, vertex colours (raylib fills these names and sets white where a mesh has none).
+// Instance data sits above raylib's own attribute locations (0 to 8).
 in vec3 vertexPosition;
 in vec3 vertexNormal;
 in vec2 vertexTexCoord;
 in vec4 vertexColor;
 
-uniform mat4 mvp;
-uniform mat4 matModel;
-uniform mat4 matNormal;
+layout(location = 9) in mat4 instanceModel;   // locations 9 to 12
+layout(location = 13) in vec4 instanceColor;
+layout(location = 14) in vec3 instanceEmission;
+layout(location = 15) in vec4 instanceTexScaleOffset; // scale in xy, offset in zw
+
+uniform mat4 viewProjection;
 
 out vec3 fragPosition;
 out vec3 fragNormal;
 out vec2 fragTexCoord;
 out vec4 fragColor;
+out vec3 fragEmission;
 
 void main()
 {
-    fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-    fragTexCoord = vertexTexCoord;
-    fragColor = vertexColor;
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+    // Normals go through the inverse transpose, so a squashed sphere still shades right.
+    mat3 normalMatrix = transpose(inverse(mat3(instanceModel)));
+    fragPosition = world.xyz;
+    fragNormal = normalize(normalMatrix * vertexNormal);
+    fragTexCoord = vertexTexCoord * instanceTexScaleOffset.xy + instanceTexScaleOffset.zw;
+    fragColor = instanceColor * vertexColor;
+    fragEmission = instanceEmission;
+    gl_Position = viewProjection * world;
 }
