@@ -13,6 +13,9 @@ internal static class FixtureScenes
         scenes.Add(TextLabelScene.Name, TextLabelScene.Build);
         scenes.Add(WorldLabelsScene.Name, WorldLabelsScene.Build);
         scenes.Add(StoreWriterScene.Name, StoreWriterScene.Build);
+        scenes.Add(FigureLineupScene.Name, FigureLineupScene.Build);
+        scenes.Add(FigurePosesScene.Name, FigurePosesScene.Build);
+        scenes.Add(EffectsScene.Name, EffectsScene.Build);
         scenes.Add(QuitRecorderScene.Name, QuitRecorderScene.Build);
         scenes.Add(TouchEchoScene.Name, TouchEchoScene.Build);
         scenes.Add(UiPanelScene.Name, UiPanelScene.Build);

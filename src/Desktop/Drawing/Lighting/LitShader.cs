@@ -46,6 +46,11 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int vectorLoc;
     private readonly int colorLoc;
     private readonly int rangeLoc;
+    private readonly int fogEnabledLoc;
+    private readonly int fogColorLoc;
+    private readonly int fogStartLoc;
+    private readonly int fogEndLoc;
+    private readonly int viewPositionLoc;
     private readonly int[] kinds = new int[MaxLights];
     private readonly Vector3[] vectors = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
@@ -67,6 +72,11 @@ internal sealed unsafe class LitShader : IDisposable
         vectorLoc = Raylib.GetShaderLocation(shader, "lightVector");
         colorLoc = Raylib.GetShaderLocation(shader, "lightColor");
         rangeLoc = Raylib.GetShaderLocation(shader, "lightRange");
+        fogEnabledLoc = Raylib.GetShaderLocation(shader, "fogEnabled");
+        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
+        fogStartLoc = Raylib.GetShaderLocation(shader, "fogStart");
+        fogEndLoc = Raylib.GetShaderLocation(shader, "fogEnd");
+        viewPositionLoc = Raylib.GetShaderLocation(shader, "viewPosition");
     }
 
     public Shader Shader { get; }
@@ -136,6 +146,21 @@ internal sealed unsafe class LitShader : IDisposable
                 Raylib.SetShaderValueV(Shader, rangeLoc, r, ShaderUniformDataType.Float, count);
             }
         }
+    }
+
+    /// <summary>The fog as one camera sees it (its render hooks may switch it), set before the camera draws.</summary>
+    public void SetFog(Engine.Effects.FogSettings fog, Vector3 cameraPosition)
+    {
+        if (!IsLit)
+        {
+            return;
+        }
+
+        Raylib.SetShaderValue(Shader, fogEnabledLoc, fog.Enabled ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, fogColorLoc, new Vector3(fog.Color.R, fog.Color.G, fog.Color.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogStartLoc, fog.StartDistance, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, fogEndLoc, fog.EndDistance, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, viewPositionLoc, Handedness.ToRaylib(cameraPosition), ShaderUniformDataType.Vec3);
     }
 
     /// <summary>

@@ -46,7 +46,8 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         }
     }
 
-    private static void DrawOne(WorldView view, MeshRenderer renderer)
+    /// <summary>Queues one renderer as the pass would. An outline over everything draws its shapes again through this.</summary>
+    internal static void DrawOne(WorldView view, MeshRenderer renderer)
     {
         var transform = renderer.Transform;
         var pose = transform.LocalToWorld;
