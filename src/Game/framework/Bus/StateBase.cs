@@ -1,10 +1,12 @@
+using SpareChange.Engine.Animation;
+
 namespace SpareChange.Game.Framework;
 
 /// <summary>
 /// The base of behaviours attached to an animation state: the same bus bookkeeping as
 /// <see cref="ScriptBase"/>, cleaned up when the state or its machine is left. It stops no routines.
 /// </summary>
-public abstract class StateBase
+public abstract class StateBase : StateBehaviour
 {
     private readonly EventRegistrations eventList = new();
     private bool safeToGo;
@@ -20,6 +22,12 @@ public abstract class StateBase
     public void InvokeEvent(EventName name, object? payload) => Events.InvokeEvent(name, payload);
 
     public void PrintAllRegisteredEvents() => eventList.PrintAll();
+
+    public sealed override void OnStateEntered(Animator animator, AnimatorStateInfo state, int layer) => StateEntered();
+
+    public sealed override void OnStateExited(Animator animator, AnimatorStateInfo state, int layer) => StateExited();
+
+    public sealed override void OnStateMachineExited(Animator animator, int layer) => StateMachineExited();
 
     /// <summary>Called by the animator when its state is entered.</summary>
     public void StateEntered()
