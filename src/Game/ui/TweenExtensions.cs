@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using SpareChange.Engine.Animation;
 using SpareChange.Engine.Cameras;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
@@ -30,6 +31,12 @@ public static class TweenExtensions
             .To(() => renderer.GetBlendShapeWeight(index), v => renderer.SetBlendShapeWeight(index, v), endValue, duration)
             .SetSnapping(snapping)
             .SetTarget(renderer)
+            .SetEase(ease);
+
+    /// <summary>Tweens an animator's float parameter from its current value.</summary>
+    public static ValueTween<float> DOAnimatorFloat(this Animator animator, string name, float endValue, float duration, Ease ease = Ease.OutQuad, bool snapping = false) =>
+        animator.TweenFloat(name, endValue, duration)
+            .SetSnapping(snapping)
             .SetEase(ease);
 
     /// <summary>
