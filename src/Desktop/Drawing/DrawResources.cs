@@ -62,10 +62,13 @@ internal sealed class DrawResources : IDisposable
         }
     }
 
-    /// <summary>Loads everything; the window must be open.</summary>
-    public static DrawResources Load()
+    /// <summary>Where the shipped font is.</summary>
+    public static string FontPath => Path.Combine(AppContext.BaseDirectory, GameFont.ShippedFile);
+
+    /// <summary>Loads everything, the font from glyphs rasterised meanwhile; the window must be open.</summary>
+    public static DrawResources Load(FontRasterizer rasterizer)
     {
-        var font = GameFont.Load(Path.Combine(AppContext.BaseDirectory, GameFont.ShippedFile));
+        var font = rasterizer.Finish();
         FontAtlasShapes.Use(font);
         return new(LitShader.Load(), new PrimitiveMeshes(), font);
     }

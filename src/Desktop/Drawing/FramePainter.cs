@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Cameras;
+using SpareChange.Desktop.Drawing.Meshes;
 using SpareChange.Desktop.Drawing.Ui;
 using SpareChange.Desktop.Window;
 using SpareChange.Engine.Hosting;
@@ -24,6 +25,7 @@ internal sealed class FramePainter : IFrameSystem
     private readonly CanvasPainter canvases;
     private readonly List<(float Depth, int Index, Camera Camera)> cameras = [];
     private readonly List<(float Depth, int Index, Camera Camera)> targetCameras = [];
+    private readonly MeshQueue meshes = new();
     private readonly DrawFailures failures = new();
     private readonly Action<Exception, object> reportFailure;
 
@@ -111,7 +113,7 @@ internal sealed class FramePainter : IFrameSystem
         Guard(camera.NotifyBeforeRender, camera);
 
         // Made after the hook, which may still move the camera.
-        var view = new WorldView(camera, resources);
+        var view = new WorldView(camera, resources, meshes);
         CameraPass.Begin(camera, view);
         foreach (var pass in Passes)
         {
@@ -126,6 +128,10 @@ internal sealed class FramePainter : IFrameSystem
                 {
                     failures.Report(ex, drawer);
                 }
+
+                // Each drawer's meshes are drawn before the next drawer starts, so the catalog's
+                // order is the drawing order whether a drawer queues meshes or draws directly.
+                meshes.Flush(resources.Lit, keepOrder: pass != WorldPass.Opaque);
             }
 
             Rlgl.DrawRenderBatchActive();

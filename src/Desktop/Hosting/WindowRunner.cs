@@ -1,13 +1,7 @@
 using SpareChange.Bot;
-using SpareChange.Desktop.Audio;
-using SpareChange.Desktop.Drawing;
-using SpareChange.Desktop.Input;
 using SpareChange.Desktop.Window;
-using SpareChange.Engine.Audio;
 using SpareChange.Engine.Hosting;
-using SpareChange.Engine.Input;
 using SpareChange.Engine.Logging;
-using SpareChange.Engine.UI.Text;
 
 namespace SpareChange.Desktop.Hosting;
 
@@ -19,25 +13,14 @@ internal static class WindowRunner
 {
     public static int Run(Host host, CommandLine options, WindowSettings settings, ShutdownSignal shutdown, AutoplayBot? bot)
     {
-        using var window = GameWindow.Open(settings, host.Device.ScreenWidth, host.Device.ScreenHeight, host.Device.TargetFrameRate);
-        if (window is null)
+        using var services = WindowServices.Open(host, settings, bot);
+        if (services is null)
         {
             Console.Error.WriteLine("SpareChange: the window could not be opened (no usable display or graphics driver).");
             return ExitCodes.NoDisplay;
         }
 
-        using var audio = RaylibAudioOutput.Open();
-        AudioOutputs.Use(host, audio);
-        host.AddSystem(FrameStage.AfterFrame, audio);
-        host.PauseChanged += audio.SetPaused;
-
-        using var resources = DrawResources.Load();
-        FontMetrics.Use(host, resources.FontMetrics);
-        host.AddSystem(FrameStage.Draw, new FramePainter(window, resources, DrawerCatalog.Create()));
-
-        var mouseAndKeys = new WindowInputSource(window);
-        host.Input.Source = bot is null ? mouseAndKeys : new CombinedInputSource(bot.Input, mouseAndKeys);
-
+        var window = services.Window;
         host.Start(options.Scene);
         var frames = RunFrames(host, options, window, shutdown);
         var exitCode = WriteScreenshots(options, settings, window, frames);

@@ -19,14 +19,23 @@ internal static partial class DisplayCheck
 
         try
         {
-            var handle = XOpenDisplay(null);
-            if (handle == 0)
+            // A busy X server can refuse a connection for a moment; only a display that stays shut counts.
+            for (var attempt = 1; attempt <= 3; attempt++)
             {
-                return $"the display '{display}' could not be opened. Check DISPLAY, or run with --headless.";
+                var handle = XOpenDisplay(null);
+                if (handle != 0)
+                {
+                    _ = XCloseDisplay(handle);
+                    return null;
+                }
+
+                if (attempt < 3)
+                {
+                    Thread.Sleep(TimeSpan.FromMilliseconds(100));
+                }
             }
 
-            _ = XCloseDisplay(handle);
-            return null;
+            return $"the display '{display}' could not be opened. Check DISPLAY, or run with --headless.";
         }
         catch (DllNotFoundException)
         {

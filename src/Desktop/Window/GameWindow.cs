@@ -125,6 +125,12 @@ internal sealed class GameWindow : IDisposable
     private void DrawLetterboxed()
     {
         var box = Letterbox;
+        if (box.Scale == 1f && box.OffsetX == 0f && box.OffsetY == 0f && Raylib.GetScreenWidth() == GameWidth && Raylib.GetScreenHeight() == GameHeight)
+        {
+            FramebufferBlit.CopyToWindow(target);
+            return;
+        }
+
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
         var destination = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);

@@ -21,5 +21,8 @@ internal static class FixtureScenes
         scenes.Add(UiRenderTextureScene.Name, UiRenderTextureScene.Build);
         scenes.Add(WorldUiScene.Name, WorldUiScene.Build);
         scenes.Add(CameraBlendScene.Name, CameraBlendScene.Build);
+        scenes.Add(QuitRecorderScene.Name, QuitRecorderScene.Build);
+        scenes.Add(TouchEchoScene.Name, TouchEchoScene.Build);
+        scenes.Add(MeshLooksScene.Name, MeshLooksScene.Build);
     }
 }

@@ -7,8 +7,9 @@ namespace SpareChange.Desktop.Tests.Fixtures;
 
 /// <summary>
 /// What the world fixtures share: a main camera ten units back looking along +z, one light shining
-/// the same way and a known ambient. A face turned to the camera is lit by the whole light, so its
-/// colour on screen is its own colour times <see cref="FaceOnLight"/>.
+/// the same way and a known ambient. A surface shows its colour times (ambient + light × the cosine
+/// between its normal and the way back to the light): a face turned to the camera shows its colour
+/// times <see cref="FaceOnLight"/>.
 /// </summary>
 internal static class FixtureStage
 {
@@ -35,5 +36,12 @@ internal static class FixtureStage
     }
 
     /// <summary>The colour a face turned to the camera shows.</summary>
-    public static Color FaceOn(Color color) => new(color.R * FaceOnLight, color.G * FaceOnLight, color.B * FaceOnLight);
+    public static Color FaceOn(Color color) => Lit(color, -Vector3.UnitZ);
+
+    /// <summary>The colour a surface with this normal shows.</summary>
+    public static Color Lit(Color color, Vector3 normal)
+    {
+        var light = Ambient + (LightIntensity * MathF.Max(0f, Vector3.Dot(Vector3.Normalize(normal), -Vector3.UnitZ)));
+        return new Color(color.R * light, color.G * light, color.B * light);
+    }
 }

@@ -23,6 +23,22 @@ internal static class ShapesScene
         (PrimitiveShape.Quad, new Color(0f, 1f, 1f), new Vector3(1.5f, -2.5f, 0f)),
     ];
 
+    /// <summary>
+    /// The normal of the surface seen through the shape's centre: flat shapes face the camera; on a
+    /// sphere the view ray meets the surface head on; on an upright cylinder or capsule it does so
+    /// across (its centre's height is the camera's).
+    /// </summary>
+    public static Vector3 NormalSeenAtCentre(PrimitiveShape shape, Vector3 position)
+    {
+        var towardCamera = Vector3.Normalize(FixtureStage.CameraPosition - position);
+        return shape switch
+        {
+            PrimitiveShape.Sphere => towardCamera,
+            PrimitiveShape.Cylinder or PrimitiveShape.Capsule => Vector3.Normalize(towardCamera with { Y = 0f }),
+            _ => -Vector3.UnitZ,
+        };
+    }
+
     public static void Build(Scene scene)
     {
         FixtureStage.Build(Engine.Hosting.Host.Current);

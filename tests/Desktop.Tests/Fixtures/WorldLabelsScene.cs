@@ -6,7 +6,8 @@ namespace SpareChange.Desktop.Tests.Fixtures;
 
 /// <summary>
 /// White text in the world: one label in the open, one behind a grey wall (hidden) and one behind
-/// another wall but always on top (seen through it).
+/// another wall but always on top (seen through it). The hidden labels stand on the camera's line
+/// through their wall's centre, two units further away.
 /// </summary>
 internal static class WorldLabelsScene
 {
@@ -25,10 +26,16 @@ internal static class WorldLabelsScene
         AddLabel("Open", OpenLabel, alwaysOnTop: false);
 
         MeshRenderer.Create("Hiding Wall", PrimitiveShape.Cube, WallColor, HiddenWall, WallSize);
-        AddLabel("Hidden", HiddenWall + new Vector3(0f, 0f, 2f), alwaysOnTop: false);
+        AddLabel("Hidden", BehindFromCamera(HiddenWall), alwaysOnTop: false);
 
         MeshRenderer.Create("See-Through Wall", PrimitiveShape.Cube, WallColor, OnTopWall, WallSize);
-        AddLabel("OnTop", OnTopWall + new Vector3(0f, 0f, 2f), alwaysOnTop: true);
+        AddLabel("OnTop", BehindFromCamera(OnTopWall), alwaysOnTop: true);
+    }
+
+    private static Vector3 BehindFromCamera(Vector3 wall)
+    {
+        var fromCamera = wall - FixtureStage.CameraPosition;
+        return FixtureStage.CameraPosition + (fromCamera * ((fromCamera.Z + 2f) / fromCamera.Z));
     }
 
     private static void AddLabel(string text, Vector3 position, bool alwaysOnTop)

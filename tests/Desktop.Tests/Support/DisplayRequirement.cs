@@ -3,12 +3,17 @@ using Xunit;
 
 namespace SpareChange.Desktop.Tests.Support;
 
-/// <summary>Window tests need an X display; without one they are skipped with the reason, never passed.</summary>
+/// <summary>
+/// Window tests need an X display; without one they are skipped with the reason, never passed.
+/// Asked once per test run: connecting to X over and over in quick succession can be refused.
+/// </summary>
 internal static class DisplayRequirement
 {
+    private static readonly Lazy<string?> Problem = new(DisplayCheck.Problem);
+
     public static void Check()
     {
-        var problem = DisplayCheck.Problem();
-        Skip.If(problem is not null, $"Window test skipped: {problem} (run the tests under xvfb-run).");
+        var problem = Problem.Value;
+        Skip.If(problem is not null, $"Window test skipped: {problem}");
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SpareChange.Desktop.Drawing.Meshes;
 using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
@@ -10,10 +11,11 @@ namespace SpareChange.Desktop.Drawing.Cameras;
 /// <summary>One camera's look at the world, as the world drawers need it.</summary>
 internal sealed class WorldView
 {
-    public WorldView(Camera camera, DrawResources resources)
+    public WorldView(Camera camera, DrawResources resources, MeshQueue meshes)
     {
         Camera = camera;
         Resources = resources;
+        Meshes = meshes;
         var transform = camera.Transform;
         Position = transform.Position;
         Forward = transform.Forward;
@@ -30,6 +32,9 @@ internal sealed class WorldView
     public Camera Camera { get; }
 
     public DrawResources Resources { get; }
+
+    /// <summary>Where lit meshes go: drawn, instanced, when the pass ends.</summary>
+    public MeshQueue Meshes { get; }
 
     /// <summary>The camera as raylib sees it (right-handed).</summary>
     public Camera3D Raylib { get; }
@@ -49,4 +54,23 @@ internal sealed class WorldView
 
     /// <summary>Distance along the camera's forward, for sorting see-through things back to front.</summary>
     public float DepthOf(Vector3 worldPoint) => Vector3.Dot(worldPoint - Position, Forward);
+
+    /// <summary>About how many pixels tall a thing of this size at this place looks on the game's screen.</summary>
+    public float PixelsOnScreen(Vector3 worldPoint, float worldSize)
+    {
+        var screenHeight = Camera.PixelHeight;
+        if (Camera.Orthographic)
+        {
+            return worldSize / (2f * MathF.Max(Camera.OrthographicSize, 1e-4f)) * screenHeight;
+        }
+
+        var depth = DepthOf(worldPoint);
+        if (depth <= Camera.NearClip)
+        {
+            return float.PositiveInfinity; // around or behind the eye: assume it is huge
+        }
+
+        var halfHeight = MathF.Tan(Camera.FieldOfView * 0.5f * Engine.Mathematics.Rotation.Deg2Rad);
+        return worldSize / (2f * depth * halfHeight) * screenHeight;
+    }
 }

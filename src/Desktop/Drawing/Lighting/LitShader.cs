@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SpareChange.Desktop.Drawing.Meshes;
 using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Rendering;
@@ -10,44 +11,64 @@ using Texture2D = Raylib_cs.Texture2D;
 namespace SpareChange.Desktop.Drawing.Lighting;
 
 /// <summary>
-/// Our shader for lit surfaces (raylib's own is unlit), with the raylib material that uses it.
-/// Lights are set once a frame; colour and emission per draw.
+/// Our shader for lit surfaces (raylib's own is unlit). It draws every copy of a mesh that shares
+/// a main texture in one instanced call, each copy with its own pose, colour, emission and texture
+/// placement; the mesh's own vertex colours and texture coordinates come along. Lights and ambient
+/// are set once a frame. When it does not compile, raylib's unlit shader draws the copies one by
+/// one, so the game still shows.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 8;
 
+    /// <summary>Vertex attribute locations of the per-instance data, as the vertex shader declares them.</summary>
+    private static readonly (uint Location, int Floats, int Offset)[] InstanceAttributes =
+    [
+        (4, 4, MeshInstance.ModelOffset),
+        (5, 4, MeshInstance.ModelOffset + 16),
+        (6, 4, MeshInstance.ModelOffset + 32),
+        (7, 4, MeshInstance.ModelOffset + 48),
+        (8, 3, MeshInstance.NormalOffset),
+        (9, 3, MeshInstance.NormalOffset + 12),
+        (10, 3, MeshInstance.NormalOffset + 24),
+        (11, 4, MeshInstance.ColorOffset),
+        (12, 3, MeshInstance.EmissionOffset),
+        (13, 4, MeshInstance.TexScaleOffsetOffset),
+    ];
+
+    private const int GlFloat = 0x1406;
+    private const int Vec4Attribute = 3;
+
+    private static readonly float[] White = [1f, 1f, 1f, 1f];
+
+    private readonly int viewProjectionLoc;
+    private readonly int vertexColorLoc;
     private readonly int ambientLoc;
-    private readonly int emissionLoc;
     private readonly int countLoc;
     private readonly int kindLoc;
     private readonly int vectorLoc;
     private readonly int colorLoc;
     private readonly int rangeLoc;
-    private readonly int scaleOffsetLoc;
-    private readonly Texture2D plainTexture;
     private readonly int[] kinds = new int[MaxLights];
     private readonly Vector3[] vectors = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
     private readonly float[] ranges = new float[MaxLights];
-    private Material material;
+    private Material unlitMaterial;
     private bool warnedTooMany;
 
     private LitShader(Shader shader, bool lit)
     {
         Shader = shader;
         IsLit = lit;
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        unlitMaterial = Raylib.LoadMaterialDefault();
+        viewProjectionLoc = Raylib.GetShaderLocation(shader, "viewProjection");
+        vertexColorLoc = Raylib.GetShaderLocationAttrib(shader, "vertexColor");
         ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
-        emissionLoc = Raylib.GetShaderLocation(shader, "emission");
         countLoc = Raylib.GetShaderLocation(shader, "lightCount");
         kindLoc = Raylib.GetShaderLocation(shader, "lightKind");
         vectorLoc = Raylib.GetShaderLocation(shader, "lightVector");
         colorLoc = Raylib.GetShaderLocation(shader, "lightColor");
         rangeLoc = Raylib.GetShaderLocation(shader, "lightRange");
-        scaleOffsetLoc = Raylib.GetShaderLocation(shader, "texScaleOffset");
-        plainTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
     public Shader Shader { get; }
@@ -55,13 +76,9 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>False when our shader did not compile and raylib's unlit one stands in.</summary>
     public bool IsLit { get; }
 
-    public Material Material => material;
-
     public static LitShader Load()
     {
-        var vertex = ReadSource("lit.vs.glsl");
-        var fragment = ReadSource("lit.fs.glsl");
-        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        var shader = Raylib.LoadShaderFromMemory(ReadSource("lit.vs.glsl"), ReadSource("lit.fs.glsl"));
         if (Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault())
         {
             return new LitShader(shader, lit: true);
@@ -106,8 +123,7 @@ internal sealed unsafe class LitShader : IDisposable
             count++;
         }
 
-        var ambientRgb = new Vector3(ambient.R, ambient.G, ambient.B);
-        Raylib.SetShaderValue(Shader, ambientLoc, ambientRgb, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientLoc, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, countLoc, count, ShaderUniformDataType.Int);
         if (count > 0)
         {
@@ -124,22 +140,70 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
-    /// <summary>Draws a mesh with a colour and an emission, at a raylib model matrix.</summary>
-    public void Draw(Mesh mesh, Matrix4x4 raylibModel, Engine.Rendering.Color color, Engine.Rendering.Color emission) =>
-        Draw(mesh, raylibModel, color, emission, null, new Vector4(1f, 1f, 0f, 0f));
-
-    /// <summary>Draws a mesh with a texture too, its coordinates scaled and offset (in raylib's texture space).</summary>
-    public void Draw(Mesh mesh, Matrix4x4 raylibModel, Engine.Rendering.Color color, Engine.Rendering.Color emission, Texture2D? texture, Vector4 scaleOffset)
+    /// <summary>
+    /// Draws copies of a mesh with one main texture (none: plain white), through the camera
+    /// raylib's 3D mode has set up.
+    /// </summary>
+    public void DrawInstances(Mesh mesh, Texture2D? texture, ReadOnlySpan<MeshInstance> instances)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? plainTexture;
-        if (IsLit)
+        if (instances.IsEmpty)
         {
-            Raylib.SetShaderValue(Shader, emissionLoc, new Vector3(emission.R, emission.G, emission.B), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, scaleOffsetLoc, scaleOffset, ShaderUniformDataType.Vec4);
+            return;
         }
 
-        Raylib.DrawMesh(mesh, material, raylibModel);
+        if (!IsLit)
+        {
+            DrawUnlit(mesh, texture, instances);
+            return;
+        }
+
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(viewProjectionLoc, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.Colors == null && vertexColorLoc >= 0)
+        {
+            // Without colours of its own a mesh reads the attribute's resting value: keep it white.
+            fixed (float* white = White)
+            {
+                Rlgl.SetVertexAttributeDefault(vertexColorLoc, white, Vec4Attribute, 4);
+            }
+        }
+
+        uint buffer;
+        fixed (MeshInstance* data = instances)
+        {
+            buffer = Rlgl.LoadVertexBuffer(data, instances.Length * MeshInstance.Size, false);
+        }
+
+        foreach (var (location, floats, offset) in InstanceAttributes)
+        {
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttribute(location, floats, GlFloat, false, MeshInstance.Size, offset);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
+
+        if (mesh.Indices != null)
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, instances.Length);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, instances.Length);
+        }
+
+        // The mesh's vertex array keeps only its own attributes (locations 0 to 3), ready for any other use.
+        foreach (var (location, _, _) in InstanceAttributes)
+        {
+            Rlgl.SetVertexAttributeDivisor(location, 0);
+            Rlgl.DisableVertexAttribute(location);
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.UnloadVertexBuffer(buffer);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     public void Dispose()
@@ -149,9 +213,23 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.UnloadShader(Shader);
         }
 
-        // The default material's maps were allocated by raylib; its shader is ours or the default.
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = plainTexture;
-        Raylib.MemFree(material.Maps);
+        // The default material's shader is raylib's own; only its maps are ours to free.
+        Raylib.MemFree(unlitMaterial.Maps);
+    }
+
+    private void DrawUnlit(Mesh mesh, Texture2D? texture, ReadOnlySpan<MeshInstance> instances)
+    {
+        ref var albedo = ref unlitMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        var plain = albedo.Texture;
+        albedo.Texture = texture ?? plain;
+        foreach (var instance in instances)
+        {
+            var c = instance.Color;
+            albedo.Color = new Engine.Rendering.Color(c.X, c.Y, c.Z, c.W).ToRaylib();
+            Raylib.DrawMesh(mesh, unlitMaterial, Matrix4x4.Transpose(instance.Pose));
+        }
+
+        albedo.Texture = plain;
     }
 
     private static string ReadSource(string name)

@@ -14,8 +14,11 @@ internal static class Handedness
     public static Vector3 ToRaylib(Vector3 point) => new(point.X, point.Y, -point.Z);
 
     /// <summary>
-    /// The model matrix raylib wants for an object whose local-to-world pose the game describes:
-    /// into the game's space, through the pose, back out — in raylib's column-major layout.
+    /// An object's pose in raylib's space, from the local-to-world pose the game describes: into the
+    /// game's space, through the pose, back out (System.Numerics layout, row vectors).
     /// </summary>
-    public static Matrix4x4 ToRaylibModel(Matrix4x4 localToWorld) => Matrix4x4.Transpose(FlipZ * localToWorld * FlipZ);
+    public static Matrix4x4 ToRaylibPose(Matrix4x4 localToWorld) => FlipZ * localToWorld * FlipZ;
+
+    /// <summary>The same pose in raylib's own matrix layout, as its drawing calls take it.</summary>
+    public static Matrix4x4 ToRaylibModel(Matrix4x4 localToWorld) => Matrix4x4.Transpose(ToRaylibPose(localToWorld));
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using SpareChange.Engine.Logging;
 
 namespace SpareChange.Desktop.Drawing.Text;
 
@@ -44,6 +43,15 @@ internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         }
 
         fallbackGlyph = glyphByCodepoint.TryGetValue('?', out var question) ? question : 0;
+
+        // The built-in font's glyphs have no advance of their own; raylib spaces them a tenth of the size apart.
+        if (!owned)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                advances[i] += 0.1f;
+            }
+        }
     }
 
     public Font Font { get; }
@@ -51,22 +59,15 @@ internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
     /// <summary>False when raylib's built-in font stands in for the shipped one.</summary>
     public bool IsShipped => owned;
 
-    public static GameFont Load(string path)
+    /// <summary>Loads the font file now, on this thread (the window must be open).</summary>
+    public static GameFont Load(string path) => FontRasterizer.Start(path).Finish();
+
+    /// <summary>Raylib's small built-in font, for when the shipped one cannot be used.</summary>
+    public static GameFont BuiltIn() => new(Raylib.GetFontDefault(), owned: false);
+
+    /// <summary>A font freshly made from the shipped file: mipmapped, trilinear, owned (unloaded with this).</summary>
+    public static GameFont FromLoaded(Font font)
     {
-        if (!File.Exists(path))
-        {
-            Log.Warning($"Font '{path}' is missing; text uses the built-in font.");
-            return new GameFont(Raylib.GetFontDefault(), owned: false);
-        }
-
-        var codepoints = GlyphCodepoints.All();
-        var font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-        {
-            Log.Warning($"Font '{path}' could not be loaded; text uses the built-in font.");
-            return new GameFont(Raylib.GetFontDefault(), owned: false);
-        }
-
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new GameFont(font, owned: true);

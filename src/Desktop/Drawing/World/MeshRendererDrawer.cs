@@ -1,14 +1,15 @@
 using System.Numerics;
 using SpareChange.Desktop.Drawing.Cameras;
-using SpareChange.Desktop.Drawing.Space;
+using SpareChange.Desktop.Drawing.Meshes;
 using SpareChange.Engine.Rendering;
 
 namespace SpareChange.Desktop.Drawing.World;
 
 /// <summary>
 /// The built-in shapes and meshes built in code (each sub-mesh with its own material), lit, in the
-/// colour, emission and main texture their material and property block give. See-through ones go
-/// back to front.
+/// colour, emission and main texture their material and property block give; round shapes in the
+/// detail their size on screen needs. Everything goes to the camera's instanced queue; see-through
+/// ones go back to front.
 /// </summary>
 internal sealed class MeshRendererDrawer : IWorldDrawer
 {
@@ -49,12 +50,13 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
 
     private static void DrawOne(WorldView view, MeshRenderer renderer)
     {
-        var model = Handedness.ToRaylibModel(renderer.Transform.LocalToWorld);
-        var lit = view.Resources.Lit;
+        var transform = renderer.Transform;
+        var pose = transform.LocalToWorld;
         if (renderer.Mesh is null)
         {
+            var pixels = view.PixelsOnScreen(transform.Position, RoundDiameter(renderer.Shape, Vector3.Abs(transform.LossyScale)));
             var (texture, scaleOffset) = TextureOf(view, renderer, 0);
-            lit.Draw(view.Resources.Meshes[renderer.Shape], model, renderer.ResolveColor(), renderer.ResolveEmission(), texture, scaleOffset);
+            view.Meshes.Add(view.Resources.Meshes.For(renderer.Shape, pixels), pose, renderer.ResolveColor(), renderer.ResolveEmission(), texture, scaleOffset);
             return;
         }
 
@@ -63,9 +65,16 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         {
             var slot = Math.Min(i, renderer.MaterialCount - 1);
             var (texture, scaleOffset) = TextureOf(view, renderer, slot);
-            lit.Draw(parts[i], model, renderer.ResolveColor(slot), renderer.ResolveEmission(slot), texture, scaleOffset);
+            view.Meshes.Add(parts[i], pose, renderer.ResolveColor(slot), renderer.ResolveEmission(slot), texture, scaleOffset);
         }
     }
+
+    /// <summary>How wide the curved part is (what its detail must follow): across for upright columns, the largest span for the rest.</summary>
+    private static float RoundDiameter(PrimitiveShape shape, Vector3 scale) => shape switch
+    {
+        PrimitiveShape.Cylinder or PrimitiveShape.Capsule => MathF.Max(scale.X, scale.Z),
+        _ => MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)),
+    };
 
     /// <summary>
     /// The main texture and its scale and offset turned into raylib's texture space, where v runs
@@ -76,7 +85,7 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         var st = renderer.ResolveMainTextureScaleOffset(slot);
         if (view.Resources.Textures.Find(renderer.ResolveMainTexture(slot)) is not { } found)
         {
-            return (null, new Vector4(1f, 1f, 0f, 0f));
+            return (null, MeshInstance.WholeTexture);
         }
 
         var scaleOffset = found.BottomUp

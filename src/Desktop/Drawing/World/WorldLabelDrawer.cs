@@ -45,15 +45,16 @@ internal sealed class WorldLabelDrawer : IWorldDrawer
         var block = view.Resources.Text.Get(label.Text, GameFont.LoadSize, float.PositiveInfinity);
         var scale = label.Height / block.Size;
 
-        // Text is laid out with y down; in the world it runs along the camera's right and down its up.
+        // Text is laid out with y down; in the world it runs along the camera's right and down its
+        // up. Raylib gives flat drawing a small z of its own (for layering); it must not move the
+        // text off its plane, so z counts for nothing here.
         var right = Handedness.ToRaylib(view.Right) * scale;
         var down = Handedness.ToRaylib(-view.Up) * scale;
-        var towardCamera = Handedness.ToRaylib(-view.Forward);
         var origin = Handedness.ToRaylib(position);
         var placement = new Matrix4x4(
             right.X, right.Y, right.Z, 0f,
             down.X, down.Y, down.Z, 0f,
-            towardCamera.X, towardCamera.Y, towardCamera.Z, 0f,
+            0f, 0f, 0f, 0f,
             origin.X, origin.Y, origin.Z, 1f);
 
         Rlgl.PushMatrix();

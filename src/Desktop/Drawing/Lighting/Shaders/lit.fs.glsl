@@ -4,17 +4,14 @@
 // soft daylight. Light vectors are in raylib's world space (already flipped from the game's).
 #define MAX_LIGHTS 8
 #define DIRECTIONAL 0
-#define POINT 1
 
 in vec3 fragPosition;
 in vec3 fragNormal;
 in vec2 fragTexCoord;
 in vec4 fragColor;
+in vec3 fragEmission;
 
-uniform sampler2D texture0;           // the main texture (raylib's white one when there is none)
-uniform vec4 texScaleOffset;          // scale in xy, offset in zw
-uniform vec4 colDiffuse;
-uniform vec3 emission;
+uniform sampler2D texture0;           // the run's main texture (raylib's white one when there is none)
 uniform vec3 ambient;
 uniform int lightCount;
 uniform int lightKind[MAX_LIGHTS];
@@ -43,6 +40,6 @@ void main()
         }
     }
 
-    vec4 texel = texture(texture0, fragTexCoord * texScaleOffset.xy + texScaleOffset.zw) * fragColor;
-    finalColor = vec4(colDiffuse.rgb * texel.rgb * light + emission, colDiffuse.a * texel.a);
+    vec4 surface = texture(texture0, fragTexCoord) * fragColor;
+    finalColor = vec4(surface.rgb * light + fragEmission, surface.a);
 }

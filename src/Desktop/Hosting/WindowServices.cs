@@ -1,0 +1,63 @@
+using SpareChange.Bot;
+using SpareChange.Desktop.Audio;
+using SpareChange.Desktop.Drawing;
+using SpareChange.Desktop.Drawing.Text;
+using SpareChange.Desktop.Input;
+using SpareChange.Desktop.Window;
+using SpareChange.Engine.Audio;
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Input;
+using SpareChange.Engine.UI.Text;
+
+namespace SpareChange.Desktop.Hosting;
+
+/// <summary>
+/// Everything the window brings to a host: the window itself, its sound, its drawing (hooked into
+/// the frame's draw step) and its mouse and keys as the host's input. Closed in the reverse order.
+/// </summary>
+internal sealed class WindowServices : IDisposable
+{
+    private readonly RaylibAudioOutput audio;
+    private readonly DrawResources resources;
+
+    private WindowServices(GameWindow window, RaylibAudioOutput audio, DrawResources resources)
+    {
+        Window = window;
+        this.audio = audio;
+        this.resources = resources;
+    }
+
+    public GameWindow Window { get; }
+
+    /// <summary>Opens the window for the host; null when it could not open. Check <see cref="DisplayCheck"/> first.</summary>
+    public static WindowServices? Open(Host host, WindowSettings settings, AutoplayBot? bot)
+    {
+        var font = FontRasterizer.Start(DrawResources.FontPath);
+        var window = GameWindow.Open(settings, host.Device.ScreenWidth, host.Device.ScreenHeight, host.Device.TargetFrameRate);
+        if (window is null)
+        {
+            font.Abandon();
+            return null;
+        }
+
+        var audio = RaylibAudioOutput.Open();
+        AudioOutputs.Use(host, audio);
+        host.AddSystem(FrameStage.AfterFrame, audio);
+        host.PauseChanged += audio.SetPaused;
+
+        var resources = DrawResources.Load(font);
+        FontMetrics.Use(host, resources.FontMetrics);
+        host.AddSystem(FrameStage.Draw, new FramePainter(window, resources, DrawerCatalog.Create()));
+
+        var mouseAndKeys = new WindowInputSource(window);
+        host.Input.Source = bot is null ? mouseAndKeys : new CombinedInputSource(bot.Input, mouseAndKeys);
+        return new WindowServices(window, audio, resources);
+    }
+
+    public void Dispose()
+    {
+        resources.Dispose();
+        audio.Dispose();
+        Window.Dispose();
+    }
+}

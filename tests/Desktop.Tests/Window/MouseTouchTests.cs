@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using SpareChange.Desktop.Tests.Fixtures;
+using SpareChange.Desktop.Tests.Support;
+using Xunit;
+
+namespace SpareChange.Desktop.Tests.Window;
+
+/// <summary>
+/// The real mouse in the real window, driven by xdotool: a press and release in an 800×800 window
+/// arrive as finger 0 at the right point of the game's screen (origin bottom-left); a press in the
+/// black bars is no touch at all.
+/// </summary>
+public sealed class MouseTouchTests
+{
+    /// <summary>Window point pressed; the game point it must become (scale 800/960, bars 175 wide).</summary>
+    public static TheoryData<int, int, float, float> Presses() => new()
+    {
+        { 400, 400, 270f, 480f },
+        { 200, 100, 30f, 840f },
+        { 600, 760, 510f, 48f },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Presses))]
+    public async Task A_press_through_the_letterbox_is_finger_0_at_the_game_point(int windowX, int windowY, float gameX, float gameY)
+    {
+        var touches = await PressAndRelease(windowX, windowY);
+        var phases = touches.Select(t => t.Phase).ToArray();
+        Assert.Equal("Began", phases[0]);
+        Assert.Equal("Ended", phases[^1]);
+        Assert.All(touches, t => Assert.Equal(0, t.Finger));
+        foreach (var touch in touches)
+        {
+            Assert.True(Vector2.Distance(touch.Position, new Vector2(gameX, gameY)) < 1.5f, $"Touch {touch.Phase} at {touch.Position}, expected ({gameX}, {gameY}).");
+        }
+    }
+
+    [SkippableFact]
+    public async Task A_press_in_the_bars_is_no_touch()
+    {
+        var touches = await PressAndRelease(60, 400, expectTouch: false);
+        Assert.Empty(touches);
+    }
+
+    private static async Task<List<(int Finger, string Phase, Vector2 Position)>> PressAndRelease(int x, int y, bool expectTouch = true)
+    {
+        DisplayRequirement.Check();
+        Skip.If(!CanRun("xdotool"), "Mouse test skipped: xdotool is not installed (apt-get install xdotool).");
+
+        using var folder = new TempFolder();
+        var info = ProgramRunner.StartInfo(
+        [
+            "--scene", TouchEchoScene.Name, "--data-dir", folder.Path, "--frames", "600",
+            TestProgram.WindowSizeFlag, "800x800",
+        ]);
+        using var process = Process.Start(info)!;
+        var lines = new List<string>();
+        var ready = new TaskCompletionSource();
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+            {
+                return;
+            }
+
+            lock (lines)
+            {
+                lines.Add(e.Data);
+            }
+
+            if (e.Data == TouchEchoScene.ReadyMarker)
+            {
+                ready.TrySetResult();
+            }
+        };
+        process.BeginOutputReadLine();
+        var errors = process.StandardError.ReadToEndAsync();
+        try
+        {
+            await ready.Task.WaitAsync(TimeSpan.FromSeconds(30));
+            var window = (await Xdotool("search", "--sync", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "Spare Change")).Split('\n')[0];
+
+            // Down and up a few frames apart: a click inside one frame is seen by no frame.
+            await Xdotool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+                "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+
+            if (expectTouch)
+            {
+                await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(20));
+            }
+            else
+            {
+                // Give the frames after the release time to report a touch, should there be one.
+                await Task.Delay(TimeSpan.FromSeconds(0.5));
+            }
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+
+            await process.WaitForExitAsync();
+        }
+
+        _ = await errors;
+        lock (lines)
+        {
+            return lines
+                .Where(l => l.StartsWith(TouchEchoScene.TouchMarker + " ", StringComparison.Ordinal))
+                .Select(l => l.Split(' '))
+                .Select(p => (int.Parse(p[1], CultureInfo.InvariantCulture), p[2], new Vector2(float.Parse(p[3], CultureInfo.InvariantCulture), float.Parse(p[4], CultureInfo.InvariantCulture))))
+                .ToList();
+        }
+    }
+
+    private static async Task<string> Xdotool(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(info)!;
+        var output = await process.StandardOutput.ReadToEndAsync();
+        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {await process.StandardError.ReadToEndAsync()}");
+        return output.Trim();
+    }
+
+    private static bool CanRun(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(dir => File.Exists(Path.Combine(dir, tool)));
+}
