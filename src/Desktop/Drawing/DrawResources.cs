@@ -65,6 +65,9 @@ internal sealed class DrawResources : IDisposable
     /// <summary>Where the shipped font is.</summary>
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, GameFont.ShippedFile);
 
+    /// <summary>Loads everything now; the window must be open.</summary>
+    public static DrawResources Load() => Load(FontRasterizer.Start(FontPath));
+
     /// <summary>Loads everything, the font from glyphs rasterised meanwhile; the window must be open.</summary>
     public static DrawResources Load(FontRasterizer rasterizer)
     {

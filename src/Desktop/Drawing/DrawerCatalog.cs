@@ -1,3 +1,4 @@
+using SpareChange.Desktop.Drawing.Effects;
 using SpareChange.Desktop.Drawing.Ui;
 using SpareChange.Desktop.Drawing.World;
 
@@ -12,6 +13,11 @@ internal static class DrawerCatalog
     public static IReadOnlyList<IDrawer> Create() =>
     [
         new MeshRendererDrawer(),
+        new OutlineDrawer(),
+        new BlobShadowDrawer(),
+        new ParticleDrawer(),
+        new TrailDrawer(),
+        new LineDrawer(),
         new SpriteRendererDrawer(),
         new WorldCanvasDrawer(),
         new WorldLabelDrawer(),

@@ -112,8 +112,9 @@ internal sealed class FramePainter : IFrameSystem
     {
         Guard(camera.NotifyBeforeRender, camera);
 
-        // Made after the hook, which may still move the camera.
+        // Made after the hook, which may still move the camera or switch the fog.
         var view = new WorldView(camera, resources, meshes);
+        resources.Lit.SetFog(Engine.Effects.FogSettings.Of(camera.Host), view.Position);
         CameraPass.Begin(camera, view);
         foreach (var pass in Passes)
         {

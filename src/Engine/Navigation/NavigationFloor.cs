@@ -48,11 +48,7 @@ public sealed class NavigationFloor : Component
 
     internal FloorFootprint Footprint()
     {
-        var t = Transform;
-        var scale = Vector3.Abs(t.LossyScale);
-        var world = t.TransformPoint(center);
-        var forward = t.Forward;
-        var yaw = MathF.Atan2(forward.X, forward.Z);
+        var (world, yaw, scale) = FootprintPlacement.Of(Transform, center);
         return new FloorFootprint(world, yaw, new Vector2(size.X * scale.X, size.Y * scale.Z) * 0.5f);
     }
 }

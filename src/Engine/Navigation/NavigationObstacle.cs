@@ -80,11 +80,7 @@ public sealed class NavigationObstacle : Component
 
     internal ObstacleFootprint Footprint()
     {
-        var t = Transform;
-        var scale = Vector3.Abs(t.LossyScale);
-        var world = t.TransformPoint(center);
-        var forward = t.Forward;
-        var yaw = MathF.Atan2(forward.X, forward.Z);
+        var (world, yaw, scale) = FootprintPlacement.Of(Transform, center);
         return shape == NavigationObstacleShape.Box
             ? new ObstacleFootprint(world, yaw, new Vector2(size.X * scale.X, size.Z * scale.Z) * 0.5f, 0f, size.Y * scale.Y * 0.5f)
             : new ObstacleFootprint(world, yaw, Vector2.Zero, radius * MathF.Max(scale.X, scale.Z), height * scale.Y * 0.5f);

@@ -13,6 +13,11 @@ internal static class FixtureScenes
         scenes.Add(TextLabelScene.Name, TextLabelScene.Build);
         scenes.Add(WorldLabelsScene.Name, WorldLabelsScene.Build);
         scenes.Add(StoreWriterScene.Name, StoreWriterScene.Build);
+        scenes.Add(FigureLineupScene.Name, FigureLineupScene.Build);
+        scenes.Add(FigurePosesScene.Name, FigurePosesScene.Build);
+        scenes.Add(EffectsScene.Name, EffectsScene.Build);
+        scenes.Add(QuitRecorderScene.Name, QuitRecorderScene.Build);
+        scenes.Add(TouchEchoScene.Name, TouchEchoScene.Build);
         scenes.Add(UiPanelScene.Name, UiPanelScene.Build);
         scenes.Add(UiRichTextScene.Name, UiRichTextScene.Build);
         scenes.Add(UiFillScene.Name, UiFillScene.Build);
@@ -21,8 +26,6 @@ internal static class FixtureScenes
         scenes.Add(UiRenderTextureScene.Name, UiRenderTextureScene.Build);
         scenes.Add(WorldUiScene.Name, WorldUiScene.Build);
         scenes.Add(CameraBlendScene.Name, CameraBlendScene.Build);
-        scenes.Add(QuitRecorderScene.Name, QuitRecorderScene.Build);
-        scenes.Add(TouchEchoScene.Name, TouchEchoScene.Build);
         scenes.Add(MeshLooksScene.Name, MeshLooksScene.Build);
     }
 }

@@ -11,11 +11,9 @@ using Texture2D = Raylib_cs.Texture2D;
 namespace SpareChange.Desktop.Drawing.Lighting;
 
 /// <summary>
-/// Our shader for lit surfaces (raylib's own is unlit). It draws every copy of a mesh that shares
-/// a main texture in one instanced call, each copy with its own pose, colour, emission and texture
-/// placement; the mesh's own vertex colours and texture coordinates come along. Lights and ambient
-/// are set once a frame. When it does not compile, raylib's unlit shader draws the copies one by
-/// one, so the game still shows.
+/// Our shader for lit surfaces (raylib's own is unlit). It draws every copy of a mesh in one
+/// instanced call; lights and ambient are set once a frame. When it does not compile, raylib's
+/// unlit shader draws the copies one by one, so the game still shows.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -24,35 +22,40 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Vertex attribute locations of the per-instance data, as the vertex shader declares them.</summary>
     private static readonly (uint Location, int Floats, int Offset)[] InstanceAttributes =
     [
-        (4, 4, MeshInstance.ModelOffset),
-        (5, 4, MeshInstance.ModelOffset + 16),
-        (6, 4, MeshInstance.ModelOffset + 32),
-        (7, 4, MeshInstance.ModelOffset + 48),
-        (8, 3, MeshInstance.NormalOffset),
-        (9, 3, MeshInstance.NormalOffset + 12),
-        (10, 3, MeshInstance.NormalOffset + 24),
-        (11, 4, MeshInstance.ColorOffset),
-        (12, 3, MeshInstance.EmissionOffset),
-        (13, 4, MeshInstance.TexScaleOffsetOffset),
+        (9, 4, MeshInstance.ModelOffset),
+        (10, 4, MeshInstance.ModelOffset + 16),
+        (11, 4, MeshInstance.ModelOffset + 32),
+        (12, 4, MeshInstance.ModelOffset + 48),
+        (13, 4, MeshInstance.ColorOffset),
+        (14, 3, MeshInstance.EmissionOffset),
+        (15, 4, MeshInstance.TexScaleOffsetOffset),
     ];
 
     private const int GlFloat = 0x1406;
-    private const int Vec4Attribute = 3;
 
-    private static readonly float[] White = [1f, 1f, 1f, 1f];
+    /// <summary>Raylib's attribute location, and buffer slot, of vertex colours.</summary>
+    private const int VertexColorLocation = 3;
+
+    /// <summary>Raylib's code for a four-float attribute value.</summary>
+    private const int AttributeVec4 = 3;
 
     private readonly int viewProjectionLoc;
-    private readonly int vertexColorLoc;
     private readonly int ambientLoc;
     private readonly int countLoc;
     private readonly int kindLoc;
     private readonly int vectorLoc;
     private readonly int colorLoc;
     private readonly int rangeLoc;
+    private readonly int fogEnabledLoc;
+    private readonly int fogColorLoc;
+    private readonly int fogStartLoc;
+    private readonly int fogEndLoc;
+    private readonly int viewPositionLoc;
     private readonly int[] kinds = new int[MaxLights];
     private readonly Vector3[] vectors = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
     private readonly float[] ranges = new float[MaxLights];
+    private readonly Texture2D plainTexture;
     private Material unlitMaterial;
     private bool warnedTooMany;
 
@@ -61,14 +64,19 @@ internal sealed unsafe class LitShader : IDisposable
         Shader = shader;
         IsLit = lit;
         unlitMaterial = Raylib.LoadMaterialDefault();
+        plainTexture = unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
         viewProjectionLoc = Raylib.GetShaderLocation(shader, "viewProjection");
-        vertexColorLoc = Raylib.GetShaderLocationAttrib(shader, "vertexColor");
         ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
         countLoc = Raylib.GetShaderLocation(shader, "lightCount");
         kindLoc = Raylib.GetShaderLocation(shader, "lightKind");
         vectorLoc = Raylib.GetShaderLocation(shader, "lightVector");
         colorLoc = Raylib.GetShaderLocation(shader, "lightColor");
         rangeLoc = Raylib.GetShaderLocation(shader, "lightRange");
+        fogEnabledLoc = Raylib.GetShaderLocation(shader, "fogEnabled");
+        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
+        fogStartLoc = Raylib.GetShaderLocation(shader, "fogStart");
+        fogEndLoc = Raylib.GetShaderLocation(shader, "fogEnd");
+        viewPositionLoc = Raylib.GetShaderLocation(shader, "viewPosition");
     }
 
     public Shader Shader { get; }
@@ -140,35 +148,49 @@ internal sealed unsafe class LitShader : IDisposable
         }
     }
 
+    /// <summary>The fog as one camera sees it (its render hooks may switch it), set before the camera draws.</summary>
+    public void SetFog(Engine.Effects.FogSettings fog, Vector3 cameraPosition)
+    {
+        if (!IsLit)
+        {
+            return;
+        }
+
+        Raylib.SetShaderValue(Shader, fogEnabledLoc, fog.Enabled ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, fogColorLoc, new Vector3(fog.Color.R, fog.Color.G, fog.Color.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogStartLoc, fog.StartDistance, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, fogEndLoc, fog.EndDistance, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, viewPositionLoc, Handedness.ToRaylib(cameraPosition), ShaderUniformDataType.Vec3);
+    }
+
     /// <summary>
-    /// Draws copies of a mesh with one main texture (none: plain white), through the camera
+    /// Draws copies of a mesh with a texture (its id on the card; 0 for none), through the camera
     /// raylib's 3D mode has set up.
     /// </summary>
-    public void DrawInstances(Mesh mesh, Texture2D? texture, ReadOnlySpan<MeshInstance> instances)
+    public void DrawInstances(Mesh mesh, uint texture, ReadOnlySpan<MeshInstance> instances)
     {
         if (instances.IsEmpty)
         {
             return;
         }
 
+        var textureId = texture != 0 ? texture : plainTexture.Id;
         if (!IsLit)
         {
-            DrawUnlit(mesh, texture, instances);
+            DrawUnlit(mesh, textureId, instances);
             return;
         }
 
         Rlgl.EnableShader(Shader.Id);
         Rlgl.SetUniformMatrix(viewProjectionLoc, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.EnableTexture(textureId);
         Rlgl.EnableVertexArray(mesh.VaoId);
-        if (mesh.Colors == null && vertexColorLoc >= 0)
+        if (mesh.VboId[VertexColorLocation] == 0)
         {
-            // Without colours of its own a mesh reads the attribute's resting value: keep it white.
-            fixed (float* white = White)
-            {
-                Rlgl.SetVertexAttributeDefault(vertexColorLoc, white, Vec4Attribute, 4);
-            }
+            // A mesh without colours of its own reads white, as raylib's own drawing does.
+            var white = Vector4.One;
+            Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, AttributeVec4, 4);
         }
 
         uint buffer;
@@ -193,7 +215,7 @@ internal sealed unsafe class LitShader : IDisposable
             Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, instances.Length);
         }
 
-        // The mesh's vertex array keeps only its own attributes (locations 0 to 3), ready for any other use.
+        // The mesh's vertex array keeps only its own attributes, ready for any other use.
         foreach (var (location, _, _) in InstanceAttributes)
         {
             Rlgl.SetVertexAttributeDivisor(location, 0);
@@ -213,23 +235,23 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.UnloadShader(Shader);
         }
 
-        // The default material's shader is raylib's own; only its maps are ours to free.
+        // The default material's shader and texture are raylib's own; only its maps are ours to free.
         Raylib.MemFree(unlitMaterial.Maps);
     }
 
-    private void DrawUnlit(Mesh mesh, Texture2D? texture, ReadOnlySpan<MeshInstance> instances)
+    private void DrawUnlit(Mesh mesh, uint textureId, ReadOnlySpan<MeshInstance> instances)
     {
-        ref var albedo = ref unlitMaterial.Maps[(int)MaterialMapIndex.Albedo];
-        var plain = albedo.Texture;
-        albedo.Texture = texture ?? plain;
+        var texture = plainTexture;
+        texture.Id = textureId;
+        unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         foreach (var instance in instances)
         {
             var c = instance.Color;
-            albedo.Color = new Engine.Rendering.Color(c.X, c.Y, c.Z, c.W).ToRaylib();
+            unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Engine.Rendering.Color(c.X, c.Y, c.Z, c.W).ToRaylib();
             Raylib.DrawMesh(mesh, unlitMaterial, Matrix4x4.Transpose(instance.Pose));
         }
 
-        albedo.Texture = plain;
+        unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = plainTexture;
     }
 
     private static string ReadSource(string name)

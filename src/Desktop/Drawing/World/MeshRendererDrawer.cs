@@ -1,6 +1,5 @@
 using System.Numerics;
 using SpareChange.Desktop.Drawing.Cameras;
-using SpareChange.Desktop.Drawing.Meshes;
 using SpareChange.Engine.Rendering;
 
 namespace SpareChange.Desktop.Drawing.World;
@@ -8,8 +7,7 @@ namespace SpareChange.Desktop.Drawing.World;
 /// <summary>
 /// The built-in shapes and meshes built in code (each sub-mesh with its own material), lit, in the
 /// colour, emission and main texture their material and property block give; round shapes in the
-/// detail their size on screen needs. Everything goes to the camera's instanced queue; see-through
-/// ones go back to front.
+/// detail their size on screen needs. See-through ones go back to front.
 /// </summary>
 internal sealed class MeshRendererDrawer : IWorldDrawer
 {
@@ -48,14 +46,15 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         }
     }
 
-    private static void DrawOne(WorldView view, MeshRenderer renderer)
+    /// <summary>Queues one renderer as the pass would. An outline over everything draws its shapes again through this.</summary>
+    internal static void DrawOne(WorldView view, MeshRenderer renderer)
     {
         var transform = renderer.Transform;
         var pose = transform.LocalToWorld;
         if (renderer.Mesh is null)
         {
-            var pixels = view.PixelsOnScreen(transform.Position, RoundDiameter(renderer.Shape, Vector3.Abs(transform.LossyScale)));
             var (texture, scaleOffset) = TextureOf(view, renderer, 0);
+            var pixels = view.PixelsOnScreen(transform.Position, RoundDiameter(renderer.Shape, Vector3.Abs(transform.LossyScale)));
             view.Meshes.Add(view.Resources.Meshes.For(renderer.Shape, pixels), pose, renderer.ResolveColor(), renderer.ResolveEmission(), texture, scaleOffset);
             return;
         }
@@ -85,7 +84,7 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         var st = renderer.ResolveMainTextureScaleOffset(slot);
         if (view.Resources.Textures.Find(renderer.ResolveMainTexture(slot)) is not { } found)
         {
-            return (null, MeshInstance.WholeTexture);
+            return (null, Meshes.MeshInstance.WholeTexture);
         }
 
         var scaleOffset = found.BottomUp

@@ -11,13 +11,18 @@ in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec3 fragEmission;
 
-uniform sampler2D texture0;           // the run's main texture (raylib's white one when there is none)
+uniform sampler2D texture0;           // the main texture (raylib's white one when there is none)
 uniform vec3 ambient;
 uniform int lightCount;
 uniform int lightKind[MAX_LIGHTS];
 uniform vec3 lightVector[MAX_LIGHTS]; // direction of travel (directional) or position (point)
 uniform vec3 lightColor[MAX_LIGHTS];  // colour times intensity
 uniform float lightRange[MAX_LIGHTS];
+uniform int fogEnabled;
+uniform vec3 fogColor;
+uniform float fogStart;
+uniform float fogEnd;
+uniform vec3 viewPosition;
 
 out vec4 finalColor;
 
@@ -41,5 +46,13 @@ void main()
     }
 
     vec4 surface = texture(texture0, fragTexCoord) * fragColor;
-    finalColor = vec4(surface.rgb * light + fragEmission, surface.a);
+    vec3 color = surface.rgb * light + fragEmission;
+    if (fogEnabled != 0)
+    {
+        // Linear fog by the distance from the camera.
+        float fog = clamp((distance(viewPosition, fragPosition) - fogStart) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+        color = mix(color, fogColor, fog);
+    }
+
+    finalColor = vec4(color, surface.a);
 }

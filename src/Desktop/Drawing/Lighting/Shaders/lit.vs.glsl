@@ -1,19 +1,18 @@
 #version 330
 
-// One draw call draws every copy of a mesh: each instance brings its pose, its normal matrix, its
-// colour, its emission and where its texture sits. Positions and normals go to world space for the
-// lighting. Raylib binds the mesh's own attributes by name (locations 0 to 3); the instance data
-// comes after them.
+// One draw call draws every copy of a mesh: each instance brings its pose, its colour, its emission
+// and its texture's scale and offset. The mesh brings positions, normals, texture coordinates and,
+// when it has them, vertex colours (raylib fills these names and sets white where a mesh has none).
+// Instance data sits above raylib's own attribute locations (0 to 8).
 in vec3 vertexPosition;
-in vec2 vertexTexCoord;
 in vec3 vertexNormal;
-in vec4 vertexColor;                                  // white for meshes without colours
+in vec2 vertexTexCoord;
+in vec4 vertexColor;
 
-layout(location = 4) in mat4 instanceModel;           // locations 4 to 7
-layout(location = 8) in mat3 instanceNormal;          // locations 8 to 10
-layout(location = 11) in vec4 instanceColor;
-layout(location = 12) in vec3 instanceEmission;
-layout(location = 13) in vec4 instanceTexScaleOffset; // scale in xy, offset in zw
+layout(location = 9) in mat4 instanceModel;   // locations 9 to 12
+layout(location = 13) in vec4 instanceColor;
+layout(location = 14) in vec3 instanceEmission;
+layout(location = 15) in vec4 instanceTexScaleOffset; // scale in xy, offset in zw
 
 uniform mat4 viewProjection;
 
@@ -26,8 +25,10 @@ out vec3 fragEmission;
 void main()
 {
     vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+    // Normals go through the inverse transpose, so a squashed sphere still shades right.
+    mat3 normalMatrix = transpose(inverse(mat3(instanceModel)));
     fragPosition = world.xyz;
-    fragNormal = normalize(instanceNormal * vertexNormal);
+    fragNormal = normalize(normalMatrix * vertexNormal);
     fragTexCoord = vertexTexCoord * instanceTexScaleOffset.xy + instanceTexScaleOffset.zw;
     fragColor = instanceColor * vertexColor;
     fragEmission = instanceEmission;

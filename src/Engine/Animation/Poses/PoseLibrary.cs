@@ -1,0 +1,136 @@
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Logging;
+
+namespace SpareChange.Engine.Animation.Poses;
+
+/// <summary>
+/// The poses of a host by name, and which pose shows which state. A state takes, in order: the
+/// pose it names itself, the pose mapped to its name, the pose of the same name, the pose of the
+/// first keyword found in its name ("Sitting Idle" sits), or else the readable idle, which is
+/// logged once per state name. The game registers its own poses, maps and keywords on top of the
+/// built-in ones.
+/// </summary>
+public sealed class PoseLibrary
+{
+    public const string FallbackPose = "idle";
+
+    private readonly Dictionary<string, IPose> poses = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, string> stateMap = new(StringComparer.Ordinal);
+    private readonly List<(string Keyword, string Pose)> keywords = [];
+    private readonly HashSet<string> fallbacks = new(StringComparer.Ordinal);
+
+    public PoseLibrary(bool withBuiltIns = true)
+    {
+        if (withBuiltIns)
+        {
+            BuiltInPoses.RegisterAll(this);
+        }
+    }
+
+    /// <summary>
+    /// A switch for tests: while on, a state without a pose throws <see cref="MissingPoseException"/>
+    /// (the host logs it as an error) instead of showing idle.
+    /// </summary>
+    public static bool FailOnFallback { get; set; }
+
+    public static PoseLibrary Of(Host host) => host.Services.GetOrAdd(() => new PoseLibrary());
+
+    /// <summary>Bumped by every change, so animators know to look their poses up again.</summary>
+    public int Version { get; private set; }
+
+    public IEnumerable<string> PoseNames => poses.Keys;
+
+    /// <summary>The state names that fell back to idle so far.</summary>
+    public IReadOnlyCollection<string> FallbackStateNames => fallbacks;
+
+    public void Register(string name, IPose pose)
+    {
+        poses[name] = pose;
+        Version++;
+    }
+
+    public void Register(string name, PoseFunction function) => Register(name, new ProceduralPose(function));
+
+    public bool Has(string name) => poses.ContainsKey(name);
+
+    public IPose? Get(string name) => poses.GetValueOrDefault(name);
+
+    /// <summary>Shows the state named <paramref name="stateName"/> with the pose <paramref name="poseName"/>.</summary>
+    public void MapState(string stateName, string poseName)
+    {
+        stateMap[stateName] = poseName;
+        Version++;
+    }
+
+    /// <summary>States whose name contains <paramref name="keyword"/> (any case) take <paramref name="poseName"/>; earlier keywords win.</summary>
+    public void AddKeyword(string keyword, string poseName)
+    {
+        keywords.Add((keyword, poseName));
+        Version++;
+    }
+
+    public void ClearKeywords()
+    {
+        keywords.Clear();
+        Version++;
+    }
+
+    /// <summary>The pose for a state, falling back to idle (logged once per state name).</summary>
+    public IPose Resolve(AnimatorState state, string owner)
+    {
+        if (state.Pose is { } named)
+        {
+            if (poses.TryGetValue(named, out var own))
+            {
+                return own;
+            }
+
+            return Fallback(state.Name, owner, $"its pose '{named}' is not registered");
+        }
+
+        if (stateMap.TryGetValue(state.Name, out var mapped) && poses.TryGetValue(mapped, out var byMap))
+        {
+            return byMap;
+        }
+
+        if (poses.TryGetValue(state.Name, out var byName))
+        {
+            return byName;
+        }
+
+        foreach (var (keyword, pose) in keywords)
+        {
+            if (state.Name.Contains(keyword, StringComparison.OrdinalIgnoreCase) && poses.TryGetValue(pose, out var byKeyword))
+            {
+                return byKeyword;
+            }
+        }
+
+        return Fallback(state.Name, owner, "it has no pose");
+    }
+
+    private IPose Fallback(string stateName, string owner, string why)
+    {
+        if (FailOnFallback)
+        {
+            throw new MissingPoseException(stateName, owner);
+        }
+
+        if (fallbacks.Add(stateName))
+        {
+            Log.Warning($"Animator '{owner}': state '{stateName}' shows idle, because {why}.");
+        }
+
+        return poses.TryGetValue(FallbackPose, out var idle) ? idle : StillPose.Instance;
+    }
+
+    /// <summary>The rest pose, for a library without an idle.</summary>
+    private sealed class StillPose : IPose
+    {
+        public static readonly StillPose Instance = new();
+
+        public void Sample(in PoseContext context, PoseFrame frame)
+        {
+        }
+    }
+}
