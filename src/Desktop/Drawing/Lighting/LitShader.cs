@@ -40,6 +40,7 @@ internal sealed unsafe class LitShader : IDisposable
     private const int AttributeVec4 = 3;
 
     private readonly int viewProjectionLoc;
+    private readonly int texturedLoc;
     private readonly int ambientLoc;
     private readonly int countLoc;
     private readonly int kindLoc;
@@ -66,6 +67,7 @@ internal sealed unsafe class LitShader : IDisposable
         unlitMaterial = Raylib.LoadMaterialDefault();
         plainTexture = unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
         viewProjectionLoc = Raylib.GetShaderLocation(shader, "viewProjection");
+        texturedLoc = Raylib.GetShaderLocation(shader, "textured");
         ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
         countLoc = Raylib.GetShaderLocation(shader, "lightCount");
         kindLoc = Raylib.GetShaderLocation(shader, "lightKind");
@@ -183,6 +185,8 @@ internal sealed unsafe class LitShader : IDisposable
 
         Rlgl.EnableShader(Shader.Id);
         Rlgl.SetUniformMatrix(viewProjectionLoc, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        var textured = texture != 0 ? 1 : 0;
+        Rlgl.SetUniform(texturedLoc, &textured, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(textureId);
         Rlgl.EnableVertexArray(mesh.VaoId);

@@ -11,7 +11,8 @@ in vec2 fragTexCoord;
 in vec4 fragColor;
 in vec3 fragEmission;
 
-uniform sampler2D texture0;           // the main texture (raylib's white one when there is none)
+uniform sampler2D texture0;           // the main texture
+uniform int textured;                 // 0 when the draw has none: no texture read per pixel
 uniform vec3 ambient;
 uniform int lightCount;
 uniform int lightKind[MAX_LIGHTS];
@@ -45,7 +46,7 @@ void main()
         }
     }
 
-    vec4 surface = texture(texture0, fragTexCoord) * fragColor;
+    vec4 surface = textured != 0 ? texture(texture0, fragTexCoord) * fragColor : fragColor;
     vec3 color = surface.rgb * light + fragEmission;
     if (fogEnabled != 0)
     {

@@ -25,10 +25,13 @@ out vec3 fragEmission;
 void main()
 {
     vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-    // Normals go through the inverse transpose, so a squashed sphere still shades right.
-    mat3 normalMatrix = transpose(inverse(mat3(instanceModel)));
+    // Normals go through the inverse transpose, so a squashed sphere still shades right. For a pose
+    // of turns and scales that is the pose itself with each axis divided by its scale squared,
+    // which costs three dot products instead of a matrix inverse per vertex.
+    mat3 pose = mat3(instanceModel);
+    vec3 inverseScaleSquared = 1.0 / vec3(dot(pose[0], pose[0]), dot(pose[1], pose[1]), dot(pose[2], pose[2]));
     fragPosition = world.xyz;
-    fragNormal = normalize(normalMatrix * vertexNormal);
+    fragNormal = normalize(pose * (vertexNormal * inverseScaleSquared));
     fragTexCoord = vertexTexCoord * instanceTexScaleOffset.xy + instanceTexScaleOffset.zw;
     fragColor = instanceColor * vertexColor;
     fragEmission = instanceEmission;
