@@ -5,12 +5,19 @@ using Mesh = Raylib_cs.Mesh;
 namespace SpareChange.Desktop.Drawing.Meshes;
 
 /// <summary>
-/// The uploaded meshes of the built-in shapes, made when the window opens. Round shapes have three
+/// The uploaded meshes of the built-in shapes, made when the window opens. Round shapes have five
 /// levels of detail: a sphere a few pixels across needs far fewer triangles than one filling the
-/// screen, and triangles are what a software renderer pays for.
+/// screen, and triangles (and the vertices under them) are what a software renderer pays for. A
+/// figure is dozens of shapes a few pixels across, so the two smallest levels are very plain.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
+    /// <summary>Below this height on screen, in pixels, the speck level (six vertices) is used.</summary>
+    public const float SpeckBelowPixels = 8f;
+
+    /// <summary>Below this height on screen, in pixels, the tiny level is used.</summary>
+    public const float TinyBelowPixels = 20f;
+
     /// <summary>Below this height on screen, in pixels, the coarse level is used.</summary>
     public const float CoarseBelowPixels = 60f;
 
@@ -27,20 +34,29 @@ internal sealed class PrimitiveMeshes : IDisposable
         var cube = Raylib.GenMeshCube(1f, 1f, 1f);
         var plane = Raylib.GenMeshPlane(10f, 10f, 1, 1);
         var quad = ShapeBuilder.Quad().Upload();
-        meshes[(int)PrimitiveShape.Cube] = [cube, cube, cube];
-        meshes[(int)PrimitiveShape.Plane] = [plane, plane, plane];
-        meshes[(int)PrimitiveShape.Quad] = [quad, quad, quad];
-        meshes[(int)PrimitiveShape.Sphere] = Levels.Select(l => ShapeBuilder.Sphere(l.Slices, l.HalfRings).Upload()).ToArray();
-        meshes[(int)PrimitiveShape.Capsule] = Levels.Select(l => ShapeBuilder.Capsule(l.Slices, l.HalfRings).Upload()).ToArray();
-        meshes[(int)PrimitiveShape.Cylinder] = Levels.Select(l => ShapeBuilder.Cylinder(l.Slices).Upload()).ToArray();
+        meshes[(int)PrimitiveShape.Cube] = [cube, cube, cube, cube, cube];
+        meshes[(int)PrimitiveShape.Plane] = [plane, plane, plane, plane, plane];
+        meshes[(int)PrimitiveShape.Quad] = [quad, quad, quad, quad, quad];
+        meshes[(int)PrimitiveShape.Sphere] =
+            [ShapeBuilder.Speck(0.5f).Upload(), ShapeBuilder.Sphere(6, 2).Upload(), .. Levels.Select(l => ShapeBuilder.Sphere(l.Slices, l.HalfRings).Upload())];
+        meshes[(int)PrimitiveShape.Capsule] =
+            [ShapeBuilder.Speck(1f).Upload(), ShapeBuilder.Capsule(6, 2).Upload(), .. Levels.Select(l => ShapeBuilder.Capsule(l.Slices, l.HalfRings).Upload())];
+        meshes[(int)PrimitiveShape.Cylinder] =
+            [ShapeBuilder.Cylinder(4).Upload(), ShapeBuilder.Cylinder(6).Upload(), .. Levels.Select(l => ShapeBuilder.Cylinder(l.Slices).Upload())];
     }
 
     /// <summary>The finest level of a shape.</summary>
     public Mesh this[PrimitiveShape shape] => meshes[(int)shape][^1];
 
     /// <summary>The level of a shape that suits its size on screen, in pixels.</summary>
-    public Mesh For(PrimitiveShape shape, float screenPixels) =>
-        meshes[(int)shape][screenPixels < CoarseBelowPixels ? 0 : screenPixels < MiddleBelowPixels ? 1 : 2];
+    public Mesh For(PrimitiveShape shape, float screenPixels) => meshes[(int)shape][screenPixels switch
+    {
+        < SpeckBelowPixels => 0,
+        < TinyBelowPixels => 1,
+        < CoarseBelowPixels => 2,
+        < MiddleBelowPixels => 3,
+        _ => 4,
+    }];
 
     public void Dispose()
     {

@@ -44,6 +44,28 @@ internal static class ShapeBuilder
         return mesh;
     }
 
+    /// <summary>
+    /// The fewest vertices that still read as round at a few pixels: an octahedron with smooth
+    /// normals, <paramref name="halfHeight"/> tall each way (0.5 for a sphere, 1 for a capsule).
+    /// </summary>
+    public static MeshData Speck(float halfHeight)
+    {
+        var mesh = new MeshData();
+        var top = mesh.AddVertex(new Vector3(0f, halfHeight, 0f), Vector3.UnitY, Vector2.Zero);
+        var bottom = mesh.AddVertex(new Vector3(0f, -halfHeight, 0f), -Vector3.UnitY, Vector2.One);
+        var ring = new[] { Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitZ }
+            .Select(d => mesh.AddVertex(d * 0.5f, d, Vector2.UnitX))
+            .ToArray();
+        for (var i = 0; i < ring.Length; i++)
+        {
+            var next = ring[(i + 1) % ring.Length];
+            mesh.AddTriangle(top, ring[i], next);
+            mesh.AddTriangle(bottom, ring[i], next);
+        }
+
+        return mesh;
+    }
+
     /// <summary>A 1×1 square facing the game's −z, which is raylib's +z.</summary>
     public static MeshData Quad()
     {

@@ -11,6 +11,9 @@ namespace SpareChange.Desktop.Drawing.World;
 /// </summary>
 internal sealed class MeshRendererDrawer : IWorldDrawer
 {
+    /// <summary>Shapes smaller than this on screen, in pixels, are not drawn.</summary>
+    private const float SmallestPixels = 1f;
+
     private readonly List<(float Depth, MeshRenderer Renderer)> seeThrough = [];
 
     public void Draw(WorldView view, WorldPass pass)
@@ -54,7 +57,13 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         if (renderer.Mesh is null)
         {
             var (texture, scaleOffset) = TextureOf(view, renderer, 0);
-            var pixels = view.PixelsOnScreen(transform.Position, RoundDiameter(renderer.Shape, Vector3.Abs(transform.LossyScale)));
+            var scale = Vector3.Abs(transform.LossyScale);
+            if (view.PixelsOnScreen(transform.Position, MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) * 2f) < SmallestPixels)
+            {
+                return; // under a pixel on screen: a figure's pupil far down the street
+            }
+
+            var pixels = view.PixelsOnScreen(transform.Position, RoundDiameter(renderer.Shape, scale));
             view.Meshes.Add(view.Resources.Meshes.For(renderer.Shape, pixels), pose, renderer.ResolveColor(), renderer.ResolveEmission(), texture, scaleOffset);
             return;
         }
