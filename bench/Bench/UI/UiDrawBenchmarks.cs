@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
 using SpareChange.Desktop.Drawing;
-using SpareChange.Desktop.Drawing.Text;
 using SpareChange.Desktop.Drawing.Ui;
 using SpareChange.Desktop.Window;
 using SpareChange.Engine.Testing;
@@ -36,7 +35,7 @@ public class UiDrawBenchmarks
 
         fixture = new SceneFixture();
         window = GameWindow.Open(new WindowSettings { PaceFrames = false }, 540, 960, 60) ?? throw new InvalidOperationException("The window did not open.");
-        resources = DrawResources.Load(FontRasterizer.Start(DrawResources.FontPath));
+        resources = DrawResources.Load();
         FontMetrics.Use(fixture.Host, resources.FontMetrics);
         painter = new CanvasPainter(DrawerCatalog.Create().OfType<IUiDrawer>());
         fixture.StartWith(_ => labels = UiScreen.Build());
