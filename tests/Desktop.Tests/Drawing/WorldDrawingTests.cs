@@ -98,4 +98,17 @@ public sealed class WorldDrawingTests(FixtureRuns runs) : IClassFixture<FixtureR
         Assert.True(lower.R > lower.B + 80, $"the shaded quad's lower part {lower} is mostly red");
         Assert.True(upper.B > upper.R + 80, $"the shaded quad's upper part {upper} is mostly blue");
     }
+
+    [SkippableFact]
+    public async Task Fog_covers_what_lies_beyond_its_end_and_part_of_what_lies_inside()
+    {
+        DisplayRequirement.Check();
+        var shot = (await runs.GetAsync(FogScene.Name)).Game;
+        var points = FixtureRuns.ProjectInScene(FogScene.Name, FogScene.Build, FogScene.FarAt, FogScene.NearAt);
+
+        ScreenshotAssert.RegionIs(shot, PixelRect.AroundScreenPoint(points[0], shot.Height, size: 8), Rgb.From(FogScene.FogColor), "the cube beyond the fog's end");
+        var near = shot[(int)MathF.Round(points[1].X), shot.Height - (int)MathF.Round(points[1].Y)];
+        var clear = Rgb.From(FixtureStage.FaceOn(Color.White));
+        Assert.True(near.G < clear.G - 40 && near.G > Rgb.From(FogScene.FogColor).G + 40, $"the cube inside the fog {near} lies between its own {clear} and the fog's colour");
+    }
 }

@@ -27,5 +27,6 @@ internal static class FixtureScenes
         scenes.Add(WorldUiScene.Name, WorldUiScene.Build);
         scenes.Add(CameraBlendScene.Name, CameraBlendScene.Build);
         scenes.Add(MeshLooksScene.Name, MeshLooksScene.Build);
+        scenes.Add(FogScene.Name, FogScene.Build);
     }
 }
