@@ -129,9 +129,12 @@ internal sealed class FramePainter : IFrameSystem
                 {
                     failures.Report(ex, drawer);
                 }
+
+                // Each drawer's meshes are drawn before the next drawer starts, so the catalog's
+                // order is the drawing order whether a drawer queues meshes or draws directly.
+                meshes.Flush(resources.Lit, keepOrder: pass != WorldPass.Opaque);
             }
 
-            meshes.Flush(resources.Lit, keepOrder: pass != WorldPass.Opaque);
             Rlgl.DrawRenderBatchActive();
         }
 

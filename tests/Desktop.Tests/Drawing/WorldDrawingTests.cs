@@ -1,5 +1,7 @@
+using System.Numerics;
 using SpareChange.Desktop.Tests.Fixtures;
 using SpareChange.Desktop.Tests.Support;
+using SpareChange.Engine.Rendering;
 using Xunit;
 
 namespace SpareChange.Desktop.Tests.Drawing;
@@ -66,5 +68,47 @@ public sealed class WorldDrawingTests(FixtureRuns runs) : IClassFixture<FixtureR
 
         var onTop = PixelRect.AroundScreenPoint(points[2], shot.Height, size: 60);
         Assert.True(shot.Count(onTop, IsInk) > 50, "The always-on-top label behind its wall was not drawn over it.");
+    }
+
+    [SkippableFact]
+    public async Task Texture_placement_and_vertex_colours_come_along_with_instanced_copies()
+    {
+        DisplayRequirement.Check();
+        var shot = (await runs.GetAsync(MeshLooksScene.Name)).Game;
+        var up = new Vector3(0f, 0.55f, 0f);
+        var points = FixtureRuns.ProjectInScene(
+            MeshLooksScene.Name,
+            MeshLooksScene.Build,
+            MeshLooksScene.CroppedAt - up,
+            MeshLooksScene.CroppedAt + up,
+            MeshLooksScene.PlainAt,
+            MeshLooksScene.ShadedAt - up,
+            MeshLooksScene.ShadedAt + up);
+        PixelRect Around(int i) => PixelRect.AroundScreenPoint(points[i], shot.Height, size: 8);
+
+        // The scale and offset keep only the texture's upper (blue) cell, top and bottom alike.
+        var blue = Rgb.From(FixtureStage.FaceOn(Color.Blue));
+        ScreenshotAssert.RegionIs(shot, Around(0), blue, "the cropped quad's lower part");
+        ScreenshotAssert.RegionIs(shot, Around(1), blue, "the cropped quad's upper part");
+        ScreenshotAssert.RegionIs(shot, Around(2), Rgb.From(FixtureStage.FaceOn(Color.White)), "the plain cube beside them");
+
+        // Vertex colours blend from red below to blue above.
+        var lower = shot[Around(3).X, Around(3).Y];
+        var upper = shot[Around(4).X, Around(4).Y];
+        Assert.True(lower.R > lower.B + 80, $"the shaded quad's lower part {lower} is mostly red");
+        Assert.True(upper.B > upper.R + 80, $"the shaded quad's upper part {upper} is mostly blue");
+    }
+
+    [SkippableFact]
+    public async Task Fog_covers_what_lies_beyond_its_end_and_part_of_what_lies_inside()
+    {
+        DisplayRequirement.Check();
+        var shot = (await runs.GetAsync(FogScene.Name)).Game;
+        var points = FixtureRuns.ProjectInScene(FogScene.Name, FogScene.Build, FogScene.FarAt, FogScene.NearAt);
+
+        ScreenshotAssert.RegionIs(shot, PixelRect.AroundScreenPoint(points[0], shot.Height, size: 8), Rgb.From(FogScene.FogColor), "the cube beyond the fog's end");
+        var near = shot[(int)MathF.Round(points[1].X), shot.Height - (int)MathF.Round(points[1].Y)];
+        var clear = Rgb.From(FixtureStage.FaceOn(Color.White));
+        Assert.True(near.G < clear.G - 40 && near.G > Rgb.From(FogScene.FogColor).G + 40, $"the cube inside the fog {near} lies between its own {clear} and the fog's colour");
     }
 }

@@ -5,8 +5,8 @@ using Mesh = Raylib_cs.Mesh;
 namespace SpareChange.Desktop.Drawing.Meshes;
 
 /// <summary>
-/// The lit meshes of one pass, collected from every world drawer and drawn when the pass ends:
-/// every copy of a mesh with the same texture in one instanced draw. Solid things are grouped (the
+/// The lit meshes a world drawer hands over in one pass, drawn when that drawer is done: every
+/// copy of a mesh with the same texture in one instanced draw. Solid things are grouped (the
 /// depth buffer sorts them); see-through things keep the order they came in (back to front), so
 /// only copies that follow each other share a draw.
 /// </summary>
@@ -31,6 +31,8 @@ internal sealed class MeshQueue
             return;
         }
 
+        // What raylib has batched so far was drawn before this: it goes to the card first.
+        Rlgl.DrawRenderBatchActive();
         if (!keepOrder)
         {
             items.Sort((a, b) => a.Mesh.VaoId != b.Mesh.VaoId ? a.Mesh.VaoId.CompareTo(b.Mesh.VaoId) : a.Texture.CompareTo(b.Texture));
