@@ -10,10 +10,7 @@ namespace SpareChange.Engine.Rendering;
 /// </summary>
 public sealed class Material
 {
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+    private readonly NamedValues values = new();
 
     public Material(Color color, string name = "Material")
     {
@@ -40,25 +37,25 @@ public sealed class Material
 
     public Vector2 MainTextureOffset { get; set; }
 
-    public IReadOnlyDictionary<string, float> Floats => floats;
+    public IReadOnlyDictionary<string, float> Floats => values.Floats;
 
-    public IReadOnlyDictionary<string, Color> Colors => colors;
+    public IReadOnlyDictionary<string, Color> Colors => values.Colors;
 
-    public IReadOnlyDictionary<string, Vector4> Vectors => vectors;
+    public IReadOnlyDictionary<string, Vector4> Vectors => values.Vectors;
 
-    public IReadOnlyDictionary<string, Texture?> Textures => textures;
+    public IReadOnlyDictionary<string, Texture?> Textures => values.Textures;
 
-    public float GetFloat(string name, float fallback = 0f) => floats.TryGetValue(name, out var v) ? v : fallback;
+    public float GetFloat(string name, float fallback = 0f) => values.Floats.TryGetValue(name, out var v) ? v : fallback;
 
-    public void SetFloat(string name, float value) => floats[name] = value;
+    public void SetFloat(string name, float value) => values.Floats[name] = value;
 
-    public bool HasFloat(string name) => floats.ContainsKey(name);
+    public bool HasFloat(string name) => values.Floats.ContainsKey(name);
 
     public Color GetColor(string name, Color fallback) => name switch
     {
         MaterialProperties.Color => Color,
         MaterialProperties.EmissionColor => Emission,
-        _ => colors.TryGetValue(name, out var v) ? v : fallback,
+        _ => values.Colors.TryGetValue(name, out var v) ? v : fallback,
     };
 
     public Color GetColor(string name) => GetColor(name, Color.Black);
@@ -74,16 +71,16 @@ public sealed class Material
                 Emission = value;
                 break;
             default:
-                colors[name] = value;
+                values.Colors[name] = value;
                 break;
         }
     }
 
-    public bool HasColor(string name) => name is MaterialProperties.Color or MaterialProperties.EmissionColor || colors.ContainsKey(name);
+    public bool HasColor(string name) => name is MaterialProperties.Color or MaterialProperties.EmissionColor || values.Colors.ContainsKey(name);
 
     public Vector4 GetVector(string name, Vector4 fallback = default) => name == MaterialProperties.MainTextureScaleOffset
         ? new Vector4(MainTextureScale, MainTextureOffset.X, MainTextureOffset.Y)
-        : vectors.TryGetValue(name, out var v) ? v : fallback;
+        : values.Vectors.TryGetValue(name, out var v) ? v : fallback;
 
     public void SetVector(string name, Vector4 value)
     {
@@ -94,12 +91,12 @@ public sealed class Material
             return;
         }
 
-        vectors[name] = value;
+        values.Vectors[name] = value;
     }
 
-    public bool HasVector(string name) => name == MaterialProperties.MainTextureScaleOffset || vectors.ContainsKey(name);
+    public bool HasVector(string name) => name == MaterialProperties.MainTextureScaleOffset || values.Vectors.ContainsKey(name);
 
-    public Texture? GetTexture(string name) => name == MaterialProperties.MainTexture ? MainTexture : textures.GetValueOrDefault(name);
+    public Texture? GetTexture(string name) => name == MaterialProperties.MainTexture ? MainTexture : values.Textures.GetValueOrDefault(name);
 
     public void SetTexture(string name, Texture? texture)
     {
@@ -109,10 +106,10 @@ public sealed class Material
             return;
         }
 
-        textures[name] = texture;
+        values.Textures[name] = texture;
     }
 
-    public bool HasTexture(string name) => name == MaterialProperties.MainTexture ? MainTexture is not null : textures.ContainsKey(name);
+    public bool HasTexture(string name) => name == MaterialProperties.MainTexture ? MainTexture is not null : values.Textures.ContainsKey(name);
 
     public Material Clone()
     {
@@ -123,26 +120,7 @@ public sealed class Material
             MainTextureScale = MainTextureScale,
             MainTextureOffset = MainTextureOffset,
         };
-        foreach (var (k, v) in floats)
-        {
-            copy.floats[k] = v;
-        }
-
-        foreach (var (k, v) in colors)
-        {
-            copy.colors[k] = v;
-        }
-
-        foreach (var (k, v) in vectors)
-        {
-            copy.vectors[k] = v;
-        }
-
-        foreach (var (k, v) in textures)
-        {
-            copy.textures[k] = v;
-        }
-
+        values.CopyTo(copy.values);
         return copy;
     }
 }

@@ -8,67 +8,36 @@ namespace SpareChange.Engine.Rendering;
 /// </summary>
 public sealed class MaterialPropertyBlock
 {
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+    private readonly NamedValues values = new();
 
-    public bool IsEmpty => floats.Count == 0 && colors.Count == 0 && vectors.Count == 0 && textures.Count == 0;
+    public bool IsEmpty => values.IsEmpty;
 
-    public void SetFloat(string name, float value) => floats[name] = value;
+    public void SetFloat(string name, float value) => values.Floats[name] = value;
 
-    public void SetColor(string name, Color value) => colors[name] = value;
+    public void SetColor(string name, Color value) => values.Colors[name] = value;
 
-    public void SetVector(string name, Vector4 value) => vectors[name] = value;
+    public void SetVector(string name, Vector4 value) => values.Vectors[name] = value;
 
-    public void SetTexture(string name, Texture? value) => textures[name] = value;
+    public void SetTexture(string name, Texture? value) => values.Textures[name] = value;
 
-    public bool TryGetFloat(string name, out float value) => floats.TryGetValue(name, out value);
+    public bool TryGetFloat(string name, out float value) => values.Floats.TryGetValue(name, out value);
 
-    public bool TryGetColor(string name, out Color value) => colors.TryGetValue(name, out value);
+    public bool TryGetColor(string name, out Color value) => values.Colors.TryGetValue(name, out value);
 
-    public bool TryGetVector(string name, out Vector4 value) => vectors.TryGetValue(name, out value);
+    public bool TryGetVector(string name, out Vector4 value) => values.Vectors.TryGetValue(name, out value);
 
-    public bool TryGetTexture(string name, out Texture? value) => textures.TryGetValue(name, out value);
+    public bool TryGetTexture(string name, out Texture? value) => values.Textures.TryGetValue(name, out value);
 
-    public float GetFloat(string name, float fallback = 0f) => floats.GetValueOrDefault(name, fallback);
+    public float GetFloat(string name, float fallback = 0f) => values.Floats.GetValueOrDefault(name, fallback);
 
-    public Color GetColor(string name, Color fallback) => colors.GetValueOrDefault(name, fallback);
+    public Color GetColor(string name, Color fallback) => values.Colors.GetValueOrDefault(name, fallback);
 
-    public Vector4 GetVector(string name, Vector4 fallback = default) => vectors.GetValueOrDefault(name, fallback);
+    public Vector4 GetVector(string name, Vector4 fallback = default) => values.Vectors.GetValueOrDefault(name, fallback);
 
-    public Texture? GetTexture(string name) => textures.GetValueOrDefault(name);
+    public Texture? GetTexture(string name) => values.Textures.GetValueOrDefault(name);
 
-    public void Clear()
-    {
-        floats.Clear();
-        colors.Clear();
-        vectors.Clear();
-        textures.Clear();
-    }
+    public void Clear() => values.Clear();
 
     /// <summary>Copies every value of this block into another (replacing what it held).</summary>
-    public void CopyTo(MaterialPropertyBlock target)
-    {
-        target.Clear();
-        foreach (var (k, v) in floats)
-        {
-            target.floats[k] = v;
-        }
-
-        foreach (var (k, v) in colors)
-        {
-            target.colors[k] = v;
-        }
-
-        foreach (var (k, v) in vectors)
-        {
-            target.vectors[k] = v;
-        }
-
-        foreach (var (k, v) in textures)
-        {
-            target.textures[k] = v;
-        }
-    }
+    public void CopyTo(MaterialPropertyBlock target) => values.CopyTo(target.values);
 }
