@@ -180,20 +180,6 @@ internal sealed class Lifecycle(Host host)
             Compact(frameList);
             Compact(afterFrameList);
             Compact(physicsList);
-            foreach (var c in frameList)
-            {
-                c.InFrameLists = true;
-            }
-
-            foreach (var c in afterFrameList)
-            {
-                c.InFrameLists = true;
-            }
-
-            foreach (var c in physicsList)
-            {
-                c.InFrameLists = true;
-            }
         }
 
         if (pendingListAdds.Count == 0)

@@ -98,7 +98,11 @@ public sealed class InputState
         heldBefore.UnionWith(held);
         held.Clear();
         held.UnionWith(snapshot.KeysHeld);
-        AnyKeyDown = held.Any(k => !heldBefore.Contains(k));
+        AnyKeyDown = false;
+        foreach (var key in held)
+        {
+            AnyKeyDown |= !heldBefore.Contains(key);
+        }
 
         var mouse = snapshot.MousePosition;
         MouseDelta = hasMouse ? mouse - lastMouse : Vector2.Zero;
