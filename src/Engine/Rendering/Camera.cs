@@ -130,14 +130,10 @@ public sealed class Camera : Component
     public Ray ScreenPointToRay(Vector2 screen) =>
         ViewportPointToRay(new Vector2(screen.X / PixelWidth, screen.Y / PixelHeight));
 
-    internal void RaiseBeforeRender() => BeforeRender?.Invoke(this);
-
-    internal void RaiseAfterRender() => AfterRender?.Invoke(this);
-
     /// <summary>The desktop program calls these around drawing this camera.</summary>
-    public void NotifyBeforeRender() => RaiseBeforeRender();
+    public void NotifyBeforeRender() => BeforeRender?.Invoke(this);
 
-    public void NotifyAfterRender() => RaiseAfterRender();
+    public void NotifyAfterRender() => AfterRender?.Invoke(this);
 
     protected override void OnEnable() => RenderRegistry.Of(Host).Add(this);
 
