@@ -1,5 +1,8 @@
 using System.Diagnostics;
 
+// The pacer measures real time between frames itself: it runs outside the frame, beside the clocks.
+#pragma warning disable RS0030
+
 namespace SpareChange.Desktop.Hosting;
 
 /// <summary>Keeps a headless run at a steady frame rate by sleeping off what is left of each frame.</summary>
@@ -15,9 +18,7 @@ internal sealed class FramePacer(int framesPerSecond)
         var remaining = nextFrameAt - stopwatch.Elapsed.TotalSeconds;
         if (remaining > 0.001)
         {
-#pragma warning disable RS0030 // pacing the loop is the one place where sleeping the main thread is the point
             Thread.Sleep(TimeSpan.FromSeconds(remaining));
-#pragma warning restore RS0030
         }
         else if (remaining < -0.25)
         {

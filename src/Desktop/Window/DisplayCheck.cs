@@ -31,7 +31,9 @@ internal static partial class DisplayCheck
 
                 if (attempt < 3)
                 {
+#pragma warning disable RS0030 // before the window exists there is no frame to keep going
                     Thread.Sleep(TimeSpan.FromMilliseconds(100));
+#pragma warning restore RS0030
                 }
             }
 

@@ -7,7 +7,7 @@ public sealed class RandomSource
 
     public RandomSource(int? seed = null)
     {
-        Seed = seed ?? Environment.TickCount;
+        Seed = seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
         random = new Random(Seed);
     }
 

@@ -1,5 +1,8 @@
 using System.Diagnostics;
 
+// This is the real-time clock every other part reads, so it alone may hold a stopwatch.
+#pragma warning disable RS0030
+
 namespace SpareChange.Engine.Timing;
 
 public sealed class StopwatchFrameClock : IFrameClock

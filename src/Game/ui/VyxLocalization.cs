@@ -1,3 +1,6 @@
+// Names as the game's own parts spell them, kept, not renamed.
+#pragma warning disable IDE1006
+
 using System.Globalization;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Localization;

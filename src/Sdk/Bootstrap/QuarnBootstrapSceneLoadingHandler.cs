@@ -1,3 +1,6 @@
+// Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
+#pragma warning disable IDE1006
+
 using System.Globalization;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.UI;

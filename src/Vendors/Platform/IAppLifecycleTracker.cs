@@ -1,3 +1,6 @@
+// The plug-in's own Java method names, kept as the callers spell them.
+#pragma warning disable IDE1006
+
 namespace SpareChange.Vendors.Platform;
 
 /// <summary>

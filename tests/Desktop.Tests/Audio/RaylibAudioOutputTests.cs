@@ -1,3 +1,5 @@
+// Give-up limits here are real time: the audio device runs on its own thread.
+#pragma warning disable RS0030
 using SpareChange.Desktop.Audio;
 using SpareChange.Engine.Audio;
 using SpareChange.Engine.Hosting;

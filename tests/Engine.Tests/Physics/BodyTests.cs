@@ -125,7 +125,7 @@ public sealed class BodyTests
         Assert.InRange(stoppedAt, -21f, -20f);
         Assert.Equal(stoppedAt, body.Position.Y, 1);
         Assert.Equal(Vector3.Zero, body.Velocity);
-        Assert.Equal(1, fixture.Logs.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("'Lost coin' fell below the floor limit")));
+        Assert.Equal(1, fixture.Logs.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("'Lost coin' fell below the floor limit", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+// Give-up limits here are real time: the loopback server runs on real time.
+#pragma warning disable RS0030
 using System.Diagnostics;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
