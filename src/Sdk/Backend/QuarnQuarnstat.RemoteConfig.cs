@@ -57,7 +57,7 @@ public sealed partial class QuarnQuarnstat
             rc!.Remove(key);
         }
 
-        Log.Info($"{SceneObject.Name}.RefreshRemoteConfigs success T: {(answer.T ? "True" : "False")} , ExID: {answer.ExID} , ExIDX: {answer.ExIDX} , Rc: {QuarnJson.LogText(rc)}");
+        Log.Info(QuarnLogger.Clip($"{SceneObject.Name}.RefreshRemoteConfigs success T: {(answer.T ? "True" : "False")} , ExID: {answer.ExID} , ExIDX: {answer.ExIDX} , Rc: {QuarnJson.LogText(rc)}"));
         _t = answer.T;
         _exid = answer.ExID;
         _exidx = answer.ExIDX;
