@@ -2,7 +2,8 @@ namespace SpareChange.Engine.Logging;
 
 /// <summary>
 /// Appends lines to a log file and rotates it when it grows past a limit, keeping a few old files,
-/// so a long session never fills the disk.
+/// so a long session never fills the disk. Once the file cannot be written it is switched off, with
+/// one line to the other sinks; the game plays on.
 /// </summary>
 public sealed class RotatingFileLogSink : ILogSink, IDisposable
 {
@@ -25,6 +26,7 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
 
     public void Write(in LogLine line)
     {
+        string? failure = null;
         lock (gate)
         {
             if (writer is null)
@@ -40,10 +42,16 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
                     Rotate();
                 }
             }
-            catch (IOException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                // A log that cannot be written must never take the game down with it.
+                failure = ex.Message;
+                SwitchOff();
             }
+        }
+
+        if (failure is not null)
+        {
+            Log.Warning($"The log file '{path}' cannot be written ({failure}); logging to the console only.");
         }
     }
 
@@ -51,9 +59,22 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            writer?.Dispose();
-            writer = null;
+            SwitchOff();
         }
+    }
+
+    private void SwitchOff()
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Its last buffered line could not be written either; the file is closed all the same.
+        }
+
+        writer = null;
     }
 
     private StreamWriter Open() =>
