@@ -9,9 +9,6 @@ namespace SpareChange.Engine.Storage;
 /// </summary>
 internal static class SaveProblems
 {
-    /// <summary>SQLite's unix file system layer refuses longer paths once it adds "-journal".</summary>
-    public const int MaxPathBytes = 503;
-
     private const int Busy = 5;
     private const int Locked = 6;
     private const int ReadOnly = 8;
@@ -37,8 +34,8 @@ internal static class SaveProblems
         }
 
         var bytes = Encoding.UTF8.GetByteCount(path);
-        return bytes > MaxPathBytes
-            ? $"the path of the save '{path}' is too long ({bytes} bytes; at most {MaxPathBytes}). Start with a shorter --data-dir."
+        return bytes > SqlitePreferencesBackend.MaxPathBytes
+            ? $"the path of the save '{path}' is too long ({bytes} bytes; at most {SqlitePreferencesBackend.MaxPathBytes}). Start with a shorter --data-dir."
             : null;
     }
 

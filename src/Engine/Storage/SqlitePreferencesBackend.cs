@@ -10,6 +10,9 @@ namespace SpareChange.Engine.Storage;
 /// </summary>
 public sealed class SqlitePreferencesBackend : IPreferencesBackend
 {
+    /// <summary>The longest path of a save, in UTF-8 bytes: SQLite's unix file layer refuses longer ones once it adds "-journal".</summary>
+    public const int MaxPathBytes = 503;
+
     /// <summary>A write blocked by another program gives up after this, so a frame never hangs on it.</summary>
     private const int WriteTimeoutSeconds = 1;
 
