@@ -82,7 +82,7 @@ internal static class GameSession
 
             if (host.Preferences.WriteFailure is { } failure)
             {
-                var message = $"the game could not be saved when it quit: {failure} Progress since the last successful save is lost.";
+                var message = $"the game could not be saved when it quit: {failure.TrimEnd('.')}. Progress since the last successful save is lost.";
                 Log.Error(message);
                 ProgramMessages.Error(message);
                 return ExitCodes.StartFailed;

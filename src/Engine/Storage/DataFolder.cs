@@ -56,7 +56,7 @@ public sealed class DataFolder
         }
         catch (IOException ex) when (ex.HResult == NoSpaceLeft)
         {
-            throw new IOException($"the disk that holds the data folder '{Root}' is full. Free some space and start again.", ex);
+            throw new IOException($"the disk that holds the data folder '{Root}' is full; free some space.", ex);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

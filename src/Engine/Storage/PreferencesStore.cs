@@ -107,7 +107,7 @@ public sealed class PreferencesStore : IDisposable
         {
             if (WriteFailure is null)
             {
-                Log.Error($"The game could not be saved ({ex.Message}); it keeps playing and tries again every frame.");
+                Log.Error($"The game could not be saved ({ex.Message.TrimEnd('.')}); it keeps playing and tries again every frame.");
             }
 
             WriteFailure = ex.Message;

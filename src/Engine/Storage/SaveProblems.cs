@@ -30,23 +30,23 @@ internal static class SaveProblems
     {
         if (Directory.Exists(path))
         {
-            return $"the save '{path}' is a folder, not a file. Move that folder away, or start with another --data-dir.";
+            return $"the save '{path}' is a folder, not a file; move that folder away or use another --data-dir.";
         }
 
         var bytes = Encoding.UTF8.GetByteCount(path);
         return bytes > SqlitePreferencesBackend.MaxPathBytes
-            ? $"the path of the save '{path}' is too long ({bytes} bytes; at most {SqlitePreferencesBackend.MaxPathBytes}). Start with a shorter --data-dir."
+            ? $"the path of the save '{path}' is too long ({bytes} bytes; at most {SqlitePreferencesBackend.MaxPathBytes}); use a shorter --data-dir."
             : null;
     }
 
     public static string Describe(SqliteException ex, string path) => ex.SqliteErrorCode switch
     {
-        Busy or Locked => $"the save '{path}' is locked by another program. Close it and start again.",
-        ReadOnly => $"the save '{path}' is read-only. Make it writable, or start with another --data-dir.",
+        Busy or Locked => $"the save '{path}' is locked by another program; close that program.",
+        ReadOnly => $"the save '{path}' is read-only; make it writable or use another --data-dir.",
         Full => DiskFull(path),
         IoError when FreeBytes(path) < NearlyFullBytes => DiskFull(path),
         IoError => $"the save '{path}' could not be read or written (an I/O error: {ex.Message}).",
-        CannotOpen => $"the save '{path}' cannot be opened ({ex.Message}). Check that its folder is there and writable.",
+        CannotOpen => $"the save '{path}' cannot be opened ({ex.Message}); check that its folder is there and writable.",
         _ => $"the save '{path}' cannot be used ({ex.Message}).",
     };
 
@@ -59,7 +59,7 @@ internal static class SaveProblems
     };
 
     private static string DiskFull(string path) =>
-        $"the disk that holds the save '{path}' is full. Free some space and start again.";
+        $"the disk that holds the save '{path}' is full; free some space.";
 
     private static long FreeBytes(string path)
     {

@@ -146,7 +146,7 @@ internal static class SqliteSaveFile
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new SaveUnavailableException(
-                $"the save '{path}' is damaged ({damage}) and could not be moved aside ({ex.Message}). Move it away and start again.", ex);
+                $"the save '{path}' is damaged ({damage}) and could not be moved aside ({ex.Message}); move it away by hand.", ex);
         }
 
         return aside;
