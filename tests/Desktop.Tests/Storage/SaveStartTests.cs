@@ -25,7 +25,7 @@ public sealed class SaveStartTests
         /// <summary>Played, but the disk filled: every row from before is still there, unchanged.</summary>
         Kept,
 
-        /// <summary>Played on a new save; the old file sits beside it, whole, under its moved-aside name.</summary>
+        /// <summary>Played on a new save; the old file sits beside it, byte for byte, under its moved-aside name.</summary>
         MovedAside,
     }
 
@@ -82,6 +82,9 @@ public sealed class SaveStartTests
         ["of a schema the game does not know"] = new(
             c => SaveFiles.Execute(c.Save, "CREATE TABLE notes(id INTEGER PRIMARY KEY, text TEXT); INSERT INTO notes VALUES (1, 'keep me');"),
             0, Outcome.MovedAside, "is damaged (it holds tables this game does not know (notes))", "moved aside"),
+        ["whose table has other columns"] = new(
+            c => SaveFiles.Execute(c.Save, "CREATE TABLE prefs(key TEXT PRIMARY KEY, kind INTEGER, value, note TEXT); INSERT INTO prefs VALUES ('Coins', 1, 120, 'mine');"),
+            0, Outcome.MovedAside, "its table has columns this game does not know (key (key), kind, value, note", "moved aside"),
         ["that is read-only"] = new(
             c =>
             {
@@ -117,6 +120,7 @@ public sealed class SaveStartTests
         using var c = new CaseFolder(folder.Path);
         expected.Arrange(c);
         var before = SaveFiles.Rows(c.Save);
+        var beforeBytes = File.Exists(c.Save) ? File.ReadAllBytes(c.Save) : null;
         c.Hold();
 
         var result = await ProgramRunner.RunAsync(["--headless", "--fixed-step", "--frames", "40", "--scene", c.Scene, "--data-dir", c.DataDir]);
@@ -140,13 +144,7 @@ public sealed class SaveStartTests
                 break;
             case Outcome.MovedAside:
                 var aside = Assert.Single(Directory.GetFiles(c.DataDir, "prefs.db.corrupt-*"));
-                using (var old = SaveFiles.Open(aside))
-                using (var read = old.CreateCommand())
-                {
-                    read.CommandText = "SELECT text FROM notes";
-                    Assert.Equal("keep me", read.ExecuteScalar());
-                }
-
+                Assert.Equal(beforeBytes, File.ReadAllBytes(aside));
                 Assert.Equal("1:1", after[QuitRecorderScene.QuitKey]);
                 break;
         }
