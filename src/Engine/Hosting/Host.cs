@@ -439,21 +439,16 @@ public sealed class Host : IDisposable
         }
     }
 
-    /// <summary>The log file, or none (with one line on the console) when it cannot be written: a log never stops the game.</summary>
+    /// <summary>The log file, or none when it cannot be written: a log never stops the game.</summary>
     private static RotatingFileLogSink? OpenFileLog(DataFolder folder)
     {
-        var path = Path.Combine(folder.Root, "logs", "spare-change.log");
-        try
+        var sink = RotatingFileLogSink.TryOpen(Path.Combine(folder.Root, "logs", "spare-change.log"));
+        if (sink is not null)
         {
-            var sink = new RotatingFileLogSink(path);
             Log.AddSink(sink);
-            return sink;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The log file '{path}' cannot be written ({ex.Message}); logging to the console only.");
-            return null;
-        }
+
+        return sink;
     }
 
     private void ReleaseDataFolder()

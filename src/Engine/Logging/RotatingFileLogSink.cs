@@ -24,6 +24,20 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
 
     public string FilePath => path;
 
+    /// <summary>The sink, or null (with one line to the other sinks) when the file cannot be opened.</summary>
+    public static RotatingFileLogSink? TryOpen(string path)
+    {
+        try
+        {
+            return new RotatingFileLogSink(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            SayFallback(path, ex.Message);
+            return null;
+        }
+    }
+
     public void Write(in LogLine line)
     {
         string? failure = null;
@@ -51,7 +65,7 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
 
         if (failure is not null)
         {
-            Log.Warning($"The log file '{path}' cannot be written ({failure}); logging to the console only.");
+            SayFallback(path, failure);
         }
     }
 
@@ -76,6 +90,9 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
 
         writer = null;
     }
+
+    private static void SayFallback(string path, string reason) =>
+        Log.Warning($"The log file '{path}' cannot be written ({reason}); logging to the console only.");
 
     private StreamWriter Open() =>
         new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
