@@ -12,6 +12,7 @@ public sealed class PreferencesStore : IDisposable
     private readonly IPreferencesBackend backend;
     private readonly Dictionary<string, PreferenceValue> values;
     private readonly Dictionary<string, PreferenceValue?> changed = new(StringComparer.Ordinal);
+    private readonly HashSet<string> kindMismatchesLogged = new(StringComparer.Ordinal);
     private bool clearAllPending;
 
     public PreferencesStore(IPreferencesBackend backend)
@@ -37,13 +38,13 @@ public sealed class PreferencesStore : IDisposable
     public event Action<int>? Flushed;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
+        TryGet(key, PreferenceKind.Int, out var v) ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
+        TryGet(key, PreferenceKind.Float, out var v) ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.Text ?? defaultValue : defaultValue;
+        TryGet(key, PreferenceKind.String, out var v) ? v.Text ?? defaultValue : defaultValue;
 
     /// <summary>True only when the stored int is exactly 1.</summary>
     public bool GetBool(string key, bool defaultValue = false) => GetInt(key, defaultValue ? 1 : 0) == 1;
@@ -130,6 +131,34 @@ public sealed class PreferencesStore : IDisposable
     {
         Flush();
         backend.Dispose();
+    }
+
+    /// <summary>The stored value when it has the kind asked for; a value of another kind reads as missing, with one warning per key.</summary>
+    private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
+    {
+        if (!values.TryGetValue(key, out value))
+        {
+            return false;
+        }
+
+        if (value.Kind == kind)
+        {
+            return true;
+        }
+
+        if (kindMismatchesLogged.Add(key))
+        {
+            Log.Warning($"Preferences: '{key}' holds {Describe(value.Kind)} where {Describe(kind)} is expected; its default is used.");
+        }
+
+        return false;
+
+        static string Describe(PreferenceKind k) => k switch
+        {
+            PreferenceKind.Int => "a whole number",
+            PreferenceKind.Float => "a decimal number",
+            _ => "text",
+        };
     }
 
     private void Set(string key, PreferenceValue value)
