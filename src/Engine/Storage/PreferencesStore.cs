@@ -14,7 +14,6 @@ public sealed class PreferencesStore : IDisposable
     private readonly Dictionary<string, PreferenceValue?> changed = new(StringComparer.Ordinal);
     private readonly HashSet<string> kindMismatchesLogged = new(StringComparer.Ordinal);
     private bool clearAllPending;
-    private bool failedLastFlush;
 
     public PreferencesStore(IPreferencesBackend backend)
     {
@@ -27,6 +26,9 @@ public sealed class PreferencesStore : IDisposable
     public IPreferencesBackend Backend => backend;
 
     public bool HasUnsavedChanges => clearAllPending || changed.Count > 0;
+
+    /// <summary>Why the last flush failed, while it is still failing; null once a write went through.</summary>
+    public string? WriteFailure { get; private set; }
 
     public int Count => values.Count;
 
@@ -49,7 +51,17 @@ public sealed class PreferencesStore : IDisposable
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
-    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+    /// <summary>A number that is not finite is refused (the key keeps its value): SQLite cannot store NaN, and one would fail every later flush.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"Preferences: '{key}' was not set to {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}, which is not a finite number; it keeps its value.");
+            return;
+        }
+
+        Set(key, PreferenceValue.Of(value));
+    }
 
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? string.Empty));
 
@@ -77,7 +89,8 @@ public sealed class PreferencesStore : IDisposable
 
     /// <summary>
     /// Writes the changes made since the last flush, in one transaction. A write that fails keeps the
-    /// changes for the next try, so nothing set is ever dropped.
+    /// changes for the next try, so nothing set is ever dropped; the first failure is logged at once,
+    /// and <see cref="WriteFailure"/> says why until a write goes through.
     /// </summary>
     public bool Flush()
     {
@@ -93,21 +106,21 @@ public sealed class PreferencesStore : IDisposable
         }
         catch (Exception ex)
         {
-            if (!failedLastFlush)
+            if (WriteFailure is null)
             {
-                Log.Error($"Preferences could not be written, will retry: {ex.Message}");
+                Log.Error($"The game could not be saved ({ex.Message.TrimEnd('.')}); it keeps playing and tries again every frame.");
             }
 
-            failedLastFlush = true;
+            WriteFailure = ex.Message;
             return false;
         }
 
-        if (failedLastFlush)
+        if (WriteFailure is not null)
         {
-            Log.Info("Preferences written again after an earlier failure.");
+            Log.Info("The game is saved again after an earlier failure.");
         }
 
-        failedLastFlush = false;
+        WriteFailure = null;
         clearAllPending = false;
         changed.Clear();
         Flushed?.Invoke(batch.Length);
