@@ -333,6 +333,11 @@ public abstract class Tween
     /// </summary>
     internal virtual void StartAfresh()
     {
+        if (HasStarted)
+        {
+            KeepChange();
+        }
+
         lastChildTime = float.NaN;
         CompletedLoops = 0;
         position = 0f;
@@ -352,6 +357,15 @@ public abstract class Tween
 
     /// <summary>Applies the value at <paramref name="linear"/> progress (eased: <paramref name="eased"/>) of loop <paramref name="increments"/> (0 unless incremental).</summary>
     protected abstract void Evaluate(float linear, float eased, int increments);
+
+    /// <summary>
+    /// Before an incremental sequence starts this part afresh: from then on it makes the same change
+    /// it made last time from wherever it starts (an absolute end becomes the same move relative to
+    /// the new start), so every loop adds the loop's change instead of stopping at the old end.
+    /// </summary>
+    protected virtual void KeepChange()
+    {
+    }
 
     /// <summary>A new loop begins (sequences rewind or shift their children here).</summary>
     protected virtual void OnNewLoop()
