@@ -26,7 +26,7 @@ internal static class GameSession
         var dataDir = options.DataDir ?? DataFolder.DefaultRoot();
         Log.SetSinks(new ConsoleLogSink());
         using var shutdown = new ShutdownSignal();
-        AutoplayBot? bot = options.Autoplay ? new AutoplayBot() : null;
+        AutoplayBot? bot = options.Autoplay ? AutoplayBot.WithGameRoutines() : null;
         Host host;
         try
         {

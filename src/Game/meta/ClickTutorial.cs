@@ -73,7 +73,7 @@ public sealed class ClickTutorial : ScriptBase
             hand.Color = hand.Color.WithAlpha(0f);
             hand.TweenFade(1f, p.duration / 4f);
             var to = p.loopType == LoopType.Yoyo && loop % 2 == 1 ? begin : end;
-            Tweens.Of(Host).To(() => hand.RectTransform.ScreenPosition, v => hand.RectTransform.ScreenPosition = v, to, p.duration).SetEase(p.ease).SetTarget(hand.Transform);
+            hand.RectTransform.TweenScreenPosition(to, p.duration).SetEase(p.ease).SetTarget(hand.Transform);
             yield return Wait.ForSeconds(p.duration);
             if (p.interval > 0f)
             {

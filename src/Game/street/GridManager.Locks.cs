@@ -8,7 +8,6 @@ using SpareChange.Engine.Tweens;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Meta;
 using SpareChange.Game.Runtime;
-using PhysicsRay = SpareChange.Engine.Physics.Ray;
 
 namespace SpareChange.Game.Street;
 
@@ -49,9 +48,7 @@ public sealed partial class GridManager
         }
 
         var screen = MultiTouchHandler.GetTouchPositionByFinger(0);
-        var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
-        var world = PhysicsWorld.ForScene(Host, SceneObject.Scene);
-        if (!world.Raycast(new PhysicsRay(ray.Origin, ray.Direction), out var hit, 100f, Layers.DefaultRaycastLayers)
+        if (!Physics.Raycast(camera.ScreenPointToRay(new Vector2(screen.X, screen.Y)), out var hit, 100f, Layers.DefaultRaycastLayers)
             || !hit.SceneObject.CompareTag(LockTag)
             || GetComponentInChildren<RewardedItem>(includeInactive: true) is not { } item)
         {

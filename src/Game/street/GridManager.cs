@@ -388,9 +388,14 @@ public sealed partial class GridManager : ScriptBase
     private IEnumerator<Wait> RestoreWithLocks(Stack<MoneySpawnProps> stack, List<(int Index, MoneyValue Tier, CurrencyType Currency)> beyond)
     {
         yield return Wait.ForSeconds(0.1f);
+
+        // The saved pieces are on the stack; a piece that landed in the meantime keeps its record.
         foreach (var cell in gridList)
         {
-            cell.SetEmpty();
+            if (cell.CurrentMoneyObject is not { isDestroyed: false })
+            {
+                cell.SetEmpty();
+            }
         }
 
         while (stack.Count > 0)

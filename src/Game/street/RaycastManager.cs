@@ -3,13 +3,13 @@
 
 using System.Numerics;
 using SpareChange.Engine.Objects;
+using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Physics;
 using SpareChange.Engine.Platform;
 using SpareChange.Engine.Rendering;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Framework;
 using SpareChange.Game.UI;
-using PhysicsRay = SpareChange.Engine.Physics.Ray;
 
 namespace SpareChange.Game.Street;
 
@@ -207,7 +207,7 @@ public sealed class RaycastManager : ScriptBase
             return;
         }
 
-        if (cardBlockTimer <= 0f && _crossHair is not null && World.Raycast(new PhysicsRay(_crossHair.Position, Vector3.UnitZ), out var cardHit, 1.25f, _mouseUpForCard)
+        if (cardBlockTimer <= 0f && _crossHair is not null && Physics.Raycast(new Ray(_crossHair.Position, Vector3.UnitZ), out var cardHit, 1.25f, _mouseUpForCard)
             && held.currentMoneyValue != MoneyValue.Letter)
         {
             if (HasTag(cardHit, "Card") && isDragging && cardHit.SceneObject.GetComponent<CardObject>() is { } card)
@@ -231,7 +231,7 @@ public sealed class RaycastManager : ScriptBase
 
     private void DropOnBoard(MoneyObject held)
     {
-        if (_crossHair is null || !World.Raycast(new PhysicsRay(_crossHair.Position, -Vector3.UnitY), out var cellHit, float.PositiveInfinity, _mouseUpLayer))
+        if (_crossHair is null || !Physics.Raycast(new Ray(_crossHair.Position, -Vector3.UnitY), out var cellHit, float.PositiveInfinity, _mouseUpLayer))
         {
             if (isDragging)
             {
@@ -304,8 +304,6 @@ public sealed class RaycastManager : ScriptBase
 
     private static bool HasTag(RaycastHit result, string tag) => result.SceneObject.CompareTag(tag);
 
-    private PhysicsWorld World => PhysicsWorld.ForScene(Host, SceneObject.Scene);
-
     private Vector2 FingerPosition()
     {
         var position = MultiTouchHandler.GetTouchPositionByFinger(fingerId);
@@ -322,8 +320,7 @@ public sealed class RaycastManager : ScriptBase
             return false;
         }
 
-        var ray = camera.ScreenPointToRay(FingerPosition());
-        return World.Raycast(new PhysicsRay(ray.Origin, ray.Direction), out result, float.PositiveInfinity, mask);
+        return Physics.Raycast(camera.ScreenPointToRay(FingerPosition()), out result, float.PositiveInfinity, mask);
     }
 
     private void PlaceCrossHair()

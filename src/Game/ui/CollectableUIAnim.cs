@@ -55,7 +55,7 @@ public sealed class CollectableUIAnim : ScriptBase
         var end = target.ScreenPosition;
         if (copy.GetComponent<RectTransform>() is { } moving)
         {
-            Tweens.Of(Host).To(() => moving.ScreenPosition, v => moving.ScreenPosition = v, end, duration).SetDelay(delay).SetTarget(copy.Transform)
+            moving.TweenScreenPosition(end, duration).SetDelay(delay).SetTarget(copy.Transform)
                 .OnComplete(() => SceneObject.Destroy(copy));
         }
     }

@@ -66,7 +66,7 @@ public sealed class FloatingText : Component
             }
 
             copy.TweenFade(0f, 0.25f * duration).SetDelay(0.5f * duration).SetEase(Ease.Linear);
-            Tweens.Of(host).To(() => copy.RectTransform.ScreenPosition, v => copy.RectTransform.ScreenPosition = v, endPosUI, 0.5f * duration)
+            copy.RectTransform.TweenScreenPosition(endPosUI, 0.5f * duration)
                 .SetDelay(0.25f * duration).SetEase(Ease.InOutSine).SetTarget(copy);
             copy.Transform.TweenScale(0.5f, 0.5f * duration).SetDelay(0.25f * duration).SetEase(Ease.Linear).OnComplete(() =>
             {

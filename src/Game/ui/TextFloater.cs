@@ -80,7 +80,7 @@ public sealed class TextFloater : Component
     {
         var start = copy.RectTransform.ScreenPosition;
         var runner = Tweens.Of(Host);
-        runner.To(() => copy.RectTransform.ScreenPosition, v => copy.RectTransform.ScreenPosition = v, target, duration).From(start).SetTarget(copy);
+        copy.RectTransform.TweenScreenPosition(target, duration).From(start).SetTarget(copy);
         copy.TweenFade(1f, 0.25f * duration);
         copy.Transform.TweenScale(maxScale, 0.25f * duration);
         yield return Wait.ForSeconds(0.75f * duration);
