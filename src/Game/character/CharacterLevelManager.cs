@@ -12,4 +12,15 @@ public sealed class CharacterLevelManager : ScriptBase
         get => Host.Current.Preferences.GetInt("CharacterLevel", 1);
         set => Host.Current.Preferences.SetInt("CharacterLevel", value);
     }
+
+    protected override void OnEnabled() => AddEvent(EventName.CheckAllCardsLevel, AnswerCardLevel);
+
+    // A card asks whether the character's level opens it.
+    private static void AnswerCardLevel(object? payload)
+    {
+        if (payload is ValueTuple<int, Cards.CardObject> (var level, var card))
+        {
+            card.ColliderSetActive(CurrentCharacterLevel >= level);
+        }
+    }
 }
