@@ -94,6 +94,7 @@ public static class CardRowBuilder
         var inner = Image.Create("Inner", bg.Transform, Face, CardSize - new Vector2(8f, 8f), Vector2.Zero);
         inner.RaycastTarget = false;
         var disabled = Image.Create("Disabled BG", face, new Color(0.3f, 0.3f, 0.3f, 0.55f), CardSize, Vector2.Zero);
+        disabled.RaycastTarget = false;
         disabled.SceneObject.SetActive(false);
 
         var title = Label.Create("CardTitle", face, spec.Title, 14f);
@@ -101,6 +102,7 @@ public static class CardRowBuilder
         title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(124f, 34f), new Vector2(0f, 38f));
         var icon = Image.Create("CardIcon", face, new Color(0.95f, 0.7f, 0.2f), new Vector2(30f, 30f), new Vector2(0f, 6f));
         icon.Icon = spec.Icon;
+        icon.RaycastTarget = false;
         var levelLabel = Label.Create("CardLevel", face, "LV 1", 14f);
         levelLabel.Color = Ink;
         levelLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(120f, 20f), new Vector2(0f, -20f));
@@ -110,6 +112,7 @@ public static class CardRowBuilder
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
         var priceLabel = Label.Create("CardPrice", face, "$0/0", 14f);
         priceLabel.Color = Color.White;
         priceLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(116f, 26f), new Vector2(0f, -44f));
