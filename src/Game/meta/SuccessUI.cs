@@ -110,7 +110,7 @@ public sealed class SuccessUI : ScriptBase
 
     public void HideSuccessUICustomCall() => HideSuccessUI(0.2f);
 
-    /// <summary>The get-more press: locks the button, pulses the bar and asks for the rewarded ad of the needle's zone.</summary>
+    /// <summary>The get-more press (before its rewarded item asks for the ad): locks the button, pulses the bar, stops the needle and keeps its zone.</summary>
     public void GetRewarded(float val)
     {
         if (getMoreBtn?.GetComponent<CanvasGroup>() is { } group)
@@ -121,10 +121,6 @@ public sealed class SuccessUI : ScriptBase
         tapTimingBar?.TweenScale(1.15f, 0.15f).SetLoops(2, LoopType.Yoyo);
         pendingZone = tapTimingIndicator is null ? 3 : ZoneOf(tapTimingIndicator.LocalEulerAngles.Z);
         Tweens.Kill(tapTimingIndicator);
-        if (getMoreBtn?.GetComponent<RewardedItem>() is { } item)
-        {
-            item.ShowRewarded();
-        }
     }
 
     public void NextLevel()
@@ -145,16 +141,6 @@ public sealed class SuccessUI : ScriptBase
         adSafety?.SetActive(false);
     }
 
-    protected override void OnCreate()
-    {
-        if (getMoreBtn?.GetComponent<RewardedItem>() is { } item)
-        {
-            item.InitializeRewardedItem(GetMorePlacement, null);
-            item.onSuccessEvent.Add(PayGetMore);
-            item.onFailedEvent.Add(UnlockGetMore);
-        }
-    }
-
     protected override void OnEnabled()
     {
         AddEvent(EventName.LevelEnd, ShowSuccessUI);
@@ -169,7 +155,17 @@ public sealed class SuccessUI : ScriptBase
         }
     }
 
-    protected override void OnFirstFrame() => StartRoutine(CoverNextFrame());
+    protected override void OnFirstFrame()
+    {
+        if (getMoreBtn?.GetComponent<RewardedItem>() is { } item)
+        {
+            item.InitializeRewardedItem(GetMorePlacement, null);
+            item.onSuccessEvent.Add(PayGetMore);
+            item.onFailedEvent.Add(UnlockGetMore);
+        }
+
+        StartRoutine(CoverNextFrame());
+    }
 
     protected override void OnFrame()
     {

@@ -73,6 +73,9 @@ public static class StreetSceneBuilder
         if (withBoard)
         {
             BoardBuilder.Build();
+            StreetLifeBuilder.Build();
+            HudBuilder.Build(inGame);
+            StatsPanelBuilder.Build(inGame);
         }
 
         if (withBoard && host.IsDev)
