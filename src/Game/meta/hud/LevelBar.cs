@@ -41,11 +41,11 @@ public sealed class LevelBar : ScriptBase
 
         if (expUI is not null && minPoint is not null && maxPoint is not null)
         {
-            var from = minPoint.Transform.Position;
-            expUI.Transform.Position = from + ((maxPoint.Transform.Position - from) * Math.Clamp(fill, 0f, 1f));
+            var from = minPoint.ScreenPoint;
+            expUI.ScreenPosition = from + ((maxPoint.ScreenPoint - from) * Math.Clamp(fill, 0f, 1f));
             if (petExpUI is not null)
             {
-                petExpUI.Transform.Position = expUI.Transform.Position;
+                petExpUI.ScreenPosition = expUI.ScreenPosition;
             }
         }
     }
