@@ -31,10 +31,11 @@ public static class BoardUnlockButton
         return item;
     }
 
-    private static Button Face(RectTransform parent, string name, string caption, IconGlyph icon, Color color)
+    /// <summary>One face of a rewarded button: a caption with the payment's icon on its left.</summary>
+    internal static Button Face(RectTransform parent, string name, string caption, IconGlyph icon, Color color, float width = 300f)
     {
-        var button = Button.Create(name, parent.Transform, caption, new Vector2(300f, 110f), Vector2.Zero, color, 44f);
-        var iconImage = Image.Create("Icon", button.Transform, Color.White, new Vector2(64f, 64f), new Vector2(-105f, 0f));
+        var button = Button.Create(name, parent.Transform, caption, new Vector2(width, 110f), Vector2.Zero, color, 44f);
+        var iconImage = Image.Create("Icon", button.Transform, Color.White, new Vector2(64f, 64f), new Vector2(-(width / 2f) + 45f, 0f));
         iconImage.Icon = icon;
         iconImage.RaycastTarget = false;
         return button;

@@ -41,7 +41,7 @@ public static class FeedbackBuilder
         floater._parentOfFloatingTexts = floatParent.Transform;
 
         var result = RectTransform.Create("Success UI", inGame.Transform).Stretch();
-        result.SceneObject.AddComponent<SuccessUI>();
+        SuccessScreenBuilder.Build(result.SceneObject.AddComponent<SuccessUI>(), inGame);
         RectTransform.Create(SuccessUI.FloatingTextsParentName, result.Transform).Stretch();
         result.SceneObject.AddComponent<FloatingText>();
 

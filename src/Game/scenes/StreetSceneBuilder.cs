@@ -73,10 +73,12 @@ public static class StreetSceneBuilder
         if (withBoard)
         {
             BoardBuilder.Build();
+            StreetLifeBuilder.Build();
+            HudBuilder.Build(inGame);
+            StatsPanelBuilder.Build(inGame);
             if (CardRowBuilder.Build(scene.Name, camera) is not null)
             {
                 new SceneObject("Chapter").AddComponent<Story.Framework.DefaultChapter>();
-                new SceneObject("Character Level").AddComponent<Character.CharacterLevelManager>();
             }
         }
 

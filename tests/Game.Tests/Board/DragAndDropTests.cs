@@ -68,6 +68,7 @@ public sealed class DragAndDropTests
         cardObject.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 1f, 0.2f);
         var card = cardObject.AddComponent<CardObject>();
         card.taskName = "TestCard";
+        card.cardGoal = 100f; // a part payment: the card stays open and owes no change
         board.World.Step();
 
         board.Drag(5, board.DropPointOver(spot));
