@@ -14,7 +14,8 @@ public sealed class ChapterTests
     [Fact]
     public void AWholeChapterPlayedThroughTouchesEndsOnceAndLoadsTheNextChapter()
     {
-        using var cards = new CardWorld();
+        // The second stage's cards ask for character levels 2 and 3.
+        using var cards = new CardWorld(beforeStart: _ => SpareChange.Game.Character.CharacterLevelManager.CurrentCharacterLevel = 3);
         var recorder = new BusRecorder(EventName.CardTasksCompleted, EventName.LevelEnd, EventName.StoryActivityBegin);
         var required = CardSpawner.RequiredCardCount;
         Assert.Equal(5, required);
