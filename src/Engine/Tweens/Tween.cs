@@ -82,6 +82,9 @@ public abstract class Tween
     /// <summary>Active and not paused (also while waiting out its delay).</summary>
     public bool IsPlaying => IsActive && !paused;
 
+    /// <summary>The platform's own clean-up when the tween ends in any way (complete or killed); callers' callbacks cannot replace it.</summary>
+    internal Action? Ended { get; set; }
+
     /// <summary>The sequence that drives it, when it was added to one.</summary>
     public Sequence? Parent { get; internal set; }
 
@@ -199,6 +202,7 @@ public abstract class Tween
         IsKilled = true;
         OnKilled();
         Invoke(onKill, "kill");
+        Invoke(Ended, "end");
     }
 
     /// <summary>One frame of a tween the runner owns.</summary>
