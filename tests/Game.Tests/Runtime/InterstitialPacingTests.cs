@@ -88,3 +88,43 @@ public sealed class InterstitialPacingTests
         Assert.False(ads.BannerShown);
     }
 }
+
+/// <summary>The ad-break panel: what the player did, newest first, then a count-down to the interstitial.</summary>
+public sealed class AdBreakPanelTests
+{
+    [Fact]
+    public void ThePanelListsTheNewestFirstCountsDownAndThenAsksForTheAd()
+    {
+        using var world = new GameWorld();
+        var ads = new FakeMediation();
+        world.StartAndHandOver();
+        var panel = world.Host.FindObjectOfType<InterstitialBreak>()!;
+        for (var i = 0; i < 12; i++)
+        {
+            Events.InvokeEvent(EventName.MoneyMerged, null);
+        }
+
+        Assert.False(panel.isShown);
+        world.StepSeconds(62 - GameLoop.TotalGameTime);
+        for (var i = 0; i < 40; i++)
+        {
+            Events.InvokeEvent(EventName.CardTaskActivated, null);
+        }
+
+        _ = Ads.IsInterstitialAdReady;
+        Events.InvokeEvent(EventName.AchievementAchieved, null);
+        Assert.True(panel.isShown);
+        Assert.Equal(
+            ["1 ACHIEVEMENTS COMPLETED!", "40 CARDS COMPLETED!", "PLAYED FOR 1 MINUTES!"],
+            panel.achievementTextList.Select(t => t.Text));
+
+        world.StepSeconds(0.5);
+        Assert.Equal("CONTINUE (4)", panel.closeText!.Text);
+        world.StepSeconds(3);
+        Assert.Equal("CONTINUE (1)", panel.closeText.Text);
+        Assert.Empty(ads.InterstitialShows);
+        world.StepSeconds(0.7);
+        Assert.False(panel.isShown);
+        Assert.Equal(["BreakWithUI"], ads.InterstitialShows);
+    }
+}
