@@ -53,7 +53,17 @@ public static class AdMediation
                 fail("No mediation adapter");
             }
         };
-        HasRewarded = (success, fail) => Quarn.ActionMediationHasRewarded?.Invoke(success ?? Nothing, fail ?? NothingWith);
+        HasRewarded = (success, fail) =>
+        {
+            if (Quarn.ActionMediationHasRewarded is { } hook)
+            {
+                hook(success ?? Nothing, fail ?? NothingWith);
+            }
+            else
+            {
+                fail?.Invoke("No mediation adapter");
+            }
+        };
         ShowRewardSlot = (placement, reward, fail, canShowInterstitial, interstitialShown) =>
         {
             if (Quarn.ActionMediationShowRewardSlot is { } hook)
