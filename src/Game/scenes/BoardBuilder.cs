@@ -44,8 +44,8 @@ public static class BoardBuilder
 
         var background = new SceneObject("Board Background", root.Transform);
         background.Transform.Position = Centre - new Vector3(0f, 0.08f, 0f);
-        MeshRenderer.Create("Wood", PrimitiveShape.Cube, Wood, background.Transform.Position, new Vector3(5.4f, 0.12f, 4.6f), background.Transform);
         board._gridBG = background.Transform;
+        BuildDecorations(board, background.Transform);
         board._holes = new SceneObject("Holes", root.Transform).Transform;
         board._gridObject = BuildCellTemplate(root.Transform);
 
@@ -75,6 +75,42 @@ public static class BoardBuilder
         BuildTotal(root.Transform);
         BoardUnlockButton.Build(board);
         return board;
+    }
+
+    /// <summary>Two themes, each with a board sized to every layout; the scene's theme is the wooden one.</summary>
+    private static void BuildDecorations(GridManager board, Transform background)
+    {
+        var decoration = background.SceneObject.AddComponent<DynamicGridVisual>();
+        decoration.targetGridName = GridName.WoodenBoard;
+        decoration.gridVisuals =
+        [
+            Theme(GridName.WoodenBoard, Wood, board, background),
+            Theme(GridName.BrickBoard, new Color(0.58f, 0.26f, 0.2f), board, background),
+        ];
+    }
+
+    private static DynamicGridVisual.GridVisual Theme(GridName name, Color color, GridManager board, Transform background)
+    {
+        var root = new SceneObject(name.ToString(), background);
+        root.Transform.LocalPosition = Vector3.Zero;
+        SceneObject Slab(string layout, GridProperties grid)
+        {
+            var width = (grid.NumColumn * grid.Spacings.X) + 0.6f;
+            var depth = (grid.NumRows * -grid.Spacings.Z) + 0.6f;
+            var slab = MeshRenderer.Create(layout, PrimitiveShape.Cube, color, background.Position, new Vector3(width, 0.12f, depth), root.Transform);
+            slab.SceneObject.SetActive(false);
+            return slab.SceneObject;
+        }
+
+        return new DynamicGridVisual.GridVisual
+        {
+            Name = name,
+            SceneObjects = [root],
+            grid4x3 = Slab("4x3", board.gridProperties4x3),
+            grid5x4 = Slab("5x4", board.gridProperties5x4),
+            grid5x3 = Slab("5x3", board.gridProperties5x3),
+            grid4x4 = Slab("4x4", board.gridProperties4x4),
+        };
     }
 
     private static Mesh TileMesh()
