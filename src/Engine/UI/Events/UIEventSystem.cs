@@ -179,6 +179,7 @@ public sealed class UIEventSystem : IFrameSystem
         data.PressTime = now;
         data.EligibleForClick = true;
         data.Dragging = false;
+        data.UseDragThreshold = true;
         ChangeHover(data, target);
         var pressed = ExecuteHierarchy<IPointerDownHandler>(target, h => h.OnPointerDown(data));
         data.PointerPress = pressed ?? FindHandler<IPointerClickHandler>(target);
@@ -198,7 +199,7 @@ public sealed class UIEventSystem : IFrameSystem
             return;
         }
 
-        if (!data.Dragging && Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold)
+        if (!data.Dragging && (!data.UseDragThreshold || Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold))
         {
             Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));
             data.Dragging = true;
