@@ -29,6 +29,7 @@ public sealed class UIEventSystem : IFrameSystem
         var system = new UIEventSystem { host = host };
         host.AddSystem(FrameStage.AfterInput, system);
         host.AddSystem(FrameStage.AfterFrame, system);
+        Text.ReadableTextWarnings.Attach(host);
         return system;
     });
 
