@@ -2,7 +2,6 @@ using System.Numerics;
 using SpareChange.Engine.Physics;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Scenes;
-using Ray = SpareChange.Engine.Physics.Ray;
 
 namespace SpareChange.Desktop.Tests.Fixtures;
 
@@ -49,8 +48,7 @@ internal static class PaintedMeshScene
 
     private static void Spray(Camera camera, Collider target, Vector2 screen, PaintBrush brush)
     {
-        var touch = camera.ScreenPointToRay(screen);
-        if (target.Raycast(new Ray(touch.Origin, touch.Direction), out var hit, 100f))
+        if (target.Raycast(camera.ScreenPointToRay(screen), out var hit, 100f))
         {
             PaintableSurface.PaintAt(hit, brush);
         }

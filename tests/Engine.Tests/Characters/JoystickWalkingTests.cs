@@ -92,7 +92,7 @@ public sealed class JoystickWalkingTests(ITestOutputHelper output)
         fixture.Input.Release();
         fixture.StepSeconds(0.5);
         var at = figure.Transform.Position;
-        output.WriteLine($"ended at {at}, closest to the crate {closest:0.00} m, animator speed up to {fastest:0.00}, facing {Mathematics.Rotation.ToEuler(figure.Transform.Rotation).Y:0}°");
+        output.WriteLine($"ended at {at}, closest to the crate {closest:0.00} m, animator speed up to {fastest:0.00}, facing {Engine.Mathematics.Rotation.ToEuler(figure.Transform.Rotation).Y:0}°");
         Assert.True(at.Z > 4f, $"walked past the crate (z {at.Z})");
         Assert.InRange(at.X, -0.8f, 0.8f);
         Assert.InRange(at.Y, -0.05f, 0.1f);

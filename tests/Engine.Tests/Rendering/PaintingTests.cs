@@ -1,10 +1,10 @@
 using System.Numerics;
+using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Testing;
 using Xunit;
-using Ray = SpareChange.Engine.Physics.Ray;
 
 namespace SpareChange.Engine.Tests.Rendering;
 
@@ -62,8 +62,7 @@ public sealed class PaintingTests
         {
             for (var x = -120; x <= 120; x += 12)
             {
-                var touchRay = camera.ScreenPointToRay(centre + new Vector2(x, y));
-                if (PhysicsWorld.Of(fixture.Host).Raycast(new Ray(touchRay.Origin, touchRay.Direction), out var hit, 100f, 1 << PaintLayer)
+                if (PhysicsWorld.Of(fixture.Host).Raycast(camera.ScreenPointToRay(centre + new Vector2(x, y)), out var hit, 100f, 1 << PaintLayer)
                     && PaintableSurface.PaintAt(hit, brush))
                 {
                     painted++;

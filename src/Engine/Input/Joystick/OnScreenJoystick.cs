@@ -94,18 +94,13 @@ public sealed class OnScreenJoystick : Component, IPointerDownHandler, IInitiali
             return;
         }
 
-        var path = new TweenPath([Vector3.Zero, .. points.Select(p => new Vector3(p, 0f)), Vector3.Zero], PathType.CatmullRom);
         hint.SceneObject.SetActive(true);
-        var share = 0f;
-        hintTween = Tweens.Tweens.Of(Host).To(() => share, v =>
-            {
-                share = v;
-                var at = path.PointAt(v);
-                hint.AnchoredPosition = new Vector2(at.X, at.Y);
-            }, 1f, MathF.Max(0.1f, roundSeconds))
+        hint.AnchoredPosition = Vector2.Zero;
+        var scale = hint.RootCanvas?.ScaleFactor ?? 1f;
+        var centre = hint.ScreenPosition;
+        hintTween = hint.TweenScreenPath([.. points.Select(p => centre + (p * scale)), centre], MathF.Max(0.1f, roundSeconds))
             .SetEase(Ease.Linear)
-            .SetLoops(-1, LoopType.Restart)
-            .SetTarget(hint);
+            .SetLoops(-1, LoopType.Restart);
     }
 
     public void StopHint()

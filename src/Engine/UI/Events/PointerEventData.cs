@@ -13,6 +13,9 @@ public sealed class PointerEventData
 
     public int FingerId { get; }
 
+    /// <summary>The pointer button of the press; a touch (and the mouse as the one touch) is the primary one.</summary>
+    public PointerButton Button { get; internal set; } = PointerButton.Primary;
+
     public Vector2 Position { get; internal set; }
 
     /// <summary>Movement since the last frame, in screen pixels.</summary>
