@@ -102,6 +102,13 @@ public sealed class JoystickWalkingTests(ITestOutputHelper output)
         Assert.Equal(0f, fixture.Host.Input.GetAxis("Vertical"));
         Assert.True(figure.GetComponent<ThirdPersonController>()!.IsGrounded);
 
+        // The follow camera came along behind, its heading kept while the finger was on the stick.
+        var follow = fixture.Host.FindObjectsOfType<ThirdPersonCamera>().Single();
+        var lookAt = at + new Vector3(0f, follow.Height, 0f);
+        Assert.Equal(follow.Distance, Vector3.Distance(follow.Transform.Position, lookAt), 1);
+        Assert.True(follow.Transform.Position.Z < at.Z - 3f, "the camera is behind the figure");
+        Assert.Equal(0f, follow.Yaw);
+
         // Joystick walking off: the body rests and the agent walks from where the motor left it.
         figure.GetComponent<ThirdPersonController>()!.Enabled = false;
         figure.GetComponent<ThirdPersonInput>()!.Enabled = false;

@@ -32,7 +32,7 @@ public sealed class BallJoint : Joint
     public JointLimits TwistLimits
     {
         get => twistLimits;
-        set => twistLimits = value.Min <= value.Max ? value : new JointLimits(value.Max, value.Min);
+        set => twistLimits = value.InOrder;
     }
 
     /// <summary>How far the twist axis may swing away from its rest direction, in degrees (0 to 180).</summary>
