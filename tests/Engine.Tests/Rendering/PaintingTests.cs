@@ -21,7 +21,7 @@ public sealed class PaintingTests
         using var fixture = new SceneFixture();
         fixture.StartWith(_ => { });
         var obj = Paintable("Prop", shape, Vector3.Zero, Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0f));
-        var mesh = obj.GetComponent<MeshRenderer>()!.Mesh!;
+        var mesh = Mesh.FromPrimitive(shape, 32); // what a paintable shape is drawn with
         var random = new Random(7);
         for (var i = 0; i < 40; i++)
         {

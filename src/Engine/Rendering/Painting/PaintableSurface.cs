@@ -5,9 +5,10 @@ using SpareChange.Engine.Physics;
 namespace SpareChange.Engine.Rendering;
 
 /// <summary>
-/// Lets a renderer be painted on: its shape is drawn from the built mesh (whose texture
-/// coordinates ray hits report, <see cref="PrimitiveTextureCoordinates"/>), and its colour moves
-/// into a texture of its own, sized so texels are square on the surface. Brushes dab into that
+/// Lets a renderer be painted on: from the first dab (or the first look at its texture) its
+/// shape is drawn from the built mesh (whose texture coordinates ray hits report,
+/// <see cref="PrimitiveTextureCoordinates"/>), and its colour moves into a texture of its own,
+/// sized so texels are square on the surface; a mesh of its own keeps its texture coordinates. Brushes dab into that
 /// texture at a hit's texture coordinate; <see cref="Coverage"/> tells how much of the surface a
 /// colour covers (only the texels the mesh shows count).
 /// </summary>
@@ -15,7 +16,9 @@ public sealed class PaintableSurface : Component
 {
     private Texture2D? texture;
     private bool[]? shown;
-    private PrimitiveShape shape;
+
+    /// <summary>The built-in shape it shows, or null for a mesh of its own (textured as that mesh says).</summary>
+    private PrimitiveShape? primitive;
 
     /// <summary>The texture's height in texels (its width follows the shape); set before the first dab.</summary>
     public int Resolution { get; set; } = 128;
@@ -45,7 +48,9 @@ public sealed class PaintableSurface : Component
         var scale = Vector3.Abs(Transform.LossyScale);
         var unitsPerObjectUnit = MathF.Max((scale.X + scale.Y + scale.Z) / 3f, 1e-6f);
         var texels = brush.Radius / unitsPerObjectUnit * WidthPerUnit() * target.Width;
-        return TexturePaint.Dab(target, uv, new Vector2(texels), brush.Color, brush.Hardness, PrimitiveTextureCoordinates.WrapsAround(shape), PrimitiveTextureCoordinates.IslandOf(shape, uv));
+        return primitive is { } shape
+            ? TexturePaint.Dab(target, uv, new Vector2(texels), brush.Color, brush.Hardness, PrimitiveTextureCoordinates.WrapsAround(shape), PrimitiveTextureCoordinates.IslandOf(shape, uv))
+            : TexturePaint.Dab(target, uv, new Vector2(texels), brush.Color, brush.Hardness);
     }
 
     /// <summary>The share of the shown surface (0 to 1) within <paramref name="tolerance"/> of <paramref name="color"/>.</summary>
@@ -58,8 +63,6 @@ public sealed class PaintableSurface : Component
     /// <summary>Paints the whole surface one colour again.</summary>
     public void Clear(Color color) => Texture.Fill(color);
 
-    protected override void OnCreate() => Prepare();
-
     private Texture2D Prepare()
     {
         if (texture is not null)
@@ -68,10 +71,15 @@ public sealed class PaintableSurface : Component
         }
 
         var renderer = GetComponent<MeshRenderer>() ?? AddComponent<MeshRenderer>();
-        shape = renderer.Shape;
-        renderer.Mesh ??= Mesh.FromPrimitive(shape, 32);
+        if (renderer.Mesh is null)
+        {
+            primitive = renderer.Shape;
+            renderer.Mesh = Mesh.FromPrimitive(renderer.Shape, 32);
+        }
+
         var height = Math.Clamp(Resolution, 8, 1024);
-        var width = Math.Clamp((int)MathF.Round(height * PrimitiveTextureCoordinates.Aspect(shape)), 8, 4096);
+        var aspect = primitive is { } shape ? PrimitiveTextureCoordinates.Aspect(shape) : 1f;
+        var width = Math.Clamp((int)MathF.Round(height * aspect), 8, 4096);
         texture = new Texture2D(width, height, renderer.Color, $"{Name} paint") { Filter = TextureFilter.Bilinear };
         renderer.Material.MainTexture = texture;
         renderer.Color = Color.White;
@@ -79,15 +87,9 @@ public sealed class PaintableSurface : Component
         return texture;
     }
 
-    private float WidthPerUnit()
-    {
-        if (GetComponent<MeshRenderer>() is { Mesh: { } mesh } && mesh.Name != shape.ToString())
-        {
-            return 1f / MathF.Max(mesh.Bounds.Size.Length(), 1e-3f); // a mesh of its own: roughly, by its size
-        }
-
-        return PrimitiveTextureCoordinates.WidthPerUnit(shape);
-    }
+    private float WidthPerUnit() => primitive is { } shape
+        ? PrimitiveTextureCoordinates.WidthPerUnit(shape)
+        : 1f / MathF.Max(GetComponent<MeshRenderer>()?.Mesh?.Bounds.Size.Length() ?? 1f, 1e-3f); // a mesh of its own: roughly, by its size
 
     /// <summary>Marks every texel whose centre falls inside one of the mesh's triangles, laid out by their texture coordinates.</summary>
     private static bool[] ShownTexels(Mesh mesh, int width, int height)
