@@ -40,8 +40,8 @@ public class ThirdPersonInput : Component
     /// <summary>What gives the move direction and the turn target; the main camera when unset.</summary>
     public Transform? MoveDirectionReference { get; set; }
 
-    /// <summary>Takes the controller on this object and makes it ready to walk.</summary>
-    public virtual void InitializeController()
+    /// <summary>Takes the controller on this object and makes it ready to walk (the name is the one game inputs override).</summary>
+    public virtual void InitilizeController()
     {
         Controller = GetComponent<ThirdPersonController>();
         Controller?.Init();
@@ -142,7 +142,7 @@ public class ThirdPersonInput : Component
 
     protected override void OnFirstFrame()
     {
-        InitializeController();
+        InitilizeController();
         InitializeTpCamera();
     }
 
