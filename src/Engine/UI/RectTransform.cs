@@ -114,17 +114,14 @@ public sealed class RectTransform : Component
         get => CanvasToScreen(CanvasPosition);
         set
         {
-            if (RootCanvas is { RenderMode: CanvasRenderMode.WorldSpace } root)
+            if (RootCanvas is not { } root)
             {
-                if (root.TryScreenToCanvas(value, out var onCanvas))
-                {
-                    CanvasPosition = onCanvas;
-                }
-
-                return;
+                CanvasPosition = value;
             }
-
-            CanvasPosition = value / MathF.Max(RootCanvas?.ScaleFactor ?? 1f, 1e-6f);
+            else if (root.TryScreenToCanvas(value, out var onCanvas))
+            {
+                CanvasPosition = onCanvas;
+            }
         }
     }
 

@@ -118,6 +118,10 @@ public sealed class ScreenPositionTests : IDisposable
         var seen = camera.WorldToScreenPoint(world);
         Assert.InRange(Vector2.Distance(tag.ScreenPosition, new Vector2(seen.X, seen.Y)), 0f, 0.01f);
 
+        // Put at a screen point, it slides along its panel to be seen there.
+        tag.ScreenPosition = new Vector2(300f, 500f);
+        Assert.InRange(Vector2.Distance(tag.ScreenPosition, new Vector2(300f, 500f)), 0f, 0.05f);
+
         // A HUD label put on it lands over it.
         Assert.True(tag.TryGetPositionIn(counter.Canvas!, out var onHud));
         counter.CanvasPosition = onHud;
