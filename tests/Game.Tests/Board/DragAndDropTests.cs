@@ -103,4 +103,23 @@ public sealed class DragAndDropTests
         Assert.Equal((int)MoneyValue.Level2, BoardWorld.StoredTier(5));
         Assert.Equal(99, BoardWorld.StoredTier(7));
     }
+
+    [Fact]
+    public void AnExchangeCutShortByASceneChangeLeavesTheNextBoardListening()
+    {
+        using var board = new BoardWorld();
+        board.Put(5, MoneyValue.Level2);
+        board.Cell(5).currencyType = CurrencyType.Fight;
+        board.Cell(5).CheckEmpty();
+        Assert.True(RaycastManager.IsBlocked);
+        board.World.Host.Scenes.Load("Level1");
+        board.World.StepSeconds(1);
+        Assert.False(RaycastManager.IsBlocked);
+
+        Events.InvokeEvent(EventName.ShowGrid, ("Test", true, 0f));
+        board.World.StepSeconds(0.5);
+        board.Put(6, MoneyValue.Level1);
+        board.Drag(6, board.DropPointOver(board.Cell(7).Transform.Position));
+        Assert.Equal((int)MoneyValue.Level1, BoardWorld.StoredTier(7));
+    }
 }
