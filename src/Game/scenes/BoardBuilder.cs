@@ -202,7 +202,9 @@ public static class BoardBuilder
     {
         var area = new SceneObject($"Lock {entry.GridType} {entry.GridRewardedType}", parent).AddComponent<LockArea>();
         var cells = entry.RewardedGrids.Where(i => i < layout.CellCount).Select(layout.CellPosition).ToArray();
-        var middle = cells.Length > 0 ? cells.Aggregate(Vector3.Zero, (a, b) => a + b) / cells.Length : Centre;
+        // The padlock sits on the locked cell nearest the middle of the lock, so it never covers an open cell.
+        var centroid = cells.Length > 0 ? cells.Aggregate(Vector3.Zero, (a, b) => a + b) / cells.Length : Centre;
+        var middle = cells.Length > 0 ? cells.MinBy(c => Vector3.DistanceSquared(c, centroid)) : Centre;
         var container = new SceneObject("Container", area.Transform);
         container.Transform.Position = middle + new Vector3(0f, 0.25f, 0f);
         foreach (var cell in cells)
@@ -231,7 +233,7 @@ public static class BoardBuilder
         counter.Transform.Position = padlock.Transform.Position + new Vector3(0f, 0.45f, 0f);
         counter.Text = Game.UI.VyxLocalization.GetLocalizedString("gridLocked", "LOCKED");
         counter.Height = 0.26f;
-        counter.Color = Color.White;
+        counter.Color = new Color(1f, 0.85f, 0.3f);
         counter.AlwaysOnTop = true;
 
         area.Container = container;
