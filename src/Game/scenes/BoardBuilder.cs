@@ -150,7 +150,7 @@ public static class BoardBuilder
         // The whole footprint of a bill, a little above the cell: a press anywhere on the look picks it.
         collider.Size = new Vector3(0.45f, 0.22f, 0.45f);
         collider.Center = new Vector3(0f, 0.02f, 0f);
-        var models = new SceneObject("Models", piece.Transform);
+        var models = new SceneObject("Body", piece.Transform);
         var money = piece.AddComponent<MoneyObject>();
         money.boxCollider = collider;
         money.modelsContainer = models.Transform;

@@ -122,4 +122,28 @@ public sealed class DragAndDropTests
         board.Drag(6, board.DropPointOver(board.Cell(7).Transform.Position));
         Assert.Equal((int)MoneyValue.Level1, BoardWorld.StoredTier(7));
     }
+
+    [Fact]
+    public void ATapOnAThrownBubbleOffersItsAdAndTheRewardFreesThePiece()
+    {
+        using var board = new BoardWorld();
+        var ads = new FakeMediation();
+        var thrown = new BusRecorder(EventName.MoneyThrowedToBoard);
+        Events.InvokeEvent(EventName.SpawnMoneyOnGrid, new MoneySpawnProps(SpawnLocation.onSpecificGrid, 5, Vector3.Zero, MoneySource.PeopleThrowedMoneyToBoard, MoneyValue.Level9, CurrencyType.Money));
+        board.World.Step();
+        var piece = board.Cell(5).CurrentMoneyObject!;
+        Assert.True(piece.IsRewarded);
+        Assert.Equal(0, thrown.Count(EventName.MoneyThrowedToBoard));
+
+        board.Drag(5, board.DropPointOver(board.Cell(6).Transform.Position));
+        Assert.Same(piece, board.Cell(5).CurrentMoneyObject);
+        board.World.Fixture.Tap(board.ScreenOf(piece.Transform.Position));
+        Assert.Equal(["MoneyBubble"], ads.RewardedShows.Distinct());
+        SpareChange.Game.Runtime.Ads.OnRewardedDisplayed("rewarded", "network");
+        SpareChange.Game.Runtime.Ads.OnRewardedReceived("rewarded", "network");
+        SpareChange.Game.Runtime.Ads.OnRewardedHidden("rewarded", "network");
+
+        Assert.False(piece.IsRewarded);
+        Assert.Equal(1, thrown.Count(EventName.MoneyThrowedToBoard));
+    }
 }
