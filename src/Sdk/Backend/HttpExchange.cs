@@ -51,6 +51,8 @@ internal sealed class HttpExchange
         return new HttpExchange(request);
     }
 
+    public static HttpExchange Get(string url) => new(new HttpRequestMessage(HttpMethod.Get, url));
+
     public static HttpExchange Head(string url, IEnumerable<KeyValuePair<string, string>> headers)
     {
         var request = new HttpRequestMessage(HttpMethod.Head, url);
