@@ -97,10 +97,22 @@ public sealed class FirebaseStandIn(JsonLinesLog log, Action<Action> later) : IF
 
     public void SetUserProperty(string name, string value) => Log.Write("user_property", new JsonObject { ["name"] = name, ["value"] = value });
 
-    public void SetAnalyticsCollectionEnabled(bool enabled) => Log.Write("collection_enabled", new JsonObject { ["enabled"] = enabled });
+    /// <summary>With collection off (no consent) events are dropped, as the service would.</summary>
+    public bool CollectionEnabled { get; private set; } = true;
+
+    public void SetAnalyticsCollectionEnabled(bool enabled)
+    {
+        CollectionEnabled = enabled;
+        Log.Write("collection_enabled", new JsonObject { ["enabled"] = enabled });
+    }
 
     public void SetUserId(string userId) => Log.Write("user_id", new JsonObject { ["set"] = userId.Length > 0 });
 
-    public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object?>> parameters) =>
-        Log.Write("log_event", new JsonObject { ["name"] = name, ["parameters"] = JsonLinesValues.Object(parameters) });
+    public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object?>> parameters)
+    {
+        if (CollectionEnabled)
+        {
+            Log.Write("log_event", new JsonObject { ["name"] = name, ["parameters"] = JsonLinesValues.Object(parameters) });
+        }
+    }
 }
