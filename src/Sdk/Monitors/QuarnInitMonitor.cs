@@ -49,6 +49,7 @@ public class QuarnInitMonitor : Component, IQuarnInitMonitor
     private long _backgroundMs;
     private long _pausedAtWallMs = -1;
     private bool _offlineLogged;
+    private bool _started;
 
     public bool ReportingEnabled => _enabled;
 
@@ -118,7 +119,7 @@ public class QuarnInitMonitor : Component, IQuarnInitMonitor
             return;
         }
 
-        if (!Enabled || !SceneObject.ActiveInHierarchy)
+        if (!_started)
         {
             _outbox.Add(data);
             return;
@@ -231,17 +232,16 @@ public class QuarnInitMonitor : Component, IQuarnInitMonitor
         ReplayOrphans();
     }
 
-    protected override void OnEnable()
+    protected override void OnFirstFrame()
     {
+        // Reports built at creation (the last launch's orphans) go out once routines can run.
+        _started = true;
         foreach (var pending in _outbox.ToArray())
         {
             _outbox.Remove(pending);
             SendIndependent(pending);
         }
-    }
 
-    protected override void OnFirstFrame()
-    {
         if (IngestBase.Length == 0)
         {
             LogOfflineOnce();
