@@ -174,7 +174,11 @@ public sealed class AdMediationStandIn : IAdMediation
                     shown.Close();
                 }
             },
-            closed: () => Raise(new AdCallback(AdCallbackKind.Hidden, format, adUnitId, info)));
+            closed: () =>
+            {
+                Log.Info($"Ad mediation: {format} of unit '{adUnitId}' closed.");
+                Raise(new AdCallback(AdCallbackKind.Hidden, format, adUnitId, info));
+            });
         Raise(new AdCallback(AdCallbackKind.Displayed, format, adUnitId, info));
         Raise(new AdCallback(AdCallbackKind.RevenuePaid, format, adUnitId, info));
     }

@@ -42,6 +42,10 @@ public sealed class AdOverlay : Component
         overlay.kind = OverlayCanvas.Text(card.Transform, "Kind", string.Empty, 56f, new Color(0.88f, 0.92f, 1f), new Vector2(820f, 100f), new Vector2(0f, 0f));
         overlay.countdown = OverlayCanvas.Text(card.Transform, "Countdown", string.Empty, 64f, OverlayCanvas.Accent, new Vector2(820f, 110f), new Vector2(0f, -170f));
         overlay.closeButton = OverlayCanvas.Action(root, "CloseButton", CloseCaption, new Vector2(360f, 120f), new Vector2(0f, -700f), OverlayCanvas.Accent, overlay.Close);
+        if (overlay.closeButton.GetComponentInChildren<Label>() is { } caption)
+        {
+            caption.Color = OverlayCanvas.Ink;
+        }
         return overlay;
     }
 
@@ -55,7 +59,7 @@ public sealed class AdOverlay : Component
         CanClose = false;
         if (kind is not null)
         {
-            kind.Text = format == AdFormat.Rewarded ? "Rewarded ad: watch to the end for the reward" : "Interstitial ad";
+            kind.Text = format == AdFormat.Rewarded ? "Rewarded ad: reward at the end" : "Interstitial ad";
         }
 
         closeButton?.SceneObject.SetActive(false);

@@ -19,6 +19,23 @@ public sealed class StandInOverlayTests
         Assert.True(shot.Count(new PixelRect(150, 800, 240, 100), p => p.R > 230 && p.G > 160 && p.B < 100) == 0, "no close button before the countdown ends");
     }
 
+    [SkippableTheory]
+    [InlineData("--autoplay")]
+    [InlineData("--headless")]
+    public async Task Unattended_runs_close_the_ad_once_its_countdown_ends(string mode)
+    {
+        if (mode != "--headless")
+        {
+            DisplayRequirement.Check();
+        }
+
+        using var folder = new TempFolder();
+        var result = await ProgramRunner.RunAsync(["--scene", AdOverlayScene.Name, mode, "--fixed-step", "--frames", "420", "--data-dir", folder.File("data")]);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Interstitial of unit 'fixture-interstitial' closed.", result.Output, StringComparison.Ordinal);
+    }
+
     [SkippableFact]
     public async Task A_first_start_shows_the_consent_form()
     {
