@@ -386,35 +386,22 @@ public class QuarnInitMonitor : Component, IQuarnInitMonitor
     private IEnumerator<Wait> AskSwitch()
     {
         var appId = Uri.EscapeDataString(QuarnPlatform.IsEditor ? "test.editor." + Host.Device.ApplicationId : Host.Device.ApplicationId);
-        var exchange = HttpExchange.Get(IngestBase + SwitchPath + "?app=" + appId);
-        var deadline = Time.UnscaledTime + RequestTimeoutSeconds;
-        yield return Wait.Until(() => exchange.IsCompleted || Time.UnscaledTime >= deadline);
-        if (!exchange.IsCompleted)
-        {
-            exchange.Cancel();
-            QuarnLogger.DebugLog("Switch request timed out; the stored switch stays.", LogTag);
-            yield break;
-        }
-
+        var exchange = HttpExchange.Get(IngestBase + SwitchPath + "?app=" + appId, TimeSpan.FromSeconds(RequestTimeoutSeconds));
+        yield return Wait.Until(() => exchange.IsCompleted);
         if (exchange.Error is null)
         {
             ApplySwitchAnswer(exchange.Body);
         }
         else
         {
-            QuarnLogger.DebugLog("Switch request failed: " + exchange.Error, LogTag);
+            QuarnLogger.DebugLog("Switch request failed, the stored switch stays: " + exchange.Error, LogTag);
         }
     }
 
     private IEnumerator<Wait> Post(InitEventData data)
     {
         var body = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(data, WireSettings));
-        var exchange = HttpExchange.Post(IngestBase + ReportPath, body, [new("Content-Type", "application/json")]);
-        var deadline = Time.UnscaledTime + RequestTimeoutSeconds;
-        yield return Wait.Until(() => exchange.IsCompleted || Time.UnscaledTime >= deadline);
-        if (!exchange.IsCompleted)
-        {
-            exchange.Cancel();
-        }
+        var exchange = HttpExchange.Post(IngestBase + ReportPath, body, [new("Content-Type", "application/json")], TimeSpan.FromSeconds(RequestTimeoutSeconds));
+        yield return Wait.Until(() => exchange.IsCompleted);
     }
 }

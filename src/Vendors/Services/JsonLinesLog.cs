@@ -65,11 +65,12 @@ public sealed class JsonLinesLog
             File.AppendAllText(folder.PathOf(FileName), line + "\n");
             writeFailed = false;
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // One line for the whole outage; events are dropped until the file can be written again.
             if (!writeFailed)
             {
-                Log.Warning($"{Service}: could not write {FileName}: {ex.Message}");
+                Log.Warning($"{Service}: could not write {FileName} ({ex.Message}); events are dropped until it can be.");
             }
 
             writeFailed = true;
