@@ -20,7 +20,7 @@ public static class QuarnBridge
     public static Action<string, float, bool>? CustomEvent { get; set; }
 
     /// <summary>Hands the reward-slot settings of a fetch to the SDK's reward slot.</summary>
-    public static Action<RewardSlotValues>? SetRewardSlot { get; set; }
+    public static Action<RewardSlotSettings>? SetRewardSlot { get; set; }
 
     /// <summary>Sets the skip flag of the first internet gate in the loaded scenes; false when there is none.</summary>
     public static Func<bool>? SkipInternetCheck { get; set; }
@@ -34,16 +34,7 @@ public static class QuarnBridge
             Quarn.OnSdkInitializationEnd += listener;
         };
         CustomEvent = (key, value, quarnstatOnly) => QuarnSingleton<Quarn>.Instance.ANALYTICS_CustomEvent(key, value, quarnstatOnly);
-        SetRewardSlot = values => Quarn.RewardSlot = new RewardSlotSettings
-        {
-            Mode = (RewardSlotMode)(int)values.Mode,
-            Ratio = values.Ratio,
-            MaxExtraInterstitials = values.MaxExtraInterstitials,
-            DefaultInterstitialValue = values.DefaultInterstitialValue,
-            ShadowSampleRate = values.ShadowSampleRate,
-            SwapAdUnitIos = values.SwapAdUnitIos,
-            SwapAdUnitAndroid = values.SwapAdUnitAndroid,
-        };
+        SetRewardSlot = settings => Quarn.RewardSlot = settings;
         SkipInternetCheck = () =>
         {
             if (Host.CurrentOrNull?.FindObjectOfType<QuarnInternetAvailabilityController>(includeInactive: true) is not { } gate)

@@ -12,7 +12,7 @@ namespace SpareChange.Sdk.Analytics;
 /// The last analytics adapter: a start that gives up after 15 s of real time, consent switches,
 /// and one event per progression, custom, purchase, ad-revenue and reward call.
 /// </summary>
-public sealed class QuarnFirebase : Component, IQuarnThirdPartySdkAsyncInitialization
+public sealed class QuarnFirebase : Component, IQuarnThirdPartySdkAsyncInitialization, IQuarnAnalyticsHandlers
 {
     public const string LogTag = "Firebase";
     public const float InitTimeoutSeconds = 15f;
@@ -208,22 +208,7 @@ public sealed class QuarnFirebase : Component, IQuarnThirdPartySdkAsyncInitializ
     {
         service = VendorServices.Firebase(Host);
         Quarn.ActionsAnalyticsInitAsync.Add(InitializeAsync);
-        Quarn.ActionsAnalyticsLevelStart.Add(LevelStart);
-        Quarn.ActionsAnalyticsLevelComplete.Add(LevelComplete);
-        Quarn.ActionsAnalyticsLevelFail.Add(LevelFail);
-        Quarn.ActionsAnalyticsMinutePlayed.Add(MinutePlayed);
-        Quarn.ActionsAnalyticsFirstInterstitial.Add(FirstInterstitial);
-        Quarn.ActionsAnalyticsFirstBanner.Add(FirstBanner);
-        Quarn.ActionsAnalyticsFirstRewarded.Add(FirstRewarded);
-        Quarn.ActionsAnalyticsFirstPurchase.Add(FirstPurchase);
-        Quarn.ActionsAnalyticsTutorialStart.Add(TutorialStart);
-        Quarn.ActionsAnalyticsTutorialComplete.Add(TutorialComplete);
-        Quarn.ActionsAnalyticsAreaUnlocked.Add(AreaUnlock);
-        Quarn.ActionsAnalyticsCharacterUnlocked.Add(CharacterUnlock);
-        Quarn.ActionsAnalyticsFeatureUnlocked.Add(FeatureUnlock);
-        Quarn.ActionsAnalyticsItemUnlocked.Add(ItemUnlock);
-        Quarn.ActionsAnalyticsGameEconomyChanged.Add(GameEconomyChanged);
-        Quarn.ActionsAnalyticsCustomEvent.Add(CustomEvent);
+        QuarnAnalyticsHandlerLists.Add(this);
         Quarn.ActionsAnalyticsCustomEventDictionary.Add(CustomEvent);
         Quarn.ActionInAppPurchaseRevenueEventQuarn += PurchaseEvent;
         Quarn.ActionAdRevenuePaidEventMaxSdk += AdImpressionEventMax;

@@ -13,7 +13,7 @@ namespace SpareChange.Sdk.Analytics;
 /// The game-analytics adapter: its start with consent, progression and design events, ad events
 /// and purchases (each transaction once per process).
 /// </summary>
-public sealed class QuarnGameAnalytics : Component, IQuarnThirdPartySdk
+public sealed class QuarnGameAnalytics : Component, IQuarnThirdPartySdk, IQuarnAnalyticsHandlers
 {
     public const string LogTag = "GameAnalytics";
     public const int AdPlacementMaxLength = 64;
@@ -194,22 +194,7 @@ public sealed class QuarnGameAnalytics : Component, IQuarnThirdPartySdk
         service = GameAnalyticsServices.Of(Host);
         sdkCalls = service as IGameAnalyticsSdkCalls;
         Quarn.ActionsAnalyticsInit.Add(Initialize);
-        Quarn.ActionsAnalyticsLevelStart.Add(LevelStart);
-        Quarn.ActionsAnalyticsLevelComplete.Add(LevelComplete);
-        Quarn.ActionsAnalyticsLevelFail.Add(LevelFail);
-        Quarn.ActionsAnalyticsMinutePlayed.Add(MinutePlayed);
-        Quarn.ActionsAnalyticsFirstInterstitial.Add(FirstInterstitial);
-        Quarn.ActionsAnalyticsFirstBanner.Add(FirstBanner);
-        Quarn.ActionsAnalyticsFirstRewarded.Add(FirstRewarded);
-        Quarn.ActionsAnalyticsFirstPurchase.Add(FirstPurchase);
-        Quarn.ActionsAnalyticsTutorialStart.Add(TutorialStart);
-        Quarn.ActionsAnalyticsTutorialComplete.Add(TutorialComplete);
-        Quarn.ActionsAnalyticsAreaUnlocked.Add(AreaUnlock);
-        Quarn.ActionsAnalyticsCharacterUnlocked.Add(CharacterUnlock);
-        Quarn.ActionsAnalyticsFeatureUnlocked.Add(FeatureUnlock);
-        Quarn.ActionsAnalyticsItemUnlocked.Add(ItemUnlock);
-        Quarn.ActionsAnalyticsGameEconomyChanged.Add(GameEconomyChanged);
-        Quarn.ActionsAnalyticsCustomEvent.Add(CustomEvent);
+        QuarnAnalyticsHandlerLists.Add(this);
         Quarn.ActionInAppPurchaseRevenueEventQuarnDictionary += SendPurchaseEvent;
         Quarn.ActionsAnalyticsAdEvent.Add(SendAdEvent);
         Quarn.ActionsPrivacyConsentChanged.Add(OnConsentChanged);
@@ -218,22 +203,7 @@ public sealed class QuarnGameAnalytics : Component, IQuarnThirdPartySdk
     protected override void OnDestroy()
     {
         Quarn.ActionsAnalyticsInit.Remove(Initialize);
-        Quarn.ActionsAnalyticsLevelStart.Remove(LevelStart);
-        Quarn.ActionsAnalyticsLevelComplete.Remove(LevelComplete);
-        Quarn.ActionsAnalyticsLevelFail.Remove(LevelFail);
-        Quarn.ActionsAnalyticsMinutePlayed.Remove(MinutePlayed);
-        Quarn.ActionsAnalyticsFirstInterstitial.Remove(FirstInterstitial);
-        Quarn.ActionsAnalyticsFirstBanner.Remove(FirstBanner);
-        Quarn.ActionsAnalyticsFirstRewarded.Remove(FirstRewarded);
-        Quarn.ActionsAnalyticsFirstPurchase.Remove(FirstPurchase);
-        Quarn.ActionsAnalyticsTutorialStart.Remove(TutorialStart);
-        Quarn.ActionsAnalyticsTutorialComplete.Remove(TutorialComplete);
-        Quarn.ActionsAnalyticsAreaUnlocked.Remove(AreaUnlock);
-        Quarn.ActionsAnalyticsCharacterUnlocked.Remove(CharacterUnlock);
-        Quarn.ActionsAnalyticsFeatureUnlocked.Remove(FeatureUnlock);
-        Quarn.ActionsAnalyticsItemUnlocked.Remove(ItemUnlock);
-        Quarn.ActionsAnalyticsGameEconomyChanged.Remove(GameEconomyChanged);
-        Quarn.ActionsAnalyticsCustomEvent.Remove(CustomEvent);
+        QuarnAnalyticsHandlerLists.Remove(this);
         Quarn.ActionInAppPurchaseRevenueEventQuarnDictionary -= SendPurchaseEvent;
         Quarn.ActionsAnalyticsAdEvent.Remove(SendAdEvent);
         Quarn.ActionsPrivacyConsentChanged.Remove(OnConsentChanged);

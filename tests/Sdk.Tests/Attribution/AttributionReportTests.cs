@@ -57,12 +57,7 @@ public sealed class AttributionReportTests : IAsyncLifetime
         {
             new SceneObject("QuarnQuarnstat").AddComponent<QuarnQuarnstat>();
             new SceneObject("QuarnAdjust").AddComponent<QuarnAdjust>();
-            new SceneObject("Starter").AddComponent<Starter>();
+            new SceneObject("Starter").AddComponent<FacadeStarter>();
         });
-    }
-
-    private sealed class Starter : Component
-    {
-        protected override void OnFirstFrame() => _ = Quarn.Instance;
     }
 }

@@ -87,10 +87,6 @@ public sealed class ConsentAdapterTests : IDisposable
         return platform;
     }
 
-    private sealed class FacadeStarter : Component
-    {
-        protected override void OnFirstFrame() => _ = Quarn.Instance;
-    }
 
     private sealed class SilentPlatform : IConsentPlatform, IDefaultPreferences
     {

@@ -48,7 +48,7 @@ public sealed class AdScene
             Quarn.QuarnConfigObject = Config();
             beforeStart?.Invoke();
             adapter = new SceneObject("QuarnMaxSdk").AddComponent<QuarnMaxSdk>();
-            new SceneObject("Starter").AddComponent<Starter>();
+            new SceneObject("Starter").AddComponent<FacadeStarter>();
         });
         var scene = new AdScene(sdk, ads, adapter!);
         Quarn.ActionsAnalyticsAdEvent.Add(scene.Events.Add);
@@ -57,9 +57,4 @@ public sealed class AdScene
     }
 
     public void StepSeconds(double seconds) => Sdk.Step((int)Math.Ceiling(seconds * 60));
-
-    private sealed class Starter : Component
-    {
-        protected override void OnFirstFrame() => _ = Quarn.Instance;
-    }
 }
