@@ -9,7 +9,7 @@ namespace SpareChange.Sdk.Ads;
 
 /// <summary>
 /// Developer keys (only with --dev) that ask for each ad and choose each outcome of the ad
-/// stand-in, the privacy-options form and a store purchase. The README lists them.
+/// stand-in, the privacy page (with its privacy options) and a store purchase. The README lists them.
 /// </summary>
 public sealed class QuarnAdDevKeys : Component
 {
@@ -84,7 +84,7 @@ public sealed class QuarnAdDevKeys : Component
         }
         else if (input.GetKeyDown(Key.F9))
         {
-            Quarn.OnShowPrivacyOptions?.Invoke(() => Log.Info("Dev: privacy options closed"));
+            facade.OpenPrivacyPage();
         }
         else if (input.GetKeyDown(Key.F10))
         {

@@ -41,6 +41,9 @@ public sealed class MediationAdapterTests : IDisposable
     public void A_rewarded_ad_watched_to_the_end_pays_once_and_is_reported()
     {
         var scene = AdScene.Start(sdk);
+        var revenue = new List<string>();
+        Quarn.ActionAdRevenuePaidEventMaxSdk += (network, value, format, unit, country, placement, currency, _) =>
+            revenue.Add(string.Join('|', network, value.ToString(System.Globalization.CultureInfo.InvariantCulture), format, unit, country, placement, currency));
         var ready = false;
         Quarn.Instance.MEDIATION_HasRewarded(() => ready = true, Record);
         Assert.True(ready);
@@ -54,6 +57,7 @@ public sealed class MediationAdapterTests : IDisposable
             [QuarnAdEventAction.Show, QuarnAdEventAction.RewardReceived],
             scene.Events.Where(e => e.AdType == QuarnAdEventType.Rewarded).Select(e => e.AdAction));
         Assert.All(scene.Events, e => Assert.Equal("shop", e.Placement));
+        Assert.Equal(["Stand-in Network|0.01|REWARDED|unit-rewarded|DE|shop|USD"], revenue);
     }
 
     [Fact]
