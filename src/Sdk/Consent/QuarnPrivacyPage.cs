@@ -35,9 +35,11 @@ public sealed class QuarnPrivacyPage : Component
         var page = canvas.SceneObject.AddComponent<QuarnPrivacyPage>();
         var root = RectTransform.Create("Panel", canvas.Transform).Stretch();
         page.panel = root.SceneObject;
-        var back = root.SceneObject.AddComponent<Image>();
-        back.Color = new Color(0.05f, 0.07f, 0.09f, 0.85f);
-        page.bg = root.SceneObject.AddComponent<Button>();
+
+        // Behind the box, not around it: a tap inside the box never reaches it.
+        var background = RectTransform.Create("Background", root.Transform).Stretch();
+        background.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.07f, 0.09f, 0.85f);
+        page.bg = background.SceneObject.AddComponent<Button>();
         var box = RectTransform.Create("Box", root.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 980f), Vector2.Zero);
         var face = box.SceneObject.AddComponent<Image>();
         face.Color = new Color(0.97f, 0.96f, 0.93f);

@@ -13,7 +13,7 @@ namespace SpareChange.Vendors.Store;
 /// Our store: a catalogue, a connection that succeeds on the next frame, and a purchase dialog in
 /// the window (confirm or cancel). A confirmed purchase is a pending and then a confirmed order
 /// whose receipt has the form a phone store gives (a JSON receipt whose "Payload" carries the
-/// purchase data and its signature).
+/// purchase data and its signature). An unattended run (--headless, --autoplay) cancels the dialog.
 /// </summary>
 public sealed class StoreStandIn : IStorePurchasing
 {
@@ -69,6 +69,13 @@ public sealed class StoreStandIn : IStorePurchasing
 
         asked = product;
         OpenDialog(product);
+
+        // Nothing is bought without a person: an unattended run cancels at once.
+        if (host.Options.Headless || host.Options.Autoplay)
+        {
+            Log.Info($"Store: the purchase dialog of '{product.Id}' is cancelled in an unattended run.");
+            host.MainThread.Post(() => Answer(false));
+        }
     }
 
     /// <summary>The dialog's answer (also how tests press a button).</summary>

@@ -112,15 +112,44 @@ public sealed class PurchaseReportingTests : IDisposable
         Assert.True(sdk.Logs.Contains(Engine.Logging.LogLevel.Info, "Purchase SUCCESS: product gems, transaction GPA.3"));
     }
 
-    private void StartAndEnd()
+    [Fact]
+    public void The_store_stand_ins_receipts_are_read_and_a_cancelled_dialog_is_a_failed_order()
     {
-        Start(string.Empty);
+        var standIn = new StoreStandIn(sdk.Host);
+        sdk.Host.Services.Set<IStorePurchasing>(standIn);
+        StartAndEnd(setStore: false);
+        standIn.Connect(_ => { });
+        sdk.Step();
+
+        standIn.Purchase("com.lumavale.noads");
+        Assert.True(standIn.DialogVisible);
+        standIn.Answer(confirm: true);
+        sdk.Step(2);
+
+        // The test host runs headless: an unattended run cancels the dialog by itself.
+        standIn.Purchase("com.lumavale.noads");
+        sdk.Step(2);
+
+        Assert.Equal(["Quarn_Monetization:PurchasePending", "Quarn_Monetization:PurchaseSuccess", "Quarn_Monetization:PurchaseFailure"], backend);
+        var (transaction, token) = Assert.Single(attribution);
+        Assert.StartsWith("GPA.standin-", transaction, StringComparison.Ordinal);
+        Assert.StartsWith("standin-token-", token, StringComparison.Ordinal);
+        Assert.Equal("UserCancelled", backendMaps[2]["failureReason"]);
+    }
+
+    private void StartAndEnd(bool setStore = true)
+    {
+        Start(string.Empty, setStore);
         sdk.Step(120);
     }
 
-    private void Start(string storedIds)
+    private void Start(string storedIds, bool setStore = true)
     {
-        sdk.Host.Services.Set<IStorePurchasing>(store);
+        if (setStore)
+        {
+            sdk.Host.Services.Set<IStorePurchasing>(store);
+        }
+
         sdk.Fixture.StartWith(_ =>
         {
             sdk.Host.Preferences.SetString(QuarnIAPBridge.ConfirmedTxCacheKey, storedIds);
