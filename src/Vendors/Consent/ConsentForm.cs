@@ -29,16 +29,12 @@ public sealed class ConsentForm
         var box = OverlayCanvas.Box(root, "Panel", new Vector2(940f, 980f), Vector2.Zero, OverlayCanvas.Paper);
         title = OverlayCanvas.Text(box.Transform, "Title", ConsentTitle, 72f, OverlayCanvas.Ink, new Vector2(840f, 120f), new Vector2(0f, 360f));
         OverlayCanvas.Text(box.Transform, "Message", Message, 40f, OverlayCanvas.Ink, new Vector2(820f, 380f), new Vector2(0f, 90f));
-        Accept = OverlayCanvas.Action(box.Transform, "AcceptButton", AcceptCaption, new Vector2(700f, 130f), new Vector2(0f, -200f), new Color(0.2f, 0.6f, 0.35f), () => Choose(true)).GetComponent<RectTransform>()!;
-        Refuse = OverlayCanvas.Action(box.Transform, "RefuseButton", RefuseCaption, new Vector2(700f, 130f), new Vector2(0f, -360f), OverlayCanvas.Muted, () => Choose(false)).GetComponent<RectTransform>()!;
+        OverlayCanvas.Action(box.Transform, "AcceptButton", AcceptCaption, new Vector2(700f, 130f), new Vector2(0f, -200f), new Color(0.2f, 0.6f, 0.35f), () => Choose(true));
+        OverlayCanvas.Action(box.Transform, "RefuseButton", RefuseCaption, new Vector2(700f, 130f), new Vector2(0f, -360f), OverlayCanvas.Muted, () => Choose(false));
         canvas.SceneObject.SetActive(false);
     }
 
     public bool Visible => canvas.SceneObject.ActiveSelf;
-
-    public RectTransform Accept { get; }
-
-    public RectTransform Refuse { get; }
 
     public void Open(bool privacyOptions, Action<bool> onAnswer)
     {

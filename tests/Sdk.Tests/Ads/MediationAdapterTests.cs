@@ -156,5 +156,23 @@ public sealed class MediationAdapterTests : IDisposable
         Assert.Equal(["closed"], answers);
     }
 
+    [Fact]
+    public void A_banner_that_loads_while_hidden_stays_hidden_until_it_is_shown_again()
+    {
+        var scene = AdScene.Start(sdk);
+        var facade = Quarn.Instance;
+
+        facade.MEDIATION_ShowBanner();
+        facade.MEDIATION_HideBanner();
+        scene.StepSeconds(0.1);
+        Assert.False(scene.Ads.BannerVisible);
+        Assert.DoesNotContain(scene.Events, e => e.AdType == QuarnAdEventType.Banner);
+
+        facade.MEDIATION_ShowBanner();
+        Assert.True(scene.Ads.BannerVisible);
+        facade.MEDIATION_HideBanner();
+        Assert.False(scene.Ads.BannerVisible);
+    }
+
     private void Record(string reason) => answers.Add("fail:" + reason);
 }
