@@ -43,6 +43,9 @@ public sealed partial class QuarnMaxSdk : Component, IQuarnThirdPartySdkAsyncIni
 
     public bool IsInitialized => _initialized;
 
+    /// <summary>The give-up time of the service's start (tests shorten it).</summary>
+    internal double StartTimeout { get; set; } = StartTimeoutSeconds;
+
     private string NAME => SceneObject.Name;
 
     private float Now => (float)Time.RealtimeSinceStartup;
@@ -77,12 +80,12 @@ public sealed partial class QuarnMaxSdk : Component, IQuarnThirdPartySdkAsyncIni
         _mediation.InitializeSdk();
 
         // A start that never answers must not hold the game in the bootstrap scene for ever.
-        var giveUpAt = Time.RealtimeSinceStartup + StartTimeoutSeconds;
+        var giveUp = new RealTimeDeadline(StartTimeout);
         while (!_initialized)
         {
-            if (Time.RealtimeSinceStartup >= giveUpAt)
+            if (giveUp.Passed)
             {
-                QuarnLogger.Error($"{NAME}: the mediation service did not answer its start within {StartTimeoutSeconds:0} s; ads stay off until it does.", LogTag);
+                QuarnLogger.Error(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{NAME}: the mediation service did not answer its start within {StartTimeout:0.#} s; ads stay off until it does."), LogTag);
                 yield break;
             }
 

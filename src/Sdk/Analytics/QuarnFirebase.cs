@@ -44,7 +44,7 @@ public sealed class QuarnFirebase : Component, IQuarnThirdPartySdkAsyncInitializ
         QuarnLogger.DebugLog("InitializeAsync start", LogTag);
         hasConsent = funcPrivacyGetConsentByDpsTemplateIdOrName(DpsTemplateIdOrName(), true) && !funcPrivacyGetCcpaFlag();
         var failed = false;
-        var giveUpAt = Time.RealtimeSinceStartup + InitTimeoutSeconds;
+        var giveUp = new RealTimeDeadline(InitTimeoutSeconds);
         service.CheckAndFixDependencies(status =>
         {
             ApplyConsent();
@@ -78,7 +78,7 @@ public sealed class QuarnFirebase : Component, IQuarnThirdPartySdkAsyncInitializ
                 yield break;
             }
 
-            if (Time.RealtimeSinceStartup >= giveUpAt)
+            if (giveUp.Passed)
             {
                 QuarnLogger.Error("InitializeAsync timed out after " + InitTimeoutSeconds.ToString(CultureInfo.InvariantCulture) + " s", LogTag);
                 yield break;

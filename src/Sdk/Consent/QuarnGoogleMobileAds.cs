@@ -57,10 +57,10 @@ public sealed class QuarnGoogleMobileAds : Component
         }
 
         var unattended = Host.Options.Headless || Host.Options.Autoplay;
-        var giveUpAt = Time.RealtimeSinceStartup + UnattendedFormTimeoutSeconds;
+        var giveUp = new RealTimeDeadline(UnattendedFormTimeoutSeconds);
         while (!_initializedGdpr)
         {
-            if (unattended && Time.RealtimeSinceStartup >= giveUpAt)
+            if (unattended && giveUp.Passed)
             {
                 QuarnLogger.Warning("The consent form did not answer within 15 s in an unattended run: no consent.", LogTag);
                 _hasConsent = false;

@@ -174,5 +174,86 @@ public sealed class MediationAdapterTests : IDisposable
         Assert.False(scene.Ads.BannerVisible);
     }
 
+    [Fact]
+    public async Task A_mediation_start_that_never_answers_is_that_services_failure_not_the_games()
+    {
+        sdk.Host.Services.Set<IAdMediation>(new SilentMediation());
+        sdk.Fixture.StartWith(_ =>
+        {
+            Quarn.QuarnConfigObject = AdScene.Config();
+            new Engine.Objects.SceneObject("QuarnMaxSdk").AddComponent<QuarnMaxSdk>();
+            new Engine.Objects.SceneObject("Starter").AddComponent<FacadeStarter>();
+        });
+        sdk.Step();
+        sdk.Host.FindObjectOfType<QuarnMaxSdk>()!.StartTimeout = 0.3;
+
+        Assert.True(await sdk.StepUntilAsync(() => Quarn.IsSdkInitializationEnded, realSeconds: 10));
+        Assert.True(sdk.Logs.Contains(LogLevel.Error, "the mediation service did not answer its start within 0.3 s"));
+        Assert.False(Quarn.Instance.InitializationFaulted);
+    }
+
     private void Record(string reason) => answers.Add("fail:" + reason);
+
+    private sealed class SilentMediation : IAdMediation
+    {
+        public event Action<AdSdkConfiguration>? Initialized { add { } remove { } }
+
+        public event Action<AdCallback>? Callback { add { } remove { } }
+
+        public void InitializeSdk()
+        {
+        }
+
+        public void SetUserId(string userId)
+        {
+        }
+
+        public void SetHasUserConsent(bool hasConsent)
+        {
+        }
+
+        public void SetDoNotSell(bool doNotSell)
+        {
+        }
+
+        public bool IsDoNotSell() => false;
+
+        public bool IsTablet() => false;
+
+        public void CreateBanner(string adUnitId, float width)
+        {
+        }
+
+        public void ShowBanner(string adUnitId)
+        {
+        }
+
+        public void HideBanner(string adUnitId)
+        {
+        }
+
+        public void DestroyBanner(string adUnitId)
+        {
+        }
+
+        public void LoadInterstitial(string adUnitId)
+        {
+        }
+
+        public bool IsInterstitialReady(string adUnitId) => false;
+
+        public void ShowInterstitial(string adUnitId, string placement)
+        {
+        }
+
+        public void LoadRewardedAd(string adUnitId)
+        {
+        }
+
+        public bool IsRewardedAdReady(string adUnitId) => false;
+
+        public void ShowRewardedAd(string adUnitId, string placement)
+        {
+        }
+    }
 }
