@@ -16,7 +16,7 @@ namespace SpareChange.Game.Scenes;
 public static class BoardBuilder
 {
     /// <summary>The middle of the board, in front of the character's place on the pavement.</summary>
-    public static readonly Vector3 Centre = new(0f, 0.3f, -5.2f);
+    public static readonly Vector3 Centre = new(0f, 0.3f, -4.9f);
 
     private const float BoardY = 0.3f;
 
@@ -263,11 +263,11 @@ public static class BoardBuilder
     {
         var total = new SceneObject("Board Total", parent).AddComponent<GridTotalValueCalculator>();
         var info = new SceneObject("Total Info", total.Transform).AddComponent<WorldLabel>();
-        info.Transform.Position = Centre + new Vector3(-0.7f, 0.1f, -2.35f);
+        info.Transform.Position = Centre + new Vector3(-0.7f, 0.35f, 2.55f);
         info.Height = 0.3f;
         info.Color = Color.White;
         var value = new SceneObject("Total Value", total.Transform).AddComponent<WorldLabel>();
-        value.Transform.Position = Centre + new Vector3(0.6f, 0.1f, -2.35f);
+        value.Transform.Position = Centre + new Vector3(0.6f, 0.35f, 2.55f);
         value.Height = 0.34f;
         value.Color = new Color(1f, 0.9f, 0.35f);
         total._totalInfoText = info;
