@@ -72,10 +72,11 @@ public static class StreetSceneBuilder
         FeedbackBuilder.BuildCameras(camera);
         if (withBoard)
         {
-            BoardBuilder.Build();
+            var board = BoardBuilder.Build();
             StreetLifeBuilder.Build();
             HudBuilder.Build(inGame);
             StatsPanelBuilder.Build(inGame);
+            BoostersBuilder.Build(inGame, board);
             if (CardRowBuilder.Build(scene.Name, camera) is not null)
             {
                 new SceneObject("Chapter").AddComponent<Story.Framework.DefaultChapter>();
