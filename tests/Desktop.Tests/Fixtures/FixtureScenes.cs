@@ -28,5 +28,6 @@ internal static class FixtureScenes
         scenes.Add(CameraBlendScene.Name, CameraBlendScene.Build);
         scenes.Add(MeshLooksScene.Name, MeshLooksScene.Build);
         scenes.Add(FogScene.Name, FogScene.Build);
+        GalleryScenes.AddTo(scenes);
     }
 }
