@@ -1,12 +1,10 @@
 using System.Numerics;
-using SpareChange.Engine.Animation.Poses;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Scenes;
 using SpareChange.Game.Character.Animals;
-using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Scenes.Gallery;
 
 namespace SpareChange.Desktop.Tests.Fixtures;
@@ -33,11 +31,7 @@ internal static class GalleryScenes
 
     public static string SceneOf(string name, float at) => FormattableString.Invariant($"FixtureGallery {name} {at:0.##}");
 
-    public static Action<Scene> Builder(string name, float at) => scene =>
-    {
-        MotionTable.Install(PoseLibrary.Of(Host.Current)); // a headless run has no game start-up to do it
-        MotionGalleryBuilder.Build(scene, name, at);
-    };
+    public static Action<Scene> Builder(string name, float at) => scene => MotionGalleryBuilder.Build(scene, name, at);
 
     public static void AddTo(SceneList scenes)
     {
@@ -51,7 +45,6 @@ internal static class GalleryScenes
 
     public static void BuildAnimals(Scene scene)
     {
-        MotionTable.Install(PoseLibrary.Of(Host.Current));
         FigureStage.Build(Host.Current, AnimalsCamera, new Vector3(0f, 1f, 0.5f), fieldOfView: 50f, floor: true);
         var water = MeshRenderer.Create("Water", PrimitiveShape.Cube, new Color(0.2f, 0.45f, 0.7f), new Vector3(-1.3f, 0.25f, 1.5f), new Vector3(2.8f, 0.5f, 3.2f));
         water.Transform.LocalScale = new Vector3(2.8f, 0.5f, 3.2f);
