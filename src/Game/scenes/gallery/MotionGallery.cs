@@ -133,7 +133,7 @@ public sealed class MotionGallery : Component
         var shares = entries.Count(e => e.Motion == entry.Motion);
         var share = shares > 1 ? $", shared by {shares}" : string.Empty;
         detailLabel!.Text = string.Create(CultureInfo.InvariantCulture,
-            $"{entry.Motion}{share} · {entry.Length:0.##} s · {(entry.Loop ? "loop" : "once")} · {index + 1}/{entries.Length}");
+            $"{entry.Motion}{share}, {entry.Length:0.##} s, {(entry.Loop ? "loop" : "once")}, {index + 1}/{entries.Length}");
     }
 
     private void PlaySound(int next)
