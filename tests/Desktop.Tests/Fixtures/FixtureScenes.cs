@@ -17,6 +17,8 @@ internal static class FixtureScenes
         scenes.Add(FigurePosesScene.Name, FigurePosesScene.Build);
         scenes.Add(EffectsScene.Name, EffectsScene.Build);
         scenes.Add(QuitRecorderScene.Name, QuitRecorderScene.Build);
+        scenes.Add(StoreFillerScene.Name, StoreFillerScene.Build);
+        scenes.Add(BrokenStartScene.Name, BrokenStartScene.Build);
         scenes.Add(TouchEchoScene.Name, TouchEchoScene.Build);
         scenes.Add(UiPanelScene.Name, UiPanelScene.Build);
         scenes.Add(UiRichTextScene.Name, UiRichTextScene.Build);
@@ -28,6 +30,8 @@ internal static class FixtureScenes
         scenes.Add(CameraBlendScene.Name, CameraBlendScene.Build);
         scenes.Add(MeshLooksScene.Name, MeshLooksScene.Build);
         scenes.Add(FogScene.Name, FogScene.Build);
+        scenes.Add(JoystickScene.Name, scene => JoystickScene.Build(scene));
+        scenes.Add(PaintedMeshScene.Name, PaintedMeshScene.Build);
         GalleryScenes.AddTo(scenes);
     }
 }

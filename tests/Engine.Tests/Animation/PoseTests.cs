@@ -119,7 +119,7 @@ public sealed class PoseTests
             rig.Animator.SetFloat("Speed", speed);
             rig.Animator.Play(state, 0, time);
             rig.Animator.Update(0f);
-            return Mathematics.Rotation.Angle(thigh.LocalRotation, rig.Figure.RestRotation(HumanBone.LeftUpperLeg));
+            return Engine.Mathematics.Rotation.Angle(thigh.LocalRotation, rig.Figure.RestRotation(HumanBone.LeftUpperLeg));
         }
 
         Assert.Equal(0f, AngleAt("Moving", 0f, 0f), 1);
