@@ -6,6 +6,7 @@ using SpareChange.Engine.Figures;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Testing;
+using SpareChange.Game.Character.Animals;
 using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Tests.Support;
 using Xunit;
@@ -34,10 +35,10 @@ public sealed partial class MotionTableTests : IDisposable
         File.ReadLines(RepositoryFiles.PathOf("tests", "Game.Tests", "Character", "PlayedMotionNames.txt"))
             .Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#'));
 
-    /// <summary>Every state name the game's own code hands to an animator, read from its source.</summary>
+    /// <summary>Every state name the game's own code hands to an animator: read from its source, and the animals' states as their builder lists them.</summary>
     private static SortedSet<string> NamesInGameCode()
     {
-        var names = new SortedSet<string>(StringComparer.Ordinal);
+        var names = new SortedSet<string>(Enum.GetValues<AnimalKind>().SelectMany(AnimalBuilder.StatesOf), StringComparer.Ordinal);
         foreach (var file in Directory.EnumerateFiles(RepositoryFiles.PathOf("src", "Game"), "*.cs", SearchOption.AllDirectories))
         {
             if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
@@ -87,7 +88,9 @@ public sealed partial class MotionTableTests : IDisposable
     [Fact]
     public void EveryNameTheGameCodePlaysIsInTheTableAndEveryEntryPlaysWithoutFallingBack()
     {
-        var notInTable = NamesInGameCode().Where(n => MotionTable.Find(n) is null).ToList();
+        var inCode = NamesInGameCode();
+        Assert.Contains("Idle", inCode); // the gallery's props start there: the walk reads the code
+        var notInTable = inCode.Where(n => MotionTable.Find(n) is null).ToList();
         Assert.True(notInTable.Count == 0, $"Played by the game's code but not in the motion table: {string.Join(", ", notInTable)}");
 
         var figureNames = MotionTable.Entries.Where(IsFigureMotion).Select(e => e.Name).ToArray();
@@ -239,7 +242,7 @@ public sealed partial class MotionTableTests : IDisposable
     [GeneratedRegex(@"\.SetTrigger\(\s*""(?<name>[^""]+)""")]
     private static partial Regex TriggerCall();
 
-    [GeneratedRegex("""MotionTable\.Controller\(\s*"[^"]*"\s*,(?<states>[^;]*?)\)\s*;""")]
+    [GeneratedRegex("""MotionTable\.Controller\([^,]*,(?<states>[^;]*?)\)\s*;""")]
     private static partial Regex ControllerCall();
 
     [GeneratedRegex("\"([^\"]+)\"")]
