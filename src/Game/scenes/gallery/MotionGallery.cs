@@ -39,6 +39,15 @@ public sealed class MotionGallery : Component
 
     public MotionEntry Current => entries[index];
 
+    /// <summary>How many names the gallery goes through.</summary>
+    public int Count => entries.Length;
+
+    /// <summary>The animator of what shows now: the figure, prop or animal that plays the current name.</summary>
+    public Animator? Shown { get; private set; }
+
+    /// <summary>The sound table's entry played last, or null.</summary>
+    public SoundEntry? LastSound => soundIndex >= 0 ? SoundTable.Entries[soundIndex] : null;
+
     internal void Set(MotionEntry[] all, IEnumerable<Stage> allStages, Camera view, Label name, Label detail, Label sound)
     {
         entries = all;
@@ -117,6 +126,7 @@ public sealed class MotionGallery : Component
             s.Root.SetActive(s == stage);
         }
 
+        Shown = stage.Animator;
         stage.Animator.Play(entry.Name, 0, at);
         if (entry.MotionTime is { } parameter)
         {
