@@ -23,19 +23,7 @@ public sealed partial class Animator
             props = new PropRig(Transform);
         }
 
-        SamplePropLayer(layers[0], propOutput);
-        for (var i = 1; i < layers.Length; i++)
-        {
-            var run = layers[i];
-            if (run.Weight <= 0f)
-            {
-                continue;
-            }
-
-            SamplePropLayer(run, run.PropOwn);
-            PropFrame.Blend(propOutput, run.PropOwn, run.Weight, propOutput);
-        }
-
+        SampleLayers<PropParts, PropFrame>(propOutput);
         props.Apply(propOutput, warnings, Name);
     }
 
@@ -53,24 +41,6 @@ public sealed partial class Animator
         }
 
         return false;
-    }
-
-    private void SamplePropLayer(LayerRun run, PropFrame into)
-    {
-        if (run.FromSnapshot)
-        {
-            into.CopyFrom(run.PropSnapshot);
-        }
-        else
-        {
-            SamplePropState(run.Current, into);
-        }
-
-        if (run.Next is { } next)
-        {
-            SamplePropState(next, run.PropIncoming);
-            PropFrame.Blend(into, run.PropIncoming, run.FadeWeight, into);
-        }
     }
 
     private void SamplePropState(StateRun s, PropFrame into)
