@@ -63,12 +63,15 @@ public static class MotionGalleryBuilder
         foreach (var kind in Enum.GetValues<AnimalKind>())
         {
             var animal = AnimalBuilder.Build(kind, kind.ToString(), Vector3.Zero);
+
+            // Turned three-quarters to the camera, so the head, the legs and the tail all show.
+            animal.Transform.Rotation = Rotation.Euler(0f, kind == AnimalKind.Shark ? 150f : 125f, 0f);
             var states = AnimalBuilder.StatesOf(kind);
             var shows = kind != AnimalKind.Cat; // the pets share their motions; the dog shows them, the cat is in the animal pictures
             var (eye, target) = kind switch
             {
                 AnimalKind.Giraffe => (new Vector3(2.5f, 2.6f, -6.5f), new Vector3(0f, 2f, 0.3f)),
-                AnimalKind.Shark => (new Vector3(2.2f, 1.6f, -4.2f), new Vector3(0f, 0.1f, 0f)),
+                AnimalKind.Shark => (new Vector3(1.6f, 1.7f, -5.2f), new Vector3(0f, 0.1f, 0f)),
                 _ => (new Vector3(0.9f, 0.9f, -1.9f), new Vector3(0f, 0.35f, 0f)),
             };
             stages.Add(new MotionGallery.Stage(animal.SceneObject, animal, e => shows && states.Contains(e.Name), eye, target));
