@@ -9,6 +9,7 @@ public sealed partial class Animator
     private PropRig? props;
     private Dictionary<AnimatorState, KeyedMotion?> motions = [];
     private int motionsVersion = -1;
+    private int anyMotionVersion = -1;
     private PropFrame propOutput = new();
 
     private void ApplyPropMotion()
@@ -29,6 +30,14 @@ public sealed partial class Animator
 
     private bool HasAnyMotion()
     {
+        // Asked each frame until a motion turns up: the answer changes only with the library.
+        var version = PoseLibrary.Of(Host).Version;
+        if (version == anyMotionVersion)
+        {
+            return false;
+        }
+
+        anyMotionVersion = version;
         foreach (var layer in controller!.Layers)
         {
             foreach (var state in layer.States)

@@ -360,6 +360,7 @@ public sealed partial class Animator : Component
         props = null;
         motions = [];
         motionsVersion = -1;
+        anyMotionVersion = -1;
         if (controller is null)
         {
             layers = [];
