@@ -94,29 +94,18 @@ public static class FeedbackBuilder
     /// <summary>The street's sound sets and interface sounds; added after the game state, which resets the table.</summary>
     public static void BuildSounds()
     {
-        var sounds = new SceneObject("Game Sound").AddComponent<GameSound>();
-        sounds.soundSets =
-        [
-            new SoundSet(SoundName.DragMoneyBegin, [GeneratedSounds.Click], 0.6f),
-            new SoundSet(SoundName.DragMoneyEnd, [GeneratedSounds.Click], 0.45f),
-            new SoundSet(SoundName.MoneyThrowToGrid, [GeneratedSounds.Whoosh], 0.6f),
-            new SoundSet(SoundName.MoneyDropOnGrid, [GeneratedSounds.Coin], 0.7f),
-            new SoundSet(SoundName.MoneyMerge, [GeneratedSounds.Whoosh], 0.8f),
-            new SoundSet(SoundName.MoneySpawnedAfterMerge, [GeneratedSounds.Chime], 0.8f),
-            new SoundSet(SoundName.MoneySpendOnCard, [GeneratedSounds.Cash], 0.8f),
-            new SoundSet(SoundName.ChangeAfterMoneySpend, [GeneratedSounds.Coin], 0.7f),
-            new SoundSet(SoundName.PaperCrumbling, [GeneratedSounds.Whoosh], 0.5f),
-            new SoundSet(SoundName.Footstep, [GeneratedSounds.Click], 0.3f),
-        ];
+        // The scene's creation steps run once it is built: the game state's drops the last scene's
+        // sound table, then this one's makes the new one from the game's sets.
+        new SceneObject("Game Sound").AddComponent<GameSound>().soundSets = SoundTable.Sets();
 
         var common = new SceneObject("Common Audio Holder");
         var audio = new SceneObject("Common Audio", common.Transform).AddComponent<CommonAudio>();
-        audio.successSound = GeneratedSounds.Chime;
-        audio.failSound = [GeneratedSounds.Whoosh];
-        audio.positiveSound = GeneratedSounds.Chime;
-        audio.chatBoxSound = GeneratedSounds.Click;
-        audio.chatBubbleSound = GeneratedSounds.Click;
-        audio.chatOptionClickSound = GeneratedSounds.Click;
+        audio.successSound = GameClips.Success();
+        audio.failSound = [GameClips.Fail(0), GameClips.Fail(1)];
+        audio.positiveSound = GameClips.Chime();
+        audio.chatBoxSound = GameClips.Click();
+        audio.chatBubbleSound = GameClips.Click();
+        audio.chatOptionClickSound = GameClips.Click();
     }
 
     /// <summary>The street's own view, and the card-unlock camera that takes over for a moment.</summary>
