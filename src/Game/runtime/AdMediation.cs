@@ -72,7 +72,7 @@ public static class AdMediation
         ShowBanner = () => Quarn.ActionMediationShowBanner?.Invoke();
         HideBanner = () => Quarn.ActionMediationHideBanner?.Invoke();
         IsRewardSlotUnit = unit => Quarn.FuncMediationIsRewardSlotUnit?.Invoke(unit) ?? false;
-        IsRewardSlotOn = () => VyxRemoteConfig.LastRewardSlot is { Mode: not RewardSlotValuesMode.Off };
+        IsRewardSlotOn = () => VyxRemoteConfig.LastRewardSlot is { Mode: not SpareChange.Sdk.Ads.RewardSlotMode.Off };
     }
 
     private static void Nothing()
