@@ -15,10 +15,11 @@ public static class BoardUnlockButton
 {
     public static RewardedItem Build(GridManager board)
     {
-        var canvas = Canvas.Create("Unlock Canvas", 20, board.Transform);
+        // Under the in-game interface, so panels and the ad break cover it.
+        var canvas = Canvas.Create("Unlock Canvas", ScreenOverlays.InGameOrder - 5, board.Transform);
         var holder = RectTransform.Create("Unlock Button", canvas.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 110f), Vector2.Zero);
         var item = holder.SceneObject.AddComponent<RewardedItem>();
-        item.rewardedButton = Face(holder, "Rewarded Face", VyxLocalization.GetLocalizedString("gridUnlockAd", "UNLOCK"), IconGlyph.Video, new Color(0.2f, 0.65f, 0.3f));
+        item.rewardedButton = Face(holder, "Rewarded Face", VyxLocalization.GetLocalizedString("gridUnlockAd", "UNLOCK"), IconGlyph.Play, new Color(0.2f, 0.65f, 0.3f));
         item.ticketButton = Face(holder, "Ticket Face", VyxLocalization.GetLocalizedString("gridUnlockTicket", "UNLOCK"), IconGlyph.Ticket, new Color(0.85f, 0.55f, 0.15f));
         item.vipButton = Face(holder, "VIP Face", VyxLocalization.GetLocalizedString("gridUnlockVip", "UNLOCK"), IconGlyph.Crown, new Color(0.6f, 0.35f, 0.85f));
         item.playScaleAnim = true;

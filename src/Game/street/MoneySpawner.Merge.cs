@@ -128,7 +128,8 @@ public sealed partial class MoneySpawner
 
         for (var i = 0; i < values.Count; i++)
         {
-            if (values[i] > props.ChangeValue)
+            // A tier past the currency's cash table is worth nothing and is never given as change.
+            if (values[i] > props.ChangeValue || values[i] <= 0)
             {
                 continue;
             }

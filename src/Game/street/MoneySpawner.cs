@@ -24,9 +24,9 @@ namespace SpareChange.Game.Street;
 public sealed partial class MoneySpawner : ScriptBase
 {
     /// <summary>The merge speed setting is kept within this range, so a broken value never stalls a merge.</summary>
-    public const float MinMergeSpeedPercent = 10f;
+    public const float MinMergeSpeedPercent = 50f;
 
-    public const float MaxMergeSpeedPercent = 1000f;
+    public const float MaxMergeSpeedPercent = 500f;
 
     private static MoneySpawner? instance;
 

@@ -51,6 +51,12 @@ public sealed class MoniesController : ScriptBase
     /// <summary>Parses "currency:tier:cash;" entries; anything malformed resets the stored setting to its default.</summary>
     public static Dictionary<CurrencyType, List<MoneyProperties>> GetCurrencies(string data)
     {
+        // A setting no fetch delivered is stored as "NULL": it stands for the default, not for a broken value.
+        if (data == "NULL")
+        {
+            data = VyxRemoteConfig.ItemDatasDefault;
+        }
+
         if (TryParse(data, out var parsed))
         {
             return parsed;

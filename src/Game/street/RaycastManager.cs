@@ -176,7 +176,8 @@ public sealed class RaycastManager : ScriptBase
 
         if (_currentMoney is { currentMoneyValue: MoneyValue.Letter })
         {
-            _currentMoney = null;
+            // A letter opens by its own touch; it goes back to its cell rather than hang on the cross-hair.
+            ReturnMoneyBack();
         }
 
         if (finger != fingerId)
