@@ -64,6 +64,7 @@ public static class StreetLifeBuilder
         var faces = figure.SceneObject.AddComponent<CharacterBlendAnimationManager>();
         faces.Face = figure.Face;
         faces._sweatHandler = [sweat];
+        figure.SceneObject.AddComponent<RandomExpressionHandler>();
 
         var beg = figure.SceneObject.AddComponent<BegController>();
         var levels = new SceneObject("Character Level").AddComponent<CharacterLevelManager>();
