@@ -1,5 +1,4 @@
 using System.Numerics;
-using SpareChange.Engine.Audio;
 using SpareChange.Engine.Cameras;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
@@ -91,11 +90,11 @@ public static class FeedbackBuilder
         return component;
     }
 
-    /// <summary>The interface sounds of the success, fail and chat moments.</summary>
+    /// <summary>The interface sounds of the result screen and the chats, on one source that follows the camera.</summary>
     public static void BuildCommonAudio()
     {
-        var common = new SceneObject("Common Audio Holder");
-        var audio = new SceneObject("Common Audio", common.Transform).AddComponent<CommonAudio>();
+        var holder = new SceneObject("Common Audio Holder");
+        var audio = new SceneObject("Common Audio", holder.Transform).AddComponent<CommonAudio>();
         audio.successSound = SoundTable.Clip("Success");
         audio.failSound = [.. SoundTable.Get("Fail").Clips];
         audio.positiveSound = SoundTable.Clip("Positive");
