@@ -26,6 +26,9 @@ public sealed class BoardCellsTests
     public void ALaterShowRequestWinsOverAnEarlierDelayedOne()
     {
         using var board = new BoardWorld();
+
+        // The begging street brings a hidden board back every frame; without its input only these requests count.
+        board.World.Host.FindObjectOfType<BegController>()!.inputActive = false;
         var cell = board.Cell(0).Transform;
         Events.InvokeEvent(EventName.ShowGrid, ("Test", false, 0.5f));
         Events.InvokeEvent(EventName.ShowGrid, ("Test", true, 0f));
