@@ -60,7 +60,11 @@ public static class StatsPanelBuilder
 
         for (var i = 0; i < Rows.Length; i++)
         {
-            Row(window, Rows[i], 0.76f - (i * 0.135f));
+            var upgrade = Row(window, Rows[i], 0.76f - (i * 0.135f));
+            if (i == 0)
+            {
+                Hint(upgrade);
+            }
         }
 
         var close = Button.Create("Continue", window.Transform, VyxLocalization.GetLocalizedString("statsContinue", "CONTINUE"), new Vector2(420f, 110f), Vector2.Zero, Green, 48f);
@@ -78,7 +82,19 @@ public static class StatsPanelBuilder
         panelRoot.SceneObject.SetActive(false);
     }
 
-    private static void Row(RectTransform window, (int Index, string Key, string Name, string Rewarded) stat, float y)
+    /// <summary>A pointing hand on the first upgrade button until it is pressed once.</summary>
+    private static void Hint(Button upgrade)
+    {
+        var hint = RectTransform.Create("Stat Button Hint", upgrade.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(90f, 90f), new Vector2(40f, -50f));
+        var hand = Image.Create("Hand", hint.Transform, Color.White, new Vector2(90f, 90f), Vector2.Zero);
+        hand.Icon = IconGlyph.Hand;
+        hand.RaycastTarget = false;
+        var tutorial = hint.SceneObject.AddComponent<StatButtonTutorial>();
+        tutorial.button = upgrade;
+        tutorial.image = hand;
+    }
+
+    private static Button Row(RectTransform window, (int Index, string Key, string Name, string Rewarded) stat, float y)
     {
         var row = RectTransform.Create(stat.Name, window.Transform).Place(new Vector2(0.5f, y), new Vector2(880f, 140f), Vector2.Zero);
         var back = row.SceneObject.AddComponent<Image>();
@@ -126,6 +142,7 @@ public static class StatsPanelBuilder
         button.fillImage = fill;
         button.parentFill = fillParent.SceneObject;
         button.rewardedName = stat.Rewarded;
+        return upgrade;
     }
 
     private static RectTransform RectOf(Component component) => component.SceneObject.GetComponent<RectTransform>()!;
