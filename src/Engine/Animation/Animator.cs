@@ -9,12 +9,13 @@ namespace SpareChange.Engine.Animation;
 /// <summary>
 /// Plays a controller's states on an object: parameters, transitions, cross-fades, behaviours and
 /// events; the pose of what plays turns the bones of the <see cref="Figures.Figure"/> on the same
-/// object (or below it); then look-at and hand and foot targets are placed. Runs each frame after
+/// object (or below it), or, on an object without a figure, the state's keyed motion moves the
+/// prop's parts; then look-at and hand and foot targets are placed. Runs each frame after
 /// the routines. Play and cross-fade take effect at once: the state asked for is current (or
 /// next) as soon as the call returns. Unknown states, parameters and layers are logged once with
 /// the object's name and ignored.
 /// </summary>
-public sealed class Animator : Component
+public sealed partial class Animator : Component
 {
     private AnimatorController? controller;
     private LayerRun[] layers = [];
@@ -275,6 +276,8 @@ public sealed class Animator : Component
         var inherited = values;
         warnings = new OnceLog();
         output = new PoseFrame();
+        propOutput = new PropFrame();
+        props = null;
         ik = ik.Clone();
         figureSearched = figure is not null;
         Rebuild();
@@ -303,8 +306,14 @@ public sealed class Animator : Component
 
     internal void ApplyPose()
     {
-        if (layers.Length == 0 || Figure is not { IsBuilt: true } target)
+        if (layers.Length == 0)
         {
+            return;
+        }
+
+        if (Figure is not { IsBuilt: true } target)
+        {
+            ApplyPropMotion();
             return;
         }
 
@@ -359,6 +368,10 @@ public sealed class Animator : Component
         pending = [];
         poses = [];
         posesVersion = -1;
+        props?.Restore();
+        props = null;
+        motions = [];
+        motionsVersion = -1;
         if (controller is null)
         {
             layers = [];
@@ -569,6 +582,11 @@ public sealed class Animator : Component
             if (Figure is { IsBuilt: true })
             {
                 SampleLayer(run, run.Snapshot);
+                run.FromSnapshot = true;
+            }
+            else if (props is not null)
+            {
+                SamplePropLayer(run, run.PropSnapshot);
                 run.FromSnapshot = true;
             }
 

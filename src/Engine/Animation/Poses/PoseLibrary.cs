@@ -7,8 +7,8 @@ namespace SpareChange.Engine.Animation.Poses;
 /// The poses of a host by name, and which pose shows which state. A state takes, in order: the
 /// pose it names itself, the pose mapped to its name, the pose of the same name, the pose of the
 /// first keyword found in its name ("Sitting Idle" sits), or else the readable idle, which is
-/// logged once per state name. The game registers its own poses, maps and keywords on top of the
-/// built-in ones.
+/// logged once per state name. The engine has no poses of its own: the game registers its motion
+/// table into each host's library, figure poses and the keyed motions of props alike.
 /// </summary>
 public sealed class PoseLibrary
 {
@@ -18,14 +18,7 @@ public sealed class PoseLibrary
     private readonly Dictionary<string, string> stateMap = new(StringComparer.Ordinal);
     private readonly List<(string Keyword, string Pose)> keywords = [];
     private readonly HashSet<string> fallbacks = new(StringComparer.Ordinal);
-
-    public PoseLibrary(bool withBuiltIns = true)
-    {
-        if (withBuiltIns)
-        {
-            BuiltInPoses.RegisterAll(this);
-        }
-    }
+    private readonly Dictionary<string, KeyedMotion> motions = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>
     /// A switch for tests: while on, a state without a pose throws <see cref="MissingPoseException"/>
@@ -52,6 +45,37 @@ public sealed class PoseLibrary
     public void Register(string name, PoseFunction function) => Register(name, new ProceduralPose(function));
 
     public bool Has(string name) => poses.ContainsKey(name);
+
+    /// <summary>The keyed motion a prop's state of this name plays (a door's "Open").</summary>
+    public void RegisterMotion(string name, KeyedMotion motion)
+    {
+        motions[name] = motion;
+        Version++;
+    }
+
+    public IEnumerable<string> MotionNames => motions.Keys;
+
+    public KeyedMotion? GetMotion(string name) => motions.GetValueOrDefault(name);
+
+    /// <summary>
+    /// The keyed motion of a prop's state: the one it names, else the one mapped to its name, else
+    /// the one of its name, else none (the prop stands at rest: a machine that only keeps time has
+    /// nothing to move).
+    /// </summary>
+    public KeyedMotion? ResolveMotion(AnimatorState state)
+    {
+        if (state.Pose is { } named && motions.TryGetValue(named, out var own))
+        {
+            return own;
+        }
+
+        if (stateMap.TryGetValue(state.Name, out var mapped) && motions.TryGetValue(mapped, out var byMap))
+        {
+            return byMap;
+        }
+
+        return motions.GetValueOrDefault(state.Name);
+    }
 
     public IPose? Get(string name) => poses.GetValueOrDefault(name);
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using SpareChange.Engine.Rendering;
 
-namespace SpareChange.Engine.Figures;
+using SpareChange.Engine.Figures;
+
+namespace SpareChange.Game.Character.Looks;
 
 /// <summary>Glasses, a watch, hats, an apron, a necklace, antennae.</summary>
 public static class AccessoryPieces

@@ -1,6 +1,8 @@
 using SpareChange.Engine.Rendering;
 
-namespace SpareChange.Engine.Figures;
+using SpareChange.Engine.Figures;
+
+namespace SpareChange.Game.Character.Looks;
 
 /// <summary>Beards, on the head part's unit sphere; the mouth (at about y -0.21) stays visible.</summary>
 public static class BeardPieces

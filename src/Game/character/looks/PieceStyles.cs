@@ -1,4 +1,6 @@
-namespace SpareChange.Engine.Figures;
+using SpareChange.Engine.Figures;
+
+namespace SpareChange.Game.Character.Looks;
 
 /// <summary>Hair a figure can wear.</summary>
 public enum HairStyle

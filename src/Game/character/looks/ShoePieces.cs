@@ -1,7 +1,9 @@
 using System.Numerics;
 using SpareChange.Engine.Rendering;
 
-namespace SpareChange.Engine.Figures;
+using SpareChange.Engine.Figures;
+
+namespace SpareChange.Game.Character.Looks;
 
 /// <summary>Shoes, as covers of the foot parts (unit cubes; the toes point along +z).</summary>
 public static class ShoePieces

@@ -1,6 +1,8 @@
 using SpareChange.Engine.Figures;
 
-namespace SpareChange.Engine.Animation.Poses;
+using SpareChange.Engine.Animation.Poses;
+
+namespace SpareChange.Game.Character.Motion;
 
 /// <summary>Moves with a beginning and an end: jump, throw, kick, punch, slap, being hit, push, pick up; and dance and fear.</summary>
 internal static class ActionPoses

@@ -1,7 +1,9 @@
 using System.Numerics;
 using SpareChange.Engine.Rendering;
 
-namespace SpareChange.Engine.Figures;
+using SpareChange.Engine.Figures;
+
+namespace SpareChange.Game.Character.Looks;
 
 /// <summary>Hair, built on the head part's unit sphere (radius 0.5; the face looks along +z).</summary>
 public static class HairPieces

@@ -2,7 +2,9 @@ using System.Numerics;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Rendering;
 
-namespace SpareChange.Engine.Figures;
+using SpareChange.Engine.Figures;
+
+namespace SpareChange.Game.Character.Looks;
 
 /// <summary>
 /// Dirt and sweat: smudges and drops laid on the skin and clothes. Each overlay carries a

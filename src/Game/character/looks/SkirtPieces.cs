@@ -1,6 +1,8 @@
 using SpareChange.Engine.Rendering;
 
-namespace SpareChange.Engine.Figures;
+using SpareChange.Engine.Figures;
+
+namespace SpareChange.Game.Character.Looks;
 
 /// <summary>A flared skirt hung from the pelvis part, for dresses and skirts.</summary>
 internal static class SkirtPieces

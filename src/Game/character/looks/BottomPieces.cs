@@ -1,7 +1,9 @@
 using System.Numerics;
 using SpareChange.Engine.Rendering;
 
-namespace SpareChange.Engine.Figures;
+using SpareChange.Engine.Figures;
+
+namespace SpareChange.Game.Character.Looks;
 
 /// <summary>Trousers, shorts and skirts, as covers of the pelvis and leg parts.</summary>
 public static class BottomPieces

@@ -1,6 +1,8 @@
 using SpareChange.Engine.Figures;
 
-namespace SpareChange.Engine.Animation.Poses;
+using SpareChange.Engine.Animation.Poses;
+
+namespace SpareChange.Game.Character.Motion;
 
 /// <summary>Standing and moving: idle, sad idle, walk, run, sneak, swim, and locomotion blended by "Speed".</summary>
 internal static class LocomotionPoses

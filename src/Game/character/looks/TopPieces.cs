@@ -1,7 +1,9 @@
 using System.Numerics;
 using SpareChange.Engine.Rendering;
 
-namespace SpareChange.Engine.Figures;
+using SpareChange.Engine.Figures;
+
+namespace SpareChange.Game.Character.Looks;
 
 /// <summary>
 /// Tops, built as covers just outside the torso and arm parts (in each part's unit space), so

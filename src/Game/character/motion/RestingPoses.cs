@@ -1,15 +1,17 @@
 using SpareChange.Engine.Figures;
 
-namespace SpareChange.Engine.Animation.Poses;
+using SpareChange.Engine.Animation.Poses;
+
+namespace SpareChange.Game.Character.Motion;
 
 /// <summary>Low and lying poses: sit, kneel, crouch, lie, sleep, fall; and driving, eating and drinking.</summary>
 internal static class RestingPoses
 {
     /// <summary>How far the hips drop to sit on a chair-high seat.</summary>
-    private const float SeatDrop = -0.46f;
+    internal const float SeatDrop = -0.46f;
 
     /// <summary>How far the hips drop to lie on the floor.</summary>
-    private const float FloorDrop = -0.83f;
+    internal const float FloorDrop = -0.83f;
 
     public static void Register(PoseLibrary library)
     {
@@ -127,9 +129,9 @@ internal static class RestingPoses
             .Turn(HumanBone.Head, -16f * sip);
     }
 
-    private static void SeatedLegs(PoseFrame f) =>
-        f.TurnBoth(HumanBone.LeftUpperLeg, HumanBone.RightUpperLeg, -90f, 0f, -3f)
-            .TurnBoth(HumanBone.LeftLowerLeg, HumanBone.RightLowerLeg, 90f)
+    internal static void SeatedLegs(PoseFrame f) =>
+        f.TurnBoth(HumanBone.LeftUpperLeg, HumanBone.RightUpperLeg, -98f, 0f, -3f)
+            .TurnBoth(HumanBone.LeftLowerLeg, HumanBone.RightLowerLeg, 98f)
             .Offset(0f, SeatDrop, 0.02f);
 
     private static void EatingArms(in PoseContext c, PoseFrame f)

@@ -1,6 +1,8 @@
 using SpareChange.Engine.Figures;
 
-namespace SpareChange.Engine.Animation.Poses;
+using SpareChange.Engine.Animation.Poses;
+
+namespace SpareChange.Game.Character.Motion;
 
 /// <summary>Standing gestures: begging, waving, cheering, clapping, pointing, talking, giving, phoning, looking around, crying.</summary>
 internal static class GesturePoses
