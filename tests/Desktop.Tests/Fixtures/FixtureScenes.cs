@@ -30,5 +30,7 @@ internal static class FixtureScenes
         scenes.Add(CameraBlendScene.Name, CameraBlendScene.Build);
         scenes.Add(MeshLooksScene.Name, MeshLooksScene.Build);
         scenes.Add(FogScene.Name, FogScene.Build);
+        scenes.Add(JoystickScene.Name, scene => JoystickScene.Build(scene));
+        scenes.Add(PaintedMeshScene.Name, PaintedMeshScene.Build);
     }
 }

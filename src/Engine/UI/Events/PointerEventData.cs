@@ -40,6 +40,12 @@ public sealed class PointerEventData
 
     public bool Dragging { get; internal set; }
 
+    /// <summary>
+    /// Whether a drag waits for the finger to move past the event system's threshold. An element
+    /// that follows the finger from the first pixel (a stick) clears it when a drag may start.
+    /// </summary>
+    public bool UseDragThreshold { get; set; } = true;
+
     /// <summary>A release now would click the pressed object (no drag took the touch away).</summary>
     public bool EligibleForClick { get; internal set; }
 

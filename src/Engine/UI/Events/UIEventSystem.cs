@@ -30,6 +30,7 @@ public sealed class UIEventSystem : IFrameSystem
         var system = new UIEventSystem { host = host };
         host.AddSystem(FrameStage.AfterInput, system);
         host.AddSystem(FrameStage.AfterFrame, system);
+        Text.ReadableTextWarnings.Attach(host);
         return system;
     });
 
@@ -195,6 +196,7 @@ public sealed class UIEventSystem : IFrameSystem
         data.PressTime = now;
         data.EligibleForClick = true;
         data.Dragging = false;
+        data.UseDragThreshold = true;
         ChangeHover(data, target);
         var pressed = ExecuteHierarchy<IPointerDownHandler>(target, h => h.OnPointerDown(data));
         data.PointerPress = pressed ?? FindHandler<IPointerClickHandler>(target);
@@ -215,7 +217,7 @@ public sealed class UIEventSystem : IFrameSystem
             return;
         }
 
-        if (!data.Dragging && Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold)
+        if (!data.Dragging && (!data.UseDragThreshold || Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold))
         {
             Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));
             data.Dragging = true;
