@@ -29,7 +29,7 @@ public sealed class PropMotionTests
         return rig;
     }
 
-    private static float Yaw(Transform t) => Mathematics.Rotation.Angle(t.LocalRotation, Quaternion.Identity);
+    private static float Yaw(Transform t) => Engine.Mathematics.Rotation.Angle(t.LocalRotation, Quaternion.Identity);
 
     [Fact]
     public void A_prop_state_moves_its_named_parts_from_where_they_rest_and_holds_the_end()
