@@ -44,6 +44,5 @@ public static class QuarnBridge
             gate.SetSkipInternetCheck(true);
             return true;
         };
-        Ads.BannerHider = () => Quarn.ActionMediationHideBanner?.Invoke();
     }
 }

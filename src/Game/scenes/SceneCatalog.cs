@@ -44,7 +44,7 @@ public static class SceneCatalog
         list.Add("LevelChristmas", scene => StreetSceneBuilder.Build(scene));
         foreach (var side in SideScenes)
         {
-            list.Add(side, scene => StreetSceneBuilder.Build(scene, loop => loop.dontLoadAutoLevel = true));
+            list.Add(side, scene => StreetSceneBuilder.Build(scene, loop => loop.dontLoadAutoLevel = true, withBoard: false));
         }
     }
 

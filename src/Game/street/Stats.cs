@@ -1,4 +1,5 @@
 using SpareChange.Engine.Hosting;
+using SpareChange.Game.Runtime;
 
 namespace SpareChange.Game.Street;
 
@@ -6,6 +7,12 @@ namespace SpareChange.Game.Street;
 public static class Stats
 {
     private static readonly int[] EnergyThresholds = [0, 5, 10, 15, 20];
+
+    /// <summary>The max-merge stat's level ("MaxMerge", 1 on a fresh install).</summary>
+    public static int MaxMergeLevel => Host.Current.Preferences.GetInt("MaxMerge", 1);
+
+    /// <summary>The highest tier a merge may reach: level / 3 + 3 with merge upgrades on, else 11.</summary>
+    public static int MaxMergeValue => VyxRemoteConfig.MergeUpgrActive ? (MaxMergeLevel / 3) + 3 : 11;
 
     /// <summary>The max-energy stat's level ("MaxEnergy", 1 on a fresh install).</summary>
     public static int MaxEnergyLevel => Host.Current.Preferences.GetInt("MaxEnergy", 1);

@@ -21,7 +21,7 @@ public sealed class GameWorld : IDisposable
         Fixture = new SceneFixture(
             scenes: list =>
             {
-                list.Add(Bootstrap, scene => StreetSceneBuilder.Build(scene, loop => loop.dontLoadAutoLevel = true));
+                list.Add(Bootstrap, scene => StreetSceneBuilder.Build(scene, loop => loop.dontLoadAutoLevel = true, withBoard: false));
                 SceneCatalog.AddGameScenes(list);
                 extraScenes?.Invoke(list);
             },

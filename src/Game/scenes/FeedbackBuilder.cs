@@ -1,0 +1,107 @@
+using System.Numerics;
+using SpareChange.Engine.Audio;
+using SpareChange.Engine.Cameras;
+using SpareChange.Engine.Objects;
+using SpareChange.Engine.Rendering;
+using SpareChange.Engine.UI;
+using SpareChange.Engine.UI.Icons;
+using SpareChange.Game.Meta;
+using SpareChange.Game.UI;
+
+namespace SpareChange.Game.Scenes;
+
+/// <summary>The toast, the rising and flying texts, the drag hint, the sounds and the card-unlock camera of a street.</summary>
+public static class FeedbackBuilder
+{
+    /// <summary>Builds the screen feedback under the in-game interface.</summary>
+    public static void BuildScreen(RectTransform inGame)
+    {
+        var toast = RectTransform.Create("Screen Message", inGame.Transform).Place(new Vector2(0.5f, 0.78f), new Vector2(860f, 150f), Vector2.Zero);
+        var box = toast.SceneObject.AddComponent<Image>();
+        box.Shape = ImageShape.RoundedRectangle;
+        box.RaycastTarget = false;
+        toast.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var text = Label.Create("Text", toast.Transform, string.Empty, 54f);
+        text.RectTransform.Stretch(24f, 12f, 24f, 12f);
+        text.AutoSize = true;
+        text.FontSizeMin = 32f;
+        var message = inGame.SceneObject.AddComponent<ScreenMessage>();
+        message.messageObj = toast.Transform;
+        message.messageText = text;
+        toast.SceneObject.SetActive(false);
+
+        var floatParent = RectTransform.Create("Floating Texts", inGame.Transform).Stretch();
+        var floatTemplate = Label.Create("Floating Text", floatParent.Transform, string.Empty, 56f);
+        floatTemplate.RectTransform.SizeDelta = new Vector2(420f, 90f);
+        floatTemplate.Color = new Color(0.55f, 1f, 0.45f);
+        floatTemplate.OutlineWidth = 3f;
+        floatTemplate.SceneObject.SetActive(false);
+        var floater = floatParent.SceneObject.AddComponent<TextFloater>();
+        floater._textTemplate = floatTemplate;
+        floater._parentOfFloatingTexts = floatParent.Transform;
+
+        var result = RectTransform.Create("Success UI", inGame.Transform).Stretch();
+        result.SceneObject.AddComponent<SuccessUI>();
+        RectTransform.Create(SuccessUI.FloatingTextsParentName, result.Transform).Stretch();
+        result.SceneObject.AddComponent<FloatingText>();
+
+        var hintRoot = RectTransform.Create("Click Tutorial", inGame.Transform).Stretch();
+        var hand = Image.Create("Hand", hintRoot.Transform, Color.White, new Vector2(130f, 130f), Vector2.Zero);
+        hand.Icon = IconGlyph.Hand;
+        hand.RaycastTarget = false;
+        hand.RectTransform.Pivot = new Vector2(0.35f, 0.9f);
+        hand.SceneObject.SetActive(false);
+        hintRoot.SceneObject.AddComponent<ClickTutorial>().hand = hand;
+        hintRoot.SceneObject.AddComponent<TapTutorial>();
+    }
+
+    /// <summary>The street's sound sets and interface sounds; added after the game state, which resets the table.</summary>
+    public static void BuildSounds()
+    {
+        var sounds = new SceneObject("Game Sound").AddComponent<GameSound>();
+        sounds.soundSets =
+        [
+            new SoundSet(SoundName.DragMoneyBegin, [GeneratedSounds.Click], 0.6f),
+            new SoundSet(SoundName.DragMoneyEnd, [GeneratedSounds.Click], 0.45f),
+            new SoundSet(SoundName.MoneyThrowToGrid, [GeneratedSounds.Whoosh], 0.6f),
+            new SoundSet(SoundName.MoneyDropOnGrid, [GeneratedSounds.Coin], 0.7f),
+            new SoundSet(SoundName.MoneyMerge, [GeneratedSounds.Whoosh], 0.8f),
+            new SoundSet(SoundName.MoneySpawnedAfterMerge, [GeneratedSounds.Chime], 0.8f),
+            new SoundSet(SoundName.MoneySpendOnCard, [GeneratedSounds.Cash], 0.8f),
+            new SoundSet(SoundName.ChangeAfterMoneySpend, [GeneratedSounds.Coin], 0.7f),
+            new SoundSet(SoundName.PaperCrumbling, [GeneratedSounds.Whoosh], 0.5f),
+            new SoundSet(SoundName.Footstep, [GeneratedSounds.Click], 0.3f),
+        ];
+
+        var common = new SceneObject("Common Audio Holder");
+        var audio = new SceneObject("Common Audio", common.Transform).AddComponent<CommonAudio>();
+        audio.successSound = GeneratedSounds.Chime;
+        audio.failSound = [GeneratedSounds.Whoosh];
+        audio.positiveSound = GeneratedSounds.Chime;
+        audio.chatBoxSound = GeneratedSounds.Click;
+        audio.chatBubbleSound = GeneratedSounds.Click;
+        audio.chatOptionClickSound = GeneratedSounds.Click;
+    }
+
+    /// <summary>The street's own view, and the card-unlock camera that takes over for a moment.</summary>
+    public static void BuildCameras(Camera main)
+    {
+        main.SceneObject.AddComponent<SceneCamera>();
+        main.SceneObject.AddComponent<Street.GridCamera>();
+
+        var street = new SceneObject("Street Camera");
+        street.Transform.SetPositionAndRotation(main.Transform.Position, main.Transform.Rotation);
+        var streetCamera = street.AddComponent<VirtualCamera>();
+        streetCamera.FieldOfView = main.FieldOfView;
+        streetCamera.Priority = 10;
+
+        var unlock = new SceneObject("Card Unlock Camera");
+        unlock.Transform.SetPositionAndRotation(main.Transform.Position, main.Transform.Rotation);
+        var camera = unlock.AddComponent<VirtualCamera>();
+        camera.Priority = 0;
+        camera.FieldOfView = main.FieldOfView;
+        camera.Aim = new ComposerAim();
+        camera.Noise = new CameraNoise { AmplitudeGain = 0f, FrequencyGain = 0f };
+        unlock.AddComponent<CustomCameraFunctions>().vCam = camera;
+    }
+}
