@@ -235,7 +235,7 @@ public sealed partial class CharacterCardMechanics : ScriptBase
     [AppLoadHook(AppLoadPhase.BeforeAnything)]
     internal static void ResetOnAppLoad() => OutfitEquipt = false;
 
-    private static bool IsUsed(CardObject? card) => card is { IsDestroyed: false } && card.IsDone;
+    private static bool IsUsed(CardObject? card) => card is { IsDestroyed: false, isUsed: true };
 
     private static void Flagged(object? payload, Action instant, Action animated)
     {

@@ -52,20 +52,3 @@ public enum CharacterPantsType
     NoPatches = 0,
     Casual = 1,
 }
-
-/// <summary>The fight's own player states; the member name is the animator state's name.</summary>
-public enum CustomAnimationState
-{
-    ThrowChicken = 0,
-    ThrowCone = 1,
-    HurricaneKick = 2,
-    FlyingKick = 3,
-    ThrowBoomerang = 4,
-    HydrantKick = 5,
-    ThrowTrash = 6,
-    Defeat = 7,
-    GetHit = 8,
-    Bowling = 9,
-    AimChicken = 10,
-    LiftTrash = 11,
-}
