@@ -148,9 +148,11 @@ public sealed class MovementManager : ScriptBase
 
     private void OnCharacterMovement(object? payload)
     {
-        if (Payload.Is<Vector3, Action?, bool>(payload, out var target, out var callback, out var instant))
+        // The callback may be none, which a typed tuple check would refuse.
+        if (payload is System.Runtime.CompilerServices.ITuple { Length: 3 } tuple && tuple[0] is Vector3 target
+            && tuple[1] is null or Action && tuple[2] is bool instant)
         {
-            GoOnPosition(target, callback, instant);
+            GoOnPosition(target, tuple[1] as Action, instant);
         }
     }
 
