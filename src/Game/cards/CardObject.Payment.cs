@@ -155,6 +155,12 @@ public sealed partial class CardObject
         }
 
         yield return Wait.ForSeconds(t);
+        if (!CardSpawner.IsScrollRectActive)
+        {
+            // A panel shrunk to nothing has no face to touch or draw; switched off, it cannot catch a touch either.
+            _cardMesh?.SceneObject.SetActive(false);
+        }
+
         if (CardSpawnObject is not null)
         {
             InvokeEvent(EventName.SpawnObjectOnCardDissolve, this);

@@ -98,6 +98,7 @@ public sealed class CharacterLevelManager : ScriptBase
 
     protected override void OnEnabled()
     {
+        AddEvent(EventName.CheckAllCardsLevel, AnswerCardLevel);
         AddEvent(EventName.BegTap, AddExp);
         AddEvent(EventName.ManualCharExp, AddExp);
         AddEvent(EventName.SpawnMoney, _ => autoExpActive = true);
@@ -170,6 +171,15 @@ public sealed class CharacterLevelManager : ScriptBase
                 var table = VyxRemoteConfig.EnableAltStory && VyxRemoteConfig.IsCardsEasy ? _RequiredExpEasy : _RequiredExpHard;
                 return table[Math.Clamp(CurrentCharacterLevel - 1, 0, table.Count - 1)];
             }
+        }
+    }
+
+    // A card asks whether the character's level opens it.
+    private static void AnswerCardLevel(object? payload)
+    {
+        if (payload is ValueTuple<int, Cards.CardObject> (var level, var card))
+        {
+            card.ColliderSetActive(CurrentCharacterLevel >= level);
         }
     }
 }

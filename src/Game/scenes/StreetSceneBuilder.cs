@@ -73,6 +73,11 @@ public static class StreetSceneBuilder
         if (withBoard)
         {
             BoardBuilder.Build();
+            if (CardRowBuilder.Build(scene.Name, camera) is not null)
+            {
+                new SceneObject("Chapter").AddComponent<Story.Framework.DefaultChapter>();
+                new SceneObject("Character Level").AddComponent<Character.CharacterLevelManager>();
+            }
         }
 
         if (withBoard && host.IsDev)
