@@ -2,6 +2,7 @@ using System.Numerics;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Figures;
+using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Game.Character;
@@ -68,6 +69,20 @@ public static class PlayerBuilder
         root.SetActive(true);
         return root;
     }
+
+    /// <summary>The walkable street and pavement the story walks on.</summary>
+    public static NavigationFloor BuildFloor(Transform parent)
+    {
+        var floor = new SceneObject("Walkable", parent);
+        floor.Transform.Position = new Vector3(0f, 0.2f, 1f);
+        var nav = floor.AddComponent<NavigationFloor>();
+        nav.Size = new Vector2(30f, 16f);
+        return nav;
+    }
+
+    /// <summary>The point a balloon over the player points at: the active model's head.</summary>
+    public static Transform HeadOf(SceneObject player) =>
+        player.GetComponent<Animator>()?.GetBoneTransform(HumanBone.Head) ?? player.Transform;
 
     private static Character.Character Model(SceneObject root, CharacterType type)
     {

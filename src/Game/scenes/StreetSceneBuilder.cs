@@ -27,7 +27,10 @@ public static class StreetSceneBuilder
     ];
 
     /// <summary>Builds the street; <paramref name="configure"/> can set up the scene's game state. Scenes that are never chapters have no board.</summary>
-    public static void Build(Scene scene, Action<GameLoop>? configure = null, bool withBoard = true)
+    /// <summary>Where the beggar sits: on the pavement, facing the street.</summary>
+    public static readonly Vector3 BeggingPlace = new(0f, 0.2f, 3.6f);
+
+    public static void Build(Scene scene, Action<GameLoop>? configure = null, bool withBoard = true, Action<SceneObject>? chapter = null)
     {
         var host = Host.Current;
         var shade = Math.Abs(scene.BuildIndex) % HouseColors.Length;
@@ -72,10 +75,24 @@ public static class StreetSceneBuilder
         FeedbackBuilder.BuildCameras(camera);
         if (withBoard)
         {
+            // The player comes before the cards, so its default wear is on before the cards replay their looks.
+            var player = PlayerBuilder.Build(BeggingPlace);
+            PlayerBuilder.BuildFloor(street.Transform);
+            StoryUiBuilder.Balloon(StoryUiBuilder.BalloonLayer(), Story.Framework.TalkingOwner.Player, PlayerBuilder.HeadOf(player));
+            StoryUiBuilder.FastForward(inGame);
             BoardBuilder.Build();
             if (CardRowBuilder.Build(scene.Name, camera) is not null)
             {
-                new SceneObject("Chapter").AddComponent<Story.Framework.DefaultChapter>();
+                var chapterObject = new SceneObject("Chapter");
+                if (chapter is not null)
+                {
+                    chapter(chapterObject);
+                }
+                else
+                {
+                    chapterObject.AddComponent<Story.Framework.DefaultChapter>();
+                }
+
                 new SceneObject("Character Level").AddComponent<Character.CharacterLevelManager>();
             }
         }
