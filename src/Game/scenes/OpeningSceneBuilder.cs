@@ -50,6 +50,11 @@ public static class OpeningSceneBuilder
         {
             var angle = (i / (float)ringCount * MathF.Tau) + 0.35f;
             var place = DrummerPlace + new Vector3(MathF.Cos(angle) * 1.7f, 0f, MathF.Sin(angle) * 1.3f);
+            if (MathF.Sin(angle) < -0.45f)
+            {
+                continue; // the side facing the camera stays open, so the drummer can be seen
+            }
+
             var member = CrowdMember(root.Transform, i, place);
             member.LookAt(new Vector3(DrummerPlace.X, place.Y, DrummerPlace.Z));
             (place.X < DrummerPlace.X - 0.8f ? dispersing : audience).Add(member);
@@ -68,7 +73,7 @@ public static class OpeningSceneBuilder
         intro.destinationOut = Point(root.Transform, "Out", new Vector3(9f, 0.2f, 1.5f));
         intro.behindCamera = Camera("Behind Camera", 20, player.Transform, new FollowOffsetBody { Offset = new Vector3(-4.2f, 2.4f, -1.8f) }, 50f);
         intro.idleCamera = Camera("Idle Camera", 30, drummer, null, 42f);
-        intro.idleCamera.Transform.SetPositionAndRotation(new Vector3(-0.6f, 2.4f, -3.8f), Rotation.Euler(12f, 14f, 0f));
+        intro.idleCamera.Transform.SetPositionAndRotation(new Vector3(-0.2f, 2.6f, -1.6f), Rotation.Euler(14f, 8f, 0f));
         intro.behindCamera.SetActive(false);
         intro.idleCamera.SetActive(false);
         chapter.SetActive(true);
@@ -83,8 +88,10 @@ public static class OpeningSceneBuilder
         figure.AddShoes(ShoeStyle.Sneakers, Color.White);
         figure.AddAccessory(AccessoryStyle.Cap, new Color(0.85f, 0.2f, 0.2f));
         figure.Transform.Rotation = Rotation.Euler(0f, -90f, 0f);
-        var drum = MeshRenderer.Create("Drum", PrimitiveShape.Cylinder, new Color(0.75f, 0.2f, 0.15f), new Vector3(0f, 0.55f, 0.55f), new Vector3(0.55f, 0.3f, 0.55f), figure.Transform);
-        MeshRenderer.Create("Drum Skin", PrimitiveShape.Cylinder, new Color(0.95f, 0.92f, 0.85f), new Vector3(0f, 0.3f, 0f), new Vector3(0.95f, 0.05f, 0.95f), drum.Transform);
+        var drum = MeshRenderer.Create("Drum", PrimitiveShape.Cylinder, new Color(0.75f, 0.2f, 0.15f), Vector3.Zero, new Vector3(0.55f, 0.3f, 0.55f), figure.Transform);
+        drum.Transform.LocalPosition = new Vector3(0f, 0.55f, 0.55f);
+        var skin = MeshRenderer.Create("Drum Skin", PrimitiveShape.Cylinder, new Color(0.95f, 0.92f, 0.85f), Vector3.Zero, new Vector3(0.95f, 0.05f, 0.95f), drum.Transform);
+        skin.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var animator = figure.SceneObject.AddComponent<Animator>();
         animator.Controller = MotionTable.Controller("Drummer", "intro_anim_drum");
         return figure.Transform;

@@ -64,6 +64,7 @@ public static class PlayerBuilder
         animator.Figure = male._model!.GetComponent<Figure>();
         root.AddComponent<CharacterCardMechanics>()._characters = [male, female];
         root.AddComponent<MovementManager>();
+        root.AddComponent<UI.FootstepSoundHandler>();
         root.AddComponent<CharacterBlendAnimationManager>();
         root.AddComponent<MarketItemsAtStart>().items = [male.defaultOutfit!, female.defaultOutfit!, SuitOutfit(CharacterType.MainMale), SuitOutfit(CharacterType.MainFemale)];
         root.SetActive(true);

@@ -152,11 +152,24 @@ public sealed class TalkBalloon : ScriptBase
             return;
         }
 
-        var index = Shown.IndexOf(this);
-        if (index < 0 || Bubble?.GetComponent<RectTransform>() is not { } bubble)
+        if (Bubble?.GetComponent<RectTransform>() is not { } bubble)
         {
             return;
         }
+
+        // Kept whole on screen, however near the edge the speaker stands.
+        var width = Host.Device.ScreenWidth;
+        var box = bubble.ScreenRect;
+        if (box.Width < width && box.X < 0f)
+        {
+            rect.ScreenPosition += new Vector2(-box.X, 0f);
+        }
+        else if (box.Width < width && box.XMax > width)
+        {
+            rect.ScreenPosition -= new Vector2(box.XMax - width, 0f);
+        }
+
+        var index = Shown.IndexOf(this);
 
         for (var i = 0; i < index; i++)
         {
