@@ -72,7 +72,7 @@ public static class OpeningSceneBuilder
         intro.destinationDrumMaster = Point(root.Transform, "To The Drummer", DrummerPlace + new Vector3(-1.0f, 0f, -0.1f));
         intro.destinationOut = Point(root.Transform, "Out", new Vector3(9f, 0.2f, 1.5f));
         intro.behindCamera = Camera("Behind Camera", 20, player.Transform, new FollowOffsetBody { Offset = new Vector3(-4.2f, 2.4f, -1.8f) }, 50f);
-        intro.idleCamera = Camera("Idle Camera", 30, drummer, null, 42f);
+        intro.idleCamera = Camera("Idle Camera", 30, Point(root.Transform, "Wish Frame", DrummerPlace + new Vector3(-0.9f, 0f, 0f)), null, 42f);
         intro.idleCamera.Transform.SetPositionAndRotation(new Vector3(-0.2f, 2.6f, -1.6f), Rotation.Euler(14f, 8f, 0f));
         intro.behindCamera.SetActive(false);
         intro.idleCamera.SetActive(false);
