@@ -10,13 +10,14 @@ namespace SpareChange.Bot;
 /// </summary>
 public sealed class AutoplayBot : IFrameSystem
 {
-    private readonly List<IAutoplayRoutine> routines = [];
+    // An ad on screen comes first: nothing below it can be played until it is closed.
+    private readonly List<IAutoplayRoutine> routines = [new AdCloser()];
     private string? reportedIdleScene;
 
     public ScriptedInputSource Input { get; } = new();
 
     /// <summary>A bot that knows every part of the game taught to it so far.</summary>
-    public static AutoplayBot WithGameRoutines() => new AutoplayBot().Add(new CardRoutine()).Add(new BoardRoutine());
+    public static AutoplayBot WithGameRoutines() => new AutoplayBot().Add(new CardRoutine()).Add(new StreetRoutine()).Add(new BoardRoutine());
 
     public IReadOnlyList<IAutoplayRoutine> Routines => routines;
 

@@ -22,6 +22,9 @@ public sealed class BoardRoutine : IAutoplayRoutine
     private bool keyHeld;
     private double nextMoveAt;
 
+    /// <summary>A drag is under way; it must be finished before anything else touches the screen.</summary>
+    public bool IsDragging => dragFrame >= 0;
+
     public bool Plays(Host host) => GridManager.Instance is { IsGridsInitialized: true } && MoneySpawner.Instance is not null;
 
     public void Act(Host host, ScriptedInputSource input)

@@ -137,7 +137,8 @@ public sealed class CardPropertiesHandler
         return table is null ? 100 / numOfCards : cardIndex < table.Length ? table[cardIndex] : 100;
     }
 
-    private static int Bonus(int index, int count, int level)
+    /// <summary>The level bonus of a card by its place among the level's cards: the last ones need a little more.</summary>
+    public static int Bonus(int index, int count, int level)
     {
         var fromEnd = count - 1 - index;
         return count switch

@@ -98,12 +98,12 @@ public sealed class CharacterLevelManager : ScriptBase
 
     protected override void OnEnabled()
     {
-        AddEvent(EventName.CheckAllCardsLevel, AnswerCardLevel);
         AddEvent(EventName.BegTap, AddExp);
         AddEvent(EventName.ManualCharExp, AddExp);
         AddEvent(EventName.SpawnMoney, _ => autoExpActive = true);
         AddEvent(EventName.ConvertDiaToExp, CompleteLevel);
         AddEvent(EventName.CharacterLevelUpForced, CompleteLevel);
+        AddEvent(EventName.CheckAllCardsLevel, AnswerCardLevel);
         foreach (var shown in ModalPanels.Shown)
         {
             AddEvent(shown, _ => isPopUpShown = true);
@@ -112,6 +112,15 @@ public sealed class CharacterLevelManager : ScriptBase
         foreach (var hidden in ModalPanels.Hidden)
         {
             AddEvent(hidden, _ => isPopUpShown = false);
+        }
+    }
+
+    // A card asks whether the character's level opens it.
+    private static void AnswerCardLevel(object? payload)
+    {
+        if (payload is ValueTuple<int, Cards.CardObject> (var level, var card))
+        {
+            card.ColliderSetActive(CurrentCharacterLevel >= level);
         }
     }
 
@@ -171,15 +180,6 @@ public sealed class CharacterLevelManager : ScriptBase
                 var table = VyxRemoteConfig.EnableAltStory && VyxRemoteConfig.IsCardsEasy ? _RequiredExpEasy : _RequiredExpHard;
                 return table[Math.Clamp(CurrentCharacterLevel - 1, 0, table.Count - 1)];
             }
-        }
-    }
-
-    // A card asks whether the character's level opens it.
-    private static void AnswerCardLevel(object? payload)
-    {
-        if (payload is ValueTuple<int, Cards.CardObject> (var level, var card))
-        {
-            card.ColliderSetActive(CurrentCharacterLevel >= level);
         }
     }
 }

@@ -1,12 +1,13 @@
 using SpareChange.Engine.Platform;
+using SpareChange.Sdk.Ads;
 using SpareChange.Sdk.Core;
 
 namespace SpareChange.Game.Runtime;
 
 /// <summary>
 /// The SDK's mediation facade as the ads layer calls it, in one place: interstitial, rewarded, reward
-/// slot and banner requests and whether an ad unit is the reward slot's swap unit. Each starts wired
-/// to the SDK's mediation hooks; tests replace them to play the SDK's part.
+/// slot and banner requests, whether an ad unit is the reward slot's swap unit and whether the slot
+/// is on. Each starts wired to the facade; tests replace them to play the SDK's part.
 /// </summary>
 public static class AdMediation
 {
@@ -31,49 +32,28 @@ public static class AdMediation
     [AppLoadHook(AppLoadPhase.BeforeAnything)]
     internal static void ResetOnAppLoad()
     {
-        HasInterstitial = (success, fail) =>
+        HasInterstitial = (success, fail) => Facade.MEDIATION_HasInterstitial(success, fail);
+        ShowInterstitial = (success, fail, placement) => Facade.MEDIATION_ShowInterstitial(success, fail, placement);
+        HasRewarded = (success, fail) =>
         {
-            if (Quarn.ActionMediationHasInterstitial is { } hook)
+            // Without a mediation adapter no answer would ever come: the requester hears a failure.
+            if (Quarn.ActionMediationHasRewarded is null)
             {
-                hook(success, fail);
+                fail?.Invoke("No mediation adapter");
+                return;
             }
-            else
-            {
-                fail("No mediation adapter");
-            }
+
+            Facade.MEDIATION_HasRewarded(success ?? Nothing, fail ?? NothingWith);
         };
-        ShowInterstitial = (success, fail, placement) =>
-        {
-            if (Quarn.ActionMediationShowInterstitial is { } hook)
-            {
-                hook(success, fail, placement);
-            }
-            else
-            {
-                fail("No mediation adapter");
-            }
-        };
-        HasRewarded = (success, fail) => Quarn.ActionMediationHasRewarded?.Invoke(success ?? Nothing, fail ?? NothingWith);
         ShowRewardSlot = (placement, reward, fail, canShowInterstitial, interstitialShown) =>
-        {
-            if (Quarn.ActionMediationShowRewardSlot is { } hook)
-            {
-                hook(placement, canShowInterstitial, reward, fail, interstitialShown);
-            }
-            else if (Quarn.ActionMediationShowRewarded is { } plain)
-            {
-                plain(placement, reward, fail);
-            }
-            else
-            {
-                fail("No mediation adapter");
-            }
-        };
-        ShowBanner = () => Quarn.ActionMediationShowBanner?.Invoke();
-        HideBanner = () => Quarn.ActionMediationHideBanner?.Invoke();
-        IsRewardSlotUnit = unit => Quarn.FuncMediationIsRewardSlotUnit?.Invoke(unit) ?? false;
-        IsRewardSlotOn = () => VyxRemoteConfig.LastRewardSlot is { Mode: not RewardSlotValuesMode.Off };
+            Facade.MEDIATION_ShowRewardSlot(placement, reward, fail, canShowInterstitial, interstitialShown);
+        ShowBanner = () => Facade.MEDIATION_ShowBanner();
+        HideBanner = () => Facade.MEDIATION_HideBanner();
+        IsRewardSlotUnit = Quarn.IsRewardSlotUnit;
+        IsRewardSlotOn = () => Quarn.RewardSlot is { Mode: not RewardSlotMode.Off };
     }
+
+    private static Quarn Facade => QuarnSingleton<Quarn>.Instance;
 
     private static void Nothing()
     {

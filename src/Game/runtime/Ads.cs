@@ -244,6 +244,7 @@ public sealed partial class Ads : ScriptBase
 
     protected override void OnEnabled()
     {
+        SubscribeMediation();
         AddEvent(EventName.VipPanelOpened, HideBanner);
         AddEvent(EventName.NewBeggingPopUpShown, HideBanner);
         AddEvent(EventName.StatsWindowShown, HideBanner);
@@ -254,6 +255,10 @@ public sealed partial class Ads : ScriptBase
         AddEvent(EventName.StatsWindowHidden, ShowBanner);
         AddEvent(EventName.iAPPanelHidden, ShowBanner);
     }
+
+    protected override void OnDisabled() => UnsubscribeMediation();
+
+    protected override void OnDestroyed() => UnsubscribeMediation();
 
     protected override void OnFirstFrame()
     {

@@ -16,7 +16,7 @@ namespace SpareChange.Game.Scenes;
 public static class BoardBuilder
 {
     /// <summary>The middle of the board, in front of the character's place on the pavement.</summary>
-    public static readonly Vector3 Centre = new(0f, 0.3f, -5.2f);
+    public static readonly Vector3 Centre = new(0f, 0.3f, -4.9f);
 
     private const float BoardY = 0.3f;
 
@@ -44,8 +44,8 @@ public static class BoardBuilder
 
         var background = new SceneObject("Board Background", root.Transform);
         background.Transform.Position = Centre - new Vector3(0f, 0.08f, 0f);
-        MeshRenderer.Create("Wood", PrimitiveShape.Cube, Wood, background.Transform.Position, new Vector3(5.4f, 0.12f, 4.6f), background.Transform);
         board._gridBG = background.Transform;
+        BuildDecorations(board, background.Transform);
         board._holes = new SceneObject("Holes", root.Transform).Transform;
         board._gridObject = BuildCellTemplate(root.Transform);
 
@@ -75,6 +75,42 @@ public static class BoardBuilder
         BuildTotal(root.Transform);
         BoardUnlockButton.Build(board);
         return board;
+    }
+
+    /// <summary>Two themes, each with a board sized to every layout; the scene's theme is the wooden one.</summary>
+    private static void BuildDecorations(GridManager board, Transform background)
+    {
+        var decoration = background.SceneObject.AddComponent<DynamicGridVisual>();
+        decoration.targetGridName = GridName.WoodenBoard;
+        decoration.gridVisuals =
+        [
+            Theme(GridName.WoodenBoard, Wood, board, background),
+            Theme(GridName.BrickBoard, new Color(0.58f, 0.26f, 0.2f), board, background),
+        ];
+    }
+
+    private static DynamicGridVisual.GridVisual Theme(GridName name, Color color, GridManager board, Transform background)
+    {
+        var root = new SceneObject(name.ToString(), background);
+        root.Transform.LocalPosition = Vector3.Zero;
+        SceneObject Slab(string layout, GridProperties grid)
+        {
+            var width = (grid.NumColumn * grid.Spacings.X) + 0.6f;
+            var depth = (grid.NumRows * -grid.Spacings.Z) + 0.6f;
+            var slab = MeshRenderer.Create(layout, PrimitiveShape.Cube, color, background.Position, new Vector3(width, 0.12f, depth), root.Transform);
+            slab.SceneObject.SetActive(false);
+            return slab.SceneObject;
+        }
+
+        return new DynamicGridVisual.GridVisual
+        {
+            Name = name,
+            SceneObjects = [root],
+            grid4x3 = Slab("4x3", board.gridProperties4x3),
+            grid5x4 = Slab("5x4", board.gridProperties5x4),
+            grid5x3 = Slab("5x3", board.gridProperties5x3),
+            grid4x4 = Slab("4x4", board.gridProperties4x4),
+        };
     }
 
     private static Mesh TileMesh()
@@ -114,7 +150,7 @@ public static class BoardBuilder
         // The whole footprint of a bill, a little above the cell: a press anywhere on the look picks it.
         collider.Size = new Vector3(0.45f, 0.22f, 0.45f);
         collider.Center = new Vector3(0f, 0.02f, 0f);
-        var models = new SceneObject("Models", piece.Transform);
+        var models = new SceneObject("Body", piece.Transform);
         var money = piece.AddComponent<MoneyObject>();
         money.boxCollider = collider;
         money.modelsContainer = models.Transform;
@@ -166,7 +202,9 @@ public static class BoardBuilder
     {
         var area = new SceneObject($"Lock {entry.GridType} {entry.GridRewardedType}", parent).AddComponent<LockArea>();
         var cells = entry.RewardedGrids.Where(i => i < layout.CellCount).Select(layout.CellPosition).ToArray();
-        var middle = cells.Length > 0 ? cells.Aggregate(Vector3.Zero, (a, b) => a + b) / cells.Length : Centre;
+        // The padlock sits on the locked cell nearest the middle of the lock, so it never covers an open cell.
+        var centroid = cells.Length > 0 ? cells.Aggregate(Vector3.Zero, (a, b) => a + b) / cells.Length : Centre;
+        var middle = cells.Length > 0 ? cells.MinBy(c => Vector3.DistanceSquared(c, centroid)) : Centre;
         var container = new SceneObject("Container", area.Transform);
         container.Transform.Position = middle + new Vector3(0f, 0.25f, 0f);
         foreach (var cell in cells)
@@ -195,7 +233,7 @@ public static class BoardBuilder
         counter.Transform.Position = padlock.Transform.Position + new Vector3(0f, 0.45f, 0f);
         counter.Text = Game.UI.VyxLocalization.GetLocalizedString("gridLocked", "LOCKED");
         counter.Height = 0.26f;
-        counter.Color = Color.White;
+        counter.Color = new Color(1f, 0.85f, 0.3f);
         counter.AlwaysOnTop = true;
 
         area.Container = container;
@@ -225,11 +263,11 @@ public static class BoardBuilder
     {
         var total = new SceneObject("Board Total", parent).AddComponent<GridTotalValueCalculator>();
         var info = new SceneObject("Total Info", total.Transform).AddComponent<WorldLabel>();
-        info.Transform.Position = Centre + new Vector3(-0.7f, 0.1f, -2.35f);
+        info.Transform.Position = Centre + new Vector3(-0.7f, 0.35f, 2.55f);
         info.Height = 0.3f;
         info.Color = Color.White;
         var value = new SceneObject("Total Value", total.Transform).AddComponent<WorldLabel>();
-        value.Transform.Position = Centre + new Vector3(0.6f, 0.1f, -2.35f);
+        value.Transform.Position = Centre + new Vector3(0.6f, 0.35f, 2.55f);
         value.Height = 0.34f;
         value.Color = new Color(1f, 0.9f, 0.35f);
         total._totalInfoText = info;

@@ -15,10 +15,11 @@ public static class BoardUnlockButton
 {
     public static RewardedItem Build(GridManager board)
     {
-        var canvas = Canvas.Create("Unlock Canvas", 20, board.Transform);
+        // Under the in-game interface, so panels and the ad break cover it.
+        var canvas = Canvas.Create("Unlock Canvas", ScreenOverlays.InGameOrder - 5, board.Transform);
         var holder = RectTransform.Create("Unlock Button", canvas.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 110f), Vector2.Zero);
         var item = holder.SceneObject.AddComponent<RewardedItem>();
-        item.rewardedButton = Face(holder, "Rewarded Face", VyxLocalization.GetLocalizedString("gridUnlockAd", "UNLOCK"), IconGlyph.Video, new Color(0.2f, 0.65f, 0.3f));
+        item.rewardedButton = Face(holder, "Rewarded Face", VyxLocalization.GetLocalizedString("gridUnlockAd", "UNLOCK"), IconGlyph.Play, new Color(0.2f, 0.65f, 0.3f));
         item.ticketButton = Face(holder, "Ticket Face", VyxLocalization.GetLocalizedString("gridUnlockTicket", "UNLOCK"), IconGlyph.Ticket, new Color(0.85f, 0.55f, 0.15f));
         item.vipButton = Face(holder, "VIP Face", VyxLocalization.GetLocalizedString("gridUnlockVip", "UNLOCK"), IconGlyph.Crown, new Color(0.6f, 0.35f, 0.85f));
         item.playScaleAnim = true;
@@ -31,10 +32,11 @@ public static class BoardUnlockButton
         return item;
     }
 
-    private static Button Face(RectTransform parent, string name, string caption, IconGlyph icon, Color color)
+    /// <summary>One face of a rewarded button: a caption with the payment's icon on its left.</summary>
+    internal static Button Face(RectTransform parent, string name, string caption, IconGlyph icon, Color color, float width = 300f)
     {
-        var button = Button.Create(name, parent.Transform, caption, new Vector2(300f, 110f), Vector2.Zero, color, 44f);
-        var iconImage = Image.Create("Icon", button.Transform, Color.White, new Vector2(64f, 64f), new Vector2(-105f, 0f));
+        var button = Button.Create(name, parent.Transform, caption, new Vector2(width, 110f), Vector2.Zero, color, 44f);
+        var iconImage = Image.Create("Icon", button.Transform, Color.White, new Vector2(64f, 64f), new Vector2(-(width / 2f) + 45f, 0f));
         iconImage.Icon = icon;
         iconImage.RaycastTarget = false;
         return button;

@@ -15,7 +15,7 @@ namespace SpareChange.Game.Scenes;
 /// <summary>
 /// The card row of a chapter street: the spawner with its slots just beyond the board's far edge, the
 /// padlock, and one template per card, each a small world panel with its title, icon, "LV n",
-/// "$paid/price", a progress bar and the rewarded unlock button. Prices follow the level's total.
+/// "$paid/price", a progress bar and the rewarded unlock button. Prices and levels follow the level's total and its cards' places.
 /// </summary>
 public static class CardRowBuilder
 {
@@ -55,7 +55,7 @@ public static class CardRowBuilder
             foreach (var card in stage)
             {
                 var price = MathF.Max(CardObject.MinimumGoal, MathF.Round(total * 0.01f * shares.GetCardPcent(index, all.Count)));
-                list.Cards.Add(BuildCard(card, price, templates.Transform, camera).SceneObject);
+                list.Cards.Add(BuildCard(card, price, 1 + CardPropertiesHandler.Bonus(index, all.Count, level), templates.Transform, camera).SceneObject);
                 index++;
             }
 
@@ -77,7 +77,7 @@ public static class CardRowBuilder
         return padlock;
     }
 
-    private static CardObject BuildCard(ChapterCard spec, float price, Transform parent, Camera camera)
+    private static CardObject BuildCard(ChapterCard spec, float price, int cardLevel, Transform parent, Camera camera)
     {
         var obj = new SceneObject("Card " + spec.Task, parent) { Tag = "Card", Layer = GameLayers.Card };
         var collider = obj.AddComponent<BoxCollider>();
@@ -131,7 +131,7 @@ public static class CardRowBuilder
         card.isRewarded = true;
         card.WaitingTime = 1f;
         card._collider = collider;
-        card.CurrentCard = new Card { CardGoal = price, cardLevel = 1, diamond = spec.Diamonds, storyActivity = spec.Activity(obj) };
+        card.CurrentCard = new Card { CardGoal = price, cardLevel = cardLevel, diamond = spec.Diamonds, storyActivity = spec.Activity(obj) };
         card.BG = bg;
         return card;
     }

@@ -5,7 +5,9 @@ using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.UI;
 using SpareChange.Engine.UI.Icons;
+using SpareChange.Engine.UI.Widgets;
 using SpareChange.Game.Meta;
+using SpareChange.Game.Runtime;
 using SpareChange.Game.UI;
 
 namespace SpareChange.Game.Scenes;
@@ -41,7 +43,7 @@ public static class FeedbackBuilder
         floater._parentOfFloatingTexts = floatParent.Transform;
 
         var result = RectTransform.Create("Success UI", inGame.Transform).Stretch();
-        result.SceneObject.AddComponent<SuccessUI>();
+        SuccessScreenBuilder.Build(result.SceneObject.AddComponent<SuccessUI>(), inGame);
         RectTransform.Create(SuccessUI.FloatingTextsParentName, result.Transform).Stretch();
         result.SceneObject.AddComponent<FloatingText>();
 
@@ -53,6 +55,40 @@ public static class FeedbackBuilder
         hand.SceneObject.SetActive(false);
         hintRoot.SceneObject.AddComponent<ClickTutorial>().hand = hand;
         hintRoot.SceneObject.AddComponent<TapTutorial>();
+        BuildAdBreakPanel(inGame);
+    }
+
+    /// <summary>The ad-break panel: three lines of what the player did and a counting-down continue button.</summary>
+    public static InterstitialBreak BuildAdBreakPanel(RectTransform inGame)
+    {
+        var panel = RectTransform.Create("Inter Break Panel", inGame.Transform).Stretch();
+        panel.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        panel.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.1f, 0.85f);
+        var title = Label.Create("Title", panel.Transform, VyxLocalization.GetLocalizedString("interBreakTitle", "AD BREAK"), 72f);
+        title.RectTransform.Place(new Vector2(0.5f, 0.72f), new Vector2(900f, 120f), Vector2.Zero);
+        title.Color = new Color(1f, 0.85f, 0.35f);
+        var fields = new List<Label>();
+        for (var i = 0; i < 3; i++)
+        {
+            var line = RectTransform.Create($"Achievement {i + 1}", panel.Transform).Place(new Vector2(0.5f, 0.6f - (i * 0.08f)), new Vector2(900f, 110f), Vector2.Zero);
+            line.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
+            var text = Label.Create("Text", line.Transform, string.Empty, 54f);
+            text.RectTransform.Stretch();
+            text.AutoSize = true;
+            text.FontSizeMin = 32f;
+            text.Color = Color.White;
+            line.SceneObject.SetActive(false);
+            fields.Add(text);
+        }
+
+        var close = Button.Create("Continue", panel.Transform, VyxLocalization.GetLocalizedFormat("interBreakContinue", "CONTINUE ({0})", 4), new Vector2(560f, 130f), Vector2.Zero, new Color(0.2f, 0.65f, 0.3f), 52f);
+        close.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.3f), new Vector2(560f, 130f), Vector2.Zero);
+        var component = inGame.SceneObject.AddComponent<InterstitialBreak>();
+        component.interBreakPanel = panel.SceneObject;
+        component.achievementTextList = [.. fields];
+        component.closeButton = close;
+        panel.SceneObject.SetActive(false);
+        return component;
     }
 
     /// <summary>The street's sound sets and interface sounds; added after the game state, which resets the table.</summary>

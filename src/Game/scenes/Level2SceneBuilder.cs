@@ -25,7 +25,7 @@ public static class Level2SceneBuilder
     {
         chapter.SetActive(false);
         var story = chapter.AddComponent<Story2_BuyAHouse>();
-        story.beginPosition = Point("Begin", StreetSceneBuilder.BeggingPlace + new Vector3(-3f, 0f, 0f), 90f);
+        story.beginPosition = Point("Begin", StreetLifeBuilder.BegPlace + new Vector3(-3f, 0f, 0f), 90f);
         story.onHouseFrontChapter2 = Point("House Front", HouseFront, 180f);
         story.inHouseChapter2 = Point("In The House", InHouse, 0f);
         chapter.SetActive(true);

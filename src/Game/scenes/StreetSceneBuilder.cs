@@ -27,9 +27,6 @@ public static class StreetSceneBuilder
     ];
 
     /// <summary>Builds the street; <paramref name="configure"/> can set up the scene's game state. Scenes that are never chapters have no board.</summary>
-    /// <summary>Where the beggar sits: on the pavement, facing the street.</summary>
-    public static readonly Vector3 BeggingPlace = new(0f, 0.2f, 3.6f);
-
     public static void Build(Scene scene, Action<GameLoop>? configure = null, bool withBoard = true, Action<SceneObject>? chapter = null)
     {
         var host = Host.Current;
@@ -75,12 +72,15 @@ public static class StreetSceneBuilder
         FeedbackBuilder.BuildCameras(camera);
         if (withBoard)
         {
+            BoardBuilder.Build();
+
             // The player comes before the cards, so its default wear is on before the cards replay their looks.
-            var player = PlayerBuilder.Build(BeggingPlace);
+            var player = StreetLifeBuilder.Build();
             PlayerBuilder.BuildFloor(street.Transform);
             StoryUiBuilder.Balloon(StoryUiBuilder.BalloonLayer(), Story.Framework.TalkingOwner.Player, PlayerBuilder.HeadOf(player));
             StoryUiBuilder.FastForward(inGame);
-            BoardBuilder.Build();
+            HudBuilder.Build(inGame);
+            StatsPanelBuilder.Build(inGame);
             if (CardRowBuilder.Build(scene.Name, camera) is not null)
             {
                 var chapterObject = new SceneObject("Chapter");
@@ -92,8 +92,6 @@ public static class StreetSceneBuilder
                 {
                     chapterObject.AddComponent<Story.Framework.DefaultChapter>();
                 }
-
-                new SceneObject("Character Level").AddComponent<Character.CharacterLevelManager>();
             }
         }
 

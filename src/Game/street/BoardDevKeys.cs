@@ -28,7 +28,9 @@ public sealed class BoardDevKeys : ScriptBase
 
         if (!GridManager.IsGridShown)
         {
+            // As the beg controller does when it brings up the board: the board and what follows the cards.
             InvokeEvent(EventName.ShowGrid, ("Dev", true, 0f));
+            InvokeEvent(EventName.ShowCards, BoxedValues.True);
         }
 
         Log.Info("Dev: a bill thrown onto the board");

@@ -28,6 +28,9 @@ public static class MoneyLooks
         Color.White, new(0.35f, 0.75f, 0.95f), new(0.95f, 0.6f, 0.35f), new(0.75f, 0.3f, 0.3f),
     ];
 
+    /// <summary>Prices are printed dark, so they read on the light cells and on every bill.</summary>
+    private static readonly Color PriceInk = new(0.08f, 0.1f, 0.16f);
+
     public static Color TierColor(MoneyValue tier) => TierColors[Math.Clamp((int)tier, 0, TierColors.Length - 1)];
 
     /// <summary>A classic look (bills and coins of every chapter) of a tier, or the letter.</summary>
@@ -39,7 +42,7 @@ public static class MoneyLooks
         }
 
         var color = TierColor(tier);
-        var model = NewModel(parent, $"Money {tier}", textColor: tier >= MoneyValue.Level12 ? Color.White : Color.Black);
+        var model = NewModel(parent, $"Money {tier}", PriceInk);
         var index = (int)tier;
         if (index < 3)
         {
@@ -67,7 +70,7 @@ public static class MoneyLooks
     {
         var tone = CurrencyTones[Math.Clamp((int)currency, 0, CurrencyTones.Length - 1)];
         var color = Color.Lerp(tone, TierColor(tier), 0.45f);
-        var model = NewModel(parent, $"{currency} {tier}", Color.Black);
+        var model = NewModel(parent, $"{currency} {tier}", PriceInk);
         Part(model, PrimitiveShape.Cylinder, color, new Vector3(0f, 0.06f, 0f), new Vector3(0.78f, 0.06f, 0.78f));
         Part(model, PrimitiveShape.Cube, tone, new Vector3(0f, 0.14f, 0f), new Vector3(0.3f, 0.06f, 0.3f));
         return model;
@@ -91,7 +94,7 @@ public static class MoneyLooks
         text.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
         var label = text.AddComponent<WorldLabel>();
         label.Height = 0.32f;
-        label.Color = textColor == Color.Black ? Color.White : textColor;
+        label.Color = textColor;
         model.textPrice = label;
 
         var hint = MeshRenderer.Create("Same Tier Hint", PrimitiveShape.Cylinder, new Color(1f, 0.95f, 0.4f, 0.55f), Vector3.Zero, new Vector3(1.35f, 0.01f, 1.35f), root.Transform);

@@ -32,5 +32,6 @@ internal static class FixtureScenes
         scenes.Add(FogScene.Name, FogScene.Build);
         scenes.Add(JoystickScene.Name, scene => JoystickScene.Build(scene));
         scenes.Add(PaintedMeshScene.Name, PaintedMeshScene.Build);
+        scenes.Add(AdOverlayScene.Name, AdOverlayScene.Build);
     }
 }

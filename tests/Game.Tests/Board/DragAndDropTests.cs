@@ -68,6 +68,7 @@ public sealed class DragAndDropTests
         cardObject.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 1f, 0.2f);
         var card = cardObject.AddComponent<CardObject>();
         card.taskName = "TestCard";
+        card.cardGoal = 100f; // a part payment: the card stays open and owes no change
         board.World.Step();
 
         board.Drag(5, board.DropPointOver(spot));
@@ -102,5 +103,48 @@ public sealed class DragAndDropTests
         Assert.Same(piece.Transform.Parent, board.Cell(5).Transform);
         Assert.Equal((int)MoneyValue.Level2, BoardWorld.StoredTier(5));
         Assert.Equal(99, BoardWorld.StoredTier(7));
+    }
+
+    [Fact]
+    public void AnExchangeCutShortByASceneChangeLeavesTheNextBoardListening()
+    {
+        using var board = new BoardWorld();
+        board.Put(5, MoneyValue.Level2);
+        board.Cell(5).currencyType = CurrencyType.Fight;
+        board.Cell(5).CheckEmpty();
+        Assert.True(RaycastManager.IsBlocked);
+        board.World.Host.Scenes.Load("Level1");
+        board.World.StepSeconds(1);
+        Assert.False(RaycastManager.IsBlocked);
+
+        Events.InvokeEvent(EventName.ShowGrid, ("Test", true, 0f));
+        board.World.StepSeconds(0.5);
+        board.Put(6, MoneyValue.Level1);
+        board.Drag(6, board.DropPointOver(board.Cell(7).Transform.Position));
+        Assert.Equal((int)MoneyValue.Level1, BoardWorld.StoredTier(7));
+    }
+
+    [Fact]
+    public void ATapOnAThrownBubbleOffersItsAdAndTheRewardFreesThePiece()
+    {
+        using var board = new BoardWorld();
+        var ads = new FakeMediation();
+        var thrown = new BusRecorder(EventName.MoneyThrowedToBoard);
+        Events.InvokeEvent(EventName.SpawnMoneyOnGrid, new MoneySpawnProps(SpawnLocation.onSpecificGrid, 5, Vector3.Zero, MoneySource.PeopleThrowedMoneyToBoard, MoneyValue.Level9, CurrencyType.Money));
+        board.World.Step();
+        var piece = board.Cell(5).CurrentMoneyObject!;
+        Assert.True(piece.IsRewarded);
+        Assert.Equal(0, thrown.Count(EventName.MoneyThrowedToBoard));
+
+        board.Drag(5, board.DropPointOver(board.Cell(6).Transform.Position));
+        Assert.Same(piece, board.Cell(5).CurrentMoneyObject);
+        board.World.Fixture.Tap(board.ScreenOf(piece.Transform.Position));
+        Assert.Equal(["MoneyBubble"], ads.RewardedShows.Distinct());
+        SpareChange.Game.Runtime.Ads.OnRewardedDisplayed("rewarded", "network");
+        SpareChange.Game.Runtime.Ads.OnRewardedReceived("rewarded", "network");
+        SpareChange.Game.Runtime.Ads.OnRewardedHidden("rewarded", "network");
+
+        Assert.False(piece.IsRewarded);
+        Assert.Equal(1, thrown.Count(EventName.MoneyThrowedToBoard));
     }
 }

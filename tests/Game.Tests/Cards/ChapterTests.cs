@@ -14,8 +14,9 @@ public sealed class ChapterTests
     [Fact]
     public void AWholeChapterPlayedThroughTouchesEndsOnceAndLoadsTheNextChapter()
     {
-        using var cards = new CardWorld();
-        var recorder = new BusRecorder(EventName.CardTasksCompleted, EventName.LevelEnd, EventName.StoryActivityBegin);
+        // The second stage's cards ask for character levels 2 and 3.
+        using var cards = new CardWorld(beforeStart: _ => SpareChange.Game.Character.CharacterLevelManager.CurrentCharacterLevel = 3);
+        var recorder = new BusRecorder(EventName.CardTasksCompleted, EventName.LevelEnd, EventName.StoryActivityBegin, EventName.SetCardUnlockCamera);
         var required = CardSpawner.RequiredCardCount;
         Assert.Equal(5, required);
 
@@ -34,6 +35,7 @@ public sealed class ChapterTests
 
         // Every activity ran the end check, but only the last required card's announced the end.
         Assert.True(recorder.Count(EventName.StoryActivityBegin) >= required);
+        Assert.Equal(recorder.Count(EventName.StoryActivityBegin), recorder.Count(EventName.SetCardUnlockCamera));
         Assert.Equal(1, recorder.Count(EventName.CardTasksCompleted));
         Assert.Equal(1, recorder.Count(EventName.LevelEnd));
         cards.World.StepSeconds(3.0);
