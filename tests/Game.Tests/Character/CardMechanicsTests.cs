@@ -130,8 +130,11 @@ public sealed class CardMechanicsTests
     public void Looks_change_nothing_in_a_chapter_that_is_not_the_stored_level()
     {
         using var world = new GameWorld();
-        world.Start("LevelRestaurant");
-        world.Step(10);
+        world.StartAndHandOver();
+        GameLoop.PinnedSceneName = "LevelRestaurant";
+        world.Host.Scenes.Load("LevelRestaurant");
+        world.StepSeconds(0.5);
+        Assert.Equal("LevelRestaurant", world.ActiveScene);
         var looks = world.Host.FindObjectOfType<CharacterCardMechanics>()!;
         Events.InvokeEvent(EventName.SuitUp, BoxedValues.True);
         Events.InvokeEvent(EventName.HairCut, BoxedValues.True);
@@ -168,8 +171,8 @@ public sealed class CardMechanicsTests
         var world = new GameWorld();
         world.Host.Preferences.SetInt(CharacterCardMechanics.ActiveCharacterTypeKey, (int)body);
         VyxRemoteConfig.UsePlatinCards = usePlatinCards;
-        world.Start("Level1");
-        world.StepSeconds(0.3);
+        world.StartAndHandOver();
+        Assert.Equal("Level1", world.ActiveScene);
         looks = world.Host.FindObjectOfType<CharacterCardMechanics>()!;
         return world;
     }
