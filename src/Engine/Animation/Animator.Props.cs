@@ -9,6 +9,7 @@ public sealed partial class Animator
     private PropRig? props;
     private Dictionary<AnimatorState, KeyedMotion?> motions = [];
     private int motionsVersion = -1;
+    private int anyMotionVersion = -1;
     private PropFrame propOutput = new();
 
     private void ApplyPropMotion()
@@ -23,24 +24,20 @@ public sealed partial class Animator
             props = new PropRig(Transform);
         }
 
-        SamplePropLayer(layers[0], propOutput);
-        for (var i = 1; i < layers.Length; i++)
-        {
-            var run = layers[i];
-            if (run.Weight <= 0f)
-            {
-                continue;
-            }
-
-            SamplePropLayer(run, run.PropOwn);
-            PropFrame.Blend(propOutput, run.PropOwn, run.Weight, propOutput);
-        }
-
+        SampleLayers<PropParts, PropFrame>(propOutput);
         props.Apply(propOutput, warnings, Name);
     }
 
     private bool HasAnyMotion()
     {
+        // Asked each frame until a motion turns up: the answer changes only with the library.
+        var version = PoseLibrary.Of(Host).Version;
+        if (version == anyMotionVersion)
+        {
+            return false;
+        }
+
+        anyMotionVersion = version;
         foreach (var layer in controller!.Layers)
         {
             foreach (var state in layer.States)
@@ -53,24 +50,6 @@ public sealed partial class Animator
         }
 
         return false;
-    }
-
-    private void SamplePropLayer(LayerRun run, PropFrame into)
-    {
-        if (run.FromSnapshot)
-        {
-            into.CopyFrom(run.PropSnapshot);
-        }
-        else
-        {
-            SamplePropState(run.Current, into);
-        }
-
-        if (run.Next is { } next)
-        {
-            SamplePropState(next, run.PropIncoming);
-            PropFrame.Blend(into, run.PropIncoming, run.FadeWeight, into);
-        }
     }
 
     private void SamplePropState(StateRun s, PropFrame into)

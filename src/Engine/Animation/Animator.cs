@@ -317,19 +317,7 @@ public sealed partial class Animator : Component
             return;
         }
 
-        SampleLayer(layers[0], output);
-        for (var i = 1; i < layers.Length; i++)
-        {
-            var run = layers[i];
-            if (run.Weight <= 0f)
-            {
-                continue;
-            }
-
-            SampleLayer(run, run.Own);
-            PoseFrame.Blend(output, run.Own, run.Weight, output, run.Layer.Mask);
-        }
-
+        SampleLayers<FigurePoses, PoseFrame>(output);
         PoseApplier.Apply(target, output);
     }
 
@@ -372,6 +360,7 @@ public sealed partial class Animator : Component
         props = null;
         motions = [];
         motionsVersion = -1;
+        anyMotionVersion = -1;
         if (controller is null)
         {
             layers = [];
@@ -581,12 +570,12 @@ public sealed partial class Animator : Component
             // Fade from what shows now, so the figure never jumps.
             if (Figure is { IsBuilt: true })
             {
-                SampleLayer(run, run.Snapshot);
+                SampleLayer<FigurePoses, PoseFrame>(run, run.Snapshot);
                 run.FromSnapshot = true;
             }
             else if (props is not null)
             {
-                SamplePropLayer(run, run.PropSnapshot);
+                SampleLayer<PropParts, PropFrame>(run, run.PropSnapshot);
                 run.FromSnapshot = true;
             }
 
@@ -621,24 +610,6 @@ public sealed partial class Animator : Component
     }
 
     // ---- poses
-
-    private void SampleLayer(LayerRun run, PoseFrame into)
-    {
-        if (run.FromSnapshot)
-        {
-            into.CopyFrom(run.Snapshot);
-        }
-        else
-        {
-            SampleState(run.Current, into);
-        }
-
-        if (run.Next is { } next)
-        {
-            SampleState(next, run.Incoming);
-            PoseFrame.Blend(into, run.Incoming, run.FadeWeight, into);
-        }
-    }
 
     private void SampleState(StateRun s, PoseFrame into)
     {

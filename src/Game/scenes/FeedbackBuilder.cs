@@ -91,32 +91,17 @@ public static class FeedbackBuilder
         return component;
     }
 
-    /// <summary>The street's sound sets and interface sounds; added after the game state, which resets the table.</summary>
-    public static void BuildSounds()
+    /// <summary>The interface sounds everyone plays through the common audio, from the sound table.</summary>
+    public static void BuildCommonAudio()
     {
-        var sounds = new SceneObject("Game Sound").AddComponent<GameSound>();
-        sounds.soundSets =
-        [
-            new SoundSet(SoundName.DragMoneyBegin, [GeneratedSounds.Click], 0.6f),
-            new SoundSet(SoundName.DragMoneyEnd, [GeneratedSounds.Click], 0.45f),
-            new SoundSet(SoundName.MoneyThrowToGrid, [GeneratedSounds.Whoosh], 0.6f),
-            new SoundSet(SoundName.MoneyDropOnGrid, [GeneratedSounds.Coin], 0.7f),
-            new SoundSet(SoundName.MoneyMerge, [GeneratedSounds.Whoosh], 0.8f),
-            new SoundSet(SoundName.MoneySpawnedAfterMerge, [GeneratedSounds.Chime], 0.8f),
-            new SoundSet(SoundName.MoneySpendOnCard, [GeneratedSounds.Cash], 0.8f),
-            new SoundSet(SoundName.ChangeAfterMoneySpend, [GeneratedSounds.Coin], 0.7f),
-            new SoundSet(SoundName.PaperCrumbling, [GeneratedSounds.Whoosh], 0.5f),
-            new SoundSet(SoundName.Footstep, [GeneratedSounds.Click], 0.3f),
-        ];
-
         var common = new SceneObject("Common Audio Holder");
         var audio = new SceneObject("Common Audio", common.Transform).AddComponent<CommonAudio>();
-        audio.successSound = GeneratedSounds.Chime;
-        audio.failSound = [GeneratedSounds.Whoosh];
-        audio.positiveSound = GeneratedSounds.Chime;
-        audio.chatBoxSound = GeneratedSounds.Click;
-        audio.chatBubbleSound = GeneratedSounds.Click;
-        audio.chatOptionClickSound = GeneratedSounds.Click;
+        audio.successSound = SoundTable.Clip("Success");
+        audio.failSound = [.. SoundTable.Get("Fail").Clips];
+        audio.positiveSound = SoundTable.Clip("Positive");
+        audio.chatBoxSound = SoundTable.Clip("ChatBox");
+        audio.chatBubbleSound = SoundTable.Clip("ChatBubble");
+        audio.chatOptionClickSound = SoundTable.Clip("ChatOptionClick");
     }
 
     /// <summary>The street's own view, and the card-unlock camera that takes over for a moment.</summary>

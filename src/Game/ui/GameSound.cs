@@ -10,7 +10,12 @@ using SpareChange.Game.Framework;
 
 namespace SpareChange.Game.UI;
 
-/// <summary>The scene's table of named sound sets.</summary>
+/// <summary>
+/// The scene's table of named sound sets. Made at creation from <see cref="soundSets"/> (which a
+/// scene builder fills before the scene's creation steps run), or later by <see cref="Load"/>; it plays a set by name: one of its clips at
+/// random, as a one-shot at a place, at the set's volume times the caller's multiplier. A name
+/// without a table, a set or clips plays nothing.
+/// </summary>
 public sealed class GameSound : ScriptBase
 {
     private static Dictionary<SoundName, SoundSet>? _SoundDictionary;
@@ -20,25 +25,22 @@ public sealed class GameSound : ScriptBase
     /// <summary>Whether a table is built for this scene.</summary>
     public static bool HasTable => _SoundDictionary is not null;
 
-    /// <summary>Plays a set at the scene camera; silent without one.</summary>
-    public static void Play(SoundName soundName, float volumeMultiplier)
-    {
-        if (Host.CurrentOrNull is { } host && Camera.MainOf(host) is { } camera)
-        {
-            Play(soundName, camera.Transform.Position, volumeMultiplier);
-        }
-    }
+    /// <summary>Plays the set at the main camera, which hears; nothing without one.</summary>
+    public static SoundHandle Play(SoundName soundName, float volumeMultiplier) =>
+        Host.CurrentOrNull is { } host && Camera.MainOf(host) is { } camera
+            ? Play(soundName, camera.Transform.Position, volumeMultiplier)
+            : default;
 
-    /// <summary>Plays one clip of the set, picked at random, at a place; silent for a missing or empty set.</summary>
-    public static void Play(SoundName soundName, Vector3 position, float volumeMultiplier)
+    public static SoundHandle Play(SoundName soundName, Vector3 position, float volumeMultiplier)
     {
-        if (_SoundDictionary is null || !_SoundDictionary.TryGetValue(soundName, out var set) || set.soundClip is not { Length: > 0 } clips
-            || Host.CurrentOrNull is not { } host)
+        if (_SoundDictionary is null || !_SoundDictionary.TryGetValue(soundName, out var set) || set.soundClip is not { Length: > 0 } clips)
         {
-            return;
+            return default;
         }
 
-        AudioPlayback.Of(host).PlayAt(clips[host.Random.Next(clips.Length)], position, set.volume * volumeMultiplier);
+        var host = Host.Current;
+        var clip = clips[host.Random.Next(clips.Length)];
+        return AudioPlayback.Of(host).PlayAt(clip, position, set.volume * volumeMultiplier);
     }
 
     /// <summary>Clears and drops the table, so the next scene builds its own.</summary>
@@ -48,16 +50,20 @@ public sealed class GameSound : ScriptBase
         _SoundDictionary = null;
     }
 
-    protected override void OnCreate()
+    /// <summary>The creation step's table: a new one replaces the old, each set under its name; then the sets are dropped.</summary>
+    public void Load(SoundSet[] sets)
     {
+        soundSets = sets;
         _SoundDictionary = [];
         foreach (var set in soundSets)
         {
-            _SoundDictionary.TryAdd(set.soundName, set);
+            _SoundDictionary[set.soundName] = set;
         }
 
         soundSets = [];
     }
+
+    protected override void OnCreate() => Load(soundSets);
 
     [AppLoadHook(AppLoadPhase.BeforeAnything)]
     internal static void ResetOnAppLoad() => Reset();

@@ -33,5 +33,6 @@ internal static class FixtureScenes
         scenes.Add(JoystickScene.Name, scene => JoystickScene.Build(scene));
         scenes.Add(PaintedMeshScene.Name, PaintedMeshScene.Build);
         scenes.Add(AdOverlayScene.Name, AdOverlayScene.Build);
+        GalleryScenes.AddTo(scenes);
     }
 }

@@ -21,7 +21,7 @@ public sealed class WardrobeTests
 
     private static IReadOnlyList<MeshRenderer> Drawn(SceneFixture fixture) => RenderRegistry.Of(fixture.Host).All<MeshRenderer>();
     [Fact]
-    public void A_piece_switched_off_hides_all_its_parts_and_switched_on_shows_them()
+    public void APieceSwitchedOffHidesAllItsPartsAndSwitchedOnShowsThem()
     {
         using var fixture = Started();
         var figure = Figure.Create("Beggar", FigureSex.Male);
@@ -38,7 +38,7 @@ public sealed class WardrobeTests
     }
 
     [Fact]
-    public void Skin_wholly_inside_clothes_is_not_drawn_while_they_are_worn()
+    public void SkinWhollyInsideClothesIsNotDrawnWhileTheyAreWorn()
     {
         using var fixture = Started();
         var figure = Figure.Create("Beggar", FigureSex.Female);
@@ -60,7 +60,7 @@ public sealed class WardrobeTests
     }
 
     [Fact]
-    public void A_piece_that_starts_hidden_keeps_its_parts_hidden_until_shown()
+    public void APieceThatStartsHiddenKeepsItsPartsHiddenUntilShown()
     {
         using var fixture = Started();
         var figure = Figure.Create("Beggar", FigureSex.Male);
@@ -74,7 +74,7 @@ public sealed class WardrobeTests
     }
 
     [Fact]
-    public void Destroying_a_piece_takes_its_parts_away()
+    public void DestroyingAPieceTakesItsPartsAway()
     {
         using var fixture = Started();
         var figure = Figure.Create("Beggar", FigureSex.Male);
@@ -89,7 +89,7 @@ public sealed class WardrobeTests
     }
 
     [Fact]
-    public void Recolouring_a_piece_changes_its_main_parts_and_leaves_fixed_ones()
+    public void RecolouringAPieceChangesItsMainPartsAndLeavesFixedOnes()
     {
         using var fixture = Started();
         var figure = Figure.Create("Gangster", FigureSex.Male);
@@ -110,7 +110,7 @@ public sealed class WardrobeTests
     }
 
     [Fact]
-    public void Washing_takes_the_dirt_away_and_sweat_runs_down()
+    public void WashingTakesTheDirtAwayAndSweatRunsDown()
     {
         using var fixture = Started();
         var figure = Figure.Create("Beggar", FigureSex.Male);
@@ -129,7 +129,7 @@ public sealed class WardrobeTests
     }
 
     [Fact]
-    public void A_copy_of_a_dressed_figure_is_its_own_person()
+    public void ACopyOfADressedFigureIsItsOwnPerson()
     {
         using var fixture = Started();
         var original = Figure.Create("Passer-by", FigureSex.Female);

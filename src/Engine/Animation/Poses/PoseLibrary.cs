@@ -5,10 +5,10 @@ namespace SpareChange.Engine.Animation.Poses;
 
 /// <summary>
 /// The poses of a host by name, and which pose shows which state. A state takes, in order: the
-/// pose it names itself, the pose mapped to its name, the pose of the same name, the pose of the
-/// first keyword found in its name ("Sitting Idle" sits), or else the readable idle, which is
-/// logged once per state name. The engine has no poses of its own: the game registers its motion
-/// table into each host's library, figure poses and the keyed motions of props alike.
+/// pose it names itself, the pose mapped to its name, the pose of the same name, or else the
+/// readable idle, which is logged once per state name (and fails a test that forbids it). The
+/// engine has no poses of its own: the game registers its motion table into each host's library,
+/// figure poses and the keyed motions of props alike.
 /// </summary>
 public sealed class PoseLibrary
 {
@@ -16,7 +16,6 @@ public sealed class PoseLibrary
 
     private readonly Dictionary<string, IPose> poses = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, string> stateMap = new(StringComparer.Ordinal);
-    private readonly List<(string Keyword, string Pose)> keywords = [];
     private readonly HashSet<string> fallbacks = new(StringComparer.Ordinal);
     private readonly Dictionary<string, KeyedMotion> motions = new(StringComparer.OrdinalIgnoreCase);
 
@@ -86,19 +85,6 @@ public sealed class PoseLibrary
         Version++;
     }
 
-    /// <summary>States whose name contains <paramref name="keyword"/> (any case) take <paramref name="poseName"/>; earlier keywords win.</summary>
-    public void AddKeyword(string keyword, string poseName)
-    {
-        keywords.Add((keyword, poseName));
-        Version++;
-    }
-
-    public void ClearKeywords()
-    {
-        keywords.Clear();
-        Version++;
-    }
-
     /// <summary>The pose for a state, falling back to idle (logged once per state name).</summary>
     public IPose Resolve(AnimatorState state, string owner)
     {
@@ -120,14 +106,6 @@ public sealed class PoseLibrary
         if (poses.TryGetValue(state.Name, out var byName))
         {
             return byName;
-        }
-
-        foreach (var (keyword, pose) in keywords)
-        {
-            if (state.Name.Contains(keyword, StringComparison.OrdinalIgnoreCase) && poses.TryGetValue(pose, out var byKeyword))
-            {
-                return byKeyword;
-            }
         }
 
         return Fallback(state.Name, owner, "it has no pose");

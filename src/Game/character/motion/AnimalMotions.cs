@@ -70,7 +70,7 @@ internal static class AnimalMotions
         Add("giraffe lick",
             new KeyedTrack("Body/Neck", Turn(0f, 0f), Turn(0.3f, 55f), Turn(0.8f, 55f), Turn(1f, 0f)),
             new KeyedTrack("Body/Neck/Head", Turn(0f, 0f), Turn(0.3f, -30f), Turn(0.8f, -30f), Turn(1f, 0f)),
-            new KeyedTrack("Body/Neck/Head/Tongue", Scaled(0f, 0f), Scaled(0.35f, 0f), At(0.45f, scale: new Vector3(1f, 1f, 2.5f)), At(0.55f, scale: new Vector3(1f, 1f, 0.6f)), At(0.65f, scale: new Vector3(1f, 1f, 2.5f)), Scaled(0.8f, 0f), Scaled(1f, 0f)));
+            new KeyedTrack("Body/Neck/Head/Tongue", Scaled(0f, 1f), Scaled(0.35f, 1f), At(0.45f, scale: new Vector3(1f, 1f, 6f)), At(0.55f, scale: new Vector3(1f, 1f, 2f)), At(0.65f, scale: new Vector3(1f, 1f, 6f)), Scaled(0.8f, 1f), Scaled(1f, 1f)));
     }
 
     /// <summary>A part swinging between two turns and back, <paramref name="cycles"/> times a play, bobbing by <paramref name="bob"/>: its last key is its first.</summary>

@@ -194,9 +194,10 @@ internal static class FightPoses
         Idle(c, f);
         var strike = c.Span(0.4f, 0.55f);
         var raise = c.Span(0f, 0.4f);
-        f.Turn(HumanBone.RightUpperArm, Lerp(Lerp(-40f, -150f, raise), -50f, strike), 0f, 10f).Turn(HumanBone.RightLowerArm, Lerp(-60f, -20f, strike))
+        var lean = strike * (1f - c.Span(0.7f, 1f));
+        f.Turn(HumanBone.RightUpperArm, Lerp(Lerp(-50f, -150f, raise), -50f, strike), 0f, 10f).Turn(HumanBone.RightLowerArm, Lerp(Lerp(-20f, -60f, raise), -20f, strike))
             .Turn(HumanBone.LeftUpperArm, -35f, 0f, 10f).Turn(HumanBone.LeftLowerArm, -60f)
-            .Turn(HumanBone.Spine, 10f + (15f * strike)).Turn(HumanBone.Head, 20f);
+            .Turn(HumanBone.Spine, 10f + (15f * lean)).Turn(HumanBone.Head, 20f);
     }
 
     /// <summary>A hammer raised to the sky in both hands, then brought crashing down.</summary>

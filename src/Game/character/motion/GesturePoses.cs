@@ -82,8 +82,8 @@ internal static class GesturePoses
         LocomotionPoses.Idle(c, f);
         f.Turn(HumanBone.RightUpperArm, -28f + (8f * c.Wave()), 0f, 10f)
             .Turn(HumanBone.RightLowerArm, -62f + (16f * c.Wave(2f)))
-            .Turn(HumanBone.LeftUpperArm, -16f + (6f * c.Wave(1.5f, 0.3f)), 0f, -8f)
-            .Turn(HumanBone.LeftLowerArm, -45f + (12f * c.Wave(1.5f, 0.3f)))
+            .Turn(HumanBone.LeftUpperArm, -16f + (6f * c.Wave(1f, 0.3f)), 0f, -8f)
+            .Turn(HumanBone.LeftLowerArm, -45f + (12f * c.Wave(2f, 0.3f)))
             .Turn(HumanBone.Head, 4f * c.Wave(2f), 8f * c.Wave(0.5f));
     }
 

@@ -78,7 +78,7 @@ public static class MotionTable
         Loop("AnimSpace_Char_WomenWalk", "catwalk", 1.1f).With(Step(0f), Step(0.5f)),
         Loop("AnimChar_Space_Sneak", "sneak", 1.2f).With(Step(0f, 0.3f), Step(0.5f, 0.3f)), // variant of "animMarket_Char_SecretWalk"
         Loop("LookBehindRun", "look behind run", 0.7f).With(Step(0f), Step(0.5f)),
-        Loop("UsingAFillingCabinet", "rummage", 2f),
+        Once("UsingAFillingCabinet", "rummage", 3f),
         Once("Fail", "slump", 2f),
         Loop("animLimo_Char_idle", "lounge", 3f), // variant of "animBeachNight_Char_MaleSitting"
         Loop("animLimo_Char_Phone", "phone sitting", 3f),
@@ -134,7 +134,7 @@ public static class MotionTable
         Once("Defeat", "defeat", 2f),
         Once("GetHit", "get hit", 1f),
         Once("Bowling", "bowl", 1.4f).With(Release(0.55f)),
-        Loop("LiftTrash", "lift overhead", 1.5f),
+        Once("LiftTrash", "lift overhead", 1.5f),
         Loop("PlatGame_Surf", "surf", 2f),
         Loop("PlatGame_Success", "cheer", 1.2f), // variant of "animShark_Char_WinPose1"
         Once("PlatGame_Fail", "slump", 2f), // variant of "Fail"
@@ -163,7 +163,7 @@ public static class MotionTable
         Loop("CheerIOS", "cheer", 1.2f),
         Once("GetSlapped", "slapped", 1.2f),
         Loop("GetShocked", "shocked", 1f),
-        Loop("Vacuumed", "vacuumed", 1f),
+        Once("Vacuumed", "vacuumed", 1.5f),
         Loop("FearThePlayer", "fear", 1.5f),
         Once("Throw", "throw", 1.2f).With(new MotionEvent("Throw", 0.45f)),
         Loop("PLATGAME_Cheer", "cheer", 1.2f), // variant of "CheerIOS"

@@ -144,7 +144,7 @@ internal static class SeatedPoses
             .TurnBoth(HumanBone.LeftLowerArm, HumanBone.RightLowerArm, -15f)
             .Turn(HumanBone.LeftUpperLeg, 25f * c.Wave(3f)).Turn(HumanBone.RightUpperLeg, -25f * c.Wave(3f))
             .TurnBoth(HumanBone.LeftFoot, HumanBone.RightFoot, 50f).Turn(HumanBone.Head, -30f)
-            .Offset(0f, -0.9f + (0.1f * c.Time), 0f);
+            .Offset(0f, -0.9f + (0.04f * c.Wave(2f)), 0f);
     }
 
     /// <summary>Floating flat with the arms out, drifting down to the sea bed.</summary>

@@ -42,7 +42,7 @@ internal static class StoryActions
         RestingPoses.Kneel(c, kneel);
         Idle(c, f);
         PoseFrame.Blend(f, kneel, down, f);
-        f.Turn(HumanBone.RightUpperArm, -85f * offer, 0f, 5f).Turn(HumanBone.RightLowerArm, -25f * offer)
+        f.Turn(HumanBone.RightUpperArm, -120f * offer, 0f, 5f).Turn(HumanBone.RightLowerArm, -25f * offer)
             .Turn(HumanBone.LeftUpperArm, -20f * offer, 0f, -10f).Turn(HumanBone.LeftLowerArm, -90f * offer)
             .Turn(HumanBone.Head, -20f * offer, 0f, 6f * c.Wave(2f) * offer);
     }

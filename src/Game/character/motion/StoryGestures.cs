@@ -12,7 +12,7 @@ internal static class StoryGestures
     {
         Idle(c, f);
         var reach = c.Span(0f, 0.3f) * (1f - c.Span(0.8f, 1f));
-        f.Turn(HumanBone.RightUpperArm, -78f * reach, 0f, 6f).Turn(HumanBone.RightLowerArm, -14f - (20f * (1f - reach)))
+        f.Turn(HumanBone.RightUpperArm, -90f * reach, 0f, 6f).Turn(HumanBone.RightLowerArm, -8f - (20f * (1f - reach)))
             .Turn(HumanBone.RightHand, -12f * reach).Turn(HumanBone.Spine, 8f * reach).Turn(HumanBone.Head, 8f * reach);
     }
 
@@ -271,11 +271,10 @@ internal static class StoryGestures
     public static void Kiss(in PoseContext c, PoseFrame f)
     {
         Idle(c, f);
-        var lean = c.Span(0f, 0.3f);
-        f.TurnBoth(HumanBone.LeftUpperArm, HumanBone.RightUpperArm, -75f * lean, 0f, 10f)
+        f.TurnBoth(HumanBone.LeftUpperArm, HumanBone.RightUpperArm, -75f, 0f, 10f)
             .TurnBoth(HumanBone.LeftLowerArm, HumanBone.RightLowerArm, -30f)
-            .Turn(HumanBone.Spine, 12f * lean).Turn(HumanBone.Head, 10f * lean, 0f, 18f * lean)
-            .TurnBoth(HumanBone.LeftFoot, HumanBone.RightFoot, 15f * lean).Offset(0f, 0.02f * lean, 0f);
+            .Turn(HumanBone.Spine, 12f).Turn(HumanBone.Head, 10f, 0f, 18f + (3f * c.Wave()))
+            .TurnBoth(HumanBone.LeftFoot, HumanBone.RightFoot, 15f).Offset(0f, 0.02f, 0f);
     }
 
     /// <summary>Showing something off in the right hand, turning it to the viewer.</summary>
