@@ -13,17 +13,14 @@ namespace SpareChange.Bot;
 /// </summary>
 public sealed class BoardRoutine : IAutoplayRoutine
 {
-    private const int DragFrames = 14;
     private const double PauseSeconds = 0.7;
 
-    private Vector2 from;
-    private Vector2 to;
-    private int dragFrame = -1;
+    private readonly TouchDrag drag = new();
     private bool keyHeld;
     private double nextMoveAt;
 
     /// <summary>A drag is under way; it must be finished before anything else touches the screen.</summary>
-    public bool IsDragging => dragFrame >= 0;
+    public bool IsDragging => drag.IsDragging;
 
     public bool Plays(Host host) => GridManager.Instance is { IsGridsInitialized: true } && MoneySpawner.Instance is not null;
 
@@ -35,9 +32,13 @@ public sealed class BoardRoutine : IAutoplayRoutine
             keyHeld = false;
         }
 
-        if (dragFrame >= 0)
+        if (drag.IsDragging)
         {
-            ContinueDrag(host, input);
+            if (drag.Step(input))
+            {
+                nextMoveAt = host.Time.Time + PauseSeconds;
+            }
+
             return;
         }
 
@@ -48,10 +49,8 @@ public sealed class BoardRoutine : IAutoplayRoutine
 
         if (GridManager.IsGridShown && FindPair(board) is var (a, b))
         {
-            from = Screen(camera, a.CurrentMoneyObject!.Transform.Position);
-            to = Screen(camera, new Vector3(b.Transform.Position.X, GridManager.GridProps.StartPosition.Y, b.Transform.Position.Z - 0.15f));
-            input.Press(from);
-            dragFrame = 0;
+            drag.Begin(input, TouchDrag.Screen(camera, a.CurrentMoneyObject!.Transform.Position),
+                TouchDrag.Screen(camera, new Vector3(b.Transform.Position.X, GridManager.GridProps.StartPosition.Y, b.Transform.Position.Z - 0.15f)));
             return;
         }
 
@@ -77,25 +76,5 @@ public sealed class BoardRoutine : IAutoplayRoutine
         }
 
         return null;
-    }
-
-    private static Vector2 Screen(Camera camera, Vector3 world)
-    {
-        var point = camera.WorldToScreenPoint(world);
-        return new Vector2(point.X, point.Y);
-    }
-
-    private void ContinueDrag(Host host, ScriptedInputSource input)
-    {
-        dragFrame++;
-        if (dragFrame <= DragFrames)
-        {
-            input.MoveTo(Vector2.Lerp(from, to, dragFrame / (float)DragFrames));
-            return;
-        }
-
-        input.Release();
-        dragFrame = -1;
-        nextMoveAt = host.Time.Time + PauseSeconds;
     }
 }

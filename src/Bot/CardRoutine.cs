@@ -14,24 +14,25 @@ namespace SpareChange.Bot;
 /// </summary>
 public sealed class CardRoutine : IAutoplayRoutine
 {
-    private const int DragFrames = 14;
     private const double PauseSeconds = 0.6;
 
     // The release point lies just in front of the card's face, where the carried piece's card ray meets it.
     private const float FrontOffset = 0.1f - 0.15f;
 
-    private Vector2 from;
-    private Vector2 to;
-    private int dragFrame = -1;
+    private readonly TouchDrag drag = new();
     private double nextMoveAt;
 
-    public bool Plays(Host host) => dragFrame >= 0 || (host.Time.Time >= nextMoveAt && FindMove() is not null);
+    public bool Plays(Host host) => drag.IsDragging || (host.Time.Time >= nextMoveAt && FindMove() is not null);
 
     public void Act(Host host, ScriptedInputSource input)
     {
-        if (dragFrame >= 0)
+        if (drag.IsDragging)
         {
-            ContinueDrag(host, input);
+            if (drag.Step(input))
+            {
+                nextMoveAt = host.Time.Time + PauseSeconds;
+            }
+
             return;
         }
 
@@ -40,11 +41,9 @@ public sealed class CardRoutine : IAutoplayRoutine
             return;
         }
 
-        from = Screen(camera, piece.Transform.Position);
         var front = card.Transform.Position;
-        to = Screen(camera, new Vector3(front.X, GridManager.GridProps.StartPosition.Y, front.Z + FrontOffset));
-        input.Press(from);
-        dragFrame = 0;
+        drag.Begin(input, TouchDrag.Screen(camera, piece.Transform.Position),
+            TouchDrag.Screen(camera, new Vector3(front.X, GridManager.GridProps.StartPosition.Y, front.Z + FrontOffset)));
     }
 
     /// <summary>The cheapest card that is open and unpaid, and the biggest piece that may be lifted.</summary>
@@ -66,25 +65,5 @@ public sealed class CardRoutine : IAutoplayRoutine
             .OrderByDescending(m => (int)m.currentMoneyValue)
             .FirstOrDefault();
         return card is null || piece is null ? null : (piece, card);
-    }
-
-    private static Vector2 Screen(Camera camera, Vector3 world)
-    {
-        var point = camera.WorldToScreenPoint(world);
-        return new Vector2(point.X, point.Y);
-    }
-
-    private void ContinueDrag(Host host, ScriptedInputSource input)
-    {
-        dragFrame++;
-        if (dragFrame <= DragFrames)
-        {
-            input.MoveTo(Vector2.Lerp(from, to, dragFrame / (float)DragFrames));
-            return;
-        }
-
-        input.Release();
-        dragFrame = -1;
-        nextMoveAt = host.Time.Time + PauseSeconds;
     }
 }

@@ -48,22 +48,25 @@ public static class PlayerAnimator
         }
 
         layer.SetDefaultState(Idle);
+        // Triggers may lead to the state already playing: the play restarts and the trigger is used
+        // up, so it cannot fire later by surprise.
         foreach (var trigger in NamedTriggers)
         {
-            layer.AddAnyStateTransition(trigger).When(trigger).Over(0.1f);
+            layer.AddAnyStateTransition(trigger).When(trigger).Over(0.1f).ToSelfAllowed();
         }
 
         foreach (var trigger in IdleTriggers)
         {
-            layer.AddAnyStateTransition(Idle).When(trigger).Over(0.1f);
+            layer.AddAnyStateTransition(Idle).When(trigger).Over(0.1f).ToSelfAllowed();
         }
 
         for (var i = 0; i < CharacterSituations.Successes.Count; i++)
         {
-            layer.AddAnyStateTransition(CharacterSituations.Successes[i]).When("GoSucces").When("WhichSucces", ConditionMode.Equals, i).Over(0.1f);
+            layer.AddAnyStateTransition(CharacterSituations.Successes[i]).When("GoSucces").When("WhichSucces", ConditionMode.Equals, i).Over(0.1f).ToSelfAllowed();
         }
 
-        layer.AddAnyStateTransition("WakeUp").When("WakeUp").Over(0.1f);
+        // Waking up is a way out of sleep.
+        layer.AddTransition("animHang_charSleep", "WakeUp").When("WakeUp").Over(0.1f);
         return controller;
     }
 }

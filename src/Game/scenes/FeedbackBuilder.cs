@@ -91,17 +91,21 @@ public static class FeedbackBuilder
         return component;
     }
 
-    /// <summary>The interface sounds everyone plays through the common audio, from the sound table.</summary>
-    public static void BuildCommonAudio()
+    /// <summary>The street's sound sets and interface sounds; added after the game state, which resets the table.</summary>
+    public static void BuildSounds()
     {
+        // The scene's creation steps run once it is built: the game state's drops the last scene's
+        // sound table, then this one's makes the new one from the game's sets.
+        new SceneObject("Game Sound").AddComponent<GameSound>().soundSets = SoundTable.Sets();
+
         var common = new SceneObject("Common Audio Holder");
         var audio = new SceneObject("Common Audio", common.Transform).AddComponent<CommonAudio>();
-        audio.successSound = SoundTable.Clip("Success");
-        audio.failSound = [.. SoundTable.Get("Fail").Clips];
-        audio.positiveSound = SoundTable.Clip("Positive");
-        audio.chatBoxSound = SoundTable.Clip("ChatBox");
-        audio.chatBubbleSound = SoundTable.Clip("ChatBubble");
-        audio.chatOptionClickSound = SoundTable.Clip("ChatOptionClick");
+        audio.successSound = GameClips.Success();
+        audio.failSound = [GameClips.Fail(0), GameClips.Fail(1)];
+        audio.positiveSound = GameClips.Chime();
+        audio.chatBoxSound = GameClips.Click();
+        audio.chatBubbleSound = GameClips.Click();
+        audio.chatOptionClickSound = GameClips.Click();
     }
 
     /// <summary>The street's own view, and the card-unlock camera that takes over for a moment.</summary>

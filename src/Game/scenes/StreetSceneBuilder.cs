@@ -72,7 +72,7 @@ public static class StreetSceneBuilder
         FeedbackBuilder.BuildCameras(camera);
         if (withBoard)
         {
-            BoardBuilder.Build();
+            var board = BoardBuilder.Build();
 
             // The player comes before the cards, so its default wear is on before the cards replay their looks.
             var player = StreetLifeBuilder.Build();
@@ -81,6 +81,7 @@ public static class StreetSceneBuilder
             StoryUiBuilder.FastForward(inGame);
             HudBuilder.Build(inGame);
             StatsPanelBuilder.Build(inGame);
+            BoostersBuilder.Build(inGame, board);
             if (CardRowBuilder.Build(scene.Name, camera) is not null)
             {
                 var chapterObject = new SceneObject("Chapter");
@@ -107,10 +108,6 @@ public static class StreetSceneBuilder
         var state = new SceneObject("GameLoop");
         var loop = state.AddComponent<GameLoop>();
         configure?.Invoke(loop);
-
-        // The scene's creation steps run once it is built: the game state's drops the last scene's
-        // sound table, then this one's makes the new one from its sets.
-        new SceneObject("GameSound").AddComponent<GameSound>().soundSets = SoundTable.Sets();
-        FeedbackBuilder.BuildCommonAudio();
+        FeedbackBuilder.BuildSounds();
     }
 }

@@ -332,6 +332,7 @@ public sealed partial class GridManager : ScriptBase
 
         var beyond = CollectPiecesBeyondTheBoard();
         GetComponentInChildren<GridTotalValueCalculator>(includeInactive: true)?.Initialize(gridList);
+        GetComponentInChildren<AutoMergeController>(includeInactive: true)?.Initialize(gridList);
         if (ads)
         {
             StopRoutine(routine);

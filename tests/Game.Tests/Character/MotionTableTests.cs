@@ -15,8 +15,7 @@ namespace SpareChange.Game.Tests.Character;
 
 public sealed partial class MotionTableTests : IDisposable
 {
-    // Triggers that lead back to the idle state rather than to a state of their own name, and
-    // "GoSucces", whose state "WhichSucces" picks among the success states.
+    // Triggers that name no state of their own: the way back to idle, and "GoSucces", which picks a success state by "WhichSucces".
     private static readonly HashSet<string> ReturnTriggers = ["GoIdle", "IdleFinish", "Reset", "GoSucces"];
 
     private readonly SceneFixture fixture = new(stepSeconds: 0.05);

@@ -29,6 +29,9 @@ public sealed class StatPointUpdater : ScriptBase
         AddEvent(EventName.StatPointSpent, Refresh);
         AddEvent(EventName.StatPointEarned, Refresh);
         AddEvent(EventName.OnChangeLocalization, Refresh);
+
+        // The panel sleeps between visits, so it catches up when it opens.
+        Refresh(null);
     }
 
     private void Refresh(object? payload)
