@@ -110,8 +110,8 @@ public sealed class MovementManager : ScriptBase
 
         var speed = _navmesh?.Speed ?? 0f;
         var ratio = speed > 0f ? MathF.Min(velocity.Length() / speed, 1f) : 0f;
-        velocityMagnitude += (ratio - velocityMagnitude) * Math.Clamp(4f * dt, 0f, 1f);
-        _animator?.SetFloat("Speed", velocityMagnitude);
+        velocityMagnitude = WalkBlend.Step(velocityMagnitude, ratio, dt);
+        _animator?.SetFloat(WalkBlend.SpeedParameter, velocityMagnitude);
     }
 
     /// <summary>

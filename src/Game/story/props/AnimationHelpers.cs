@@ -39,8 +39,8 @@ public sealed class AnimatorSpeedSetter : Component
         _velocity = (position - _previousPosition) / dt;
         _previousPosition = position;
         var target = MathF.Min(_velocity.Length() / _maxMovementSpeed, 1f);
-        _velocityMagnitude += (target - _velocityMagnitude) * Math.Clamp(4f * dt, 0f, 1f);
-        _animator?.SetFloat("Speed", _velocityMagnitude);
+        _velocityMagnitude = Character.WalkBlend.Step(_velocityMagnitude, target, dt);
+        _animator?.SetFloat(Character.WalkBlend.SpeedParameter, _velocityMagnitude);
     }
 }
 
