@@ -79,6 +79,10 @@ public static class StreetSceneBuilder
             PlayerBuilder.BuildFloor(street.Transform);
             StoryUiBuilder.Balloon(StoryUiBuilder.BalloonLayer(), Story.Framework.TalkingOwner.Player, PlayerBuilder.HeadOf(player));
             StoryUiBuilder.FastForward(inGame);
+            if (scene.Name == GameLoop.LevelNameList[0])
+            {
+                BodyTypePanelBuilder.Build(inGame); // chapter 1 asks for the body type
+            }
             HudBuilder.Build(inGame);
             StatsPanelBuilder.Build(inGame);
             BoostersBuilder.Build(inGame, board);

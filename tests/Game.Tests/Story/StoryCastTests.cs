@@ -190,4 +190,32 @@ public sealed class StoryCastTests
         Assert.Equal(0f, balloon.Transform.LocalScale.X, 2);
         Assert.False(balloon.Transform.GetChild(0).SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_body_type_panel_starts_the_story_once_with_the_last_choice_and_only_after_it_has_opened()
+    {
+        using var fixture = Street(out _);
+        var bus = new Support.BusRecorder(EventName.CharacterChanged, EventName.HideInGameUI, EventName.ShowInGameUI);
+        var inGame = RectTransform.Create("InGameUI", SpareChange.Engine.UI.Canvas.Create("Canvas").Transform);
+        var panel = BodyTypePanelBuilder.Build(inGame);
+        fixture.Step(2);
+        Assert.False(panel._continueStoryButton!.Interactable);
+
+        panel.AskForBodyTypeSelection();
+        panel.OnClickedToBodyTypeA();
+        panel.OnClickedToStartStory(); // still opening
+        Assert.Equal(0, bus.Count(EventName.CharacterChanged));
+        fixture.StepSeconds(0.3);
+        panel.OnClickedToBodyTypeB();
+        fixture.Step();
+        Assert.True(panel._continueStoryButton.Interactable);
+        Assert.True(panel._female._iconSelected!.SceneObject.ActiveSelf && !panel._male._iconSelected!.SceneObject.ActiveSelf);
+
+        panel.OnClickedToStartStory();
+        panel.OnClickedToStartStory();
+        Assert.Equal([CharacterType.MainFemale], bus.PayloadsOf(EventName.CharacterChanged).Cast<CharacterType>());
+        fixture.StepSeconds(0.3);
+        Assert.False(panel._container!.ActiveSelf);
+        Assert.Equal((1, 1), (bus.Count(EventName.HideInGameUI), bus.Count(EventName.ShowInGameUI)));
+    }
 }
