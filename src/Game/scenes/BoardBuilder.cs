@@ -1,8 +1,10 @@
 using System.Numerics;
+using SpareChange.Engine.Animation;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
 using SpareChange.Engine.Rendering;
+using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Street;
 
@@ -151,7 +153,14 @@ public static class BoardBuilder
         collider.Size = new Vector3(0.45f, 0.22f, 0.45f);
         collider.Center = new Vector3(0f, 0.02f, 0f);
         var models = new SceneObject("Body", piece.Transform);
+        var animator = piece.AddComponent<Animator>();
+        var controller = MotionTable.Controller("Money", "Idle", "Shake");
+        controller.AddTrigger("Shake");
+        controller.BaseLayer.AddAnyStateTransition("Shake").When("Shake");
+        controller.BaseLayer.AddTransition("Shake", "Idle").AfterExitTime();
+        animator.Controller = controller;
         var money = piece.AddComponent<MoneyObject>();
+        money.anim = animator;
         money.boxCollider = collider;
         money.modelsContainer = models.Transform;
         money.bubbleTemplate = BuildBubbleTemplate(parent);

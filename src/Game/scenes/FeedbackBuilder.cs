@@ -1,5 +1,4 @@
 using System.Numerics;
-using SpareChange.Engine.Audio;
 using SpareChange.Engine.Cameras;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
@@ -91,21 +90,17 @@ public static class FeedbackBuilder
         return component;
     }
 
-    /// <summary>The street's sound sets and interface sounds; added after the game state, which resets the table.</summary>
-    public static void BuildSounds()
+    /// <summary>The interface sounds of the result screen and the chats, on one source that follows the camera.</summary>
+    public static void BuildCommonAudio()
     {
-        // The scene's creation steps run once it is built: the game state's drops the last scene's
-        // sound table, then this one's makes the new one from the game's sets.
-        new SceneObject("Game Sound").AddComponent<GameSound>().soundSets = SoundTable.Sets();
-
-        var common = new SceneObject("Common Audio Holder");
-        var audio = new SceneObject("Common Audio", common.Transform).AddComponent<CommonAudio>();
-        audio.successSound = GameClips.Success();
-        audio.failSound = [GameClips.Fail(0), GameClips.Fail(1)];
-        audio.positiveSound = GameClips.Chime();
-        audio.chatBoxSound = GameClips.Click();
-        audio.chatBubbleSound = GameClips.Click();
-        audio.chatOptionClickSound = GameClips.Click();
+        var holder = new SceneObject("Common Audio Holder");
+        var audio = new SceneObject("Common Audio", holder.Transform).AddComponent<CommonAudio>();
+        audio.successSound = SoundTable.Clip("Success");
+        audio.failSound = [.. SoundTable.Get("Fail").Clips];
+        audio.positiveSound = SoundTable.Clip("Positive");
+        audio.chatBoxSound = SoundTable.Clip("ChatBox");
+        audio.chatBubbleSound = SoundTable.Clip("ChatBubble");
+        audio.chatOptionClickSound = SoundTable.Clip("ChatOptionClick");
     }
 
     /// <summary>The street's own view, and the card-unlock camera that takes over for a moment.</summary>

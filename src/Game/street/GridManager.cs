@@ -158,23 +158,10 @@ public sealed partial class GridManager : ScriptBase
             .GroupBy(m => m.currentMoney.CurrencyType)
             .SelectMany(byCurrency => byCurrency.GroupBy(m => m.currentMoneyValue))
             .LastOrDefault(group => group.Count() >= 2)?.Take(2).ToArray();
-        if (pair is not { Length: 2 } || Camera.MainOf(Host) is not { } camera)
+        if (pair is { Length: 2 })
         {
-            return;
+            spawner.ShowClickTutorialOnGridCamera(pair[0].Transform, pair[1].Transform, 1f, 0f, 1f, -1, LoopType.Restart, Ease.InOutSine);
         }
-
-        InvokeEvent(EventName.ShowClickTutorial, new ClickTutorialParameters
-        {
-            isScreenPoint = true,
-            beginPoint = camera.WorldToScreenPoint(pair[0].Transform.Position),
-            endPoint = camera.WorldToScreenPoint(pair[1].Transform.Position),
-            duration = 1f,
-            delay = 0f,
-            interval = 1f,
-            ease = Ease.InOutSine,
-            loopCount = -1,
-            loopType = LoopType.Restart,
-        });
     }
 
     protected override void OnCreate()

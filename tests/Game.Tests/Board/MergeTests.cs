@@ -40,6 +40,29 @@ public sealed class MergeTests
         Assert.Equal(toast is null ? [] : [toast], shown);
     }
 
+    [Fact]
+    public void BothPiecesShakeAsTheMergeStartsAndCannotBePickedMeanwhile()
+    {
+        using var board = new BoardWorld();
+        board.Put(5, MoneyValue.Level2);
+        board.Put(6, MoneyValue.Level2);
+        var held = board.Cell(5).CurrentMoneyObject!;
+        var target = board.Cell(6).CurrentMoneyObject!;
+        var fixture = board.World.Fixture;
+        fixture.Input.Press(board.ScreenOf(held.Transform.Position));
+        board.World.Step();
+        fixture.Input.MoveTo(board.DropPointOver(board.Cell(6).Transform.Position));
+        board.World.Step(3);
+        fixture.Input.Release();
+        board.World.Step(3);
+
+        Assert.All(new[] { held, target }, piece =>
+        {
+            Assert.Equal("Shake", piece.anim!.CurrentStateName);
+            Assert.False(piece.boxCollider!.Enabled);
+        });
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-50)]
