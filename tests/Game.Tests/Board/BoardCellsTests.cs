@@ -33,6 +33,8 @@ public sealed class BoardCellsTests
         Assert.True(GridManager.IsGridShown);
         Assert.Equal(GridManager.ShownCellScale, cell.LocalScale.X, 3);
 
+        // The street brings a hidden board back while the player may beg; a story keeps it away.
+        SpareChange.Game.Street.BegController.IsStoryOngoing = true;
         Events.InvokeEvent(EventName.ShowGrid, ("Test", false, 0f));
         board.World.StepSeconds(0.5);
         Assert.Equal(0f, cell.LocalScale.X, 3);
