@@ -19,16 +19,16 @@ public static class BoostersBuilder
     public static void Build(RectTransform inGame, GridManager board)
     {
         var holder = RectTransform.Create("Auto Beg", inGame.Transform).Stretch();
-        var offer = RectTransform.Create("Auto Beg Offer", holder.Transform).Place(new Vector2(0.8f, 0.8f), new Vector2(380f, 230f), Vector2.Zero);
+        var offer = RectTransform.Create("Auto Beg Offer", holder.Transform).Place(new Vector2(0.78f, 0.8f), new Vector2(440f, 230f), Vector2.Zero);
         offer.SceneObject.AddComponent<CanvasGroup>();
         var back = offer.SceneObject.AddComponent<Image>();
         back.Color = new Color(0.1f, 0.12f, 0.16f, 0.85f);
         back.Shape = ImageShape.RoundedRectangle;
-        var buttons = RectTransform.Create("Buttons", offer.Transform).Place(new Vector2(0.5f, 0.65f), new Vector2(340f, 110f), Vector2.Zero);
+        var buttons = RectTransform.Create("Buttons", offer.Transform).Place(new Vector2(0.5f, 0.65f), new Vector2(400f, 110f), Vector2.Zero);
         var item = buttons.SceneObject.AddComponent<RewardedItem>();
-        item.rewardedButton = BoardUnlockButton.Face(buttons, "Rewarded Face", "MORE MONEY", IconGlyph.Video, new Color(0.2f, 0.65f, 0.3f), 340f);
-        item.ticketButton = BoardUnlockButton.Face(buttons, "Ticket Face", "MORE MONEY", IconGlyph.Ticket, new Color(0.85f, 0.55f, 0.15f), 340f);
-        item.vipButton = BoardUnlockButton.Face(buttons, "VIP Face", "MORE MONEY", IconGlyph.Crown, new Color(0.6f, 0.35f, 0.85f), 340f);
+        item.rewardedButton = BoardUnlockButton.Face(buttons, "Rewarded Face", "MORE MONEY", IconGlyph.Video, new Color(0.2f, 0.65f, 0.3f), 400f);
+        item.ticketButton = BoardUnlockButton.Face(buttons, "Ticket Face", "MORE MONEY", IconGlyph.Ticket, new Color(0.85f, 0.55f, 0.15f), 400f);
+        item.vipButton = BoardUnlockButton.Face(buttons, "VIP Face", "MORE MONEY", IconGlyph.Crown, new Color(0.6f, 0.35f, 0.85f), 400f);
         foreach (var face in new[] { item.rewardedButton, item.ticketButton, item.vipButton })
         {
             var caption = face.SceneObject.GetComponentInChildren<Label>(includeInactive: true);

@@ -30,6 +30,11 @@ public static class HudBuilder
         tickets.Label.SceneObject.AddComponent<TicketText>().ticketText = tickets.Label;
 
         var energy = Counter(hud, "Energy", new Vector2(0.83f, 0.965f), IconGlyph.Energy, new Color(1f, 0.85f, 0.2f));
+        // The gauge fills with the fraction of the next unit; its dim outline stays behind it.
+        var outline = Image.Create("Icon Outline", energy.Root.Transform, new Color(1f, 0.85f, 0.2f, 0.3f), new Vector2(72f, 72f), new Vector2(-100f, 0f));
+        outline.Icon = IconGlyph.Energy;
+        outline.RaycastTarget = false;
+        outline.Transform.SiblingIndex = energy.Icon.Transform.SiblingIndex;
         var gauge = energy.Icon;
         gauge.Type = ImageType.Filled;
         gauge.FillMethod = FillMethod.Vertical;

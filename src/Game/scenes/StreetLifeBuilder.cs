@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpareChange.Engine.Animation;
+using SpareChange.Engine.Cameras;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Mathematics;
@@ -37,6 +38,7 @@ public static class StreetLifeBuilder
     public static SceneObject Build()
     {
         var player = BuildPlayer();
+        BuildCameras(player.Transform);
         BuildPassersBy(player.Transform.Position);
         var crowd = new SceneObject("Crowd");
         crowd.AddComponent<CrowdController>();
@@ -55,10 +57,39 @@ public static class StreetLifeBuilder
         var faces = player.GetComponent<CharacterBlendAnimationManager>()!;
         faces.Face = figure.Face;
         faces._sweatHandler = [sweat];
+        figure.SceneObject.AddComponent<RandomExpressionHandler>();
 
         var beg = player.AddComponent<BegController>();
         var levels = new SceneObject("Character Level").AddComponent<CharacterLevelManager>();
         levels.pSystem = LevelUpSparkles(player.Transform);
+        return beg;
+    }
+
+    /// <summary>
+    /// The begging camera comes a little closer while the character begs (and shakes with a high
+    /// meter) and moves out when the rich man walks by; the stats-window camera frames the
+    /// character behind the panel. The begging one keeps the board in view, which lies in the
+    /// street's own world.
+    /// </summary>
+    private static void BuildCameras(Transform player)
+    {
+        Camera(player, "Beg Camera", distance: 17.5f, fov: 53f, noise: 0.6f).rewardedBeggarCameraDistance = 20f;
+        Camera(player, "Stats Window Camera", distance: 14f, fov: 50f, noise: 0f).useAsStatWindowCamera = true;
+    }
+
+    private static BegCamera Camera(Transform player, string name, float distance, float fov, float noise)
+    {
+        var obj = new SceneObject(name);
+        // The street camera's pitch, kept: the framing slides the camera along its own view.
+        obj.Transform.Rotation = Rotation.Euler(16f, 0f, 0f);
+        obj.Transform.Position = player.Position - Vector3.Transform(new Vector3(0f, 0f, distance), obj.Transform.Rotation);
+        var camera = obj.AddComponent<VirtualCamera>();
+        camera.Priority = 0;
+        camera.FieldOfView = fov;
+        camera.Body = new FramingBody { CameraDistance = distance, ScreenY = 0.5f, TrackedObjectOffset = new Vector3(0f, 1f, 0f) };
+        camera.Noise = new CameraNoise { Profile = NoiseProfile.Shake, AmplitudeGain = noise, FrequencyGain = 0.3f };
+        var beg = obj.AddComponent<BegCamera>();
+        beg.vCam = camera;
         return beg;
     }
 

@@ -22,9 +22,9 @@ public sealed class StreetPlayTests
         var end = street.World.Host.Time.Time + 60;
         while (street.World.Host.Time.Time < end)
         {
-            if (Pair(board.Board) is var (a, b))
+            if (AutoMergeController.FindPair(board.Board.gridList) is var (a, b) && a.CurrentMoneyObject is not null && b.CurrentMoneyObject is not null)
             {
-                board.Drag(a, board.DropPointOver(board.Cell(b).Transform.Position));
+                board.Drag(a.GetGridIndexValue(), board.DropPointOver(b.Transform.Position));
             }
             else
             {
@@ -61,19 +61,4 @@ public sealed class StreetPlayTests
     [InlineData(0.24f, 150, "0.2/150")]
     public void TheExperienceBarShowsAtMostOneDecimal(float experience, int required, string shown) =>
         Assert.Equal(shown, LevelBar.ProgressOf(experience, required));
-
-    private static (int, int)? Pair(GridManager board)
-    {
-        var open = board.gridList.Where(c => c is { HasMergeableMoney: true, IsRewarded: false } && c.CurrentMoneyObject is { isDestroyed: false }).ToList();
-        foreach (var group in open.GroupBy(c => (c.moneyValue, c.currencyType)))
-        {
-            var pair = group.Take(2).ToArray();
-            if (pair.Length == 2)
-            {
-                return (pair[0].GetGridIndexValue(), pair[1].GetGridIndexValue());
-            }
-        }
-
-        return null;
-    }
 }

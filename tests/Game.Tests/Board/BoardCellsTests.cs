@@ -26,6 +26,9 @@ public sealed class BoardCellsTests
     public void ALaterShowRequestWinsOverAnEarlierDelayedOne()
     {
         using var board = new BoardWorld();
+
+        // The begging street brings a hidden board back every frame; without its input only these requests count.
+        board.World.Host.FindObjectOfType<BegController>()!.inputActive = false;
         var cell = board.Cell(0).Transform;
         Events.InvokeEvent(EventName.ShowGrid, ("Test", false, 0.5f));
         Events.InvokeEvent(EventName.ShowGrid, ("Test", true, 0f));
@@ -33,8 +36,6 @@ public sealed class BoardCellsTests
         Assert.True(GridManager.IsGridShown);
         Assert.Equal(GridManager.ShownCellScale, cell.LocalScale.X, 3);
 
-        // The street brings a hidden board back while the player may beg; a story keeps it away.
-        SpareChange.Game.Street.BegController.IsStoryOngoing = true;
         Events.InvokeEvent(EventName.ShowGrid, ("Test", false, 0f));
         board.World.StepSeconds(0.5);
         Assert.Equal(0f, cell.LocalScale.X, 3);

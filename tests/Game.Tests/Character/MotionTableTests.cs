@@ -15,7 +15,8 @@ namespace SpareChange.Game.Tests.Character;
 
 public sealed partial class MotionTableTests : IDisposable
 {
-    // Triggers that name no state of their own: the way back to idle, and "GoSucces", which picks a success state by "WhichSucces".
+    // Triggers that lead back to the idle state rather than to a state of their own name, and the
+    // success trigger, whose state "WhichSucces" picks ("SuccesDance", "SuccesJump", "SuccesYeah").
     private static readonly HashSet<string> ReturnTriggers = ["GoIdle", "IdleFinish", "Reset", "GoSucces"];
 
     private readonly SceneFixture fixture = new(stepSeconds: 0.05);
