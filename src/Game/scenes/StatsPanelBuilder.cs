@@ -60,7 +60,11 @@ public static class StatsPanelBuilder
 
         for (var i = 0; i < Rows.Length; i++)
         {
-            Row(window, Rows[i], 0.76f - (i * 0.135f));
+            var upgrade = Row(window, Rows[i], 0.76f - (i * 0.135f));
+            if (i == 0)
+            {
+                Hint(upgrade);
+            }
         }
 
         var close = Button.Create("Continue", window.Transform, VyxLocalization.GetLocalizedString("statsContinue", "CONTINUE"), new Vector2(420f, 110f), Vector2.Zero, Green, 48f);
@@ -78,7 +82,19 @@ public static class StatsPanelBuilder
         panelRoot.SceneObject.SetActive(false);
     }
 
-    private static void Row(RectTransform window, (int Index, string Key, string Name, string Rewarded) stat, float y)
+    /// <summary>A pointing hand on the first upgrade button until it is pressed once.</summary>
+    private static void Hint(Button upgrade)
+    {
+        var hint = RectTransform.Create("Stat Button Hint", upgrade.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(90f, 90f), new Vector2(40f, -50f));
+        var hand = Image.Create("Hand", hint.Transform, Color.White, new Vector2(90f, 90f), Vector2.Zero);
+        hand.Icon = IconGlyph.Hand;
+        hand.RaycastTarget = false;
+        var tutorial = hint.SceneObject.AddComponent<StatButtonTutorial>();
+        tutorial.button = upgrade;
+        tutorial.image = hand;
+    }
+
+    private static Button Row(RectTransform window, (int Index, string Key, string Name, string Rewarded) stat, float y)
     {
         var row = RectTransform.Create(stat.Name, window.Transform).Place(new Vector2(0.5f, y), new Vector2(880f, 140f), Vector2.Zero);
         var back = row.SceneObject.AddComponent<Image>();
@@ -93,11 +109,11 @@ public static class StatsPanelBuilder
         step.Alignment = TextAlignment.Left;
         step.Color = new Color(0.8f, 0.85f, 1f);
 
-        var fillParent = RectTransform.Create("Fill Parent", row.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(250f, 30f), new Vector2(40f, 0f));
+        var fillParent = RectTransform.Create("Fill Parent", row.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(200f, 30f), new Vector2(-10f, 0f));
         var track = fillParent.SceneObject.AddComponent<Image>();
         track.Color = new Color(0f, 0f, 0f, 0.5f);
         track.Shape = ImageShape.RoundedRectangle;
-        var fill = Image.Create("Fill", fillParent.Transform, new Color(1f, 0.75f, 0.2f), new Vector2(250f, 30f), Vector2.Zero, ImageShape.RoundedRectangle);
+        var fill = Image.Create("Fill", fillParent.Transform, new Color(1f, 0.75f, 0.2f), new Vector2(200f, 30f), Vector2.Zero, ImageShape.RoundedRectangle);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
 
@@ -126,6 +142,7 @@ public static class StatsPanelBuilder
         button.fillImage = fill;
         button.parentFill = fillParent.SceneObject;
         button.rewardedName = stat.Rewarded;
+        return upgrade;
     }
 
     private static RectTransform RectOf(Component component) => component.SceneObject.GetComponent<RectTransform>()!;

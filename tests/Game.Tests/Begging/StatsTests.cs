@@ -79,6 +79,27 @@ public sealed class StatsTests
     }
 
     [Fact]
+    public void ATapOnTheHintedButtonBuysOneLevelAndRetiresTheHint()
+    {
+        using var street = new StreetWorld();
+        GameLoop.StatPoint = 2;
+        OpenPanel(street);
+        var hint = street.World.Host.FindObjectOfType<StatButtonTutorial>()!;
+        var hand = hint.image!.SceneObject;
+        street.World.Step();
+        Assert.True(hand.ActiveSelf);
+
+        var button = UpgradeButton(street, Stats.LuckIndex);
+        street.World.Fixture.Tap(button.button!.SceneObject.GetComponent<SpareChange.Engine.UI.RectTransform>()!.ScreenPoint);
+        street.World.Step();
+
+        Assert.Equal(2, Stats.MinDrop);
+        Assert.Equal(1, GameLoop.StatPoint);
+        Assert.True(hint.SceneObject.IsDestroyed);
+        Assert.Equal(1, Host.Current.Preferences.GetInt("Stat Button HintTutorialKey"));
+    }
+
+    [Fact]
     public void ARewardedUpgradeCostsNoPoint()
     {
         using var street = new StreetWorld();
