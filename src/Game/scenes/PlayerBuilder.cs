@@ -66,6 +66,7 @@ public static class PlayerBuilder
         root.AddComponent<MovementManager>();
         root.AddComponent<UI.FootstepSoundHandler>();
         root.AddComponent<CharacterBlendAnimationManager>();
+        root.AddComponent<CharacterData>().newBegParticle = Particles(root, "New Beg", new Color(0.55f, 0.9f, 1f), loop: false);
         root.AddComponent<MarketItemsAtStart>().items = [male.defaultOutfit!, female.defaultOutfit!, SuitOutfit(CharacterType.MainMale), SuitOutfit(CharacterType.MainFemale)];
         root.SetActive(true);
         return root;
