@@ -27,6 +27,16 @@ public static class ChapterCards
             ],
         ],
 
+        // Chapter 2: save up for a house; the cards only bring the end nearer.
+        ["Level2"] =
+        [
+            [
+                new("L2 House Deposit", "card2HouseDeposit", "PAY THE DEPOSIT", IconGlyph.Home, Use<BuyHouseCheapStoryActivity>()),
+                new("L2 House Papers", "card2HousePapers", "SIGN THE PAPERS", IconGlyph.Star, Use<BuyHouseCheapStoryActivity>()),
+                new("L2 House Keys", "card2HouseKeys", "GET THE KEYS", IconGlyph.Home, Use<BuyHouseCheapStoryActivity>()),
+            ],
+        ],
+
         // The restaurant: the five orders at the table.
         ["LevelRestaurant"] =
         [

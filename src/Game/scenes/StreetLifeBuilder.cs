@@ -34,7 +34,8 @@ public static class StreetLifeBuilder
         (TopStyle.TShirt, new Color(0.9f, 0.6f, 0.2f), HairStyle.Messy, new Color(0.25f, 0.15f, 0.1f), FigureSex.Male),
     ];
 
-    public static void Build()
+    /// <summary>Builds the street's life; returns the player.</summary>
+    public static SceneObject Build()
     {
         var player = BuildPlayer();
         BuildCameras(player.Transform);
@@ -42,33 +43,25 @@ public static class StreetLifeBuilder
         var crowd = new SceneObject("Crowd");
         crowd.AddComponent<CrowdController>();
         new SceneObject("Story Lock Release").AddComponent<StoryLockRelease>();
+        return player.SceneObject;
     }
 
     private static BegController BuildPlayer()
     {
-        var figure = Figure.Create("Player", FigureSex.Male, BegPlace);
-        figure.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
-        figure.SceneObject.Tag = "Player";
-        figure.SceneObject.Layer = Framework.GameLayers.Character;
-        figure.AddTop(TopStyle.Rags, new Color(0.45f, 0.4f, 0.32f));
-        figure.AddBottom(BottomStyle.RaggedTrousers, new Color(0.3f, 0.28f, 0.25f));
-        figure.AddShoes(ShoeStyle.Worn, new Color(0.25f, 0.18f, 0.12f));
-        figure.AddHair(HairStyle.Messy, new Color(0.2f, 0.14f, 0.1f));
-        figure.AddBeard(BeardStyle.Stubble, new Color(0.2f, 0.14f, 0.1f));
-        var animator = figure.SceneObject.AddComponent<Animator>();
-        animator.Controller = PlayerAnimator.Create();
-        figure.SceneObject.AddComponent<FootstepSoundHandler>();
-
+        // The player with both body types' wardrobes, its looks and movement.
+        var player = PlayerBuilder.Build(BegPlace);
+        player.Layer = Framework.GameLayers.Character;
+        var figure = player.GetComponent<Animator>()!.Figure!;
         var sweat = figure.AddSweat().SceneObject;
         sweat.SetActive(false);
-        var faces = figure.SceneObject.AddComponent<CharacterBlendAnimationManager>();
+        var faces = player.GetComponent<CharacterBlendAnimationManager>()!;
         faces.Face = figure.Face;
         faces._sweatHandler = [sweat];
         figure.SceneObject.AddComponent<RandomExpressionHandler>();
 
-        var beg = figure.SceneObject.AddComponent<BegController>();
+        var beg = player.AddComponent<BegController>();
         var levels = new SceneObject("Character Level").AddComponent<CharacterLevelManager>();
-        levels.pSystem = LevelUpSparkles(figure.Transform);
+        levels.pSystem = LevelUpSparkles(player.Transform);
         return beg;
     }
 

@@ -27,7 +27,7 @@ public static class StreetSceneBuilder
     ];
 
     /// <summary>Builds the street; <paramref name="configure"/> can set up the scene's game state. Scenes that are never chapters have no board.</summary>
-    public static void Build(Scene scene, Action<GameLoop>? configure = null, bool withBoard = true)
+    public static void Build(Scene scene, Action<GameLoop>? configure = null, bool withBoard = true, Action<SceneObject>? chapter = null)
     {
         var host = Host.Current;
         var shade = Math.Abs(scene.BuildIndex) % HouseColors.Length;
@@ -73,13 +73,30 @@ public static class StreetSceneBuilder
         if (withBoard)
         {
             var board = BoardBuilder.Build();
-            StreetLifeBuilder.Build();
+
+            // The player comes before the cards, so its default wear is on before the cards replay their looks.
+            var player = StreetLifeBuilder.Build();
+            PlayerBuilder.BuildFloor(street.Transform);
+            StoryUiBuilder.Balloon(StoryUiBuilder.BalloonLayer(), Story.Framework.TalkingOwner.Player, PlayerBuilder.HeadOf(player));
+            StoryUiBuilder.FastForward(inGame);
+            if (scene.Name == GameLoop.LevelNameList[0])
+            {
+                BodyTypePanelBuilder.Build(inGame); // chapter 1 asks for the body type
+            }
             HudBuilder.Build(inGame);
             StatsPanelBuilder.Build(inGame);
             BoostersBuilder.Build(inGame, board);
             if (CardRowBuilder.Build(scene.Name, camera) is not null)
             {
-                new SceneObject("Chapter").AddComponent<Story.Framework.DefaultChapter>();
+                var chapterObject = new SceneObject("Chapter");
+                if (chapter is not null)
+                {
+                    chapter(chapterObject);
+                }
+                else
+                {
+                    chapterObject.AddComponent<Story.Framework.DefaultChapter>();
+                }
             }
         }
 

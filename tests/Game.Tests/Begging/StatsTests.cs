@@ -100,16 +100,19 @@ public sealed class StatsTests
     }
 
     [Fact]
-    public void ARewardedUpgradeCostsNoPoint()
+    public void ARewardedUpgradeCostsNoPointAndPlaysTheCharactersLevelUpEffect()
     {
         using var street = new StreetWorld();
         var button = UpgradeButton(street, Stats.LuckIndex);
         GameLoop.StatPoint = 0;
         OpenPanel(street);
+        var levelUpEffect = street.World.Host.FindObjectOfType<SpareChange.Game.Character.CharacterData>()!.newBegParticle!;
+        Assert.False(levelUpEffect.IsPlaying);
 
         button.OnRewardedUpgrade();
         Assert.Equal(2, Stats.MinDrop);
         Assert.Equal(0, GameLoop.StatPoint);
+        Assert.True(levelUpEffect.IsPlaying);
     }
 
     [Fact]

@@ -35,7 +35,8 @@ public sealed class ChapterTests
 
         // Every activity ran the end check, but only the last required card's announced the end.
         Assert.True(recorder.Count(EventName.StoryActivityBegin) >= required);
-        Assert.Equal(recorder.Count(EventName.StoryActivityBegin), recorder.Count(EventName.SetCardUnlockCamera));
+        // Each card scene frames the player; the look cards add their own close-ups.
+        Assert.True(recorder.Count(EventName.SetCardUnlockCamera) >= recorder.Count(EventName.StoryActivityBegin));
         Assert.Equal(1, recorder.Count(EventName.CardTasksCompleted));
         Assert.Equal(1, recorder.Count(EventName.LevelEnd));
         cards.World.StepSeconds(3.0);

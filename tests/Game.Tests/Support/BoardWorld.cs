@@ -9,11 +9,21 @@ namespace SpareChange.Game.Tests.Support;
 /// <summary>A game handed over to its first chapter with the board shown, and ways to put money on it and touch it.</summary>
 public sealed class BoardWorld : IDisposable
 {
-    public BoardWorld(string? folder = null, Action<GameWorld>? beforeStart = null)
+    /// <summary>Hands over to the saved level's chapter, or opens <paramref name="scene"/> straight away.</summary>
+    public BoardWorld(string? folder = null, Action<GameWorld>? beforeStart = null, string? scene = null)
     {
         World = new GameWorld(folder);
         beforeStart?.Invoke(World);
-        World.StartAndHandOver();
+        if (scene is null)
+        {
+            World.StartAndHandOver();
+        }
+        else
+        {
+            World.Start(scene);
+            World.Step(2);
+        }
+
         Events.InvokeEvent(EventName.ShowGrid, ("Test", true, 0f));
         World.StepSeconds(0.5);
     }

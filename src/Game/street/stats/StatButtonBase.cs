@@ -4,6 +4,7 @@ using SpareChange.Engine.Objects;
 using SpareChange.Engine.Tweens;
 using SpareChange.Engine.UI;
 using SpareChange.Engine.UI.Widgets;
+using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Meta;
 using SpareChange.Game.Runtime;
@@ -78,6 +79,7 @@ public abstract class StatButtonBase : ScriptBase
     {
         Stats.InreaseStatByIndex(statIndex);
         ShowProgress(animated: true);
+        Host.FindObjectOfType<CharacterData>()?.newBegParticle?.Play();
         InvokeEvent(EventName.CustomAnalyticEventWithFloat, new object[]
         {
             string.Format(CultureInfo.InvariantCulture, "InGame:CharacterUpgrades:Upgrade{0}:{1}", statIndex, Level),
