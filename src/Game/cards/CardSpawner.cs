@@ -17,7 +17,7 @@ namespace SpareChange.Game.Cards;
 /// the next stage opened when the current one is done, and the bookkeeping of done and required
 /// cards. At scene start the end state of every done card is restored through its activity.
 /// </summary>
-public sealed class CardSpawner : ScriptBase
+public sealed partial class CardSpawner : ScriptBase
 {
     public static CardSpawner? Instance;
     public static int RequiredCardCount;
@@ -112,6 +112,7 @@ public sealed class CardSpawner : ScriptBase
         RequiredCardCount = 0;
         Instance = this;
         IsScrollRectActive = VyxRemoteConfig.ScrollRectCards;
+        CreateScrollRow();
         if (cardPoints is not null)
         {
             while (cardPoints.ChildCount < TotalCardCount)
@@ -135,6 +136,7 @@ public sealed class CardSpawner : ScriptBase
         }
 
         _UsedCards.Clear();
+        InsertScrollRowCards();
         foreach (var list in _cardLists)
         {
             list.Initialize();
@@ -165,6 +167,7 @@ public sealed class CardSpawner : ScriptBase
         AddEvent(EventName.CharacterChanged, UseCharacterCardsOnly);
         AddEvent(EventName.WearNormalClothes, UseCharacterCardsOnly);
         AddEvent(EventName.CardGoalAchieved, _ => UpdateUsedCards(false));
+        DecideScrollSubscriptions();
         TryInitAltCardProps(false);
     }
 
@@ -184,7 +187,12 @@ public sealed class CardSpawner : ScriptBase
             slot.LocalScale = Vector3.Zero;
         }
 
-        yield break;
+        for (var i = 0; i < 10; i++)
+        {
+            yield return Wait.EndOfFrame;
+        }
+
+        UpdateSwipeLimits();
     }
 
     private IEnumerator<Wait> SpawnOnStart()
@@ -212,7 +220,7 @@ public sealed class CardSpawner : ScriptBase
 
     private void RefreshLayout(object? ignored)
     {
-        IsScrollRectActive = VyxRemoteConfig.ScrollRectCards;
+        DecideScrollSubscriptions();
         ApplySlotCount();
         PlaceSlots();
         for (var i = 0; i < maxNumCardSpawn; i++)
@@ -328,6 +336,8 @@ public sealed class CardSpawner : ScriptBase
                 }
             }
         }
+
+        Tweens.Of(Host).DelayedCall(0.2f, () => FocusScrollRectTo(GetIndexOfFirstBuyableCard(), 0f, 0.5f)).SetTarget(this);
     }
 
     /// <summary>The chapter is over: its cards are open again, except the character cards, which keep their looks.</summary>
@@ -372,6 +382,7 @@ public sealed class CardSpawner : ScriptBase
         }
 
         CardsAvailable = show;
+        ShowScrollRowParts(show);
         foreach (var slot in _cardPos)
         {
             Tweens.Of(Host).Kill(slot);

@@ -3,6 +3,7 @@ using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.UI;
+using SpareChange.Engine.UI.Icons;
 using SpareChange.Engine.UI.Widgets;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Framework;
@@ -26,9 +27,11 @@ public static class CardRowBuilder
     private static readonly Color Face = new(0.97f, 0.94f, 0.86f);
     private static readonly Color Ink = new(0.16f, 0.13f, 0.1f);
 
-    public static CardSpawner? Build(string sceneName, Camera camera)
+    public static CardSpawner? Build(string sceneName, Camera camera) => Build(sceneName, ChapterCards.For(sceneName), camera);
+
+    /// <summary>The row of the given stages, priced as the named chapter's; null without cards.</summary>
+    public static CardSpawner? Build(string sceneName, IReadOnlyList<IReadOnlyList<ChapterCard>> stages, Camera camera)
     {
-        var stages = ChapterCards.For(sceneName);
         if (stages.Count == 0)
         {
             return null;
@@ -38,10 +41,14 @@ public static class CardRowBuilder
         var templates = new SceneObject("Card Templates", root.Transform);
         templates.SetActive(false);
         var spawner = root.AddComponent<CardSpawner>();
-        var points = new SceneObject("Card Points", root.Transform);
-        points.Transform.Position = RowCentre;
+        var row = new SceneObject("Card Scroll", root.Transform);
+        row.Transform.Position = RowCentre;
+        var points = new SceneObject("Card Points", row.Transform);
+        spawner.cardScrollParent = row.Transform;
         spawner.cardPoints = points.Transform;
+        BuildScrollParts(spawner, root.Transform, camera);
         spawner._lockObject = BuildPadlock(templates.Transform);
+        root.AddComponent<CardDisolveAnimationManager>();
 
         var level = Math.Max(1, GameLoop.LevelNameList.ToList().IndexOf(sceneName) + 1);
         var all = stages.SelectMany(s => s).ToList();
@@ -64,6 +71,110 @@ public static class CardRowBuilder
 
         spawner._cardLists = [.. lists];
         return spawner;
+    }
+
+    // What leaves the dissolving card and flies to the spot its task changes: the card's icon on a small disc.
+    private static SceneObject BuildFlyingIcon(ChapterCard spec, Transform parent, Camera camera)
+    {
+        var flying = new SceneObject("Flying " + spec.Task, parent);
+        var canvas = Canvas.CreateWorld("Flying Canvas", new Vector2(80f, 80f), Vector3.Zero, 0.01f, camera, flying.Transform);
+        var disc = Image.Create("Disc", canvas.Transform, Face, new Vector2(80f, 80f), Vector2.Zero, ImageShape.Circle);
+        disc.RaycastTarget = false;
+        var glyph = Image.Create("Icon", disc.Transform, new Color(0.95f, 0.7f, 0.2f), new Vector2(56f, 56f), Vector2.Zero);
+        glyph.Icon = spec.Icon;
+        glyph.RaycastTarget = false;
+        return flying;
+    }
+
+    // The platin look's parts, off until the card is a platin card: badge, glow, border and a scrolling shine over the fill.
+    private static void BuildPlatinLook(Transform face, Image bg, Image fill, Image icon)
+    {
+        var look = new SceneObject("Platin Look", face);
+        look.AddComponent<RectTransform>();
+        var glow = Image.Create("Glow", face, new Color(0.75f, 0.9f, 1f, 0.45f), CardSize + new Vector2(16f, 16f), Vector2.Zero);
+        glow.RaycastTarget = false;
+        glow.Transform.SetAsFirstSibling();
+        var border = Image.Create("Border", face, Color.Clear, CardSize, Vector2.Zero);
+        border.OutlineWidth = 4f;
+        border.OutlineColor = new Color(0.78f, 0.86f, 0.95f);
+        border.RaycastTarget = false;
+        var outline = Image.Create("Normal Outline", face, Color.Clear, CardSize, Vector2.Zero);
+        outline.OutlineWidth = 2f;
+        outline.OutlineColor = Ink;
+        outline.RaycastTarget = false;
+        var badge = Image.Create("Platin Badge", face, new Color(0.85f, 0.9f, 0.98f), new Vector2(26f, 26f), new Vector2(52f, 46f), ImageShape.Circle);
+        badge.Icon = IconGlyph.Crown;
+        badge.RaycastTarget = false;
+        var shine = Image.Create("Shine", fill.Transform, new Color(1f, 1f, 1f, 0.35f), new Vector2(116f, 26f), Vector2.Zero);
+        shine.Texture = ShineStripes();
+        shine.RaycastTarget = false;
+
+        var handler = look.AddComponent<PlatinCardUIHandler>();
+        handler.bgImg = bg;
+        handler.fillImg = fill;
+        handler.iconImg = icon;
+        handler.overridedIconScale = 1.15f;
+        handler.platSprite = badge.SceneObject;
+        handler.glowGameObj = glow.SceneObject;
+        handler.borderGameObj = border.SceneObject;
+        handler.normalOutline = outline.SceneObject;
+        handler.scrolledImages = [new PlatinCardUIHandler.ScrollingImage { RawImg = shine, scrollSpeed = new Vector2(0.5f, 0f) }];
+        foreach (var part in new[] { glow.SceneObject, border.SceneObject, badge.SceneObject, shine.SceneObject })
+        {
+            part.SetActive(false);
+        }
+    }
+
+    // Diagonal light stripes that the shine scrolls along the bar.
+    private static Texture2D ShineStripes()
+    {
+        var texture = new Texture2D(32, 8, Color.Clear, "Platin Shine");
+        for (var x = 0; x < 32; x++)
+        {
+            for (var y = 0; y < 8; y++)
+            {
+                if (((x + y) % 16) < 4)
+                {
+                    texture.SetPixel(x, y, Color.White);
+                }
+            }
+        }
+
+        return texture;
+    }
+
+    // The scroll layout's parts: the swipe area behind the cards, the row's background and the two arrows.
+    // The swipe area is switched on only with the scroll layout.
+    private static void BuildScrollParts(CardSpawner spawner, Transform root, Camera camera)
+    {
+        var swipe = new SceneObject("SwipeArea", root) { Layer = GameLayers.SwipeArea };
+        swipe.Transform.Position = RowCentre + new Vector3(0f, 0.5f, 1.2f);
+        var area = swipe.AddComponent<BoxCollider>();
+        area.Size = new Vector3(6f, 1.8f, 0.05f);
+        area.IsTrigger = true;
+        area.Enabled = false;
+
+        var background = MeshRenderer.Create("Row Background", PrimitiveShape.Cube, new Color(0.2f, 0.18f, 0.16f), Vector3.Zero, new Vector3(5.4f, 1.5f, 0.04f), root);
+        background.Transform.Position = RowCentre + new Vector3(0f, 0.6f, 0.3f);
+        var bgContainer = new SceneObject("Row Background Container", root).Transform;
+        bgContainer.Position = background.Transform.Position;
+        background.Transform.SetParent(bgContainer, true);
+        bgContainer.LocalScale = Vector3.Zero;
+        spawner.bgContainer = bgContainer;
+        spawner.arrowLeft = BuildArrow("Arrow Left", IconGlyph.ArrowLeft, -2.55f, root, camera);
+        spawner.arrowRight = BuildArrow("Arrow Right", IconGlyph.ArrowRight, 2.55f, root, camera);
+    }
+
+    private static CanvasGroup BuildArrow(string name, IconGlyph glyph, float x, Transform root, Camera camera)
+    {
+        var canvas = Canvas.CreateWorld(name, new Vector2(40f, 60f), RowCentre + new Vector3(x, 0.6f, -0.1f), 0.01f, camera, root);
+        var group = canvas.SceneObject.AddComponent<CanvasGroup>();
+        var button = Button.Create("Button", canvas.Transform, string.Empty, new Vector2(40f, 60f), Vector2.Zero, new Color(0.95f, 0.75f, 0.2f));
+        var icon = Image.Create("Icon", button.Transform, Ink, new Vector2(30f, 30f), Vector2.Zero);
+        icon.Icon = glyph;
+        icon.RaycastTarget = false;
+        canvas.SceneObject.SetActive(false);
+        return group;
     }
 
     private static SceneObject BuildPadlock(Transform parent)
@@ -117,6 +228,7 @@ public static class CardRowBuilder
         priceLabel.Color = Color.White;
         priceLabel.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(116f, 26f), new Vector2(0f, -44f));
         canvas.SceneObject.AddComponent<CardCanvas>().fillImage = fill;
+        BuildPlatinLook(face, bg, fill, icon);
 
         var unlock = Button.Create("Unlock", bgParent.Transform, VyxLocalization.GetLocalizedString("cardUnlockAd", "UNLOCK"), new Vector2(110f, 30f), new Vector2(0f, -44f), new Color(0.2f, 0.65f, 0.3f), 14f);
         var item = unlock.SceneObject.AddComponent<RewardedItem>();
@@ -133,6 +245,8 @@ public static class CardRowBuilder
         card._collider = collider;
         card.CurrentCard = new Card { CardGoal = price, cardLevel = cardLevel, diamond = spec.Diamonds, storyActivity = spec.Activity(obj) };
         card.BG = bg;
+        card.CardSpawnObject = BuildFlyingIcon(spec, parent, camera);
+        card.endPoints = spec.FlyTo;
         return card;
     }
 }

@@ -1,4 +1,5 @@
 using SpareChange.Engine.UI.Icons;
+using SpareChange.Game.Cards;
 using SpareChange.Game.Story.Framework;
 using static SpareChange.Game.Scenes.ChapterCard;
 
@@ -17,13 +18,13 @@ public static class ChapterCards
         [
             [
                 new("L1 Clean Dirt", "card1CleanDirt", "CLEAN THE DIRT", IconGlyph.Star, Use<CleanDirtyStoryActivity>()),
-                new("L1 Cut Hair", "card1CutHair", "HAIRCUT", IconGlyph.Person, Use<HairCutStoryActivity>()),
-                new("L1 Cut Beard", "card1CutBeard", "SHAVE THE BEARD", IconGlyph.Person, Use<BeardCutStoryActivity>()),
+                new("L1 Cut Hair", "card1CutHair", "HAIRCUT", IconGlyph.Person, Use<HairCutStoryActivity>(), FlyTo: EndPoints.OnHair),
+                new("L1 Cut Beard", "card1CutBeard", "SHAVE THE BEARD", IconGlyph.Person, Use<BeardCutStoryActivity>(), FlyTo: EndPoints.OnBeardPos),
             ],
             [
-                new("Change Hair", "card1DyeHair", "DYE THE HAIR", IconGlyph.Heart, Use<HairChangeStoryActivity>(), Required: false),
+                new("Change Hair", "card1DyeHair", "DYE THE HAIR", IconGlyph.Heart, Use<HairChangeStoryActivity>(), Required: false, FlyTo: EndPoints.OnHair),
                 new("L1 Buy Shirt", "card1BuyShirt", "BUY A SHIRT", IconGlyph.Cart, Use<OpenShirtStoryActivity>()),
-                new("L1 Buy Shoes", "card1BuyShoes", "BUY SHOES", IconGlyph.Cart, Use<OpenShoeStoryActivity>()),
+                new("L1 Buy Shoes", "card1BuyShoes", "BUY SHOES", IconGlyph.Cart, Use<OpenShoeStoryActivity>(), FlyTo: EndPoints.OnShoe),
             ],
         ],
 
