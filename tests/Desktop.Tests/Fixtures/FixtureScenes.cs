@@ -28,5 +28,7 @@ internal static class FixtureScenes
         scenes.Add(CameraBlendScene.Name, CameraBlendScene.Build);
         scenes.Add(MeshLooksScene.Name, MeshLooksScene.Build);
         scenes.Add(FogScene.Name, FogScene.Build);
+        scenes.Add(LightSetsScene.Name, LightSetsScene.Build);
+        scenes.Add(LightSetsScene.WithExtraLights, LightSetsScene.BuildSix);
     }
 }
