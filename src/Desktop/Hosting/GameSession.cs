@@ -4,6 +4,7 @@ using SpareChange.Desktop.Window;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Input;
 using SpareChange.Engine.Logging;
+using SpareChange.Engine.Platform;
 using SpareChange.Engine.Scenes;
 using SpareChange.Engine.Storage;
 using SpareChange.Game.Scenes;
@@ -27,26 +28,39 @@ internal static class GameSession
         Log.SetSinks(new ConsoleLogSink());
         using var shutdown = new ShutdownSignal();
         AutoplayBot? bot = options.Autoplay ? new AutoplayBot() : null;
+        var hostOptions = new HostOptions
+        {
+            DataDirectory = dataDir,
+            FileLog = true,
+            FixedStepSeconds = options.FixedStep ? 1.0 / 60.0 : null,
+            Seed = options.Seed,
+            Scenes = scenes,
+            Input = bot?.Input,
+            StartupAssemblies = StartupAssemblies(),
+            Dev = options.Dev,
+            Headless = options.Headless,
+            Autoplay = options.Autoplay,
+            DeepLink = options.DeepLink,
+        };
         Host host;
+        OpenedWindow? opened = null;
         try
         {
-            host = Host.Create(new HostOptions
+            if (options.Headless)
             {
-                DataDirectory = dataDir,
-                FileLog = true,
-                FixedStepSeconds = options.FixedStep ? 1.0 / 60.0 : null,
-                Seed = options.Seed,
-                Scenes = scenes,
-                Input = bot?.Input,
-                StartupAssemblies = StartupAssemblies(),
-                Dev = options.Dev,
-                Headless = options.Headless,
-                Autoplay = options.Autoplay,
-                DeepLink = options.DeepLink,
-            });
+                host = Host.Create(hostOptions);
+            }
+            else
+            {
+                // The window opens while the host is made on another thread: each takes a good part of the start.
+                var making = OnItsOwnThread<Host>.Start(() => Host.Create(hostOptions), "Host start");
+                opened = OpenedWindow.Open(window, DeviceInfo.StartScreenWidth, DeviceInfo.StartScreenHeight, DeviceInfo.StartFrameRate);
+                host = making.Finish();
+            }
         }
         catch (IOException ex)
         {
+            opened?.Abandon();
             Console.Error.WriteLine($"SpareChange: {ex.Message}");
             return ExitCodes.StartFailed;
         }
@@ -70,7 +84,7 @@ internal static class GameSession
             }
             else
             {
-                exitCode = WindowRunner.Run(host, options, window, shutdown, bot);
+                exitCode = WindowRunner.Run(host, options, window, opened, shutdown, bot);
             }
 
             Log.Info("Spare Change stopped.");
