@@ -17,10 +17,10 @@ namespace SpareChange.Desktop.Hosting;
 /// </summary>
 internal sealed class WindowServices : IDisposable
 {
-    private readonly RaylibAudioOutput audio;
+    private readonly IDesktopAudio audio;
     private readonly DrawResources resources;
 
-    private WindowServices(GameWindow window, RaylibAudioOutput audio, DrawResources resources)
+    private WindowServices(GameWindow window, IDesktopAudio audio, DrawResources resources)
     {
         Window = window;
         this.audio = audio;
@@ -36,7 +36,7 @@ internal sealed class WindowServices : IDisposable
     /// <summary>Brings an open window's sound, drawing (with the font rasterised meanwhile) and input to the host.</summary>
     internal static WindowServices Attach(Host host, GameWindow window, FontRasterizer font, AutoplayBot? bot)
     {
-        var audio = RaylibAudioOutput.Open();
+        var audio = DesktopAudio.Open();
         AudioOutputs.Use(host, audio);
         host.AddSystem(FrameStage.AfterFrame, audio);
         host.PauseChanged += audio.SetPaused;
