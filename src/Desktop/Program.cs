@@ -14,27 +14,29 @@ internal static class Program
     /// </summary>
     internal static int Run(string[] args, Action<SceneList>? addScenes = null, WindowSettings? window = null)
     {
+        // Before anything else, so a signal at any point of the start still ends the game cleanly.
+        using var shutdown = new ShutdownSignal();
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
         {
-            Console.Error.WriteLine($"SpareChange: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            ProgramMessages.Error(error!);
+            ProgramMessages.Usage(asError: true);
             return ExitCodes.BadArguments;
         }
 
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            ProgramMessages.Usage(asError: false);
             return ExitCodes.Ok;
         }
 
         // Checked before anything opens: without a display raylib would crash the process.
         if (!options.Headless && DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine($"SpareChange: {problem}");
+            ProgramMessages.Error(problem);
             return ExitCodes.NoDisplay;
         }
 
-        return GameSession.Run(options, addScenes, window ?? new WindowSettings());
+        return GameSession.Run(options, addScenes, window ?? new WindowSettings(), shutdown);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
 using SpareChange.Engine.Testing;

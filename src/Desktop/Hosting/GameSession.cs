@@ -2,7 +2,6 @@ using System.Reflection;
 using SpareChange.Bot;
 using SpareChange.Desktop.Window;
 using SpareChange.Engine.Hosting;
-using SpareChange.Engine.Input;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Platform;
 using SpareChange.Engine.Scenes;
@@ -11,26 +10,28 @@ using SpareChange.Game.Scenes;
 
 namespace SpareChange.Desktop.Hosting;
 
-/// <summary>Puts the program together: the host, the game's scenes, the bot, the loop (with or without the window), and a clean quit.</summary>
+/// <summary>
+/// Puts the program together: the host, the game's scenes, the bot, the loop (with or without the
+/// window), and a clean quit. A start that cannot be played and a quit whose save did not reach
+/// disk end with a message and their exit code.
+/// </summary>
 internal static class GameSession
 {
-    public static int Run(CommandLine options, Action<SceneList>? addScenes, WindowSettings window)
+    public static int Run(CommandLine options, Action<SceneList>? addScenes, WindowSettings window, ShutdownSignal shutdown)
     {
         var scenes = SceneCatalog.Create();
         addScenes?.Invoke(scenes);
         if (options.Scene is { } name && scenes.IndexOf(name) < 0)
         {
-            Console.Error.WriteLine($"SpareChange: there is no scene '{name}'. Scenes: {string.Join(", ", scenes.All.Select(s => s.Name))}");
+            ProgramMessages.Error($"there is no scene '{name}'. Scenes: {string.Join(", ", scenes.All.Select(s => s.Name))}");
             return ExitCodes.BadArguments;
         }
 
-        var dataDir = options.DataDir ?? DataFolder.DefaultRoot();
         Log.SetSinks(new ConsoleLogSink());
-        using var shutdown = new ShutdownSignal();
         AutoplayBot? bot = options.Autoplay ? new AutoplayBot() : null;
         var hostOptions = new HostOptions
         {
-            DataDirectory = dataDir,
+            DataDirectory = options.DataDir ?? DataFolder.DefaultRoot(),
             FileLog = true,
             FixedStepSeconds = options.FixedStep ? 1.0 / 60.0 : null,
             Seed = options.Seed,
@@ -58,10 +59,16 @@ internal static class GameSession
                 host = making.Finish();
             }
         }
+        catch (DataFolderInUseException ex)
+        {
+            opened?.Abandon();
+            ProgramMessages.Error(ex.Message);
+            return ExitCodes.FolderInUse;
+        }
         catch (IOException ex)
         {
             opened?.Abandon();
-            Console.Error.WriteLine($"SpareChange: {ex.Message}");
+            ProgramMessages.Error(ex.Message);
             return ExitCodes.StartFailed;
         }
 
@@ -75,21 +82,45 @@ internal static class GameSession
 
             // A scene opened by name is kept: the scene flow does not redirect away from it.
             Game.Runtime.GameLoop.PinnedSceneName = options.Scene;
-            var exitCode = ExitCodes.Ok;
-            if (options.Headless)
+            int exitCode;
+            try
             {
-                host.Start(options.Scene);
-                HeadlessRunner.Run(host, options, shutdown);
-                host.Quit();
+                exitCode = Play(host, options, window, opened, shutdown, bot);
             }
-            else
+            catch (StartupFailedException ex)
             {
-                exitCode = WindowRunner.Run(host, options, window, opened, shutdown, bot);
+                Log.Error(ex.Message);
+                ProgramMessages.Error(ex.Message);
+                host.Quit();
+                return ExitCodes.StartFailed;
+            }
+
+            if (host.Preferences.WriteFailure is { } failure)
+            {
+                var message = $"the game could not be saved when it quit: {failure.TrimEnd('.')}. Progress since the last successful save is lost.";
+                Log.Error(message);
+                ProgramMessages.Error(message);
+                return ExitCodes.StartFailed;
             }
 
             Log.Info("Spare Change stopped.");
             return exitCode;
         }
+    }
+
+    /// <summary>Runs the game until it ends; the quit calls have run and the store was written (or tried) when this returns.</summary>
+    /// <param name="opened">The window, opened while the host was made; null headless, or when it could not open.</param>
+    private static int Play(Host host, CommandLine options, WindowSettings window, OpenedWindow? opened, ShutdownSignal shutdown, AutoplayBot? bot)
+    {
+        if (!options.Headless)
+        {
+            return WindowRunner.Run(host, options, window, opened, shutdown, bot);
+        }
+
+        host.Start(options.Scene);
+        HeadlessRunner.Run(host, options, shutdown);
+        host.Quit();
+        return ExitCodes.Ok;
     }
 
     private static IReadOnlyList<Assembly> StartupAssemblies() =>

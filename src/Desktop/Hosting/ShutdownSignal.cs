@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace SpareChange.Desktop.Hosting;
 
 /// <summary>
-/// SIGINT and SIGTERM only raise a flag; the frame loop sees it, runs the quit calls, writes the
-/// store and exits normally.
+/// SIGINT, SIGTERM and SIGHUP (the terminal went away) only raise a flag; the frame loop sees it,
+/// runs the quit calls, writes the store and exits normally. A signal during start-up waits for the
+/// first scene, then ends the game the same way before its first frame.
 /// </summary>
 internal sealed class ShutdownSignal : IDisposable
 {
@@ -17,6 +18,7 @@ internal sealed class ShutdownSignal : IDisposable
         [
             PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal),
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal),
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal),
         ];
     }
 

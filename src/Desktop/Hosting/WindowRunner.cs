@@ -16,7 +16,7 @@ internal static class WindowRunner
     {
         if (opened is null)
         {
-            Console.Error.WriteLine("SpareChange: the window could not be opened (no usable display or graphics driver).");
+            ProgramMessages.Error("the window could not be opened (no usable display or graphics driver).");
             return ExitCodes.NoDisplay;
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 

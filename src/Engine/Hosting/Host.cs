@@ -1,4 +1,3 @@
-using System.Reflection;
 using SpareChange.Engine.Input;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
@@ -20,6 +19,8 @@ public sealed class Host : IDisposable
     private static Host? current;
 
     private readonly List<(FrameStage Stage, IFrameSystem System)> systems = [];
+    private readonly List<Action> disposeResets = [];
+    private readonly DataFolderLock? folderLock;
     private readonly RotatingFileLogSink? fileLog;
     private readonly MainThreadSynchronizationContext mainContext;
     private double physicsAccumulator;
@@ -45,20 +46,25 @@ public sealed class Host : IDisposable
         External = new ExternalServices();
         Resources = new ResourceRegistry(options.ShippedDataFolder ?? Path.Combine(AppContext.BaseDirectory, "Data"));
 
-        if (options.DataDirectory is { } dir)
+        try
         {
-            DataFolder = new DataFolder(dir);
-            DataFolder.EnsureWritable();
-            if (options.FileLog)
+            if (options.DataDirectory is { } dir)
             {
-                fileLog = new RotatingFileLogSink(Path.Combine(DataFolder.Root, "logs", "spare-change.log"));
-                Log.AddSink(fileLog);
+                DataFolder = new DataFolder(dir);
+                DataFolder.EnsureWritable();
+                folderLock = DataFolderLock.Acquire(DataFolder);
+                fileLog = options.FileLog ? OpenFileLog(DataFolder) : null;
             }
-        }
 
-        Preferences = DataFolder is null || options.MemoryStore
-            ? PreferencesStore.InMemory()
-            : new PreferencesStore(new SqlitePreferencesBackend(DataFolder.PathOf("prefs.db"), WallClock));
+            Preferences = DataFolder is null || options.MemoryStore
+                ? PreferencesStore.InMemory()
+                : new PreferencesStore(new SqlitePreferencesBackend(DataFolder.PathOf("prefs.db"), WallClock));
+        }
+        catch
+        {
+            ReleaseDataFolder();
+            throw;
+        }
     }
 
     /// <summary>The running host. Throws when none is running, which is always a mistake in the caller.</summary>
@@ -135,8 +141,30 @@ public sealed class Host : IDisposable
 
     public void RemoveSystem(IFrameSystem system) => systems.RemoveAll(s => s.System == system);
 
-    public T? GetSystem<T>() where T : class, IFrameSystem =>
-        systems.Select(s => s.System).OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var (_, system) in systems)
+        {
+            if (system is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Registers a reset that runs when this host is disposed: for static state (a well-known
+    /// instance, a cache) that must not reach the next host. A reset registered twice runs once.
+    /// </summary>
+    public void OnDisposed(Action reset)
+    {
+        if (!disposeResets.Contains(reset))
+        {
+            disposeResets.Add(reset);
+        }
+    }
 
     /// <summary>Builds the first scene (by index or name; by default index 0) inside this call.</summary>
     public void Start(string? sceneName = null)
@@ -156,7 +184,11 @@ public sealed class Host : IDisposable
                 throw new ArgumentException($"Scene '{sceneName}' is not in the scene list.", nameof(sceneName));
             }
 
-            Scenes.LoadNow(index, LoadMode.Single);
+            var first = Scenes.LoadNow(index, LoadMode.Single);
+            if (first.BuildFailure is { } failure)
+            {
+                throw new StartupFailedException($"the start-up scene '{first.Name}' failed to build: {failure.Message}", failure);
+            }
         }
 
         RunAppLoadHooks(AppLoadPhase.AfterFirstScene);
@@ -355,6 +387,11 @@ public sealed class Host : IDisposable
         }
     }
 
+    /// <summary>
+    /// Ends the host: every object counts as destroyed (no destroy calls run: the game is gone, not
+    /// unloading a scene), the registered resets clear what the game keeps statically, the store is
+    /// written and closed, and the data folder is free for the next copy.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)
@@ -363,6 +400,29 @@ public sealed class Host : IDisposable
         }
 
         disposed = true;
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootsIncludingDestroyed)
+            {
+                foreach (var obj in root.SelfAndDescendants())
+                {
+                    obj.IsDestroyed = true;
+                }
+            }
+        }
+
+        foreach (var reset in disposeResets)
+        {
+            try
+            {
+                reset();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"A reset at the end of the host failed: {ex}");
+            }
+        }
+
         try
         {
             Preferences.Dispose();
@@ -372,16 +432,34 @@ public sealed class Host : IDisposable
             Log.Error($"Preferences could not be closed: {ex.Message}");
         }
 
+        ReleaseDataFolder();
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    /// <summary>The log file, or none when it cannot be written: a log never stops the game.</summary>
+    private static RotatingFileLogSink? OpenFileLog(DataFolder folder)
+    {
+        var sink = RotatingFileLogSink.TryOpen(Path.Combine(folder.Root, "logs", "spare-change.log"));
+        if (sink is not null)
+        {
+            Log.AddSink(sink);
+        }
+
+        return sink;
+    }
+
+    private void ReleaseDataFolder()
+    {
         if (fileLog is not null)
         {
             Log.RemoveSink(fileLog);
             fileLog.Dispose();
         }
 
-        if (current == this)
-        {
-            current = null;
-        }
+        folderLock?.Dispose();
     }
 
     private void StepPhysics()
@@ -430,35 +508,5 @@ public sealed class Host : IDisposable
         }
     }
 
-    private void RunAppLoadHooks(AppLoadPhase phase)
-    {
-        foreach (var assembly in Options.StartupAssemblies)
-        {
-            var hooks = assembly.GetTypes()
-                .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-                .Select(m => (Method: m, Hook: m.GetCustomAttribute<AppLoadHookAttribute>()))
-                .Where(h => h.Hook?.Phase == phase)
-                .OrderBy(h => h.Method.DeclaringType!.FullName, StringComparer.Ordinal)
-                .ThenBy(h => h.Method.Name, StringComparer.Ordinal);
-            foreach (var (method, _) in hooks)
-            {
-                var parameters = method.GetParameters();
-                object?[]? args = parameters.Length == 1 && parameters[0].ParameterType == typeof(Host) ? [this] : null;
-                if (parameters.Length > (args?.Length ?? 0))
-                {
-                    Log.Error($"Start-up hook {method.DeclaringType!.Name}.{method.Name} takes parameters it cannot be given; skipped.");
-                    continue;
-                }
-
-                try
-                {
-                    method.Invoke(null, args);
-                }
-                catch (TargetInvocationException ex)
-                {
-                    Log.Error($"Start-up hook {method.DeclaringType!.Name}.{method.Name} failed: {ex.InnerException}");
-                }
-            }
-        }
-    }
+    private void RunAppLoadHooks(AppLoadPhase phase) => AppLoadHooks.Run(this, Options.StartupAssemblies, phase);
 }

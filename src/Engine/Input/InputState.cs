@@ -22,6 +22,7 @@ public sealed class InputState
     private readonly HashSet<int> seen = [];
     private Vector2 lastMouse;
     private bool hasMouse;
+    private readonly Dictionary<string, float> fed = new(StringComparer.Ordinal);
     private float horizontal;
     private float vertical;
 
@@ -70,11 +71,14 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => !held.Contains(key) && heldBefore.Contains(key);
 
-    /// <summary>A named axis: "Horizontal" and "Vertical" from the arrows and WASD (smoothed), "Mouse X" and "Mouse Y" from mouse movement.</summary>
+    /// <summary>
+    /// A named axis: "Horizontal" and "Vertical" from the arrows and WASD (smoothed) plus what an
+    /// on-screen stick feeds them (within −1 to 1), "Mouse X" and "Mouse Y" from mouse movement.
+    /// </summary>
     public float GetAxis(string name) => name switch
     {
-        "Horizontal" => horizontal,
-        "Vertical" => vertical,
+        "Horizontal" => WithFed(name, horizontal),
+        "Vertical" => WithFed(name, vertical),
         "Mouse X" => MouseDelta.X * MouseAxisSensitivity,
         "Mouse Y" => MouseDelta.Y * MouseAxisSensitivity,
         "Mouse ScrollWheel" => ScrollDelta,
@@ -84,10 +88,19 @@ public sealed class InputState
     /// <summary>The same axes without smoothing: -1, 0 or 1 for keys.</summary>
     public float GetAxisRaw(string name) => name switch
     {
-        "Horizontal" => RawHorizontal(),
-        "Vertical" => RawVertical(),
+        "Horizontal" => WithFed(name, RawHorizontal()),
+        "Vertical" => WithFed(name, RawVertical()),
         _ => GetAxis(name),
     };
+
+    /// <summary>
+    /// Sets what an on-screen control adds to a named axis, until it feeds again (0 when let go).
+    /// The value is read by every later <see cref="GetAxis"/> call, within this frame too.
+    /// </summary>
+    public void FeedAxis(string name, float value) => fed[name] = Math.Clamp(value, -1f, 1f);
+
+    private float WithFed(string name, float own) =>
+        fed.TryGetValue(name, out var extra) ? Math.Clamp(own + extra, -1f, 1f) : own;
 
     internal void Update(float unscaledDelta)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
+using SpareChange.Engine.UI.Text;
 
 namespace SpareChange.Engine.Localization;
 
@@ -77,11 +78,23 @@ public sealed class LocalizationService
 
     public LanguageTable? Table(string language) => tables.GetValueOrDefault(language);
 
-    /// <summary>Adds a language, or replaces the table of one already known.</summary>
-    public void AddTable(LanguageTable table)
+    /// <summary>
+    /// Adds a language, or replaces the table of one already known. A language whose texts use
+    /// letters the game's font cannot draw (<see cref="FontCoverage"/>) is not offered: its table
+    /// is left out with a warning naming them, and false comes back.
+    /// </summary>
+    public bool AddTable(LanguageTable table)
     {
+        var missing = FontCoverage.MissingLetters(string.Concat(table.Texts.Values));
+        if (missing.Length > 0)
+        {
+            Log.Warning($"The language \"{table.Name}\" is not offered: the font cannot draw {FontCoverage.Describe(missing.Length > 12 ? missing[..12] : missing)}{(missing.Length > 12 ? " and more" : string.Empty)}.");
+            return false;
+        }
+
         tables[table.Name] = table;
         host.Resources.Register($"{ResourceFolder}/{table.Name}", table);
+        return true;
     }
 
     /// <summary>Whether the current language (or English) has the key.</summary>

@@ -1,8 +1,14 @@
 namespace SpareChange.Engine.Logging;
 
-/// <summary>Info lines to standard output, warnings and errors to standard error.</summary>
+/// <summary>
+/// Info lines to standard output, warnings and errors to standard error. A stream that was closed
+/// or is full goes silent instead of failing the line (and the game) with it.
+/// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    private volatile bool outBroken;
+    private volatile bool errorBroken;
+
     public LogLevel MinimumLevel { get; init; } = LogLevel.Info;
 
     public void Write(in LogLine line)
@@ -12,7 +18,26 @@ public sealed class ConsoleLogSink : ILogSink
             return;
         }
 
-        var writer = line.Level == LogLevel.Info ? Console.Out : Console.Error;
-        writer.WriteLine(line.Format());
+        var toOut = line.Level == LogLevel.Info;
+        if (toOut ? outBroken : errorBroken)
+        {
+            return;
+        }
+
+        try
+        {
+            (toOut ? Console.Out : Console.Error).WriteLine(line.Format());
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            if (toOut)
+            {
+                outBroken = true;
+            }
+            else
+            {
+                errorBroken = true;
+            }
+        }
     }
 }

@@ -2,7 +2,8 @@ namespace SpareChange.Engine.Logging;
 
 /// <summary>
 /// Appends lines to a log file and rotates it when it grows past a limit, keeping a few old files,
-/// so a long session never fills the disk.
+/// so a long session never fills the disk. Once the file cannot be written it is switched off, with
+/// one line to the other sinks; the game plays on.
 /// </summary>
 public sealed class RotatingFileLogSink : ILogSink, IDisposable
 {
@@ -23,8 +24,23 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
 
     public string FilePath => path;
 
+    /// <summary>The sink, or null (with one line to the other sinks) when the file cannot be opened.</summary>
+    public static RotatingFileLogSink? TryOpen(string path)
+    {
+        try
+        {
+            return new RotatingFileLogSink(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            SayFallback(path, ex.Message);
+            return null;
+        }
+    }
+
     public void Write(in LogLine line)
     {
+        string? failure = null;
         lock (gate)
         {
             if (writer is null)
@@ -40,10 +56,16 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
                     Rotate();
                 }
             }
-            catch (IOException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                // A log that cannot be written must never take the game down with it.
+                failure = ex.Message;
+                SwitchOff();
             }
+        }
+
+        if (failure is not null)
+        {
+            SayFallback(path, failure);
         }
     }
 
@@ -51,10 +73,26 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            writer?.Dispose();
-            writer = null;
+            SwitchOff();
         }
     }
+
+    private void SwitchOff()
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Its last buffered line could not be written either; the file is closed all the same.
+        }
+
+        writer = null;
+    }
+
+    private static void SayFallback(string path, string reason) =>
+        Log.Warning($"The log file '{path}' cannot be written ({reason}); logging to the console only.");
 
     private StreamWriter Open() =>
         new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };

@@ -14,6 +14,7 @@ public sealed class SceneObject
     private static int nextInstanceId;
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private int layer;
 
     /// <summary>A new empty object in the scene being built, or else the active scene, of the current host.</summary>
     public SceneObject(string name = "New Object")
@@ -48,8 +49,14 @@ public sealed class SceneObject
 
     public string Tag { get; set; } = Untagged;
 
-    /// <summary>Physics and camera layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    /// <summary>Physics and camera layer, 0 to 31; anything else (such as the -1 of an unknown layer name) throws.</summary>
+    public int Layer
+    {
+        get => layer;
+        set => layer = value is >= 0 and < Physics.Layers.Count
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"Layers run from 0 to {Physics.Layers.Count - 1}.");
+    }
 
     public int InstanceId { get; }
 

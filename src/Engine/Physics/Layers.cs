@@ -61,7 +61,11 @@ public static class Layers
     /// <summary>The layer's name, or an empty text for an unnamed layer.</summary>
     public static string LayerToName(int layer) => layer is >= 0 and < Count ? Names[layer] ?? string.Empty : string.Empty;
 
-    /// <summary>A mask of the named layers; unknown names are skipped (and logged once per call).</summary>
+    /// <summary>
+    /// A mask of the named layers. A name no layer has is a mistake in the caller or in the game's
+    /// layer table, so it throws rather than give a mask that silently hits nothing.
+    /// </summary>
+    /// <exception cref="ArgumentException">A name is not defined.</exception>
     public static int GetMask(params string[] names)
     {
         var mask = 0;
@@ -70,8 +74,7 @@ public static class Layers
             var layer = NameToLayer(name);
             if (layer < 0)
             {
-                Logging.Log.Warning($"Layer \"{name}\" is not defined; it adds nothing to the mask.");
-                continue;
+                throw new ArgumentException($"Layer \"{name}\" is not defined; name it in the layer table at start-up.", nameof(names));
             }
 
             mask |= 1 << layer;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpareChange.Engine.Mathematics;
 
 namespace SpareChange.Engine.Physics;
 

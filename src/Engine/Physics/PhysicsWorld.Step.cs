@@ -393,6 +393,15 @@ public sealed partial class PhysicsWorld
             c.AxisInA = hinge.AxisInConnectedFrame;
             c.AxisInB = hinge.AxisInOwnFrame;
         }
+        else if (joint is BallJoint ball)
+        {
+            c.IsBall = true;
+            c.UseLimits = ball.UseLimits;
+            c.Min = ball.TwistLimits.Min * Mathematics.Rotation.Deg2Rad;
+            c.Max = ball.TwistLimits.Max * Mathematics.Rotation.Deg2Rad;
+            c.SwingLimit = ball.SwingLimit * Mathematics.Rotation.Deg2Rad;
+            c.AxisInA = ball.TwistAxisInConnectedFrame;
+        }
 
         solver.PrepareJoint(ref c);
     }

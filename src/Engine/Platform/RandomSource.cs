@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace SpareChange.Engine.Platform;
 
 /// <summary>The game's one random source: seedable from the command line, replaceable in tests.</summary>
@@ -38,4 +40,17 @@ public sealed class RandomSource
     public double NextDouble() => random.NextDouble();
 
     public bool Chance(float probability) => Value() < probability;
+
+    /// <summary>A point inside the sphere of radius 1 about the origin, every part of it as likely.</summary>
+    public Vector3 InsideUnitSphere()
+    {
+        while (true)
+        {
+            var point = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+            if (point.LengthSquared() <= 1f)
+            {
+                return point;
+            }
+        }
+    }
 }

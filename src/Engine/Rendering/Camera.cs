@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 
 namespace SpareChange.Engine.Rendering;
@@ -110,8 +111,15 @@ public sealed class Camera : Component
         return ray.GetPoint(viewport.Z / MathF.Max(along, 1e-6f));
     }
 
-    public Vector3 ScreenToWorldPoint(Vector3 screen) =>
-        ViewportToWorldPoint(new Vector3(screen.X / PixelWidth, screen.Y / PixelHeight, screen.Z));
+    /// <summary>A screen point (pixels) as a viewport point (0–1); z passes through.</summary>
+    public Vector3 ScreenToViewportPoint(Vector3 screen) =>
+        new(screen.X / MathF.Max(PixelWidth, 1), screen.Y / MathF.Max(PixelHeight, 1), screen.Z);
+
+    public Vector3 ViewportToScreenPoint(Vector3 viewport) =>
+        new(viewport.X * PixelWidth, viewport.Y * PixelHeight, viewport.Z);
+
+    /// <summary>The world point under a screen point, <c>screen.Z</c> in front of the camera (along its forward).</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
     public Ray ViewportPointToRay(Vector2 viewport)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpareChange.Engine.Logging;
+using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 
 namespace SpareChange.Engine.Rendering;

@@ -4,7 +4,8 @@ namespace SpareChange.Engine.Rendering;
 
 /// <summary>
 /// The built-in shapes as meshes, the same size as <see cref="PrimitiveShape"/> draws them, so a
-/// prop made of a shape can carry blend shapes. Triangles are clockwise seen from outside.
+/// prop made of a shape can carry blend shapes (or be painted on). Triangles are clockwise seen
+/// from outside; texture coordinates follow <see cref="PrimitiveTextureCoordinates"/>.
 /// </summary>
 internal static class PrimitiveMeshes
 {
@@ -46,16 +47,15 @@ internal static class PrimitiveMeshes
 
     private static void Cube(Builder b)
     {
-        Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var n in normals)
+        foreach (var n in PrimitiveTextureCoordinates.FaceNormals)
         {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
+            var (u, v) = PrimitiveTextureCoordinates.FaceAxes(n);
             var start = b.Vertices.Count;
             Vector2[] corners = [new(-1, -1), new(1, -1), new(1, 1), new(-1, 1)];
             foreach (var c in corners)
             {
-                b.Vertex(((n + (u * c.X) + (v * c.Y)) * 0.5f), n, (c + Vector2.One) / 2f);
+                var p = (n + (u * c.X) + (v * c.Y)) * 0.5f;
+                b.Vertex(p, n, PrimitiveTextureCoordinates.Cube(p, n));
             }
 
             b.Quad(start, start + 1, start + 2, start + 3);
@@ -66,6 +66,7 @@ internal static class PrimitiveMeshes
     private static void Sphere(Builder b, int segments, float radius, Vector3 centre, float stretch)
     {
         var rings = segments / 2;
+        var halfHeight = radius + stretch;
         var start = b.Vertices.Count;
         for (var r = 0; r <= rings; r++)
         {
@@ -77,7 +78,9 @@ internal static class PrimitiveMeshes
             {
                 var theta = 2f * MathF.PI * s / segments;
                 var n = new Vector3(ring * MathF.Sin(theta), y, ring * MathF.Cos(theta));
-                b.Vertex(centre + (n * radius) + new Vector3(0f, shift, 0f), n, new Vector2(s / (float)segments, 1f - (r / (float)rings)));
+                var p = (n * radius) + new Vector3(0f, shift, 0f);
+                var uv = PrimitiveTextureCoordinates.Round(p, halfHeight) with { X = s / (float)segments }; // the seam's last column at u = 1
+                b.Vertex(centre + p, n, uv);
             }
         }
 
@@ -99,8 +102,10 @@ internal static class PrimitiveMeshes
         {
             var theta = 2f * MathF.PI * s / segments;
             var n = new Vector3(MathF.Sin(theta), 0f, MathF.Cos(theta));
-            b.Vertex((n * 0.5f) + new Vector3(0f, -1f, 0f), n, new Vector2(s / (float)segments, 0f));
-            b.Vertex((n * 0.5f) + new Vector3(0f, 1f, 0f), n, new Vector2(s / (float)segments, 1f));
+            var bottom = (n * 0.5f) + new Vector3(0f, -1f, 0f);
+            var top = (n * 0.5f) + new Vector3(0f, 1f, 0f);
+            b.Vertex(bottom, n, PrimitiveTextureCoordinates.Cylinder(bottom, n) with { X = s / (float)segments });
+            b.Vertex(top, n, PrimitiveTextureCoordinates.Cylinder(top, n) with { X = s / (float)segments });
         }
 
         for (var s = 0; s < segments; s++)
@@ -113,11 +118,12 @@ internal static class PrimitiveMeshes
         {
             var n = new Vector3(0f, y, 0f);
             var centre = b.Vertices.Count;
-            b.Vertex(n, n, new Vector2(0.5f));
+            b.Vertex(n, n, PrimitiveTextureCoordinates.Cylinder(n, n));
             for (var s = 0; s <= segments; s++)
             {
                 var theta = 2f * MathF.PI * s / segments;
-                b.Vertex(new Vector3(MathF.Sin(theta) * 0.5f, y, MathF.Cos(theta) * 0.5f), n, new Vector2(0.5f + (MathF.Sin(theta) * 0.5f), 0.5f + (MathF.Cos(theta) * 0.5f)));
+                var rim = new Vector3(MathF.Sin(theta) * 0.5f, y, MathF.Cos(theta) * 0.5f);
+                b.Vertex(rim, n, PrimitiveTextureCoordinates.Cylinder(rim, n));
             }
 
             for (var s = 0; s < segments; s++)

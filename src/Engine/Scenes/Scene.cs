@@ -20,6 +20,9 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>What its builder threw, when it did: the scene holds whatever was made before that.</summary>
+    public Exception? BuildFailure { get; internal set; }
+
     public int RootCount => roots.Count;
 
     /// <summary>The live root objects in order (a copy).</summary>

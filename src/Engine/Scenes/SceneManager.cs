@@ -207,6 +207,7 @@ public sealed class SceneManager
         }
         catch (Exception ex)
         {
+            created.BuildFailure = ex;
             Log.Error($"Scene '{definition.Name}' failed to build: {ex}");
         }
         finally

@@ -8,6 +8,9 @@ namespace SpareChange.Engine.Storage;
 /// </summary>
 public sealed class DataFolder
 {
+    /// <summary>What the OS says when the disk is full (ENOSPC).</summary>
+    private const int NoSpaceLeft = 28;
+
     public DataFolder(string root)
     {
         Root = System.IO.Path.GetFullPath(root);
@@ -15,14 +18,30 @@ public sealed class DataFolder
 
     public string Root { get; }
 
-    /// <summary>$XDG_DATA_HOME/spare-change, else ~/.local/share/spare-change.</summary>
+    /// <summary>
+    /// $XDG_DATA_HOME/spare-change, else $HOME/.local/share/spare-change. Without a usable one of
+    /// the two (an absolute path; HOME must also exist) there is no sensible place for the save, so
+    /// this throws with a message asking for --data-dir rather than guess the current folder.
+    /// </summary>
     public static string DefaultRoot()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = !string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)
-            ? xdg
-            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return System.IO.Path.Combine(baseDir, "spare-change");
+        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
+        {
+            return System.IO.Path.Combine(xdg, "spare-change");
+        }
+
+        var home = Environment.GetEnvironmentVariable("HOME");
+        var problem = string.IsNullOrWhiteSpace(home) ? "HOME is not set"
+            : !System.IO.Path.IsPathRooted(home) ? $"HOME ('{home}') is not an absolute path"
+            : !Directory.Exists(home) ? $"HOME ('{home}') does not exist"
+            : null;
+        if (problem is not null)
+        {
+            throw new IOException($"there is no folder for the save: {problem} and XDG_DATA_HOME is not set. Start the game with --data-dir DIR to say where the save should live.");
+        }
+
+        return System.IO.Path.Combine(home!, ".local", "share", "spare-change");
     }
 
     /// <summary>Creates the folder and proves it can be written; throws with a clear message when not.</summary>
@@ -35,9 +54,13 @@ public sealed class DataFolder
             File.WriteAllText(probe, "ok");
             File.Delete(probe);
         }
+        catch (IOException ex) when (ex.HResult == NoSpaceLeft)
+        {
+            throw new IOException($"the disk that holds the data folder '{Root}' is full; free some space.", ex);
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new IOException($"The data folder '{Root}' cannot be written: {ex.Message}", ex);
+            throw new IOException($"the data folder '{Root}' cannot be written: {ex.Message}", ex);
         }
     }
 

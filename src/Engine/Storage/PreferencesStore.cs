@@ -12,8 +12,8 @@ public sealed class PreferencesStore : IDisposable
     private readonly IPreferencesBackend backend;
     private readonly Dictionary<string, PreferenceValue> values;
     private readonly Dictionary<string, PreferenceValue?> changed = new(StringComparer.Ordinal);
+    private readonly HashSet<string> kindMismatchesLogged = new(StringComparer.Ordinal);
     private bool clearAllPending;
-    private bool failedLastFlush;
 
     public PreferencesStore(IPreferencesBackend backend)
     {
@@ -27,6 +27,9 @@ public sealed class PreferencesStore : IDisposable
 
     public bool HasUnsavedChanges => clearAllPending || changed.Count > 0;
 
+    /// <summary>Why the last flush failed, while it is still failing; null once a write went through.</summary>
+    public string? WriteFailure { get; private set; }
+
     public int Count => values.Count;
 
     public IEnumerable<string> Keys => values.Keys;
@@ -35,20 +38,30 @@ public sealed class PreferencesStore : IDisposable
     public event Action<int>? Flushed;
 
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
+        TryGet(key, PreferenceKind.Int, out var v) ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
+        TryGet(key, PreferenceKind.Float, out var v) ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.Text ?? defaultValue : defaultValue;
+        TryGet(key, PreferenceKind.String, out var v) ? v.Text ?? defaultValue : defaultValue;
 
     /// <summary>True only when the stored int is exactly 1.</summary>
     public bool GetBool(string key, bool defaultValue = false) => GetInt(key, defaultValue ? 1 : 0) == 1;
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
-    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+    /// <summary>A number that is not finite is refused (the key keeps its value): SQLite cannot store NaN, and one would fail every later flush.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"Preferences: '{key}' was not set to {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}, which is not a finite number; it keeps its value.");
+            return;
+        }
+
+        Set(key, PreferenceValue.Of(value));
+    }
 
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? string.Empty));
 
@@ -76,7 +89,8 @@ public sealed class PreferencesStore : IDisposable
 
     /// <summary>
     /// Writes the changes made since the last flush, in one transaction. A write that fails keeps the
-    /// changes for the next try, so nothing set is ever dropped.
+    /// changes for the next try, so nothing set is ever dropped; the first failure is logged at once,
+    /// and <see cref="WriteFailure"/> says why until a write goes through.
     /// </summary>
     public bool Flush()
     {
@@ -92,21 +106,21 @@ public sealed class PreferencesStore : IDisposable
         }
         catch (Exception ex)
         {
-            if (!failedLastFlush)
+            if (WriteFailure is null)
             {
-                Log.Error($"Preferences could not be written, will retry: {ex.Message}");
+                Log.Error($"The game could not be saved ({ex.Message.TrimEnd('.')}); it keeps playing and tries again every frame.");
             }
 
-            failedLastFlush = true;
+            WriteFailure = ex.Message;
             return false;
         }
 
-        if (failedLastFlush)
+        if (WriteFailure is not null)
         {
-            Log.Info("Preferences written again after an earlier failure.");
+            Log.Info("The game is saved again after an earlier failure.");
         }
 
-        failedLastFlush = false;
+        WriteFailure = null;
         clearAllPending = false;
         changed.Clear();
         Flushed?.Invoke(batch.Length);
@@ -117,6 +131,34 @@ public sealed class PreferencesStore : IDisposable
     {
         Flush();
         backend.Dispose();
+    }
+
+    /// <summary>The stored value when it has the kind asked for; a value of another kind reads as missing, with one warning per key.</summary>
+    private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
+    {
+        if (!values.TryGetValue(key, out value))
+        {
+            return false;
+        }
+
+        if (value.Kind == kind)
+        {
+            return true;
+        }
+
+        if (kindMismatchesLogged.Add(key))
+        {
+            Log.Warning($"Preferences: '{key}' holds {Describe(value.Kind)} where {Describe(kind)} is expected; its default is used.");
+        }
+
+        return false;
+
+        static string Describe(PreferenceKind k) => k switch
+        {
+            PreferenceKind.Int => "a whole number",
+            PreferenceKind.Float => "a decimal number",
+            _ => "text",
+        };
     }
 
     private void Set(string key, PreferenceValue value)

@@ -19,36 +19,41 @@ public sealed class TimeScaleArbiter
 
     public IReadOnlyDictionary<string, float> Holds => holds;
 
-    public float Effective
+    public float Effective => EffectiveWithout(null);
+
+    /// <summary>What the scale would be if <paramref name="owner"/> held nothing.</summary>
+    public float EffectiveWithout(string? owner)
     {
-        get
+        var lowestSlow = float.MaxValue;
+        var highestFast = float.MinValue;
+        foreach (var (holder, scale) in holds)
         {
-            if (holds.Count == 0)
+            if (string.Equals(holder, owner, StringComparison.Ordinal))
             {
-                return normalSpeed;
+                continue;
             }
 
-            var lowestSlow = float.MaxValue;
-            var highestFast = float.MinValue;
-            foreach (var scale in holds.Values)
+            if (scale <= 0f)
             {
-                if (scale <= 0f)
-                {
-                    return 0f;
-                }
-
-                if (scale < 1f)
-                {
-                    lowestSlow = Math.Min(lowestSlow, scale);
-                }
-                else
-                {
-                    highestFast = Math.Max(highestFast, scale);
-                }
+                return 0f;
             }
 
-            return lowestSlow != float.MaxValue ? lowestSlow : highestFast;
+            if (scale < 1f)
+            {
+                lowestSlow = Math.Min(lowestSlow, scale);
+            }
+            else
+            {
+                highestFast = Math.Max(highestFast, scale);
+            }
         }
+
+        if (lowestSlow != float.MaxValue)
+        {
+            return lowestSlow;
+        }
+
+        return highestFast != float.MinValue ? highestFast : normalSpeed;
     }
 
     /// <summary>Holds (or changes) the request of <paramref name="owner"/>. Below 1 slows, 1 and above sets the speed, 0 pauses.</summary>

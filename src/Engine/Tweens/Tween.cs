@@ -82,6 +82,9 @@ public abstract class Tween
     /// <summary>Active and not paused (also while waiting out its delay).</summary>
     public bool IsPlaying => IsActive && !paused;
 
+    /// <summary>The platform's own clean-up when the tween ends in any way (complete or killed); callers' callbacks cannot replace it.</summary>
+    internal Action? Ended { get; set; }
+
     /// <summary>The sequence that drives it, when it was added to one.</summary>
     public Sequence? Parent { get; internal set; }
 
@@ -199,6 +202,7 @@ public abstract class Tween
         IsKilled = true;
         OnKilled();
         Invoke(onKill, "kill");
+        Invoke(Ended, "end");
     }
 
     /// <summary>One frame of a tween the runner owns.</summary>
@@ -333,6 +337,11 @@ public abstract class Tween
     /// </summary>
     internal virtual void StartAfresh()
     {
+        if (HasStarted)
+        {
+            KeepChange();
+        }
+
         lastChildTime = float.NaN;
         CompletedLoops = 0;
         position = 0f;
@@ -352,6 +361,15 @@ public abstract class Tween
 
     /// <summary>Applies the value at <paramref name="linear"/> progress (eased: <paramref name="eased"/>) of loop <paramref name="increments"/> (0 unless incremental).</summary>
     protected abstract void Evaluate(float linear, float eased, int increments);
+
+    /// <summary>
+    /// Before an incremental sequence starts this part afresh: from then on it makes the same change
+    /// it made last time from wherever it starts (an absolute end becomes the same move relative to
+    /// the new start), so every loop adds the loop's change instead of stopping at the old end.
+    /// </summary>
+    protected virtual void KeepChange()
+    {
+    }
 
     /// <summary>A new loop begins (sequences rewind or shift their children here).</summary>
     protected virtual void OnNewLoop()

@@ -19,12 +19,16 @@ public sealed class TweenRunner : IFrameSystem
     }
 
     /// <summary>The host's runner, hooked into the frame on first use.</summary>
-    public static TweenRunner Of(Host host) => host.Services.Get<TweenRunner>() ?? host.Services.GetOrAdd(() =>
+    public static TweenRunner Of(Host host) => host.Services.Get<TweenRunner>() ?? Add(host);
+
+    // Kept apart from Of, whose every call would otherwise allocate the closure this needs.
+    private static TweenRunner Add(Host host)
     {
         var runner = new TweenRunner();
+        host.Services.Set(runner);
         host.AddSystem(FrameStage.Animation, runner);
         return runner;
-    });
+    }
 
     /// <summary>Tweens that still run on their own (not inside a sequence).</summary>
     public int ActiveCount

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpareChange.Engine.Objects;
+using SpareChange.Engine.Rendering;
 
 namespace SpareChange.Engine.UI;
 
@@ -103,11 +104,64 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>The pivot in screen pixels (bottom-left origin) on a screen canvas. Setting it moves the element there.</summary>
+    /// <summary>
+    /// The pivot in screen pixels (bottom-left origin): what game code calls the element's position.
+    /// On a world-space canvas it is where its camera sees the pivot. Setting it moves the element
+    /// there (on a world-space canvas, to where that screen point meets the canvas's plane).
+    /// </summary>
     public Vector2 ScreenPosition
     {
-        get => CanvasPosition * (RootCanvas?.ScaleFactor ?? 1f);
-        set => CanvasPosition = value / MathF.Max(RootCanvas?.ScaleFactor ?? 1f, 1e-6f);
+        get => CanvasToScreen(CanvasPosition);
+        set
+        {
+            if (RootCanvas is not { } root)
+            {
+                CanvasPosition = value;
+            }
+            else if (root.TryScreenToCanvas(value, out var onCanvas))
+            {
+                CanvasPosition = onCanvas;
+            }
+        }
+    }
+
+    /// <summary>The middle of the box as drawn, in screen pixels: the point to aim at, fly to or float from.</summary>
+    public Vector2 ScreenPoint => ScreenRect.Center;
+
+    /// <summary>
+    /// Where this element's pivot lies in the units of another canvas (its own or any other, screen or
+    /// world), so an element of one canvas can be placed over an element of another; false when that
+    /// canvas's plane is not under the point.
+    /// </summary>
+    public bool TryGetPositionIn(Canvas canvas, out Vector2 canvasPoint) =>
+        canvas.RootCanvas.TryScreenToCanvas(ScreenPosition, out canvasPoint);
+
+    /// <summary>
+    /// The world point under this element's middle, <paramref name="depth"/> in front of
+    /// <paramref name="camera"/>; on a world-space canvas, the middle's own place in the world.
+    /// </summary>
+    public Vector3 WorldPoint(Camera camera, float depth)
+    {
+        if (RootCanvas is { RenderMode: CanvasRenderMode.WorldSpace } root)
+        {
+            return root.CanvasToWorld(CanvasRect.Center);
+        }
+
+        var screen = ScreenPoint;
+        return camera.ScreenToWorldPoint(new Vector3(screen, depth));
+    }
+
+    /// <summary>Puts the pivot over a world point as <paramref name="camera"/> sees it; false (and left where it was) when the point is behind the camera.</summary>
+    public bool PlaceOver(Vector3 world, Camera camera)
+    {
+        var screen = camera.WorldToScreenPoint(world);
+        if (screen.Z <= 0f)
+        {
+            return false;
+        }
+
+        ScreenPosition = new Vector2(screen.X, screen.Y);
+        return true;
     }
 
     /// <summary>The four corners in canvas units: bottom-left, top-left, top-right, bottom-right.</summary>
@@ -270,6 +324,23 @@ public sealed class RectTransform : Component
     {
         var own = GetComponent<Canvas>();
         return own is not null && own.IsRoot ? own : null;
+    }
+
+    private Vector2 CanvasToScreen(Vector2 canvasPoint)
+    {
+        var root = RootCanvas;
+        if (root is not { RenderMode: CanvasRenderMode.WorldSpace })
+        {
+            return canvasPoint * (root?.ScaleFactor ?? 1f);
+        }
+
+        if (root.EventCamera is not { } camera)
+        {
+            return default;
+        }
+
+        var screen = camera.WorldToScreenPoint(root.CanvasToWorld(canvasPoint));
+        return new Vector2(screen.X, screen.Y);
     }
 
     private Rect WorldScreenBounds(Canvas root)

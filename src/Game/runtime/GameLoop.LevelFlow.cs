@@ -88,7 +88,7 @@ public sealed partial class GameLoop
         LastCompletedLevel = Host.Current.Scenes.ActiveScene.Name;
         SaveLevelCompletedToPrefs();
         Events.InvokeEvent(EventName.LevelEnd, arg);
-        Level += 1;
+        Level = Saturating.Add(Level, 1);
         Host.Current.Preferences.Save();
         SaveMaxUsableScene();
         IsLastStagePlayed = true;

@@ -35,13 +35,15 @@ public sealed partial class GameLoop
     private static CurrencyType[]? currencyTypesExcludingMoney;
     private static bool clickCountLoaded;
 
-    public static int Level { get => Prefs.GetInt("CurrentLevel", 1); set => Prefs.SetInt("CurrentLevel", value); }
+    /// <summary>The level, 1-based: a stored 0 or less reads, and is stored, as 1.</summary>
+    public static int Level { get => Math.Max(1, Prefs.GetInt("CurrentLevel", 1)); set => Prefs.SetInt("CurrentLevel", Math.Max(1, value)); }
 
     public static int Stage { get => Prefs.GetInt("CurrentStage", 1); set => Prefs.SetInt("CurrentStage", value); }
 
-    public static int Diamond { get => Prefs.GetInt("CurrentCoin"); set => Prefs.SetInt("CurrentCoin", value); }
+    // Currencies never go below 0, whatever the save holds.
+    public static int Diamond { get => Math.Max(0, Prefs.GetInt("CurrentCoin")); set => Prefs.SetInt("CurrentCoin", Math.Max(0, value)); }
 
-    public static int StatPoint { get => Prefs.GetInt("CurrentStatPoint"); set => Prefs.SetInt("CurrentStatPoint", value); }
+    public static int StatPoint { get => Math.Max(0, Prefs.GetInt("CurrentStatPoint")); set => Prefs.SetInt("CurrentStatPoint", Math.Max(0, value)); }
 
     public static int Day { get => Prefs.GetInt("Day", 1); set => Prefs.SetInt("Day", value); }
 
@@ -132,12 +134,21 @@ public sealed partial class GameLoop
         }
     }
 
-    /// <summary>Energy: whole units shown plus the next unit's fill; 100 while energy is switched off.</summary>
+    /// <summary>
+    /// Energy: whole units shown plus the next unit's fill, never below 0. While energy is switched
+    /// off it reads 100 and nothing is stored, so the player's energy is still there when it comes back.
+    /// </summary>
     public static float Energy
     {
-        get => VyxRemoteConfig.EnergyEnabled ? Prefs.GetFloat("Energy", VyxRemoteConfig.UsableUserEnergy + 0.99f) : 100f;
+        get => !VyxRemoteConfig.EnergyEnabled ? 100f
+            : Prefs.GetFloat("Energy", VyxRemoteConfig.UsableUserEnergy + 0.99f) is var stored and > 0f ? stored : 0f;
         set
         {
+            if (!VyxRemoteConfig.EnergyEnabled)
+            {
+                return;
+            }
+
             var cap = VyxRemoteConfig.UsableUserEnergy;
             if (value >= cap && !_EnergyOverflowed)
             {
@@ -175,8 +186,8 @@ public sealed partial class GameLoop
 
     public static void AddDiamond(int amount, bool raise = true)
     {
-        Diamond += amount;
-        CoinsEarnedInLevel += amount;
+        Diamond = Saturating.Add(Diamond, amount);
+        CoinsEarnedInLevel = Saturating.Add(CoinsEarnedInLevel, amount);
         if (raise)
         {
             Events.InvokeEvent(EventName.CoinEarned, BoxedValues.Int(Diamond));
@@ -194,7 +205,7 @@ public sealed partial class GameLoop
 
     public static void CollectDiamond(int amount, Vector3 worldPos, int count, bool isScreenPos)
     {
-        CoinsCollectedInLevel += amount;
+        CoinsCollectedInLevel = Saturating.Add(CoinsCollectedInLevel, amount);
         DollarUIAnim.BeginWorldPosition = worldPos;
         DollarUIAnim.IsScreenPos = isScreenPos;
         DollarUIAnim.InstantiateCount = Math.Clamp(count, 1, 30);
@@ -204,7 +215,7 @@ public sealed partial class GameLoop
 
     public static void AddStatPoint(int amount, bool raise = true)
     {
-        StatPoint += amount;
+        StatPoint = Saturating.Add(StatPoint, amount);
         if (raise)
         {
             Events.InvokeEvent(EventName.StatPointEarned, BoxedValues.Int(amount));
@@ -267,7 +278,7 @@ public sealed partial class GameLoop
 
     public static void NextDay()
     {
-        Day += 1;
+        Day = Saturating.Add(Day, 1);
         Events.InvokeEvent(EventName.DayChanged, BoxedValues.Int(Day));
     }
 

@@ -144,7 +144,7 @@ public sealed partial class GameLoop
 
     public static void NextLevel()
     {
-        Level += 1;
+        Level = Saturating.Add(Level, 1);
         LoadLevelAuto();
     }
 
@@ -266,15 +266,17 @@ public sealed partial class GameLoop
         static bool IsUncompleted(string? name) => !string.IsNullOrEmpty(name) && !IsLevelCompletedFromPrefs(name);
     }
 
-    private static void LoadBuildIndex(int buildIndex, LoadMode mode)
+    /// <summary>Loads the scene at <paramref name="buildIndex"/>; false (with an error line) when there is none.</summary>
+    private static bool LoadBuildIndex(int buildIndex, LoadMode mode)
     {
         if (buildIndex < 0)
         {
             Log.Error("GameLoop: no chapter scene to load; the scene stays as it is.");
-            return;
+            return false;
         }
 
         Scenes.Load(buildIndex, mode);
+        return true;
     }
 
     private static int Mod(int value, int n) => ((value % n) + n) % n;

@@ -52,6 +52,9 @@ public sealed partial class GameLoop : ScriptBase
 
     private bool pinned;
 
+    // The creation step asked for another scene: this one is on its way out, so its first frame does nothing.
+    private bool replaced;
+
     /// <summary>Sets the target frame rate: 30 on a low-end device when the setting allows, else 60.</summary>
     public void SetFPS(object? ignored) =>
         Host.Device.TargetFrameRate = lowEndDevice && VyxRemoteConfig.EnableLowFPS ? 30 : 60;
@@ -129,6 +132,7 @@ public sealed partial class GameLoop : ScriptBase
         PinnedSceneName = null;
         if (!pinned && DecideScene(activeName))
         {
+            replaced = true;
             return;
         }
 
@@ -166,6 +170,11 @@ public sealed partial class GameLoop : ScriptBase
 
     protected override void OnFirstFrame()
     {
+        if (replaced)
+        {
+            return;
+        }
+
         CreativeMode = false;
         if (!isExtrasLoaded)
         {
@@ -260,6 +269,14 @@ public sealed partial class GameLoop : ScriptBase
             LastCompletedLevel = GetLevelName(Level - 1);
         }
 
+        // A scene that does not play levels (the bootstrap, the home, the mini-games) never redirects,
+        // whatever the save names: the bootstrap must stay until the SDK has started.
+        if (dontLoadAutoLevel || !Enabled)
+        {
+            loadingScreen?.SetActive(false);
+            return false;
+        }
+
         if (sceneToLoad == ChristmasPopUpController.ChristmasSceneName)
         {
             LoadCustomScene(sceneToLoad);
@@ -280,33 +297,41 @@ public sealed partial class GameLoop : ScriptBase
 
         if (activeName == BeachSceneName && BeachLevelFixer.IsBeachLevelDone)
         {
-            if (lastTriedLevel == 14)
-            {
-                lastTriedLevel = 15;
-            }
-
-            if (lastTriedLevel == 13)
-            {
-                lastTriedLevel = 14;
-            }
-
-            lastTriedLevel += 1;
-            Level = lastTriedLevel;
-            LoadBuildIndex(GetSceneIndex(Level - 1), Engine.Scenes.LoadMode.Single);
-            return true;
+            Level = NextLevelAfterFinishedBeach();
+            return LoadBuildIndex(GetSceneIndex(Level - 1), Engine.Scenes.LoadMode.Single);
         }
 
-        if (dontLoadAutoLevel || !Enabled || GetSceneIndex(Level - 1) == Host.Scenes.ActiveScene.BuildIndex)
+        if (GetSceneIndex(Level - 1) == Host.Scenes.ActiveScene.BuildIndex)
         {
             loadingScreen?.SetActive(false);
-        }
-        else
-        {
-            BeforeLevelLoaded();
-            LoadBuildIndex(GetSceneIndex(Level - 1), Engine.Scenes.LoadMode.Single);
+            return false;
         }
 
+        // The ordinary load of the level's scene: the creation step still completes here.
+        BeforeLevelLoaded();
+        replaced = LoadBuildIndex(GetSceneIndex(Level - 1), Engine.Scenes.LoadMode.Single);
         return false;
+    }
+
+    /// <summary>
+    /// Where the finished beach sends a player who comes back to it: the old fix's next step within
+    /// this process (12 to 13, then 15, 16, ...), but never behind the current level, so a later cycle
+    /// of the chapters moves on instead of going back.
+    /// </summary>
+    private static int NextLevelAfterFinishedBeach()
+    {
+        if (lastTriedLevel == 14)
+        {
+            lastTriedLevel = 15;
+        }
+
+        if (lastTriedLevel == 13)
+        {
+            lastTriedLevel = 14;
+        }
+
+        lastTriedLevel = Saturating.Add(Math.Max(lastTriedLevel, Level), 1);
+        return lastTriedLevel;
     }
 
     /// <summary>
@@ -316,11 +341,7 @@ public sealed partial class GameLoop : ScriptBase
     private bool RedirectFromCompletedScene(string activeName)
     {
         var wasTriedBefore = LastTriedLevelToLoad == LastCompletedLevel;
-        var level = Level + 1;
-        if (wasTriedBefore)
-        {
-            level += 1;
-        }
+        var level = Saturating.Add(Level, wasTriedBefore ? 2 : 1);
 
         // Past the end of the story list the cycle's scene is the one to play.
         var target = level <= LevelNameList.Count ? GetLevelName(level) : Host.Scenes.List.NameOf(GetSceneIndex(level - 1));
@@ -357,7 +378,7 @@ public sealed partial class GameLoop : ScriptBase
         SoundEnabled = SoundEnabled;
         HapticEnabled = HapticEnabled;
         LoadClickCount();
-        SessionCount += 1;
+        SessionCount = Saturating.Add(SessionCount, 1);
         ApplyLowMemoryRules();
         SetFPS(null);
         isExtrasLoaded = true;

@@ -8,8 +8,8 @@ public static class Tickets
 {
     public static int TicketCount
     {
-        get => Host.Current.Preferences.GetInt("TicketCount");
-        set => Host.Current.Preferences.SetInt("TicketCount", value);
+        get => Math.Max(0, Host.Current.Preferences.GetInt("TicketCount"));
+        set => Host.Current.Preferences.SetInt("TicketCount", Math.Max(0, value));
     }
 
     public static bool HasTicket => TicketCount > 0;
@@ -29,7 +29,7 @@ public static class Tickets
 
     public static int AddTicket(int n)
     {
-        TicketCount += n;
+        TicketCount = Saturating.Add(TicketCount, n);
         Events.InvokeEvent(EventName.TicketEarned, BoxedValues.Int(n));
         return TicketCount;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Platform;
 using SpareChange.Engine.Routines;
@@ -39,10 +40,21 @@ public sealed partial class VyxRemoteConfig : ScriptBase
                     Prefs.SetBool(setting.StoredKey, flag);
                     break;
                 case RemoteSettingKind.Int:
-                    var number = present
-                        ? (int.TryParse(remote, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0)
-                        : setting.Current();
-                    Prefs.SetInt(setting.StoredKey, number);
+                    if (!present)
+                    {
+                        Prefs.SetInt(setting.StoredKey, setting.Current());
+                    }
+                    else if (int.TryParse(remote, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed))
+                    {
+                        Prefs.SetInt(setting.StoredKey, parsed);
+                    }
+                    else
+                    {
+                        // Storing 0 for a broken value would switch things off (energy at 0) for good.
+                        Log.Warning($"VyxRemoteConfig: the remote value of '{setting.RemoteKey}' is not a whole number; its default is kept.");
+                        Prefs.DeleteKey(setting.StoredKey);
+                    }
+
                     break;
                 default:
                     Prefs.SetString(setting.StoredKey, present ? remote! : "NULL");

@@ -22,5 +22,6 @@ public abstract class Singleton<T> : ScriptBase where T : Singleton<T>
         }
 
         ins = (T)this;
+        Host.OnDisposed(static () => ins = null);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
+using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Physics;
 using SpareChange.Engine.Rendering;
-using PhysicsRay = SpareChange.Engine.Physics.Ray;
 
 namespace SpareChange.Game.UI;
 
@@ -16,12 +16,11 @@ public static partial class UtilityTarrow
 
     public static RaycastHit RaycastWithCam(this Camera camera, int layerMask, out RaycastHit hit)
     {
-        var ray = camera.ScreenPointToRay(camera.Host.Input.MousePosition);
-        return RaycastWithRay(new PhysicsRay(ray.Origin, ray.Direction), camera, layerMask, out hit);
+        return RaycastWithRay(camera.ScreenPointToRay(camera.Host.Input.MousePosition), camera, layerMask, out hit);
     }
 
     /// <summary>Casts along a given ray in the camera's world, up to 100 units.</summary>
-    public static RaycastHit RaycastWithRay(PhysicsRay ray, Camera camera, int layerMask, out RaycastHit hit)
+    public static RaycastHit RaycastWithRay(Ray ray, Camera camera, int layerMask, out RaycastHit hit)
     {
         var world = PhysicsWorld.ForScene(camera.Host, camera.SceneObject.Scene);
         if (!world.Raycast(ray, out hit, PointerRayDistance, layerMask))

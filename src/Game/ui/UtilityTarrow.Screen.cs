@@ -28,13 +28,6 @@ public static partial class UtilityTarrow
 
         var n = normal / length;
         var ray = camera.ScreenPointToRay(camera.Host.Input.MousePosition);
-        var facing = Vector3.Dot(n, ray.Direction);
-        if (MathF.Abs(facing) < 1e-6f)
-        {
-            return Vector3.Zero;
-        }
-
-        var distance = Vector3.Dot(point - ray.Origin, n) / facing;
-        return distance > 0f ? ray.GetPoint(distance) : Vector3.Zero;
+        return ray.TryIntersect(new Plane(n, -Vector3.Dot(n, point)), out var distance) ? ray.GetPoint(distance) : Vector3.Zero;
     }
 }

@@ -25,10 +25,19 @@ public static partial class UtilityTarrow
             .OnUpdate(() => t.LocalPosition = pivot + Vector3.Transform(offset, Rotation.Euler(axis * angle)));
     }
 
-    /// <summary>Holds <paramref name="from"/> at once, then moves the hold to <paramref name="to"/> on unscaled time.</summary>
+    /// <summary>
+    /// Holds <paramref name="from"/> at once, then moves the hold to <paramref name="to"/> on unscaled
+    /// time. Going back to the scale the game had lets go of the hold at the end, so it never keeps
+    /// a stale "normal" that would hide a later change of speed.
+    /// </summary>
     public static ValueTween<float> DOTimeScale(float from, float to, float duration, Ease ease)
     {
         var arbiter = Host.Current.TimeScale;
+        if (MathF.Abs(to - arbiter.EffectiveWithout(TimeScaleOwner)) < 1e-4f)
+        {
+            return arbiter.TweenHoldBack(TimeScaleOwner, from, duration).SetEase(ease);
+        }
+
         arbiter.Hold(TimeScaleOwner, from);
         return arbiter.TweenHold(TimeScaleOwner, to, duration).SetEase(ease);
     }

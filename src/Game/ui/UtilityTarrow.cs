@@ -3,6 +3,7 @@
 
 using System.Numerics;
 using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 

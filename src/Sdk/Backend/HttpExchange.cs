@@ -6,10 +6,15 @@ namespace SpareChange.Sdk.Backend;
 /// <summary>
 /// One HTTP request in flight on the shared client. A routine polls <see cref="IsCompleted"/> and
 /// then reads the outcome; the transport's error text is set for every failure, HTTP 400 and above
-/// included. Certificates are always validated.
+/// included. Certificates are always validated. The time-out runs on real time, whatever the game's
+/// clock does (a fixed-step run passes ten game seconds in a blink, the other side does not), and an
+/// answer larger than <see cref="MaxAnswerBytes"/> is refused as a failed request.
 /// </summary>
 internal sealed class HttpExchange
 {
+    /// <summary>No answer of the backend or of a test site is anywhere near this.</summary>
+    public const int MaxAnswerBytes = 1024 * 1024;
+
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         AllowAutoRedirect = false,
@@ -22,7 +27,15 @@ internal sealed class HttpExchange
     private readonly CancellationTokenSource cancel = new();
     private readonly Task completion;
 
-    private HttpExchange(HttpRequestMessage request) => completion = RunAsync(request);
+    private HttpExchange(HttpRequestMessage request, TimeSpan? timeout)
+    {
+        if (timeout is { } limit && limit > TimeSpan.Zero)
+        {
+            cancel.CancelAfter(limit);
+        }
+
+        completion = RunAsync(request);
+    }
 
     public bool IsCompleted => completion.IsCompleted;
 
@@ -33,7 +46,8 @@ internal sealed class HttpExchange
     /// <summary>Null on success; otherwise what went wrong, in words.</summary>
     public string? Error { get; private set; }
 
-    public static HttpExchange Post(string url, byte[] body, IEnumerable<KeyValuePair<string, string>> headers)
+    /// <summary>A POST; with a <paramref name="timeout"/> it ends as "Request timeout" once that much real time has passed.</summary>
+    public static HttpExchange Post(string url, byte[] body, IEnumerable<KeyValuePair<string, string>> headers, TimeSpan? timeout = null)
     {
         var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(body) };
         foreach (var (name, value) in headers)
@@ -48,10 +62,10 @@ internal sealed class HttpExchange
             }
         }
 
-        return new HttpExchange(request);
+        return new HttpExchange(request, timeout);
     }
 
-    public static HttpExchange Head(string url, IEnumerable<KeyValuePair<string, string>> headers)
+    public static HttpExchange Head(string url, IEnumerable<KeyValuePair<string, string>> headers, TimeSpan? timeout = null)
     {
         var request = new HttpRequestMessage(HttpMethod.Head, url);
         foreach (var (name, value) in headers)
@@ -59,7 +73,7 @@ internal sealed class HttpExchange
             request.Headers.TryAddWithoutValidation(name, value);
         }
 
-        return new HttpExchange(request);
+        return new HttpExchange(request, timeout);
     }
 
     /// <summary>Gives up on the request (its time-out has passed): it ends as "Request timeout".</summary>
@@ -75,10 +89,14 @@ internal sealed class HttpExchange
     {
         try
         {
-            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel.Token).ConfigureAwait(false);
+            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             StatusCode = (int)response.StatusCode;
-            Body = await response.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
-            if (StatusCode >= 400)
+            Body = await ReadBoundedAsync(response.Content).ConfigureAwait(false);
+            if (Body is null)
+            {
+                Error = string.Create(CultureInfo.InvariantCulture, $"the answer is larger than {MaxAnswerBytes} bytes; refused");
+            }
+            else if (StatusCode >= 400)
             {
                 Error = string.Create(CultureInfo.InvariantCulture, $"HTTP/1.1 {StatusCode} {response.ReasonPhrase}").TrimEnd();
             }
@@ -99,5 +117,30 @@ internal sealed class HttpExchange
         {
             request.Dispose();
         }
+    }
+
+    /// <summary>The body as text, or null when it is larger than the cap (read no further than that).</summary>
+    private async Task<string?> ReadBoundedAsync(HttpContent content)
+    {
+        if (content.Headers.ContentLength is > MaxAnswerBytes)
+        {
+            return null;
+        }
+
+        await using var stream = await content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, cancel.Token).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > MaxAnswerBytes)
+            {
+                return null;
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+
+        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 }

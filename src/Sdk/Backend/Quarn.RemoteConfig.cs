@@ -21,7 +21,15 @@ public sealed partial class Quarn
         try
         {
             var value = get(key, defaultValue);
-            return ConvertRemoteValue(value, defaultValue);
+            var converted = ConvertRemoteValue(value, defaultValue);
+
+            // A value that only converts to infinity (1e309, or a double too large for a float) is no value.
+            return converted switch
+            {
+                float number when !float.IsFinite(number) => defaultValue,
+                double number when !double.IsFinite(number) => defaultValue,
+                _ => converted,
+            };
         }
         catch (Exception ex) when (ex is InvalidCastException or FormatException or OverflowException or ArgumentException)
         {

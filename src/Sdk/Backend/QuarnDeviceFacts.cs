@@ -85,7 +85,7 @@ public sealed record QuarnDeviceFacts
             EngineVersion = "SpareChange.Engine " + (typeof(Host).Assembly.GetName().Version?.ToString(3) ?? "1.0.0"),
             DeviceUniqueIdentifier = InstallScopedDeviceId(device.ApplicationId),
             InstallerName = "desktop",
-            SystemLanguage = LanguageName(),
+            SystemLanguage = LanguageName(CultureInfo.CurrentUICulture),
             DeviceModel = "PC " + RuntimeInformation.OSArchitecture,
             DeviceName = "Desktop",
             OperatingSystem = device.OperatingSystemName,
@@ -97,16 +97,19 @@ public sealed record QuarnDeviceFacts
         };
     }
 
-    /// <summary>The system language as an English name ("English", "German"), or "Unknown".</summary>
-    private static string LanguageName()
+    /// <summary>
+    /// The system language as an English name ("English", "German"), or "Unknown" when the system
+    /// names none (LANG=C gives the invariant culture, which is a language of no one).
+    /// </summary>
+    internal static string LanguageName(CultureInfo culture)
     {
-        var culture = CultureInfo.CurrentUICulture;
-        while (!culture.IsNeutralCulture && culture.Parent != CultureInfo.InvariantCulture && culture != CultureInfo.InvariantCulture)
+        // Compared by name: the culture a C locale yields is not always the invariant singleton itself.
+        while (culture.Name.Length > 0 && !culture.IsNeutralCulture && culture.Parent.Name.Length > 0)
         {
             culture = culture.Parent;
         }
 
-        return culture == CultureInfo.InvariantCulture ? "Unknown" : culture.EnglishName;
+        return culture.Name.Length == 0 ? "Unknown" : culture.EnglishName;
     }
 
     /// <summary>A stable id for this machine and game that reveals neither the machine's id nor its name.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using SpareChange.Sdk.Logging;
 
 namespace SpareChange.Sdk.Backend;
 
@@ -84,7 +85,7 @@ public static class QuarnJson
         }
     }
 
-    /// <summary>The text form of a map for log lines, with secret-looking entries hidden.</summary>
+    /// <summary>The text form of a map for log lines, with secret-looking entries hidden, cut to a line's length.</summary>
     public static string LogText(object? value)
     {
         using var buffer = new MemoryStream();
@@ -93,7 +94,7 @@ public static class QuarnJson
             WriteValue(writer, value, redact: true);
         }
 
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        return QuarnLogger.Clip(Encoding.UTF8.GetString(buffer.ToArray()));
     }
 
     public static bool IsSecretKey(string key) =>

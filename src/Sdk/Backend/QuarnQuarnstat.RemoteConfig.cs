@@ -4,6 +4,7 @@
 using System.Text.Json;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Routines;
+using SpareChange.Sdk.Logging;
 
 namespace SpareChange.Sdk.Backend;
 
@@ -49,7 +50,14 @@ public sealed partial class QuarnQuarnstat
     private void OnRemoteConfig(QuarnstatResponseHandleRemoteConfig answer)
     {
         var rc = answer.Rc?.ToDictionary(e => e.Key, e => ToConfigValue(e.Value), StringComparer.Ordinal);
-        Log.Info($"{SceneObject.Name}.RefreshRemoteConfigs success T: {(answer.T ? "True" : "False")} , ExID: {answer.ExID} , ExIDX: {answer.ExIDX} , Rc: {QuarnJson.LogText(rc)}");
+        foreach (var (key, _) in rc?.Where(e => e.Value is double number && !double.IsFinite(number)).ToArray() ?? [])
+        {
+            // A number beyond the double range reads as infinity: no valid value, so reads get their default.
+            QuarnLogger.Warning($"RefreshRemoteConfigs: '{key}' is a number beyond the range of a double; its default is used.", QuarnstatTag);
+            rc!.Remove(key);
+        }
+
+        Log.Info(QuarnLogger.Clip($"{SceneObject.Name}.RefreshRemoteConfigs success T: {(answer.T ? "True" : "False")} , ExID: {answer.ExID} , ExIDX: {answer.ExIDX} , Rc: {QuarnJson.LogText(rc)}"));
         _t = answer.T;
         _exid = answer.ExID;
         _exidx = answer.ExIDX;

@@ -194,9 +194,10 @@ public static class QuarnstatApi
     }
 
     /// <summary>
-    /// POSTs a JSON body and reads the answer. Success is a response below HTTP 400 whose body reads
-    /// as JSON; everything else (no address, no connection, time-out, HTTP error, unreadable answer)
-    /// calls <paramref name="onError"/>, so nobody waits for an answer that cannot come.
+    /// POSTs a JSON body and reads the answer. Success is a response below HTTP 400 whose body is a
+    /// JSON object, read field by field; everything else (no address, no connection, time-out on real
+    /// time, HTTP error, an answer over the size cap or not an object) calls <paramref name="onError"/>,
+    /// so nobody waits for an answer that cannot come.
     /// </summary>
     public static IEnumerator<Wait> HttpPost<T>(
         string baseUrl, string route, string body, Action<T> onSuccess, Action<QuarnstatResponse> onError, float timeoutSeconds)
@@ -212,7 +213,9 @@ public static class QuarnstatApi
         HttpExchange exchange;
         try
         {
-            exchange = HttpExchange.Post(baseUrl + route, Encoding.UTF8.GetBytes(body), JsonHeaders);
+            // The time-out counts real time: the backend does, whatever the game's clock does.
+            var timeout = timeoutSeconds > 0f ? TimeSpan.FromSeconds(timeoutSeconds) : (TimeSpan?)null;
+            exchange = HttpExchange.Post(baseUrl + route, Encoding.UTF8.GetBytes(body), JsonHeaders, timeout);
         }
         catch (Exception ex) when (ex is UriFormatException or InvalidOperationException or ArgumentException)
         {
@@ -220,16 +223,7 @@ public static class QuarnstatApi
             yield break;
         }
 
-        var time = Host.Current.Time;
-        var deadline = timeoutSeconds > 0f ? time.UnscaledTime + timeoutSeconds : double.PositiveInfinity;
-        yield return Wait.Until(() => exchange.IsCompleted || time.UnscaledTime >= deadline);
-        if (!exchange.IsCompleted)
-        {
-            exchange.Cancel();
-            Fail(route, "Request timeout", onError);
-            yield break;
-        }
-
+        yield return Wait.Until(() => exchange.IsCompleted);
         if (exchange.Error is { } error)
         {
             Fail(route, error, onError);
@@ -239,22 +233,19 @@ public static class QuarnstatApi
         T? answer;
         try
         {
-            answer = JsonSerializer.Deserialize<T>(exchange.Body ?? string.Empty);
+            if (!QuarnstatAnswerReader.TryRead(exchange.Body ?? string.Empty, route, out answer))
+            {
+                Fail(route, "Data processing error: the answer is not a JSON object", onError);
+                yield break;
+            }
         }
         catch (JsonException ex)
         {
-            answer = null;
             Fail(route, "Data processing error: the answer is not the expected JSON (" + ex.Message + ")", onError);
             yield break;
         }
 
-        if (answer is null)
-        {
-            Fail(route, "Data processing error: the answer is empty", onError);
-            yield break;
-        }
-
-        onSuccess(answer);
+        onSuccess(answer!);
     }
 
     /// <summary>Whether a progression or economy event equal to one sent less than a second ago (game clock) is being sent again.</summary>
@@ -317,7 +308,7 @@ public static class QuarnstatApi
 
     private static void Fail(string route, string error, Action<QuarnstatResponse> onError)
     {
-        Log.Info($"QuarnstatApi {route}: {error}");
+        Log.Info(QuarnLogger.Clip($"QuarnstatApi {route}: {error}"));
         onError(new QuarnstatResponse { Error = error });
     }
 

@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text.Json;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
+using SpareChange.Engine.Storage;
 
 namespace SpareChange.Sdk.Configuration;
 
@@ -42,9 +43,11 @@ public static class QuarnConfigLoader
         ArgumentNullException.ThrowIfNull(host);
         var config = new QuarnConfigObject();
         var shippedPath = Path.Combine(host.Resources.ShippedDataFolder, FileName);
+        string? shipped = null;
         if (File.Exists(shippedPath))
         {
-            Apply(config, ReadFile(shippedPath), "the shipped " + FileName);
+            shipped = ReadFile(shippedPath);
+            Apply(config, shipped, "the shipped " + FileName);
         }
         else
         {
@@ -53,7 +56,7 @@ public static class QuarnConfigLoader
 
         if (host.DataFolder is { } data && data.Exists(FileName))
         {
-            Apply(config, data.ReadText(FileName), FileName + " in the data folder");
+            config = WithDataFolderCopy(config, shipped, data);
         }
 
         ApplyEnvironment(config, environment ?? Environment.GetEnvironmentVariable);
@@ -62,13 +65,41 @@ public static class QuarnConfigLoader
         return config;
     }
 
+    /// <summary>
+    /// The shipped settings with the data folder's copy on top. A copy that cannot be read, or that
+    /// fails in a way no field check foresaw, is one warning and the shipped settings as they were.
+    /// </summary>
+    private static QuarnConfigObject WithDataFolderCopy(QuarnConfigObject shippedConfig, string? shippedText, DataFolder data)
+    {
+        const string source = FileName + " in the data folder";
+        try
+        {
+            var text = data.ReadText(FileName);
+            var layered = new QuarnConfigObject();
+            if (shippedText is not null)
+            {
+                Apply(layered, shippedText, "the shipped " + FileName, quiet: true);
+            }
+
+            Apply(layered, text, source);
+            return layered;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            Log.Warning($"SDK configuration: {source} could not be used ({ex.Message}); the shipped settings are used.");
+            return shippedConfig;
+        }
+    }
+
     /// <summary>Applies the members of one JSON object; returns false when the text is not a JSON object.</summary>
-    public static bool Apply(QuarnConfigObject config, string? json, string source)
+    public static bool Apply(QuarnConfigObject config, string? json, string source) => Apply(config, json, source, quiet: false);
+
+    private static bool Apply(QuarnConfigObject config, string? json, string source, bool quiet)
     {
         ArgumentNullException.ThrowIfNull(config);
         if (string.IsNullOrWhiteSpace(json))
         {
-            Log.Warning($"SDK configuration: {source} is empty; ignored.");
+            Warn($"SDK configuration: {source} is empty; ignored.");
             return false;
         }
 
@@ -79,7 +110,7 @@ public static class QuarnConfigLoader
         }
         catch (JsonException ex)
         {
-            Log.Warning($"SDK configuration: {source} is not valid JSON ({ex.Message}); ignored.");
+            Warn($"SDK configuration: {source} is not valid JSON ({ex.Message}); ignored.");
             return false;
         }
 
@@ -87,7 +118,7 @@ public static class QuarnConfigLoader
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Log.Warning($"SDK configuration: {source} must hold one JSON object; ignored.");
+                Warn($"SDK configuration: {source} must hold one JSON object; ignored.");
                 return false;
             }
 
@@ -95,22 +126,39 @@ public static class QuarnConfigLoader
             {
                 if (!Fields.TryGetValue(member.Name, out var field))
                 {
-                    Log.Warning($"SDK configuration: unknown setting '{member.Name}' in {source}; ignored.");
+                    Warn($"SDK configuration: unknown setting '{member.Name}' in {source}; ignored.");
                     continue;
                 }
 
-                if (TryConvert(member.Value, field.PropertyType, out var value))
+                if (!TryConvert(member.Value, field.PropertyType, out var value))
                 {
-                    field.SetValue(config, value);
+                    Warn($"SDK configuration: '{member.Name}' in {source} must be {Describe(field.PropertyType)}; the previous value is kept.");
+                }
+                else if (SecretFields.Contains(member.Name))
+                {
+                    // Keys and secrets live only in the environment; the value is never logged.
+                    if (value is string { Length: > 0 })
+                    {
+                        Warn($"SDK configuration: '{member.Name}' in {source} is a vendor key; keys are read only from the environment ({EnvironmentPrefix}{member.Name.ToUpperInvariant()}), so it is ignored.");
+                    }
                 }
                 else
                 {
-                    Log.Warning($"SDK configuration: '{member.Name}' in {source} must be {Describe(field.PropertyType)}; the previous value is kept.");
+                    field.SetValue(config, value);
                 }
             }
         }
 
         return true;
+
+        // The shipped file is read twice when a data-folder copy is layered on it: its lines once only.
+        void Warn(string line)
+        {
+            if (!quiet)
+            {
+                Log.Warning(line);
+            }
+        }
     }
 
     private static string? ReadFile(string path)
@@ -119,7 +167,7 @@ public static class QuarnConfigLoader
         {
             return File.ReadAllText(path);
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"SDK configuration: {path} could not be read ({ex.Message}).");
             return null;
@@ -185,8 +233,16 @@ public static class QuarnConfigLoader
         {
             if (element.ValueKind is JsonValueKind.String)
             {
-                value = element.GetString() ?? string.Empty;
-                return true;
+                // Text that is not valid Unicode (a lone surrogate) is a bad value, not a crash.
+                try
+                {
+                    value = element.GetString() ?? string.Empty;
+                    return true;
+                }
+                catch (InvalidOperationException)
+                {
+                    return false;
+                }
             }
 
             if (element.ValueKind is JsonValueKind.Null)
@@ -241,8 +297,15 @@ public static class QuarnConfigLoader
                 return false;
             }
 
-            value = element.EnumerateArray().Select(e => e.GetString() ?? string.Empty).ToArray();
-            return true;
+            try
+            {
+                value = element.EnumerateArray().Select(e => e.GetString() ?? string.Empty).ToArray();
+                return true;
+            }
+            catch (InvalidOperationException)
+            {
+                return false;
+            }
         }
 
         return false;

@@ -13,9 +13,12 @@ namespace SpareChange.Sdk.Internet;
 
 /// <summary>
 /// Watches the connection for the whole life of the SDK. Before the start-up has ended, a loss
-/// stops it and a return starts it again from its first step; afterwards a loss only shows the
+/// stops it and a return starts it again from its first step; a start that stays offline past
+/// <see cref="offlineStartBoundSeconds"/> goes on offline. Afterwards a loss only shows the
 /// no-internet panel. With no online service configured nothing needs the internet, and the gate
-/// reports connected without asking anyone.
+/// reports connected without asking anyone. Any HTTP answer to a check means the network is there
+/// (a site's root may well answer HEAD with 404 or 405). The check intervals and the request
+/// time-out run on real time in every mode, a fixed step included: the network does.
 /// </summary>
 public sealed class QuarnInternetAvailabilityController : Component
 {
@@ -34,6 +37,8 @@ public sealed class QuarnInternetAvailabilityController : Component
     private Routine? _mainLoop;
     private bool _isApplicationFocused = true;
     private bool _isChecking;
+    private Routine? _offlineStartBound;
+    private bool _startingOffline;
 
     public bool _isDebug { get; set; }
 
@@ -58,6 +63,9 @@ public sealed class QuarnInternetAvailabilityController : Component
     public int maxFailureCount { get; set; } = 3;
 
     public float timeoutSeconds { get; set; } = 5f;
+
+    /// <summary>Real seconds an offline start waits for the network before it goes on without it.</summary>
+    public float offlineStartBoundSeconds { get; set; } = 15f;
 
     /// <summary>Web pages asked in turn with HEAD requests; none means no service needs the internet.</summary>
     public string[] testUrls { get; set; } = [];
@@ -196,7 +204,7 @@ public sealed class QuarnInternetAvailabilityController : Component
         {
             var interval = CheckInterval();
             DebugLine(string.Format(CultureInfo.InvariantCulture, "Next check interval: {0}s", interval));
-            yield return Wait.ForRealSeconds(interval);
+            yield return RealSeconds(interval);
             if (!_isApplicationFocused)
             {
                 DebugLine("Application not focused, skipping check");
@@ -274,7 +282,7 @@ public sealed class QuarnInternetAvailabilityController : Component
         HttpExchange? exchange = null;
         try
         {
-            exchange = HttpExchange.Head(url, HeadHeaders);
+            exchange = HttpExchange.Head(url, HeadHeaders, TimeSpan.FromSeconds(Math.Max(0.01f, timeoutSeconds)));
         }
         catch (Exception ex) when (ex is UriFormatException or InvalidOperationException or ArgumentException)
         {
@@ -286,19 +294,12 @@ public sealed class QuarnInternetAvailabilityController : Component
         var result = "ConnectionError";
         if (exchange is not null)
         {
-            var time = Time;
-            var deadline = time.UnscaledTime + Math.Max(0.01f, timeoutSeconds);
-            yield return Wait.Until(() => exchange.IsCompleted || time.UnscaledTime >= deadline);
-            if (!exchange.IsCompleted)
-            {
-                exchange.Cancel();
-            }
-            else
-            {
-                code = exchange.StatusCode;
-                result = exchange.Error is null ? "Success" : code > 0 ? "ProtocolError" : "ConnectionError";
-                succeeded = exchange.Error is null && code is >= 200 and <= 299;
-            }
+            yield return Wait.Until(() => exchange.IsCompleted);
+            code = exchange.StatusCode;
+            result = exchange.Error is null ? "Success" : code > 0 ? "ProtocolError" : "ConnectionError";
+
+            // Any HTTP answer, whatever its code, came over the network.
+            succeeded = code > 0;
         }
 
         DebugLine(string.Format(CultureInfo.InvariantCulture, "URL result: {0}, Response Code: {1}", result, code));
@@ -363,8 +364,11 @@ public sealed class QuarnInternetAvailabilityController : Component
             return;
         }
 
+        StopRoutine(_offlineStartBound);
+        _offlineStartBound = null;
         if (hasInternet)
         {
+            _startingOffline = false;
             try
             {
                 DebugLine("Notifying Quarn: Connection RESTORED");
@@ -375,7 +379,7 @@ public sealed class QuarnInternetAvailabilityController : Component
                 ErrorLine("Error restarting Quarn initialization: " + ex.Message);
             }
         }
-        else
+        else if (!_startingOffline)
         {
             try
             {
@@ -386,8 +390,40 @@ public sealed class QuarnInternetAvailabilityController : Component
             {
                 ErrorLine("Error stopping Quarn initialization: " + ex.Message);
             }
+
+            _offlineStartBound = StartRoutine(GoOnOfflineAfterTheBound(facade));
         }
     }
+
+    /// <summary>
+    /// A start stopped for want of the network waits for it only so long: then it goes on offline
+    /// (the backend calls fail and are logged, the game plays), rather than keep the loading screen for ever.
+    /// </summary>
+    private IEnumerator<Wait> GoOnOfflineAfterTheBound(Quarn facade)
+    {
+        var seconds = Math.Max(0f, offlineStartBoundSeconds);
+        yield return RealSeconds(seconds);
+        if (IsQuarnInitialized || _currentState == ConnectionState.Connected)
+        {
+            yield break;
+        }
+
+        Log.Info(Prefix + string.Format(CultureInfo.InvariantCulture, "No internet after {0} s: the start goes on offline.", seconds));
+        _startingOffline = true;
+        _offlineStartBound = null;
+        SetPanelActive(false);
+        try
+        {
+            facade.StartInitialization();
+        }
+        catch (Exception ex)
+        {
+            ErrorLine("Error restarting Quarn initialization: " + ex.Message);
+        }
+    }
+
+    /// <summary>A wait on real time in every mode: with a fixed step the game's clocks run far ahead of the network's.</summary>
+    private static Wait RealSeconds(double seconds) => Wait.For(Task.Delay(TimeSpan.FromSeconds(Math.Max(0.0, seconds))));
 
     private void SetPanelActive(bool show)
     {

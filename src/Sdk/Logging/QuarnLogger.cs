@@ -32,6 +32,18 @@ public static class QuarnLogger
         }
     }
 
+    /// <summary>Longer lines are cut: a line carries what happened, never a whole answer.</summary>
+    public const int MaxLineLength = 2000;
+
+    /// <summary>The text cut to <see cref="MaxLineLength"/>, saying how much was left out.</summary>
+    public static string Clip(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return text.Length <= MaxLineLength
+            ? text
+            : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{text.AsSpan(0, MaxLineLength)}... ({text.Length - MaxLineLength} more characters)");
+    }
+
     public static void Log(string message, QuarnLogLevel level, string? tag = null)
     {
         if (level == QuarnLogLevel.Debug && !DebugEnabled)
@@ -39,7 +51,7 @@ public static class QuarnLogger
             return;
         }
 
-        var line = FormatMessage(message, level, tag);
+        var line = Clip(FormatMessage(message, level, tag));
         switch (level)
         {
             case QuarnLogLevel.Warning:

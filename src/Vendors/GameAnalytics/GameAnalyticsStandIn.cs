@@ -86,9 +86,23 @@ public sealed class GameAnalyticsStandIn : IGameAnalytics
             ["cartType"] = cartType,
         });
 
+    /// <summary>
+    /// Reads the remote values. A file that cannot be read or parsed is one warning and no values; a
+    /// repeated key keeps its first value, with one warning, and every other key is kept.
+    /// </summary>
     private void LoadConfig()
     {
-        var text = folder?.ReadText(ConfigFileName);
+        string? text;
+        try
+        {
+            text = folder?.ReadText(ConfigFileName);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Game analytics: {ConfigFileName} could not be read ({ex.Message}); no remote values.");
+            return;
+        }
+
         if (text is null)
         {
             return;
@@ -96,19 +110,33 @@ public sealed class GameAnalyticsStandIn : IGameAnalytics
 
         try
         {
-            if (JsonNode.Parse(text) is not JsonObject root)
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Warning($"Game analytics: {ConfigFileName} is not a JSON object; no remote values.");
                 return;
             }
 
-            foreach (var (key, node) in root)
+            foreach (var member in document.RootElement.EnumerateObject())
             {
-                if (node is JsonValue value)
+                if (member.Value.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
                 {
-                    config[key] = value.GetValueKind() == JsonValueKind.String
-                        ? value.GetValue<string>()
-                        : value.ToJsonString();
+                    continue;
+                }
+
+                if (config.ContainsKey(member.Name))
+                {
+                    Log.Warning($"Game analytics: '{member.Name}' appears more than once in {ConfigFileName}; its first value is kept.");
+                    continue;
+                }
+
+                if (TextOf(member.Value) is { } value)
+                {
+                    config[member.Name] = value;
+                }
+                else
+                {
+                    Log.Warning($"Game analytics: '{member.Name}' in {ConfigFileName} is not readable text; skipped.");
                 }
             }
 
@@ -117,6 +145,23 @@ public sealed class GameAnalyticsStandIn : IGameAnalytics
         catch (JsonException ex)
         {
             Log.Warning($"Game analytics: {ConfigFileName} could not be read ({ex.Message}); no remote values.");
+        }
+    }
+
+    private static string? TextOf(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            return value.GetRawText();
+        }
+
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
         }
     }
 
@@ -135,11 +180,12 @@ public sealed class GameAnalyticsStandIn : IGameAnalytics
             File.AppendAllText(folder.PathOf(EventsFileName), line + "\n");
             writeFailed = false;
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // One line for the whole outage; events are dropped until the file can be written again.
             if (!writeFailed)
             {
-                Log.Warning($"Game analytics: could not write {EventsFileName}: {ex.Message}");
+                Log.Warning($"Game analytics: could not write {EventsFileName} ({ex.Message}); events are dropped until it can be.");
             }
 
             writeFailed = true;

@@ -17,6 +17,8 @@ internal static class FixtureScenes
         scenes.Add(FigurePosesScene.Name, FigurePosesScene.Build);
         scenes.Add(EffectsScene.Name, EffectsScene.Build);
         scenes.Add(QuitRecorderScene.Name, QuitRecorderScene.Build);
+        scenes.Add(StoreFillerScene.Name, StoreFillerScene.Build);
+        scenes.Add(BrokenStartScene.Name, BrokenStartScene.Build);
         scenes.Add(TouchEchoScene.Name, TouchEchoScene.Build);
         scenes.Add(UiPanelScene.Name, UiPanelScene.Build);
         scenes.Add(UiRichTextScene.Name, UiRichTextScene.Build);
@@ -30,5 +32,7 @@ internal static class FixtureScenes
         scenes.Add(FogScene.Name, FogScene.Build);
         scenes.Add(LightSetsScene.Name, LightSetsScene.Build);
         scenes.Add(LightSetsScene.WithExtraLights, LightSetsScene.BuildSix);
+        scenes.Add(JoystickScene.Name, scene => JoystickScene.Build(scene));
+        scenes.Add(PaintedMeshScene.Name, PaintedMeshScene.Build);
     }
 }

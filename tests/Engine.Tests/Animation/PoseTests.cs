@@ -137,7 +137,7 @@ public sealed class PoseTests
             rig.Animator.SetFloat("Speed", speed);
             rig.Animator.Play("Moving", 0, 0.25f);
             rig.Animator.Update(0f);
-            return Mathematics.Rotation.Angle(thigh.LocalRotation, System.Numerics.Quaternion.Identity);
+            return Engine.Mathematics.Rotation.Angle(thigh.LocalRotation, System.Numerics.Quaternion.Identity);
         }
 
         var still = SwingAt(0f);

@@ -81,6 +81,68 @@ public sealed class HostTests
         Assert.Equal(6, backend.LoadAll()["Coins"].Int);
     }
 
+    [Fact]
+    public void A_disposed_host_leaves_nothing_alive_for_the_next_one()
+    {
+        SceneObject? old = null;
+        SceneObject? persistent = null;
+        WellKnown.Resets = 0;
+        using (var first = new SceneFixture())
+        {
+            first.StartWith(_ =>
+            {
+                old = new SceneObject("Old");
+                new SceneObject("Child").Transform.SetParent(old.Transform);
+                persistent = new SceneObject("Persistent");
+                first.Host.Scenes.MakePersistent(persistent);
+            });
+            WellKnown.Instance = old;
+            first.Host.OnDisposed(WellKnown.Reset);
+            first.Host.OnDisposed(WellKnown.Reset);
+        }
+
+        Assert.True(old!.IsDestroyed);
+        Assert.True(old.Transform.GetChild(0).SceneObject.IsDestroyed);
+        Assert.True(persistent!.IsDestroyed);
+        Assert.Null(WellKnown.Instance);
+        Assert.Equal(1, WellKnown.Resets);
+
+        using var second = new SceneFixture();
+        second.StartWith(_ => { });
+        Assert.Empty(second.Host.AllObjects());
+    }
+
+    [Fact]
+    public void Per_host_lookups_allocate_nothing()
+    {
+        using var fixture = new SceneFixture();
+        fixture.StartWith(_ => { });
+        _ = SpareChange.Engine.Physics.PhysicsWorld.Current;
+        _ = SpareChange.Engine.Tweens.TweenRunner.Of(fixture.Host);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            _ = SpareChange.Engine.Physics.PhysicsWorld.Current;
+            _ = SpareChange.Engine.Tweens.TweenRunner.Of(fixture.Host);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static class WellKnown
+    {
+        public static SceneObject? Instance { get; set; }
+
+        public static int Resets { get; set; }
+
+        public static void Reset()
+        {
+            Instance = null;
+            Resets++;
+        }
+    }
+
     private static class Hooks
     {
         public static readonly List<string> Journal = [];

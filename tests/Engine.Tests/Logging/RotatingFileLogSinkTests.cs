@@ -25,4 +25,26 @@ public sealed class RotatingFileLogSinkTests
         Assert.Contains("line 199", File.ReadAllText(path), StringComparison.Ordinal);
         Assert.StartsWith("2026-12-27 00:00:00.000 [INFO] line", File.ReadAllLines(path)[0], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_log_file_that_stops_taking_lines_is_switched_off_with_one_line_and_never_throws()
+    {
+        // Every write to /dev/full fails as on a full disk.
+        using var logs = Log.Capture();
+        using var sink = RotatingFileLogSink.TryOpen("/dev/full");
+        Assert.NotNull(sink);
+        Log.AddSink(sink!);
+        try
+        {
+            Log.Info("first line");
+            Log.Info("second line");
+        }
+        finally
+        {
+            Log.RemoveSink(sink!);
+        }
+
+        Assert.Single(logs.Lines, l => l.Message.Contains("logging to the console only", StringComparison.Ordinal));
+        Assert.Equal(["first line", "second line"], logs.Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Message));
+    }
 }

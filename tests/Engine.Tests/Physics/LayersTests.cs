@@ -26,9 +26,16 @@ public sealed class LayersTests : IDisposable
     [InlineData(new[] { "Character" }, 1 << 9)]
     [InlineData(new[] { "Character", "Dye" }, (1 << 9) | 0x8000)]
     [InlineData(new[] { "Ignore Raycast", "UI" }, (1 << 2) | (1 << 5))]
-    [InlineData(new[] { "Nowhere" }, 0)]
     public void A_mask_sets_the_bit_of_every_named_layer(string[] names, int expected) =>
         Assert.Equal(expected, Layers.GetMask(names));
+
+    [Fact]
+    public void An_undefined_name_throws_rather_than_mask_nothing()
+    {
+        var error = Assert.Throws<ArgumentException>(() => Layers.GetMask("Character", "Nowhere"));
+
+        Assert.Contains("\"Nowhere\" is not defined", error.Message, StringComparison.Ordinal);
+    }
 
     [Fact]
     public void Names_and_numbers_map_both_ways_and_a_taken_name_is_refused()

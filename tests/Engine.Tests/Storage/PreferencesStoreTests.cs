@@ -139,6 +139,46 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_save_in_the_same_second_as_the_last_never_overwrites_its_copy()
+    {
+        var path = folder.File("prefs.db");
+        var clock = new SpareChange.Engine.Timing.ManualWallClock(new DateTime(2026, 12, 27, 12, 0, 0, DateTimeKind.Utc));
+        var asides = new List<string>();
+        foreach (var contents in new[] { "first damaged save", "second damaged save" })
+        {
+            File.WriteAllText(path, contents + new string('x', 5000));
+            using var backend = new SqlitePreferencesBackend(path, clock);
+            asides.Add(backend.MovedAsideTo!);
+        }
+
+        Assert.NotEqual(asides[0], asides[1]);
+        Assert.StartsWith("first damaged save", File.ReadAllText(asides[0]), StringComparison.Ordinal);
+        Assert.StartsWith("second damaged save", File.ReadAllText(asides[1]), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_number_that_is_not_finite_is_refused_and_later_flushes_still_work(float value)
+    {
+        var path = folder.File("prefs.db");
+        using (var store = new PreferencesStore(new SqlitePreferencesBackend(path)))
+        {
+            store.SetFloat("Volume", 0.5f);
+            store.SetFloat("Volume", value);
+            Assert.Equal(0.5f, store.GetFloat("Volume"));
+            store.SetInt("After", 1);
+            Assert.True(store.Flush());
+        }
+
+        Assert.True(logs.Contains(LogLevel.Warning, "'Volume' was not set"));
+        using var reopened = new PreferencesStore(new SqlitePreferencesBackend(path));
+        Assert.Equal(0.5f, reopened.GetFloat("Volume"));
+        Assert.Equal(1, reopened.GetInt("After"));
+    }
+
+    [Fact]
     public void A_database_with_damaged_pages_fails_its_self_check_and_is_replaced()
     {
         var path = folder.File("prefs.db");

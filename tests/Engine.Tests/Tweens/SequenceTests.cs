@@ -93,6 +93,30 @@ public sealed class SequenceTests
         Assert.Equal(expectedX, thing.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData(1f, 2f, 45f)]
+    [InlineData(2.5f, 2f, 112.5f)]
+    [InlineData(4.5f, 3f, 202.5f)]
+    [InlineData(10f, 5f, 450f)]
+    public void EndlessIncrementalLoopsOfAbsoluteTweensAddEachLoopsChange(float seconds, float expectedX, float expectedTurn)
+    {
+        // One loop of 2 s: out to x 2 and back to 1 (a change of +1) while turning to 90°.
+        using var scene = new TweenScene();
+        var thing = scene.Make().Transform;
+        scene.Runner.Sequence()
+            .Append(thing.TweenPositionX(2f, 1f).SetEase(Ease.Linear))
+            .Join(thing.TweenLocalRotation(new Vector3(0f, 90f, 0f), 2f, RotateMode.FastBeyond360).SetEase(Ease.Linear))
+            .Insert(1f, thing.TweenPositionX(1f, 1f).SetEase(Ease.Linear))
+            .SetLoops(-1, LoopType.Incremental);
+
+        scene.Run(seconds);
+
+        Assert.Equal(expectedX, thing.Position.X, 3);
+        var forward = Vector3.Transform(Vector3.UnitZ, thing.LocalRotation);
+        var expected = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, expectedTurn * MathF.PI / 180f));
+        Assert.True(Vector3.Distance(forward, expected) < 1e-3f, $"turned to {forward}, not {expected}");
+    }
+
     [Fact]
     public void RestartedLoopsRunTheirCallbacksAgain()
     {

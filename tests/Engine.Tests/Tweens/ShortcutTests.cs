@@ -69,4 +69,30 @@ public sealed class ShortcutTests
         scene.Run(0.5f);
         Assert.False(arbiter.IsHeld("slow motion"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_slow_moment_eases_back_to_what_the_arbiter_had_and_lets_go(bool killedHalfway)
+    {
+        using var scene = new TweenScene();
+        var arbiter = scene.Host.TimeScale;
+        arbiter.NormalSpeed = 1.5f;
+
+        var tween = arbiter.TweenHoldBack("cup", 0.5f, 1f).SetEase(Ease.Linear);
+        Assert.Equal(0.5f, arbiter.Effective);
+        scene.Run(0.5f);
+        Assert.Equal(1f, arbiter.Effective, 4);
+        if (killedHalfway)
+        {
+            tween.Kill();
+        }
+
+        scene.Run(0.75f);
+
+        // Nothing stale stays held: the game's own speed changes still show.
+        Assert.False(arbiter.IsHeld("cup"));
+        arbiter.NormalSpeed = 3f;
+        Assert.Equal(3f, arbiter.Effective);
+    }
 }

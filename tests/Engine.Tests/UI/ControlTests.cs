@@ -1,5 +1,7 @@
 using System.Numerics;
+using SpareChange.Engine.Input;
 using SpareChange.Engine.UI;
+using SpareChange.Engine.UI.Events;
 using SpareChange.Engine.UI.Widgets;
 using Xunit;
 
@@ -97,5 +99,94 @@ public sealed class ControlTests
         Assert.Equal(150f * 0.94f, pressedWidth, 2);
         Assert.False(button.IsPressed);
         Assert.Equal(150f, rect.ScreenRect.Width, 2);
+    }
+
+    [Fact]
+    public void A_derived_button_decides_whether_a_press_or_a_submit_goes_through_and_knows_what_was_submitted()
+    {
+        GatedButton gated = null!;
+        Button other = null!;
+        var clicks = new List<string>();
+        using var scene = new UITestScene(build: canvas =>
+        {
+            gated = Button.Create<GatedButton>("Buy", canvas.Transform, "BUY", new Vector2(300f, 100f), new Vector2(0f, 200f));
+            other = Button.Create("Back", canvas.Transform, "BACK", new Vector2(300f, 100f), new Vector2(0f, -200f));
+        });
+        gated.OnClick.AddListener(() => clicks.Add("buy"));
+        other.OnClick.AddListener(() => clicks.Add("back"));
+        scene.Fixture.Step();
+
+        scene.Tap(gated.GetComponent<RectTransform>()!);
+        gated.Ready = true;
+        scene.Tap(gated.GetComponent<RectTransform>()!);
+        PressEnter(scene);
+        scene.Tap(other.GetComponent<RectTransform>()!);
+        PressEnter(scene);
+
+        Assert.Equal(["buy", "buy", "back", "back"], clicks);
+        Assert.Equal([PointerButton.Primary, PointerButton.Primary], gated.PressedWith);
+        Assert.Same(gated.SceneObject, gated.Submitted);
+        Assert.Same(other.SceneObject, UIEventSystem.Of(scene.Fixture.Host).CurrentSelected);
+    }
+
+    [Fact]
+    public void A_two_value_event_passes_both_values_and_a_copy_starts_without_listeners()
+    {
+        using var scene = new UITestScene();
+        var shop = new Engine.Objects.SceneObject("Shop").AddComponent<Shop>();
+        var heard = new List<string>();
+        shop.PurchaseFailed.AddListener((product, reason) => heard.Add($"{product}: {reason}"));
+        shop.PurchaseFailed.AddListener((_, _) => throw new InvalidOperationException("broken listener"));
+        shop.PurchaseFailed.AddListener((product, _) => heard.Add(product));
+
+        shop.PurchaseFailed.Invoke("gems_100", "cancelled");
+        var copy = Engine.Objects.SceneObject.Instantiate(shop);
+
+        Assert.Equal(["gems_100: cancelled", "gems_100"], heard);
+        Assert.Equal(3, shop.PurchaseFailed.ListenerCount);
+        Assert.Equal(0, copy.PurchaseFailed.ListenerCount);
+    }
+
+    private static void PressEnter(UITestScene scene)
+    {
+        scene.Fixture.Input.HoldKey(Key.Enter);
+        scene.Fixture.Step();
+        scene.Fixture.Input.ReleaseKey(Key.Enter);
+        scene.Fixture.Step();
+    }
+
+    /// <summary>A store-style button: presses go through only once it is ready; it notes what it was pressed with and what was submitted.</summary>
+    private sealed class GatedButton : Button
+    {
+        public bool Ready { get; set; }
+
+        public List<PointerButton> PressedWith { get; } = [];
+
+        public Engine.Objects.SceneObject? Submitted { get; private set; }
+
+        public override void OnPointerClick(PointerEventData eventData)
+        {
+            PressedWith.Add(eventData.Button);
+            if (Ready && eventData.Button == PointerButton.Primary)
+            {
+                base.OnPointerClick(eventData);
+            }
+        }
+
+        public override void OnSubmit(SubmitEventData eventData)
+        {
+            Submitted = eventData.Selected;
+            if (Ready)
+            {
+                base.OnSubmit(eventData);
+            }
+        }
+    }
+
+    private sealed class Shop : Engine.Objects.Component
+    {
+        private UIEvent<string, string>? purchaseFailed;
+
+        public UIEvent<string, string> PurchaseFailed => UIEvent<string, string>.Of(ref purchaseFailed, this);
     }
 }

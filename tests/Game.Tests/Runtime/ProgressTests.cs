@@ -1,5 +1,7 @@
 using System.Numerics;
 using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Logging;
+using SpareChange.Engine.Storage;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Meta;
 using SpareChange.Game.Runtime;
@@ -92,6 +94,46 @@ public sealed class ProgressTests : IDisposable
         Assert.Equal(5f, GameLoop.Energy);
         Assert.Empty(bus.Raised);
         Assert.True(GameLoop.AdsRemoved);
+    }
+
+    public static TheoryData<string, Action<PreferencesStore>, Func<int>, int, bool> OddStoredValues => new()
+    {
+        { "level stored as text", p => p.SetString("CurrentLevel", "7"), () => GameLoop.Level, 1, true },
+        { "level 0", p => p.SetInt("CurrentLevel", 0), () => GameLoop.Level, 1, false },
+        { "negative level", p => p.SetInt("CurrentLevel", -4), () => GameLoop.Level, 1, false },
+        { "diamonds stored as a decimal", p => p.SetFloat("CurrentCoin", 3.5f), () => GameLoop.Diamond, 0, true },
+        { "negative diamonds", p => p.SetInt("CurrentCoin", -5), () => GameLoop.Diamond, 0, false },
+        { "negative stat points", p => p.SetInt("CurrentStatPoint", -1), () => GameLoop.StatPoint, 0, false },
+        { "negative tickets", p => p.SetInt("TicketCount", -2), () => Tickets.TicketCount, 0, false },
+        { "negative energy", p => p.SetFloat("Energy", -3f), () => (int)GameLoop.Energy, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddStoredValues))]
+    public void OddStoredValuesReadSafely(string because, Action<PreferencesStore> store, Func<int> read, int expected, bool warned)
+    {
+        store(world.Host.Preferences);
+        Assert.True(expected == read(), because);
+        Assert.Equal(warned, world.Fixture.Logs.Contains(LogLevel.Warning, "where a whole number is expected"));
+    }
+
+    [Fact]
+    public void CountersStopAtTheLargestNumberInsteadOfWrapping()
+    {
+        GameLoop.Diamond = int.MaxValue - 1;
+        GameLoop.AddDiamond(5, true);
+        Assert.Equal(int.MaxValue, GameLoop.Diamond);
+
+        Tickets.TicketCount = int.MaxValue;
+        Assert.Equal(int.MaxValue, Tickets.AddTicket(1));
+
+        GameLoop.SessionCount = int.MaxValue;
+        GameLoop.Level = int.MaxValue;
+        world.EndSdkStartUp();
+        world.StepSeconds(2.5);
+        Assert.Equal(int.MaxValue, GameLoop.SessionCount);
+        GameLoop.LevelEnd(null);
+        Assert.Equal(int.MaxValue, GameLoop.Level);
     }
 
     [Fact]

@@ -73,13 +73,33 @@ public sealed class RemoteConfigTests : IDisposable
     [Theory]
     [InlineData("45", 45, 120)]
     [InlineData("600", 600, 600)]
-    [InlineData("soon", 0, 120)]
-    public void AFetchedIntegerIsStoredAsParsedAndReadThroughItsBound(string text, int stored, int read)
+    [InlineData("soon", null, 120)]
+    [InlineData("99999999999", null, 120)]
+    public void AFetchedIntegerIsStoredAsParsedAndReadThroughItsBound(string text, int? stored, int read)
     {
+        VyxRemoteConfig.AdInterval = 300;
         remote.Values["AdInterval"] = text;
         VyxRemoteConfig.ApplyRemoteValues(remote);
-        Assert.Equal(stored, world.Host.Preferences.GetInt("AdInterval"));
+        Assert.Equal(stored, world.Host.Preferences.HasKey("AdInterval") ? world.Host.Preferences.GetInt("AdInterval") : null);
         Assert.Equal(read, VyxRemoteConfig.AdInterval);
+        Assert.Equal(stored is null, world.Fixture.Logs.Contains(LogLevel.Warning, "'AdInterval' is not a whole number; its default is kept"));
+    }
+
+    [Theory]
+    [InlineData("0", 0, 100f)]
+    [InlineData("x", 10, 5.99f)]
+    public void ARemoteEnergyThatSwitchesEnergyOffOrDoesNotParseNeverTouchesThePlayersEnergy(string text, int defaultEnergy, float reads)
+    {
+        world.Host.Preferences.SetFloat("Energy", 5.99f);
+        remote.Values["DefaultEnergy"] = text;
+
+        world.EndSdkStartUp();
+        world.StepSeconds(2.5);
+
+        Assert.Equal("Level1", world.ActiveScene);
+        Assert.Equal(defaultEnergy, VyxRemoteConfig.DefaultEnergy);
+        Assert.Equal(reads, GameLoop.Energy);
+        Assert.Equal(5.99f, world.Host.Preferences.GetFloat("Energy"));
     }
 
     [Fact]

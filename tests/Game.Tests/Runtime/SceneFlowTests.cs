@@ -1,3 +1,4 @@
+using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Scenes;
@@ -55,7 +56,8 @@ public sealed class SceneFlowTests : IDisposable
         { "stored level 3", () => GameLoop.Level = 3, "LevelFight", 3 },
         { "level past the cycle", () => GameLoop.Level = 19, "Level1", 19 },
         { "completed-scene redirect", () => { GameLoop.Level = 5; GameLoop.LastCompletedLevel = "Level4"; }, "LevelFixBedroom", 6 },
-        { "Christmas request", () => DeepLinkHandler.OnDeepLinkActivated("sparechange://open?LevelChristmas"), "LevelChristmas", 1 },
+        { "Christmas link from the platform", () => Host.Current.External.DeliverDeepLink("sparechange://open?LevelChristmas"), "LevelChristmas", 1 },
+        { "other link", () => Host.Current.External.DeliverDeepLink("sparechange://open?LevelChristmas&x=1"), "Level1", 1 },
         { "home flag", () => Home.MetaSceneController.WasInMetaHouse = true, "MetaHouse", 1 },
     };
 
@@ -114,6 +116,63 @@ public sealed class SceneFlowTests : IDisposable
         }
 
         Assert.Equal([13, 15, 16, 17], levels);
+    }
+
+    [Theory]
+    [InlineData(12, 13)]
+    [InlineData(30, 31)]
+    public void TheFinishedBeachMovesOnFromTheCurrentLevel(int level, int expected)
+    {
+        world.Start();
+        BeachLevelFixer.IsBeachLevelDone = true;
+        GameLoop.Level = level;
+        GameLoop.LoadLevelAuto();
+        world.Step(3);
+        Assert.Equal(expected, GameLoop.Level);
+        Assert.Equal(GameLoop.LevelNameList[(expected - 1) % 18], world.ActiveScene);
+    }
+
+    public static TheoryData<string, Action, string, string> ReplacedScenes => new()
+    {
+        { "completed-scene redirect", () => { GameLoop.Level = 5; GameLoop.LastCompletedLevel = "Level3"; }, "Level3", "LevelFixBedroom" },
+        { "beach fix", () => { GameLoop.Level = 12; BeachLevelFixer.IsBeachLevelDone = true; }, GameLoop.BeachSceneName, "LevelBeach_SharkAttack" },
+        { "Christmas request", () => GameLoop.SetLoadCustomScene("LevelChristmas"), "Level1", "LevelChristmas" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReplacedScenes))]
+    public void ASceneReplacedByItsOwnCreationStepBeginsNothing(string because, Action store, string opened, string expected)
+    {
+        world.Start();
+        store();
+        var bus = new BusRecorder(EventName.LevelBegin);
+        var loads = new List<string>();
+        world.Host.Scenes.SceneLoaded += (scene, _) => loads.Add(scene.Name);
+        world.CustomEvents.Clear();
+
+        world.Host.Scenes.Load(opened);
+        world.Step(10);
+
+        Assert.True(loads.SequenceEqual([opened, expected]), $"{because}: loaded {string.Join(", ", loads)}");
+        Assert.Single(bus.PayloadsOf(EventName.LevelBegin));
+        Assert.Single(world.CustomEvents, e => e.Id.StartsWith("InGame:Levels:Started:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheBootstrapNeverRedirectsWhateverTheSaveNames()
+    {
+        GameLoop.Level = 5;
+        GameLoop.LastCompletedLevel = GameWorld.Bootstrap;
+        GameLoop.SetLoadCustomScene("LevelChristmas");
+        BeachLevelFixer.IsBeachLevelDone = true;
+        world.Start();
+        world.Step(30);
+        Assert.Equal(GameWorld.Bootstrap, world.ActiveScene);
+        Assert.Equal(5, GameLoop.Level);
+
+        world.EndSdkStartUp();
+        world.StepSeconds(2.5);
+        Assert.Equal("LevelChristmas", world.ActiveScene);
     }
 
     [Fact]

@@ -80,6 +80,20 @@ public sealed class PoolAndSingletonTests : IDisposable
         Assert.Same(third, Manager.Ins);
     }
 
+    [Fact]
+    public void A_second_host_starts_without_the_first_hosts_singleton()
+    {
+        var first = new SceneObject("Manager A").AddComponent<Manager>();
+        Assert.Same(first, Manager.Ins);
+
+        fixture.Dispose();
+        using var next = new SceneFixture(startupAssemblies: [typeof(GameLoop).Assembly]);
+        Assert.Null(Manager.Ins);
+        next.StartWith(_ => new SceneObject("Manager B").AddComponent<Manager>());
+        Assert.Equal("Manager B", Manager.Ins!.SceneObject.Name);
+        Assert.False(next.Logs.Contains(LogLevel.Error, "İki tane"));
+    }
+
     private sealed class Piece : SpareChange.Game.Framework.ScriptBase
     {
     }

@@ -106,4 +106,18 @@ public sealed class UtilityTests : IDisposable
         fixture.StepSeconds(0.7);
         Assert.Equal(["c", "a", "b"], hits);
     }
+
+    [Fact]
+    public void TimeScaleBackToWhatItWasLetsGoOfItsHold()
+    {
+        var arbiter = fixture.Host.TimeScale;
+
+        UtilityTarrow.DOTimeScale(0.5f, arbiter.Effective, 0.5f, Ease.InOutSine);
+        Assert.Equal(0.5f, arbiter.Effective);
+        fixture.StepSeconds(0.6);
+
+        Assert.False(arbiter.IsHeld(UtilityTarrow.TimeScaleOwner));
+        arbiter.NormalSpeed = 3f;
+        Assert.Equal(3f, arbiter.Effective);
+    }
 }

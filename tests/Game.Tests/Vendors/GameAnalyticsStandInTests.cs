@@ -54,6 +54,41 @@ public sealed class GameAnalyticsStandInTests : IDisposable
     }
 
     [Fact]
+    public void ARepeatedKeyOrAnUnreadableValueIsOneWarningAndEveryOtherValueIsKept()
+    {
+        folder.WriteText(GameAnalyticsStandIn.ConfigFileName, """{ "AdInterval": "300", "AdInterval": "200", "Name": "\ud800", "EnableLetter": "false" }""");
+        var service = new GameAnalyticsStandIn(folder, clock);
+        Assert.Equal("300", service.GetRemoteConfigsValueAsString("AdInterval"));
+        Assert.Equal("false", service.GetRemoteConfigsValueAsString("EnableLetter"));
+        Assert.Null(service.GetRemoteConfigsValueAsString("Name"));
+        Assert.Single(logs.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'AdInterval' appears more than once", StringComparison.Ordinal));
+        Assert.Single(logs.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'Name'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AConfigFileThatCannotBeReadIsOneWarning()
+    {
+        // A file the system refuses to read (an I/O error on every read).
+        File.CreateSymbolicLink(folder.PathOf(GameAnalyticsStandIn.ConfigFileName), "/proc/self/mem");
+        var service = new GameAnalyticsStandIn(folder, clock);
+        Assert.True(service.IsRemoteConfigsReady());
+        Assert.Null(service.GetRemoteConfigsValueAsString("AdInterval"));
+        Assert.Single(logs.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("could not be read", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnEventsFileThatCannotBeWrittenDropsEventsWithOneLine()
+    {
+        Directory.CreateDirectory(folder.PathOf(GameAnalyticsStandIn.EventsFileName));
+        var service = new GameAnalyticsStandIn(folder, clock);
+        service.AddDesignEvent("One");
+        service.AddDesignEvent("Two");
+        service.AddProgressionEvent(GAProgressionStatus.Start, "00001");
+        Assert.Single(logs.Lines, l => l.Message.Contains(GameAnalyticsStandIn.EventsFileName, StringComparison.Ordinal));
+        Assert.Equal(3, service.WrittenLines.Count);
+    }
+
+    [Fact]
     public void EveryKindOfEventIsOneJsonLine()
     {
         var service = new GameAnalyticsStandIn(folder, clock);

@@ -152,6 +152,87 @@ public sealed class WireFormatTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task In_a_fixed_step_run_the_time_out_counts_real_time_so_a_slow_backend_is_still_heard()
+    {
+        // Ten seconds of game time pass in a blink here; the backend answers after a real second.
+        server.Reply = request => BackendScene.WellBehaved(request) with { Delay = TimeSpan.FromSeconds(1) };
+        var client = BackendScene.Start(sdk, TestConfigs.Backend(server, timeoutSeconds: 10f));
+        sdk.Step(1200);
+
+        Assert.True(await sdk.StepUntilAsync(() => Quarn.IsSdkInitializationEnded));
+
+        Assert.False(client.IsMuted);
+        Assert.Equal("se-1", client.SessionId);
+        Assert.Single(server.RequestsTo("/v1/newSession"));
+        Assert.Single(server.RequestsTo("/v1/handleRemoteConfig"));
+    }
+
+    public static TheoryData<string, string, string> SessionSlips => new()
+    {
+        { "A/B-test id as a number", BackendScene.SessionAnswer.Replace("\"id\":\"ab-9\"", "\"id\":5", StringComparison.Ordinal), "\"abtest.id\"" },
+        { "session number as text", BackendScene.SessionAnswer.Replace("\"seno\":7", "\"seno\":\"7\"", StringComparison.Ordinal), "\"seno\"" },
+        { "session number beyond any number", BackendScene.SessionAnswer.Replace("\"seno\":7", "\"seno\":1e309", StringComparison.Ordinal), "\"seno\"" },
+        { "A/B test that is not an object", BackendScene.SessionAnswer.Replace("{\"id\":\"ab-9\",\"variantid\":2}", "[1]", StringComparison.Ordinal), "\"abtest\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SessionSlips))]
+    public async Task A_wrongly_typed_field_of_the_session_answer_takes_its_default_and_the_rest_is_used(string because, string answer, string field)
+    {
+        server.Reply = request => request.Path == "/v1/newSession" ? ServerReply.Json(answer) : BackendScene.WellBehaved(request);
+        var client = BackendScene.Start(sdk, TestConfigs.Backend(server));
+        Assert.True(await sdk.StepUntilAsync(() => Quarn.IsSdkInitializationEnded));
+
+        Quarn.Instance.ANALYTICS_CustomEvent("AfterSlip", 1f);
+        Assert.True(await sdk.StepUntilAsync(() => server.RequestsTo("/v1/customEvent").Count == 1), because);
+
+        Assert.False(client.IsMuted, because);
+        Assert.Equal("se-1", client.SessionId);
+        Assert.True(sdk.Logs.Contains(LogLevel.Warning, "/v1/newSession: the answer's " + field), because);
+    }
+
+    [Fact]
+    public async Task A_remote_number_beyond_the_double_range_reads_as_its_default()
+    {
+        server.Reply = request => request.Path == "/v1/handleRemoteConfig"
+            ? ServerReply.Json("""{"t":true,"rc":{"huge":1e309,"wide":1e300,"fine":2.5}}""")
+            : BackendScene.WellBehaved(request);
+        BackendScene.Start(sdk, TestConfigs.Backend(server));
+        Assert.True(await sdk.StepUntilAsync(() => Quarn.IsSdkInitializationEnded));
+        var facade = Quarn.Instance;
+
+        Assert.Equal(3.0, facade.REMOTECONFIG_Get("huge", 3.0));
+        Assert.Equal(4f, facade.REMOTECONFIG_Get("wide", 4f));
+        Assert.Equal(1e300, facade.REMOTECONFIG_Get("wide", 4.0));
+        Assert.Equal(2.5f, facade.REMOTECONFIG_Get("fine", 0f));
+        Assert.True(sdk.Logs.Contains(LogLevel.Warning, "'huge' is a number beyond the range of a double"));
+    }
+
+    [Theory]
+    [InlineData(2 * 1024 * 1024, true)]
+    [InlineData(512 * 1024, false)]
+    public async Task Answers_over_the_cap_are_refused_and_no_log_line_carries_a_whole_answer(int valueLength, bool refused)
+    {
+        var big = new string('x', valueLength);
+        server.Reply = request => request.Path == "/v1/handleRemoteConfig"
+            ? ServerReply.Json("{\"t\":true,\"rc\":{\"blob\":\"" + big + "\"}}")
+            : BackendScene.WellBehaved(request);
+        BackendScene.Start(sdk, TestConfigs.Backend(server));
+        Assert.True(await sdk.StepUntilAsync(() => Quarn.IsSdkInitializationEnded));
+
+        Assert.Equal(refused ? "none" : big, Quarn.Instance.REMOTECONFIG_Get("blob", "none"));
+        Assert.Equal(refused, sdk.Logs.Contains(LogLevel.Info, "the answer is larger than 1048576 bytes; refused"));
+        Assert.DoesNotContain(sdk.Logs.Lines, l => l.Message.Length > 2200);
+    }
+
+    [Theory]
+    [InlineData("", "Unknown")]
+    [InlineData("de-AT", "German")]
+    [InlineData("en", "English")]
+    public void The_system_language_is_its_english_name_or_unknown(string culture, string expected) =>
+        Assert.Equal(expected, QuarnDeviceFacts.LanguageName(new System.Globalization.CultureInfo(culture)));
+
+    [Fact]
     public async Task Without_an_address_each_call_is_skipped_with_one_line_and_nothing_is_sent()
     {
         var config = TestConfigs.Backend(server);

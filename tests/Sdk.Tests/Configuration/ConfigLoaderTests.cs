@@ -67,15 +67,53 @@ public sealed class ConfigLoaderTests : IDisposable
     public void Plain_http_is_accepted_for_loopback_only(string url, bool allowed) =>
         Assert.Equal(allowed, BackendAddress.IsAllowed(url));
 
-    [Fact]
-    public void A_broken_override_is_logged_and_the_shipped_values_stay()
+    [Theory]
+    [InlineData("not JSON", "is not valid JSON")]
+    [InlineData("text that is not Unicode", "must be a text")]
+    [InlineData("unreadable", "could not be used")]
+    public void A_broken_override_is_one_warning_and_the_shipped_values_stay(string kind, string logged)
     {
-        File.WriteAllText(Path.Combine(dataDir, QuarnConfigLoader.FileName), "{ not json");
+        var path = Path.Combine(dataDir, QuarnConfigLoader.FileName);
+        switch (kind)
+        {
+            case "not JSON":
+                File.WriteAllText(path, "{ not json");
+                break;
+            case "text that is not Unicode":
+                File.WriteAllText(path, """{ "privacyPolicyUrl": "\ud800" }""");
+                break;
+            default:
+                // A file the system refuses to read (an I/O error on every read).
+                File.CreateSymbolicLink(path, "/proc/self/mem");
+                break;
+        }
 
         var config = QuarnConfigLoader.Load(sdk.Host, _ => null);
 
         Assert.False(config.loadSceneAfterInit);
-        Assert.True(sdk.Logs.Contains(LogLevel.Warning, "is not valid JSON"));
+        Assert.True(config.QuarnDebugEnabled);
+        Assert.Equal(string.Empty, config.privacyPolicyUrl);
+        Assert.Single(sdk.Logs.Lines, l => l.Level == LogLevel.Warning);
+        Assert.True(sdk.Logs.Contains(LogLevel.Warning, logged), kind);
+    }
+
+    [Fact]
+    public void A_vendor_key_in_a_file_is_ignored_with_a_warning_naming_the_field_never_the_value()
+    {
+        File.WriteAllText(Path.Combine(dataDir, QuarnConfigLoader.FileName), """
+            { "maxsdk_applovinSdkKey": "file-key-1", "tiktok_androidAppSecret": "file-secret-2", "adjust_appToken": "", "privacyPolicyUrl": "https://example.test/p" }
+            """);
+
+        var config = QuarnConfigLoader.Load(sdk.Host, _ => null);
+
+        Assert.Equal(string.Empty, config.maxsdk_applovinSdkKey);
+        Assert.Equal(string.Empty, config.tiktok_androidAppSecret);
+        Assert.Equal("https://example.test/p", config.privacyPolicyUrl);
+        Assert.True(sdk.Logs.Contains(LogLevel.Warning, "'maxsdk_applovinSdkKey' in quarn-config.json in the data folder is a vendor key"));
+        Assert.True(sdk.Logs.Contains(LogLevel.Warning, "'tiktok_androidAppSecret'"));
+        Assert.False(sdk.Logs.Contains(LogLevel.Warning, "'adjust_appToken'"));
+        Assert.True(sdk.Logs.Contains(LogLevel.Info, "0 vendor keys set"));
+        Assert.DoesNotContain(sdk.Logs.Lines, l => l.Message.Contains("file-key-1", StringComparison.Ordinal) || l.Message.Contains("file-secret-2", StringComparison.Ordinal));
     }
 
     [Theory]

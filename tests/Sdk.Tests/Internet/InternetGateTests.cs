@@ -27,9 +27,14 @@ public sealed class InternetGateTests : IAsyncLifetime
         await site.DisposeAsync();
     }
 
-    [Fact]
-    public async Task Offline_at_launch_stops_the_start_up_and_the_first_good_check_starts_it_again_from_the_first_step()
+    [Theory]
+    [InlineData(204)]
+    [InlineData(404)]
+    [InlineData(405)]
+    public async Task Offline_at_launch_stops_the_start_up_and_the_first_answered_check_starts_it_again_from_the_first_step(int status)
     {
+        // Any HTTP answer means the network is there: a site's root may well refuse HEAD.
+        site.Reply = _ => new ServerReply(status);
         var stages = new StageRecorder();
         network.IsReachable = false;
         Start(site.BaseUrl + "/");
@@ -82,6 +87,24 @@ public sealed class InternetGateTests : IAsyncLifetime
         Assert.Equal(3f, sdk.Host.Time.TimeScale);
         Assert.Equal(raised, stages.Progress.Count);
         Assert.True(Quarn.Instance.Initialized);
+    }
+
+    [Fact]
+    public async Task A_start_that_stays_offline_goes_on_offline_after_the_bound_with_one_line()
+    {
+        network.IsReachable = false;
+        Start(site.BaseUrl + "/");
+        gate.offlineStartBoundSeconds = 1f;
+
+        // Fixed steps pass more game time than the bound in a blink; only real time counts.
+        sdk.Step(180);
+        Assert.False(Quarn.IsSdkInitializationEnded);
+        Assert.True(await sdk.StepUntilAsync(() => Quarn.IsSdkInitializationEnded));
+
+        Assert.Single(sdk.Logs.Lines, l => l.Message.Contains("the start goes on offline", StringComparison.Ordinal));
+        Assert.False(gate.lostPanel!.ActiveSelf);
+        Assert.Equal([false], notifications);
+        Assert.Empty(site.Requests);
     }
 
     [Fact]

@@ -8,9 +8,11 @@ namespace SpareChange.Sdk.Tests.Support;
 /// <summary>One request as the server read it.</summary>
 public sealed record RecordedRequest(string Method, string Path, IReadOnlyDictionary<string, string> Headers, string Body);
 
-/// <summary>What the server answers; <see cref="Hang"/> never answers at all.</summary>
+/// <summary>What the server answers, after <see cref="Delay"/> of real time; <see cref="Hang"/> never answers at all.</summary>
 public sealed record ServerReply(int Status, string Body = "", string ContentType = "application/json", bool Hang = false)
 {
+    public TimeSpan Delay { get; init; }
+
     public static ServerReply Json(string body) => new(200, body);
 
     public static ServerReply NoContent => new(204);
@@ -111,6 +113,11 @@ public sealed class LoopbackServer : IAsyncDisposable
                     return;
                 }
 
+                if (reply.Delay > TimeSpan.Zero)
+                {
+                    await Task.Delay(reply.Delay, stop.Token);
+                }
+
                 var body = Encoding.UTF8.GetBytes(reply.Body);
                 var head = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\nContent-Type: {reply.ContentType}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
@@ -198,6 +205,7 @@ public sealed class LoopbackServer : IAsyncDisposable
         204 => "No Content",
         304 => "Not Modified",
         404 => "Not Found",
+        405 => "Method Not Allowed",
         500 => "Internal Server Error",
         _ => "Status",
     };

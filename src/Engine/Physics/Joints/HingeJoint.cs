@@ -28,7 +28,7 @@ public sealed class HingeJoint : Joint
     public JointLimits Limits
     {
         get => limits;
-        set => limits = value.Min <= value.Max ? value : new JointLimits(value.Max, value.Min);
+        set => limits = value.InOrder;
     }
 
     /// <summary>The turn about the axis from the rest pose, in degrees (−180 to 180).</summary>

@@ -91,12 +91,15 @@ public abstract class Joint : Component
 
     internal float CarriedUpperImpulse { get; private set; }
 
-    internal void StoreImpulses(Vector3 point, Vector3 angular, float lower, float upper)
+    internal float CarriedSwingImpulse { get; private set; }
+
+    internal void StoreImpulses(Vector3 point, Vector3 angular, float lower, float upper, float swing = 0f)
     {
         CarriedPointImpulse = point;
         CarriedAngularImpulse = angular;
         CarriedLowerImpulse = lower;
         CarriedUpperImpulse = upper;
+        CarriedSwingImpulse = swing;
     }
 
     /// <summary>Works out the rest pose from where the bodies are now.</summary>

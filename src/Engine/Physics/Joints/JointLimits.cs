@@ -1,4 +1,8 @@
 namespace SpareChange.Engine.Physics;
 
-/// <summary>The range of a hinge in degrees, measured from its rest pose.</summary>
-public readonly record struct JointLimits(float Min, float Max);
+/// <summary>A joint's range in degrees (a hinge's bend, a ball's twist), measured from its rest pose.</summary>
+public readonly record struct JointLimits(float Min, float Max)
+{
+    /// <summary>The same range with its ends the right way round.</summary>
+    public JointLimits InOrder => Min <= Max ? this : new JointLimits(Max, Min);
+}

@@ -25,6 +25,12 @@ public readonly struct RaycastHit
     /// <summary>Distance travelled along the ray (for a sphere cast: by the sphere's centre).</summary>
     public float Distance { get; }
 
+    /// <summary>
+    /// Where the hit point lands in the texture of the built-in shape that matches the collider (a
+    /// cube on a box, a sphere on a sphere, a capsule on a capsule): the place to paint.
+    /// </summary>
+    public Vector2 TextureCoord => HitTextureCoordinates.At(Collider, Point, Normal);
+
     public SceneObject SceneObject => Collider.SceneObject;
 
     public Transform Transform => Collider.Transform;

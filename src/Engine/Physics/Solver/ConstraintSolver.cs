@@ -21,6 +21,9 @@ internal sealed class ConstraintSolver
     private const float MaxLinearCorrection = 0.2f;
     private const float MaxAngularCorrection = 0.5f;
 
+    /// <summary>A swing further than this from its cone's edge (radians) needs no limit row this step.</summary>
+    private const float SwingMargin = 0.1f;
+
     private SolverBody[] bodies = new SolverBody[16];
     private ContactConstraint[] contacts = new ContactConstraint[64];
     private JointConstraint[] joints = new JointConstraint[8];
@@ -132,7 +135,7 @@ internal sealed class ConstraintSolver
             ref var b = ref bodies[j.BodyB];
             a.ApplyImpulse(j.OffsetA, -j.PointImpulse);
             b.ApplyImpulse(j.OffsetB, j.PointImpulse);
-            ApplyAngular(ref a, ref b, j.AngularImpulse + (j.Axis * (j.LowerImpulse + j.UpperImpulse)));
+            ApplyAngular(ref a, ref b, j.AngularImpulse + (j.Axis * (j.LowerImpulse + j.UpperImpulse)) + (j.SwingAxis * j.SwingImpulse));
         }
 
         for (var i = 0; i < ContactCount; i++)
@@ -178,7 +181,7 @@ internal sealed class ConstraintSolver
         for (var i = 0; i < JointCount; i++)
         {
             ref var j = ref joints[i];
-            j.Source.StoreImpulses(j.PointImpulse, j.AngularImpulse, j.LowerImpulse, j.UpperImpulse);
+            j.Source.StoreImpulses(j.PointImpulse, j.AngularImpulse, j.LowerImpulse, j.UpperImpulse, j.SwingImpulse);
         }
 
         for (var i = 0; i < ContactCount; i++)
@@ -259,6 +262,12 @@ internal sealed class ConstraintSolver
         var angularMass = a.InverseInertia + b.InverseInertia;
         j.PointImpulse = j.Source.CarriedPointImpulse;
         j.AngularImpulse = j.Source.CarriedAngularImpulse;
+        if (j.IsBall)
+        {
+            PrepareBall(ref j, a.Rotation, b.Rotation, angularMass);
+            return;
+        }
+
         if (!j.IsHinge)
         {
             j.AngularMass = angularMass.InverseIgnoringLockedAxes();
@@ -281,6 +290,41 @@ internal sealed class ConstraintSolver
             j.LowerGap = angle - j.Min;
             j.UpperGap = j.Max - angle;
         }
+    }
+
+    /// <summary>
+    /// A ball turns freely; with limits its twist uses the hinge's limit rows on the twist axis, and
+    /// its swing one row along the swing's own axis, set up only when the cone is close to its edge.
+    /// </summary>
+    private static void PrepareBall(ref JointConstraint j, Quaternion a, Quaternion b, Matrix3 angularMass)
+    {
+        j.AngularImpulse = Vector3.Zero;
+        if (!j.UseLimits)
+        {
+            return;
+        }
+
+        var deviation = Deviation(j, a, b);
+        j.Axis = Vector3.Normalize(Vector3.Transform(j.AxisInA, a));
+        j.AxisMass = InverseOrZero(Vector3.Dot(j.Axis, angularMass * j.Axis));
+        j.LowerImpulse = j.Source.CarriedLowerImpulse;
+        j.UpperImpulse = j.Source.CarriedUpperImpulse;
+        var twist = HingeJoint.TwistAngle(deviation, j.AxisInA);
+        j.LowerGap = twist - j.Min;
+        j.UpperGap = j.Max - twist;
+
+        var (swing, swingAxis) = BallJoint.Swing(deviation, j.AxisInA);
+        j.SwingGap = j.SwingLimit - swing;
+        if (swingAxis == Vector3.Zero || j.SwingGap > SwingMargin)
+        {
+            j.SwingAxis = Vector3.Zero;
+            j.SwingImpulse = 0f;
+            return;
+        }
+
+        j.SwingAxis = Vector3.Normalize(Vector3.Transform(swingAxis, a));
+        j.SwingMass = InverseOrZero(Vector3.Dot(j.SwingAxis, angularMass * j.SwingAxis));
+        j.SwingImpulse = j.Source.CarriedSwingImpulse;
     }
 
     /// <summary>Moves every body by its velocity plus its pseudo velocity.</summary>
@@ -321,6 +365,17 @@ internal sealed class ConstraintSolver
         a.ApplyImpulse(j.OffsetA, -point);
         b.ApplyImpulse(j.OffsetB, point);
 
+        if (j.IsBall)
+        {
+            if (j.UseLimits)
+            {
+                SolveTwistLimits(ref j, ref a, ref b);
+                SolveSwingLimit(ref j, ref a, ref b);
+            }
+
+            return;
+        }
+
         if (!j.IsHinge)
         {
             var dw = b.AngularVelocity - a.AngularVelocity;
@@ -338,12 +393,15 @@ internal sealed class ConstraintSolver
             ApplyAngular(ref a, ref b, angular);
         }
 
-        if (!j.UseLimits)
+        if (j.UseLimits)
         {
-            return;
+            SolveTwistLimits(ref j, ref a, ref b);
         }
+    }
 
-        // Limits: a gap may close within the step, never more.
+    /// <summary>The turn about <see cref="JointConstraint.Axis"/> kept in range: a gap may close within the step, never more.</summary>
+    private void SolveTwistLimits(ref JointConstraint j, ref SolverBody a, ref SolverBody b)
+    {
         var lowerTarget = j.LowerGap > 0f ? -j.LowerGap / LastStep : 0f;
         var w = Vector3.Dot(b.AngularVelocity - a.AngularVelocity, j.Axis);
         var oldLower = j.LowerImpulse;
@@ -355,6 +413,20 @@ internal sealed class ConstraintSolver
         var oldUpper = j.UpperImpulse;
         j.UpperImpulse = MathF.Min(0f, oldUpper - ((w - upperTarget) * j.AxisMass));
         ApplyAngular(ref a, ref b, j.Axis * (j.UpperImpulse - oldUpper));
+    }
+
+    private void SolveSwingLimit(ref JointConstraint j, ref SolverBody a, ref SolverBody b)
+    {
+        if (j.SwingAxis == Vector3.Zero)
+        {
+            return;
+        }
+
+        var target = j.SwingGap > 0f ? j.SwingGap / LastStep : 0f;
+        var w = Vector3.Dot(b.AngularVelocity - a.AngularVelocity, j.SwingAxis);
+        var old = j.SwingImpulse;
+        j.SwingImpulse = MathF.Min(0f, old - ((w - target) * j.SwingMass));
+        ApplyAngular(ref a, ref b, j.SwingAxis * (j.SwingImpulse - old));
     }
 
     private void ProjectJoint(ref JointConstraint j)
@@ -381,6 +453,16 @@ internal sealed class ConstraintSolver
     private static void ProjectAngular(ref JointConstraint j, ref SolverBody a, ref SolverBody b)
     {
         var angularMass = a.InverseInertia + b.InverseInertia;
+        if (j.IsBall)
+        {
+            if (j.UseLimits)
+            {
+                ProjectBallLimits(j, ref a, ref b, angularMass);
+            }
+
+            return;
+        }
+
         if (!j.IsHinge)
         {
             var deviation = RotationVector(Deviation(j, a.Rotation, b.Rotation));
@@ -417,6 +499,28 @@ internal sealed class ConstraintSolver
         if (correction != 0f)
         {
             axis = Vector3.Normalize(Vector3.Transform(j.AxisInA, a.Rotation));
+            var mass = InverseOrZero(Vector3.Dot(axis, angularMass * axis));
+            Rotate(ref a, ref b, axis * (Math.Clamp(correction, -MaxAngularCorrection, MaxAngularCorrection) * mass));
+        }
+    }
+
+    private static void ProjectBallLimits(in JointConstraint j, ref SolverBody a, ref SolverBody b, Matrix3 angularMass)
+    {
+        var deviation = Deviation(j, a.Rotation, b.Rotation);
+        var (swing, swingAxis) = BallJoint.Swing(deviation, j.AxisInA);
+        if (swing > j.SwingLimit && swingAxis != Vector3.Zero)
+        {
+            var axis = Vector3.Normalize(Vector3.Transform(swingAxis, a.Rotation));
+            var mass = InverseOrZero(Vector3.Dot(axis, angularMass * axis));
+            Rotate(ref a, ref b, axis * (Math.Clamp(j.SwingLimit - swing, -MaxAngularCorrection, MaxAngularCorrection) * mass));
+            deviation = Deviation(j, a.Rotation, b.Rotation);
+        }
+
+        var twist = HingeJoint.TwistAngle(deviation, j.AxisInA);
+        var correction = twist < j.Min ? j.Min - twist : twist > j.Max ? j.Max - twist : 0f;
+        if (correction != 0f)
+        {
+            var axis = Vector3.Normalize(Vector3.Transform(j.AxisInA, a.Rotation));
             var mass = InverseOrZero(Vector3.Dot(axis, angularMass * axis));
             Rotate(ref a, ref b, axis * (Math.Clamp(correction, -MaxAngularCorrection, MaxAngularCorrection) * mass));
         }

@@ -20,4 +20,23 @@ public static class TimeScaleTweens
             .To(() => arbiter.Holds.TryGetValue(owner, out var held) ? held : arbiter.Effective, v => arbiter.Hold(owner, v), to, duration)
             .SetUnscaled()
             .SetTarget(arbiter);
+
+    /// <summary>
+    /// A moment of slow (or fast) motion that eases back: holds <paramref name="from"/> under
+    /// <paramref name="owner"/> at once, tweens that request back to the scale the arbiter had
+    /// without it, on unscaled time, and releases it when the tween ends or is killed, so nothing
+    /// stale is left held. Ease it as the moment needs (the default is out-quad).
+    /// </summary>
+    public static ValueTween<float> TweenHoldBack(this TimeScaleArbiter arbiter, string owner, float from, float duration)
+    {
+        var had = arbiter.EffectiveWithout(owner);
+        var held = from;
+        var tween = TweenRunner.Of(Host.Current)
+            .To(() => held, v => arbiter.Hold(owner, held = v), had, duration)
+            .From(from)
+            .SetUnscaled()
+            .SetTarget(arbiter);
+        tween.Ended = () => arbiter.Release(owner);
+        return tween;
+    }
 }

@@ -10,7 +10,7 @@ public sealed class JumpTween : Tween
 {
     private readonly Func<Vector3> getter;
     private readonly Action<Vector3> setter;
-    private readonly Vector3 endSetting;
+    private Vector3 endSetting;
     private Vector3 start;
     private Vector3 end;
 
@@ -33,6 +33,12 @@ public sealed class JumpTween : Tween
     {
         start = getter();
         end = IsRelative ? start + endSetting : endSetting;
+    }
+
+    protected override void KeepChange()
+    {
+        endSetting = end - start;
+        IsRelative = true;
     }
 
     protected override void Evaluate(float linear, float eased, int increments)

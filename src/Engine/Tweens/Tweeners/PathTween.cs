@@ -48,6 +48,22 @@ public sealed class PathTween : Tween
         return this;
     }
 
+    protected override void KeepChange()
+    {
+        if (Path is not { } path)
+        {
+            return;
+        }
+
+        var start = path.Waypoint(0);
+        for (var i = 0; i < waypoints.Length; i++)
+        {
+            waypoints[i] = path.Waypoint(i + 1) - start;
+        }
+
+        IsRelative = true;
+    }
+
     protected override void Startup()
     {
         var start = getter();

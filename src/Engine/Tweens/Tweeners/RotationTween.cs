@@ -12,8 +12,8 @@ public sealed class RotationTween : Tween
     private readonly Func<Quaternion> getter;
     private readonly Action<Quaternion> setter;
     private readonly Func<Quaternion, Quaternion>? endFromStart;
-    private readonly Vector3 eulerSetting;
-    private readonly Quaternion? orientationSetting;
+    private Vector3 eulerSetting;
+    private Quaternion? orientationSetting;
     private Quaternion startRotation;
     private Quaternion endRotation;
     private Vector3 startEuler;
@@ -86,6 +86,21 @@ public sealed class RotationTween : Tween
                 _ => eulerSetting.Length(),
             };
             Duration = speed > 0f ? degrees / speed : 0f;
+        }
+    }
+
+    protected override void KeepChange()
+    {
+        switch (Mode)
+        {
+            case RotateMode.Fast when endFromStart is null:
+                orientationSetting = Quaternion.Normalize(Quaternion.Inverse(startRotation) * endRotation);
+                IsRelative = true;
+                break;
+            case RotateMode.FastBeyond360:
+                eulerSetting = endEuler - startEuler;
+                IsRelative = true;
+                break;
         }
     }
 

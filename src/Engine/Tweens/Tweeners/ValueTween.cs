@@ -76,6 +76,13 @@ public sealed class ValueTween<T> : Tween
         }
     }
 
+    protected override void KeepChange()
+    {
+        endSetting = kind.Difference(StartValue, EndValue);
+        IsRelative = true;
+        startFixed = false;
+    }
+
     protected override void Evaluate(float linear, float eased, int increments)
     {
         var value = kind.Lerp(StartValue, EndValue, eased);

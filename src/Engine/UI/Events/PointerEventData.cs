@@ -13,6 +13,9 @@ public sealed class PointerEventData
 
     public int FingerId { get; }
 
+    /// <summary>The pointer button of the press; a touch (and the mouse as the one touch) is the primary one.</summary>
+    public PointerButton Button { get; internal set; } = PointerButton.Primary;
+
     public Vector2 Position { get; internal set; }
 
     /// <summary>Movement since the last frame, in screen pixels.</summary>
@@ -36,6 +39,12 @@ public sealed class PointerEventData
     public SceneObject? PointerDrag { get; internal set; }
 
     public bool Dragging { get; internal set; }
+
+    /// <summary>
+    /// Whether a drag waits for the finger to move past the event system's threshold. An element
+    /// that follows the finger from the first pixel (a stick) clears it when a drag may start.
+    /// </summary>
+    public bool UseDragThreshold { get; set; } = true;
 
     /// <summary>A release now would click the pressed object (no drag took the touch away).</summary>
     public bool EligibleForClick { get; internal set; }

@@ -50,6 +50,12 @@ public interface IEndDragHandler
     void OnEndDrag(PointerEventData eventData);
 }
 
+/// <summary>The selected control was submitted (the Enter key): a button clicks.</summary>
+public interface ISubmitHandler
+{
+    void OnSubmit(SubmitEventData eventData);
+}
+
 /// <summary>The mouse wheel turned over the element.</summary>
 public interface IScrollHandler
 {

@@ -22,6 +22,7 @@ public sealed class UIEventSystem : IFrameSystem
     private readonly List<int> finished = [];
     private readonly UIDrawList drawList = new();
     private Host host = null!;
+    private SceneObject? selected;
 
     /// <summary>The host's event system, installed (at the after-input and after-frame steps) on first use.</summary>
     public static UIEventSystem Of(Host host) => host.Services.GetOrAdd(() =>
@@ -29,6 +30,7 @@ public sealed class UIEventSystem : IFrameSystem
         var system = new UIEventSystem { host = host };
         host.AddSystem(FrameStage.AfterInput, system);
         host.AddSystem(FrameStage.AfterFrame, system);
+        Text.ReadableTextWarnings.Attach(host);
         return system;
     });
 
@@ -63,6 +65,16 @@ public sealed class UIEventSystem : IFrameSystem
 
     public bool IsScreenPointOverUI(Vector2 screen) => RaycastAll(screen).Count > 0;
 
+    /// <summary>
+    /// The control last pressed (a press on anything else clears it). Enter submits it: its submit
+    /// handlers hear which control it is.
+    /// </summary>
+    public SceneObject? CurrentSelected
+    {
+        get => selected is { IsDestroyed: false, ActiveInHierarchy: true } ? selected : null;
+        set => selected = value;
+    }
+
     /// <summary>What a finger is doing in the UI, or null when it is not down.</summary>
     public PointerEventData? PointerOf(int fingerId) => pointers.GetValueOrDefault(fingerId);
 
@@ -76,6 +88,11 @@ public sealed class UIEventSystem : IFrameSystem
 
         drawList.Rebuild(stepHost);
         Route(stepHost.Input, (float)stepHost.Time.UnscaledTime);
+        if (Enabled && stepHost.Input.GetKeyDown(Key.Enter) && CurrentSelected is { } submitted)
+        {
+            var data = new SubmitEventData(submitted);
+            Execute<ISubmitHandler>(submitted, h => h.OnSubmit(data));
+        }
     }
 
     private void Route(InputState input, float now)
@@ -179,9 +196,11 @@ public sealed class UIEventSystem : IFrameSystem
         data.PressTime = now;
         data.EligibleForClick = true;
         data.Dragging = false;
+        data.UseDragThreshold = true;
         ChangeHover(data, target);
         var pressed = ExecuteHierarchy<IPointerDownHandler>(target, h => h.OnPointerDown(data));
         data.PointerPress = pressed ?? FindHandler<IPointerClickHandler>(target);
+        selected = FindHandler<Widgets.Selectable>(target);
         data.RawPointerPress = target;
         data.PointerDrag = FindHandler<IDragHandler>(target);
         if (data.PointerDrag is not null)
@@ -198,7 +217,7 @@ public sealed class UIEventSystem : IFrameSystem
             return;
         }
 
-        if (!data.Dragging && Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold)
+        if (!data.Dragging && (!data.UseDragThreshold || Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold))
         {
             Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));
             data.Dragging = true;

@@ -2,18 +2,14 @@ namespace SpareChange.Engine.UI.Text;
 
 /// <summary>
 /// Deterministic letter widths for headless runs and tests: a few width classes of a plain sans
-/// font (narrow, normal, wide, capitals, digits), bold a little wider. Letters of the common
-/// European scripts have glyphs; others (emoji, CJK) do not, like the shipped font.
+/// font (narrow, normal, wide, capitals, digits), bold a little wider. The letters that have glyphs
+/// are the shipped font's (<see cref="FontCoverage"/>).
 /// </summary>
 public sealed class FixedFontMetrics : IFontMetrics
 {
     public static readonly FixedFontMetrics Instance = new();
 
-    public bool HasGlyph(char c) =>
-        c is >= ' ' and <= '~' or '\u2026' or '\u20ac' or '\u2022' or '\u00a0'
-        || (c >= '\u00a1' && c <= '\u024f')
-        || (c >= '\u0370' && c <= '\u03ff')
-        || (c >= '\u0400' && c <= '\u04ff');
+    public bool HasGlyph(char c) => FontCoverage.Contains(c);
 
     public float Advance(char c, float size, TextStyle style)
     {

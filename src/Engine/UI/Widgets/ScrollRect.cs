@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.UI.Events;
 
@@ -202,7 +203,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
                 if (MovementType == ScrollMovement.Elastic && MathF.Abs(off) > 0.01f)
                 {
                     var speed = Get(velocity, axis);
-                    var moved = SmoothDamp(Get(position, axis), Get(position, axis) + off, ref speed, Elasticity, dt);
+                    var moved = VectorMath.SmoothDamp(Get(position, axis), Get(position, axis) + off, ref speed, Elasticity, dt);
                     if (MathF.Abs(speed) < 1f)
                     {
                         speed = 0f;
@@ -353,26 +354,6 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         }
 
         return (1f - (1f / ((MathF.Abs(overStretch) * 0.55f / viewSize) + 1f))) * viewSize * MathF.Sign(overStretch);
-    }
-
-    /// <summary>A critically damped spring towards a target, reaching it in about <paramref name="smoothTime"/>.</summary>
-    internal static float SmoothDamp(float current, float target, ref float speed, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * dt;
-        var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
-        var change = current - target;
-        var temp = (speed + (omega * change)) * dt;
-        speed = (speed - (omega * temp)) * exp;
-        var result = target + ((change + temp) * exp);
-        if ((target - current > 0f) == (result > target))
-        {
-            result = target;
-            speed = 0f;
-        }
-
-        return result;
     }
 
     private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;

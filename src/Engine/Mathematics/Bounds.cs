@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SpareChange.Engine.Physics;
+namespace SpareChange.Engine.Mathematics;
 
 /// <summary>An axis-aligned box in the world: a centre and half sizes.</summary>
 public readonly struct Bounds : IEquatable<Bounds>
