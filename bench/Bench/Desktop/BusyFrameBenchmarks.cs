@@ -12,7 +12,10 @@ namespace SpareChange.Bench.Desktop;
 /// world labels and 100 UI boxes into the game's screen, and showing it letterboxed; unpaced.
 /// Against it, the same content drawn by bare raylib (the baseline, for the ratio).
 /// </summary>
-[ShortRunJob]
+// Twelve measured rounds, not the short job's three: the two sides run one after the other on a
+// shared machine, and the median of more rounds keeps one busy moment from deciding the ratio.
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 12)]
+[MedianColumn]
 [MemoryDiagnoser]
 public class BusyFrameBenchmarks
 {

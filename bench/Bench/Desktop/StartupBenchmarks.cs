@@ -12,6 +12,7 @@ namespace SpareChange.Bench.Desktop;
 /// is a fresh process, so the runtime's start, the window and the driver all count.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 15)]
+[MedianColumn]
 public class StartupBenchmarks
 {
     private string program = null!;

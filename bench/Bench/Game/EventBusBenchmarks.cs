@@ -9,6 +9,7 @@ namespace SpareChange.Bench.Game;
 /// What raising a bus event costs against calling a plain delegate with the same listeners (the
 /// baseline, for the ratio), and what the remote settings' compound readers cost per read.
 /// </summary>
+[ShortRunJob]
 [MemoryDiagnoser]
 public class EventBusBenchmarks
 {

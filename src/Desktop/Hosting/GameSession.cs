@@ -29,24 +29,25 @@ internal static class GameSession
 
         Log.SetSinks(new ConsoleLogSink());
         AutoplayBot? bot = options.Autoplay ? new AutoplayBot() : null;
-        var hostOptions = new HostOptions
-        {
-            DataDirectory = options.DataDir ?? DataFolder.DefaultRoot(),
-            FileLog = true,
-            FixedStepSeconds = options.FixedStep ? 1.0 / 60.0 : null,
-            Seed = options.Seed,
-            Scenes = scenes,
-            Input = bot?.Input,
-            StartupAssemblies = StartupAssemblies(),
-            Dev = options.Dev,
-            Headless = options.Headless,
-            Autoplay = options.Autoplay,
-            DeepLink = options.DeepLink,
-        };
         Host host;
         OpenedWindow? opened = null;
         try
         {
+            // Inside the try: the default data folder may not exist (an unusable HOME).
+            var hostOptions = new HostOptions
+            {
+                DataDirectory = options.DataDir ?? DataFolder.DefaultRoot(),
+                FileLog = true,
+                FixedStepSeconds = options.FixedStep ? 1.0 / 60.0 : null,
+                Seed = options.Seed,
+                Scenes = scenes,
+                Input = bot?.Input,
+                StartupAssemblies = StartupAssemblies(),
+                Dev = options.Dev,
+                Headless = options.Headless,
+                Autoplay = options.Autoplay,
+                DeepLink = options.DeepLink,
+            };
             if (options.Headless)
             {
                 host = Host.Create(hostOptions);
