@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SpareChange.Engine.Platform;
 
 namespace SpareChange.Game.Framework;
@@ -21,6 +22,7 @@ public static class Events
     public static void RemoveEvent(EventName name, Action<object?> listener) => GetEvent(name)?.Remove(listener);
 
     /// <summary>The event of a member; null only for a value that is not a member.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static VyxEvent? GetEvent(EventName name)
     {
         var table = eventList ?? Build();
@@ -28,6 +30,7 @@ public static class Events
         return index < (uint)table.Length ? table[index] : null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void InvokeEvent(EventName name, object? payload) => GetEvent(name)?.Invoke(payload);
 
     /// <summary>A new process starts with an empty bus.</summary>
