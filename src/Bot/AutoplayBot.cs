@@ -10,7 +10,8 @@ namespace SpareChange.Bot;
 /// </summary>
 public sealed class AutoplayBot : IFrameSystem
 {
-    private readonly List<IAutoplayRoutine> routines = [];
+    // An ad on screen comes first: nothing below it can be played until it is closed.
+    private readonly List<IAutoplayRoutine> routines = [new AdCloser()];
     private string? reportedIdleScene;
 
     public ScriptedInputSource Input { get; } = new();

@@ -1,32 +1,33 @@
 using System.Numerics;
+using SpareChange.Game.Character.Looks;
 using SpareChange.Engine.Animation;
+using SpareChange.Engine.Animation.Poses;
+using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
+using SpareChange.Game.Character.Motion;
 
 namespace SpareChange.Bench.Figures;
 
 /// <summary>A street for the figure benchmarks: dressed, animated people, houses of primitives, particles.</summary>
 internal static class StreetCrowd
 {
-    private static readonly string[] States = ["Walk", "Locomotion", "Wave", "Idle", "Dance", "Clap", "Talk", "Beg"];
+    // Names of the game's motion table: running, walking by speed, waving, standing, dancing, clapping, whispering, begging.
+    private static readonly string[] States = ["Run", "Locomotion", "Wave", "Idle", "Dance", "Clap", "animSecretMan_SecretTalk", "Locomation"];
 
     private static readonly Color[] Cloth =
     [
         new(0.25f, 0.6f, 0.35f), new(0.8f, 0.3f, 0.3f), new(0.2f, 0.35f, 0.7f), new(0.9f, 0.8f, 0.3f), new(0.5f, 0.3f, 0.6f),
     ];
 
+    /// <summary>The crowd's states from the game's motion table, which it puts into the running host.</summary>
     public static AnimatorController Controller()
     {
-        var controller = new AnimatorController("Crowd").AddFloat("Speed", 0.5f);
-        foreach (var state in States)
-        {
-            controller.AddState(state, 1.2f);
-        }
-
-        return controller;
+        MotionTable.Install(PoseLibrary.Of(Host.Current));
+        return MotionTable.Controller("Crowd", States).AddFloat("Speed", 0.5f);
     }
 
     /// <summary>People walking and standing along the street, each with its own look and state.</summary>

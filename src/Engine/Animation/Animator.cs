@@ -9,12 +9,13 @@ namespace SpareChange.Engine.Animation;
 /// <summary>
 /// Plays a controller's states on an object: parameters, transitions, cross-fades, behaviours and
 /// events; the pose of what plays turns the bones of the <see cref="Figures.Figure"/> on the same
-/// object (or below it); then look-at and hand and foot targets are placed. Runs each frame after
+/// object (or below it), or, on an object without a figure, the state's keyed motion moves the
+/// prop's parts; then look-at and hand and foot targets are placed. Runs each frame after
 /// the routines. Play and cross-fade take effect at once: the state asked for is current (or
 /// next) as soon as the call returns. Unknown states, parameters and layers are logged once with
 /// the object's name and ignored.
 /// </summary>
-public sealed class Animator : Component
+public sealed partial class Animator : Component
 {
     private AnimatorController? controller;
     private LayerRun[] layers = [];
@@ -275,6 +276,8 @@ public sealed class Animator : Component
         var inherited = values;
         warnings = new OnceLog();
         output = new PoseFrame();
+        propOutput = new PropFrame();
+        props = null;
         ik = ik.Clone();
         figureSearched = figure is not null;
         Rebuild();
@@ -303,24 +306,18 @@ public sealed class Animator : Component
 
     internal void ApplyPose()
     {
-        if (layers.Length == 0 || Figure is not { IsBuilt: true } target)
+        if (layers.Length == 0)
         {
             return;
         }
 
-        SampleLayer(layers[0], output);
-        for (var i = 1; i < layers.Length; i++)
+        if (Figure is not { IsBuilt: true } target)
         {
-            var run = layers[i];
-            if (run.Weight <= 0f)
-            {
-                continue;
-            }
-
-            SampleLayer(run, run.Own);
-            PoseFrame.Blend(output, run.Own, run.Weight, output, run.Layer.Mask);
+            ApplyPropMotion();
+            return;
         }
 
+        SampleLayers<FigurePoses, PoseFrame>(output);
         PoseApplier.Apply(target, output);
     }
 
@@ -359,6 +356,11 @@ public sealed class Animator : Component
         pending = [];
         poses = [];
         posesVersion = -1;
+        props?.Restore();
+        props = null;
+        motions = [];
+        motionsVersion = -1;
+        anyMotionVersion = -1;
         if (controller is null)
         {
             layers = [];
@@ -568,7 +570,12 @@ public sealed class Animator : Component
             // Fade from what shows now, so the figure never jumps.
             if (Figure is { IsBuilt: true })
             {
-                SampleLayer(run, run.Snapshot);
+                SampleLayer<FigurePoses, PoseFrame>(run, run.Snapshot);
+                run.FromSnapshot = true;
+            }
+            else if (props is not null)
+            {
+                SampleLayer<PropParts, PropFrame>(run, run.PropSnapshot);
                 run.FromSnapshot = true;
             }
 
@@ -603,24 +610,6 @@ public sealed class Animator : Component
     }
 
     // ---- poses
-
-    private void SampleLayer(LayerRun run, PoseFrame into)
-    {
-        if (run.FromSnapshot)
-        {
-            into.CopyFrom(run.Snapshot);
-        }
-        else
-        {
-            SampleState(run.Current, into);
-        }
-
-        if (run.Next is { } next)
-        {
-            SampleState(next, run.Incoming);
-            PoseFrame.Blend(into, run.Incoming, run.FadeWeight, into);
-        }
-    }
 
     private void SampleState(StateRun s, PoseFrame into)
     {

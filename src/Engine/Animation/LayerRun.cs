@@ -31,4 +31,11 @@ internal sealed class LayerRun(AnimatorLayer layer, StateRun current)
     public PoseFrame Own { get; } = new();
 
     public PoseFrame Incoming { get; } = new();
+
+    // The same three for an animator that moves a prop's parts instead of a figure's bones.
+    public PropFrame PropSnapshot { get; } = new();
+
+    public PropFrame PropOwn { get; } = new();
+
+    public PropFrame PropIncoming { get; } = new();
 }

@@ -1,14 +1,22 @@
 namespace SpareChange.Engine.Audio;
 
-/// <summary>Small building blocks for sounds made in code: tones with envelopes, noise, mixing.</summary>
-internal static class SoundSynthesis
+/// <summary>
+/// Building blocks for sounds made in code, since the game ships no recordings: tones with an
+/// attack and a decay (optionally gliding in pitch), filtered noise bursts, silence to lay them on,
+/// and a normalizer that sets the loudest sample. A sound built from these is the same every run.
+/// </summary>
+public static class SoundSynthesis
 {
     public const int SampleRate = 22050;
 
     public static float[] Silence(float seconds) => new float[(int)(seconds * SampleRate)];
 
-    /// <summary>Adds a tone that starts at <paramref name="start"/> seconds, rises in <paramref name="attack"/> and dies away at <paramref name="decay"/> (time constant).</summary>
-    public static void AddTone(float[] buffer, float start, float length, float frequency, float amplitude, float attack = 0.004f, float decay = 0.1f, Wave wave = Wave.Sine, float glideTo = 0f)
+    /// <summary>
+    /// Adds a tone that starts at <paramref name="start"/> seconds, rises in <paramref name="attack"/>
+    /// and dies away at <paramref name="decay"/> (time constant), gliding to <paramref name="glideTo"/> Hz
+    /// when given and wavering by <paramref name="vibrato"/> of its pitch six times a second (a voice).
+    /// </summary>
+    public static void AddTone(float[] buffer, float start, float length, float frequency, float amplitude, float attack = 0.004f, float decay = 0.1f, Wave wave = Wave.Sine, float glideTo = 0f, float vibrato = 0f)
     {
         var first = (int)(start * SampleRate);
         var count = (int)(length * SampleRate);
@@ -17,6 +25,7 @@ internal static class SoundSynthesis
         {
             var t = i / (float)SampleRate;
             var f = glideTo > 0f ? frequency + ((glideTo - frequency) * (t / length)) : frequency;
+            f *= 1f + (vibrato * MathF.Sin(2f * MathF.PI * 6f * t));
             phase += f / SampleRate;
             var envelope = (t < attack ? t / attack : MathF.Exp(-(t - attack) / decay)) * Fade(t, length);
             buffer[first + i] += amplitude * envelope * Shape(wave, phase);
@@ -65,6 +74,9 @@ internal static class SoundSynthesis
 
         return buffer;
     }
+
+    /// <summary>Wraps samples into a clip at <see cref="SampleRate"/>.</summary>
+    public static AudioClip Clip(string name, float[] samples) => new(name, SampleRate, samples);
 
     public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
 

@@ -169,7 +169,7 @@ public sealed class FigurePiece : Component
         _ => fixedColor ?? mainColor,
     };
 
-    internal static Color Shade(Color c) => new(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, c.A);
+    public static Color Shade(Color c) => new(c.R * 0.7f, c.G * 0.7f, c.B * 0.7f, c.A);
 
     private static void Recolor(List<MeshRenderer> renderers, Color color)
     {

@@ -24,7 +24,7 @@ public sealed partial class GameLoop
     public static readonly IReadOnlyList<string> DefaultExcludeLevels =
     [
         "Opening", "QuarnBootstrapScene", "Level Loading Screen", "MetaHouse", "Cup Game", "Plank", "Crossy Road",
-        "Car Game", "LevelChristmas", "Slot Machine", "TestScene", "MainScene", "Level2",
+        "Car Game", "LevelChristmas", "Slot Machine", "TestScene", "MainScene", "Level2", "MotionGallery",
     ];
 
     public static readonly int CurrentLevelCount = LevelNameList.Count;

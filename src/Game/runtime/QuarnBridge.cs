@@ -1,5 +1,6 @@
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Platform;
+using SpareChange.Sdk.Ads;
 using SpareChange.Sdk.Core;
 using SpareChange.Sdk.Internet;
 
@@ -18,8 +19,8 @@ public static class QuarnBridge
     /// <summary>Sends a custom analytics event to every registered handler; NaN means no value.</summary>
     public static Action<string, float, bool>? CustomEvent { get; set; }
 
-    /// <summary>Hands the reward-slot settings of a fetch to the SDK, once the SDK keeps them.</summary>
-    public static Action<RewardSlotValues>? SetRewardSlot { get; set; }
+    /// <summary>Hands the reward-slot settings of a fetch to the SDK's reward slot.</summary>
+    public static Action<RewardSlotSettings>? SetRewardSlot { get; set; }
 
     /// <summary>Sets the skip flag of the first internet gate in the loaded scenes; false when there is none.</summary>
     public static Func<bool>? SkipInternetCheck { get; set; }
@@ -33,7 +34,7 @@ public static class QuarnBridge
             Quarn.OnSdkInitializationEnd += listener;
         };
         CustomEvent = (key, value, quarnstatOnly) => QuarnSingleton<Quarn>.Instance.ANALYTICS_CustomEvent(key, value, quarnstatOnly);
-        SetRewardSlot = null;
+        SetRewardSlot = settings => Quarn.RewardSlot = settings;
         SkipInternetCheck = () =>
         {
             if (Host.CurrentOrNull?.FindObjectOfType<QuarnInternetAvailabilityController>(includeInactive: true) is not { } gate)

@@ -1,3 +1,4 @@
+using SpareChange.Sdk.Ads;
 using SpareChange.Vendors.GameAnalytics;
 using static SpareChange.Game.Runtime.RemoteConfigParsing;
 
@@ -6,16 +7,16 @@ namespace SpareChange.Game.Runtime;
 /// <summary>Builds the reward-slot settings from the remote keys; an absent, unparsable or out-of-range value keeps its default.</summary>
 public static class RewardSlotReader
 {
-    public static RewardSlotValues Read(IGameAnalytics service)
+    public static RewardSlotSettings Read(IGameAnalytics service)
     {
-        var defaults = new RewardSlotValues();
+        var defaults = new RewardSlotSettings();
         string? Text(string key) => service.GetRemoteConfigsValueAsString(key);
 
         var mode = Text("RewardSlotMode")?.Trim().ToLowerInvariant() switch
         {
-            "shadow" => RewardSlotValuesMode.Shadow,
-            "on" => RewardSlotValuesMode.On,
-            _ => RewardSlotValuesMode.Off,
+            "shadow" => RewardSlotMode.Shadow,
+            "on" => RewardSlotMode.On,
+            _ => RewardSlotMode.Off,
         };
 
         return defaults with

@@ -1,3 +1,4 @@
+using SpareChange.Sdk.Ads;
 using System.Globalization;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
@@ -24,7 +25,7 @@ public sealed partial class VyxRemoteConfig : ScriptBase
     public static bool IsConfigsFetched;
 
     /// <summary>The reward-slot settings of the last fetch, or null before one.</summary>
-    public static RewardSlotValues? LastRewardSlot { get; private set; }
+    public static RewardSlotSettings? LastRewardSlot { get; private set; }
 
     /// <summary>Copies every known key from the service into the store, then announces the fetch.</summary>
     public static void ApplyRemoteValues(IGameAnalytics service)

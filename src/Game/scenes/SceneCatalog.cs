@@ -1,6 +1,7 @@
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Scenes;
 using SpareChange.Game.Runtime;
+using SpareChange.Game.Scenes.Gallery;
 using SpareChange.Sdk.Bootstrap;
 
 namespace SpareChange.Game.Scenes;
@@ -13,7 +14,7 @@ public static class SceneCatalog
 {
     /// <summary>Scenes outside the play order; their game state never redirects or begins a level by itself.</summary>
     public static readonly IReadOnlyList<string> SideScenes =
-        ["Opening", "Level Loading Screen", "MetaHouse", "Cup Game", "Plank", "Crossy Road", "Car Game", "Slot Machine", "Level2"];
+        ["Opening", "Level Loading Screen", "MetaHouse", "Cup Game", "Plank", "Crossy Road", "Car Game", "Slot Machine", "Level2", MotionGalleryBuilder.SceneName];
 
     public static SceneList Create()
     {
@@ -44,7 +45,7 @@ public static class SceneCatalog
         list.Add("LevelChristmas", scene => StreetSceneBuilder.Build(scene));
         foreach (var side in SideScenes)
         {
-            list.Add(side, scene => StreetSceneBuilder.Build(scene, loop => loop.dontLoadAutoLevel = true));
+            list.Add(side, side == MotionGalleryBuilder.SceneName ? MotionGalleryBuilder.Build : scene => StreetSceneBuilder.Build(scene, loop => loop.dontLoadAutoLevel = true));
         }
     }
 

@@ -75,5 +75,9 @@ public static class StreetSceneBuilder
         var state = new SceneObject("GameLoop");
         var loop = state.AddComponent<GameLoop>();
         configure?.Invoke(loop);
+
+        // The scene's creation steps run once it is built: the game state's drops the last scene's
+        // sound table, then this one's makes the new one from its sets.
+        new SceneObject("GameSound").AddComponent<GameSound>().soundSets = SoundTable.Sets();
     }
 }

@@ -65,6 +65,8 @@ internal sealed class HttpExchange
         return new HttpExchange(request, timeout);
     }
 
+    public static HttpExchange Get(string url, TimeSpan? timeout = null) => new(new HttpRequestMessage(HttpMethod.Get, url), timeout);
+
     public static HttpExchange Head(string url, IEnumerable<KeyValuePair<string, string>> headers, TimeSpan? timeout = null)
     {
         var request = new HttpRequestMessage(HttpMethod.Head, url);

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using SpareChange.Engine.Logging;
 using SpareChange.Sdk.Attribution;
+using SpareChange.Sdk.Logging;
 
 namespace SpareChange.Sdk.Backend;
 
@@ -61,6 +62,10 @@ public sealed partial class QuarnQuarnstat
         if (ShouldExecute())
         {
             HandleAttributionV2(attribution);
+            return;
         }
+
+        var why = QuarnstatApi.BaseURLAPI.Length == 0 ? "Offline (no backend address configured)" : "No backend session";
+        QuarnLogger.DebugLog(why + ": skipped POST " + QuarnstatApi.RouteNameHandleAttributionV2, "QuarnstatApi");
     }
 }

@@ -4,12 +4,18 @@ using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Scenes;
 using SpareChange.Engine.UI;
+using SpareChange.Sdk.Ads;
+using SpareChange.Sdk.Analytics;
+using SpareChange.Sdk.Attribution;
 using SpareChange.Sdk.Backend;
 using SpareChange.Sdk.Configuration;
+using SpareChange.Sdk.Consent;
 using SpareChange.Sdk.Internet;
 using SpareChange.Sdk.Lifecycle;
 using SpareChange.Sdk.Lifetime;
+using SpareChange.Sdk.Purchasing;
 using SpareChange.Sdk.QuickActions;
+using SpareChange.Sdk.Socials;
 
 namespace SpareChange.Sdk.Bootstrap;
 
@@ -37,6 +43,21 @@ public static class QuarnBootstrapScene
         var initializerObject = new SceneObject("QuarnInitializer");
         initializerObject.AddComponent<QuarnInitializer>().quarnConfigObject = config;
         var sdk = initializerObject.Transform;
+
+        // Consent first: the other adapters' consent questions go to the hooks it fills.
+        new SceneObject("QuarnGoogleMobileAds", sdk).AddComponent<QuarnGoogleMobileAds>();
+        new SceneObject("QuarnMaxSdk", sdk).AddComponent<QuarnMaxSdk>();
+        new SceneObject("QuarnTikTok", sdk).AddComponent<QuarnTikTok>();
+        new SceneObject("QuarnFacebookSDK", sdk).AddComponent<QuarnFacebookSDK>();
+        new SceneObject("QuarnGameAnalytics", sdk).AddComponent<QuarnGameAnalytics>();
+        new SceneObject("QuarnFirebase", sdk).AddComponent<QuarnFirebase>();
+        new SceneObject("QuarnAdjust", sdk).AddComponent<QuarnAdjust>();
+        new SceneObject("QuarnIAPBridge", sdk).AddComponent<QuarnIAPBridge>();
+        QuarnPrivacyPage.Build(sdk);
+        if (Host.Current.IsDev)
+        {
+            new SceneObject("QuarnAdDevKeys", sdk).AddComponent<QuarnAdDevKeys>();
+        }
 
         new SceneObject("QuarnQuarnstat", sdk).AddComponent<QuarnQuarnstat>();
         new SceneObject("QuarnLifetime", sdk).AddComponent<QuarnLifetime>();

@@ -191,6 +191,7 @@ public static class QuarnConfigLoader
     {
         config.quarnstat_apiBaseUrl = CheckedBaseUrl(config.quarnstat_apiBaseUrl, "quarnstat_apiBaseUrl");
         config.quarnstat_eventBaseUrl = CheckedBaseUrl(config.quarnstat_eventBaseUrl, "quarnstat_eventBaseUrl");
+        config.initMonitor_ingestBaseUrl = CheckedBaseUrl(config.initMonitor_ingestBaseUrl, "initMonitor_ingestBaseUrl");
         config.internet_testUrls = config.internet_testUrls
             .Select(u => CheckedBaseUrl(u, "internet_testUrls"))
             .Where(u => u.Length > 0)

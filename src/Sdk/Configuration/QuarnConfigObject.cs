@@ -147,6 +147,9 @@ public sealed class QuarnConfigObject
     /// </summary>
     public bool privacy_consentRequired { get; set; } = true;
 
+    /// <summary>Base address of the start-up monitor's ingest service; empty skips its reports.</summary>
+    public string initMonitor_ingestBaseUrl { get; set; } = string.Empty;
+
     /// <summary>Web pages the internet gate asks; empty asks the backend's own hosts.</summary>
     public string[] internet_testUrls { get; set; } = [];
 

@@ -53,6 +53,9 @@ public sealed partial class Quarn
 
     public static readonly List<Action<bool>?> ActionsSocialsConsentChanged = [];
 
+    /// <summary>Each adapter's "read your consent again and apply it", run after the player changed it.</summary>
+    public static readonly List<Action?> ActionsPrivacyConsentChanged = [];
+
     public static QuarnInitCallback? ActionMediationInit;
 
     public static QuarnInitRoutine? ActionMediationInitAsync;
@@ -133,6 +136,10 @@ public sealed partial class Quarn
 
     public static Func<Transform, IEnumerator<Wait>>? ActionLiveOpsInitAsync;
 
+    /// <summary>The consent values changed (the privacy-options form closed): every adapter reads and applies them again.</summary>
+    public static void NotifyConsentChanged() =>
+        Analytics.QuarnFanOut.Each(ActionsPrivacyConsentChanged, static h => h(), "Quarn.NotifyConsentChanged");
+
     // ---- the answers of the privacy functions when no consent adapter filled them
 
     private static bool NoConsentForVendor(string vendorId, bool isGvl) => false;
@@ -183,6 +190,7 @@ public sealed partial class Quarn
         // The list objects stay: an adapter created after the reset adds to them at once.
         ActionsSocialsInit.Clear();
         ActionsSocialsConsentChanged.Clear();
+        ActionsPrivacyConsentChanged.Clear();
         ActionsAnalyticsInit.Clear();
         ActionsAnalyticsInitAsync.Clear();
         ActionsAnalyticsCustomEvent.Clear();

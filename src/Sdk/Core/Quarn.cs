@@ -4,10 +4,12 @@
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Platform;
 using SpareChange.Engine.Routines;
+using SpareChange.Sdk.Ads;
 using SpareChange.Sdk.Analytics;
 using SpareChange.Sdk.Configuration;
 using SpareChange.Sdk.Lifecycle;
 using SpareChange.Sdk.Logging;
+using SpareChange.Sdk.Monitors;
 using SpareChange.Sdk.Startup;
 
 namespace SpareChange.Sdk.Core;
@@ -58,7 +60,16 @@ public sealed partial class Quarn : QuarnSingleton<Quarn>
 
     public void OpenPrivacyPage() => OnOpenPrivacyPage?.Invoke();
 
-    protected override void CreationImpl() => _creationPending = true;
+    /// <summary>Creation adds the safe-moment tracker and the start-up and loading monitors to the facade's object.</summary>
+    protected override void CreationImpl()
+    {
+        _creationPending = true;
+        _safeMomentTracker = SceneObject.AddComponent<QuarnSafeMomentTracker>();
+        _initMonitor ??= SceneObject.AddComponent<QuarnInitMonitor>();
+        Loading.Attach(SceneObject.AddComponent<QuarnLoadingMonitor>());
+    }
+
+    protected override void OnDisable() => CancelSafeMomentWait();
 
     // Routines run only on an enabled component, which this becomes right after its creation call.
     protected override void OnEnable()
@@ -117,5 +128,10 @@ public sealed partial class Quarn : QuarnSingleton<Quarn>
 
         ResetHookTable();
         Quarnstat.ResetStatics();
+        RewardSlot = null;
+        SafeMoment = null;
+        QuarnSafeMomentSignals.Reset();
+        _initMonitor = null;
+        Loading.Reset();
     }
 }

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Storage;
 using SpareChange.Engine.Timing;
+using SpareChange.Vendors.Services;
 
 namespace SpareChange.Vendors.GameAnalytics;
 
@@ -12,27 +13,26 @@ namespace SpareChange.Vendors.GameAnalytics;
 /// "game-analytics-config.json" of the data folder when there is one (else nothing is configured),
 /// and it is ready at once. Every event is appended as one JSON line to "game-analytics.jsonl".
 /// </summary>
-public sealed class GameAnalyticsStandIn : IGameAnalytics
+public sealed class GameAnalyticsStandIn : IGameAnalytics, IGameAnalyticsSdkCalls
 {
     public const string ConfigFileName = "game-analytics-config.json";
     public const string EventsFileName = "game-analytics.jsonl";
 
     private readonly DataFolder? folder;
-    private readonly IWallClock clock;
+    private readonly JsonLinesLog log;
     private readonly Dictionary<string, string> config = new(StringComparer.Ordinal);
-    private bool writeFailed;
 
     public GameAnalyticsStandIn(DataFolder? folder, IWallClock clock)
     {
         this.folder = folder;
-        this.clock = clock;
+        log = new JsonLinesLog("game-analytics", folder, clock);
         LoadConfig();
     }
 
     public event Action? RemoteConfigsUpdated;
 
     /// <summary>Events written so far by this instance (the memory-only stand-in keeps them here too).</summary>
-    public List<string> WrittenLines { get; } = [];
+    public List<string> WrittenLines => log.WrittenLines;
 
     public bool IsRemoteConfigsReady() => true;
 
@@ -165,30 +165,40 @@ public sealed class GameAnalyticsStandIn : IGameAnalytics
         }
     }
 
+    /// <summary>Submission is on until the SDK's adapter switches it off for a player without consent.</summary>
+    public bool EventSubmissionEnabled { get; private set; } = true;
+
+    public void Initialize() => log.Write("initialize");
+
+    public void SetEnabledEventSubmission(bool enabled)
+    {
+        EventSubmissionEnabled = enabled;
+        log.Write(new JsonObject { ["event"] = "submission", ["enabled"] = enabled });
+    }
+
+    public void SetCustomId(string customId) => log.Write(new JsonObject { ["event"] = "customId", ["id"] = customId });
+
+    public void AddProgressionEvent(GAProgressionStatus status, string progression01, string progression02) =>
+        Write(new JsonObject { ["event"] = "progression", ["status"] = status.ToString(), ["progression01"] = progression01, ["progression02"] = progression02 });
+
+    public void AddDesignEvent(string eventId, double value) =>
+        Write(new JsonObject { ["event"] = "design", ["id"] = eventId, ["value"] = double.IsFinite(value) ? value : 0d });
+
+    public void AddBusinessEventGooglePlay(string currency, int amount, string itemType, string itemId, string cartType, string receipt, string signature) =>
+        Write(new JsonObject
+        {
+            ["event"] = "business", ["currency"] = currency, ["amount"] = amount, ["itemType"] = itemType, ["itemId"] = itemId,
+            ["cartType"] = cartType, ["hasReceipt"] = receipt.Length > 0, ["hasSignature"] = signature.Length > 0,
+        });
+
+    public void SubscribeMaxImpressions() => log.Write("subscribeImpressions");
+
+    // Events sent while the player withheld consent are dropped, as the service would.
     private void Write(JsonObject entry)
     {
-        entry["time"] = clock.UtcNow.ToString("O", CultureInfo.InvariantCulture);
-        var line = entry.ToJsonString();
-        WrittenLines.Add(line);
-        if (folder is null)
+        if (EventSubmissionEnabled)
         {
-            return;
-        }
-
-        try
-        {
-            File.AppendAllText(folder.PathOf(EventsFileName), line + "\n");
-            writeFailed = false;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // One line for the whole outage; events are dropped until the file can be written again.
-            if (!writeFailed)
-            {
-                Log.Warning($"Game analytics: could not write {EventsFileName} ({ex.Message}); events are dropped until it can be.");
-            }
-
-            writeFailed = true;
+            log.Write(entry);
         }
     }
 }

@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using SpareChange.Desktop.Tests.Support;
+using SpareChange.Engine.Animation.Poses;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Testing;
+using SpareChange.Game.Character.Motion;
 using Xunit;
 
 namespace SpareChange.Desktop.Tests.Figures;
@@ -39,10 +41,17 @@ public sealed class FigureShots : IDisposable
         return shot;
     }
 
-    /// <summary>Builds the scene headless, runs the same frames, and projects the points it names through its main camera.</summary>
+    /// <summary>
+    /// Builds the scene headless, runs the same frames, and projects the points it names through its
+    /// main camera. The game's motion table goes in first, as the program's start-up puts it in.
+    /// </summary>
     internal static Vector2[] Project(string scene, Action<Engine.Scenes.Scene> build, Func<Host, Vector3[]> points)
     {
-        using var fixture = new SceneFixture(scenes => scenes.Add(scene, build), seed: 3);
+        using var fixture = new SceneFixture(scenes => scenes.Add(scene, s =>
+        {
+            MotionTable.Install(PoseLibrary.Of(Host.Current));
+            build(s);
+        }), seed: 3);
         fixture.Start(scene);
         fixture.Step(Frames);
         var camera = Camera.MainOf(fixture.Host) ?? throw new InvalidOperationException($"{scene} has no main camera.");

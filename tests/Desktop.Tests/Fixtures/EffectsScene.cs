@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpareChange.Game.Character.Looks;
 using SpareChange.Engine.Effects;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Figures;

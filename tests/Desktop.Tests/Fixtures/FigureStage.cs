@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpareChange.Game.Character.Looks;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Mathematics;

@@ -34,5 +34,7 @@ internal static class FixtureScenes
         scenes.Add(LightSetsScene.WithExtraLights, LightSetsScene.BuildSix);
         scenes.Add(JoystickScene.Name, scene => JoystickScene.Build(scene));
         scenes.Add(PaintedMeshScene.Name, PaintedMeshScene.Build);
+        scenes.Add(AdOverlayScene.Name, AdOverlayScene.Build);
+        GalleryScenes.AddTo(scenes);
     }
 }

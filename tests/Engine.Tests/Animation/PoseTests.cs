@@ -6,25 +6,36 @@ using Xunit;
 
 namespace SpareChange.Engine.Tests.Animation;
 
+/// <summary>The engine has no poses of its own: each test registers the few it needs, as the game registers its table.</summary>
 public sealed class PoseTests
 {
     private static float HipsHeight(AnimatorRig rig) => rig.Figure.GetBone(HumanBone.Hips)!.Position.Y;
 
+    private static void Register(AnimatorRig rig)
+    {
+        var library = PoseLibrary.Of(rig.Fixture.Host);
+        library.Register("idle", (in PoseContext c, PoseFrame f) => { });
+        library.Register("low", (in PoseContext c, PoseFrame f) => f.Offset(0f, -0.4f, 0f));
+        library.Register("lower", (in PoseContext c, PoseFrame f) => f.Offset(0f, -0.8f, 0f));
+        library.MapState("Sitting Idle", "low");
+    }
+
     [Theory]
-    [InlineData("Sitting Idle", -0.46f)]
-    [InlineData("StandToSit", -0.46f)]
-    [InlineData("Idle", 0f)]
-    [InlineData("animHang_charSleep", -0.83f)]
-    public void A_state_takes_the_pose_its_name_asks_for_and_the_hips_show_it(string state, float drop)
+    [InlineData("Sitting Idle", null, -0.4f)] // mapped by the game
+    [InlineData("lower", null, -0.8f)] // the pose of its own name
+    [InlineData("Anything", "low", -0.4f)] // the pose the state names
+    [InlineData("Sitting Idle", "lower", -0.8f)] // the state's own pose wins over the map
+    public void A_state_takes_its_own_pose_else_the_mapped_one_else_the_one_of_its_name(string state, string? pose, float drop)
     {
         var controller = new AnimatorController("Poses");
-        controller.AddState(state, 2f);
+        controller.AddState(state, 2f, pose: pose);
         using var rig = new AnimatorRig(controller, withFigure: true);
+        Register(rig);
         var standing = rig.Figure.HipsRestPosition.Y;
 
-        rig.Step(5);
+        rig.Step(3);
 
-        Assert.Equal(standing + drop, HipsHeight(rig), 1);
+        Assert.Equal(standing + drop, HipsHeight(rig), 2);
     }
 
     [Fact]
@@ -33,6 +44,7 @@ public sealed class PoseTests
         var controller = new AnimatorController("Mystery");
         controller.AddState("Unheard Of", 2f);
         using var rig = new AnimatorRig(controller, withFigure: true);
+        Register(rig);
         var second = Figure.Create("Second", FigureSex.Female);
         var animator = second.SceneObject.AddComponent<Animator>();
         animator.Controller = controller;
@@ -41,16 +53,17 @@ public sealed class PoseTests
 
         Assert.Single(rig.Fixture.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("state 'Unheard Of' shows idle", StringComparison.Ordinal));
         Assert.Contains("Unheard Of", PoseLibrary.Of(rig.Fixture.Host).FallbackStateNames);
-        Assert.Equal(rig.Figure.HipsRestPosition.Y, HipsHeight(rig), 1);
+        Assert.Equal(rig.Figure.HipsRestPosition.Y, HipsHeight(rig), 3);
     }
 
     [Fact]
     public void With_the_test_switch_on_a_fallback_fails_instead()
     {
         var controller = new AnimatorController("Mystery");
-        controller.AddState("Idle", 2f);
+        controller.AddState("Idle", 2f, pose: "idle");
         controller.AddState("Unheard Of", 2f);
         using var rig = new AnimatorRig(controller, withFigure: true);
+        Register(rig);
         PoseLibrary.FailOnFallback = true;
         try
         {
@@ -68,34 +81,14 @@ public sealed class PoseTests
     }
 
     [Fact]
-    public void The_game_maps_its_own_states_and_registers_its_own_poses_on_top()
-    {
-        var controller = new AnimatorController("Beggar");
-        controller.AddState("Locomation", 2f);
-        controller.AddState("Bow", 1f);
-        using var rig = new AnimatorRig(controller, withFigure: true);
-        var library = PoseLibrary.Of(rig.Fixture.Host);
-        library.MapState("Locomation", "beg");
-        library.Register("Bow", (in PoseContext c, PoseFrame f) => f.Turn(HumanBone.Spine, 60f * c.Span(0f, 0.5f)));
-
-        rig.Step(3);
-        var hand = rig.Figure.GetBone(HumanBone.RightHand)!.Position;
-        var hips = rig.Figure.GetBone(HumanBone.Hips)!.Position;
-        Assert.True(hand.Z - hips.Z > 0.25f, "the begging hand is held out in front");
-
-        rig.Animator.Play("Bow");
-        rig.Step(6);
-        var spine = rig.Figure.GetBone(HumanBone.Spine)!;
-        Assert.True(spine.Up.Z > 0.8f, "bowed forward");
-    }
-
-    [Fact]
     public void A_cross_fade_blends_the_pose_smoothly_from_one_state_to_the_next()
     {
         var controller = new AnimatorController("Sitting");
-        controller.AddState("Idle", 1f);
-        controller.AddState("Sit", 1f);
+        controller.AddState("Idle", 1f, pose: "idle");
+        controller.AddState("Sit", 1f, pose: "low");
         using var rig = new AnimatorRig(controller, withFigure: true);
+        Register(rig);
+        rig.Step();
         var standing = HipsHeight(rig);
 
         rig.Animator.CrossFade("Sit", 1f);
@@ -104,46 +97,36 @@ public sealed class PoseTests
         rig.Step(6);
         var seated = HipsHeight(rig);
 
-        Assert.Equal(standing - 0.46f, seated, 2);
+        Assert.Equal(standing - 0.4f, seated, 2);
         Assert.Equal((standing + seated) / 2f, halfway, 1);
     }
 
     [Fact]
-    public void Walking_swings_the_legs_one_way_then_the_other()
-    {
-        var controller = new AnimatorController("Walker");
-        controller.AddState("Walk", 1f);
-        using var rig = new AnimatorRig(controller, withFigure: true);
-        var foot = rig.Figure.GetBone(HumanBone.LeftFoot)!;
-
-        rig.Step(2);
-        var early = foot.Position.Z - rig.Object.Transform.Position.Z;
-        rig.Step(5);
-        var later = foot.Position.Z - rig.Object.Transform.Position.Z;
-
-        Assert.True(early > 0.1f && later < -0.1f, $"left foot {early} then {later}");
-    }
-
-    [Fact]
-    public void Locomotion_blends_idle_walk_and_run_by_speed()
+    public void A_blended_pose_mixes_its_poses_by_the_parameter_and_a_keyed_pose_eases_along_the_play()
     {
         var controller = new AnimatorController("Mover").AddFloat("Speed");
-        controller.AddState("Moving", 1f, pose: "locomotion");
+        controller.AddState("Moving", 1f, pose: "by speed");
+        controller.AddState("Bowing", 1f, loop: false, pose: "bow");
         using var rig = new AnimatorRig(controller, withFigure: true);
+        var library = PoseLibrary.Of(rig.Fixture.Host);
+        IPose Thigh(float angle) => new ProceduralPose((in PoseContext c, PoseFrame f) => f.Turn(HumanBone.LeftUpperLeg, angle));
+        library.Register("by speed", new BlendedPose("Speed", (0f, Thigh(0f)), (0.5f, Thigh(30f)), (1f, Thigh(60f))));
+        library.Register("bow", new KeyedPose((0f, Thigh(0f)), (0.5f, Thigh(80f)), (1f, Thigh(80f))));
         var thigh = rig.Figure.GetBone(HumanBone.LeftUpperLeg)!;
 
-        float SwingAt(float speed)
+        float AngleAt(string state, float speed, float time)
         {
             rig.Animator.SetFloat("Speed", speed);
-            rig.Animator.Play("Moving", 0, 0.25f);
+            rig.Animator.Play(state, 0, time);
             rig.Animator.Update(0f);
-            return Engine.Mathematics.Rotation.Angle(thigh.LocalRotation, System.Numerics.Quaternion.Identity);
+            return Engine.Mathematics.Rotation.Angle(thigh.LocalRotation, rig.Figure.RestRotation(HumanBone.LeftUpperLeg));
         }
 
-        var still = SwingAt(0f);
-        var walking = SwingAt(0.5f);
-        var running = SwingAt(1f);
-        Assert.True(still < 3f && walking > 20f && running > walking + 10f, $"{still}, {walking}, {running}");
+        Assert.Equal(0f, AngleAt("Moving", 0f, 0f), 1);
+        Assert.Equal(45f, AngleAt("Moving", 0.75f, 0f), 1);
+        Assert.Equal(60f, AngleAt("Moving", 2f, 0f), 1);
+        Assert.Equal(40f, AngleAt("Bowing", 0f, 0.25f), 1);
+        Assert.Equal(80f, AngleAt("Bowing", 0f, 0.9f), 1);
     }
 
     [Fact]
@@ -153,6 +136,7 @@ public sealed class PoseTests
         ClipPlayer player = null!;
         fixture.StartWith(_ =>
         {
+            PoseLibrary.Of(fixture.Host).Register("fall", (in PoseContext c, PoseFrame f) => f.Offset(0f, -0.8f * c.Time, 0f));
             var figure = Figure.Create("Clapper", FigureSex.Female);
             player = figure.SceneObject.AddComponent<ClipPlayer>();
             player.Clip = "fall";
@@ -164,33 +148,7 @@ public sealed class PoseTests
 
         Assert.False(player.IsPlaying);
         Assert.Equal(1f, player.NormalizedTime);
-        Assert.True(player.SceneObject.GetComponent<Figure>()!.GetBone(HumanBone.Hips)!.Position.Y < 0.2f, "lying after the fall");
-    }
-
-    [Fact]
-    public void Every_built_in_pose_keeps_the_figure_in_one_piece()
-    {
-        using var fixture = new Testing.SceneFixture();
-        fixture.StartWith(_ => { });
-        var library = PoseLibrary.Of(fixture.Host);
-        var frame = new PoseFrame();
-
-        foreach (var name in library.PoseNames)
-        {
-            for (var t = 0f; t <= 1f; t += 0.25f)
-            {
-                frame.Reset();
-                library.Get(name)!.Sample(new PoseContext(t, t, 1f, null), frame);
-                for (var b = 0; b < HumanBones.Count; b++)
-                {
-                    var q = frame[(HumanBone)b];
-                    Assert.True(float.IsFinite(q.X + q.Y + q.Z + q.W) && MathF.Abs(q.Length() - 1f) < 1e-3f, $"{name} at {t}: bone {(HumanBone)b}");
-                }
-
-                Assert.True(frame.HipsOffset.Length() < 1f, $"{name} moves the hips {frame.HipsOffset}");
-            }
-        }
-
-        Assert.True(library.PoseNames.Count() >= 20);
+        var figure = player.SceneObject.GetComponent<Figure>()!;
+        Assert.Equal(figure.HipsRestPosition.Y - 0.8f, figure.GetBone(HumanBone.Hips)!.LocalPosition.Y, 2);
     }
 }

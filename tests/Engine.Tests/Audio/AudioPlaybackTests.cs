@@ -52,7 +52,7 @@ public sealed class AudioPlaybackTests : IDisposable
     [Fact]
     public void MixerChangesReachSoundsAlreadyPlaying()
     {
-        var music = Playback.Play2D(GeneratedSounds.MusicLoop, volume: 0.6f, loop: true, group: Mixer.Music);
+        var music = Playback.Play2D(new AudioClip("loop", 100, new float[800]), volume: 0.6f, loop: true, group: Mixer.Music);
         var (_, startVolume, startPitch, loop) = device.Last;
         Assert.Equal((0.6f, 1f, true), (startVolume, startPitch, loop));
 
@@ -126,7 +126,7 @@ public sealed class AudioPlaybackTests : IDisposable
         fixture.Step();
         Assert.Equal(0.5f, device.Last.Volume, 4);
 
-        source.PlayOneShot(GeneratedSounds.Coin);
+        source.PlayOneShot(Beep);
         Assert.Equal(2, Playback.PlayingCount);
         holder.SetActive(false);
         Assert.False(source.IsPlaying);

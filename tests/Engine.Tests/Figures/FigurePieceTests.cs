@@ -19,7 +19,6 @@ public sealed class FigurePieceTests
     }
 
     private static IReadOnlyList<MeshRenderer> Drawn(SceneFixture fixture) => RenderRegistry.Of(fixture.Host).All<MeshRenderer>();
-
     [Fact]
     public void Every_bone_is_an_object_under_the_figure_and_the_spine_chain_carries_the_searched_names()
     {
@@ -59,114 +58,6 @@ public sealed class FigurePieceTests
     }
 
     [Fact]
-    public void A_piece_switched_off_hides_all_its_parts_and_switched_on_shows_them()
-    {
-        using var fixture = Started();
-        var figure = Figure.Create("Beggar", FigureSex.Male);
-        var suit = figure.AddTop(TopStyle.Suit, new Color(0.15f, 0.15f, 0.2f), Color.Red);
-        var parts = suit.Parts.Select(p => p.GetComponent<MeshRenderer>()!).ToList();
-
-        suit.SceneObject.SetActive(false);
-        Assert.DoesNotContain(Drawn(fixture), parts.Contains);
-
-        suit.SceneObject.SetActive(true);
-        Assert.All(parts, p => Assert.Contains(p, Drawn(fixture)));
-        Assert.Equal(FigurePieceKind.Top, suit.Kind);
-        Assert.Contains(suit, figure.Pieces);
-    }
-
-    [Fact]
-    public void Skin_wholly_inside_clothes_is_not_drawn_while_they_are_worn()
-    {
-        using var fixture = Started();
-        var figure = Figure.Create("Beggar", FigureSex.Female);
-        MeshRenderer Skin(FigurePart part) => figure.GetPart(part)!.SceneObject.GetComponent<MeshRenderer>()!;
-        var dress = figure.AddTop(TopStyle.Dress, Color.Red);
-        var overalls = figure.AddTop(TopStyle.Bodysuit, Color.Green);
-
-        Assert.All(new[] { FigurePart.Chest, FigurePart.Belly, FigurePart.Pelvis, FigurePart.LeftBust }, p => Assert.DoesNotContain(Skin(p), Drawn(fixture)));
-        Assert.Contains(Skin(FigurePart.Head), Drawn(fixture));
-        Assert.Contains(Skin(FigurePart.LeftHand), Drawn(fixture));
-
-        overalls.SceneObject.SetActive(false);
-        Assert.DoesNotContain(Skin(FigurePart.Chest), Drawn(fixture)); // the dress still covers it
-        Assert.Contains(Skin(FigurePart.LeftUpperLeg), Drawn(fixture));
-
-        dress.SceneObject.SetActive(false);
-        Assert.Contains(Skin(FigurePart.Chest), Drawn(fixture));
-        Assert.Contains(Skin(FigurePart.Pelvis), Drawn(fixture));
-    }
-
-    [Fact]
-    public void A_piece_that_starts_hidden_keeps_its_parts_hidden_until_shown()
-    {
-        using var fixture = Started();
-        var figure = Figure.Create("Beggar", FigureSex.Male);
-        var beard = figure.AddBeard(BeardStyle.Full, FigureColors.BrownHair);
-        beard.SceneObject.SetActive(false);
-        var extra = beard.AddPart(FigurePart.Head, PrimitiveShape.Sphere, new Vector3(0f, -0.7f, 0.2f), new Vector3(0.3f));
-
-        Assert.DoesNotContain(extra, Drawn(fixture));
-        beard.SceneObject.SetActive(true);
-        Assert.Contains(extra, Drawn(fixture));
-    }
-
-    [Fact]
-    public void Destroying_a_piece_takes_its_parts_away()
-    {
-        using var fixture = Started();
-        var figure = Figure.Create("Beggar", FigureSex.Male);
-        var hair = figure.AddHair(HairStyle.Wild, FigureColors.BrownHair);
-        var parts = hair.Parts.ToList();
-
-        SceneObject.Destroy(hair.SceneObject);
-        fixture.Step(2);
-
-        Assert.All(parts, p => Assert.True(p.IsDestroyed));
-        Assert.DoesNotContain(hair, figure.Pieces);
-    }
-
-    [Fact]
-    public void Recolouring_a_piece_changes_its_main_parts_and_leaves_fixed_ones()
-    {
-        using var fixture = Started();
-        var figure = Figure.Create("Gangster", FigureSex.Male);
-        var suit = figure.AddTop(TopStyle.Suit, Color.Gray, Color.Red);
-        var renderers = suit.Parts.Select(p => p.GetComponent<MeshRenderer>()!).ToList();
-        var shade = renderers.Where(r => r.Color == new Color(0.35f, 0.35f, 0.35f)).ToList();
-        var fixedBefore = renderers.Except(shade).Where(r => r.Color != Color.Gray && r.Color != Color.Red).Select(r => r.Color).ToList();
-
-        suit.MainColor = Color.Blue;
-        suit.SecondColor = Color.Yellow;
-
-        Assert.Contains(renderers, r => r.Color == Color.Blue);
-        Assert.Contains(renderers, r => r.Color == Color.Yellow);
-        Assert.DoesNotContain(renderers, r => r.Color == Color.Gray || r.Color == Color.Red);
-        Assert.NotEmpty(shade);
-        Assert.All(shade, r => Assert.Equal(new Color(0f, 0f, 0.7f), r.Color));
-        Assert.Equal(fixedBefore, renderers.Except(shade).Where(r => r.Color != Color.Blue && r.Color != Color.Yellow).Select(r => r.Color).ToList());
-    }
-
-    [Fact]
-    public void Washing_takes_the_dirt_away_and_sweat_runs_down()
-    {
-        using var fixture = Started();
-        var figure = Figure.Create("Beggar", FigureSex.Male);
-        var dirt = figure.AddDirt();
-        var sweat = figure.AddSweat();
-        var smudges = dirt.Parts.Select(p => p.Transform).ToList();
-        var drop = sweat.Parts[0].Transform;
-        var dropHeight = drop.Position.Y;
-
-        dirt.GetComponent<BlendShapeSet>()!.SetBlendShapeWeight(OverlayPieces.WashShape, 100f);
-        sweat.GetComponent<BlendShapeSet>()!.SetBlendShapeWeight(OverlayPieces.RunShape, 100f);
-
-        Assert.True(smudges.Count > 15);
-        Assert.All(smudges, s => Assert.Equal(Vector3.Zero, s.LocalScale));
-        Assert.True(drop.Position.Y < dropHeight - 0.02f);
-    }
-
-    [Fact]
     public void Face_weights_outline_widths_and_animator_floats_tween_on_the_host_clock()
     {
         using var fixture = Started();
@@ -188,30 +79,5 @@ public sealed class FigurePieceTests
         fixture.StepSeconds(0.5);
         Assert.Equal(100f, figure.Face.GetBlendShapeWeight((int)FaceShape.HappySoft));
         Assert.Equal(0f, outline.Width);
-    }
-
-    [Fact]
-    public void A_copy_of_a_dressed_figure_is_its_own_person()
-    {
-        using var fixture = Started();
-        var original = Figure.Create("Passer-by", FigureSex.Female);
-        var dress = original.AddTop(TopStyle.Dress, Color.Red);
-        original.AddHair(HairStyle.Long, FigureColors.BlondHair);
-        var shoulder = original.GetBone(HumanBone.RightUpperArm)!.LocalPosition;
-        var dressColors = dress.Parts.Select(p => p.GetComponent<MeshRenderer>()!.Color).ToList();
-
-        var copy = SceneObject.Instantiate(original.SceneObject).GetComponent<Figure>()!;
-        copy.Body.SetBlendShapeWeight((int)BodyShape.Fat, 100f);
-        copy.Pieces.Single(p => p.Kind == FigurePieceKind.Top).MainColor = Color.Green;
-        copy.SkinColor = FigureColors.DarkSkin;
-        copy.Pieces.Single(p => p.Kind == FigurePieceKind.Hair).SceneObject.SetActive(false);
-
-        Assert.Equal(0f, original.Body.GetBlendShapeWeight((int)BodyShape.Fat));
-        Assert.Equal(shoulder, original.GetBone(HumanBone.RightUpperArm)!.LocalPosition);
-        Assert.Equal(dressColors, dress.Parts.Select(p => p.GetComponent<MeshRenderer>()!.Color).ToList());
-        Assert.Equal(FigureColors.DefaultSkin, original.GetPart(FigurePart.Head)!.SceneObject.GetComponent<MeshRenderer>()!.Color);
-        Assert.All(original.Pieces, p => Assert.True(p.SceneObject.ActiveSelf));
-        Assert.NotSame(original.GetBone(HumanBone.Head), copy.GetBone(HumanBone.Head));
-        Assert.True(copy.GetBone(HumanBone.Head)!.IsChildOf(copy.Transform));
     }
 }

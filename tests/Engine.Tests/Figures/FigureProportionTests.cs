@@ -10,6 +10,19 @@ public sealed class FigureProportionTests
 {
     private static Vector3 Size(Figure figure, FigurePart part) => figure.GetPart(part)!.SceneObject.GetComponent<MeshRenderer>()!.Bounds.Size;
 
+    /// <summary>A plain shirt: one cover over the chest and one over the belly, as any top lays them.</summary>
+    private static FigurePiece Shirt(Figure figure)
+    {
+        var shirt = FigurePiece.Create(figure, FigurePieceKind.Top, "Shirt", Color.Blue);
+        foreach (var part in new[] { FigurePart.Chest, FigurePart.Belly })
+        {
+            var skin = figure.GetPart(part)!.SceneObject.GetComponent<MeshRenderer>()!;
+            shirt.AddPart(part, skin.Shape, Vector3.Zero, new Vector3(1.08f));
+        }
+
+        return shirt;
+    }
+
     private static float ShoulderSpan(Figure figure) =>
         Vector3.Distance(figure.GetBone(HumanBone.LeftUpperArm)!.Position, figure.GetBone(HumanBone.RightUpperArm)!.Position);
 
@@ -34,7 +47,7 @@ public sealed class FigureProportionTests
         using var fixture = new SceneFixture();
         fixture.StartWith(_ => { });
         var figure = Figure.Create("Body", FigureSex.Male);
-        figure.AddTop(TopStyle.TShirt, Color.Blue);
+        Shirt(figure);
         var plain = measureOf(figure);
 
         figure.Body.SetBlendShapeWeight((int)shape, 50f);
@@ -56,7 +69,7 @@ public sealed class FigureProportionTests
         using var fixture = new SceneFixture();
         fixture.StartWith(_ => { });
         var figure = Figure.Create("Body", FigureSex.Male);
-        var shirt = figure.AddTop(TopStyle.TShirt, Color.Blue);
+        var shirt = Shirt(figure);
         var belly = figure.GetPart(FigurePart.Belly)!.SceneObject.GetComponent<MeshRenderer>()!;
         var cover = shirt.Parts.Select(p => p.GetComponent<MeshRenderer>()!).Single(r => r.Transform.Parent == belly.Transform);
 

@@ -1,3 +1,4 @@
+using SpareChange.Sdk.Ads;
 using System.Globalization;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
@@ -206,14 +207,14 @@ public sealed class RemoteConfigTests : IDisposable
         remote.Values["RewardSlotRatio"] = "0.5";
         remote.Values["RewardSlotIntVal"] = "1e2";
         remote.Values["RewardSlotAndId"] = " unit-7 ";
-        RewardSlotValues? handed = null;
+        RewardSlotSettings? handed = null;
         QuarnBridge.SetRewardSlot = values => handed = values;
 
         VyxRemoteConfig.ApplyRemoteValues(remote);
 
-        Assert.Equal(new RewardSlotValues
+        Assert.Equal(new RewardSlotSettings
         {
-            Mode = RewardSlotValuesMode.On, Ratio = 0.5, MaxExtraInterstitials = 4, DefaultInterstitialValue = 100,
+            Mode = RewardSlotMode.On, Ratio = 0.5, MaxExtraInterstitials = 4, DefaultInterstitialValue = 100,
             ShadowSampleRate = 0.1, SwapAdUnitAndroid = "unit-7",
         }, handed);
     }

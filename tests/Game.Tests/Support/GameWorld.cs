@@ -1,4 +1,6 @@
+using SpareChange.Engine.Animation.Poses;
 using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Logging;
 using SpareChange.Engine.Scenes;
 using SpareChange.Engine.Testing;
 using SpareChange.Game.Runtime;
@@ -65,5 +67,17 @@ public sealed class GameWorld : IDisposable
         return this;
     }
 
-    public void Dispose() => Fixture.Dispose();
+    /// <summary>
+    /// Ends the run. A state that fell back to idle inside a frame was reported as an error there (the
+    /// fallback switch is on in every game test); it fails the test here.
+    /// </summary>
+    public void Dispose()
+    {
+        var fallbacks = Fixture.Logs.Lines.Where(l => l.Level == LogLevel.Error && l.Message.Contains(nameof(MissingPoseException), StringComparison.Ordinal)).ToList();
+        Fixture.Dispose();
+        if (fallbacks.Count > 0)
+        {
+            throw new InvalidOperationException($"States without a motion were played: {string.Join(" | ", fallbacks.Select(l => l.Message))}");
+        }
+    }
 }

@@ -33,10 +33,4 @@ public static class BackendScene
         });
         return client!;
     }
-
-    /// <summary>Creates the facade on its first frame, as the initializer does.</summary>
-    private sealed class FacadeStarter : Component
-    {
-        protected override void OnFirstFrame() => _ = Quarn.Instance;
-    }
 }

@@ -5,10 +5,10 @@ namespace SpareChange.Engine.Animation.Poses;
 
 /// <summary>
 /// The poses of a host by name, and which pose shows which state. A state takes, in order: the
-/// pose it names itself, the pose mapped to its name, the pose of the same name, the pose of the
-/// first keyword found in its name ("Sitting Idle" sits), or else the readable idle, which is
-/// logged once per state name. The game registers its own poses, maps and keywords on top of the
-/// built-in ones.
+/// pose it names itself, the pose mapped to its name, the pose of the same name, or else the
+/// readable idle, which is logged once per state name (and fails a test that forbids it). The
+/// engine has no poses of its own: the game registers its motion table into each host's library,
+/// figure poses and the keyed motions of props alike.
 /// </summary>
 public sealed class PoseLibrary
 {
@@ -16,16 +16,8 @@ public sealed class PoseLibrary
 
     private readonly Dictionary<string, IPose> poses = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, string> stateMap = new(StringComparer.Ordinal);
-    private readonly List<(string Keyword, string Pose)> keywords = [];
     private readonly HashSet<string> fallbacks = new(StringComparer.Ordinal);
-
-    public PoseLibrary(bool withBuiltIns = true)
-    {
-        if (withBuiltIns)
-        {
-            BuiltInPoses.RegisterAll(this);
-        }
-    }
+    private readonly Dictionary<string, KeyedMotion> motions = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>
     /// A switch for tests: while on, a state without a pose throws <see cref="MissingPoseException"/>
@@ -53,25 +45,43 @@ public sealed class PoseLibrary
 
     public bool Has(string name) => poses.ContainsKey(name);
 
+    /// <summary>The keyed motion a prop's state of this name plays (a door's "Open").</summary>
+    public void RegisterMotion(string name, KeyedMotion motion)
+    {
+        motions[name] = motion;
+        Version++;
+    }
+
+    public IEnumerable<string> MotionNames => motions.Keys;
+
+    public KeyedMotion? GetMotion(string name) => motions.GetValueOrDefault(name);
+
+    /// <summary>
+    /// The keyed motion of a prop's state: the one it names, else the one mapped to its name, else
+    /// the one of its name, else none (the prop stands at rest: a machine that only keeps time has
+    /// nothing to move).
+    /// </summary>
+    public KeyedMotion? ResolveMotion(AnimatorState state)
+    {
+        if (state.Pose is { } named && motions.TryGetValue(named, out var own))
+        {
+            return own;
+        }
+
+        if (stateMap.TryGetValue(state.Name, out var mapped) && motions.TryGetValue(mapped, out var byMap))
+        {
+            return byMap;
+        }
+
+        return motions.GetValueOrDefault(state.Name);
+    }
+
     public IPose? Get(string name) => poses.GetValueOrDefault(name);
 
     /// <summary>Shows the state named <paramref name="stateName"/> with the pose <paramref name="poseName"/>.</summary>
     public void MapState(string stateName, string poseName)
     {
         stateMap[stateName] = poseName;
-        Version++;
-    }
-
-    /// <summary>States whose name contains <paramref name="keyword"/> (any case) take <paramref name="poseName"/>; earlier keywords win.</summary>
-    public void AddKeyword(string keyword, string poseName)
-    {
-        keywords.Add((keyword, poseName));
-        Version++;
-    }
-
-    public void ClearKeywords()
-    {
-        keywords.Clear();
         Version++;
     }
 
@@ -96,14 +106,6 @@ public sealed class PoseLibrary
         if (poses.TryGetValue(state.Name, out var byName))
         {
             return byName;
-        }
-
-        foreach (var (keyword, pose) in keywords)
-        {
-            if (state.Name.Contains(keyword, StringComparison.OrdinalIgnoreCase) && poses.TryGetValue(pose, out var byKeyword))
-            {
-                return byKeyword;
-            }
         }
 
         return Fallback(state.Name, owner, "it has no pose");

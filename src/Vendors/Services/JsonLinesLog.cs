@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using SpareChange.Engine.Logging;
+using SpareChange.Engine.Storage;
+using SpareChange.Engine.Timing;
+
+namespace SpareChange.Vendors.Services;
+
+/// <summary>
+/// What a stand-in service was given, one JSON object per line in "&lt;service&gt;.jsonl" of the
+/// data folder, so a person (and a test) can read every event the game sent. Without a data folder
+/// the lines are only kept in memory.
+/// </summary>
+public sealed class JsonLinesLog
+{
+    private readonly DataFolder? folder;
+    private readonly IWallClock clock;
+    private bool writeFailed;
+
+    public JsonLinesLog(string service, DataFolder? folder, IWallClock clock)
+    {
+        Service = service;
+        FileName = service + ".jsonl";
+        this.folder = folder;
+        this.clock = clock;
+    }
+
+    public string Service { get; }
+
+    public string FileName { get; }
+
+    /// <summary>Lines written so far by this instance.</summary>
+    public List<string> WrittenLines { get; } = [];
+
+    /// <summary>Appends the entry with its "event" name first and the wall time last.</summary>
+    public void Write(string eventName, JsonObject? fields = null)
+    {
+        var entry = new JsonObject { ["event"] = eventName };
+        if (fields is not null)
+        {
+            foreach (var (key, value) in fields.ToArray())
+            {
+                fields.Remove(key);
+                entry[key] = value;
+            }
+        }
+
+        Write(entry);
+    }
+
+    /// <summary>Appends a ready entry with the wall time added last.</summary>
+    public void Write(JsonObject entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        entry["time"] = clock.UtcNow.ToString("O", CultureInfo.InvariantCulture);
+        var line = entry.ToJsonString();
+        WrittenLines.Add(line);
+        if (folder is null)
+        {
+            return;
+        }
+
+        try
+        {
+            File.AppendAllText(folder.PathOf(FileName), line + "\n");
+            writeFailed = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // One line for the whole outage; events are dropped until the file can be written again.
+            if (!writeFailed)
+            {
+                Log.Warning($"{Service}: could not write {FileName} ({ex.Message}); events are dropped until it can be.");
+            }
+
+            writeFailed = true;
+        }
+    }
+}
