@@ -28,7 +28,7 @@ internal static class GameSession
         }
 
         Log.SetSinks(new ConsoleLogSink());
-        AutoplayBot? bot = options.Autoplay ? new AutoplayBot() : null;
+        AutoplayBot? bot = options.Autoplay ? AutoplayBot.WithGameRoutines() : null;
         Host host;
         OpenedWindow? opened = null;
         try

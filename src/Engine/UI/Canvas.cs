@@ -134,7 +134,9 @@ public sealed class Canvas : Component
 
         canvasPoint = default;
         var camera = EventCamera;
-        if (camera is null)
+        var scale = Transform.LossyScale;
+        // A panel shrunk to nothing has no area: every point of its plane would map to its centre.
+        if (camera is null || MathF.Abs(scale.X) < 1e-9f || MathF.Abs(scale.Y) < 1e-9f)
         {
             return false;
         }

@@ -20,6 +20,8 @@ public sealed partial class GameLoop
         "LevelSpace_Ep2", "LevelMarket_Ep1", "LevelMarket_Ep2",
     ];
 
+    public const string OpeningSceneName = "Opening";
+
     /// <summary>Scenes that are never chapters, as the scene flow knows them.</summary>
     public static readonly IReadOnlyList<string> DefaultExcludeLevels =
     [
@@ -141,6 +143,21 @@ public sealed partial class GameLoop
     }
 
     public static void ReloadLevel() => LoadLevelAuto();
+
+    /// <summary>
+    /// Where the bootstrap hands over: a new game (level 1, chapter 1's intro never started) sees the
+    /// opening cinematic first, which then loads the level; everyone else goes to the stored level.
+    /// </summary>
+    public static void LoadOpeningOrLevel()
+    {
+        if (Level == 1 && Host.Current.Preferences.GetInt("IsExtraIntroPlayed") != 1 && Scenes.List.IndexOf(OpeningSceneName) >= 0)
+        {
+            LoadCustomScene(OpeningSceneName);
+            return;
+        }
+
+        LoadLevelAuto();
+    }
 
     public static void NextLevel()
     {

@@ -65,7 +65,7 @@ public sealed class QuarnBootstrapExit : ScriptBase
         // Only one hand-over leaves the bootstrap: the SDK's own next-scene load, when switched on, may have claimed it.
         if (QuarnSceneAfterInitRules.TryClaimHandOver())
         {
-            GameLoop.LoadLevelAuto();
+            GameLoop.LoadOpeningOrLevel();
         }
         else
         {

@@ -45,6 +45,5 @@ public static class QuarnBridge
             gate.SetSkipInternetCheck(true);
             return true;
         };
-        Ads.BannerHider = () => Quarn.ActionMediationHideBanner?.Invoke();
     }
 }

@@ -29,7 +29,10 @@ public sealed partial class VyxRemoteConfig
 
     public static int UsableUserEnergy => DefaultEnergy + Stats.MaxEnergyValue;
 
-    public static bool EnableGridAds => GetSplittedString(GridProperties, DefaultGridProperties, 0, TrueFalse) == "TRUE";
+    /// <summary>Development runs (<c>--dev</c>) show the ad-locked cells whatever the stored setting says.</summary>
+    public static bool DevGridAds { get; set; }
+
+    public static bool EnableGridAds => DevGridAds || GetSplittedString(GridProperties, DefaultGridProperties, 0, TrueFalse) == "TRUE";
 
     /// <summary>True when the ad-locked cells are on the right.</summary>
     public static bool GridRewardedTypeOfLevel => GetSplittedString(GridProperties, DefaultGridProperties, 1, Sides) == "RIGHT";

@@ -45,7 +45,13 @@ public static class SceneCatalog
         list.Add("LevelChristmas", scene => StreetSceneBuilder.Build(scene));
         foreach (var side in SideScenes)
         {
-            list.Add(side, side == MotionGalleryBuilder.SceneName ? MotionGalleryBuilder.Build : scene => StreetSceneBuilder.Build(scene, loop => loop.dontLoadAutoLevel = true));
+            list.Add(side, side switch
+            {
+                OpeningSceneBuilder.SceneName => OpeningSceneBuilder.Build,
+                Level2SceneBuilder.SceneName => Level2SceneBuilder.Build,
+                MotionGalleryBuilder.SceneName => MotionGalleryBuilder.Build,
+                _ => scene => StreetSceneBuilder.Build(scene, loop => loop.dontLoadAutoLevel = true, withBoard: false),
+            });
         }
     }
 

@@ -11,8 +11,9 @@ using SpareChange.Game.UI;
 namespace SpareChange.Game.Scenes;
 
 /// <summary>
-/// A plain street: a camera, the pavement, a row of houses, a lamp and a light, with the scene's
-/// game state and touch input. Chapters whose own set-up comes later play on it.
+/// A plain street: a camera, the pavement, a row of houses, a lamp and a light, the merge board in
+/// front of the character's place, the toasts, texts and sounds, with the scene's game state and
+/// touch input. Chapters whose own set-up comes later play on it.
 /// </summary>
 public static class StreetSceneBuilder
 {
@@ -25,8 +26,8 @@ public static class StreetSceneBuilder
         new(0.72f, 0.55f, 0.78f), new(0.90f, 0.60f, 0.55f),
     ];
 
-    /// <summary>Builds the street; <paramref name="configure"/> can set up the scene's game state.</summary>
-    public static void Build(Scene scene, Action<GameLoop>? configure = null)
+    /// <summary>Builds the street; <paramref name="configure"/> can set up the scene's game state. Scenes that are never chapters have no board.</summary>
+    public static void Build(Scene scene, Action<GameLoop>? configure = null, bool withBoard = true, Action<SceneObject>? chapter = null)
     {
         var host = Host.Current;
         var shade = Math.Abs(scene.BuildIndex) % HouseColors.Length;
@@ -66,7 +67,43 @@ public static class StreetSceneBuilder
             label.AlwaysOnTop = true;
         }
 
-        ScreenOverlays.Build();
+        var inGame = ScreenOverlays.Build();
+        FeedbackBuilder.BuildScreen(inGame);
+        FeedbackBuilder.BuildCameras(camera);
+        if (withBoard)
+        {
+            var board = BoardBuilder.Build();
+
+            // The player comes before the cards, so its default wear is on before the cards replay their looks.
+            var player = StreetLifeBuilder.Build();
+            PlayerBuilder.BuildFloor(street.Transform);
+            StoryUiBuilder.Balloon(StoryUiBuilder.BalloonLayer(), Story.Framework.TalkingOwner.Player, PlayerBuilder.HeadOf(player));
+            StoryUiBuilder.FastForward(inGame);
+            if (scene.Name == GameLoop.LevelNameList[0])
+            {
+                BodyTypePanelBuilder.Build(inGame); // chapter 1 asks for the body type
+            }
+            HudBuilder.Build(inGame);
+            StatsPanelBuilder.Build(inGame);
+            BoostersBuilder.Build(inGame, board);
+            if (CardRowBuilder.Build(scene.Name, camera) is not null)
+            {
+                var chapterObject = new SceneObject("Chapter");
+                if (chapter is not null)
+                {
+                    chapter(chapterObject);
+                }
+                else
+                {
+                    chapterObject.AddComponent<Story.Framework.DefaultChapter>();
+                }
+            }
+        }
+
+        if (withBoard && host.IsDev)
+        {
+            new SceneObject("Board Dev Keys").AddComponent<Street.BoardDevKeys>();
+        }
 
         var input = new SceneObject("Input");
         input.AddComponent<TouchController>();
@@ -79,5 +116,6 @@ public static class StreetSceneBuilder
         // The scene's creation steps run once it is built: the game state's drops the last scene's
         // sound table, then this one's makes the new one from its sets.
         new SceneObject("GameSound").AddComponent<GameSound>().soundSets = SoundTable.Sets();
+        FeedbackBuilder.BuildCommonAudio();
     }
 }

@@ -1,14 +1,226 @@
+using SpareChange.Engine.Objects;
 using SpareChange.Engine.Platform;
+using SpareChange.Engine.Routines;
+using SpareChange.Engine.Tweens;
+using SpareChange.Engine.UI;
 using SpareChange.Game.Framework;
+using SpareChange.Game.Home;
+using SpareChange.Game.Meta;
+using SpareChange.Game.Runtime;
 
 namespace SpareChange.Game.Street;
 
-/// <summary>The automatic-begging booster's offer.</summary>
+/// <summary>
+/// The automatic-begging booster: after a while of play outside stories, and once a rewarded ad is
+/// ready, it offers ten seconds of begging at full strength; accepted, its timer runs while the
+/// character begs.
+/// </summary>
 public sealed class AutoBegPopUp : ScriptBase
 {
+    public const string Placement = "FastBeg";
+
     /// <summary>Seconds left of the running booster; survives scene loads.</summary>
     public static float TimeLeft;
 
+    public float autoBegTime = 10f;
+
+    /// <summary>The offer panel, with its canvas group and rewarded item.</summary>
+    public SceneObject? popUp;
+
+    /// <summary>The timer's fill; its parent is the timer display.</summary>
+    public Image? autoBegFillImg;
+
+    private RewardedItem? autoBegRewardedItem;
+    private bool begging;
+    private bool waitingToShow;
+    private float waitTime;
+    private bool isShown;
+    private bool adReady;
+
+    public bool IsShown => isShown;
+
+    public float WaitTime => waitTime;
+
+    public void SetPopUp(object? level)
+    {
+        if (waitingToShow || level is not int value || value <= 0)
+        {
+            return;
+        }
+
+        waitingToShow = true;
+        StartRoutine(WaitAndOffer());
+    }
+
+    public void ShowPopUp()
+    {
+        if (isShown || popUp is null)
+        {
+            return;
+        }
+
+        isShown = true;
+        popUp.SetActive(true);
+        if (popUp.GetComponent<CanvasGroup>() is { } group)
+        {
+            Tweens.Kill(group);
+            group.BlocksRaycasts = false;
+            group.Alpha = 0f;
+            group.Interactable = true;
+            group.TweenFade(1f, 0.25f).OnComplete(() => group.BlocksRaycasts = true);
+        }
+
+        autoBegRewardedItem?.InitializeRewardedItem(Placement, null);
+        Analytics.LogRewardedOfferShown(Placement, null);
+    }
+
+    public void HidePopUp()
+    {
+        waitingToShow = false;
+        isShown = false;
+        if (popUp is null)
+        {
+            Engine.Logging.Log.Info("popUp is null");
+            return;
+        }
+
+        popUp.SetActive(false);
+    }
+
+    public void OnAdSuccess()
+    {
+        TimeLeft = autoBegTime;
+        StartRoutine(AfterAd());
+    }
+
+    public void LoseIt() => LoseIt(true);
+
+    public void LoseIt(bool sendAnalyticsEvent)
+    {
+        if (sendAnalyticsEvent)
+        {
+            Analytics.LogRewardedOfferLoseIt(Placement, null);
+        }
+
+        waitTime = DefaultWait();
+        HidePopUp();
+        if (GameLoop.CurrentLevelCount >= GameLoop.Level && !BegController.IsStoryOngoing)
+        {
+            SetPopUp(BoxedValues.One);
+        }
+    }
+
+    public void ShowAutoBegTimer(bool show) => autoBegFillImg?.Transform.Parent?.SceneObject.SetActive(show);
+
+    protected override void OnCreate() => waitTime = DefaultWait();
+
+    protected override void OnEnabled()
+    {
+        AddEvent(EventName.Begging, _ =>
+        {
+            begging = true;
+            if (TimeLeft > 0f)
+            {
+                ShowAutoBegTimer(true);
+            }
+        });
+        AddEvent(EventName.NotBegging, _ =>
+        {
+            begging = false;
+            ShowAutoBegTimer(false);
+        });
+        AddEvent(EventName.StoryOngoing, OnStory);
+        AddEvent(EventName.VipStateChanged, _ => waitTime = DefaultWait());
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (MetaSceneController.IsInMetaHouse)
+        {
+            Enabled = false;
+            return;
+        }
+
+        autoBegRewardedItem = popUp?.GetComponentInChildren<RewardedItem>(includeInactive: true);
+        autoBegRewardedItem?.onSuccessEvent.Add(OnAdSuccess);
+        popUp?.SetActive(false);
+        ShowAutoBegTimer(false);
+        SetPopUp(GameLoop.Level);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!GameLoop.IsTimeScaleBiggerThanZero || !begging || TimeLeft <= 0f)
+        {
+            return;
+        }
+
+        if (autoBegFillImg is not null)
+        {
+            autoBegFillImg.FillAmount = TimeLeft / autoBegTime;
+        }
+
+        if (!BegController.IsStoryOngoing)
+        {
+            TimeLeft -= Time.UnscaledDeltaTime;
+        }
+
+        if (TimeLeft <= 0f)
+        {
+            ShowAutoBegTimer(false);
+        }
+    }
+
     [AppLoadHook(AppLoadPhase.BeforeAnything)]
     internal static void ResetOnAppLoad() => TimeLeft = 0f;
+
+    private float DefaultWait() => GameLoop.IsVip ? autoBegTime * 3f : autoBegTime;
+
+    private void OnStory(object? payload)
+    {
+        if (Payload.Is<bool>(payload, out var started) && started && TimeLeft <= 0f)
+        {
+            LoseIt(true);
+            waitingToShow = false;
+            waitTime = 5f;
+        }
+    }
+
+    private IEnumerator<Wait> WaitAndOffer()
+    {
+        var t = 0f;
+        while (t < waitTime)
+        {
+            yield return Wait.EndOfFrame;
+            if (!BegController.IsStoryOngoing && Time.TimeScale > 0f)
+            {
+                t += Time.UnscaledDeltaTime;
+            }
+        }
+
+        while (true)
+        {
+            adReady = false;
+            AdMediation.HasRewarded?.Invoke(() => adReady = true, _ => adReady = false);
+            if (adReady)
+            {
+                ShowPopUp();
+                yield break;
+            }
+
+            yield return Wait.ForSeconds(1);
+        }
+    }
+
+    private IEnumerator<Wait> AfterAd()
+    {
+        while (Ads.GamePause)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        LoseIt(false);
+        InvokeEvent(EventName.AutoBegActivate, (object)autoBegTime);
+        ShowAutoBegTimer(true);
+    }
 }

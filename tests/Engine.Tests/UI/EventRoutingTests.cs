@@ -221,4 +221,28 @@ public sealed class EventRoutingTests
         Assert.Equal(1, clicks);
         Assert.True(button.GetComponent<RectTransform>()!.ScreenRect.Contains(new Vector2(onSign.X, onSign.Y)));
     }
+
+    [Fact]
+    public void A_world_space_canvas_shrunk_to_nothing_takes_no_touch()
+    {
+        var clicks = 0;
+        SceneObject holder = null!;
+        using var scene = new UITestScene(build: _ =>
+        {
+            var cameraObject = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
+            cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+            cameraObject.AddComponent<Camera>();
+            holder = new SceneObject("Slot");
+            var panel = Canvas.CreateWorld("Card", new Vector2(400f, 200f), new Vector3(2f, 1f, 0f), parent: holder.Transform);
+            Button.Create("Pay", panel.Transform, "PAY", new Vector2(400f, 200f), Vector2.Zero).OnClick.AddListener(() => clicks++);
+        });
+        scene.Fixture.Step();
+        holder.Transform.LocalScale = Vector3.Zero;
+        var camera = Camera.Main!;
+
+        var elsewhere = camera.WorldToScreenPoint(new Vector3(-3f, -2f, 0f));
+        scene.Fixture.Tap(new Vector2(elsewhere.X, elsewhere.Y));
+
+        Assert.Equal(0, clicks);
+    }
 }

@@ -15,8 +15,9 @@ namespace SpareChange.Game.Tests.Character;
 
 public sealed partial class MotionTableTests : IDisposable
 {
-    // Triggers that lead back to the idle state rather than to a state of their own name.
-    private static readonly HashSet<string> ReturnTriggers = ["GoIdle", "IdleFinish", "Reset"];
+    // Triggers that lead back to the idle state rather than to a state of their own name, and the
+    // success trigger, whose state "WhichSucces" picks ("SuccesDance", "SuccesJump", "SuccesYeah").
+    private static readonly HashSet<string> ReturnTriggers = ["GoIdle", "IdleFinish", "Reset", "GoSucces"];
 
     private readonly SceneFixture fixture = new(stepSeconds: 0.05);
     private readonly PoseLibrary library;

@@ -92,6 +92,7 @@ public sealed class RemoteConfigTests : IDisposable
     public void ARemoteEnergyThatSwitchesEnergyOffOrDoesNotParseNeverTouchesThePlayersEnergy(string text, int defaultEnergy, float reads)
     {
         world.Host.Preferences.SetFloat("Energy", 5.99f);
+        world.Host.Preferences.SetInt(GameWorld.ExtraIntroPlayedKey, 1); // past the opening
         remote.Values["DefaultEnergy"] = text;
 
         world.EndSdkStartUp();

@@ -21,6 +21,7 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void AFreshStartHandsOverFromTheBootstrapToTheFirstChapter()
     {
+        world.Host.Preferences.SetInt(GameWorld.ExtraIntroPlayedKey, 1); // past the opening, which its own tests cover
         world.Start();
         world.Step(5);
         Assert.Equal(GameWorld.Bootstrap, world.ActiveScene);
@@ -65,6 +66,7 @@ public sealed class SceneFlowTests : IDisposable
     [MemberData(nameof(StoredStates))]
     public void TheStoredStateDecidesTheSceneThatLoads(string because, Action store, string expected, int level)
     {
+        world.Host.Preferences.SetInt(GameWorld.ExtraIntroPlayedKey, 1); // past the opening
         world.Start();
         store();
         world.Step(2);

@@ -48,6 +48,7 @@ public sealed class StartUpTests : IDisposable
             },
             dataDirectory: folder,
             startupAssemblies: [typeof(Host).Assembly, typeof(SpareChange.Vendors.VendorsAssembly).Assembly, typeof(SpareChange.Sdk.SdkAssembly).Assembly, typeof(GameLoop).Assembly]);
+        fixture.Host.Preferences.SetInt("IsExtraIntroPlayed", 1); // a player past the opening
         fixture.Start();
         fixture.StepSeconds(4);
         return fixture;

@@ -15,6 +15,7 @@ namespace SpareChange.Game.Tests.Support;
 public sealed class GameWorld : IDisposable
 {
     public const string Bootstrap = "QuarnBootstrapScene";
+    public const string ExtraIntroPlayedKey = "IsExtraIntroPlayed";
 
     private Action<float, string>? initializationEnd;
 
@@ -23,7 +24,7 @@ public sealed class GameWorld : IDisposable
         Fixture = new SceneFixture(
             scenes: list =>
             {
-                list.Add(Bootstrap, scene => StreetSceneBuilder.Build(scene, loop => loop.dontLoadAutoLevel = true));
+                list.Add(Bootstrap, scene => StreetSceneBuilder.Build(scene, loop => loop.dontLoadAutoLevel = true, withBoard: false));
                 SceneCatalog.AddGameScenes(list);
                 extraScenes?.Invoke(list);
             },
@@ -57,9 +58,18 @@ public sealed class GameWorld : IDisposable
 
     public void StepSeconds(double seconds) => Fixture.StepSeconds(seconds);
 
-    /// <summary>Starts at the bootstrap, lets the SDK finish and steps until the saved level's scene is in.</summary>
-    public GameWorld StartAndHandOver()
+    /// <summary>
+    /// Starts at the bootstrap, lets the SDK finish and steps until the saved level's scene is in. A
+    /// returning player's (chapter 1's intro has begun once), unless <paramref name="newGame"/>, which
+    /// sees the opening cinematic first.
+    /// </summary>
+    public GameWorld StartAndHandOver(bool newGame = false)
     {
+        if (!newGame && !Host.Preferences.HasKey(ExtraIntroPlayedKey))
+        {
+            Host.Preferences.SetInt(ExtraIntroPlayedKey, 1);
+        }
+
         Start();
         Step(2);
         EndSdkStartUp();

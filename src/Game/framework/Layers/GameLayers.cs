@@ -35,6 +35,18 @@ public static class GameLayers
     /// <summary>The meshes the dye game paints (its ray looks only at this layer, mask 0x8000).</summary>
     public const int Paintable = 15;
 
+    /// <summary>The board's money pieces (the pick ray).</summary>
+    public const int Money = 16;
+
+    /// <summary>The board's cells (the drop ray).</summary>
+    public const int Hole = 17;
+
+    /// <summary>The surface under the finger that the drag's cross-hair follows.</summary>
+    public const int BoardSurface = 18;
+
+    /// <summary>Task cards that money can be dropped on.</summary>
+    public const int Card = 19;
+
     public const int InteractableMask = 1 << Interactable;
 
     public const int PaintableMask = 1 << Paintable;
@@ -49,6 +61,10 @@ public static class GameLayers
         (Debris, "Debris"),
         (Interactable, "Interactable"),
         (Paintable, "Paintable"),
+        (Money, "Money"),
+        (Hole, "Hole"),
+        (BoardSurface, "BoardSurface"),
+        (Card, "Card"),
     ];
 
     /// <summary>

@@ -1,0 +1,100 @@
+// Names as the game's own parts spell them, kept, not renamed.
+#pragma warning disable IDE1006
+// The scene field lookAt and the call LookAt differ by case only, as the scenes name them.
+#pragma warning disable CA1708
+
+using System.Numerics;
+using SpareChange.Engine.Animation;
+using SpareChange.Engine.Figures;
+using SpareChange.Game.Framework;
+
+namespace SpareChange.Game.Character;
+
+/// <summary>Turns a character's head towards another character's head; a new target is reached by gliding from the old one.</summary>
+public sealed class HeadLookAt : ScriptBase, IAnimatorIKHandler
+{
+    public Animator? animator;
+    public Animator? lookAtTarget;
+    public bool isActive;
+    public bool autoActivate;
+    public Animator? lookAt;
+    public float lookAtTargetChangeDuration = 1f;
+    public float lookAtWeight;
+    public Vector3 lastLookAtTargetPos;
+    public float lerp;
+    public float maxWeight = 1f;
+    public Vector3 lastSmoothLookTarget;
+
+    public void LookAt(Animator newTarget)
+    {
+        Enabled = true;
+        if (lookAtTarget is { IsDestroyed: false, SceneObject.ActiveInHierarchy: true } current && Head(current) is { } head)
+        {
+            lerp = 0f;
+            lastLookAtTargetPos = head.Position;
+        }
+        else
+        {
+            lerp = 1f;
+        }
+
+        lastSmoothLookTarget = lastLookAtTargetPos;
+        lookAtTarget = newTarget;
+        isActive = true;
+    }
+
+    public void LookAtTo(Animator newTarget) => LookAt(newTarget);
+
+    public void SetActive(bool active) => isActive = active;
+
+    public void SetMaxWeight(float weight) => maxWeight = weight;
+
+    public void SetAutoActivate()
+    {
+    }
+
+    public void OnAnimatorIK(int layer)
+    {
+        if (animator is null)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        var live = lookAtTarget is { IsDestroyed: false, SceneObject.ActiveInHierarchy: true };
+        if (isActive && live)
+        {
+            lookAtWeight = MathF.Min(maxWeight, lookAtWeight + (dt / lookAtTargetChangeDuration));
+            if (Head(lookAtTarget!) is { } head)
+            {
+                lerp = MathF.Min(1f, lerp + (dt / lookAtTargetChangeDuration));
+                lastSmoothLookTarget = lastLookAtTargetPos + ((head.Position - lastLookAtTargetPos) * lerp);
+                animator.SetLookAtPosition(lastSmoothLookTarget);
+            }
+        }
+        else
+        {
+            lookAtWeight = MathF.Max(0f, lookAtWeight - (dt / lookAtTargetChangeDuration));
+            if (live && Head(lookAtTarget!) is not null)
+            {
+                animator.SetLookAtPosition(lastSmoothLookTarget);
+            }
+        }
+
+        animator.SetLookAtWeight(lookAtWeight);
+    }
+
+    protected override void OnEnabled() => animator = GetComponent<Animator>();
+
+    protected override void OnFirstFrame()
+    {
+        if (lookAt is { } first)
+        {
+            lookAtTarget = first;
+            lerp = 1f;
+            isActive = true;
+        }
+    }
+
+    private static Engine.Objects.Transform? Head(Animator target) => target.GetBoneTransform(HumanBone.Head);
+}

@@ -1,0 +1,72 @@
+using SpareChange.Engine.Animation;
+using SpareChange.Game.Character.Motion;
+
+namespace SpareChange.Game.Character;
+
+/// <summary>
+/// The player model's animator controller: the begging idle "Locomation", every state a situation
+/// fades to, the states its triggers lead to, and the parameters the game sets by name.
+/// </summary>
+public static class PlayerAnimator
+{
+    public const string Idle = "Locomation";
+
+    /// <summary>Triggers whose target state carries the trigger's name.</summary>
+    private static readonly string[] NamedTriggers =
+        ["LetsWalk", "LetsWalkImmadiate", "MugClear", "LookWearing", "GetIntoCar", "GetOutCar", "Fear03", "GiveMoney", "Dance", "GetOutLimousine", "GiveFlower", "Propose", "HangoverWakeUp"];
+
+    /// <summary>Triggers that go back to the begging idle.</summary>
+    private static readonly string[] IdleTriggers = ["GoIdle", "IdleFinish", "Reset"];
+
+    /// <summary>Plays that end lying, sitting or inside something: they stay on their last pose.</summary>
+    private static readonly HashSet<string> Holds = new(StringComparer.Ordinal)
+    {
+        "StandToSit", "Beach StandToSit", "StandToKneel", "Fear03", "Fail", "GetIntoCar", "AnimSpace_Char_FallingStep2",
+    };
+
+    public static AnimatorController Create()
+    {
+        var controller = new AnimatorController("Player")
+            .AddFloat("Happiness").AddFloat("Speed").AddInt("WhichSucces").AddBool("WakeUp").AddTrigger("GoSucces");
+        foreach (var trigger in NamedTriggers.Concat(IdleTriggers))
+        {
+            controller.AddTrigger(trigger);
+        }
+
+        var layer = controller.BaseLayer;
+        var states = new List<string> { Idle, "Sitting Idle", "SitToStand", "WakeUp" };
+        states.AddRange(NamedTriggers);
+        states.AddRange(CharacterSituations.Successes);
+        states.AddRange(CharacterSituations.Fades.Values.Select(f => f.State));
+        foreach (var name in states.Distinct(StringComparer.Ordinal))
+        {
+            var state = MotionTable.AddState(layer, name);
+            if (!state.Loop && !Holds.Contains(name))
+            {
+                layer.AddTransition(name, Idle).AfterExitTime(1f).Over(0.1f);
+            }
+        }
+
+        layer.SetDefaultState(Idle);
+        // Triggers may lead to the state already playing: the play restarts and the trigger is used
+        // up, so it cannot fire later by surprise.
+        foreach (var trigger in NamedTriggers)
+        {
+            layer.AddAnyStateTransition(trigger).When(trigger).Over(0.1f).ToSelfAllowed();
+        }
+
+        foreach (var trigger in IdleTriggers)
+        {
+            layer.AddAnyStateTransition(Idle).When(trigger).Over(0.1f).ToSelfAllowed();
+        }
+
+        for (var i = 0; i < CharacterSituations.Successes.Count; i++)
+        {
+            layer.AddAnyStateTransition(CharacterSituations.Successes[i]).When("GoSucces").When("WhichSucces", ConditionMode.Equals, i).Over(0.1f).ToSelfAllowed();
+        }
+
+        // Waking up is a way out of sleep.
+        layer.AddTransition("animHang_charSleep", "WakeUp").When("WakeUp").Over(0.1f);
+        return controller;
+    }
+}

@@ -1,0 +1,96 @@
+// Names as the game's own parts spell them, kept, not renamed.
+#pragma warning disable IDE1006
+
+using System.Numerics;
+using SpareChange.Engine.Rendering;
+using SpareChange.Engine.Routines;
+using SpareChange.Engine.Tweens;
+using SpareChange.Engine.UI;
+using SpareChange.Game.Framework;
+
+namespace SpareChange.Game.Meta;
+
+/// <summary>The hand that shows a drag: from one point to another, fading in and out, as often as asked.</summary>
+public sealed class ClickTutorial : ScriptBase
+{
+    public Image? hand;
+
+    private Routine? running;
+
+    protected override void OnEnabled()
+    {
+        AddEvent(EventName.ShowClickTutorial, payload =>
+        {
+            if (payload is ClickTutorialParameters parameters)
+            {
+                StopHint();
+                running = StartRoutine(Play(parameters));
+            }
+        });
+        AddEvent(EventName.HideClickTutorial, _ =>
+        {
+            if (running is { IsRunning: true })
+            {
+                StopHint();
+                hand?.TweenFade(0f, 0.25f);
+            }
+        });
+    }
+
+    private void StopHint()
+    {
+        StopRoutine(running);
+        running = null;
+        if (hand is not null)
+        {
+            Tweens.Of(Host).Kill(hand);
+            Tweens.Of(Host).Kill(hand.Transform);
+        }
+    }
+
+    private IEnumerator<Wait> Play(ClickTutorialParameters p)
+    {
+        if (hand is null)
+        {
+            yield break;
+        }
+
+        if (p.delay > 0f)
+        {
+            yield return Wait.ForSeconds(p.delay);
+        }
+
+        var begin = ScreenPoint(p.beginPoint, p.isScreenPoint);
+        var end = ScreenPoint(p.endPoint, p.isScreenPoint);
+        for (var loop = 0; p.loopCount < 0 || loop < Math.Max(1, p.loopCount); loop++)
+        {
+            if (p.loopType != LoopType.Yoyo || loop % 2 == 0)
+            {
+                hand.RectTransform.ScreenPosition = begin;
+            }
+
+            hand.SceneObject.SetActive(true);
+            hand.Color = hand.Color.WithAlpha(0f);
+            hand.TweenFade(1f, p.duration / 4f);
+            var to = p.loopType == LoopType.Yoyo && loop % 2 == 1 ? begin : end;
+            hand.RectTransform.TweenScreenPosition(to, p.duration).SetEase(p.ease).SetTarget(hand.Transform);
+            yield return Wait.ForSeconds(p.duration);
+            if (p.interval > 0f)
+            {
+                yield return Wait.ForSeconds(p.interval);
+                hand.TweenFade(0f, 0.25f);
+                yield return Wait.ForSeconds(0.25f);
+            }
+        }
+    }
+
+    private Vector2 ScreenPoint(Vector3 point, bool isScreenPoint)
+    {
+        if (!isScreenPoint && Camera.MainOf(Host) is { } camera)
+        {
+            point = camera.WorldToScreenPoint(point);
+        }
+
+        return new Vector2(point.X, point.Y);
+    }
+}

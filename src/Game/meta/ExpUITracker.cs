@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Numerics;
+using SpareChange.Engine.Animation;
+using SpareChange.Engine.Figures;
+using SpareChange.Engine.Logging;
+using SpareChange.Engine.Objects;
+using SpareChange.Engine.Rendering;
+using SpareChange.Engine.Routines;
+using SpareChange.Engine.Tweens;
+using SpareChange.Engine.UI;
+using SpareChange.Game.Framework;
+using SpareChange.Game.Street;
+using SpareChange.Game.UI;
+
+namespace SpareChange.Game.Meta;
+
+/// <summary>
+/// "+1 E X P" over the character's head on every experience gain: it follows the head for a moment,
+/// then flies to the experience bar. Texts are pooled and reused once their flight ends.
+/// </summary>
+public sealed class ExpUITracker : ScriptBase
+{
+    public const string Suffix = "           E     X      P";
+
+    public Vector2 defaultAnchor;
+    public Camera? sceneCamera;
+    public Vector3 worldOffset = new(0f, 0.45f, 0f);
+
+    /// <summary>The template, placed where the texts end (on the experience bar).</summary>
+    public Label? expObject;
+
+    public List<Label> pool = [];
+
+    private double startTime;
+
+    public static string TextOf(float gain) => "+" + gain.ToString(CultureInfo.InvariantCulture) + Suffix;
+
+    public void StartFloatingXP(object? payload)
+    {
+        if (Time.Time - startTime < 1d)
+        {
+            return;
+        }
+
+        if (payload is not Animator animator)
+        {
+            Log.Warning("characterAnimator null");
+            return;
+        }
+
+        if (animator.GetBoneTransform(HumanBone.Head) is not { } head || expObject is null)
+        {
+            return;
+        }
+
+        var text = Take();
+        SetDefaultViewport();
+        text.Text = TextOf(Stats.ExpPerClickValue);
+        text.SceneObject.SetActive(true);
+        Track(text.RectTransform, head, 0.15f, 1f);
+    }
+
+    public void SetDefaultViewport()
+    {
+        if (expObject is not null)
+        {
+            defaultAnchor = expObject.RectTransform.ScreenPoint;
+        }
+    }
+
+    public void Track(RectTransform rectTransform, Transform targetBone, float trackDuration, float moveDuration) =>
+        StartRoutine(TrackRoutine(rectTransform, targetBone, trackDuration, moveDuration));
+
+    protected override void OnEnabled()
+    {
+        AddEvent(EventName.BegTap, StartFloatingXP);
+        AddEvent(EventName.ManualCharExp, StartFloatingXP);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        startTime = Time.Time;
+        sceneCamera ??= SceneCamera.main;
+        expObject?.SceneObject.SetActive(false);
+    }
+
+    private Label Take()
+    {
+        if (pool.Count > 0)
+        {
+            var last = pool[^1];
+            pool.RemoveAt(pool.Count - 1);
+            return last;
+        }
+
+        return SceneObject.Instantiate(expObject!, expObject!.Transform.Parent);
+    }
+
+    private IEnumerator<Wait> TrackRoutine(RectTransform rect, Transform bone, float trackDuration, float moveDuration)
+    {
+        var label = rect.SceneObject.GetComponent<Label>()!;
+        Tweens.Kill(rect);
+        Tweens.Kill(rect.Transform);
+        Tweens.Kill(label);
+        rect.Transform.LocalScale = Vector3.Zero;
+        label.Color = label.Color.WithAlpha(0f);
+        label.TweenFade(1f, 0.1f);
+        rect.Transform.TweenScale(1f, 0.2f).SetEase(Ease.OutBack, 5f);
+        var began = Time.Time;
+        while (Time.Time - began < trackDuration)
+        {
+            if (sceneCamera is not null)
+            {
+                var point = sceneCamera.WorldToScreenPoint(bone.Position + worldOffset);
+                rect.ScreenPosition = new Vector2(point.X, point.Y);
+            }
+
+            yield return Wait.NextFrame;
+        }
+
+        var done = false;
+        rect.TweenScreenPosition(defaultAnchor, moveDuration).SetEase(Ease.OutSine).OnComplete(() => done = true);
+        label.TweenFade(0f, 0.85f * moveDuration).SetEase(Ease.InSine);
+        rect.Transform.TweenScale(0.4f, 0.8f * moveDuration).SetDelay(0.2f * moveDuration).SetEase(Ease.InSine);
+        while (!done)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        rect.SceneObject.SetActive(false);
+        pool.Add(label);
+    }
+}

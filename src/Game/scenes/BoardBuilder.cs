@@ -1,0 +1,285 @@
+using System.Numerics;
+using SpareChange.Engine.Animation;
+using SpareChange.Engine.Mathematics;
+using SpareChange.Engine.Objects;
+using SpareChange.Engine.Physics;
+using SpareChange.Engine.Rendering;
+using SpareChange.Game.Character.Motion;
+using SpareChange.Game.Framework;
+using SpareChange.Game.Street;
+
+namespace SpareChange.Game.Scenes;
+
+/// <summary>
+/// The merge board of a chapter street: the four layouts, the cell and piece templates, the
+/// cross-hair and the surface it follows, the locks over the ad-locked cells, the gift box and the
+/// board's total. What the chapter scenes set up in their editor, chosen once here.
+/// </summary>
+public static class BoardBuilder
+{
+    /// <summary>The middle of the board, in front of the character's place on the pavement.</summary>
+    public static readonly Vector3 Centre = new(0f, 0.3f, -4.9f);
+
+    private const float BoardY = 0.3f;
+
+    private static readonly Color Wood = new(0.42f, 0.28f, 0.17f);
+    private static readonly Color CellColor = new(0.86f, 0.8f, 0.66f);
+    private static readonly Color LockColor = new(0.36f, 0.3f, 0.26f, 0.82f);
+
+    private static Mesh? tileMesh;
+
+    /// <summary>A layout of the board centred on <see cref="Centre"/>: rows run towards the camera.</summary>
+    public static GridProperties Layout(int columns, int rows, float spacing) =>
+        new(new Vector3(spacing, 0f, -spacing),
+            Centre + new Vector3(-(columns - 1) * spacing / 2f, 0f, (rows - 1) * spacing / 2f),
+            columns, rows, 0.5f);
+
+    public static GridManager Build(Transform? parent = null)
+    {
+        var root = new SceneObject("Board", parent);
+        root.Transform.Position = Vector3.Zero;
+        var board = root.AddComponent<GridManager>();
+        board.gridProperties4x3 = Layout(4, 3, 1.2f);
+        board.gridProperties5x4 = Layout(5, 4, 1.0f);
+        board.gridProperties5x3 = Layout(5, 3, 1.0f);
+        board.gridProperties4x4 = Layout(4, 4, 1.05f);
+
+        var background = new SceneObject("Board Background", root.Transform);
+        background.Transform.Position = Centre - new Vector3(0f, 0.08f, 0f);
+        board._gridBG = background.Transform;
+        BuildDecorations(board, background.Transform);
+        board._holes = new SceneObject("Holes", root.Transform).Transform;
+        board._gridObject = BuildCellTemplate(root.Transform);
+
+        var surface = new SceneObject("Board Surface", root.Transform) { Layer = GameLayers.BoardSurface };
+        surface.Transform.Position = new Vector3(0f, BoardY, Centre.Z + 2f);
+        surface.AddComponent<BoxCollider>().Size = new Vector3(40f, 0.02f, 30f);
+
+        var spawner = new SceneObject("Money Spawner", root.Transform).AddComponent<MoneySpawner>();
+        spawner._gridManager = board;
+        board._moneySpawner = spawner;
+
+        var monies = new SceneObject("Monies", root.Transform).AddComponent<MoniesController>();
+        var pool = new SceneObject("Money Pool", root.Transform);
+        pool.Transform.LocalScale = new Vector3(GridManager.ShownCellScale);
+        monies.poolContainer = pool.Transform;
+        monies.poolPrefab = BuildPieceTemplate(root.Transform);
+
+        var input = new SceneObject("Board Input", root.Transform).AddComponent<RaycastManager>();
+        input._crossHair = BuildCrossHair(root.Transform);
+        input._crossHairPositionLayer = Layers.GetMask("BoardSurface");
+        input._mouseDownLayer = Layers.GetMask("Money");
+        input._mouseUpLayer = Layers.GetMask("Hole");
+        input._mouseUpForCard = Layers.GetMask("Card");
+
+        BuildLocks(board);
+        BuildGiftBox(board);
+        BuildTotal(root.Transform);
+        BoardUnlockButton.Build(board);
+        return board;
+    }
+
+    /// <summary>Two themes, each with a board sized to every layout; the scene's theme is the wooden one.</summary>
+    private static void BuildDecorations(GridManager board, Transform background)
+    {
+        var decoration = background.SceneObject.AddComponent<DynamicGridVisual>();
+        decoration.targetGridName = GridName.WoodenBoard;
+        decoration.gridVisuals =
+        [
+            Theme(GridName.WoodenBoard, Wood, board, background),
+            Theme(GridName.BrickBoard, new Color(0.58f, 0.26f, 0.2f), board, background),
+        ];
+    }
+
+    private static DynamicGridVisual.GridVisual Theme(GridName name, Color color, GridManager board, Transform background)
+    {
+        var root = new SceneObject(name.ToString(), background);
+        root.Transform.LocalPosition = Vector3.Zero;
+        SceneObject Slab(string layout, GridProperties grid)
+        {
+            var width = (grid.NumColumn * grid.Spacings.X) + 0.6f;
+            var depth = (grid.NumRows * -grid.Spacings.Z) + 0.6f;
+            var slab = MeshRenderer.Create(layout, PrimitiveShape.Cube, color, background.Position, new Vector3(width, 0.12f, depth), root.Transform);
+            slab.SceneObject.SetActive(false);
+            return slab.SceneObject;
+        }
+
+        return new DynamicGridVisual.GridVisual
+        {
+            Name = name,
+            SceneObjects = [root],
+            grid4x3 = Slab("4x3", board.gridProperties4x3),
+            grid5x4 = Slab("5x4", board.gridProperties5x4),
+            grid5x3 = Slab("5x3", board.gridProperties5x3),
+            grid4x4 = Slab("4x4", board.gridProperties4x4),
+        };
+    }
+
+    private static Mesh TileMesh()
+    {
+        if (tileMesh is not null)
+        {
+            return tileMesh;
+        }
+
+        var mesh = Mesh.FromPrimitive(PrimitiveShape.Cube);
+        mesh.Vertices = mesh.Vertices.Select(v => v * new Vector3(1.9f, 0.1f, 1.9f)).ToArray();
+        mesh.RecalculateBounds();
+        return tileMesh = mesh;
+    }
+
+    private static GridValueHolder BuildCellTemplate(Transform parent)
+    {
+        var cell = new SceneObject("Hole", parent) { Tag = "Hole", Layer = GameLayers.Hole };
+        var renderer = cell.AddComponent<MeshRenderer>();
+        renderer.Mesh = TileMesh();
+        renderer.Color = CellColor;
+        cell.AddComponent<BoxCollider>().Size = new Vector3(1.9f, 0.1f, 1.9f);
+        var holder = cell.AddComponent<GridValueHolder>();
+        var gift = MeshRenderer.Create("Gift Box", PrimitiveShape.Cube, new Color(0.85f, 0.25f, 0.3f), Vector3.Zero, new Vector3(0.5f), parent);
+        MeshRenderer.Create("Ribbon", PrimitiveShape.Cube, new Color(1f, 0.85f, 0.3f), Vector3.Zero, new Vector3(1.05f, 1.05f, 0.25f), gift.Transform).Transform.LocalPosition = Vector3.Zero;
+        gift.SceneObject.SetActive(false);
+        holder.giftbox = gift.Transform;
+        cell.SetActive(false);
+        return holder;
+    }
+
+    private static MoneyObject BuildPieceTemplate(Transform parent)
+    {
+        var piece = new SceneObject("Money", parent) { Tag = "Money", Layer = GameLayers.Money };
+        piece.Transform.LocalScale = new Vector3(MoneyObject.RestScale);
+        var collider = piece.AddComponent<BoxCollider>();
+        // The whole footprint of a bill, a little above the cell: a press anywhere on the look picks it.
+        collider.Size = new Vector3(0.45f, 0.22f, 0.45f);
+        collider.Center = new Vector3(0f, 0.02f, 0f);
+        var models = new SceneObject("Body", piece.Transform);
+        var animator = piece.AddComponent<Animator>();
+        var controller = MotionTable.Controller("Money", "Idle", "Shake");
+        controller.AddTrigger("Shake");
+        controller.BaseLayer.AddAnyStateTransition("Shake").When("Shake");
+        controller.BaseLayer.AddTransition("Shake", "Idle").AfterExitTime();
+        animator.Controller = controller;
+        var money = piece.AddComponent<MoneyObject>();
+        money.anim = animator;
+        money.boxCollider = collider;
+        money.modelsContainer = models.Transform;
+        money.bubbleTemplate = BuildBubbleTemplate(parent);
+        piece.SetActive(false);
+        return money;
+    }
+
+    private static MoneyRewardedBubble BuildBubbleTemplate(Transform parent)
+    {
+        var bubble = MeshRenderer.Create("MoneyRewardedBubble", PrimitiveShape.Sphere, new Color(0.55f, 0.85f, 1f, 0.35f), Vector3.Zero, new Vector3(0.55f), parent);
+        bubble.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
+        var bar = MeshRenderer.Create("Timer", PrimitiveShape.Cube, new Color(0.3f, 0.9f, 0.4f), Vector3.Zero, new Vector3(0.8f, 0.05f, 0.08f), bubble.Transform);
+        bar.Transform.LocalPosition = new Vector3(0f, 0.62f, 0f);
+        var component = bubble.SceneObject.AddComponent<MoneyRewardedBubble>();
+        component._filledBar = bar.Transform;
+        bubble.SceneObject.AddComponent<Meta.RewardedItem>();
+        bubble.SceneObject.SetActive(false);
+        return component;
+    }
+
+    private static Transform BuildCrossHair(Transform parent)
+    {
+        var crossHair = new SceneObject("CrossHair", parent);
+        crossHair.Transform.Position = Centre;
+        crossHair.Transform.LocalScale = new Vector3(GridManager.ShownCellScale);
+        var mark = MeshRenderer.Create("Mark", PrimitiveShape.Cylinder, new Color(1f, 1f, 1f, 0.5f), Vector3.Zero, new Vector3(0.5f, 0.01f, 0.5f), crossHair.Transform);
+        mark.Transform.LocalPosition = new Vector3(0f, -0.14f, -0.3f);
+        mark.CastShadows = false;
+        return crossHair.Transform;
+    }
+
+    private static void BuildLocks(GridManager board)
+    {
+        var layouts = new Dictionary<GridType, GridProperties>
+        {
+            [GridType._4x3] = board.gridProperties4x3,
+            [GridType._5x4] = board.gridProperties5x4,
+            [GridType._5x3] = board.gridProperties5x3,
+            [GridType._4x4] = board.gridProperties4x4,
+        };
+        foreach (var entry in board._rewardedGridsHandler.platformProps)
+        {
+            entry.LockArea = BuildLock(board.Transform, layouts[entry.GridType], entry);
+        }
+    }
+
+    private static LockArea BuildLock(Transform parent, GridProperties layout, RewardedPlatform entry)
+    {
+        var area = new SceneObject($"Lock {entry.GridType} {entry.GridRewardedType}", parent).AddComponent<LockArea>();
+        var cells = entry.RewardedGrids.Where(i => i < layout.CellCount).Select(layout.CellPosition).ToArray();
+        // The padlock sits on the locked cell nearest the middle of the lock, so it never covers an open cell.
+        var centroid = cells.Length > 0 ? cells.Aggregate(Vector3.Zero, (a, b) => a + b) / cells.Length : Centre;
+        var middle = cells.Length > 0 ? cells.MinBy(c => Vector3.DistanceSquared(c, centroid)) : Centre;
+        var container = new SceneObject("Container", area.Transform);
+        container.Transform.Position = middle + new Vector3(0f, 0.25f, 0f);
+        foreach (var cell in cells)
+        {
+            var cover = MeshRenderer.Create("Cover", PrimitiveShape.Cube, LockColor, cell + new Vector3(0f, 0.22f, 0f), new Vector3(layout.Spacings.X * 0.98f, 0.06f, -layout.Spacings.Z * 0.98f), container.Transform);
+            cover.SceneObject.Tag = GridManager.LockTag;
+            cover.SceneObject.AddComponent<BoxCollider>();
+            cover.CastShadows = false;
+        }
+
+        var padlock = MeshRenderer.Create("Padlock", PrimitiveShape.Cube, new Color(0.95f, 0.75f, 0.2f), Vector3.Zero, new Vector3(0.45f, 0.35f, 0.12f), container.Transform);
+        padlock.Transform.Position = container.Transform.Position + new Vector3(0f, 0.35f, 0f);
+        padlock.Transform.Rotation = Rotation.Euler(-35f, 0f, 0f);
+        var flaps = new List<Transform>();
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var flap = MeshRenderer.Create("Shackle", PrimitiveShape.Cube, new Color(0.7f, 0.7f, 0.75f), Vector3.Zero, new Vector3(0.08f, 0.3f, 0.08f), padlock.Transform);
+            flap.Transform.LocalPosition = new Vector3(side * 0.3f, 0.9f, 0f);
+            flaps.Add(flap.Transform);
+        }
+
+        var key = MeshRenderer.Create("Key", PrimitiveShape.Cylinder, new Color(1f, 0.9f, 0.4f), Vector3.Zero, new Vector3(0.1f, 0.2f, 0.1f), padlock.Transform);
+        key.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
+        key.Transform.LocalScale = Vector3.Zero;
+        var counter = new SceneObject("Counter", container.Transform).AddComponent<WorldLabel>();
+        counter.Transform.Position = padlock.Transform.Position + new Vector3(0f, 0.45f, 0f);
+        counter.Text = Game.UI.VyxLocalization.GetLocalizedString("gridLocked", "LOCKED");
+        counter.Height = 0.26f;
+        counter.Color = new Color(1f, 0.85f, 0.3f);
+        counter.AlwaysOnTop = true;
+
+        area.Container = container;
+        area.Key = key.Transform;
+        area.LockCover = [.. flaps];
+        area.CounterText = counter;
+        container.SetActive(false);
+        return area;
+    }
+
+    private static void BuildGiftBox(GridManager board)
+    {
+        var parent = new SceneObject("Gift Box", board.Transform);
+        parent.Transform.Position = Centre + new Vector3(0f, 0.6f, 2.4f);
+        var box = MeshRenderer.Create("Box", PrimitiveShape.Cube, new Color(0.85f, 0.25f, 0.3f), parent.Transform.Position, new Vector3(0.9f), parent.Transform);
+        var cover = MeshRenderer.Create("Cover", PrimitiveShape.Cube, new Color(0.95f, 0.8f, 0.3f), Vector3.Zero, new Vector3(1.1f, 0.25f, 1.1f), box.Transform);
+        cover.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var collect = new SceneObject("Collect Point", box.Transform);
+        board.giftBox = box.Transform;
+        board.giftboxCover = cover.Transform;
+        board.giftboxModelParent = parent.Transform;
+        board.giftboxMoneyCollectPoint = collect.Transform;
+        box.SceneObject.SetActive(false);
+    }
+
+    private static void BuildTotal(Transform parent)
+    {
+        var total = new SceneObject("Board Total", parent).AddComponent<GridTotalValueCalculator>();
+        var info = new SceneObject("Total Info", total.Transform).AddComponent<WorldLabel>();
+        info.Transform.Position = Centre + new Vector3(-0.7f, 0.35f, 2.55f);
+        info.Height = 0.3f;
+        info.Color = Color.White;
+        var value = new SceneObject("Total Value", total.Transform).AddComponent<WorldLabel>();
+        value.Transform.Position = Centre + new Vector3(0.6f, 0.35f, 2.55f);
+        value.Height = 0.34f;
+        value.Color = new Color(1f, 0.9f, 0.35f);
+        total._totalInfoText = info;
+        total._totalValueText = value;
+    }
+}

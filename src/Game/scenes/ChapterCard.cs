@@ -1,0 +1,25 @@
+using SpareChange.Engine.Objects;
+using SpareChange.Engine.UI.Icons;
+using SpareChange.Game.Story.Framework;
+
+namespace SpareChange.Game.Scenes;
+
+/// <summary>One task card as a chapter scene sets it up: its task (also its store key), title, icon, activity and share of the price.</summary>
+public sealed record ChapterCard(string Task, string TitleKey, string Title, IconGlyph Icon, Func<SceneObject, StoryActivityBase> Activity, bool Required = true, int Diamonds = 2)
+{
+    public static Func<SceneObject, StoryActivityBase> Use<T>() where T : StoryActivityBase, new() => o => o.AddComponent<T>();
+
+    public static Func<SceneObject, StoryActivityBase> Bought(StoryCard card) => o =>
+    {
+        var activity = o.AddComponent<GeneralStoryActivity>();
+        activity._cardType = card;
+        return activity;
+    };
+
+    public static Func<SceneObject, StoryActivityBase> Restaurant(RestaurantCard card) => o =>
+    {
+        var activity = o.AddComponent<InRestaurantStoryActivity>();
+        activity._cardType = card;
+        return activity;
+    };
+}

@@ -1,0 +1,121 @@
+using SpareChange.Engine.UI.Icons;
+using SpareChange.Game.Story.Framework;
+using static SpareChange.Game.Scenes.ChapterCard;
+
+namespace SpareChange.Game.Scenes;
+
+/// <summary>
+/// Every chapter scene's cards, stage by stage. Task names are the cards' store keys: each carries
+/// its chapter's prefix so that it clashes with no other key of the game.
+/// </summary>
+public static class ChapterCards
+{
+    private static readonly Dictionary<string, ChapterCard[][]> Lists = new(StringComparer.Ordinal)
+    {
+        // Chapter 1: make the player presentable for the restaurant door.
+        ["Level1"] =
+        [
+            [
+                new("L1 Clean Dirt", "card1CleanDirt", "CLEAN THE DIRT", IconGlyph.Star, Use<CleanDirtyStoryActivity>()),
+                new("L1 Cut Hair", "card1CutHair", "HAIRCUT", IconGlyph.Person, Use<HairCutStoryActivity>()),
+                new("L1 Cut Beard", "card1CutBeard", "SHAVE THE BEARD", IconGlyph.Person, Use<BeardCutStoryActivity>()),
+            ],
+            [
+                new("Change Hair", "card1DyeHair", "DYE THE HAIR", IconGlyph.Heart, Use<HairChangeStoryActivity>(), Required: false),
+                new("L1 Buy Shirt", "card1BuyShirt", "BUY A SHIRT", IconGlyph.Cart, Use<OpenShirtStoryActivity>()),
+                new("L1 Buy Shoes", "card1BuyShoes", "BUY SHOES", IconGlyph.Cart, Use<OpenShoeStoryActivity>()),
+            ],
+        ],
+
+        // Chapter 2: save up for a house; the cards only bring the end nearer.
+        ["Level2"] =
+        [
+            [
+                new("L2 House Deposit", "card2HouseDeposit", "PAY THE DEPOSIT", IconGlyph.Home, Use<BuyHouseCheapStoryActivity>()),
+                new("L2 House Papers", "card2HousePapers", "SIGN THE PAPERS", IconGlyph.Star, Use<BuyHouseCheapStoryActivity>()),
+                new("L2 House Keys", "card2HouseKeys", "GET THE KEYS", IconGlyph.Home, Use<BuyHouseCheapStoryActivity>()),
+            ],
+        ],
+
+        // The restaurant: the five orders at the table.
+        ["LevelRestaurant"] =
+        [
+            [
+                new("Rest Order Meat", "cardRestOrderMeat", "ORDER THE STEAK", IconGlyph.Cart, Use<OrderMealStoryActivity>()),
+                new("Rest Ask Salt", "cardRestAskSalt", "ASK FOR SALT", IconGlyph.Plus, Restaurant(RestaurantCard.AskForSalt)),
+                new("Rest Small Portion", "cardRestSmallPortion", "ORDER A SMALL PORTION", IconGlyph.Minus, Restaurant(RestaurantCard.OrderSmallPortion)),
+            ],
+            [
+                new("Rest Presentation", "cardRestPresentation", "ASK FOR A SHOW", IconGlyph.Star, Restaurant(RestaurantCard.AskForPresentation)),
+                new("Rest Slice Meat", "card44", "SLICE THE MEAT", IconGlyph.Hand, Restaurant(RestaurantCard.AskForSliceTheMeat)),
+            ],
+        ],
+        ["LevelFight"] = [[Card("Fight Throw Chicken", "THROW A CHICKEN", IconGlyph.Hand, StoryCard.Fight_ThrowChicken), Card("Fight Flying Kick", "FLYING KICK", IconGlyph.Star, StoryCard.Fight_FlyingKick), Card("Fight Throw Trash", "THROW THE TRASH CAN", IconGlyph.Hand, StoryCard.Fight_ThrowTrash)]],
+        ["Level3"] =
+        [[
+            new("House Clear Woods", "cardHouseClearWoods", "CLEAR THE WOOD", IconGlyph.Home, Use<ClearWoodsStoryActivity>()),
+            new("House Paint Roof", "cardHousePaintRoof", "PAINT THE ROOF", IconGlyph.Home, Use<PaintRoofStoryActivity>()),
+            new("House Paint Wall", "cardHousePaintWall", "PAINT THE WALLS", IconGlyph.Home, Use<PaintWallStoryActivity>()),
+            new("House Fix Windows", "cardHouseFixWindows", "FIX THE WINDOWS", IconGlyph.Home, Use<FixWindowsStoryActivity>()),
+        ]],
+        ["Level4"] =
+        [[
+            new("Indoor Fix Chair", "cardIndoorFixChair", "FIX THE CHAIR", IconGlyph.Home, Use<FixChairStoryActivity>()),
+            new("Indoor Fix Wall", "cardIndoorFixWall", "FIX THE WALL", IconGlyph.Home, Use<FixWallIndoorStoryActivity>()),
+            new("Indoor Paint", "cardIndoorPaint", "PAINT INSIDE", IconGlyph.Home, Use<FixPaintIndoorStoryActivity>()),
+            new("Indoor Fix Ground", "cardIndoorFixGround", "FIX THE FLOOR", IconGlyph.Home, Use<FixGroundIndoorStoryActivity>()),
+        ]],
+        ["LevelFixBedroom"] = [[Card("Bedroom Fix Bed", "FIX THE BED", IconGlyph.Home, StoryCard.FixBedroom_FixBed), Card("Bedroom Fix Walls", "FIX THE WALLS", IconGlyph.Home, StoryCard.FixBedroom_FixWalls), Card("Bedroom Decorate", "DECORATE THE ROOM", IconGlyph.Star, StoryCard.FixBedroom_DecorateRoom)]],
+        ["Level6"] =
+        [[
+            new("Car Fix Body", "cardCarFixBody", "FIX THE BODY", IconGlyph.Gear, Use<CarBodyFixStoryActivity>()),
+            new("Car Fix Glass", "cardCarFixGlass", "FIX THE GLASS", IconGlyph.Gear, Use<CarGlassFixStoryActivity>()),
+            new("Car Fix Wheels", "cardCarFixWheels", "FIX THE WHEELS", IconGlyph.Gear, Use<CarWheelFixStoryActivity>()),
+            new("Car Paint Red", "cardCarPaintRed", "PAINT IT RED", IconGlyph.Heart, Use<CarPaintRedStoryActivity>()),
+        ]],
+        ["Level7"] =
+        [[
+            new("Club Give Money", "cardClubGiveMoney", "TIP THE BOUNCER", IconGlyph.Coin, Use<GiveMoneyClubStoryActivity>()),
+            new("Club Limousine", "cardClubLimousine", "ARRIVE BY LIMOUSINE", IconGlyph.Crown, Use<ComeWithLimousineStoryActivity>()),
+            new("Club Go Dance", "cardClubGoDance", "DANCE", IconGlyph.Sound, Use<GoDanceClubStoryActivity>()),
+        ]],
+        ["Level8"] =
+        [[
+            new("Club Dance Together", "cardClubDanceTogether", "DANCE TOGETHER", IconGlyph.Sound, Use<SeduceDanceStoryActivity>()),
+            new("Club Flowers", "cardClubFlowers", "GIVE FLOWERS", IconGlyph.Heart, Use<SeduceFlowersStoryActivity>()),
+            new("Club Ring", "cardClubRing", "PROPOSE WITH A RING", IconGlyph.Crown, Use<SeduceRingStoryActivity>()),
+        ]],
+        ["LevelLimo"] = [[Card("Limo Drinks", "BUY DRINKS", IconGlyph.Cart, StoryCard.Limo_BuyDrinks), Card("Limo Invite", "INVITE PEOPLE", IconGlyph.Person, StoryCard.Limo_InvitePeople), Card("Limo Rent House", "RENT A HOUSE", IconGlyph.Home, StoryCard.Limo_RentAHouse)]],
+        ["LevelHangover"] =
+        [[
+            Hangover("Hangover Housekeeping", "CLEAN THE HOUSE", HangoverCard.HouseKeeping),
+            Hangover("Hangover Wake People", "WAKE EVERYONE UP", HangoverCard.WakePeopleUp),
+            Hangover("Hangover Hide Giraffe", "HIDE THE GIRAFFE", HangoverCard.HideTheGiraffe),
+        ]],
+        ["LevelBeach"] = [[Card("Beach Sunscreen", "PUT ON SUNSCREEN", IconGlyph.Star, StoryCard.Beach_PutOnSunscreenToLandlady), Card("Beach Sunbed", "SUNBED AND UMBRELLA", IconGlyph.Cart, StoryCard.Beach_BuySunbedAndUmbrella), Card("Beach Kings Ring", "BUY THE KING'S RING", IconGlyph.Crown, StoryCard.Beach_BuyKingsRing)]],
+        ["LevelBeach_SharkAttack"] = [[Card("Shark Gloves", "BOXING GLOVES", IconGlyph.Hand, StoryCard.BeachShark_BoxingGloves), Card("Shark Snorkel", "USE A SNORKEL", IconGlyph.Star, StoryCard.BeachShark_UseSnorkel), Card("Shark Throw Meat", "THROW THE MEAT", IconGlyph.Hand, StoryCard.BeachShark_ThrowMeat)]],
+        ["LevelBeach_Night"] = [[Card("Night Guitar", "PLAY THE GUITAR", IconGlyph.Sound, StoryCard.BeachNight_PlayGuitar), Card("Night Bonfire", "LIGHT A BONFIRE", IconGlyph.Star, StoryCard.BeachNight_ActivateBonfire), Card("Night Lantern", "SKY LANTERN", IconGlyph.Star, StoryCard.BeachNight_LightSkyLantern)]],
+        ["LevelSpace_Ep1"] = [[Card("Space1 Toilet Paper", "THROW TOILET PAPER", IconGlyph.Hand, StoryCard.SpaceEp1_ThrowToiletPaper), Card("Space1 Distract", "DISTRACT THE GUARDS", IconGlyph.Warning, StoryCard.SpaceEp1_DistractGuardians), Card("Space1 Weapon", "BUY A SPACE WEAPON", IconGlyph.Cart, StoryCard.SpaceEp1_BuySpaceWeapon)]],
+        ["LevelSpace_Ep2"] = [[Card("Space2 Hull", "BUY THE HULL", IconGlyph.Gear, StoryCard.SpaceEp2_BuyHull), Card("Space2 Engines", "BUY ENGINES", IconGlyph.Gear, StoryCard.SpaceEp2_BuyEngines), Card("Space2 Fuel", "BUY FUEL", IconGlyph.Energy, StoryCard.SpaceEp2_BuyFuel)]],
+        ["LevelMarket_Ep1"] = [[Card("Market1 Noodle", "EAT NOODLES", IconGlyph.Cart, StoryCard.MarketPart1_EatingNoodle), Card("Market1 Skate", "SKATE", IconGlyph.Star, StoryCard.MarketPart1_Skate), Card("Market1 Glasses", "WEAR GLASSES", IconGlyph.Person, StoryCard.MarketPart1_WearGlasses)]],
+        ["LevelMarket_Ep2"] = [[Card("Market2 Hat", "BUY A HAT", IconGlyph.Cart, StoryCard.MarketPart2_Hat), Card("Market2 Dress", "BUY A DRESS", IconGlyph.Cart, StoryCard.MarketPart2_Dress), Card("Market2 Fireworks", "FIREWORKS", IconGlyph.Star, StoryCard.MarketPart2_BuyFireworks)]],
+        ["LevelChristmas"] = [[Card("Xmas Open Gift", "OPEN THE GIFT", IconGlyph.Gift, StoryCard.Christmas_OpenGift), Card("Xmas Tree", "BUY A TREE", IconGlyph.Star, StoryCard.Christmas_BuyChristmasTree), Card("Xmas Save Santa", "SAVE SANTA", IconGlyph.Heart, StoryCard.Christmas_SaveSanta)]],
+    };
+
+    /// <summary>The chapter's stages, or none for a scene without cards.</summary>
+    public static IReadOnlyList<IReadOnlyList<ChapterCard>> For(string sceneName) =>
+        Lists.TryGetValue(sceneName, out var stages) ? stages : [];
+
+    public static IEnumerable<string> Scenes => Lists.Keys;
+
+    private static ChapterCard Card(string task, string title, IconGlyph icon, StoryCard card) =>
+        new(task, "card" + task.Replace(" ", string.Empty, StringComparison.Ordinal), title, icon, Bought(card));
+
+    private static ChapterCard Hangover(string task, string title, HangoverCard card) =>
+        new(task, "card" + task.Replace(" ", string.Empty, StringComparison.Ordinal), title, IconGlyph.Clock, o =>
+        {
+            var activity = o.AddComponent<HangoverStoryActivity>();
+            activity._cardType = card;
+            return activity;
+        });
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using SpareChange.Engine.Objects;
+using SpareChange.Engine.Rendering;
+using SpareChange.Engine.UI;
+using SpareChange.Engine.UI.Icons;
+using SpareChange.Game.Meta;
+using SpareChange.Game.Street;
+
+namespace SpareChange.Game.Scenes;
+
+/// <summary>
+/// The street's HUD, laid out once here: diamonds, tickets and energy along the top, the chapter
+/// and the character's level under them, the day and experience bar, the beg meter over the
+/// character, and the layers the diamond, energy and experience flights move on.
+/// Counters' settings, chosen once: the chapter label reads "LEVEL n" (offset 0, no stages, set
+/// on <c>LevelBegin</c>); the character label reads "LV n".
+/// </summary>
+public static class HudBuilder
+{
+    private static readonly Color Panel = new(0.1f, 0.12f, 0.16f, 0.78f);
+    private static readonly Color Gold = new(1f, 0.84f, 0.3f);
+
+    public static void Build(RectTransform inGame)
+    {
+        var hud = RectTransform.Create("HUD", inGame.Transform).Stretch();
+        var diamonds = Counter(hud, "Diamonds", new Vector2(0.17f, 0.965f), IconGlyph.Diamond, new Color(0.45f, 0.85f, 1f));
+        diamonds.Label.SceneObject.AddComponent<MoneyText>().moneyText = diamonds.Label;
+
+        var tickets = Counter(hud, "Tickets", new Vector2(0.5f, 0.965f), IconGlyph.Ticket, new Color(1f, 0.65f, 0.3f));
+        tickets.Label.SceneObject.AddComponent<TicketText>().ticketText = tickets.Label;
+
+        var energy = Counter(hud, "Energy", new Vector2(0.83f, 0.965f), IconGlyph.Energy, new Color(1f, 0.85f, 0.2f));
+        // The gauge fills with the fraction of the next unit; its dim outline stays behind it.
+        var outline = Image.Create("Icon Outline", energy.Root.Transform, new Color(1f, 0.85f, 0.2f, 0.3f), new Vector2(72f, 72f), new Vector2(-100f, 0f));
+        outline.Icon = IconGlyph.Energy;
+        outline.RaycastTarget = false;
+        outline.Transform.SiblingIndex = energy.Icon.Transform.SiblingIndex;
+        var gauge = energy.Icon;
+        gauge.Type = ImageType.Filled;
+        gauge.FillMethod = FillMethod.Vertical;
+        var energyText = energy.Root.SceneObject.AddComponent<EnergyText>();
+        energyText.moneyText = energy.Label;
+        energyText.energyIcon = gauge;
+
+        var level = Label.Create("Chapter Level", hud.Transform, string.Empty, 40f);
+        level.RectTransform.Place(new Vector2(0.2f, 0.915f), new Vector2(320f, 60f), Vector2.Zero);
+        level.Color = Color.White;
+        level.OutlineWidth = 3f;
+        level.SceneObject.AddComponent<LevelText>().text = level;
+
+        var characterLevel = Label.Create("Character Level", hud.Transform, string.Empty, 40f);
+        characterLevel.RectTransform.Place(new Vector2(0.8f, 0.915f), new Vector2(320f, 60f), Vector2.Zero);
+        characterLevel.Color = Gold;
+        characterLevel.OutlineWidth = 3f;
+        characterLevel.SceneObject.AddComponent<CharacterLevelUI>()._levelText = characterLevel;
+
+        BuildLevelBar(hud);
+        BuildFlights(inGame, diamonds.Icon, energy.Icon);
+        BuildBegBar(inGame);
+    }
+
+    private static (RectTransform Root, Image Icon, Label Label) Counter(RectTransform parent, string name, Vector2 anchor, IconGlyph glyph, Color tint)
+    {
+        var root = RectTransform.Create(name, parent.Transform).Place(anchor, new Vector2(300f, 96f), Vector2.Zero);
+        var back = root.SceneObject.AddComponent<Image>();
+        back.Color = Panel;
+        back.Shape = ImageShape.RoundedRectangle;
+        back.RaycastTarget = false;
+        root.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var icon = Image.Create("Icon", root.Transform, tint, new Vector2(72f, 72f), new Vector2(-100f, 0f));
+        icon.Icon = glyph;
+        icon.RaycastTarget = false;
+        var label = Label.Create("Count", root.Transform, "0", 48f);
+        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(190f, 80f), new Vector2(40f, 0f));
+        label.Color = Color.White;
+        return (root, icon, label);
+    }
+
+    private static void BuildLevelBar(RectTransform hud)
+    {
+        var root = RectTransform.Create("Level Bar", hud.Transform).Place(new Vector2(0.5f, 0.87f), new Vector2(760f, 56f), Vector2.Zero);
+        var back = root.SceneObject.AddComponent<Image>();
+        back.Color = Panel;
+        back.Shape = ImageShape.RoundedRectangle;
+        back.RaycastTarget = false;
+        var fill = Image.Create("Fill", root.Transform, new Color(0.35f, 0.8f, 0.35f), new Vector2(740f, 40f), Vector2.Zero, ImageShape.RoundedRectangle);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        var progress = Label.Create("Progress", root.Transform, string.Empty, 34f);
+        progress.RectTransform.Stretch();
+        progress.Color = Color.White;
+        progress.OutlineWidth = 2f;
+        var min = RectTransform.Create("Min", root.Transform).Place(new Vector2(0f, 0.5f), new Vector2(2f, 2f), new Vector2(10f, 0f));
+        var max = RectTransform.Create("Max", root.Transform).Place(new Vector2(1f, 0.5f), new Vector2(2f, 2f), new Vector2(-10f, 0f));
+        var edge = Image.Create("Exp Edge", root.Transform, Gold, new Vector2(36f, 36f), Vector2.Zero);
+        edge.Icon = IconGlyph.Star;
+        edge.RaycastTarget = false;
+        var day = Label.Create("Day", hud.Transform, string.Empty, 36f);
+        day.RectTransform.Place(new Vector2(0.5f, 0.915f), new Vector2(260f, 56f), Vector2.Zero);
+        day.Color = Color.White;
+        day.OutlineWidth = 3f;
+
+        var bar = root.SceneObject.AddComponent<LevelBar>();
+        bar.fillMask = fill;
+        bar.progressText = progress;
+        bar.minPoint = min;
+        bar.maxPoint = max;
+        bar.expUI = edge.RectTransform;
+        bar.dayText = day;
+    }
+
+    private static void BuildFlights(RectTransform inGame, Image diamondIcon, Image energyIcon)
+    {
+        var flights = RectTransform.Create("Flights", inGame.Transform).Stretch();
+        flights.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+
+        var dollar = flights.SceneObject.AddComponent<DollarUIAnim>();
+        dollar.uiIcon = FlyingIcon(flights, "Diamond Icon", IconGlyph.Diamond, diamondIcon.Color);
+        dollar.uiIconTarget = diamondIcon.RectTransform;
+        dollar.beginScale = 1.2f;
+
+        var energyHolder = RectTransform.Create("Energy Flights", flights.Transform).Stretch();
+        var energy = energyHolder.SceneObject.AddComponent<EnergyUIAnim>();
+        energy.uiIcon = FlyingIcon(energyHolder, "Energy Icon", IconGlyph.Energy, energyIcon.Color);
+        energy.uiIconTarget = energyIcon.RectTransform;
+        energy.beginScale = 1.2f;
+
+        var expHolder = RectTransform.Create("Experience Texts", flights.Transform).Stretch();
+        var template = Label.Create("Exp Text", expHolder.Transform, string.Empty, 40f);
+        template.RectTransform.Place(new Vector2(0.5f, 0.87f), new Vector2(460f, 70f), Vector2.Zero);
+        template.Color = new Color(0.6f, 1f, 0.5f);
+        template.OutlineWidth = 3f;
+        template.RaycastTarget = false;
+        var tracker = expHolder.SceneObject.AddComponent<ExpUITracker>();
+        tracker.expObject = template;
+    }
+
+    private static Image FlyingIcon(RectTransform parent, string name, IconGlyph glyph, Color color)
+    {
+        var icon = Image.Create(name, parent.Transform, color, new Vector2(64f, 64f), Vector2.Zero);
+        icon.Icon = glyph;
+        icon.RaycastTarget = false;
+        icon.SceneObject.SetActive(false);
+        return icon;
+    }
+
+    private static void BuildBegBar(RectTransform inGame)
+    {
+        var root = RectTransform.Create("Beg Bar", inGame.Transform).Place(new Vector2(0.5f, 0.6f), new Vector2(520f, 150f), Vector2.Zero);
+        var group = root.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        var back = Image.Create("Back", root.Transform, Panel, new Vector2(500f, 44f), new Vector2(0f, -40f), ImageShape.RoundedRectangle);
+        back.RaycastTarget = false;
+        var fill = Image.Create("Fill", root.Transform, new Color(1f, 0.75f, 0.2f), new Vector2(488f, 32f), new Vector2(0f, -40f), ImageShape.RoundedRectangle);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+
+        var bar = root.SceneObject.AddComponent<BegBar>();
+        bar.fillImg = fill;
+        bar.tapToBegText = Prompt(root, "Tap To Beg", "tapToBeg", "TAP TO BEG!");
+        bar.tryHarderText = Prompt(root, "Try Harder", "tryHarder", "TRY HARDER!");
+        bar.maxText = Prompt(root, "Max", "begMax", "MAX!");
+    }
+
+    private static Label Prompt(RectTransform parent, string name, string key, string fallback)
+    {
+        var label = Label.Create(name, parent.Transform, UI.VyxLocalization.GetLocalizedString(key, fallback), 50f);
+        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(500f, 70f), new Vector2(0f, 30f));
+        label.Color = Color.White;
+        label.OutlineWidth = 3f;
+        label.RaycastTarget = false;
+        return label;
+    }
+}

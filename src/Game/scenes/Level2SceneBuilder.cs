@@ -1,0 +1,55 @@
+using System.Numerics;
+using SpareChange.Engine.Mathematics;
+using SpareChange.Engine.Objects;
+using SpareChange.Engine.Rendering;
+using SpareChange.Engine.Scenes;
+using SpareChange.Game.Story.Chapters.Main;
+
+namespace SpareChange.Game.Scenes;
+
+/// <summary>Chapter 2, outside the play order: the street with a house for sale behind the beggar's place.</summary>
+public static class Level2SceneBuilder
+{
+    public const string SceneName = "Level2";
+
+    public static readonly Vector3 HouseFront = new(0f, 0.2f, 4.6f);
+    public static readonly Vector3 InHouse = new(0f, 0.2f, 6.2f);
+
+    public static void Build(Scene scene)
+    {
+        StreetSceneBuilder.Build(scene, loop => loop.dontLoadAutoLevel = true, chapter: AddChapter);
+        House();
+    }
+
+    private static void AddChapter(SceneObject chapter)
+    {
+        chapter.SetActive(false);
+        var story = chapter.AddComponent<Story2_BuyAHouse>();
+        story.beginPosition = Point("Begin", StreetLifeBuilder.BegPlace + new Vector3(-3f, 0f, 0f), 90f);
+        story.onHouseFrontChapter2 = Point("House Front", HouseFront, 180f);
+        story.inHouseChapter2 = Point("In The House", InHouse, 0f);
+        chapter.SetActive(true);
+    }
+
+    private static void House()
+    {
+        var house = new SceneObject("House For Sale");
+        MeshRenderer.Create("Walls", PrimitiveShape.Cube, new Color(0.93f, 0.88f, 0.76f), new Vector3(0f, 1.6f, 6.6f), new Vector3(3.2f, 3.2f, 1.8f), house.Transform);
+        var roof = MeshRenderer.Create("Roof", PrimitiveShape.Cube, new Color(0.62f, 0.22f, 0.18f), new Vector3(0f, 3.45f, 6.6f), new Vector3(2.4f, 0.25f, 2f), house.Transform);
+        roof.Transform.LocalRotation = Rotation.Euler(0f, 0f, 45f);
+        roof.Transform.LocalScale = new Vector3(2.3f, 2.3f, 2f);
+        MeshRenderer.Create("Door", PrimitiveShape.Cube, new Color(0.4f, 0.25f, 0.15f), new Vector3(0f, 0.9f, 5.68f), new Vector3(0.9f, 1.8f, 0.08f), house.Transform);
+        var sign = new SceneObject("For Sale", house.Transform);
+        sign.Transform.Position = new Vector3(1.2f, 2.4f, 5.6f);
+        var label = sign.AddComponent<WorldLabel>();
+        label.Text = "FOR SALE";
+        label.Height = 0.3f;
+    }
+
+    private static Transform Point(string name, Vector3 position, float yaw)
+    {
+        var point = new SceneObject(name);
+        point.Transform.SetPositionAndRotation(position, Rotation.Euler(0f, yaw, 0f));
+        return point.Transform;
+    }
+}

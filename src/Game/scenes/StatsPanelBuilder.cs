@@ -1,0 +1,149 @@
+using System.Numerics;
+using SpareChange.Engine.Objects;
+using SpareChange.Engine.Rendering;
+using SpareChange.Engine.UI;
+using SpareChange.Engine.UI.Icons;
+using SpareChange.Engine.UI.Widgets;
+using SpareChange.Game.Meta;
+using SpareChange.Game.Street;
+using SpareChange.Game.UI;
+
+namespace SpareChange.Game.Scenes;
+
+/// <summary>
+/// The stats button and the stats panel: one row per stat with its level, its bar and its upgrade
+/// button (hold to repeat; the rewarded "Unlock" face when no point is left), the point counter
+/// and the continue button. The upgrade button's own click is not bound: the hold component
+/// buys on the press, so a tap buys one level.
+/// </summary>
+public static class StatsPanelBuilder
+{
+    private static readonly (int Index, string Key, string Name, string Rewarded)[] Rows =
+    [
+        (Stats.LuckIndex, "statLuck", "LUCK", "Luck"),
+        (Stats.MaxMergeIndex, "statMaxMerge", "MAX MERGE", "MaxMerge"),
+        (Stats.CrowdIndex, "statCrowd", "CROWD", "Crowd"),
+        (Stats.MaxEnergyIndex, "statMaxEnergy", "MAX ENERGY", "MaxEnergy"),
+        (Stats.ExpPerClickIndex, "statExpPerClick", "EXP PER TAP", "ExpPerClick"),
+    ];
+
+    private static readonly Color Panel = new(0.12f, 0.14f, 0.2f, 0.96f);
+    private static readonly Color Green = new(0.25f, 0.7f, 0.35f);
+
+    public const int Order = 700;
+
+    public static void Build(RectTransform inGame)
+    {
+        var overlayParent = Canvas.Create("Stats Canvas", Order);
+        var opener = Button.Create("Stats Button", inGame.Transform, VyxLocalization.GetLocalizedString("statsButton", "STATS"), new Vector2(240f, 100f), Vector2.Zero, new Color(0.3f, 0.45f, 0.85f), 44f);
+        RectOf(opener).Place(new Vector2(0.14f, 0.8f), new Vector2(240f, 100f), Vector2.Zero);
+        var notice = Image.Create("Points Notice", opener.Transform, new Color(0.95f, 0.25f, 0.2f), new Vector2(48f, 48f), new Vector2(110f, 40f), ImageShape.Circle);
+        notice.RaycastTarget = false;
+        var noticeCount = Label.Create("Count", notice.Transform, "0", 30f);
+        noticeCount.RectTransform.Stretch();
+        noticeCount.Color = Color.White;
+
+        var panelRoot = RectTransform.Create("Stats Panel", overlayParent.Transform).Stretch();
+        var group = panelRoot.SceneObject.AddComponent<CanvasGroup>();
+        panelRoot.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
+        var window = RectTransform.Create("Window", panelRoot.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(960f, 1240f), Vector2.Zero);
+        var windowImage = window.SceneObject.AddComponent<Image>();
+        windowImage.Color = Panel;
+        windowImage.Shape = ImageShape.RoundedRectangle;
+        var title = Label.Create("Title", window.Transform, VyxLocalization.GetLocalizedString("statsTitle", "STATS"), 64f);
+        title.RectTransform.Place(new Vector2(0.5f, 0.95f), new Vector2(800f, 90f), Vector2.Zero);
+        title.Color = Color.White;
+        var points = Label.Create("Points", window.Transform, string.Empty, 44f);
+        points.RectTransform.Place(new Vector2(0.5f, 0.88f), new Vector2(860f, 70f), Vector2.Zero);
+        points.Color = Color.White;
+        points.SceneObject.AddComponent<StatPointUpdater>()._text = points;
+
+        for (var i = 0; i < Rows.Length; i++)
+        {
+            var upgrade = Row(window, Rows[i], 0.76f - (i * 0.135f));
+            if (i == 0)
+            {
+                Hint(upgrade);
+            }
+        }
+
+        var close = Button.Create("Continue", window.Transform, VyxLocalization.GetLocalizedString("statsContinue", "CONTINUE"), new Vector2(420f, 110f), Vector2.Zero, Green, 48f);
+        RectOf(close).Place(new Vector2(0.5f, 0.07f), new Vector2(420f, 110f), Vector2.Zero);
+
+        var counter = inGame.SceneObject.AddComponent<Stats>();
+        counter.statsEnoughNotif = [notice.SceneObject];
+        counter.statCount = [noticeCount];
+        var open = opener.SceneObject.AddComponent<StatPanelOpener>();
+        open.button = opener;
+        open.statPanelT = group;
+        var shut = close.SceneObject.AddComponent<StatButton_Continue>();
+        shut.button = close;
+        shut.statPanelT = group;
+        panelRoot.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A pointing hand on the first upgrade button until it is pressed once.</summary>
+    private static void Hint(Button upgrade)
+    {
+        var hint = RectTransform.Create("Stat Button Hint", upgrade.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(90f, 90f), new Vector2(40f, -50f));
+        var hand = Image.Create("Hand", hint.Transform, Color.White, new Vector2(90f, 90f), Vector2.Zero);
+        hand.Icon = IconGlyph.Hand;
+        hand.RaycastTarget = false;
+        var tutorial = hint.SceneObject.AddComponent<StatButtonTutorial>();
+        tutorial.button = upgrade;
+        tutorial.image = hand;
+    }
+
+    private static Button Row(RectTransform window, (int Index, string Key, string Name, string Rewarded) stat, float y)
+    {
+        var row = RectTransform.Create(stat.Name, window.Transform).Place(new Vector2(0.5f, y), new Vector2(880f, 140f), Vector2.Zero);
+        var back = row.SceneObject.AddComponent<Image>();
+        back.Color = new Color(1f, 1f, 1f, 0.08f);
+        back.Shape = ImageShape.RoundedRectangle;
+        var name = Label.Create("Name", row.Transform, VyxLocalization.GetLocalizedString(stat.Key, stat.Name), 40f);
+        name.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(300f, 60f), new Vector2(170f, 28f));
+        name.Alignment = TextAlignment.Left;
+        name.Color = Color.White;
+        var step = Label.Create("Step", row.Transform, string.Empty, 34f);
+        step.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(300f, 50f), new Vector2(170f, -30f));
+        step.Alignment = TextAlignment.Left;
+        step.Color = new Color(0.8f, 0.85f, 1f);
+
+        var fillParent = RectTransform.Create("Fill Parent", row.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(200f, 30f), new Vector2(-10f, 0f));
+        var track = fillParent.SceneObject.AddComponent<Image>();
+        track.Color = new Color(0f, 0f, 0f, 0.5f);
+        track.Shape = ImageShape.RoundedRectangle;
+        var fill = Image.Create("Fill", fillParent.Transform, new Color(1f, 0.75f, 0.2f), new Vector2(200f, 30f), Vector2.Zero, ImageShape.RoundedRectangle);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+
+        var upgrade = Button.Create("Upgrade", row.Transform, "+", new Vector2(200f, 100f), Vector2.Zero, Green, 60f);
+        RectOf(upgrade).Place(new Vector2(1f, 0.5f), new Vector2(200f, 100f), new Vector2(-120f, 0f));
+        var buttonText = upgrade.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
+        upgrade.SceneObject.AddComponent<StateIncreaserWithHolding>();
+
+        var unlock = RectTransform.Create("Unlock", row.Transform).Place(new Vector2(1f, 0.5f), new Vector2(200f, 100f), new Vector2(-120f, 0f));
+        var item = unlock.SceneObject.AddComponent<RewardedItem>();
+        item.rewardedButton = BoardUnlockButton.Face(unlock, "Rewarded Face", "+1", IconGlyph.Video, new Color(0.2f, 0.55f, 0.85f), 200f);
+        item.ticketButton = BoardUnlockButton.Face(unlock, "Ticket Face", "+1", IconGlyph.Ticket, new Color(0.85f, 0.55f, 0.15f), 200f);
+        item.vipButton = BoardUnlockButton.Face(unlock, "VIP Face", "+1", IconGlyph.Crown, new Color(0.6f, 0.35f, 0.85f), 200f);
+
+        var maxed = Label.Create("Maxed", row.Transform, "MAX", 48f);
+        maxed.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(200f, 100f), new Vector2(-120f, 0f));
+        maxed.Color = new Color(1f, 0.84f, 0.3f);
+        maxed.SceneObject.SetActive(false);
+
+        StatButtonBase button = stat.Index == Stats.CrowdIndex ? row.SceneObject.AddComponent<StatButton_Crowd>() : row.SceneObject.AddComponent<StatButton_Luck>();
+        button.statIndex = stat.Index;
+        button.button = upgrade;
+        button.buttonText = buttonText;
+        button.maxedButtonGobj = maxed.SceneObject;
+        button.stepText = step;
+        button.fillImage = fill;
+        button.parentFill = fillParent.SceneObject;
+        button.rewardedName = stat.Rewarded;
+        return upgrade;
+    }
+
+    private static RectTransform RectOf(Component component) => component.SceneObject.GetComponent<RectTransform>()!;
+}

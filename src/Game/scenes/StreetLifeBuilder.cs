@@ -1,0 +1,182 @@
+using System.Numerics;
+using SpareChange.Engine.Animation;
+using SpareChange.Engine.Cameras;
+using SpareChange.Engine.Effects.Particles;
+using SpareChange.Engine.Figures;
+using SpareChange.Engine.Mathematics;
+using SpareChange.Engine.Objects;
+using SpareChange.Engine.Rendering;
+using SpareChange.Game.Character;
+using SpareChange.Game.Character.Looks;
+using SpareChange.Game.Character.Motion;
+using SpareChange.Game.Street;
+using SpareChange.Game.UI;
+
+namespace SpareChange.Game.Scenes;
+
+/// <summary>
+/// The living street of a chapter: the player at the begging place with the beg meter, the
+/// experience and level keepers, the passers-by with the rich man, and the dead crowd table.
+/// What the chapter scenes set up in their editor, chosen once here.
+/// </summary>
+public static class StreetLifeBuilder
+{
+    /// <summary>Where the character begs: on the pavement, behind the board as the camera sees it.</summary>
+    public static readonly Vector3 BegPlace = new(0f, 0.2f, 3.4f);
+
+    public const int PasserByCount = 4;
+
+    private static readonly (TopStyle Top, Color Main, HairStyle Hair, Color HairColor, FigureSex Sex)[] PasserByLooks =
+    [
+        (TopStyle.Dress, new Color(0.85f, 0.3f, 0.45f), HairStyle.Long, new Color(0.35f, 0.2f, 0.1f), FigureSex.Female),
+        (TopStyle.Suit, new Color(0.2f, 0.25f, 0.4f), HairStyle.Short, new Color(0.1f, 0.08f, 0.06f), FigureSex.Male),
+        (TopStyle.TShirt, new Color(0.3f, 0.65f, 0.4f), HairStyle.Bob, new Color(0.8f, 0.6f, 0.3f), FigureSex.Female),
+        (TopStyle.TShirt, new Color(0.9f, 0.6f, 0.2f), HairStyle.Messy, new Color(0.25f, 0.15f, 0.1f), FigureSex.Male),
+    ];
+
+    /// <summary>Builds the street's life; returns the player.</summary>
+    public static SceneObject Build()
+    {
+        var player = BuildPlayer();
+        BuildCameras(player.Transform);
+        BuildPassersBy(player.Transform.Position);
+        var crowd = new SceneObject("Crowd");
+        crowd.AddComponent<CrowdController>();
+        new SceneObject("Story Lock Release").AddComponent<StoryLockRelease>();
+        return player.SceneObject;
+    }
+
+    private static BegController BuildPlayer()
+    {
+        // The player with both body types' wardrobes, its looks and movement.
+        var player = PlayerBuilder.Build(BegPlace);
+        player.Layer = Framework.GameLayers.Character;
+        var figure = player.GetComponent<Animator>()!.Figure!;
+        var sweat = figure.AddSweat().SceneObject;
+        sweat.SetActive(false);
+        var faces = player.GetComponent<CharacterBlendAnimationManager>()!;
+        faces.Face = figure.Face;
+        faces._sweatHandler = [sweat];
+        figure.SceneObject.AddComponent<RandomExpressionHandler>();
+
+        var beg = player.AddComponent<BegController>();
+        var levels = new SceneObject("Character Level").AddComponent<CharacterLevelManager>();
+        levels.pSystem = LevelUpSparkles(player.Transform);
+        return beg;
+    }
+
+    /// <summary>
+    /// The begging camera comes a little closer while the character begs (and shakes with a high
+    /// meter) and moves out when the rich man walks by; the stats-window camera frames the
+    /// character behind the panel. The begging one keeps the board in view, which lies in the
+    /// street's own world.
+    /// </summary>
+    private static void BuildCameras(Transform player)
+    {
+        Camera(player, "Beg Camera", distance: 17.5f, fov: 53f, noise: 0.6f).rewardedBeggarCameraDistance = 20f;
+        Camera(player, "Stats Window Camera", distance: 14f, fov: 50f, noise: 0f).useAsStatWindowCamera = true;
+    }
+
+    private static BegCamera Camera(Transform player, string name, float distance, float fov, float noise)
+    {
+        var obj = new SceneObject(name);
+        // The street camera's pitch, kept: the framing slides the camera along its own view.
+        obj.Transform.Rotation = Rotation.Euler(16f, 0f, 0f);
+        obj.Transform.Position = player.Position - Vector3.Transform(new Vector3(0f, 0f, distance), obj.Transform.Rotation);
+        var camera = obj.AddComponent<VirtualCamera>();
+        camera.Priority = 0;
+        camera.FieldOfView = fov;
+        camera.Body = new FramingBody { CameraDistance = distance, ScreenY = 0.5f, TrackedObjectOffset = new Vector3(0f, 1f, 0f) };
+        camera.Noise = new CameraNoise { Profile = NoiseProfile.Shake, AmplitudeGain = noise, FrequencyGain = 0.3f };
+        var beg = obj.AddComponent<BegCamera>();
+        beg.vCam = camera;
+        return beg;
+    }
+
+    private static ParticleSystem LevelUpSparkles(Transform parent)
+    {
+        var obj = new SceneObject("Level Up Sparkles", parent);
+        obj.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var particles = obj.AddComponent<ParticleSystem>();
+        particles.PlayOnEnable = false;
+        particles.Looping = false;
+        particles.Duration = 0.6f;
+        particles.RateOverTime = 0f;
+        particles.Bursts.Add(new ParticleBurst(0f, 30));
+        particles.StartLifetime = new FloatRange(0.6f, 1f);
+        particles.StartSpeed = new FloatRange(1.5f, 3f);
+        particles.StartSize = new FloatRange(0.06f, 0.12f);
+        particles.StartColor = new Color(1f, 0.85f, 0.2f);
+        particles.Gravity = new Vector3(0f, -2f, 0f);
+        return particles;
+    }
+
+    private static void BuildPassersBy(Vector3 begPlace)
+    {
+        var root = new SceneObject("Passers-by");
+        var controller = root.AddComponent<BegHelperGirlController>();
+        for (var i = 0; i < PasserByCount; i++)
+        {
+            var look = PasserByLooks[i % PasserByLooks.Length];
+            var girl = PasserBy($"Passer-by {i + 1}", root.Transform, look.Sex, look.Top, look.Main, look.Hair, look.HairColor);
+            girl.controller = controller;
+            controller.availableGirls.Add(girl);
+        }
+
+        var rich = PasserBy("Rich Man", root.Transform, FigureSex.Male, TopStyle.Suit, new Color(0.12f, 0.12f, 0.14f), HairStyle.Slick, new Color(0.75f, 0.75f, 0.75f));
+        rich.isRewarded = true;
+        rich.SceneObject.GetComponent<Figure>()!.AddAccessory(AccessoryStyle.Hat, new Color(0.1f, 0.1f, 0.1f));
+        RichManOffer.Build(rich);
+        controller.richMan = rich;
+
+        // Built active so their creation steps run; they wait off the street until sent.
+        foreach (var girl in controller.availableGirls.Append(rich))
+        {
+            girl.Transform.Position = begPlace + new Vector3(20f, 0f, 0f);
+            girl.SceneObject.SetActive(false);
+        }
+    }
+
+    private static BegHelperGirl PasserBy(string name, Transform parent, FigureSex sex, TopStyle top, Color main, HairStyle hair, Color hairColor)
+    {
+        var figure = Figure.Create(name, sex, Vector3.Zero, parent);
+        figure.SceneObject.Layer = Framework.GameLayers.Character;
+        figure.AddTop(top, main);
+        figure.AddBottom(sex == FigureSex.Female && top == TopStyle.Dress ? BottomStyle.Skirt : BottomStyle.Trousers, new Color(0.22f, 0.22f, 0.26f));
+        figure.AddShoes(ShoeStyle.Sneakers, new Color(0.9f, 0.9f, 0.9f));
+        figure.AddHair(hair, hairColor);
+        var animator = figure.SceneObject.AddComponent<Animator>();
+        animator.Controller = PasserByController();
+        animator.SetFloat("Speed", 0.5f);
+        figure.SceneObject.AddComponent<FootstepSoundHandler>()._volumeMultiplier = 0.4f;
+
+        var bill = new SceneObject("Bill", figure.Transform);
+        bill.Transform.LocalPosition = new Vector3(0f, -0.05f, 0.04f);
+        var note = MeshRenderer.Create("Note", PrimitiveShape.Cube, MoneyLooks.TierColor(MoneyValue.Level1), Vector3.Zero, new Vector3(0.3f, 0.02f, 0.16f), bill.Transform);
+        note.Transform.LocalPosition = Vector3.Zero;
+        var labelObject = new SceneObject("Text", bill.Transform);
+        labelObject.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        var label = labelObject.AddComponent<WorldLabel>();
+        label.Height = 0.12f;
+        label.Text = string.Empty;
+        var carried = bill.AddComponent<CarriedBill>();
+        carried.note = note;
+        carried.label = label;
+
+        var girl = figure.SceneObject.AddComponent<BegHelperGirl>();
+        girl.moneyObject = bill.Transform;
+        return girl;
+    }
+
+    private static AnimatorController PasserByController()
+    {
+        var controller = MotionTable.Controller("Passer-by", "Locomotion", "Throw", "CheerIOS", "Locomation", "GetSlapped", "GetShocked", "Vacuumed", "FearThePlayer");
+        controller.AddFloat("Speed").AddFloat("Happiness").AddTrigger("Throw").AddTrigger("Reset");
+        var layer = controller.BaseLayer;
+        layer.AddAnyStateTransition("Throw").When("Throw").Over(0.1f);
+        layer.AddAnyStateTransition("Locomotion").When("Reset").Over(0.1f);
+        layer.AddTransition("Throw", "Locomotion").AfterExitTime(1f).Over(0.1f);
+        layer.AddTransition("GetSlapped", "Locomotion").AfterExitTime(1f).Over(0.1f);
+        return controller;
+    }
+}

@@ -1,0 +1,164 @@
+// Names as the game's own parts spell them, kept, not renamed.
+#pragma warning disable IDE1006
+// The asset field vipOnly and the rule VIPOnly differ by case only, as the shop names them.
+#pragma warning disable CA1708
+
+using System.Globalization;
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Storage;
+using SpareChange.Game.Framework;
+using SpareChange.Game.Meta;
+using SpareChange.Game.Runtime;
+
+namespace SpareChange.Game.Skills;
+
+/// <summary>
+/// One shop item: an outfit piece, a beg style or a pet. Its state (locked, unlocked, equipped)
+/// lives in the preferences store under "MarketItem" + category + index; the fields are the
+/// asset's defaults for a fresh install.
+/// </summary>
+public sealed class MarketItem
+{
+    /// <summary>The stored state.</summary>
+    public enum ItemStatus
+    {
+        Locked = 0,
+        Unlocked = 1,
+        Equipt = 2,
+    }
+
+    public string name = string.Empty;
+    public bool _isUnlocked;
+    public bool _isEquipt;
+    public bool useInIOS = true;
+    public bool useInAndroid = true;
+    public bool isActive = true;
+    public int index;
+    public int order;
+    public MarketItemType itemType = MarketItemType.Unset;
+    public MarketCategory marketCategory;
+    public string? marketIcon;
+    public string? marketIconFemale;
+    public int price;
+    public bool isEquippable = true;
+    public bool payWithAd;
+    public bool vipOnly;
+    public int requiredLevel;
+    public int iosRequiredLevel;
+    public bool selfUnequip;
+
+    /// <summary>Invoked on every <see cref="Unlock"/>.</summary>
+    public Action? onUnlock;
+
+    private string StatusKey => "MarketItem" + marketCategory + index.ToString(CultureInfo.InvariantCulture);
+
+    private string BypassKey => "MarketItem_BypassVIP" + marketCategory + index.ToString(CultureInfo.InvariantCulture);
+
+    private static PreferencesStore Prefs => Host.Current.Preferences;
+
+    private int DefaultStatus => _isEquipt ? (int)ItemStatus.Equipt : _isUnlocked ? (int)ItemStatus.Unlocked : (int)ItemStatus.Locked;
+
+    /// <summary>Unlocked or equipped. Setting it stores unlocked, and only while the item is still locked.</summary>
+    public bool isUnlocked
+    {
+        get => Prefs.HasKey(StatusKey) ? Prefs.GetInt(StatusKey) > 0 : _isUnlocked;
+        set
+        {
+            if (value && !isUnlocked)
+            {
+                Prefs.SetInt(StatusKey, (int)ItemStatus.Unlocked);
+            }
+        }
+    }
+
+    /// <summary>Equipped. Setting it stores equipped or unlocked, so it never locks the item again.</summary>
+    public bool isEquipt
+    {
+        get => Prefs.GetInt(StatusKey, DefaultStatus) == (int)ItemStatus.Equipt;
+        set => Prefs.SetInt(StatusKey, value ? (int)ItemStatus.Equipt : (int)ItemStatus.Unlocked);
+    }
+
+    /// <summary>A VIP-only item granted by an offer; never counts for a VIP player.</summary>
+    public bool BypassVIP
+    {
+        get => Prefs.GetInt(BypassKey) == 1 && !GameLoop.IsVip;
+        set => Prefs.SetInt(BypassKey, value ? 1 : 0);
+    }
+
+    public bool VIPOnly => vipOnly && !BypassVIP;
+
+    /// <summary>Run when a shop tab lists the item: unlocks and equips again what is stored.</summary>
+    public void Initialize()
+    {
+        if (vipOnly)
+        {
+            isUnlocked = true;
+        }
+
+        if (isUnlocked)
+        {
+            Unlock();
+        }
+
+        if (isEquipt)
+        {
+            Equip(true);
+        }
+    }
+
+    public void Unlock()
+    {
+        if (!isUnlocked)
+        {
+            Analytics.LogMarketEvent(marketCategory, MarketActivity.Unlock, index.ToString(CultureInfo.InvariantCulture));
+        }
+
+        isUnlocked = true;
+        onUnlock?.Invoke();
+    }
+
+    /// <summary>
+    /// Puts the item on. A VIP-only item of a player who is not VIP opens the VIP panel instead,
+    /// unless <paramref name="forced"/> (the default outfit and stored equips come forced).
+    /// </summary>
+    public void Equip(bool forced)
+    {
+        if (vipOnly && !BypassVIP && !GameLoop.IsVip && !forced)
+        {
+            VipPanel.isOpenFromMarket = true;
+            OtherUI.ShowVipPanelWithLoseIt(this);
+            return;
+        }
+
+        if (isEquippable && isUnlocked && (!isEquipt || forced))
+        {
+            isEquipt = true;
+            Events.InvokeEvent(EventName.ItemEquip, this);
+            Analytics.LogMarketEvent(marketCategory, MarketActivity.Equip, index.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public void Unequip()
+    {
+        if (isEquippable && isEquipt)
+        {
+            isEquipt = false;
+            Events.InvokeEvent(EventName.ItemUnequip, this);
+        }
+    }
+
+    /// <summary>A try-on: no VIP check and no analytics.</summary>
+    public void EquipTemp()
+    {
+        if (isEquippable)
+        {
+            isEquipt = true;
+            Events.InvokeEvent(EventName.ItemEquip, this);
+        }
+    }
+
+    /// <summary>A reward that gives the item.</summary>
+    public void GiveItemAsReward() => Unlock();
+
+    public override string ToString() => name;
+}

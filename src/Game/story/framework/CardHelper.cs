@@ -1,0 +1,48 @@
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Objects;
+using SpareChange.Engine.Routines;
+
+namespace SpareChange.Game.Story.Framework;
+
+#pragma warning disable IDE1006 // scene-data field names kept as the chapters set them
+
+/// <summary>Remembers, per story card, whether its purchase has played out ("Story_Is{name}Bought").</summary>
+[Serializable]
+public class CardHelper
+{
+    public StoryCard _cardEnum;
+
+    /// <summary>The camera of the card's scene, if it has one.</summary>
+    public SceneObject? camera;
+
+    public StoryCard StoryCard => _cardEnum;
+
+    private string Key => "Story_Is" + _cardEnum.ToString() + "Bought";
+
+    public bool IsBought
+    {
+        get => Host.Current.Preferences.GetInt(Key) == 1;
+        protected set => Host.Current.Preferences.SetInt(Key, value ? 1 : 0);
+    }
+
+    /// <summary>Restores the card's props from <see cref="IsBought"/>.</summary>
+    public virtual void Initialize()
+    {
+    }
+
+    /// <summary>Plays the card's purchase scene; the base ends at once.</summary>
+    public virtual IEnumerator<Wait> OnBought()
+    {
+        yield break;
+    }
+
+    public virtual void ClearPlayerPrefs()
+    {
+        if (Host.Current.Preferences.HasKey(Key))
+        {
+            Host.Current.Preferences.DeleteKey(Key);
+        }
+    }
+
+    public void IsCameraActive(bool active) => camera?.SetActive(active);
+}

@@ -1,0 +1,334 @@
+// Names as the game's own parts spell them, kept, not renamed.
+#pragma warning disable IDE1006
+
+using System.Numerics;
+using SpareChange.Engine.Objects;
+using SpareChange.Engine.Mathematics;
+using SpareChange.Engine.Physics;
+using SpareChange.Engine.Platform;
+using SpareChange.Engine.Rendering;
+using SpareChange.Game.Cards;
+using SpareChange.Game.Framework;
+using SpareChange.Game.UI;
+
+namespace SpareChange.Game.Street;
+
+/// <summary>
+/// Turns touches on the board into the player's moves: pick a piece, carry it on the cross-hair,
+/// drop it on a card, an empty cell or an equal piece, or let it fly back.
+/// </summary>
+public sealed class RaycastManager : ScriptBase
+{
+    public static bool IsBlocked;
+
+    public int _crossHairPositionLayer;
+    public int _mouseDownLayer;
+    public int _mouseUpLayer;
+    public int _mouseUpForCard;
+    public Transform? _crossHair;
+    public bool isDragging;
+    public MoneyObject? _currentMoney;
+    public MoneyObject? waitingMoneyObject;
+    public int fingerId;
+    public Vector3 fingerOffset = new(0f, 0.075f, 0.15f);
+    public float touchOffset;
+    public float cardBlockTimer;
+    public bool hasDrag;
+    public bool touchEnd = true;
+    public float touchBeginTime;
+    public Vector2 touchBeginPos;
+
+    public void DisableRaycast() => Enabled = false;
+
+    public void EnableRaycast() => Enabled = true;
+
+    /// <summary>An ad cut into the touch: it ends, and a held piece goes back.</summary>
+    public void ResetInput()
+    {
+        if (!touchEnd)
+        {
+            touchEnd = true;
+            ReturnMoneyBack();
+        }
+    }
+
+    public void ReturnMoneyBack()
+    {
+        if (_currentMoney is not { } piece)
+        {
+            return;
+        }
+
+        piece.MoveMoney(MoneyMoveSituations.onBack, null);
+        piece.MoneyScaleDown();
+        piece.SetMoneyLevel();
+        isDragging = false;
+        MoneySpawner.Instance?.ShowParticleInfoSameLevelMoney(piece, false);
+        _currentMoney = null;
+        GameSound.Play(SoundName.DragMoneyEnd, 1f);
+    }
+
+    public void SetMoney(MoneyObject piece)
+    {
+        _currentMoney = piece;
+        piece.MoveMoney(MoneyMoveSituations.onCrossHair, _crossHair);
+        piece.MoneyScaleUp();
+        isDragging = true;
+        MoneySpawner.Instance?.ShowParticleInfoSameLevelMoney(piece, true);
+        GameSound.Play(SoundName.DragMoneyBegin, 1f);
+    }
+
+    public bool DragBegin()
+    {
+        if (waitingMoneyObject is { IsRewarded: true })
+        {
+            return false;
+        }
+
+        PlaceCrossHair();
+        var piece = waitingMoneyObject;
+        if (piece is null && PickRay(out var hit) && hit.SceneObject.CompareTag("Money")
+            && hit.SceneObject.GetComponent<MoneyObject>() is { IsRewarded: false } picked && picked.currentMoneyValue != MoneyValue.Letter)
+        {
+            piece = picked;
+        }
+
+        if (piece is null || piece.isDestroyed)
+        {
+            return false;
+        }
+
+        SetMoney(piece);
+        return true;
+    }
+
+    protected override void OnEnabled()
+    {
+        isDragging = false;
+        touchEnd = true;
+        AddEvent(EventName.TouchBegin, OnTouchBegin);
+        AddEvent(EventName.TouchHold, OnTouchHold);
+        AddEvent(EventName.TouchEnd, OnTouchEnd);
+        AddEvent(EventName.CardGoalAchieved, _ => cardBlockTimer = 1.5f);
+        AddEvent(EventName.AdGameStop, _ => ResetInput());
+        AddEvent(EventName.AdGameResume, _ => ResetInput());
+    }
+
+    protected override void OnFrame()
+    {
+        if (cardBlockTimer >= 0f)
+        {
+            cardBlockTimer -= Time.DeltaTime;
+        }
+    }
+
+    [AppLoadHook(AppLoadPhase.BeforeAnything)]
+    internal static void ResetOnAppLoad() => IsBlocked = false;
+
+    private void OnTouchBegin(object? payload)
+    {
+        if (payload is not int finger || IsBlocked || (!touchEnd && Host.Input.TouchCount > 0))
+        {
+            return;
+        }
+
+        touchEnd = false;
+        hasDrag = false;
+        fingerId = finger;
+        waitingMoneyObject = null;
+        touchBeginTime = (float)Host.Time.Time;
+        if (PickRay(out var hit) && hit.SceneObject.CompareTag("Money") && hit.SceneObject.GetComponent<MoneyObject>() is { } piece)
+        {
+            waitingMoneyObject = piece;
+            touchBeginPos = FingerPosition();
+            VibrationManager.Vibrate(VibrationType.Light);
+            touchOffset = hit.Point.X - piece.Transform.Position.X;
+        }
+    }
+
+    private void OnTouchHold(object? payload)
+    {
+        if (payload is not int finger || IsBlocked || finger != fingerId)
+        {
+            return;
+        }
+
+        if (!hasDrag)
+        {
+            if (Host.Time.Time - touchBeginTime < 0.1 && Vector2.Distance(FingerPosition(), touchBeginPos) < 0.15f)
+            {
+                return;
+            }
+
+            hasDrag = DragBegin();
+            return;
+        }
+
+        PlaceCrossHair();
+    }
+
+    private void OnTouchEnd(object? payload)
+    {
+        if (payload is not int finger || IsBlocked)
+        {
+            return;
+        }
+
+        if (_currentMoney is { currentMoneyValue: MoneyValue.Letter })
+        {
+            // A letter opens by its own touch; it goes back to its cell rather than hang on the cross-hair.
+            ReturnMoneyBack();
+        }
+
+        if (finger != fingerId)
+        {
+            return;
+        }
+
+        if (!hasDrag && PickRay(out var tap) && tap.SceneObject.CompareTag("Money") && tap.SceneObject.GetComponent<MoneyObject>() is { IsRewarded: true } bubble
+            && bubble.rewardedItem is { } item)
+        {
+            item.onSuccessEvent.Add(() =>
+            {
+                bubble.OnRewardClaimed();
+                waitingMoneyObject = null;
+            });
+            item.ShowRewarded();
+        }
+
+        touchEnd = true;
+        if (!hasDrag)
+        {
+            return;
+        }
+
+        hasDrag = false;
+        if (_currentMoney is not { } held)
+        {
+            return;
+        }
+
+        if (cardBlockTimer <= 0f && _crossHair is not null && Physics.Raycast(new Ray(_crossHair.Position, Vector3.UnitZ), out var cardHit, 1.25f, _mouseUpForCard)
+            && held.currentMoneyValue != MoneyValue.Letter)
+        {
+            if (HasTag(cardHit, "Card") && isDragging && cardHit.SceneObject.GetComponent<CardObject>() is { } card)
+            {
+                card.AddMoneyToCardValue(held.currentMoney);
+                InvokeEvent(EventName.MoneySpentOnCard_Achievements, held.currentMoney);
+                held.DestroyMoney(false);
+                isDragging = false;
+                _currentMoney = null;
+                VibrationManager.Vibrate(VibrationType.Heavy);
+                return;
+            }
+
+            // Something other than a card under the card ray: the piece must not stay on the cross-hair.
+            ReturnMoneyBack();
+            return;
+        }
+
+        DropOnBoard(held);
+    }
+
+    private void DropOnBoard(MoneyObject held)
+    {
+        if (_crossHair is null || !Physics.Raycast(new Ray(_crossHair.Position, -Vector3.UnitY), out var cellHit, float.PositiveInfinity, _mouseUpLayer))
+        {
+            if (isDragging)
+            {
+                ReturnMoneyBack();
+            }
+
+            return;
+        }
+
+        if (!HasTag(cellHit, "Hole") || cellHit.SceneObject.GetComponent<GridValueHolder>() is not { } cell)
+        {
+            // A surface that is not a cell: the piece goes back rather than hanging under the finger.
+            ReturnMoneyBack();
+            return;
+        }
+
+        if (cell.isEmpty && isDragging)
+        {
+            held.SetGridEmpty();
+            held.MoveMoney(MoneyMoveSituations.onGrid, cell.Transform);
+            held.SetGridObject(cell);
+            held.SetMoneyLevel();
+            held.MoneyScaleDown();
+            cell.SetCurrentMoney(held);
+            isDragging = false;
+            MoneySpawner.Instance?.ShowParticleInfoSameLevelMoney(held, false);
+            _currentMoney = null;
+            VibrationManager.Vibrate(VibrationType.Medium);
+            GameSound.Play(SoundName.DragMoneyEnd, 1f);
+            return;
+        }
+
+        if (cell.IsRewarded)
+        {
+            ScreenMessage.ShowScreenMessage(VyxLocalization.GetLocalizedString("unlockToUse", "UNLOCK TO USE"), 2f, true);
+        }
+
+        if (!isDragging)
+        {
+            return;
+        }
+
+        var sameTier = cell.moneyValue == held.currentMoneyValue;
+        var sameCurrency = cell.currencyType == held.currentMoney.CurrencyType;
+        if (sameTier && sameCurrency && cell.HasMergeableMoney && cell != held.gridobject)
+        {
+            if (cell.IsRewarded || cell.CurrentMoneyTransform is not { } target)
+            {
+                ReturnMoneyBack();
+                return;
+            }
+
+            held.MoneyScaleDown();
+            InvokeEvent(EventName.MoneyMergeMechanic, (target, held.Transform, cell, held.currentMoneyValue));
+            MoneySpawner.Instance?.ShowParticleInfoSameLevelMoney(held, false);
+            _currentMoney = null;
+            isDragging = false;
+            VibrationManager.Vibrate(VibrationType.Light);
+            GameSound.Play(SoundName.MoneyMerge, 1f);
+            return;
+        }
+
+        if (sameTier && sameCurrency && cell.moneyValue >= MoniesController.HIGHEST_MONEY_VALUE && cell.moneyValue is not (MoneyValue.Level12 or MoneyValue.Letter))
+        {
+            ScreenMessage.ShowScreenMessage(VyxLocalization.GetLocalizedString("upgradeMaxMerge", "UPGRADE MAX MERGE LEVEL!"), 2f, true);
+        }
+
+        ReturnMoneyBack();
+    }
+
+    private static bool HasTag(RaycastHit result, string tag) => result.SceneObject.CompareTag(tag);
+
+    private Vector2 FingerPosition()
+    {
+        var position = MultiTouchHandler.GetTouchPositionByFinger(fingerId);
+        return new Vector2(position.X, position.Y);
+    }
+
+    private bool PickRay(out RaycastHit result) => CameraRay(_mouseDownLayer, out result);
+
+    private bool CameraRay(int mask, out RaycastHit result)
+    {
+        result = default;
+        if (Camera.MainOf(Host) is not { } camera)
+        {
+            return false;
+        }
+
+        return Physics.Raycast(camera.ScreenPointToRay(FingerPosition()), out result, float.PositiveInfinity, mask);
+    }
+
+    private void PlaceCrossHair()
+    {
+        if (_crossHair is not null && CameraRay(_crossHairPositionLayer, out var surface))
+        {
+            _crossHair.Position = new Vector3(surface.Point.X - touchOffset + fingerOffset.X, surface.Point.Y + fingerOffset.Y, surface.Point.Z + fingerOffset.Z);
+        }
+    }
+}

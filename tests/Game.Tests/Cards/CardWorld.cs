@@ -1,0 +1,38 @@
+using System.Numerics;
+using SpareChange.Game.Cards;
+using SpareChange.Game.Framework;
+using SpareChange.Game.Street;
+using SpareChange.Game.Tests.Support;
+using Xunit;
+
+namespace SpareChange.Game.Tests.Cards;
+
+/// <summary>A chapter street with its board and card row shown, and a way to drop a piece on a card through touches.</summary>
+public sealed class CardWorld : IDisposable
+{
+    public CardWorld(string? folder = null, Action<GameWorld>? beforeStart = null, string? scene = null)
+    {
+        Board = new BoardWorld(folder, beforeStart, scene);
+        Events.InvokeEvent(EventName.ShowCards, BoxedValues.True);
+        Board.World.StepSeconds(1.0);
+    }
+
+    public BoardWorld Board { get; }
+
+    public GameWorld World => Board.World;
+
+    public CardSpawner Spawner => CardSpawner.Instance ?? throw new InvalidOperationException("No card spawner in the scene.");
+
+    public CardObject Card(int index) => Spawner.SpawnedCards[index];
+
+    /// <summary>Puts a piece on a free cell and drags it up to the front of the card, as a person would.</summary>
+    public void Pay(CardObject card, MoneyValue tier)
+    {
+        var cell = Board.Board.gridList.FindIndex(c => c.isEmpty && !c.IsRewarded);
+        Board.Put(cell, tier);
+        var front = card.Transform.Position;
+        Board.Drag(cell, Board.DropPointOver(new Vector3(front.X, front.Y, front.Z + 0.1f)));
+    }
+
+    public void Dispose() => Board.Dispose();
+}
