@@ -94,29 +94,36 @@ public sealed partial class CardSpawner
             swipeCollider.Enabled = IsScrollRectActive;
         }
 
-        if (IsScrollRectActive && !isSubscribed)
+        if (IsScrollRectActive == isSubscribed)
         {
-            AddEvent(EventName.ShowCards, OnRowShown);
-            AddEvent(EventName.TouchBegin, OnTouchBegin);
-            AddEvent(EventName.TouchEnd, OnTouchEnd);
-            AddEvent(EventName.StoryOngoing, OnStoryOngoing);
-            AddEvent(EventName.ConfigFetched, UpdateSwipeLimitsHandler);
-            AddEvent(EventName.CardUnlockedByRewarded, UpdateSwipeLimitsHandler);
-            AddEvent(EventName.LevelUp, UpdateSwipeLimitsHandler);
-            isSubscribed = true;
+            return;
         }
-        else if (!IsScrollRectActive && isSubscribed)
+
+        foreach (var (name, handler) in ScrollHandlers())
         {
-            RemoveEvent(EventName.ShowCards, OnRowShown);
-            RemoveEvent(EventName.TouchBegin, OnTouchBegin);
-            RemoveEvent(EventName.TouchEnd, OnTouchEnd);
-            RemoveEvent(EventName.StoryOngoing, OnStoryOngoing);
-            RemoveEvent(EventName.ConfigFetched, UpdateSwipeLimitsHandler);
-            RemoveEvent(EventName.CardUnlockedByRewarded, UpdateSwipeLimitsHandler);
-            RemoveEvent(EventName.LevelUp, UpdateSwipeLimitsHandler);
-            isSubscribed = false;
+            if (IsScrollRectActive)
+            {
+                AddEvent(name, handler);
+            }
+            else
+            {
+                RemoveEvent(name, handler);
+            }
         }
+
+        isSubscribed = IsScrollRectActive;
     }
+
+    private (EventName Name, Action<object?> Handler)[] ScrollHandlers() =>
+    [
+        (EventName.ShowCards, OnRowShown),
+        (EventName.TouchBegin, OnTouchBegin),
+        (EventName.TouchEnd, OnTouchEnd),
+        (EventName.StoryOngoing, OnStoryOngoing),
+        (EventName.ConfigFetched, UpdateSwipeLimitsHandler),
+        (EventName.CardUnlockedByRewarded, UpdateSwipeLimitsHandler),
+        (EventName.LevelUp, UpdateSwipeLimitsHandler),
+    ];
 
     private void UpdateSwipeLimitsHandler(object? ignored) => UpdateSwipeLimits();
 
