@@ -509,8 +509,10 @@ public sealed partial class Animator : Component
             }
         }
 
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var k = 0; k < conditions.Count; k++)
         {
+            var c = conditions[k];
             var index = c.ParameterIndex(controller!);
             if (index < 0 || !c.Holds(Values[index]))
             {
@@ -523,8 +525,10 @@ public sealed partial class Animator : Component
 
     private void Take(LayerRun run, AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var k = 0; k < conditions.Count; k++)
         {
+            var c = conditions[k];
             var index = c.ParameterIndex(controller!);
             if (index >= 0 && controller!.Parameters[index].Type == AnimatorParameterType.Trigger)
             {
