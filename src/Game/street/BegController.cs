@@ -209,7 +209,7 @@ public sealed class BegController : ScriptBase
         var dt = Time.DeltaTime;
         if (isVipPerformancePageActive)
         {
-            animator?.SetFloat("Speed", 1f);
+            animator?.SetFloat(WalkBlend.SpeedParameter, 1f);
         }
 
         if (MetaSceneController.IsInMetaHouse && animator is not null && animator.GetFloat("Happiness") < 0f)
@@ -225,7 +225,7 @@ public sealed class BegController : ScriptBase
             return;
         }
 
-        if ((animator?.GetFloat("Speed") ?? 0f) > 0.2f || IsStoryOngoing || GameLoop.Energy <= 0f)
+        if ((animator?.GetFloat(WalkBlend.SpeedParameter) ?? 0f) > 0.2f || IsStoryOngoing || GameLoop.Energy <= 0f)
         {
             ResetBegging();
             return;
@@ -344,7 +344,7 @@ public sealed class BegController : ScriptBase
         }
 
         var state = animator.CurrentStateName;
-        return Array.IndexOf(IdleStates, state) >= 0 && animator.GetFloat("Speed") <= 0.2f;
+        return Array.IndexOf(IdleStates, state) >= 0 && animator.GetFloat(WalkBlend.SpeedParameter) <= 0.2f;
     }
 
     private void AutoBegFrame(float dt)
@@ -437,7 +437,7 @@ public sealed class BegController : ScriptBase
             yield break;
         }
 
-        while (animator is null || animator.GetFloat("Speed") > 0.2f || IsStoryOngoing)
+        while (animator is null || animator.GetFloat(WalkBlend.SpeedParameter) > 0.2f || IsStoryOngoing)
         {
             yield return Wait.EndOfFrame;
         }
