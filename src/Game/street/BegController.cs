@@ -134,12 +134,7 @@ public sealed class BegController : ScriptBase
         tapCount = 0;
         timeLeft = 0f;
         CurrentBegRate = 1f;
-        if (animator is not null && animator.GetFloat("Happiness") < 0f)
-        {
-            currentHappiness = BegMeter.Approach(currentHappiness, 0f, 8f, Time.DeltaTime);
-            animator.SetFloat("Happiness", currentHappiness);
-        }
-
+        CalmDown(Time.DeltaTime);
         ShowProps(false);
         if (GridManager.IsGridShown)
         {
@@ -212,10 +207,8 @@ public sealed class BegController : ScriptBase
             animator?.SetFloat(WalkBlend.SpeedParameter, 1f);
         }
 
-        if (MetaSceneController.IsInMetaHouse && animator is not null && animator.GetFloat("Happiness") < 0f)
+        if (MetaSceneController.IsInMetaHouse && CalmDown(dt))
         {
-            currentHappiness = BegMeter.Approach(currentHappiness, 0f, 8f, dt);
-            animator.SetFloat("Happiness", currentHappiness);
             ShowProps(false);
             InvokeEvent(EventName.ShowCards, BoxedValues.False);
         }
@@ -345,6 +338,19 @@ public sealed class BegController : ScriptBase
 
         var state = animator.CurrentStateName;
         return Array.IndexOf(IdleStates, state) >= 0 && animator.GetFloat(WalkBlend.SpeedParameter) <= 0.2f;
+    }
+
+    /// <summary>Eases a strained face (happiness below zero) back towards calm; false when it was not strained.</summary>
+    private bool CalmDown(float deltaTime)
+    {
+        if (animator is null || animator.GetFloat("Happiness") >= 0f)
+        {
+            return false;
+        }
+
+        currentHappiness = BegMeter.Approach(currentHappiness, 0f, 8f, deltaTime);
+        animator.SetFloat("Happiness", currentHappiness);
+        return true;
     }
 
     private void AutoBegFrame(float dt)
