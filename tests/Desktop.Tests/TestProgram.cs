@@ -6,12 +6,14 @@ namespace SpareChange.Desktop.Tests;
 
 /// <summary>
 /// The program as the window tests launch it: the real one, with the fixture scenes added and two
-/// flags of the tests' own (the window's size, and a picture of the whole window).
+/// flags of the tests' own (the window's size, a picture of the whole window, and every light set
+/// drawn through the lit shader's loop form, to compare with the written-out forms).
 /// </summary>
 internal static class TestProgram
 {
     public const string WindowSizeFlag = "--test-window-size";
     public const string WindowShotFlag = "--test-window-shot";
+    public const string LightsInALoopFlag = "--test-lights-in-a-loop";
 
     private static int Main(string[] args)
     {
@@ -31,6 +33,10 @@ internal static class TestProgram
             else if (args[i] == WindowShotFlag && i + 1 < args.Length)
             {
                 settings = settings with { WindowShotPath = args[++i] };
+            }
+            else if (args[i] == LightsInALoopFlag)
+            {
+                SpareChange.Desktop.Drawing.Lighting.LitShader.WritesOutLightSets = false;
             }
             else
             {

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using SpareChange.Bench.Bare;
 using SpareChange.Desktop.Drawing;
 using SpareChange.Desktop.Window;
 using SpareChange.Engine.Effects;
@@ -9,15 +10,22 @@ namespace SpareChange.Bench.Figures;
 
 /// <summary>
 /// A whole frame in the real window (run it under Xvfb): a street of 20 animated figures, 200 more
-/// primitives and 300 particles, stepped, drawn and shown, unpaced.
+/// primitives and 300 particles, stepped, drawn and shown, unpaced. Against it, the same content
+/// drawn by bare raylib (the baseline, for the ratio).
 /// </summary>
+// Twelve measured rounds, not the short job's three: the two sides run one after the other on a
+// shared machine, and the median of more rounds keeps one busy moment from deciding the ratio.
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 12)]
+[MedianColumn]
+[MemoryDiagnoser]
 public class StreetDrawBenchmarks
 {
     private SceneFixture? street;
     private GameWindow? window;
     private DrawResources? resources;
+    private BareWindow? bare;
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(Street_frame_in_the_window))]
     public void Setup()
     {
         if (DisplayCheck.Problem() is { } problem)
@@ -30,6 +38,35 @@ public class StreetDrawBenchmarks
             ?? throw new InvalidOperationException("The window did not open.");
         resources = DrawResources.Load();
         street.Host.AddSystem(FrameStage.Draw, new FramePainter(window, resources, DrawerCatalog.Create()));
+        Fill(street);
+    }
+
+    [GlobalSetup(Target = nameof(Bare_street_frame))]
+    public void SetupBare()
+    {
+        street = new SceneFixture();
+        Fill(street);
+        bare = BareWindow.Open(street.Host);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        bare?.Dispose();
+        resources?.Dispose();
+        window?.Dispose();
+        street?.Dispose();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void Bare_street_frame() => bare!.Frame.Draw();
+
+    /// <summary>One frame: the game steps, then everything is drawn and shown in the window.</summary>
+    [Benchmark]
+    public void Street_frame_in_the_window() => street!.Host.Step();
+
+    private static void Fill(SceneFixture street)
+    {
         street.StartWith(_ =>
         {
             StreetCrowd.Camera();
@@ -44,16 +81,4 @@ public class StreetDrawBenchmarks
             throw new InvalidOperationException($"The street keeps only {live} particles alive.");
         }
     }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        resources?.Dispose();
-        window?.Dispose();
-        street?.Dispose();
-    }
-
-    /// <summary>One frame: the game steps, then everything is drawn and shown in the window.</summary>
-    [Benchmark]
-    public void Street_frame_in_the_window() => street!.Host.Step();
 }

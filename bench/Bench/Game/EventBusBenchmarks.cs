@@ -5,11 +5,16 @@ using SpareChange.Game.Runtime;
 
 namespace SpareChange.Bench.Game;
 
-/// <summary>What raising a bus event costs, and what the remote settings' compound readers cost per read.</summary>
+/// <summary>
+/// What raising a bus event costs against calling a plain delegate with the same listeners (the
+/// baseline, for the ratio), and what the remote settings' compound readers cost per read.
+/// </summary>
+[ShortRunJob]
 [MemoryDiagnoser]
 public class EventBusBenchmarks
 {
     private SceneFixture? fixture;
+    private Action<object?>? plain;
     private int calls;
 
     [Params(1, 10, 100)]
@@ -23,11 +28,15 @@ public class EventBusBenchmarks
         for (var i = 0; i < Listeners; i++)
         {
             Events.AddEvent(EventName.BegTap, _ => calls++);
+            plain += _ => calls++;
         }
     }
 
     [GlobalCleanup]
     public void Cleanup() => fixture?.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public void PlainDelegate() => plain!(BoxedValues.One);
 
     [Benchmark]
     public void RaiseWithSharedPayload() => Events.InvokeEvent(EventName.BegTap, BoxedValues.One);

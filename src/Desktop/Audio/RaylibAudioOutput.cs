@@ -10,7 +10,7 @@ namespace SpareChange.Desktop.Audio;
 /// call is harmless. Each play is its own voice, so one clip can sound several times at once;
 /// looping voices start again when they end, finished ones are let go each frame.
 /// </summary>
-internal sealed class RaylibAudioOutput : IAudioOutput, IFrameSystem, IDisposable
+internal sealed class RaylibAudioOutput : IDesktopAudio
 {
     private readonly ClipSounds clips = new();
     private readonly Dictionary<int, Voice> voices = [];

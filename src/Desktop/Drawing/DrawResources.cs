@@ -55,10 +55,14 @@ internal sealed class DrawResources : IDisposable
     /// <summary>Forgets world canvases that are gone, once a frame.</summary>
     public void ForgetDestroyedCanvases()
     {
-        foreach (var canvas in worldCanvases.Keys.Where(c => c.IsDestroyed).ToList())
+        // Removing while walking a dictionary is allowed and allocates nothing.
+        foreach (var (canvas, texture) in worldCanvases)
         {
-            worldCanvases[canvas].Release();
-            worldCanvases.Remove(canvas);
+            if (canvas.IsDestroyed)
+            {
+                texture.Release();
+                worldCanvases.Remove(canvas);
+            }
         }
     }
 

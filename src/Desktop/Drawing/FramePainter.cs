@@ -26,6 +26,7 @@ internal sealed class FramePainter : IFrameSystem
     private readonly List<(float Depth, int Index, Camera Camera)> cameras = [];
     private readonly List<(float Depth, int Index, Camera Camera)> targetCameras = [];
     private readonly MeshQueue meshes = new();
+    private readonly WorldView view;
     private readonly DrawFailures failures = new();
     private readonly Action<Exception, object> reportFailure;
 
@@ -34,6 +35,7 @@ internal sealed class FramePainter : IFrameSystem
         this.window = window;
         this.resources = resources;
         reportFailure = failures.Report;
+        view = new WorldView(resources, meshes);
         var unknown = drawers.Where(d => d is not (IWorldDrawer or IUiDrawer)).ToArray();
         if (unknown.Length > 0)
         {
@@ -110,10 +112,10 @@ internal sealed class FramePainter : IFrameSystem
 
     private void DrawCamera(Camera camera)
     {
-        Guard(camera.NotifyBeforeRender, camera);
+        Guard(camera, before: true);
 
         // Made after the hook, which may still move the camera or switch the fog.
-        var view = new WorldView(camera, resources, meshes);
+        var view = this.view.LookThrough(camera);
         resources.Lit.SetFog(Engine.Effects.FogSettings.Of(camera.Host), view.Position);
         CameraPass.Begin(camera, view);
         foreach (var pass in Passes)
@@ -141,7 +143,7 @@ internal sealed class FramePainter : IFrameSystem
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
         CameraPass.End();
-        Guard(camera.NotifyAfterRender, camera);
+        Guard(camera, before: false);
     }
 
     private static void BeginPass(WorldPass pass)
@@ -163,11 +165,19 @@ internal sealed class FramePainter : IFrameSystem
         }
     }
 
-    private void Guard(Action hook, Camera camera)
+    /// <summary>A camera's render hook, its failure reported rather than ending the frame.</summary>
+    private void Guard(Camera camera, bool before)
     {
         try
         {
-            hook();
+            if (before)
+            {
+                camera.NotifyBeforeRender();
+            }
+            else
+            {
+                camera.NotifyAfterRender();
+            }
         }
         catch (Exception ex)
         {

@@ -3,6 +3,7 @@ using SpareChange.Bot;
 using SpareChange.Desktop.Window;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
+using SpareChange.Engine.Platform;
 using SpareChange.Engine.Scenes;
 using SpareChange.Engine.Storage;
 using SpareChange.Game.Scenes;
@@ -29,9 +30,11 @@ internal static class GameSession
         Log.SetSinks(new ConsoleLogSink());
         AutoplayBot? bot = options.Autoplay ? AutoplayBot.WithGameRoutines() : null;
         Host host;
+        OpenedWindow? opened = null;
         try
         {
-            host = Host.Create(new HostOptions
+            // Inside the try: the default data folder may not exist (an unusable HOME).
+            var hostOptions = new HostOptions
             {
                 DataDirectory = options.DataDir ?? DataFolder.DefaultRoot(),
                 FileLog = true,
@@ -44,15 +47,28 @@ internal static class GameSession
                 Headless = options.Headless,
                 Autoplay = options.Autoplay,
                 DeepLink = options.DeepLink,
-            });
+            };
+            if (options.Headless)
+            {
+                host = Host.Create(hostOptions);
+            }
+            else
+            {
+                // The window opens while the host is made on another thread: each takes a good part of the start.
+                var making = OnItsOwnThread<Host>.Start(() => Host.Create(hostOptions), "Host start");
+                opened = OpenedWindow.Open(window, DeviceInfo.StartScreenWidth, DeviceInfo.StartScreenHeight, DeviceInfo.StartFrameRate);
+                host = making.Finish();
+            }
         }
         catch (DataFolderInUseException ex)
         {
+            opened?.Abandon();
             ProgramMessages.Error(ex.Message);
             return ExitCodes.FolderInUse;
         }
         catch (IOException ex)
         {
+            opened?.Abandon();
             ProgramMessages.Error(ex.Message);
             return ExitCodes.StartFailed;
         }
@@ -70,7 +86,7 @@ internal static class GameSession
             int exitCode;
             try
             {
-                exitCode = Play(host, options, window, shutdown, bot);
+                exitCode = Play(host, options, window, opened, shutdown, bot);
             }
             catch (StartupFailedException ex)
             {
@@ -94,11 +110,12 @@ internal static class GameSession
     }
 
     /// <summary>Runs the game until it ends; the quit calls have run and the store was written (or tried) when this returns.</summary>
-    private static int Play(Host host, CommandLine options, WindowSettings window, ShutdownSignal shutdown, AutoplayBot? bot)
+    /// <param name="opened">The window, opened while the host was made; null headless, or when it could not open.</param>
+    private static int Play(Host host, CommandLine options, WindowSettings window, OpenedWindow? opened, ShutdownSignal shutdown, AutoplayBot? bot)
     {
         if (!options.Headless)
         {
-            return WindowRunner.Run(host, options, window, shutdown, bot);
+            return WindowRunner.Run(host, options, window, opened, shutdown, bot);
         }
 
         host.Start(options.Scene);

@@ -11,14 +11,16 @@ namespace SpareChange.Desktop.Hosting;
 /// </summary>
 internal static class WindowRunner
 {
-    public static int Run(Host host, CommandLine options, WindowSettings settings, ShutdownSignal shutdown, AutoplayBot? bot)
+    /// <param name="opened">The window opened while the host was made; null when it could not open.</param>
+    public static int Run(Host host, CommandLine options, WindowSettings settings, OpenedWindow? opened, ShutdownSignal shutdown, AutoplayBot? bot)
     {
-        using var services = WindowServices.Open(host, settings, bot);
-        if (services is null)
+        if (opened is null)
         {
             ProgramMessages.Error("the window could not be opened (no usable display or graphics driver).");
             return ExitCodes.NoDisplay;
         }
+
+        using var services = opened.Attach(host, bot);
 
         var window = services.Window;
         host.Start(options.Scene);

@@ -17,10 +17,10 @@ namespace SpareChange.Desktop.Hosting;
 /// </summary>
 internal sealed class WindowServices : IDisposable
 {
-    private readonly RaylibAudioOutput audio;
+    private readonly IDesktopAudio audio;
     private readonly DrawResources resources;
 
-    private WindowServices(GameWindow window, RaylibAudioOutput audio, DrawResources resources)
+    private WindowServices(GameWindow window, IDesktopAudio audio, DrawResources resources)
     {
         Window = window;
         this.audio = audio;
@@ -30,17 +30,13 @@ internal sealed class WindowServices : IDisposable
     public GameWindow Window { get; }
 
     /// <summary>Opens the window for the host; null when it could not open. Check <see cref="DisplayCheck"/> first.</summary>
-    public static WindowServices? Open(Host host, WindowSettings settings, AutoplayBot? bot)
-    {
-        var font = FontRasterizer.Start(DrawResources.FontPath);
-        var window = GameWindow.Open(settings, host.Device.ScreenWidth, host.Device.ScreenHeight, host.Device.TargetFrameRate);
-        if (window is null)
-        {
-            font.Abandon();
-            return null;
-        }
+    public static WindowServices? Open(Host host, WindowSettings settings, AutoplayBot? bot) =>
+        OpenedWindow.Open(settings, host.Device.ScreenWidth, host.Device.ScreenHeight, host.Device.TargetFrameRate)?.Attach(host, bot);
 
-        var audio = RaylibAudioOutput.Open();
+    /// <summary>Brings an open window's sound, drawing (with the font rasterised meanwhile) and input to the host.</summary>
+    internal static WindowServices Attach(Host host, GameWindow window, FontRasterizer font, AutoplayBot? bot)
+    {
+        var audio = DesktopAudio.Open();
         AudioOutputs.Use(host, audio);
         host.AddSystem(FrameStage.AfterFrame, audio);
         host.PauseChanged += audio.SetPaused;

@@ -453,8 +453,11 @@ public sealed partial class Animator : Component
 
     private void QueueEvents(LayerRun run, StateRun s)
     {
-        foreach (var e in s.State.Events)
+        // Walked by index: a foreach over the read-only list would allocate its enumerator every frame.
+        var events = s.State.Events;
+        for (var k = 0; k < events.Count; k++)
         {
+            var e = events[k];
             var passes = s.CountPasses(e.NormalizedTime, s.State.Loop);
             for (var i = 0; i < passes; i++)
             {
@@ -466,8 +469,10 @@ public sealed partial class Animator : Component
     private void TryTransitions(LayerRun run)
     {
         var current = run.Current;
-        foreach (var t in run.Layer.AnyStateTransitions)
+        var anyState = run.Layer.AnyStateTransitions;
+        for (var k = 0; k < anyState.Count; k++)
         {
+            var t = anyState[k];
             if (t.Destination == current.State && !t.CanTransitionToSelf)
             {
                 continue;
@@ -480,8 +485,10 @@ public sealed partial class Animator : Component
             }
         }
 
-        foreach (var t in current.State.Transitions)
+        var transitions = current.State.Transitions;
+        for (var k = 0; k < transitions.Count; k++)
         {
+            var t = transitions[k];
             if (Ready(t, current))
             {
                 Take(run, t);

@@ -5,7 +5,8 @@ namespace SpareChange.Engine.Objects;
 
 /// <summary>
 /// Where an object is: its parent, its ordered children and its pose, local and in the world.
-/// World values are derived from the parent chain when read.
+/// World values are derived from the parent chain when first read and kept until this transform or
+/// an ancestor changes: a change marks the whole subtree stale, so a read is a field load.
 /// </summary>
 public sealed class Transform
 {
@@ -13,6 +14,15 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+
+    // The world values as last derived, and which of them are stale. A stale value here means the
+    // same value is stale in every descendant (deriving one derives the parent's first), so marking
+    // stops at a transform that is already wholly stale.
+    private Vector3 worldPosition;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 worldScale = Vector3.One;
+    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Stale stale = Stale.All;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -30,19 +40,31 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            MarkStale();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MarkStale();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            MarkStale();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -53,13 +75,33 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            if ((stale & Stale.Position) != 0)
+            {
+                worldPosition = Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+                stale &= ~Stale.Position;
+            }
+
+            return worldPosition;
+        }
+
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if ((stale & Stale.Rotation) != 0)
+            {
+                worldRotation = Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+                stale &= ~Stale.Rotation;
+            }
+
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -70,7 +112,19 @@ public sealed class Transform
     }
 
     /// <summary>The scale in the world, ignoring any skew from rotated parents.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((stale & Stale.Scale) != 0)
+            {
+                worldScale = Parent is null ? localScale : Parent.LossyScale * localScale;
+                stale &= ~Stale.Scale;
+            }
+
+            return worldScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -87,10 +141,16 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale)
-                        * Matrix4x4.CreateFromQuaternion(localRotation)
-                        * Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            if ((stale & Stale.Matrix) != 0)
+            {
+                var local = Matrix4x4.CreateScale(localScale)
+                            * Matrix4x4.CreateFromQuaternion(localRotation)
+                            * Matrix4x4.CreateTranslation(localPosition);
+                localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
+                stale &= ~Stale.Matrix;
+            }
+
+            return localToWorld;
         }
     }
 
@@ -232,9 +292,9 @@ public sealed class Transform
             throw new InvalidOperationException($"'{SceneObject.Name}' cannot become a child of its own descendant '{newParent.SceneObject.Name}'.");
         }
 
-        var worldPosition = Position;
-        var worldRotation = Rotation;
-        var worldScale = LossyScale;
+        var oldPosition = Position;
+        var oldRotation = Rotation;
+        var oldScale = LossyScale;
 
         if (Parent is null)
         {
@@ -246,6 +306,7 @@ public sealed class Transform
         }
 
         Parent = newParent;
+        MarkStale();
         if (newParent is null)
         {
             SceneObject.Scene?.AddRoot(SceneObject);
@@ -258,10 +319,10 @@ public sealed class Transform
 
         if (keepWorldPose)
         {
-            Position = worldPosition;
-            Rotation = worldRotation;
+            Position = oldPosition;
+            Rotation = oldRotation;
             var parentScale = newParent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X, 1f), SafeDivide(worldScale.Y, parentScale.Y, 1f), SafeDivide(worldScale.Z, parentScale.Z, 1f));
+            LocalScale = new Vector3(SafeDivide(oldScale.X, parentScale.X, 1f), SafeDivide(oldScale.Y, parentScale.Y, 1f), SafeDivide(oldScale.Z, parentScale.Z, 1f));
         }
 
         SceneObject.OnHierarchyActivityMayHaveChanged();
@@ -279,7 +340,33 @@ public sealed class Transform
         }
 
         Parent = null;
+        MarkStale();
+    }
+
+    /// <summary>Marks this transform's world values, and those of everything under it, to be derived again.</summary>
+    private void MarkStale()
+    {
+        if (stale == Stale.All)
+        {
+            return;
+        }
+
+        stale = Stale.All;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].MarkStale();
+        }
     }
 
     private static float SafeDivide(float value, float by, float fallback = 0f) => MathF.Abs(by) < 1e-12f ? fallback : value / by;
+
+    [Flags]
+    private enum Stale : byte
+    {
+        Position = 1,
+        Rotation = 2,
+        Scale = 4,
+        Matrix = 8,
+        All = Position | Rotation | Scale | Matrix,
+    }
 }

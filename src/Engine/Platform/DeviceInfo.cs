@@ -5,6 +5,13 @@ namespace SpareChange.Engine.Platform;
 /// <summary>Facts about the machine and the program that the game and the SDK report.</summary>
 public sealed class DeviceInfo
 {
+    /// <summary>The screen a device starts with, before the game picks its own: what a window can open at before any host exists.</summary>
+    public const int StartScreenWidth = 540;
+
+    public const int StartScreenHeight = 960;
+
+    public const int StartFrameRate = 60;
+
     private readonly Func<int> objectCount;
 
     internal DeviceInfo(Func<int> objectCount)
@@ -35,11 +42,11 @@ public sealed class DeviceInfo
     public string SystemLanguage => System.Globalization.CultureInfo.CurrentUICulture.EnglishName;
 
     /// <summary>Screen size in pixels as the game sees it (the virtual resolution of the window).</summary>
-    public int ScreenWidth { get; set; } = 540;
+    public int ScreenWidth { get; set; } = StartScreenWidth;
 
-    public int ScreenHeight { get; set; } = 960;
+    public int ScreenHeight { get; set; } = StartScreenHeight;
 
-    public int TargetFrameRate { get; set; } = 60;
+    public int TargetFrameRate { get; set; } = StartFrameRate;
 
     public long SystemMemoryMegabytes => GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
 

@@ -44,8 +44,10 @@ public sealed class Camera : Component
     /// <summary>The enabled camera tagged "MainCamera" (the first one), or null.</summary>
     public static Camera? MainOf(Hosting.Host host)
     {
-        foreach (var camera in RenderRegistry.Of(host).All<Camera>())
+        var cameras = RenderRegistry.Of(host).All<Camera>();
+        for (var index = 0; index < cameras.Count; index++)
         {
+            var camera = cameras[index];
             if (camera.SceneObject.Tag == MainCameraTag && camera.IsActiveAndEnabled)
             {
                 return camera;

@@ -92,9 +92,6 @@ public sealed partial class CardObject : ScriptBase
         }
     }
 
-    /// <summary>Kept for the board's callers: the card is done.</summary>
-    public bool IsDone => isUsed;
-
     public bool isLocked => lockScript is { IsDestroyed: false } padlock && padlock.SceneObject.ActiveInHierarchy && padlock.Enabled;
 
     public bool IsCardBuyable => _collider is { IsDestroyed: false, Enabled: true };

@@ -14,7 +14,7 @@ public sealed class AverageFPSMetric(Host host, bool periodic, bool frameBased, 
     {
         frames++;
         totalTime += Host.Time.DeltaTime;
-        UpdateCache(totalTime > 0 ? (float)(frames / totalTime) : 0f);
+        UpdateCacheNumber(totalTime > 0 ? (float)(frames / totalTime) : 0f);
     }
 }
 
@@ -26,7 +26,7 @@ public sealed class CurrentFPSMetric(Host host, bool periodic, bool frameBased, 
     public override void Calculate()
     {
         var frameTime = Host.Time.DeltaTime;
-        UpdateCache(frameTime > 0f ? 1f / frameTime : 0f);
+        UpdateCacheNumber(frameTime > 0f ? 1f / frameTime : 0f);
     }
 }
 
@@ -35,7 +35,7 @@ public sealed class BatteryLevel(Host host, bool periodic, bool frameBased, floa
 {
     public override string Key => "BatteryLevel";
 
-    public override void Calculate() => UpdateCache((Host.Device.BatteryLevel ?? -1f) * 100f);
+    public override void Calculate() => UpdateCacheNumber((Host.Device.BatteryLevel ?? -1f) * 100f);
 }
 
 /// <summary>The battery's state as a name: Charging, Discharging, NotCharging, Full or Unknown.</summary>

@@ -15,11 +15,14 @@ public abstract class PerformanceMetricBase(Host host, bool usePeriodicCalculati
     private readonly bool _useFrameBasedCalculation = useFrameBasedCalculation;
     private readonly float _updateInterval = updateInterval;
     private float _timeSinceLastUpdate;
+    private object? _cachedValue;
+    private float _cachedNumber;
+    private bool _cachedIsNumber;
 
     public abstract string Key { get; }
 
     /// <summary>The last calculated value; null until the first calculation.</summary>
-    public object? CachedValue { get; private set; }
+    public object? CachedValue => _cachedIsNumber ? _cachedNumber : _cachedValue;
 
     protected Host Host { get; } = host;
 
@@ -38,7 +41,18 @@ public abstract class PerformanceMetricBase(Host host, bool usePeriodicCalculati
         return CachedValue;
     }
 
-    public void UpdateCache(object? value) => CachedValue = value;
+    public void UpdateCache(object? value)
+    {
+        _cachedValue = value;
+        _cachedIsNumber = false;
+    }
+
+    /// <summary>Stores a number without boxing it: metrics worked out every frame allocate nothing until their value is read.</summary>
+    public void UpdateCacheNumber(float value)
+    {
+        _cachedNumber = value;
+        _cachedIsNumber = true;
+    }
 
     /// <summary>The tracker's per-frame call, with the frame's scaled time.</summary>
     public void Tick(float frameTime)

@@ -30,6 +30,8 @@ internal static class FixtureScenes
         scenes.Add(CameraBlendScene.Name, CameraBlendScene.Build);
         scenes.Add(MeshLooksScene.Name, MeshLooksScene.Build);
         scenes.Add(FogScene.Name, FogScene.Build);
+        scenes.Add(LightSetsScene.Name, LightSetsScene.Build);
+        scenes.Add(LightSetsScene.WithExtraLights, LightSetsScene.BuildSix);
         scenes.Add(JoystickScene.Name, scene => JoystickScene.Build(scene));
         scenes.Add(PaintedMeshScene.Name, PaintedMeshScene.Build);
         scenes.Add(AdOverlayScene.Name, AdOverlayScene.Build);

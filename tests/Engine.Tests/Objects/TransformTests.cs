@@ -80,6 +80,62 @@ public sealed class TransformTests : IDisposable
         Assert.Same(other.Transform, parent.Transform.GetChild(0));
     }
 
+    public static TheoryData<string> AncestorChanges => new()
+    {
+        "root moved", "middle turned", "root scaled", "middle set by world position", "middle re-parented", "top bone turned locally",
+    };
+
+    /// <summary>World values are kept between reads: any change above a deep bone must reach it, whichever value was read before.</summary>
+    [Theory]
+    [MemberData(nameof(AncestorChanges))]
+    public void A_deep_bone_follows_every_change_above_it(string change)
+    {
+        var chain = new Transform[5];
+        for (var i = 0; i < chain.Length; i++)
+        {
+            chain[i] = new SceneObject($"Bone {i}").Transform;
+            if (i > 0)
+            {
+                chain[i].SetParent(chain[i - 1], keepWorldPose: false);
+            }
+
+            chain[i].LocalPosition = new Vector3(0.1f * i, 0.5f, 0.2f);
+            chain[i].LocalRotation = Rotation.Euler(10f * i, 20f, 5f);
+            chain[i].LocalScale = new Vector3(1f + (0.1f * i));
+        }
+
+        var tip = chain[^1];
+        _ = (tip.Position, tip.Rotation, tip.LossyScale, tip.LocalToWorld);
+        var elsewhere = new SceneObject("Elsewhere").Transform;
+        elsewhere.Position = new Vector3(3f, 0f, 1f);
+        elsewhere.Rotation = Rotation.Euler(0f, 45f, 0f);
+
+        switch (change)
+        {
+            case "root moved": chain[0].Position += new Vector3(2f, 0f, -1f); break;
+            case "middle turned": chain[2].Rotate(new Vector3(0f, 30f, 0f)); break;
+            case "root scaled": chain[0].LocalScale = new Vector3(2f); break;
+            case "middle set by world position": chain[2].Position = new Vector3(-1f, 4f, 2f); break;
+            case "middle re-parented": chain[2].SetParent(elsewhere, keepWorldPose: false); break;
+            case "top bone turned locally": chain[3].LocalRotation = Rotation.Euler(0f, 0f, 60f); break;
+        }
+
+        // The reference: each bone's local pose composed up the chain by hand.
+        var expected = Matrix4x4.Identity;
+        var scale = Vector3.One;
+        for (var t = tip; t is not null; t = t.Parent)
+        {
+            expected *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            scale *= t.LocalScale;
+        }
+
+        Assert.True(Vector3.Distance(expected.Translation, tip.Position) < 1e-4f, $"{change}: position {tip.Position}, expected {expected.Translation}");
+        Assert.True(Vector3.Distance(expected.Translation, tip.LocalToWorld.Translation) < 1e-4f, $"{change}: matrix {tip.LocalToWorld.Translation}");
+        Assert.True(Vector3.Distance(scale, tip.LossyScale) < 1e-4f, $"{change}: scale {tip.LossyScale}");
+        var forward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, expected));
+        Assert.True(Vector3.Distance(forward, tip.Forward) < 1e-4f, $"{change}: forward {tip.Forward}, expected {forward}");
+    }
+
     [Fact]
     public void Lookups_by_path_type_and_tag_respect_activity()
     {

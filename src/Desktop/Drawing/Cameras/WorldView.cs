@@ -11,11 +11,36 @@ namespace SpareChange.Desktop.Drawing.Cameras;
 /// <summary>One camera's look at the world, as the world drawers need it.</summary>
 internal sealed class WorldView
 {
-    public WorldView(Camera camera, DrawResources resources, MeshQueue meshes)
+    public WorldView(DrawResources resources, MeshQueue meshes)
     {
-        Camera = camera;
         Resources = resources;
         Meshes = meshes;
+    }
+
+    /// <summary>The camera this view looks through; set by <see cref="LookThrough"/>.</summary>
+    public Camera Camera { get; private set; } = null!;
+
+    public DrawResources Resources { get; }
+
+    /// <summary>Where lit meshes go: drawn, instanced, when the pass ends.</summary>
+    public MeshQueue Meshes { get; }
+
+    /// <summary>The camera as raylib sees it (right-handed).</summary>
+    public Camera3D Raylib { get; private set; }
+
+    /// <summary>The camera's pose in the game's (left-handed) space.</summary>
+    public Vector3 Position { get; private set; }
+
+    public Vector3 Forward { get; private set; }
+
+    public Vector3 Right { get; private set; }
+
+    public Vector3 Up { get; private set; }
+
+    /// <summary>Takes the camera's pose as it is now (one view serves every camera of a frame in turn).</summary>
+    public WorldView LookThrough(Camera camera)
+    {
+        Camera = camera;
         var transform = camera.Transform;
         Position = transform.Position;
         Forward = transform.Forward;
@@ -27,26 +52,8 @@ internal sealed class WorldView
             Handedness.ToRaylib(Up),
             camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        return this;
     }
-
-    public Camera Camera { get; }
-
-    public DrawResources Resources { get; }
-
-    /// <summary>Where lit meshes go: drawn, instanced, when the pass ends.</summary>
-    public MeshQueue Meshes { get; }
-
-    /// <summary>The camera as raylib sees it (right-handed).</summary>
-    public Camera3D Raylib { get; }
-
-    /// <summary>The camera's pose in the game's (left-handed) space.</summary>
-    public Vector3 Position { get; }
-
-    public Vector3 Forward { get; }
-
-    public Vector3 Right { get; }
-
-    public Vector3 Up { get; }
 
     /// <summary>Whether this camera draws a component: enabled, active, on a layer in its culling mask.</summary>
     public bool Sees(Component component) =>

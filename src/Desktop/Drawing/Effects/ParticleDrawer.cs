@@ -21,8 +21,10 @@ internal sealed class ParticleDrawer : IWorldDrawer
 
         var opaquePass = pass == WorldPass.Opaque;
         var facing = Matrix4x4.CreateFromQuaternion(Rotation.LookRotation(view.Forward, view.Up));
-        foreach (var system in RenderRegistry.Of(view.Camera.Host).All<ParticleSystem>())
+        var systems = RenderRegistry.Of(view.Camera.Host).All<ParticleSystem>();
+        for (var index = 0; index < systems.Count; index++)
         {
+            var system = systems[index];
             if (system.ParticleCount == 0 || !view.Sees(system))
             {
                 continue;

@@ -12,8 +12,11 @@ namespace SpareChange.Desktop.Drawing.Lighting;
 
 /// <summary>
 /// Our shader for lit surfaces (raylib's own is unlit). It draws every copy of a mesh in one
-/// instanced call; lights and ambient are set once a frame. When it does not compile, raylib's
-/// unlit shader draws the copies one by one, so the game still shows.
+/// instanced call; lights and ambient are set once a frame, fog once per camera. The program is
+/// compiled in variants, each once, when first needed: one per light set (up to a few lights
+/// written out, so no pixel loops over a count; more through a loop) and texture and fog switch,
+/// chosen per draw. When the loop form does not compile, raylib's unlit shader draws the copies
+/// one by one, so the game still shows.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -39,67 +42,84 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Raylib's code for a four-float attribute value.</summary>
     private const int AttributeVec4 = 3;
 
-    private readonly int viewProjectionLoc;
-    private readonly int texturedLoc;
-    private readonly int ambientLoc;
-    private readonly int countLoc;
-    private readonly int kindLoc;
-    private readonly int vectorLoc;
-    private readonly int colorLoc;
-    private readonly int rangeLoc;
-    private readonly int fogEnabledLoc;
-    private readonly int fogColorLoc;
-    private readonly int fogStartLoc;
-    private readonly int fogEndLoc;
-    private readonly int viewPositionLoc;
+    /// <summary>Every light set key (see <see cref="LitVariant.LightSetKey"/>) times the texture and fog switches.</summary>
+    private const int VariantSlots = (2 << LitVariant.MostWrittenOut) * 4;
+
+    private readonly string vertexSource;
+    private readonly string fragmentSource;
+    private readonly LitVariant?[] variants = new LitVariant?[VariantSlots];
+    private readonly bool[] tried = new bool[VariantSlots];
     private readonly int[] kinds = new int[MaxLights];
     private readonly Vector3[] vectors = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
     private readonly float[] ranges = new float[MaxLights];
     private readonly Texture2D plainTexture;
+
+    /// <summary>The variant compiled at load, which proved the shader works here.</summary>
+    private readonly int firstSlot;
     private Material unlitMaterial;
     private bool warnedTooMany;
+    private Vector3 ambient;
+    private int lightCount;
+    private int lightSetKey = 1;
+    private int lightsVersion = 1;
+    private bool fogOn;
+    private Vector3 fogColor;
+    private float fogStart;
+    private float fogEnd;
+    private Vector3 viewPosition;
+    private int fogVersion = 1;
+    private uint batchBuffer;
 
-    private LitShader(Shader shader, bool lit)
+    private LitShader(string vertexSource, string fragmentSource, int firstSlot, LitVariant? first)
     {
-        Shader = shader;
-        IsLit = lit;
+        this.vertexSource = vertexSource;
+        this.fragmentSource = fragmentSource;
+        IsLit = first is not null;
         unlitMaterial = Raylib.LoadMaterialDefault();
         plainTexture = unlitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        viewProjectionLoc = Raylib.GetShaderLocation(shader, "viewProjection");
-        texturedLoc = Raylib.GetShaderLocation(shader, "textured");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
-        countLoc = Raylib.GetShaderLocation(shader, "lightCount");
-        kindLoc = Raylib.GetShaderLocation(shader, "lightKind");
-        vectorLoc = Raylib.GetShaderLocation(shader, "lightVector");
-        colorLoc = Raylib.GetShaderLocation(shader, "lightColor");
-        rangeLoc = Raylib.GetShaderLocation(shader, "lightRange");
-        fogEnabledLoc = Raylib.GetShaderLocation(shader, "fogEnabled");
-        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
-        fogStartLoc = Raylib.GetShaderLocation(shader, "fogStart");
-        fogEndLoc = Raylib.GetShaderLocation(shader, "fogEnd");
-        viewPositionLoc = Raylib.GetShaderLocation(shader, "viewPosition");
+        this.firstSlot = firstSlot;
+        variants[firstSlot] = first;
+        tried[firstSlot] = true;
     }
-
-    public Shader Shader { get; }
 
     /// <summary>False when our shader did not compile and raylib's unlit one stands in.</summary>
     public bool IsLit { get; }
 
+    /// <summary>
+    /// Whether light sets of a few lights get their own written-out variant (the normal case); off,
+    /// every draw goes through the loop, which is how the window tests compare the two looks.
+    /// </summary>
+    internal static bool WritesOutLightSets { get; set; } = true;
+
+    /// <summary>
+    /// Compiles now the variant most scenes draw with first (one sun, plain colour, no fog), which
+    /// proves the shader works here; the others follow when a draw first needs them.
+    /// </summary>
     public static LitShader Load()
     {
-        var shader = Raylib.LoadShaderFromMemory(ReadSource("lit.vs.glsl"), ReadSource("lit.fs.glsl"));
-        if (Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault())
+        var vertex = ReadSource("lit.vs.glsl");
+        var fragment = ReadSource("lit.fs.glsl");
+        int[] sun = [0];
+        var slot = VariantSlot(LitVariant.LightSetKey(sun), textured: false, fog: false);
+        var first = LitVariant.Compile(vertex, LitVariant.FragmentSource(fragment, sun, textured: false, fog: false));
+        if (first is null)
         {
-            return new LitShader(shader, lit: true);
+            // Perhaps only the written-out form fails here: the loop form proves the shader instead.
+            slot = VariantSlot(0, textured: false, fog: false);
+            first = LitVariant.Compile(vertex, LitVariant.FragmentSource(fragment, kinds: null, textured: false, fog: false));
         }
 
-        Log.Error("The lighting shader did not compile; shapes are drawn unlit.");
-        return new LitShader(new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() }, lit: false);
+        if (first is null)
+        {
+            Log.Error("The lighting shader did not compile; shapes are drawn unlit.");
+        }
+
+        return new LitShader(vertex, fragment, slot, first);
     }
 
     /// <summary>The frame's lights and ambient, in the order they were enabled; the first few count.</summary>
-    public void SetLights(IReadOnlyList<Light> lights, Engine.Rendering.Color ambient)
+    public void SetLights(IReadOnlyList<Light> lights, Engine.Rendering.Color ambientLight)
     {
         if (!IsLit)
         {
@@ -107,8 +127,9 @@ internal sealed unsafe class LitShader : IDisposable
         }
 
         var count = 0;
-        foreach (var light in lights)
+        for (var index = 0; index < lights.Count; index++)
         {
+            var light = lights[index];
             if (!light.IsActiveAndEnabled || light.Intensity <= 0f)
             {
                 continue;
@@ -133,45 +154,44 @@ internal sealed unsafe class LitShader : IDisposable
             count++;
         }
 
-        Raylib.SetShaderValue(Shader, ambientLoc, new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, countLoc, count, ShaderUniformDataType.Int);
-        if (count > 0)
-        {
-            fixed (int* k = kinds)
-            fixed (Vector3* v = vectors)
-            fixed (Vector3* c = colors)
-            fixed (float* r = ranges)
-            {
-                Raylib.SetShaderValueV(Shader, kindLoc, k, ShaderUniformDataType.Int, count);
-                Raylib.SetShaderValueV(Shader, vectorLoc, v, ShaderUniformDataType.Vec3, count);
-                Raylib.SetShaderValueV(Shader, colorLoc, c, ShaderUniformDataType.Vec3, count);
-                Raylib.SetShaderValueV(Shader, rangeLoc, r, ShaderUniformDataType.Float, count);
-            }
-        }
+        ambient = new Vector3(ambientLight.R, ambientLight.G, ambientLight.B);
+        lightCount = count;
+        lightSetKey = WritesOutLightSets ? LitVariant.LightSetKey(kinds.AsSpan(0, count)) : 0;
+        lightsVersion++;
     }
 
     /// <summary>The fog as one camera sees it (its render hooks may switch it), set before the camera draws.</summary>
     public void SetFog(Engine.Effects.FogSettings fog, Vector3 cameraPosition)
     {
-        if (!IsLit)
+        fogOn = fog.Enabled;
+        fogColor = new Vector3(fog.Color.R, fog.Color.G, fog.Color.B);
+        fogStart = fog.StartDistance;
+        fogEnd = fog.EndDistance;
+        viewPosition = Handedness.ToRaylib(cameraPosition);
+        fogVersion++;
+    }
+
+    /// <summary>Hands the card every copy the following <see cref="DrawRun"/> calls draw from, in one buffer.</summary>
+    public void BeginBatch(ReadOnlySpan<MeshInstance> instances)
+    {
+        if (!IsLit || instances.IsEmpty)
         {
             return;
         }
 
-        Raylib.SetShaderValue(Shader, fogEnabledLoc, fog.Enabled ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, fogColorLoc, new Vector3(fog.Color.R, fog.Color.G, fog.Color.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogStartLoc, fog.StartDistance, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, fogEndLoc, fog.EndDistance, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, viewPositionLoc, Handedness.ToRaylib(cameraPosition), ShaderUniformDataType.Vec3);
+        fixed (MeshInstance* data = instances)
+        {
+            batchBuffer = Rlgl.LoadVertexBuffer(data, instances.Length * MeshInstance.Size, false);
+        }
     }
 
     /// <summary>
-    /// Draws copies of a mesh with a texture (its id on the card; 0 for none), through the camera
-    /// raylib's 3D mode has set up.
+    /// Draws copies <paramref name="first"/> onwards of the batch, of a mesh with a texture (its id
+    /// on the card; 0 for none), through the camera raylib's 3D mode has set up.
     /// </summary>
-    public void DrawInstances(Mesh mesh, uint texture, ReadOnlySpan<MeshInstance> instances)
+    public void DrawRun(Mesh mesh, uint texture, ReadOnlySpan<MeshInstance> batch, int first, int count)
     {
-        if (instances.IsEmpty)
+        if (count == 0)
         {
             return;
         }
@@ -179,14 +199,14 @@ internal sealed unsafe class LitShader : IDisposable
         var textureId = texture != 0 ? texture : plainTexture.Id;
         if (!IsLit)
         {
-            DrawUnlit(mesh, textureId, instances);
+            DrawUnlit(mesh, textureId, batch.Slice(first, count));
             return;
         }
 
-        Rlgl.EnableShader(Shader.Id);
-        Rlgl.SetUniformMatrix(viewProjectionLoc, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
-        var textured = texture != 0 ? 1 : 0;
-        Rlgl.SetUniform(texturedLoc, &textured, (int)ShaderUniformDataType.Int, 1);
+        var variant = VariantFor(lightSetKey, textured: texture != 0);
+        Rlgl.EnableShader(variant.Shader.Id);
+        UploadFrameValues(variant);
+        Rlgl.SetUniformMatrix(variant.ViewProjection, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(textureId);
         Rlgl.EnableVertexArray(mesh.VaoId);
@@ -197,26 +217,22 @@ internal sealed unsafe class LitShader : IDisposable
             Rlgl.SetVertexAttributeDefault(VertexColorLocation, &white, AttributeVec4, 4);
         }
 
-        uint buffer;
-        fixed (MeshInstance* data = instances)
-        {
-            buffer = Rlgl.LoadVertexBuffer(data, instances.Length * MeshInstance.Size, false);
-        }
-
+        Rlgl.EnableVertexBuffer(batchBuffer);
+        var start = first * MeshInstance.Size;
         foreach (var (location, floats, offset) in InstanceAttributes)
         {
             Rlgl.EnableVertexAttribute(location);
-            Rlgl.SetVertexAttribute(location, floats, GlFloat, false, MeshInstance.Size, offset);
+            Rlgl.SetVertexAttribute(location, floats, GlFloat, false, MeshInstance.Size, start + offset);
             Rlgl.SetVertexAttributeDivisor(location, 1);
         }
 
         if (mesh.Indices != null)
         {
-            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, instances.Length);
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         }
         else
         {
-            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, instances.Length);
+            Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
         }
 
         // The mesh's vertex array keeps only its own attributes, ready for any other use.
@@ -227,20 +243,89 @@ internal sealed unsafe class LitShader : IDisposable
         }
 
         Rlgl.DisableVertexArray();
-        Rlgl.UnloadVertexBuffer(buffer);
+        Rlgl.DisableVertexBuffer();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
     }
 
+    /// <summary>Lets the batch's buffer go.</summary>
+    public void EndBatch()
+    {
+        if (batchBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(batchBuffer);
+            batchBuffer = 0;
+        }
+    }
+
     public void Dispose()
     {
-        if (IsLit)
+        EndBatch();
+        foreach (var variant in variants)
         {
-            Raylib.UnloadShader(Shader);
+            if (variant is not null)
+            {
+                Raylib.UnloadShader(variant.Shader);
+            }
         }
 
         // The default material's shader and texture are raylib's own; only its maps are ours to free.
         Raylib.MemFree(unlitMaterial.Maps);
+    }
+
+    private static int VariantSlot(int lightSet, bool textured, bool fog) => (lightSet * 4) + (textured ? 2 : 0) + (fog ? 1 : 0);
+
+    /// <summary>The variant for a light set and texture switch under the camera's fog, compiled the first time; one that fails to compile gives way to the loop form.</summary>
+    private LitVariant VariantFor(int lightSet, bool textured)
+    {
+        var slot = VariantSlot(lightSet, textured, fogOn);
+        if (!tried[slot])
+        {
+            tried[slot] = true;
+            var source = LitVariant.FragmentSource(fragmentSource, LitVariant.KindsOf(lightSet), textured, fogOn);
+            variants[slot] = LitVariant.Compile(vertexSource, source);
+            if (variants[slot] is null)
+            {
+                Log.Warning($"A lighting shader variant (light set {lightSet}, texture {textured}, fog {fogOn}) did not compile; the loop form draws instead.");
+            }
+        }
+
+        // The last resort is the variant that compiled at load: lit, if not by quite these lights.
+        return variants[slot] ?? (lightSet != 0 ? VariantFor(0, textured) : variants[firstSlot]!);
+    }
+
+    /// <summary>Sets the frame's lights and the camera's fog on a variant that does not hold them yet.</summary>
+    private void UploadFrameValues(LitVariant variant)
+    {
+        var shader = variant.Shader;
+        if (variant.LightsVersion != lightsVersion)
+        {
+            variant.LightsVersion = lightsVersion;
+            Raylib.SetShaderValue(shader, variant.Ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, variant.Count, lightCount, ShaderUniformDataType.Int);
+            if (lightCount > 0)
+            {
+                fixed (int* k = kinds)
+                fixed (Vector3* v = vectors)
+                fixed (Vector3* c = colors)
+                fixed (float* r = ranges)
+                {
+                    Raylib.SetShaderValueV(shader, variant.Kind, k, ShaderUniformDataType.Int, lightCount);
+                    Raylib.SetShaderValueV(shader, variant.Vector, v, ShaderUniformDataType.Vec3, lightCount);
+                    Raylib.SetShaderValueV(shader, variant.Color, c, ShaderUniformDataType.Vec3, lightCount);
+                    Raylib.SetShaderValueV(shader, variant.Range, r, ShaderUniformDataType.Float, lightCount);
+                }
+            }
+        }
+
+        if (variant.FogVersion != fogVersion)
+        {
+            variant.FogVersion = fogVersion;
+            Raylib.SetShaderValue(shader, variant.FogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, variant.FogStart, fogStart, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, variant.FogEnd, fogEnd, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, variant.ViewPosition, viewPosition, ShaderUniformDataType.Vec3);
+        }
     }
 
     private void DrawUnlit(Mesh mesh, uint textureId, ReadOnlySpan<MeshInstance> instances)

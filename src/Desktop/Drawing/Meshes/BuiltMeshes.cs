@@ -23,10 +23,14 @@ internal sealed class BuiltMeshes : IDisposable
     public void BeginFrame()
     {
         frame++;
-        foreach (var (key, entry) in entries.Where(e => frame - e.Value.LastUsed > FramesBeforeUnused).ToList())
+        // Removing while walking a dictionary is allowed and allocates nothing.
+        foreach (var (key, entry) in entries)
         {
-            entry.Unload();
-            entries.Remove(key);
+            if (frame - entry.LastUsed > FramesBeforeUnused)
+            {
+                entry.Unload();
+                entries.Remove(key);
+            }
         }
     }
 

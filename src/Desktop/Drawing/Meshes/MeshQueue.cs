@@ -6,70 +6,101 @@ namespace SpareChange.Desktop.Drawing.Meshes;
 
 /// <summary>
 /// The lit meshes a world drawer hands over in one pass, drawn when that drawer is done: every
-/// copy of a mesh with the same texture in one instanced draw. Solid things are grouped (the
-/// depth buffer sorts them); see-through things keep the order they came in (back to front), so
-/// only copies that follow each other share a draw.
+/// copy of a mesh with the same texture in one instanced draw, all of them from one buffer. Solid
+/// things are grouped (the depth buffer sorts them); see-through things keep the order they came
+/// in (back to front), so only copies that follow each other share a draw. Grouping sorts one
+/// number per copy (mesh, texture, place in the queue), never the copies themselves.
 /// </summary>
 internal sealed class MeshQueue
 {
-    private readonly List<Item> items = [];
-    private MeshInstance[] run = new MeshInstance[64];
+    private const int IdBits = 20;
+    private const int IndexBits = 24;
+    private const ulong IndexMask = (1UL << IndexBits) - 1;
+    private const uint LargestId = (1U << IdBits) - 1;
 
-    public int Count => items.Count;
+    private readonly Dictionary<uint, Mesh> meshes = [];
+    private MeshInstance[] instances = new MeshInstance[64];
+    private MeshInstance[] ordered = new MeshInstance[64];
+    private ulong[] keys = new ulong[64];
+    private uint[] vaos = new uint[64];
+    private uint[] textures = new uint[64];
+    private int count;
+    private bool keysFit = true;
+
+    public int Count => count;
 
     /// <param name="localToWorld">The pose as the game describes it.</param>
     /// <param name="texture">The main texture, or null for none (plain colour).</param>
     /// <param name="texScaleOffset">The texture coordinates' scale (xy) and offset (zw), in raylib's texture space.</param>
-    public void Add(Mesh mesh, System.Numerics.Matrix4x4 localToWorld, Engine.Rendering.Color color, Engine.Rendering.Color emission, Texture2D? texture = null, System.Numerics.Vector4? texScaleOffset = null) =>
-        items.Add(new Item(mesh, texture?.Id ?? 0, new MeshInstance(localToWorld, color, emission, texScaleOffset ?? MeshInstance.WholeTexture)));
+    public void Add(Mesh mesh, System.Numerics.Matrix4x4 localToWorld, Engine.Rendering.Color color, Engine.Rendering.Color emission, Texture2D? texture = null, System.Numerics.Vector4? texScaleOffset = null)
+    {
+        if (count == instances.Length)
+        {
+            Array.Resize(ref instances, count * 2);
+            Array.Resize(ref keys, count * 2);
+            Array.Resize(ref vaos, count * 2);
+            Array.Resize(ref textures, count * 2);
+        }
+
+        var textureId = texture?.Id ?? 0;
+        meshes.TryAdd(mesh.VaoId, mesh);
+        keysFit &= mesh.VaoId <= LargestId && textureId <= LargestId && (ulong)count <= IndexMask;
+        keys[count] = ((ulong)mesh.VaoId << (IdBits + IndexBits)) | ((ulong)textureId << IndexBits) | (uint)count;
+        vaos[count] = mesh.VaoId;
+        textures[count] = textureId;
+        instances[count] = new MeshInstance(localToWorld, color, emission, texScaleOffset ?? MeshInstance.WholeTexture);
+        count++;
+    }
 
     /// <summary>Draws everything queued and empties the queue.</summary>
     public void Flush(LitShader shader, bool keepOrder)
     {
-        if (items.Count == 0)
+        if (count == 0)
         {
             return;
         }
 
         // What raylib has batched so far was drawn before this: it goes to the card first.
         Rlgl.DrawRenderBatchActive();
-        if (!keepOrder)
+
+        // Ids too large for a key (never seen in practice) only cost the grouping, not the picture.
+        var sorted = !keepOrder && keysFit;
+        if (sorted)
         {
-            items.Sort((a, b) => a.Mesh.VaoId != b.Mesh.VaoId ? a.Mesh.VaoId.CompareTo(b.Mesh.VaoId) : a.Texture.CompareTo(b.Texture));
+            Array.Sort(keys, 0, count);
         }
 
-        var start = 0;
-        while (start < items.Count)
+        if (ordered.Length < count)
         {
-            var first = items[start];
-            var end = start + 1;
-            while (end < items.Count && items[end].Mesh.VaoId == first.Mesh.VaoId && items[end].Texture == first.Texture)
-            {
-                end++;
-            }
-
-            DrawRun(shader, first, start, end - start);
-            start = end;
-        }
-
-        items.Clear();
-    }
-
-    private void DrawRun(LitShader shader, Item first, int start, int count)
-    {
-        if (run.Length < count)
-        {
-            run = new MeshInstance[Math.Max(count, run.Length * 2)];
+            ordered = new MeshInstance[instances.Length];
         }
 
         for (var i = 0; i < count; i++)
         {
-            run[i] = items[start + i].Instance;
+            var index = sorted ? (int)(keys[i] & IndexMask) : i;
+            keys[i] = (uint)index;
+            ordered[i] = instances[index];
         }
 
-        shader.DrawInstances(first.Mesh, first.Texture, run.AsSpan(0, count));
-    }
+        var batch = ordered.AsSpan(0, count);
+        shader.BeginBatch(batch);
+        var start = 0;
+        while (start < count)
+        {
+            var first = (int)keys[start];
+            var end = start + 1;
+            while (end < count && vaos[(int)keys[end]] == vaos[first] && textures[(int)keys[end]] == textures[first])
+            {
+                end++;
+            }
 
-    /// <param name="Texture">The texture's id on the card; 0 for none.</param>
-    private readonly record struct Item(Mesh Mesh, uint Texture, MeshInstance Instance);
+            shader.DrawRun(meshes[vaos[first]], textures[first], batch, start, end - start);
+            start = end;
+        }
+
+        shader.EndBatch();
+        meshes.Clear();
+        count = 0;
+        keysFit = true;
+    }
 }

@@ -5,7 +5,8 @@ namespace SpareChange.Desktop.Drawing.Text;
 
 /// <summary>
 /// Rasterises the font's glyphs into an atlas image on a thread of its own, while the window opens
-/// (both take a good part of the start); only the upload to the graphics card waits for the window.
+/// (both take a good part of the start), its smaller levels too; only the upload to the graphics card
+/// waits for the window.
 /// </summary>
 internal sealed unsafe class FontRasterizer
 {
@@ -109,6 +110,9 @@ internal sealed unsafe class FontRasterizer
         {
             Raylib.UnloadFontData(glyphs, count);
             problem = $"Font '{path}' did not fit an atlas";
+            return;
         }
+
+        AtlasMipmaps.Add(ref atlas);
     }
 }

@@ -65,10 +65,14 @@ internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
     /// <summary>Raylib's small built-in font, for when the shipped one cannot be used.</summary>
     public static GameFont BuiltIn() => new(Raylib.GetFontDefault(), owned: false);
 
-    /// <summary>A font freshly made from the shipped file: mipmapped, trilinear, owned (unloaded with this).</summary>
+    /// <summary>A font freshly made from the shipped file: mipmapped (here, unless its atlas came with its levels), trilinear, owned (unloaded with this).</summary>
     public static GameFont FromLoaded(Font font)
     {
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        if (font.Texture.Mipmaps <= 1)
+        {
+            Raylib.GenTextureMipmaps(ref font.Texture);
+        }
+
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new GameFont(font, owned: true);
     }

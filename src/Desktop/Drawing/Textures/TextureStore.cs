@@ -26,16 +26,24 @@ internal sealed class TextureStore : IDisposable
     public void BeginFrame()
     {
         frame++;
-        foreach (var (texture, uploaded) in pictures.Where(p => frame - p.Value.LastUsed > FramesBeforeUnused).ToList())
+
+        // Removing while walking a dictionary is allowed and allocates nothing.
+        foreach (var (texture, uploaded) in pictures)
         {
-            Raylib.UnloadTexture(uploaded.Texture);
-            pictures.Remove(texture);
+            if (frame - uploaded.LastUsed > FramesBeforeUnused)
+            {
+                Raylib.UnloadTexture(uploaded.Texture);
+                pictures.Remove(texture);
+            }
         }
 
-        foreach (var (texture, target) in targets.Where(t => frame - t.Value.LastUsed > FramesBeforeUnused || !t.Key.IsCreated).ToList())
+        foreach (var (texture, target) in targets)
         {
-            Raylib.UnloadRenderTexture(target.Texture);
-            targets.Remove(texture);
+            if (frame - target.LastUsed > FramesBeforeUnused || !texture.IsCreated)
+            {
+                Raylib.UnloadRenderTexture(target.Texture);
+                targets.Remove(texture);
+            }
         }
     }
 

@@ -23,8 +23,9 @@ internal static class UiShapes
             return;
         }
 
-        foreach (var polygon in polygons)
+        for (var i = 0; i < polygons.Count; i++)
         {
+            var polygon = polygons[i];
             var shade = IconTones.Resolve(polygon.Tone, color).ToRaylib();
             if (texture is { } t)
             {

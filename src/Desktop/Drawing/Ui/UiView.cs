@@ -10,7 +10,7 @@ namespace SpareChange.Desktop.Drawing.Ui;
 /// many of the picture's pixels a canvas unit takes, and the picture's height, since canvases count
 /// y upwards and drawing counts it downwards.
 /// </summary>
-internal sealed class UiView(Canvas canvas, DrawResources resources, float scale, int targetHeight)
+internal readonly struct UiView(Canvas canvas, DrawResources resources, float scale, int targetHeight)
 {
     public Canvas Canvas { get; } = canvas;
 

@@ -16,36 +16,44 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
 
     private readonly List<(float Depth, MeshRenderer Renderer)> seeThrough = [];
 
+    /// <summary>
+    /// One walk over the renderers per camera: the solid pass queues the solid ones and keeps the
+    /// see-through ones it meets for the see-through pass, which only sorts and queues those.
+    /// </summary>
     public void Draw(WorldView view, WorldPass pass)
     {
-        var renderers = RenderRegistry.Of(view.Camera.Host).All<MeshRenderer>();
         if (pass == WorldPass.Opaque)
         {
-            foreach (var renderer in renderers)
+            seeThrough.Clear();
+            var renderers = RenderRegistry.Of(view.Camera.Host).All<MeshRenderer>();
+            for (var i = 0; i < renderers.Count; i++)
             {
-                if (renderer.ResolveColor().A >= 1f && view.Sees(renderer))
+                var renderer = renderers[i];
+                if (!view.Sees(renderer))
+                {
+                    continue;
+                }
+
+                var alpha = renderer.ResolveColor().A;
+                if (alpha >= 1f)
                 {
                     DrawOne(view, renderer);
+                }
+                else if (alpha > 0f)
+                {
+                    seeThrough.Add((view.DepthOf(renderer.Transform.Position), renderer));
                 }
             }
         }
         else if (pass == WorldPass.Transparent)
         {
-            seeThrough.Clear();
-            foreach (var renderer in renderers)
+            seeThrough.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+            for (var i = 0; i < seeThrough.Count; i++)
             {
-                var alpha = renderer.ResolveColor().A;
-                if (alpha < 1f && alpha > 0f && view.Sees(renderer))
-                {
-                    seeThrough.Add((view.DepthOf(renderer.Transform.Position), renderer));
-                }
+                DrawOne(view, seeThrough[i].Renderer);
             }
 
-            seeThrough.Sort((a, b) => b.Depth.CompareTo(a.Depth));
-            foreach (var (_, renderer) in seeThrough)
-            {
-                DrawOne(view, renderer);
-            }
+            seeThrough.Clear();
         }
     }
 

@@ -20,8 +20,10 @@ internal sealed class SpriteRendererDrawer : IWorldDrawer
         }
 
         visible.Clear();
-        foreach (var sprite in RenderRegistry.Of(view.Camera.Host).All<SpriteRenderer>())
+        var sprites = RenderRegistry.Of(view.Camera.Host).All<SpriteRenderer>();
+        for (var index = 0; index < sprites.Count; index++)
         {
+            var sprite = sprites[index];
             if (sprite.Color.A > 0f && view.Sees(sprite) && view.DepthOf(sprite.Transform.Position) > view.Camera.NearClip)
             {
                 visible.Add((sprite.SortingOrder, view.DepthOf(sprite.Transform.Position), sprite));

@@ -19,8 +19,10 @@ internal sealed class WorldCanvasDrawer : IWorldDrawer
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in RenderRegistry.Of(view.Camera.Host).All<Canvas>())
+        var canvasList = RenderRegistry.Of(view.Camera.Host).All<Canvas>();
+        for (var index = 0; index < canvasList.Count; index++)
         {
+            var canvas = canvasList[index];
             if (canvas.RenderMode != CanvasRenderMode.WorldSpace || !canvas.IsRoot || !view.Sees(canvas))
             {
                 continue;

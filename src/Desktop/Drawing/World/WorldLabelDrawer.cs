@@ -22,8 +22,10 @@ internal sealed class WorldLabelDrawer : IWorldDrawer
         }
 
         var overlay = pass == WorldPass.Overlay;
-        foreach (var label in RenderRegistry.Of(view.Camera.Host).All<WorldLabel>())
+        var labels = RenderRegistry.Of(view.Camera.Host).All<WorldLabel>();
+        for (var index = 0; index < labels.Count; index++)
         {
+            var label = labels[index];
             if (label.AlwaysOnTop != overlay || string.IsNullOrEmpty(label.Text) || label.Height <= 0f || label.Color.A <= 0f || !view.Sees(label))
             {
                 continue;

@@ -14,6 +14,9 @@ public sealed class UIDrawList
 {
     private readonly List<UIDrawRoot> roots = [];
 
+    /// <summary>Roots made in earlier frames, taken again so a rebuild allocates nothing once it has grown.</summary>
+    private readonly List<UIDrawRoot> made = [];
+
     /// <summary>Draw roots, bottom first.</summary>
     public IReadOnlyList<UIDrawRoot> Roots => roots;
 
@@ -33,14 +36,20 @@ public sealed class UIDrawList
             var canvas = canvases[i];
             if (canvas.IsActiveAndEnabled && canvas.SceneObject.ActiveInHierarchy && canvas.IsDrawRoot)
             {
-                roots.Add(new UIDrawRoot(canvas));
+                if (made.Count == roots.Count)
+                {
+                    made.Add(new UIDrawRoot(canvas));
+                }
+                else
+                {
+                    made[roots.Count].Reset(canvas);
+                }
+
+                roots.Add(made[roots.Count]);
             }
         }
 
-        // A stable sort: equal orders keep the order the canvases were enabled in.
-        var ordered = roots.Select((r, index) => (r, index)).OrderBy(x => x.r.Canvas.SortingOrder).ThenBy(x => x.index).Select(x => x.r).ToList();
-        roots.Clear();
-        roots.AddRange(ordered);
+        SortByOrder(roots);
         foreach (var root in roots)
         {
             Collect(root);
@@ -56,6 +65,23 @@ public sealed class UIDrawList
             {
                 yield return (root, item);
             }
+        }
+    }
+
+    /// <summary>A stable insertion sort (there are few canvases): equal orders keep the order the canvases were enabled in.</summary>
+    private static void SortByOrder(List<UIDrawRoot> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var moving = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].Canvas.SortingOrder > moving.Canvas.SortingOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = moving;
         }
     }
 

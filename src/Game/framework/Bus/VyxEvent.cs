@@ -42,18 +42,41 @@ public sealed class VyxEvent
     public void Invoke(object? payload)
     {
         var current = listeners;
-        for (var i = 0; i < current.Length; i++)
+        if (current.Length == 1)
         {
+            // The common case: one listener, called straight, its failure still logged.
             try
             {
-                current[i](payload);
+                current[0](payload);
             }
             catch (Exception ex)
             {
-                Log.Error($"Event listener {current[i].Method.DeclaringType?.Name}.{current[i].Method.Name} failed: {ex}");
+                LogFailure(current[0], ex);
+            }
+
+            return;
+        }
+
+        var next = 0;
+        while (next < current.Length)
+        {
+            // One protected region for the whole walk; after a failure it carries on with the next listener.
+            try
+            {
+                while (next < current.Length)
+                {
+                    current[next++](payload);
+                }
+            }
+            catch (Exception ex)
+            {
+                LogFailure(current[next - 1], ex);
             }
         }
     }
+
+    private static void LogFailure(Action<object?> listener, Exception ex) =>
+        Log.Error($"Event listener {listener.Method.DeclaringType?.Name}.{listener.Method.Name} failed: {ex}");
 
     internal void Clear() => listeners = [];
 }

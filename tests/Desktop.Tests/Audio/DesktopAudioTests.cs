@@ -9,15 +9,16 @@ using Xunit;
 namespace SpareChange.Desktop.Tests.Audio;
 
 /// <summary>
-/// The sound device for real (CI opens ALSA's null device, so nothing is heard): voices start, end
-/// on their own, loop, stop, and bad clips are refused without a fault.
+/// The window's sound device for real (CI points ALSA at its null device, so nothing is heard and a
+/// device that only keeps time stands in): voices start, last their clip's length, end on their
+/// own, loop, stop, and bad clips are refused without a fault.
 /// </summary>
-public sealed class RaylibAudioOutputTests : IDisposable
+public sealed class DesktopAudioTests : IDisposable
 {
     private const int Rate = 22050;
 
     private readonly SceneFixture fixture = new();
-    private readonly RaylibAudioOutput output = RaylibAudioOutput.Open();
+    private readonly IDesktopAudio output = DesktopAudio.Open();
 
     [SkippableFact]
     public async Task A_short_clip_plays_then_its_voice_ends_by_itself()
@@ -28,6 +29,16 @@ public sealed class RaylibAudioOutputTests : IDisposable
         Assert.True(output.IsPlaying(voice));
 
         Assert.True(await Until(() => !output.IsPlaying(voice), TimeSpan.FromSeconds(3)), "A 0.1 s clip was still playing after 3 s.");
+    }
+
+    [SkippableFact]
+    public async Task A_voice_lasts_about_its_clip_rather_than_ending_at_once()
+    {
+        SkipWithoutDevice();
+        var voice = output.Play(Tone(2f), volume: 0.5f, pitch: 1f, loop: false);
+
+        await Until(() => false, TimeSpan.FromSeconds(0.1));
+        Assert.True(output.IsPlaying(voice), "A 2 s clip had stopped after 0.1 s.");
     }
 
     [SkippableFact]
