@@ -43,11 +43,9 @@ public static class QuarnConfigLoader
         ArgumentNullException.ThrowIfNull(host);
         var config = new QuarnConfigObject();
         var shippedPath = Path.Combine(host.Resources.ShippedDataFolder, FileName);
-        string? shipped = null;
         if (File.Exists(shippedPath))
         {
-            shipped = ReadFile(shippedPath);
-            Apply(config, shipped, "the shipped " + FileName);
+            Apply(config, ReadFile(shippedPath), "the shipped " + FileName);
         }
         else
         {
@@ -56,7 +54,7 @@ public static class QuarnConfigLoader
 
         if (host.DataFolder is { } data && data.Exists(FileName))
         {
-            config = WithDataFolderCopy(config, shipped, data);
+            config = WithDataFolderCopy(config, data);
         }
 
         ApplyEnvironment(config, environment ?? Environment.GetEnvironmentVariable);
@@ -69,18 +67,13 @@ public static class QuarnConfigLoader
     /// The shipped settings with the data folder's copy on top. A copy that cannot be read, or that
     /// fails in a way no field check foresaw, is one warning and the shipped settings as they were.
     /// </summary>
-    private static QuarnConfigObject WithDataFolderCopy(QuarnConfigObject shippedConfig, string? shippedText, DataFolder data)
+    private static QuarnConfigObject WithDataFolderCopy(QuarnConfigObject shippedConfig, DataFolder data)
     {
         const string source = FileName + " in the data folder";
         try
         {
             var text = data.ReadText(FileName);
-            var layered = new QuarnConfigObject();
-            if (shippedText is not null)
-            {
-                Apply(layered, shippedText, "the shipped " + FileName, quiet: true);
-            }
-
+            var layered = shippedConfig.Copy();
             Apply(layered, text, source);
             return layered;
         }
@@ -92,14 +85,12 @@ public static class QuarnConfigLoader
     }
 
     /// <summary>Applies the members of one JSON object; returns false when the text is not a JSON object.</summary>
-    public static bool Apply(QuarnConfigObject config, string? json, string source) => Apply(config, json, source, quiet: false);
-
-    private static bool Apply(QuarnConfigObject config, string? json, string source, bool quiet)
+    public static bool Apply(QuarnConfigObject config, string? json, string source)
     {
         ArgumentNullException.ThrowIfNull(config);
         if (string.IsNullOrWhiteSpace(json))
         {
-            Warn($"SDK configuration: {source} is empty; ignored.");
+            Log.Warning($"SDK configuration: {source} is empty; ignored.");
             return false;
         }
 
@@ -110,7 +101,7 @@ public static class QuarnConfigLoader
         }
         catch (JsonException ex)
         {
-            Warn($"SDK configuration: {source} is not valid JSON ({ex.Message}); ignored.");
+            Log.Warning($"SDK configuration: {source} is not valid JSON ({ex.Message}); ignored.");
             return false;
         }
 
@@ -118,7 +109,7 @@ public static class QuarnConfigLoader
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Warn($"SDK configuration: {source} must hold one JSON object; ignored.");
+                Log.Warning($"SDK configuration: {source} must hold one JSON object; ignored.");
                 return false;
             }
 
@@ -126,20 +117,20 @@ public static class QuarnConfigLoader
             {
                 if (!Fields.TryGetValue(member.Name, out var field))
                 {
-                    Warn($"SDK configuration: unknown setting '{member.Name}' in {source}; ignored.");
+                    Log.Warning($"SDK configuration: unknown setting '{member.Name}' in {source}; ignored.");
                     continue;
                 }
 
                 if (!TryConvert(member.Value, field.PropertyType, out var value))
                 {
-                    Warn($"SDK configuration: '{member.Name}' in {source} must be {Describe(field.PropertyType)}; the previous value is kept.");
+                    Log.Warning($"SDK configuration: '{member.Name}' in {source} must be {Describe(field.PropertyType)}; the previous value is kept.");
                 }
                 else if (SecretFields.Contains(member.Name))
                 {
                     // Keys and secrets live only in the environment; the value is never logged.
                     if (value is string { Length: > 0 })
                     {
-                        Warn($"SDK configuration: '{member.Name}' in {source} is a vendor key; keys are read only from the environment ({EnvironmentPrefix}{member.Name.ToUpperInvariant()}), so it is ignored.");
+                        Log.Warning($"SDK configuration: '{member.Name}' in {source} is a vendor key; keys are read only from the environment ({EnvironmentPrefix}{member.Name.ToUpperInvariant()}), so it is ignored.");
                     }
                 }
                 else
@@ -150,15 +141,6 @@ public static class QuarnConfigLoader
         }
 
         return true;
-
-        // The shipped file is read twice when a data-folder copy is layered on it: its lines once only.
-        void Warn(string line)
-        {
-            if (!quiet)
-            {
-                Log.Warning(line);
-            }
-        }
     }
 
     private static string? ReadFile(string path)

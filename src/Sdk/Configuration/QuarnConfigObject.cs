@@ -335,4 +335,7 @@ public sealed class QuarnConfigObject
         tiktok_androidAppId = string.Empty;
         tiktok_androidTiktokAppId = string.Empty;
     }
+
+    /// <summary>A copy to layer more settings on while this one stays as it was (values are replaced, never changed in place).</summary>
+    internal QuarnConfigObject Copy() => (QuarnConfigObject)MemberwiseClone();
 }

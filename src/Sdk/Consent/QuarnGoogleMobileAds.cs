@@ -62,7 +62,7 @@ public sealed class QuarnGoogleMobileAds : Component
         {
             if (unattended && giveUp.Passed)
             {
-                QuarnLogger.Warning("The consent form did not answer within 15 s in an unattended run: no consent.", LogTag);
+                QuarnLogger.Warning(FormattableString.Invariant($"The consent form did not answer within {UnattendedFormTimeoutSeconds} s in an unattended run: no consent."), LogTag);
                 _hasConsent = false;
                 _initializedGdpr = true;
                 break;

@@ -1,3 +1,5 @@
+using SpareChange.Engine.Routines;
+
 namespace SpareChange.Sdk.Core;
 
 /// <summary>
@@ -9,4 +11,7 @@ public sealed class RealTimeDeadline(double seconds)
     private readonly Task delay = Task.Delay(TimeSpan.FromSeconds(Math.Max(0.0, seconds)));
 
     public bool Passed => delay.IsCompleted;
+
+    /// <summary>A routine's wait of that many seconds of the machine's real clock.</summary>
+    public static Wait After(double seconds) => Wait.For(new RealTimeDeadline(seconds).delay);
 }

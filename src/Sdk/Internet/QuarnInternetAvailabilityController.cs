@@ -204,7 +204,7 @@ public sealed class QuarnInternetAvailabilityController : Component
         {
             var interval = CheckInterval();
             DebugLine(string.Format(CultureInfo.InvariantCulture, "Next check interval: {0}s", interval));
-            yield return RealSeconds(interval);
+            yield return RealTimeDeadline.After(interval);
             if (!_isApplicationFocused)
             {
                 DebugLine("Application not focused, skipping check");
@@ -402,7 +402,7 @@ public sealed class QuarnInternetAvailabilityController : Component
     private IEnumerator<Wait> GoOnOfflineAfterTheBound(Quarn facade)
     {
         var seconds = Math.Max(0f, offlineStartBoundSeconds);
-        yield return RealSeconds(seconds);
+        yield return RealTimeDeadline.After(seconds);
         if (IsQuarnInitialized || _currentState == ConnectionState.Connected)
         {
             yield break;
@@ -421,9 +421,6 @@ public sealed class QuarnInternetAvailabilityController : Component
             ErrorLine("Error restarting Quarn initialization: " + ex.Message);
         }
     }
-
-    /// <summary>A wait on real time in every mode: with a fixed step the game's clocks run far ahead of the network's.</summary>
-    private static Wait RealSeconds(double seconds) => Wait.For(Task.Delay(TimeSpan.FromSeconds(Math.Max(0.0, seconds))));
 
     private void SetPanelActive(bool show)
     {

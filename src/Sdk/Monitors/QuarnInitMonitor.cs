@@ -236,10 +236,11 @@ public class QuarnInitMonitor : Component, IQuarnInitMonitor
     {
         // Reports built at creation (the last launch's orphans) go out once routines can run.
         _started = true;
-        foreach (var pending in _outbox.ToArray())
+        var pending = _outbox.ToArray();
+        _outbox.Clear();
+        foreach (var data in pending)
         {
-            _outbox.Remove(pending);
-            SendIndependent(pending);
+            SendIndependent(data);
         }
 
         if (IngestBase.Length == 0)

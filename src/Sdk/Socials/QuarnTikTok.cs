@@ -14,9 +14,7 @@ public sealed class QuarnTikTok : Component, IQuarnThirdPartySdk
     public const string LogTag = "TikTok";
 
     private ITikTokBusiness service = null!;
-    private Func<bool>? funcPrivacyGetCcpaFlag;
     private bool hasConsent;
-    private string userId = string.Empty;
 
     /// <summary>A switch that nothing in this game turns off.</summary>
     public static bool SdkEnabled { get; set; } = true;
@@ -41,9 +39,7 @@ public sealed class QuarnTikTok : Component, IQuarnThirdPartySdk
             return;
         }
 
-        this.funcPrivacyGetCcpaFlag = funcPrivacyGetCcpaFlag;
         hasConsent = funcPrivacyGetConsentByDpsTemplateIdOrName(DpsTemplateIdOrName(), true);
-        userId = funcPrivacyGetUserId?.Invoke() ?? string.Empty;
         var config = Quarn.QuarnConfigObject;
         var appId = config?.tiktok_androidAppId ?? string.Empty;
         var secret = config?.tiktok_androidAppSecret ?? string.Empty;

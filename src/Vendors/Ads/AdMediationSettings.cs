@@ -46,7 +46,7 @@ public sealed class AdMediationSettings
 
     public static AdMediationSettings Load(DataFolder? folder)
     {
-        var text = folder?.ReadText(FileName);
+        var text = VendorFiles.ReadOrWarn(folder, FileName, "Ad mediation");
         if (text is null)
         {
             return new AdMediationSettings();

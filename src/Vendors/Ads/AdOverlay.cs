@@ -20,6 +20,7 @@ public sealed class AdOverlay : Component
     private Label? countdown;
     private Button? closeButton;
     private double remaining;
+    private int shownSeconds = -1;
     private Action? onCountdownEnd;
     private Action? onClose;
 
@@ -46,6 +47,7 @@ public sealed class AdOverlay : Component
         {
             caption.Color = OverlayCanvas.Ink;
         }
+
         return overlay;
     }
 
@@ -64,6 +66,7 @@ public sealed class AdOverlay : Component
 
         closeButton?.SceneObject.SetActive(false);
         SceneObject.SetActive(true);
+        shownSeconds = -1;
         ShowRemaining();
     }
 
@@ -117,12 +120,16 @@ public sealed class AdOverlay : Component
         ended?.Invoke();
     }
 
+    /// <summary>Writes the countdown only when its whole second changes, not every frame.</summary>
     private void ShowRemaining()
     {
-        if (countdown is not null)
+        var seconds = (int)Math.Ceiling(Math.Max(0d, remaining));
+        if (countdown is null || seconds == shownSeconds)
         {
-            var seconds = Math.Ceiling(Math.Max(0d, remaining)).ToString(CultureInfo.InvariantCulture);
-            countdown.Text = "Close in " + seconds + " s";
+            return;
         }
+
+        shownSeconds = seconds;
+        countdown.Text = "Close in " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
     }
 }

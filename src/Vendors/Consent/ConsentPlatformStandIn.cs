@@ -121,7 +121,7 @@ public sealed class ConsentPlatformStandIn : IConsentPlatform, IDefaultPreferenc
 
     private void LoadState()
     {
-        var text = host.DataFolder?.ReadText(StateFileName);
+        var text = VendorFiles.ReadOrWarn(host.DataFolder, StateFileName, "Consent");
         if (text is null)
         {
             return;

@@ -21,7 +21,7 @@ public sealed class ConsentSettings
 
     public static ConsentSettings Load(DataFolder? folder)
     {
-        var text = folder?.ReadText(FileName);
+        var text = VendorFiles.ReadOrWarn(folder, FileName, "Consent");
         if (text is null)
         {
             return new ConsentSettings();

@@ -92,17 +92,7 @@ public sealed class GameAnalyticsStandIn : IGameAnalytics, IGameAnalyticsSdkCall
     /// </summary>
     private void LoadConfig()
     {
-        string? text;
-        try
-        {
-            text = folder?.ReadText(ConfigFileName);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Game analytics: {ConfigFileName} could not be read ({ex.Message}); no remote values.");
-            return;
-        }
-
+        var text = VendorFiles.ReadOrWarn(folder, ConfigFileName, "Game analytics");
         if (text is null)
         {
             return;

@@ -112,7 +112,7 @@ public sealed class AdjustStandIn(JsonLinesLog log, Action<Action> later, DataFo
     private static AdjustAttribution LoadAttribution(DataFolder? folder)
     {
         var organic = new AdjustAttribution("standin0", "Organic", "Organic", null, null, null, null, null, null, null, null, """{"tracker_token":"standin0","tracker_name":"Organic","network":"Organic"}""");
-        var text = folder?.ReadText(ConfigFileName);
+        var text = VendorFiles.ReadOrWarn(folder, ConfigFileName, "Attribution");
         if (text is null)
         {
             return organic;

@@ -65,11 +65,6 @@ public sealed class PaintableSurface : Component
 
     private Texture2D Prepare()
     {
-        if (texture is not null)
-        {
-            return texture;
-        }
-
         var renderer = GetComponent<MeshRenderer>() ?? AddComponent<MeshRenderer>();
         if (renderer.Mesh is null)
         {

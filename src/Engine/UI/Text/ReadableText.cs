@@ -21,10 +21,39 @@ public static class ReadableText
     public const float ReferenceHeight = 1920f;
 
     /// <summary>Visible labels whose smallest letters are drawn under the floor, with that size in reference units.</summary>
-    public static List<(Label Label, float Size)> TooSmall(Host host)
+    public static List<(Label Label, float Size)> TooSmall(Host host) => TooSmall(host, DrawnLabels(host));
+
+    /// <summary>Visible labels showing letters the font cannot draw, with those letters.</summary>
+    public static List<(Label Label, string Letters)> MissingLetters(Host host) => MissingLetters(DrawnLabels(host));
+
+    /// <summary>The labels drawn this frame on screen canvases, laid out; build it once to ask both questions of one frame.</summary>
+    internal static List<(UIDrawRoot Root, UIDrawItem Item, Label Label)> DrawnLabels(Host host)
+    {
+        UILayout.ApplyAll(host);
+        var drawn = new List<(UIDrawRoot, UIDrawItem, Label)>();
+        foreach (var root in UIDrawList.Build(host).Roots)
+        {
+            if (root.RootCanvas.RenderMode == CanvasRenderMode.WorldSpace)
+            {
+                continue; // its size on screen depends on the camera's distance
+            }
+
+            foreach (var item in root.Items)
+            {
+                if (item is { Visible: true, Graphic: Label label } && item.Alpha * label.Color.A > 0.01f && label.Text.Length > 0)
+                {
+                    drawn.Add((root, item, label));
+                }
+            }
+        }
+
+        return drawn;
+    }
+
+    internal static List<(Label Label, float Size)> TooSmall(Host host, List<(UIDrawRoot Root, UIDrawItem Item, Label Label)> drawn)
     {
         var found = new List<(Label, float)>();
-        foreach (var (root, item, label) in DrawnLabels(host))
+        foreach (var (root, item, label) in drawn)
         {
             var layout = label.LayoutFor(item.Size);
             var smallest = layout.Runs.Where(r => r.Kind == TextRunKind.Text && r.Text.Trim().Length > 0)
@@ -44,11 +73,10 @@ public static class ReadableText
         return found;
     }
 
-    /// <summary>Visible labels showing letters the font cannot draw, with those letters.</summary>
-    public static List<(Label Label, string Letters)> MissingLetters(Host host)
+    internal static List<(Label Label, string Letters)> MissingLetters(List<(UIDrawRoot Root, UIDrawItem Item, Label Label)> drawn)
     {
         var found = new List<(Label, string)>();
-        foreach (var (_, _, label) in DrawnLabels(host))
+        foreach (var (_, _, label) in drawn)
         {
             var letters = FontCoverage.MissingLetters(label.PlainText);
             if (letters.Length > 0)
@@ -71,26 +99,6 @@ public static class ReadableText
 
         names.Reverse();
         return string.Join("/", names);
-    }
-
-    private static IEnumerable<(UIDrawRoot Root, UIDrawItem Item, Label Label)> DrawnLabels(Host host)
-    {
-        UILayout.ApplyAll(host);
-        foreach (var root in UIDrawList.Build(host).Roots)
-        {
-            if (root.RootCanvas.RenderMode == CanvasRenderMode.WorldSpace)
-            {
-                continue; // its size on screen depends on the camera's distance
-            }
-
-            foreach (var item in root.Items)
-            {
-                if (item is { Visible: true, Graphic: Label label } && item.Alpha * label.Color.A > 0.01f && label.Text.Length > 0)
-                {
-                    yield return (root, item, label);
-                }
-            }
-        }
     }
 
     private static float VerticalScale(Matrix3x2 m) => new Vector2(m.M21, m.M22).Length();

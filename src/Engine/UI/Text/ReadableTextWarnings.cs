@@ -31,7 +31,8 @@ internal sealed class ReadableTextWarnings : IFrameSystem
         }
 
         reported.RemoveWhere(r => r.Label.IsDestroyed);
-        foreach (var (label, size) in ReadableText.TooSmall(host))
+        var drawn = ReadableText.DrawnLabels(host);
+        foreach (var (label, size) in ReadableText.TooSmall(host, drawn))
         {
             if (reported.Add((label, label.Text, true)))
             {
@@ -40,7 +41,7 @@ internal sealed class ReadableTextWarnings : IFrameSystem
             }
         }
 
-        foreach (var (label, letters) in ReadableText.MissingLetters(host))
+        foreach (var (label, letters) in ReadableText.MissingLetters(drawn))
         {
             if (reported.Add((label, label.Text, false)))
             {
