@@ -1,6 +1,9 @@
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Input;
 using SpareChange.Engine.Logging;
+using SpareChange.Game.Story.Framework;
+using SpareChange.Game.Street;
+using SpareChange.Sdk.Bootstrap;
 
 namespace SpareChange.Bot;
 
@@ -10,9 +13,14 @@ namespace SpareChange.Bot;
 /// </summary>
 public sealed class AutoplayBot : IFrameSystem
 {
+    /// <summary>Game seconds a scene must offer nothing to play before the bot says it was not taught it.</summary>
+    public const double IdleReportAfter = 10;
+
     // An ad on screen comes first: nothing below it can be played until it is closed.
     private readonly List<IAutoplayRoutine> routines = [new AdCloser()];
-    private string? reportedIdleScene;
+    private string? idleScene;
+    private double idleSince;
+    private bool idleReported;
 
     public ScriptedInputSource Input { get; } = new();
 
@@ -33,17 +41,36 @@ public sealed class AutoplayBot : IFrameSystem
         {
             if (routine.Plays(host))
             {
-                reportedIdleScene = null;
+                idleScene = null;
                 routine.Act(host, Input);
                 return;
             }
         }
 
+        WatchIdleness(host);
+    }
+
+    // A frame or two with nothing to press is normal (a scene loading, a cinematic, the street still
+    // settling); only a scene that stays unplayable means the bot was never taught it.
+    private void WatchIdleness(Host host)
+    {
         var scene = host.Scenes.ActiveScene.Name;
-        if (reportedIdleScene != scene)
+        var now = host.Time.Time;
+        if (IsHeldByGame(host, scene) || idleScene != scene)
         {
-            reportedIdleScene = scene;
+            idleScene = scene;
+            idleSince = now;
+            idleReported = false;
+            return;
+        }
+
+        if (!idleReported && now - idleSince >= IdleReportAfter)
+        {
+            idleReported = true;
             Log.Info($"Autoplay: nothing to play in scene '{scene}'; waiting.");
         }
     }
+
+    private static bool IsHeldByGame(Host host, string scene) =>
+        BegController.IsStoryOngoing || StoryBase.IsStoryEndingCinematicPlaying || host.Scenes.HasPendingLoad || scene == QuarnBootstrapScene.SceneName;
 }

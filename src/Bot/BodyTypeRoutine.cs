@@ -1,5 +1,5 @@
+using System.Numerics;
 using SpareChange.Engine.Hosting;
-using SpareChange.Engine.Input;
 using SpareChange.Engine.UI;
 using SpareChange.Engine.UI.Widgets;
 using SpareChange.Game.Character;
@@ -8,35 +8,21 @@ using SpareChange.Game.Story.Props;
 namespace SpareChange.Bot;
 
 /// <summary>Answers the body type panel as a player would: a tap on the first choice, then on the start button.</summary>
-public sealed class BodyTypeRoutine : IAutoplayRoutine
+public sealed class BodyTypeRoutine : TapRoutine
 {
-    private bool pressed;
+    protected override bool IsShowing(Host host) => Open(host) is not null;
 
-    public bool Plays(Host host) => pressed || Open(host) is not null;
-
-    public void Act(Host host, ScriptedInputSource input)
+    protected override Vector2? Target(Host host)
     {
-        ArgumentNullException.ThrowIfNull(input);
-        if (pressed)
-        {
-            input.Release();
-            pressed = false;
-            return;
-        }
-
         if (Open(host) is not { } panel)
         {
-            return;
+            return null;
         }
 
         Button? target = panel._selectedBodyType == CharacterType.Undefined
             ? panel._panel?.SceneObject.GetComponentsInChildren<Button>().FirstOrDefault(b => b != panel._continueStoryButton)
             : panel._continueStoryButton is { Interactable: true } start ? start : null;
-        if (target?.GetComponent<RectTransform>() is { } rect)
-        {
-            input.Press(rect.ScreenPoint);
-            pressed = true;
-        }
+        return target?.GetComponent<RectTransform>()?.ScreenPoint;
     }
 
     private static BodyTypeSelectionHandler? Open(Host host) =>

@@ -26,18 +26,17 @@ internal static class AnimationEventDispatcher
             called = true;
             try
             {
-                receiver.Method.Invoke(component, receiver.Arguments(e));
+                receiver.Call(component, e);
             }
-            catch (TargetInvocationException ex)
+            catch (Exception ex)
             {
-                Log.Error($"{component}: animation event '{e.Function}' failed: {ex.InnerException}");
+                Log.Error($"{component}: animation event '{e.Function}' failed: {ex}");
             }
         }
 
-        if (!called)
+        if (!called && warnings.IsFirst("event", e.Function))
         {
-            warnings.Warning(
-                $"event:{e.Function}",
+            Log.Warning(
                 $"Animator '{animator.Name}': no component has a method '{e.Function}' for the event of state '{e.StateName}'; ignored.");
         }
     }
@@ -67,15 +66,71 @@ internal static class AnimationEventDispatcher
             return none is null ? null : new Receiver(none, null);
         });
 
-    private sealed record Receiver(MethodInfo Method, Type? ArgumentType)
+    /// <summary>
+    /// A found method bound once to a typed delegate: calling through reflection would box the
+    /// argument and build an argument array at every event.
+    /// </summary>
+    private sealed class Receiver(MethodInfo method, Type? argumentType)
     {
-        public object?[]? Arguments(AnimationEvent e) => ArgumentType switch
+        public Action<Component, AnimationEvent> Call { get; } = Bind(method, argumentType);
+
+        private static Action<Component, AnimationEvent> Bind(MethodInfo method, Type? argumentType)
+        {
+            if (method.ReturnType != typeof(void))
+            {
+                return (component, e) => Invoke(method, component, Arguments(argumentType, e));
+            }
+
+            var target = method.DeclaringType!;
+            var binder = argumentType is null
+                ? typeof(Receiver).GetMethod(nameof(BindPlain), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(target)
+                : typeof(Receiver).GetMethod(nameof(BindWithArgument), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(target, argumentType);
+            return (Action<Component, AnimationEvent>)binder.Invoke(null, [method])!;
+        }
+
+        private static Action<Component, AnimationEvent> BindPlain<TTarget>(MethodInfo method)
+            where TTarget : class
+        {
+            var call = method.CreateDelegate<Action<TTarget>>();
+            return (component, _) => call((TTarget)(object)component);
+        }
+
+        private static Action<Component, AnimationEvent> BindWithArgument<TTarget, TArgument>(MethodInfo method)
+            where TTarget : class
+        {
+            var call = method.CreateDelegate<Action<TTarget, TArgument>>();
+            var argument = (Func<AnimationEvent, TArgument>)Argument<TArgument>();
+            return (component, e) => call((TTarget)(object)component, argument(e));
+        }
+
+        private static Delegate Argument<TArgument>() => typeof(TArgument) switch
+        {
+            var t when t == typeof(float) => (Func<AnimationEvent, float>)(e => e.FloatParameter),
+            var t when t == typeof(int) => (Func<AnimationEvent, int>)(e => e.IntParameter),
+            var t when t == typeof(string) => (Func<AnimationEvent, string>)(e => e.StringParameter),
+            var t when t == typeof(bool) => (Func<AnimationEvent, bool>)(e => e.IntParameter != 0),
+            _ => (Func<AnimationEvent, AnimationEvent>)(e => e),
+        };
+
+        private static void Invoke(MethodInfo method, Component component, object?[]? arguments)
+        {
+            try
+            {
+                method.Invoke(component, arguments);
+            }
+            catch (TargetInvocationException ex) when (ex.InnerException is not null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(ex.InnerException);
+            }
+        }
+
+        private static object?[]? Arguments(Type? argumentType, AnimationEvent e) => argumentType switch
         {
             null => null,
-            _ when ArgumentType == typeof(float) => [e.FloatParameter],
-            _ when ArgumentType == typeof(int) => [e.IntParameter],
-            _ when ArgumentType == typeof(string) => [e.StringParameter],
-            _ when ArgumentType == typeof(bool) => [e.IntParameter != 0],
+            _ when argumentType == typeof(float) => [e.FloatParameter],
+            _ when argumentType == typeof(int) => [e.IntParameter],
+            _ when argumentType == typeof(string) => [e.StringParameter],
+            _ when argumentType == typeof(bool) => [e.IntParameter != 0],
             _ => [e],
         };
     }

@@ -509,8 +509,10 @@ public sealed partial class Animator : Component
             }
         }
 
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var k = 0; k < conditions.Count; k++)
         {
+            var c = conditions[k];
             var index = c.ParameterIndex(controller!);
             if (index < 0 || !c.Holds(Values[index]))
             {
@@ -523,8 +525,10 @@ public sealed partial class Animator : Component
 
     private void Take(LayerRun run, AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var k = 0; k < conditions.Count; k++)
         {
+            var c = conditions[k];
             var index = c.ParameterIndex(controller!);
             if (index >= 0 && controller!.Parameters[index].Type == AnimatorParameterType.Trigger)
             {
@@ -745,14 +749,22 @@ public sealed partial class Animator : Component
         var index = controller?.IndexOfParameter(name) ?? -1;
         if (index < 0)
         {
-            warnings.Warning($"parameter:{name}", $"Animator '{Name}' has no parameter '{name}'; ignored.");
+            if (warnings.IsFirst("parameter", name))
+            {
+                Log.Warning($"Animator '{Name}' has no parameter '{name}'; ignored.");
+            }
+
             return -1;
         }
 
         var actual = controller!.Parameters[index].Type;
         if (actual != type)
         {
-            warnings.Warning($"parameter-type:{name}", $"Animator '{Name}': parameter '{name}' is a {actual}, not a {type}; ignored.");
+            if (warnings.IsFirst("parameter-type", name))
+            {
+                Log.Warning($"Animator '{Name}': parameter '{name}' is a {actual}, not a {type}; ignored.");
+            }
+
             return -1;
         }
 

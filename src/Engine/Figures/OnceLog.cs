@@ -8,11 +8,11 @@ namespace SpareChange.Engine.Figures;
 /// </summary>
 internal sealed class OnceLog
 {
-    private HashSet<string>? seen;
+    private HashSet<(string Kind, string Name)>? seen;
 
     public bool Warning(string key, string message)
     {
-        if (!(seen ??= new HashSet<string>(StringComparer.Ordinal)).Add(key))
+        if (!IsFirst(key, string.Empty))
         {
             return false;
         }
@@ -20,4 +20,10 @@ internal sealed class OnceLog
         Log.Warning(message);
         return true;
     }
+
+    /// <summary>
+    /// True the first time a kind and name come: the caller builds its message only then, so a
+    /// repeat every frame costs no string.
+    /// </summary>
+    public bool IsFirst(string kind, string name) => (seen ??= []).Add((kind, name));
 }

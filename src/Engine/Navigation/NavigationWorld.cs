@@ -16,6 +16,7 @@ public sealed class NavigationWorld : IFrameSystem
     private readonly List<NavigationFloor> floors = [];
     private readonly List<NavigationObstacle> obstacles = [];
     private readonly List<NavigationAgent> agents = [];
+    private readonly List<NavigationAgent> stepping = [];
     private readonly List<FloorFootprint> floorFootprints = [];
     private readonly List<ObstacleFootprint> obstacleFootprints = [];
     private readonly NavigationGrid grid = new();
@@ -99,7 +100,10 @@ public sealed class NavigationWorld : IFrameSystem
 
         EnsureGrid();
         var dt = host.Time.DeltaTime;
-        foreach (var agent in agents.ToArray())
+        // A reused copy: agents may come and go while others move.
+        stepping.Clear();
+        stepping.AddRange(agents);
+        foreach (var agent in stepping)
         {
             if (agent.IsActiveAndEnabled)
             {

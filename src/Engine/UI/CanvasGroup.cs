@@ -36,9 +36,11 @@ public sealed class CanvasGroup : Component
         var blocks = true;
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.SceneObject.Components)
+            // By index: a foreach over the read-only list allocates, and buttons ask every frame.
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is CanvasGroup { Enabled: true } group)
+                if (components[i] is CanvasGroup { Enabled: true } group)
                 {
                     a *= group.Alpha;
                     interactable &= group.Interactable;

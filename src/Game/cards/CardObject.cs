@@ -19,7 +19,7 @@ using SpareChange.Game.UI;
 namespace SpareChange.Game.Cards;
 
 #pragma warning disable IDE1006 // the card keeps its template fields' own names ("isReqiuared" is stored scene data)
-#pragma warning disable CA1708 // the Parts name flags and queries alike but for case (isPlatinCard / IsPlatinCard)
+#pragma warning disable CA1708 // the game names flags and queries alike but for case (isPlatinCard / IsPlatinCard)
 
 /// <summary>
 /// A task card of the chapter. Money dropped on it pays towards its price; a paid card completes

@@ -7,7 +7,7 @@ using SpareChange.Game.Meta;
 namespace SpareChange.Game.Cards;
 
 #pragma warning disable IDE1006 // the slot's static keeps its scene-data spelling
-#pragma warning disable CA1708 // the stored maximum and its reading property differ by case, as the Parts name them
+#pragma warning disable CA1708 // the stored maximum and its reading property differ by case, as the game names them
 
 /// <summary>
 /// A card slot, and the saved spend of the cards: per running card index the task name, the paid sum

@@ -108,10 +108,7 @@ public sealed class MovementManager : ScriptBase
             return;
         }
 
-        var speed = _navmesh?.Speed ?? 0f;
-        var ratio = speed > 0f ? MathF.Min(velocity.Length() / speed, 1f) : 0f;
-        velocityMagnitude = WalkBlend.Step(velocityMagnitude, ratio, dt);
-        _animator?.SetFloat(WalkBlend.SpeedParameter, velocityMagnitude);
+        velocityMagnitude = WalkBlend.Feed(_animator, velocityMagnitude, velocity.Length(), _navmesh?.Speed ?? 0f, dt);
     }
 
     /// <summary>

@@ -147,7 +147,7 @@ public static class StreetLifeBuilder
         figure.AddHair(hair, hairColor);
         var animator = figure.SceneObject.AddComponent<Animator>();
         animator.Controller = PasserByController();
-        animator.SetFloat("Speed", 0.5f);
+        animator.SetFloat(WalkBlend.SpeedParameter, 0.5f);
         figure.SceneObject.AddComponent<FootstepSoundHandler>()._volumeMultiplier = 0.4f;
 
         var bill = new SceneObject("Bill", figure.Transform);
@@ -171,7 +171,7 @@ public static class StreetLifeBuilder
     private static AnimatorController PasserByController()
     {
         var controller = MotionTable.Controller("Passer-by", "Locomotion", "Throw", "CheerIOS", "Locomation", "GetSlapped", "GetShocked", "Vacuumed", "FearThePlayer");
-        controller.AddFloat("Speed").AddFloat("Happiness").AddTrigger("Throw").AddTrigger("Reset");
+        controller.AddFloat(WalkBlend.SpeedParameter).AddFloat("Happiness").AddTrigger("Throw").AddTrigger("Reset");
         var layer = controller.BaseLayer;
         layer.AddAnyStateTransition("Throw").When("Throw").Over(0.1f);
         layer.AddAnyStateTransition("Locomotion").When("Reset").Over(0.1f);

@@ -134,12 +134,7 @@ public sealed class BegController : ScriptBase
         tapCount = 0;
         timeLeft = 0f;
         CurrentBegRate = 1f;
-        if (animator is not null && animator.GetFloat("Happiness") < 0f)
-        {
-            currentHappiness = BegMeter.Approach(currentHappiness, 0f, 8f, Time.DeltaTime);
-            animator.SetFloat("Happiness", currentHappiness);
-        }
-
+        CalmDown(Time.DeltaTime);
         ShowProps(false);
         if (GridManager.IsGridShown)
         {
@@ -209,13 +204,11 @@ public sealed class BegController : ScriptBase
         var dt = Time.DeltaTime;
         if (isVipPerformancePageActive)
         {
-            animator?.SetFloat("Speed", 1f);
+            animator?.SetFloat(WalkBlend.SpeedParameter, 1f);
         }
 
-        if (MetaSceneController.IsInMetaHouse && animator is not null && animator.GetFloat("Happiness") < 0f)
+        if (MetaSceneController.IsInMetaHouse && CalmDown(dt))
         {
-            currentHappiness = BegMeter.Approach(currentHappiness, 0f, 8f, dt);
-            animator.SetFloat("Happiness", currentHappiness);
             ShowProps(false);
             InvokeEvent(EventName.ShowCards, BoxedValues.False);
         }
@@ -225,7 +218,7 @@ public sealed class BegController : ScriptBase
             return;
         }
 
-        if ((animator?.GetFloat("Speed") ?? 0f) > 0.2f || IsStoryOngoing || GameLoop.Energy <= 0f)
+        if ((animator?.GetFloat(WalkBlend.SpeedParameter) ?? 0f) > 0.2f || IsStoryOngoing || GameLoop.Energy <= 0f)
         {
             ResetBegging();
             return;
@@ -344,7 +337,20 @@ public sealed class BegController : ScriptBase
         }
 
         var state = animator.CurrentStateName;
-        return Array.IndexOf(IdleStates, state) >= 0 && animator.GetFloat("Speed") <= 0.2f;
+        return Array.IndexOf(IdleStates, state) >= 0 && animator.GetFloat(WalkBlend.SpeedParameter) <= 0.2f;
+    }
+
+    /// <summary>Eases a strained face (happiness below zero) back towards calm; false when it was not strained.</summary>
+    private bool CalmDown(float deltaTime)
+    {
+        if (animator is null || animator.GetFloat("Happiness") >= 0f)
+        {
+            return false;
+        }
+
+        currentHappiness = BegMeter.Approach(currentHappiness, 0f, 8f, deltaTime);
+        animator.SetFloat("Happiness", currentHappiness);
+        return true;
     }
 
     private void AutoBegFrame(float dt)
@@ -437,7 +443,7 @@ public sealed class BegController : ScriptBase
             yield break;
         }
 
-        while (animator is null || animator.GetFloat("Speed") > 0.2f || IsStoryOngoing)
+        while (animator is null || animator.GetFloat(WalkBlend.SpeedParameter) > 0.2f || IsStoryOngoing)
         {
             yield return Wait.EndOfFrame;
         }

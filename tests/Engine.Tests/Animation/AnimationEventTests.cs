@@ -57,6 +57,24 @@ public sealed class AnimationEventTests
     }
 
     [Fact]
+    public void A_receiver_that_throws_is_logged_and_the_next_events_still_arrive()
+    {
+        var controller = new AnimatorController("Trip");
+        controller.AddState("Walk", 1f)
+            .AddEvent("Trip", 0.2f, stringParameter: "curb")
+            .AddEvent("CountStep", 0.3f)
+            .AddEvent("Sweat", 0.4f);
+        using var rig = new AnimatorRig(controller, prepare: a => a.SceneObject.AddComponent<Receiver>());
+        var receiver = rig.Object.GetComponent<Receiver>()!;
+
+        rig.Step(25);
+
+        Assert.Equal(3, receiver.Plain);
+        Assert.Equal(3, receiver.Counted);
+        Assert.True(rig.Fixture.Logs.Contains(LogLevel.Error, "animation event 'Trip' failed: System.InvalidOperationException: tripped on curb"));
+    }
+
+    [Fact]
     public void During_a_cross_fade_the_events_of_both_states_fire()
     {
         var controller = new AnimatorController("Fade");
@@ -81,10 +99,17 @@ public sealed class AnimationEventTests
 
         public int Plain { get; private set; }
 
+        public int Counted { get; private set; }
+
         private void OnStepped(float strength) => Floats.Add(strength);
 
         private void OnFeetBurned(int isLeftFoot) => Ints.Add(isLeftFoot);
 
         private void Sweat() => Plain++;
+
+        private void Trip(string what) => throw new InvalidOperationException($"tripped on {what}");
+
+        // A method that returns something is still called.
+        private int CountStep() => ++Counted;
     }
 }

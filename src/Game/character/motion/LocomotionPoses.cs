@@ -15,7 +15,7 @@ internal static class LocomotionPoses
         library.Register("run", Run);
         library.Register("sneak", Sneak);
         library.Register("swim", Swim);
-        library.Register("locomotion", new BlendedPose("Speed", (0f, library.Get("idle")!), (0.5f, library.Get("walk")!), (1f, library.Get("run")!)));
+        library.Register("locomotion", new BlendedPose(WalkBlend.SpeedParameter, (0f, library.Get("idle")!), (0.5f, library.Get("walk")!), (1f, library.Get("run")!)));
     }
 
     /// <summary>Standing at ease, breathing, arms a little away from the body.</summary>

@@ -38,9 +38,7 @@ public sealed class AnimatorSpeedSetter : Component
         var position = Transform.Position;
         _velocity = (position - _previousPosition) / dt;
         _previousPosition = position;
-        var target = MathF.Min(_velocity.Length() / _maxMovementSpeed, 1f);
-        _velocityMagnitude = Character.WalkBlend.Step(_velocityMagnitude, target, dt);
-        _animator?.SetFloat(Character.WalkBlend.SpeedParameter, _velocityMagnitude);
+        _velocityMagnitude = Character.WalkBlend.Feed(_animator, _velocityMagnitude, _velocity.Length(), _maxMovementSpeed, dt);
     }
 }
 

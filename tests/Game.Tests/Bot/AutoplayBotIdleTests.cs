@@ -1,0 +1,56 @@
+using Xunit;
+using SpareChange.Bot;
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Logging;
+using SpareChange.Engine.Testing;
+using SpareChange.Game.Street;
+
+namespace SpareChange.Game.Tests.Bot;
+
+public sealed class AutoplayBotIdleTests
+{
+    private const string IdleLine = "Autoplay: nothing to play in scene 'Quiet'";
+
+    [Fact]
+    public void IdleSceneIsReportedOnceAfterSustainedIdleness()
+    {
+        using var fixture = StartQuietScene();
+
+        fixture.StepSeconds(AutoplayBot.IdleReportAfter - 1);
+        Assert.False(fixture.Logs.Contains(LogLevel.Info, IdleLine));
+
+        fixture.StepSeconds(2);
+        fixture.StepSeconds(AutoplayBot.IdleReportAfter * 2);
+        Assert.Single(fixture.Logs.Lines, l => l.Message.Contains(IdleLine, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void StoryLockHoldsTheReportAndRestartsTheWait()
+    {
+        using var fixture = StartQuietScene();
+        try
+        {
+            BegController.IsStoryOngoing = true;
+            fixture.StepSeconds(AutoplayBot.IdleReportAfter * 2);
+            Assert.False(fixture.Logs.Contains(LogLevel.Info, IdleLine));
+
+            BegController.IsStoryOngoing = false;
+            fixture.StepSeconds(AutoplayBot.IdleReportAfter - 1);
+            Assert.False(fixture.Logs.Contains(LogLevel.Info, IdleLine));
+
+            fixture.StepSeconds(2);
+            Assert.True(fixture.Logs.Contains(LogLevel.Info, IdleLine));
+        }
+        finally
+        {
+            BegController.IsStoryOngoing = false;
+        }
+    }
+
+    private static SceneFixture StartQuietScene()
+    {
+        var fixture = new SceneFixture();
+        fixture.Host.AddSystem(FrameStage.BeforeInput, new AutoplayBot());
+        return fixture.StartWith(_ => { }, "Quiet");
+    }
+}
