@@ -167,7 +167,14 @@ public static class CardRowBuilder
 
     private static CanvasGroup BuildArrow(string name, IconGlyph glyph, float x, Transform root, Camera camera)
     {
-        var canvas = Canvas.CreateWorld(name, new Vector2(40f, 60f), RowCentre + new Vector3(x, 0.6f, -0.1f), 0.01f, camera, root);
+        // The spawner scales each arrow between 0 and 1 as the row shows and hides, so the canvas keeps
+        // unit scale and its holder carries the canvas-units-to-world shrink; scaled to 1 itself the
+        // canvas would grow a hundredfold and lie over the whole row, taking every touch meant for it.
+        var position = RowCentre + new Vector3(x, 0.6f, -0.1f);
+        var holder = new SceneObject(name + " Holder", root);
+        holder.Transform.Position = position;
+        holder.Transform.LocalScale = new Vector3(0.01f);
+        var canvas = Canvas.CreateWorld(name, new Vector2(40f, 60f), position, 1f, camera, holder.Transform);
         var group = canvas.SceneObject.AddComponent<CanvasGroup>();
         var button = Button.Create("Button", canvas.Transform, string.Empty, new Vector2(40f, 60f), Vector2.Zero, new Color(0.95f, 0.75f, 0.2f));
         var icon = Image.Create("Icon", button.Transform, Ink, new Vector2(30f, 30f), Vector2.Zero);

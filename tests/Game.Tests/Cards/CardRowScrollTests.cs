@@ -48,6 +48,8 @@ public sealed class CardRowScrollTests : IDisposable
 
     private static CardSpawner Spawner => CardSpawner.Instance ?? throw new InvalidOperationException("No card spawner.");
 
+    private static Vector3 SwipeAreaCentre => Spawner.Transform.Find("SwipeArea")!.Position;
+
     private static float RowX => Spawner.cardScrollParent!.Position.X;
 
     public void Dispose()
@@ -75,6 +77,49 @@ public sealed class CardRowScrollTests : IDisposable
 
         Assert.Equal(Spawner.swipeLimitRight, RowX, 3);
         Assert.Equal(1f, Spawner.arrowLeft!.Alpha);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DraggingTheRowPastAnEndSpringsBackToThatLimit(bool pastLeftEnd)
+    {
+        // Start each drag at the end it goes past: the row rests on the right limit after the right
+        // arrow's focus, and is put on the left limit (the first card's focus lies a little beyond it).
+        if (pastLeftEnd)
+        {
+            var start = Spawner.cardScrollParent!.Position;
+            Spawner.cardScrollParent.Position = start with { X = Spawner.swipeLimitLeft };
+        }
+        else
+        {
+            Spawner.FocusScrollRectTo(Spawner.SpawnedCards.Count - 1, 0f, 0f);
+        }
+
+        var limit = pastLeftEnd ? Spawner.swipeLimitLeft : Spawner.swipeLimitRight;
+        Assert.Equal(limit, RowX, 3);
+        var from = ScreenOf(SwipeAreaCentre);
+        var to = from + new Vector2(pastLeftEnd ? 400f : -400f, 0f);
+        Assert.False(UiPointer.IsPointOverUi(world.Host, from), "UI lies over the swipe area");
+
+        world.Fixture.Input.Press(from);
+        world.Step();
+        for (var i = 1; i <= 20; i++)
+        {
+            world.Fixture.Input.MoveTo(Vector2.Lerp(from, to, i / 20f));
+            world.Step();
+        }
+
+        Assert.True(Spawner.IsPressed);
+        var beyond = RowX - limit;
+        Assert.True(pastLeftEnd ? beyond > 0.01f : beyond < -0.01f, $"the row stopped at {RowX}, limit {limit}");
+        Assert.True(MathF.Abs(beyond) <= Spawner.swipeMaxBreachLimit + 1e-4f);
+
+        world.Fixture.Input.Release();
+        world.Step();
+        world.StepSeconds(0.6);
+        Assert.False(Spawner.IsPressed);
+        Assert.Equal(limit, RowX, 3);
     }
 
     private static Vector2 ScreenOf(Vector3 point)
