@@ -70,7 +70,7 @@ internal static class GameSession
         {
             opened?.Abandon();
             ProgramMessages.Error(ex.Message);
-            return ExitCodes.StartFailed;
+            return ExitCodes.SaveOrStartFailed;
         }
 
         using (host)
@@ -93,7 +93,7 @@ internal static class GameSession
                 Log.Error(ex.Message);
                 ProgramMessages.Error(ex.Message);
                 host.Quit();
-                return ExitCodes.StartFailed;
+                return ExitCodes.SaveOrStartFailed;
             }
 
             if (host.Preferences.WriteFailure is { } failure)
@@ -101,7 +101,7 @@ internal static class GameSession
                 var message = $"the game could not be saved when it quit: {failure.TrimEnd('.')}. Progress since the last successful save is lost.";
                 Log.Error(message);
                 ProgramMessages.Error(message);
-                return ExitCodes.StartFailed;
+                return ExitCodes.SaveOrStartFailed;
             }
 
             Log.Info("Spare Change stopped.");
