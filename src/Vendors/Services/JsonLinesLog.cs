@@ -29,7 +29,10 @@ public sealed class JsonLinesLog
 
     public string FileName { get; }
 
-    /// <summary>Lines written so far by this instance.</summary>
+    /// <summary>How many lines stay in memory; the file keeps them all.</summary>
+    public const int KeptLines = 1000;
+
+    /// <summary>Lines written by this instance, the latest <see cref="KeptLines"/> of them, so a long session does not grow without end.</summary>
     public List<string> WrittenLines { get; } = [];
 
     /// <summary>Appends the entry with its "event" name first and the wall time last.</summary>
@@ -54,6 +57,11 @@ public sealed class JsonLinesLog
         ArgumentNullException.ThrowIfNull(entry);
         entry["time"] = clock.UtcNow.ToString("O", CultureInfo.InvariantCulture);
         var line = entry.ToJsonString();
+        if (WrittenLines.Count == KeptLines)
+        {
+            WrittenLines.RemoveAt(0);
+        }
+
         WrittenLines.Add(line);
         if (folder is null)
         {

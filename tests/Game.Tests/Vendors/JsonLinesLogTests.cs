@@ -1,0 +1,31 @@
+using SpareChange.Engine.Storage;
+using SpareChange.Engine.Timing;
+using SpareChange.Vendors.Services;
+using Xunit;
+
+namespace SpareChange.Game.Tests.Vendors;
+
+public sealed class JsonLinesLogTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "spare-change-game-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    [Fact]
+    public void ALongSessionKeepsOnlyTheLatestLinesInMemoryAndEveryLineInTheFile()
+    {
+        var folder = new DataFolder(root);
+        folder.EnsureWritable();
+        var log = new JsonLinesLog("service", folder, new ManualWallClock(new DateTime(2026, 12, 27, 0, 0, 0, DateTimeKind.Utc)));
+
+        for (var i = 0; i < JsonLinesLog.KeptLines + 5; i++)
+        {
+            log.Write("event" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.Equal(JsonLinesLog.KeptLines, log.WrittenLines.Count);
+        Assert.Contains("\"event5\"", log.WrittenLines[0], StringComparison.Ordinal);
+        Assert.Contains($"\"event{JsonLinesLog.KeptLines + 4}\"", log.WrittenLines[^1], StringComparison.Ordinal);
+        Assert.Equal(JsonLinesLog.KeptLines + 5, File.ReadAllLines(folder.PathOf(log.FileName)).Length);
+    }
+}
