@@ -39,7 +39,12 @@ public static class SceneCatalog
     {
         foreach (var chapter in GameLoop.LevelNameList)
         {
-            list.Add(chapter, chapter == GameLoop.BeachSceneName ? BuildBeach : scene => StreetSceneBuilder.Build(scene));
+            list.Add(chapter, chapter switch
+            {
+                Level1SceneBuilder.SceneName => Level1SceneBuilder.Build,
+                GameLoop.BeachSceneName => BuildBeach,
+                _ => scene => StreetSceneBuilder.Build(scene),
+            });
         }
 
         list.Add("LevelChristmas", scene => StreetSceneBuilder.Build(scene));
