@@ -10,8 +10,8 @@ namespace SpareChange.Bot;
 
 /// <summary>
 /// Plays the begging street: merges equal pieces (through the board routine), spends stat points
-/// on the stats panel, and otherwise taps on the character at a steady rhythm that keeps the beg
-/// meter in its top band.
+/// on the stats panel, takes the auto-beg offer once energy runs low (<see cref="AutoBegOffer"/>),
+/// and otherwise taps on the character at a steady rhythm that keeps the beg meter in its top band.
 /// </summary>
 public sealed class StreetRoutine : IAutoplayRoutine
 {
@@ -54,9 +54,21 @@ public sealed class StreetRoutine : IAutoplayRoutine
             return;
         }
 
+        if (AutoBegOffer.Target(host) is { } offer)
+        {
+            Tap(input, offer);
+            nextActAt = now + ButtonPause;
+            return;
+        }
+
         if (!BegController.IsStoryOngoing && GridManager.IsGridShown && GridManager.Instance is { } grid && BoardRoutine.FindPair(grid) is not null)
         {
             board.Act(host, input);
+            return;
+        }
+
+        if (AutoBegOffer.IsRunning || AutoBegOffer.IsEnergyReserved)
+        {
             return;
         }
 

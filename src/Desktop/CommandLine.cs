@@ -10,6 +10,7 @@ internal sealed record CommandLine
           --data-dir DIR      where the save and logs live (default: $XDG_DATA_HOME/spare-change)
           --scene NAME        start in this scene and stay there (development; plays on the real save)
           --frames N          run N frames, then quit
+          --until-level N     quit once the stored level is N, saying after how many frames
           --screenshot FILE   write the last frame as a PNG, at the game's resolution (window only)
           --headless          no window: the same game loop, paced at 60 frames per second
           --fixed-step        every clock advances 1/60 s per frame, so runs repeat exactly
@@ -25,6 +26,8 @@ internal sealed record CommandLine
     public string? Scene { get; init; }
 
     public int? Frames { get; init; }
+
+    public int? UntilLevel { get; init; }
 
     public string? Screenshot { get; init; }
 
@@ -115,6 +118,15 @@ internal sealed record CommandLine
                     }
 
                     result = result with { Frames = frames };
+                    break;
+                case "--until-level":
+                    if (!TryPositive(Value(), out var level))
+                    {
+                        error = "--until-level needs a whole number above 0.";
+                        return null;
+                    }
+
+                    result = result with { UntilLevel = level };
                     break;
                 case "--seed":
                     var seedText = Value();

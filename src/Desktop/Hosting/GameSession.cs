@@ -81,6 +81,12 @@ internal static class GameSession
                 host.AddSystem(FrameStage.BeforeInput, bot);
             }
 
+            var goal = options.UntilLevel is { } level ? new LevelGoal(level) : null;
+            if (goal is not null)
+            {
+                host.AddSystem(FrameStage.AfterFrame, goal);
+            }
+
             // A scene opened by name is kept: the scene flow does not redirect away from it.
             Game.Runtime.GameLoop.PinnedSceneName = options.Scene;
             int exitCode;
@@ -96,6 +102,7 @@ internal static class GameSession
                 return ExitCodes.SaveOrStartFailed;
             }
 
+            goal?.ReportEnd();
             if (host.Preferences.WriteFailure is { } failure)
             {
                 var message = $"the game could not be saved when it quit: {failure.TrimEnd('.')}. Progress since the last successful save is lost.";

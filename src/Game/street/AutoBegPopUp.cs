@@ -36,6 +36,7 @@ public sealed class AutoBegPopUp : ScriptBase
     private float waitTime;
     private bool isShown;
     private bool adReady;
+    private Routine? offerWait;
 
     public bool IsShown => isShown;
 
@@ -49,7 +50,7 @@ public sealed class AutoBegPopUp : ScriptBase
         }
 
         waitingToShow = true;
-        StartRoutine(WaitAndOffer());
+        offerWait = StartRoutine(WaitAndOffer());
     }
 
     public void ShowPopUp()
@@ -104,7 +105,7 @@ public sealed class AutoBegPopUp : ScriptBase
 
         waitTime = DefaultWait();
         HidePopUp();
-        if (GameLoop.CurrentLevelCount >= GameLoop.Level && !BegController.IsStoryOngoing)
+        if (MayRearm && !BegController.IsStoryOngoing)
         {
             SetPopUp(BoxedValues.One);
         }
@@ -174,15 +175,31 @@ public sealed class AutoBegPopUp : ScriptBase
     [AppLoadHook(AppLoadPhase.BeforeAnything)]
     internal static void ResetOnAppLoad() => TimeLeft = 0f;
 
+    /// <summary>A declined offer comes back only during the chapters of the first cycle.</summary>
+    private static bool MayRearm => GameLoop.CurrentLevelCount >= GameLoop.Level;
+
     private float DefaultWait() => GameLoop.IsVip ? autoBegTime * 3f : autoBegTime;
 
     private void OnStory(object? payload)
     {
-        if (Payload.Is<bool>(payload, out var started) && started && TimeLeft <= 0f)
+        if (!Payload.Is<bool>(payload, out var started))
+        {
+            return;
+        }
+
+        if (started && TimeLeft <= 0f)
         {
             LoseIt(true);
             waitingToShow = false;
             waitTime = 5f;
+            return;
+        }
+
+        // A story that took a shown offer away declined it while the lock was set, when a decline
+        // cannot re-arm; the re-arm comes at the story's end, so the offer returns after the short wait.
+        if (!started && !waitingToShow && !isShown && offerWait is not { IsRunning: true } && MayRearm)
+        {
+            SetPopUp(BoxedValues.One);
         }
     }
 
