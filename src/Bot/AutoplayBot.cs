@@ -22,7 +22,10 @@ public sealed class AutoplayBot : IFrameSystem
     private double idleSince;
     private bool idleReported;
 
-    public ScriptedInputSource Input { get; } = new();
+    /// <param name="input">The touch source the game reads; the bot makes its own when none is given.</param>
+    public AutoplayBot(ScriptedInputSource? input = null) => Input = input ?? new();
+
+    public ScriptedInputSource Input { get; }
 
     /// <summary>A bot that knows every part of the game taught to it so far.</summary>
     public static AutoplayBot WithGameRoutines() => new AutoplayBot().Add(new BodyTypeRoutine()).Add(new PlatinRoutine()).Add(new CardRoutine()).Add(new StreetRoutine()).Add(new BoardRoutine());

@@ -8,14 +8,14 @@ public sealed class CommandLineTests
     public void Every_flag_is_read()
     {
         var line = CommandLine.Parse(
-            ["--data-dir", "/tmp/d", "--scene", "Level1", "--frames", "90", "--screenshot", "a.png", "--fixed-step", "--seed", "-4", "--autoplay", "--dev", "--deep-link", "sparechange://christmas"],
+            ["--data-dir", "/tmp/d", "--scene", "Level1", "--frames", "90", "--until-level", "3", "--screenshot", "a.png", "--fixed-step", "--seed", "-4", "--autoplay", "--dev", "--deep-link", "sparechange://christmas"],
             out var error);
 
         Assert.Null(error);
         Assert.Equal(
             new CommandLine
             {
-                DataDir = "/tmp/d", Scene = "Level1", Frames = 90, Screenshot = "a.png", FixedStep = true, Seed = -4,
+                DataDir = "/tmp/d", Scene = "Level1", Frames = 90, UntilLevel = 3, Screenshot = "a.png", FixedStep = true, Seed = -4,
                 Autoplay = true, Dev = true, DeepLink = "sparechange://christmas",
             },
             line);
@@ -26,6 +26,8 @@ public sealed class CommandLineTests
     [InlineData("--frames", "--frames needs a whole number above 0.")]
     [InlineData("--frames 0", "--frames needs a whole number above 0.")]
     [InlineData("--frames 1.5", "--frames needs a whole number above 0.")]
+    [InlineData("--until-level 0", "--until-level needs a whole number above 0.")]
+    [InlineData("--until-level --autoplay", "--until-level needs a whole number above 0.")]
     [InlineData("--seed x", "--seed needs a whole number.")]
     [InlineData("--scene --dev", "--scene needs a scene name.")]
     [InlineData("--data-dir", "--data-dir needs a folder.")]

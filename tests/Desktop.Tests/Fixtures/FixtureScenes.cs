@@ -17,6 +17,7 @@ internal static class FixtureScenes
         scenes.Add(FigurePosesScene.Name, FigurePosesScene.Build);
         scenes.Add(EffectsScene.Name, EffectsScene.Build);
         scenes.Add(QuitRecorderScene.Name, QuitRecorderScene.Build);
+        scenes.Add(LevelRaiserScene.Name, LevelRaiserScene.Build);
         scenes.Add(StoreFillerScene.Name, StoreFillerScene.Build);
         scenes.Add(BrokenStartScene.Name, BrokenStartScene.Build);
         scenes.Add(TouchEchoScene.Name, TouchEchoScene.Build);

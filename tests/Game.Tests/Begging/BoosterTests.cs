@@ -61,4 +61,35 @@ public sealed class BoosterTests
         Assert.True(offer.IsShown);
         Assert.True(offer.popUp!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(19, false)]
+    public void AnOfferAStoryTookAwayComesBackShortlyAfterTheStory(int level, bool comesBack)
+    {
+        using var street = new StreetWorld();
+        AdMediation.HasRewarded = (ready, _) => ready?.Invoke();
+        var offer = street.World.Host.FindObjectOfType<AutoBegPopUp>(includeInactive: true)!;
+        offer.StopAllRoutines();
+        offer.LoseIt(false);
+        street.World.StepSeconds(10.5);
+        Assert.True(offer.IsShown);
+        GameLoop.Level = level;
+        try
+        {
+            BegController.IsStoryOngoing = true;
+            street.World.StepSeconds(20);
+            Assert.False(offer.IsShown);
+
+            BegController.IsStoryOngoing = false;
+            street.World.StepSeconds(4.5);
+            Assert.False(offer.IsShown);
+            street.World.StepSeconds(1);
+            Assert.Equal(comesBack, offer.IsShown);
+        }
+        finally
+        {
+            BegController.IsStoryOngoing = false;
+        }
+    }
 }
