@@ -110,23 +110,14 @@ internal sealed record CommandLine
                         _ => result with { DeepLink = text },
                     };
                     break;
-                case "--frames":
-                    if (!TryPositive(Value(), out var frames))
+                case "--frames" or "--until-level":
+                    if (!TryPositive(Value(), out var count))
                     {
-                        error = "--frames needs a whole number above 0.";
+                        error = $"{flag} needs a whole number above 0.";
                         return null;
                     }
 
-                    result = result with { Frames = frames };
-                    break;
-                case "--until-level":
-                    if (!TryPositive(Value(), out var level))
-                    {
-                        error = "--until-level needs a whole number above 0.";
-                        return null;
-                    }
-
-                    result = result with { UntilLevel = level };
+                    result = flag == "--frames" ? result with { Frames = count } : result with { UntilLevel = count };
                     break;
                 case "--seed":
                     var seedText = Value();
