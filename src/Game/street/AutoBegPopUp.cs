@@ -196,8 +196,9 @@ public sealed class AutoBegPopUp : ScriptBase
         }
 
         // A story that took a shown offer away declined it while the lock was set, when a decline
-        // cannot re-arm; the re-arm comes at the story's end, so the offer returns after the short wait.
-        if (!started && !waitingToShow && !isShown && offerWait is not { IsRunning: true } && MayRearm)
+        // cannot re-arm; the re-arm comes at the story's end, so the offer returns after the short
+        // wait. Only once the first frame has armed it: the home scene switches the offer off there.
+        if (!started && !waitingToShow && !isShown && offerWait is { IsRunning: false } && MayRearm)
         {
             SetPopUp(BoxedValues.One);
         }
