@@ -33,22 +33,21 @@ public sealed class TransformTracker : Component
 
         if (trackRotation)
         {
-            var euler = from.LocalEulerAngles;
-            own.LocalEulerAngles = Vector3.Zero;
-
-            // Yaw, then pitch, then roll, each written and read back as the turn settles it.
-            own.LocalEulerAngles += VectorMath.Up * ((euler.Y * rotationConstraints.Y) + rotationOffset.Y);
-            own.LocalEulerAngles += VectorMath.Right * ((euler.X * rotationConstraints.X) + rotationOffset.X);
-            own.LocalEulerAngles += VectorMath.Forward * ((euler.Z * rotationConstraints.Z) + rotationOffset.Z);
+            Follow(own, static t => t.LocalEulerAngles, static (t, v) => t.LocalEulerAngles = v, from.LocalEulerAngles, rotationConstraints, rotationOffset);
         }
 
         if (trackPosition)
         {
-            var position = from.Position;
-            own.Position = Vector3.Zero;
-            own.Position += VectorMath.Up * ((position.Y * positionConstraints.Y) + positionOffset.Y);
-            own.Position += VectorMath.Right * ((position.X * positionConstraints.X) + positionOffset.X);
-            own.Position += VectorMath.Forward * ((position.Z * positionConstraints.Z) + positionOffset.Z);
+            Follow(own, static t => t.Position, static (t, v) => t.Position = v, from.Position, positionConstraints, positionOffset);
         }
+    }
+
+    // From zero, the y part, then x, then z, each written and read back (a turn settles its angles).
+    private static void Follow(Transform own, Func<Transform, Vector3> read, Action<Transform, Vector3> write, Vector3 source, Vector3 constraints, Vector3 offset)
+    {
+        write(own, Vector3.Zero);
+        write(own, read(own) + (VectorMath.Up * ((source.Y * constraints.Y) + offset.Y)));
+        write(own, read(own) + (VectorMath.Right * ((source.X * constraints.X) + offset.X)));
+        write(own, read(own) + (VectorMath.Forward * ((source.Z * constraints.Z) + offset.Z)));
     }
 }

@@ -113,27 +113,35 @@ public sealed class VistrelPOV2 : Component, ICameraAimStage
 
     bool ICameraAimStage.OnTransitionFromCamera(VirtualCamera camera, CameraState? previous, float deltaTime) => OnTransitionFromCamera(previous, deltaTime);
 
-    protected override void OnEnable() => Attach();
-
-    // Added before its virtual camera, it takes the aim once the scene has both.
-    protected override void OnFirstFrame() => Attach();
-
-    protected override void OnDestroy()
+    protected override void OnEnable()
     {
-        if (owner is { } camera && ReferenceEquals(camera.Aim, this))
-        {
-            camera.Aim = null;
-        }
-    }
-
-    private void Attach()
-    {
+        base.OnEnable();
         if (VirtualCamera is { } camera)
         {
             camera.Aim = this;
         }
 
         UpdateInputAxisProvider();
+    }
+
+    // Added before its virtual camera (or its input provider), it takes them up once the scene has all.
+    protected override void OnFirstFrame()
+    {
+        if (VirtualCamera is { Aim: null } camera)
+        {
+            camera.Aim = this;
+        }
+
+        UpdateInputAxisProvider();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (owner is { } camera && ReferenceEquals(camera.Aim, this))
+        {
+            camera.Aim = null;
+        }
     }
 
     /// <summary>The platform's free look, recentring where this component says.</summary>
