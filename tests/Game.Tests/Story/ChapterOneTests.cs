@@ -29,7 +29,7 @@ public sealed class ChapterOneTests
         {
             Prepare(w);
             bus = new BusRecorder(EventName.ShowTalkingBalloon, EventName.WearFragmentedDirtBody, EventName.CardTasksCompleted, EventName.UIFade, EventName.IsDragTutorialActive);
-        });
+        }, playChapterIntro: true);
         var world = cards.World;
         var chapter = world.Host.FindObjectOfType<Story1_EatInRestaruant>()!;
         StepUntil(world, () => StoryBase.IsCinematicEntryPassed, 40);
