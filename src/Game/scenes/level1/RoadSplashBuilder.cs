@@ -35,12 +35,12 @@ public static class RoadSplashBuilder
     private static MeshRenderer Splash()
     {
         var mesh = Mesh.FromPrimitive(PrimitiveShape.Sphere, 16);
-        var open = mesh.Vertices.Select(v => new Vector3(v.X * 2.2f, (v.Y + 0.5f) * 2.4f, (v.Z * 0.7f) + ((v.Y + 0.5f) * 1.1f))).ToArray();
+        var open = mesh.Vertices.Select(v => new Vector3(v.X * 2.4f * (0.6f + v.Y), (v.Y + 0.5f) * 1.9f, (v.Z * 0.25f) + ((v.Y + 0.5f) * 0.9f))).ToArray();
         mesh.Vertices = mesh.Vertices.Select(v => new Vector3(v.X * 0.9f, v.Y * 0.1f, v.Z * 0.6f)).ToArray();
         mesh.AddBlendShape("Open", open.Select((v, i) => v - mesh.Vertices[i]).ToArray());
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
-        var splash = MeshRenderer.Create("Mud Splash", PrimitiveShape.Sphere, Mud, PuddleCentre + new Vector3(0f, 0.05f, 0.2f));
+        var splash = MeshRenderer.Create("Mud Splash", PrimitiveShape.Sphere, Mud.WithAlpha(0.85f), PuddleCentre + new Vector3(0f, 0.05f, 0.2f));
         splash.Mesh = mesh;
         splash.SceneObject.SetActive(false);
         return splash;

@@ -129,6 +129,7 @@ public sealed partial class Story1_EatInRestaruant
             return;
         }
 
+        Log.Info($"Mud wash: the hose is on (frame {Host.Time.FrameCount}).");
         platinMiniGame.ActivatePlatinCam(0);
         BegController.IsStoryOngoing = true;
         IsRagdollActive(true);
@@ -142,6 +143,7 @@ public sealed partial class Story1_EatInRestaruant
             return;
         }
 
+        Log.Info($"Mud wash: done with {numCleanedFragment} pieces washed off (frame {Host.Time.FrameCount}).");
         InvokeEvent(EventName.FaceEmoteChange, FaceActivityBoxed.HappySoft);
         platinMiniGame.DeactivatePlatinCams();
         BegController.IsStoryOngoingSafe = false;
