@@ -196,6 +196,38 @@ public sealed class ChapterOneTests
         Assert.Equal(0, again.Host.Preferences.GetInt(PlatinMiniGameController.NumDiaKey));
     }
 
+    /// <summary>Scene data the chapter leaves to its scene, missing or out of range: warnings, never a crash, and the chapter still ends.</summary>
+    [Theory]
+    [InlineData(true, "a walk target is missing")]
+    [InlineData(false, "the splash waypoint 9 is not on the car's path")]
+    public void Missing_or_wrong_scene_data_is_warned_about_and_the_chapter_still_plays_through(bool stripAll, string warning)
+    {
+        using var world = new GameWorld();
+        Prepare(world);
+        world.Start("Level1");
+        var chapter = world.Host.FindObjectOfType<Story1_EatInRestaruant>()!;
+        chapter.carPathTriggerIndex = 9;
+        if (stripAll)
+        {
+            (chapter.car, chapter.mudSplash, chapter.chapter1b, chapter._mystManCam) = (null, null, null, null);
+            (chapter.onRestaurantEntrance, chapter.onFirstPlace, chapter.inRestaurant) = (null, null, null);
+            (chapter._mysteriousManController, chapter._portalOfAlien, chapter._trashCoverOfAlien) = (null, null, null);
+            (chapter.bodyTypeSelectionHandler, chapter.animPhysicsBody, chapter.water, chapter.blueCrosshair) = (null, null, null, null);
+        }
+
+        StepUntil(world, () => StoryBase.IsCinematicEntryPassed, 40);
+        Events.InvokeEvent(EventName.ClearDirt, (false, true));
+        world.Step(3);
+        Assert.True(chapter.isRagdollActive);
+        Events.InvokeEvent(EventName.CardTasksCompleted, stripAll ? "no delay" : 0.5f);
+        world.StepSeconds(12.0);
+
+        Assert.Equal(GameLoop.GetLevelName(2), world.ActiveScene);
+        var warnings = world.Fixture.Logs.Lines.Where(l => l.Level == Engine.Logging.LogLevel.Warning).Select(l => l.Message).ToList();
+        Assert.Contains(warnings, w => w.Contains(warning, StringComparison.Ordinal));
+        Assert.DoesNotContain(world.Fixture.Logs.Lines, l => l.Level == Engine.Logging.LogLevel.Error);
+    }
+
     /// <summary>A returning player with the body type chosen and a level high enough for every card.</summary>
     private static void Prepare(GameWorld world)
     {
