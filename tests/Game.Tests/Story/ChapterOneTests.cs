@@ -196,6 +196,26 @@ public sealed class ChapterOneTests
         Assert.Equal(0, again.Host.Preferences.GetInt(PlatinMiniGameController.NumDiaKey));
     }
 
+    [Theory]
+    [InlineData(CharacterType.MainMale)]
+    [InlineData(CharacterType.MainFemale)]
+    public void The_splash_leaves_the_shown_body_covered_in_mud_pinned_to_its_own_bones(CharacterType body)
+    {
+        using var world = new GameWorld();
+        Prepare(world);
+        world.Host.Preferences.SetInt(CharacterCardMechanics.ActiveCharacterTypeKey, (int)body);
+        world.StartAndHandOver();
+        var chapter = world.Host.FindObjectOfType<Story1_EatInRestaruant>()!;
+        StepUntil(world, () => StoryBase.IsCinematicEntryPassed, 40);
+
+        var figure = world.Host.FindObjectOfType<CharacterCardMechanics>()!.ActiveCharacter._model!.GetComponent<Engine.Figures.Figure>()!;
+        var pieces = chapter.GetMudParts();
+        Assert.Equal(20, ActivePieces(chapter));
+        Assert.All(pieces, p => Assert.True(p.Transform.IsChildOf(figure.Transform) && p.SceneObject.CompareTag(Story1_EatInRestaruant.MudFragmentTag)));
+        var other = body == CharacterType.MainMale ? chapter.mudPartsFemale : chapter.mudPartsMale;
+        Assert.DoesNotContain(other, p => p.SceneObject.ActiveInHierarchy);
+    }
+
     /// <summary>Scene data the chapter leaves to its scene, missing or out of range: warnings, never a crash, and the chapter still ends.</summary>
     [Theory]
     [InlineData(true, "a walk target is missing")]
