@@ -195,6 +195,7 @@ public sealed partial class Story1_ExtraPlatinCards : ScriptBase
         };
         if (game is not null)
         {
+            Log.Info($"Story1_ExtraPlatinCards: the {card} game starts.");
             StartRoutine(game);
         }
     }
