@@ -41,7 +41,7 @@ public static class ExtraPlatinsHairBuilder
                 continue;
             }
 
-            var head = new Head(player.InverseTransformPoint(headPart.Position), headPart.LossyScale.Y * 0.5f, character._characterType == CharacterType.MainFemale);
+            var head = new Head(player.InverseTransformPoint(headPart.Position), Vector3.Abs(headPart.LossyScale) * 0.5f, character._characterType == CharacterType.MainFemale);
             male ??= head;
             foreach (var colour in new[] { ObjColor.Black, ObjColor.Yellow })
             {
@@ -66,7 +66,7 @@ public static class ExtraPlatinsHairBuilder
         games.raycastMask = Engine.Physics.Layers.MaskOf(CutLayer);
         FallBackModels(games, mechanics);
 
-        var at = male ?? new Head(new Vector3(0f, 1.6f, 0f), 0.12f, false);
+        var at = male ?? new Head(new Vector3(0f, 1.6f, 0f), new Vector3(0.12f), false);
         games.shortHairBlack = Aid("Short Hair Black", player, at, FigureColors.BrownHair);
         games.shortHairYellow = Aid("Short Hair Yellow", player, at, FigureColors.BlondHair);
         games.hairParticleBlack = Burst("Hair Burst Black", parent, FigureColors.BrownHair);
@@ -79,12 +79,19 @@ public static class ExtraPlatinsHairBuilder
 
         var headAt = player.TransformPoint(at.Centre);
         var front = player.TransformDirection(Vector3.UnitZ);
-        games.vcamCutHair = ExtraPlatinsBuilder.Camera("Cut Hair Camera", parent, headAt + (front * at.Radius * 6f) + new Vector3(0f, at.Radius * 4f, 0f), headAt + new Vector3(0f, at.Radius * 0.3f, 0f), 40f);
-        games.vcamTrimBeard = ExtraPlatinsBuilder.Camera("Trim Beard Camera", parent, headAt + (front * at.Radius * 6f) + new Vector3(0f, at.Radius * 0.5f, 0f), headAt - new Vector3(0f, at.Radius * 0.5f, 0f), 40f);
+        // Far enough back that the head takes about half the screen's width.
+        games.vcamCutHair = ExtraPlatinsBuilder.Camera("Cut Hair Camera", parent, headAt + (front * at.Radius * 10f) + new Vector3(0f, at.Radius * 5.5f, 0f), headAt + new Vector3(0f, at.Radius * 0.3f, 0f), 40f);
+        games.vcamTrimBeard = ExtraPlatinsBuilder.Camera("Trim Beard Camera", parent, headAt + (front * at.Radius * 10f) + new Vector3(0f, at.Radius * 0.5f, 0f), headAt - new Vector3(0f, at.Radius * 0.4f, 0f), 40f);
     }
 
-    /// <summary>Where a body's head is, under the player, and how big.</summary>
-    internal readonly record struct Head(Vector3 Centre, float Radius, bool IsFemale);
+    /// <summary>Where a body's head is, under the player, and its half size along each axis (the head is an egg, not a ball).</summary>
+    internal readonly record struct Head(Vector3 Centre, Vector3 Extents, bool IsFemale)
+    {
+        public float Radius => Extents.Y;
+
+        /// <summary>The point on the head's surface, scaled out by <paramref name="factor"/>, in the given direction.</summary>
+        public Vector3 Surface(Vector3 direction, float factor) => direction * Extents * factor;
+    }
 
     /// <summary>When no copy matches, the haircut falls back to the body type's brown copies.</summary>
     private static void FallBackModels(Story1_ExtraPlatinCards games, CharacterCardMechanics mechanics)
@@ -108,7 +115,7 @@ public static class ExtraPlatinsHairBuilder
         var copy = new SceneObject(name, parent);
         copy.Transform.LocalPosition = head.Centre;
         var isLong = cut == HairType.BeforeCut;
-        var shell = head.Radius * (isLong ? 1.18f : 1.05f);
+        var shell = isLong ? 1.18f : 1.05f;
         var size = head.Radius * (isLong ? 0.62f : 0.48f);
         (float Elevation, int Count)[] rings = (isLong, head.IsFemale) switch
         {
@@ -131,7 +138,7 @@ public static class ExtraPlatinsHairBuilder
                 }
 
                 var shade = 0.88f + (0.12f * ((index * 7) % 5) / 4f);
-                Tuft($"Tuft {++index}", copy.Transform, direction * shell, new Vector3(size, size * (isLong ? 1.3f : 1f), size), (tint * shade) with { A = 1f }, cutable: isLong);
+                Tuft($"Tuft {++index}", copy.Transform, head.Surface(direction, shell), new Vector3(size, size * (isLong ? 1.3f : 1f), size), (tint * shade) with { A = 1f }, cutable: isLong);
             }
         }
 
@@ -150,15 +157,15 @@ public static class ExtraPlatinsHairBuilder
             for (var i = 0; i < count; i++)
             {
                 var azimuth = -75f + (150f / (count - 1) * i);
-                Tuft($"Beard Tuft {++index}", beard.Transform, Direction(elevation, azimuth) * head.Radius * 1.02f, new Vector3(head.Radius * 0.42f), FigureColors.BrownHair, cutable: true);
+                Tuft($"Beard Tuft {++index}", beard.Transform, head.Surface(Direction(elevation, azimuth), 1.04f), new Vector3(head.Radius * 0.42f), FigureColors.BrownHair, cutable: true);
             }
         }
 
         var extras = new List<SceneObject>();
         foreach (var side in new[] { -1f, 1f })
         {
-            var moustache = MeshRenderer.Create($"Moustache {(side < 0 ? "Left" : "Right")}", PrimitiveShape.Sphere, FigureColors.BrownHair * 0.8f, Vector3.Zero, new Vector3(head.Radius * 0.45f, head.Radius * 0.16f, head.Radius * 0.2f), beard.Transform);
-            moustache.Transform.LocalPosition = (Direction(-18f, side * 14f) * head.Radius * 1.02f) + new Vector3(0f, head.Radius * 0.06f, 0f);
+            var moustache = MeshRenderer.Create($"Moustache {(side < 0 ? "Left" : "Right")}", PrimitiveShape.Sphere, (FigureColors.BrownHair * 0.8f) with { A = 1f }, Vector3.Zero, new Vector3(head.Radius * 0.45f, head.Radius * 0.16f, head.Radius * 0.2f), beard.Transform);
+            moustache.Transform.LocalPosition = head.Surface(Direction(-18f, side * 14f), 1.04f) + new Vector3(0f, head.Radius * 0.06f, 0f);
             moustache.Transform.LocalRotation = Engine.Mathematics.Rotation.Euler(0f, 0f, side * 12f);
             extras.Add(moustache.SceneObject);
         }
@@ -187,7 +194,7 @@ public static class ExtraPlatinsHairBuilder
     private static SceneObject Paintable(string name, Transform parent, Head head, ObjColor colour, HairType cut)
     {
         var isLong = cut == HairType.BeforeCut;
-        var renderer = MeshRenderer.Create(name, PrimitiveShape.Sphere, colour == ObjColor.Yellow ? FigureColors.BlondHair : FigureColors.BrownHair, Vector3.Zero, new Vector3(head.Radius * (isLong ? 2.36f : 2.2f)), parent);
+        var renderer = MeshRenderer.Create(name, PrimitiveShape.Sphere, colour == ObjColor.Yellow ? FigureColors.BlondHair : FigureColors.BrownHair, Vector3.Zero, head.Extents * (isLong ? 2.36f : 2.2f), parent);
         renderer.Transform.LocalPosition = head.Centre + new Vector3(0f, head.Radius * 0.04f, 0f);
         var lowest = (isLong, head.IsFemale) switch { (true, true) => -0.5f, (true, false) => -0.22f, (false, true) => -0.3f, _ => -0.08f };
         renderer.Mesh = Cap(name, p => p.Y > (p.Z < -0.1f ? lowest : MathF.Max(lowest, -0.12f)) && !(p.Z > 0.22f && p.Y < 0.14f));
@@ -201,7 +208,7 @@ public static class ExtraPlatinsHairBuilder
     /// <summary>The short hair under the long while it is cut: a plain cap, shown for the hair's colour.</summary>
     private static SceneObject Aid(string name, Transform player, Head head, Color color)
     {
-        var renderer = MeshRenderer.Create(name, PrimitiveShape.Sphere, color, Vector3.Zero, new Vector3(head.Radius * 2.12f), player);
+        var renderer = MeshRenderer.Create(name, PrimitiveShape.Sphere, color, Vector3.Zero, head.Extents * 2.12f, player);
         renderer.Transform.LocalPosition = head.Centre + new Vector3(0f, head.Radius * 0.04f, 0f);
         renderer.Mesh = Cap(name, p => p.Y > -0.06f && !(p.Z > 0.2f && p.Y < 0.16f));
         renderer.SceneObject.SetActive(false);

@@ -79,5 +79,5 @@ public static class ExtraPlatinsLacesBuilder
     }
 
     private static Engine.Cameras.VirtualCamera FootCamera(string name, Transform parent, Vector3 foot) =>
-        ExtraPlatinsBuilder.Camera(name, parent, foot + new Vector3(0f, 0.55f, -0.9f), foot + new Vector3(0f, 0.05f, 0f), 40f);
+        ExtraPlatinsBuilder.Camera(name, parent, foot + new Vector3(0f, 0.75f, -1.35f), foot + new Vector3(0f, 0.05f, 0f), 40f);
 }

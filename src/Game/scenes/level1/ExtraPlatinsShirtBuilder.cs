@@ -52,8 +52,9 @@ public static class ExtraPlatinsShirtBuilder
         games.tutoPointLeft = Point("Tuto Point Left", parent, games.menWardrobe.Transform.TransformPoint(ShirtSpot(0)));
         games.tutoPointRight = Point("Tuto Point Right", parent, games.menWardrobe.Transform.TransformPoint(ShirtSpot(Shirts.Length - 1)));
 
-        var at = player.Position + new Vector3(0.6f, 0f, -0.3f);
-        games.vcamBuyShirt = ExtraPlatinsBuilder.Camera("Buy Shirt Camera", parent, at + new Vector3(-0.2f, 1.6f, -3.6f), at + new Vector3(0f, 1.05f, 0f), 45f);
+        // Framing the player and the wardrobe beside them, the whole wardrobe in view.
+        var at = player.Position + new Vector3(0.75f, 0f, -0.3f);
+        games.vcamBuyShirt = ExtraPlatinsBuilder.Camera("Buy Shirt Camera", parent, at + new Vector3(0f, 1.5f, -5.2f), at + new Vector3(0f, 1f, 0f), 45f);
     }
 
     /// <summary>A wardrobe whose i-th shirt (nearest first) wears the colour of the outfit button it is mapped to.</summary>

@@ -13,7 +13,7 @@ namespace SpareChange.Game.Scenes.Level1;
 
 /// <summary>
 /// The dye game's tools: the spray can (a yellow and a black look), the spray it gives, the bar of
-/// spray left at the top of the screen and the camera that watches the player turn.
+/// spray left near the bottom of the screen and the camera that watches the player turn.
 /// </summary>
 public static class ExtraPlatinsSprayBuilder
 {
@@ -37,7 +37,7 @@ public static class ExtraPlatinsSprayBuilder
         var headAt = head?.Position ?? (mechanics.Transform.Position + new Vector3(0f, 1.6f, 0f));
         var radius = (head?.LossyScale.Y ?? 0.24f) * 0.5f;
         var front = mechanics.Transform.TransformDirection(Vector3.UnitZ);
-        games.platGameDyeHair.camera = ExtraPlatinsBuilder.Camera("Dye Hair Camera", parent, headAt + (front * radius * 8f) + new Vector3(0f, radius * 2.5f, 0f), headAt + new Vector3(0f, radius * 0.2f, 0f), 40f).SceneObject;
+        games.platGameDyeHair.camera = ExtraPlatinsBuilder.Camera("Dye Hair Camera", parent, headAt + (front * radius * 11f) + new Vector3(0f, radius * 3f, 0f), headAt + new Vector3(0f, radius * 0.2f, 0f), 40f).SceneObject;
     }
 
     private static SceneObject CanLook(string name, Transform can, Color color)
@@ -70,11 +70,11 @@ public static class ExtraPlatinsSprayBuilder
         return p;
     }
 
-    /// <summary>The bar of spray left, on a layer of its own at the top of the screen; shown while the dye game runs.</summary>
+    /// <summary>The bar of spray left, on a layer of its own near the bottom of the screen (clear of the HUD); shown while the dye game runs.</summary>
     private static Image Bar()
     {
         var canvas = Canvas.Create("Spray Canvas", SprayCanvasOrder);
-        var panel = RectTransform.Create("Spray Bar", canvas.Transform).Place(new Vector2(0.5f, 1f), new Vector2(640f, 120f), new Vector2(0f, -230f));
+        var panel = RectTransform.Create("Spray Bar", canvas.Transform).Place(new Vector2(0.5f, 0f), new Vector2(640f, 120f), new Vector2(0f, 260f));
         var back = panel.SceneObject.AddComponent<Image>();
         back.Color = new Color(0.1f, 0.12f, 0.18f, 0.85f);
         back.Shape = ImageShape.RoundedRectangle;
