@@ -152,12 +152,14 @@ public static class ExtraPlatinsHairBuilder
         var beard = new SceneObject("Beard Pieces", player);
         beard.Transform.LocalPosition = head.Centre;
         var index = 0;
-        foreach (var (elevation, count) in new[] { (-8f, 7), (-30f, 8), (-52f, 6) })
+        // The face stands out of the head's egg at the front, so the beard does too.
+        foreach (var (elevation, count, spread) in new[] { (-5f, 8, 80f), (-28f, 9, 80f), (-50f, 7, 70f), (-68f, 4, 40f) })
         {
             for (var i = 0; i < count; i++)
             {
-                var azimuth = -75f + (150f / (count - 1) * i);
-                Tuft($"Beard Tuft {++index}", beard.Transform, head.Surface(Direction(elevation, azimuth), 1.04f), new Vector3(head.Radius * 0.42f), FigureColors.BrownHair, cutable: true);
+                var azimuth = -spread + (2f * spread / (count - 1) * i);
+                var outwards = 1.08f + (0.22f * MathF.Cos(azimuth * MathF.PI / 180f));
+                Tuft($"Beard Tuft {++index}", beard.Transform, head.Surface(Direction(elevation, azimuth), outwards), new Vector3(head.Radius * 0.4f), FigureColors.BrownHair, cutable: true);
             }
         }
 
@@ -165,7 +167,7 @@ public static class ExtraPlatinsHairBuilder
         foreach (var side in new[] { -1f, 1f })
         {
             var moustache = MeshRenderer.Create($"Moustache {(side < 0 ? "Left" : "Right")}", PrimitiveShape.Sphere, (FigureColors.BrownHair * 0.8f) with { A = 1f }, Vector3.Zero, new Vector3(head.Radius * 0.45f, head.Radius * 0.16f, head.Radius * 0.2f), beard.Transform);
-            moustache.Transform.LocalPosition = head.Surface(Direction(-18f, side * 14f), 1.04f) + new Vector3(0f, head.Radius * 0.06f, 0f);
+            moustache.Transform.LocalPosition = head.Surface(Direction(-18f, side * 14f), 1.3f) + new Vector3(0f, head.Radius * 0.06f, 0f);
             moustache.Transform.LocalRotation = Engine.Mathematics.Rotation.Euler(0f, 0f, side * 12f);
             extras.Add(moustache.SceneObject);
         }
