@@ -247,6 +247,7 @@ public static class CardRowBuilder
         card.titleKey = spec.TitleKey;
         card.icon = spec.Icon;
         card.isReqiuared = spec.Required;
+        card.isPlatinCard = spec.Platin;
         card.isExtraPlatinCard = spec.ExtraPlatin;
         card.isRewarded = true;
         card.WaitingTime = 1f;

@@ -5,6 +5,7 @@ using SpareChange.Game.Framework;
 using SpareChange.Game.Story.Chapters.Main;
 using SpareChange.Game.Story.Chapters.Main.Cutting;
 using SpareChange.Game.Story.Framework;
+using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Support;
 using SpareChange.Game.UI;
 
@@ -21,7 +22,13 @@ internal sealed class ExtraPlatinsWorld : IDisposable
         World = new GameWorld();
         World.Host.Preferences.SetInt("UseExtraPlatins", extraPlatins ? 1 : 0);
         World.Host.Preferences.SetInt(CharacterCardMechanics.ActiveCharacterTypeKey, (int)body);
+        StoryBase.IsCinematicEntryPassed = true; // the chapter's intro counts as seen: the street is open at once
         World.StartAndHandOver();
+        for (var waited = 0.0; BegController.IsStoryOngoing && waited < 4.0; waited += 0.1)
+        {
+            World.StepSeconds(0.1);
+        }
+
         World.StepSeconds(1.0);
         Games = World.Host.FindObjectOfType<Story1_ExtraPlatinCards>() ?? throw new InvalidOperationException("Chapter 1 has no extra platin games.");
     }
