@@ -17,9 +17,6 @@ namespace SpareChange.Game.Scenes.Level1;
 /// </summary>
 public static class ExtraPlatinsBuilder
 {
-    /// <summary>Game cameras sit above every street camera while they are switched on.</summary>
-    public const int GameCameraPriority = 5000;
-
     public static Story1_ExtraPlatinCards? Build(Scene scene)
     {
         var host = Host.Current;
@@ -53,16 +50,11 @@ public static class ExtraPlatinsBuilder
         return games;
     }
 
-    /// <summary>A game camera, switched off, at <paramref name="position"/> looking at <paramref name="target"/>.</summary>
+    /// <summary>A game camera (the chapter's fixed kind), switched off, at <paramref name="position"/> looking at <paramref name="target"/>.</summary>
     internal static VirtualCamera Camera(string name, Transform parent, Vector3 position, Vector3 target, float fieldOfView)
     {
-        var o = new SceneObject(name, parent);
-        o.Transform.Position = position;
-        o.Transform.LookAt(target);
-        var camera = o.AddComponent<VirtualCamera>();
-        camera.Priority = GameCameraPriority;
-        camera.FieldOfView = fieldOfView;
-        o.SetActive(false);
-        return camera;
+        var camera = Level1Cameras.Fixed(name, position, target, fieldOfView);
+        camera.Transform.SetParent(parent);
+        return camera.GetComponent<VirtualCamera>()!;
     }
 }
