@@ -1,3 +1,5 @@
+using SpareChange.Engine.Logging;
+
 namespace SpareChange.Desktop;
 
 /// <summary>
@@ -7,6 +9,13 @@ namespace SpareChange.Desktop;
 internal static class ProgramMessages
 {
     public static void Error(string message) => Write(Console.Error, $"SpareChange: {message}");
+
+    /// <summary>An error the log file keeps too; the terminal shows it once, in the program's words.</summary>
+    public static void LoggedError(string message)
+    {
+        Log.WriteToRecord(LogLevel.Error, message);
+        Error(message);
+    }
 
     public static void Usage(bool asError) => Write(asError ? Console.Error : Console.Out, CommandLine.Usage);
 

@@ -90,8 +90,7 @@ internal static class GameSession
             }
             catch (StartupFailedException ex)
             {
-                Log.Error(ex.Message);
-                ProgramMessages.Error(ex.Message);
+                ProgramMessages.LoggedError(ex.Message);
                 host.Quit();
                 return ExitCodes.SaveOrStartFailed;
             }
@@ -99,8 +98,7 @@ internal static class GameSession
             if (host.Preferences.WriteFailure is { } failure)
             {
                 var message = $"the game could not be saved when it quit: {failure.TrimEnd('.')}. Progress since the last successful save is lost.";
-                Log.Error(message);
-                ProgramMessages.Error(message);
+                ProgramMessages.LoggedError(message);
                 return ExitCodes.SaveOrStartFailed;
             }
 

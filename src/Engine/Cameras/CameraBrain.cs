@@ -72,6 +72,9 @@ public sealed class CameraBrain : IFrameSystem
 
     public bool IsLive(VirtualCamera camera) => camera == active || (blending && camera == blendFrom);
 
+    /// <summary>The camera is the one a running blend is leaving: still partly on screen.</summary>
+    public bool IsLiveInBlend(VirtualCamera camera) => blending && camera == blendFrom;
+
     public void Step(Host host, FrameStage stage)
     {
         var dt = IgnoreTimeScale ? host.Time.UnscaledDeltaTime : host.Time.DeltaTime;
@@ -170,6 +173,9 @@ public sealed class CameraBrain : IFrameSystem
             return;
         }
 
+        // The camera hears of its transition while the blend so far still stands, so it can tell
+        // whether it is coming back to a view it was leaving (and still partly shows).
+        next.OnTransitionFrom(hasOutput ? output : null, dt);
         if (hasOutput && !DefaultBlend.IsCut)
         {
             // Mid-blend the view so far is frozen and blended from; otherwise the old camera keeps moving.
@@ -184,8 +190,6 @@ public sealed class CameraBrain : IFrameSystem
             blending = false;
             blendFrom = null;
         }
-
-        next.OnTransitionFrom(hasOutput ? output : null, dt);
     }
 
     private void Drive(in CameraState state)

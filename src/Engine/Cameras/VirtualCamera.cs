@@ -40,6 +40,9 @@ public sealed class VirtualCamera : Component
     /// <summary>Driving the real camera, or part of the blend that does. (Not the component's own lifecycle flag, which it hides.)</summary>
     public new bool IsLive => IsActiveAndEnabled && CameraBrain.Of(Host).IsLive(this);
 
+    /// <summary>Still partly on screen as the camera a running blend is leaving.</summary>
+    public bool IsLiveInBlend => IsActiveAndEnabled && CameraBrain.Of(Host).IsLiveInBlend(this);
+
     /// <summary>Width over height of the game's screen.</summary>
     public float Aspect => Host.Device.ScreenHeight == 0 ? 1f : Host.Device.ScreenWidth / (float)Host.Device.ScreenHeight;
 

@@ -15,7 +15,15 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(level, message, toConsole: true);
+
+    /// <summary>
+    /// Writes the line to every sink but the console: for a message the program already tells the
+    /// person at the terminal in its own words, so the terminal does not show it twice.
+    /// </summary>
+    public static void WriteToRecord(LogLevel level, string message) => Write(level, message, toConsole: false);
+
+    private static void Write(LogLevel level, string message, bool toConsole)
     {
         var line = new LogLine(level, message, SpareChange.Engine.Timing.SystemWallClock.Instance.UtcNow);
         ILogSink[] current;
@@ -26,7 +34,10 @@ public static class Log
 
         foreach (var sink in current)
         {
-            sink.Write(line);
+            if (toConsole || sink is not ConsoleLogSink)
+            {
+                sink.Write(line);
+            }
         }
     }
 

@@ -83,6 +83,18 @@ public static class Layers
         return mask;
     }
 
+    /// <summary>Puts an object and everything under it (inactive parts too) on one layer.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The layer is outside 0 to 31; nothing is changed.</exception>
+    public static void SetLayerRecursively(Objects.Transform root, int layer)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        root.SceneObject.Layer = layer;
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            SetLayerRecursively(root.GetChild(i), layer);
+        }
+    }
+
     public static int MaskOf(int layer) => layer is >= 0 and < Count ? 1 << layer : 0;
 
     public static bool Contains(int mask, int layer) => layer is >= 0 and < Count && (mask & (1 << layer)) != 0;

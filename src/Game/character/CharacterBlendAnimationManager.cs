@@ -7,6 +7,7 @@ using SpareChange.Engine.Objects;
 using SpareChange.Engine.Platform;
 using SpareChange.Engine.Routines;
 using SpareChange.Engine.Tweens;
+using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Street;
 using SpareChange.Game.UI;
@@ -235,7 +236,7 @@ public sealed class CharacterBlendAnimationManager : ScriptBase
             return;
         }
 
-        animator.DOAnimatorFloat("Happiness", happiness, HappinessTime);
+        animator.DOAnimatorFloat(MotionTable.Happiness, happiness, HappinessTime);
         animator.SetTrigger(trigger);
     }
 

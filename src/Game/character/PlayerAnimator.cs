@@ -27,7 +27,7 @@ public static class PlayerAnimator
     public static AnimatorController Create()
     {
         var controller = new AnimatorController("Player")
-            .AddFloat("Happiness").AddFloat(WalkBlend.SpeedParameter).AddInt("WhichSucces").AddBool("WakeUp").AddTrigger("GoSucces");
+            .AddFloat(MotionTable.Happiness).AddFloat(WalkBlend.SpeedParameter).AddInt("WhichSucces").AddBool("WakeUp").AddTrigger("GoSucces");
         foreach (var trigger in NamedTriggers.Concat(IdleTriggers))
         {
             controller.AddTrigger(trigger);

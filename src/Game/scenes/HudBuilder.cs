@@ -3,6 +3,7 @@ using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.UI;
 using SpareChange.Engine.UI.Icons;
+using SpareChange.Game.Character.View;
 using SpareChange.Game.Meta;
 using SpareChange.Game.Street;
 
@@ -13,7 +14,7 @@ namespace SpareChange.Game.Scenes;
 /// and the character's level under them, the day and experience bar, the beg meter over the
 /// character, and the layers the diamond, energy and experience flights move on.
 /// Counters' settings, chosen once: the chapter label reads "LEVEL n" (offset 0, no stages, set
-/// on <c>LevelBegin</c>); the character label reads "LV n".
+/// on <c>LevelBegin</c>); the character label reads "LV n" and, on a level-up, visits the chest.
 /// </summary>
 public static class HudBuilder
 {
@@ -49,10 +50,14 @@ public static class HudBuilder
         level.SceneObject.AddComponent<LevelText>().text = level;
 
         var characterLevel = Label.Create("Character Level", hud.Transform, string.Empty, 40f);
-        characterLevel.RectTransform.Place(new Vector2(0.8f, 0.915f), new Vector2(320f, 60f), Vector2.Zero);
+        // Pivoted at its middle (where its text was), so over the chest the badge centres on it.
+        characterLevel.RectTransform.Place(new Vector2(0.8f, 0.915f), new Vector2(320f, 60f), new Vector2(-96f, -25f)).Pivot = new Vector2(0.5f, 0.5f);
         characterLevel.Color = Gold;
         characterLevel.OutlineWidth = 3f;
         characterLevel.SceneObject.AddComponent<CharacterLevelUI>()._levelText = characterLevel;
+
+        // On a level-up the badge pops over the character's chest, riding just over the head, then comes back.
+        characterLevel.SceneObject.AddComponent<ScreenSpaceCharacterBoneTracker>().worldOffset = new Vector3(0f, 0.9f, 0f);
 
         BuildLevelBar(hud);
         BuildFlights(inGame, diamonds.Icon, energy.Icon);

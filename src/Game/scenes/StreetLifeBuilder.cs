@@ -171,7 +171,7 @@ public static class StreetLifeBuilder
     private static AnimatorController PasserByController()
     {
         var controller = MotionTable.Controller("Passer-by", "Locomotion", "Throw", "CheerIOS", "Locomation", "GetSlapped", "GetShocked", "Vacuumed", "FearThePlayer");
-        controller.AddFloat(WalkBlend.SpeedParameter).AddFloat("Happiness").AddTrigger("Throw").AddTrigger("Reset");
+        controller.AddFloat(WalkBlend.SpeedParameter).AddFloat(MotionTable.Happiness).AddTrigger("Throw").AddTrigger("Reset");
         var layer = controller.BaseLayer;
         layer.AddAnyStateTransition("Throw").When("Throw").Over(0.1f);
         layer.AddAnyStateTransition("Locomotion").When("Reset").Over(0.1f);

@@ -4,6 +4,7 @@ using SpareChange.Engine.Platform;
 using SpareChange.Engine.Routines;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
+using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Home;
 using SpareChange.Game.Runtime;
@@ -71,6 +72,9 @@ public sealed class BegController : ScriptBase
     private bool begActive;
     private bool propsShown;
     private Routine? autoTapRoutine;
+
+    // What the bus last said of the cards (null: nothing yet). A hide is raised only when they may be out.
+    private bool? cardsShown;
 
     /// <summary>The smoothed beg rate: 0 idle down to -1 at a full meter.</summary>
     public static float CurrentBegRate { get; set; }
@@ -141,7 +145,7 @@ public sealed class BegController : ScriptBase
             InvokeEvent(EventName.ShowGrid, ShowGridReturn);
         }
 
-        InvokeEvent(EventName.ShowCards, BoxedValues.False);
+        HideCards();
     }
 
     public void SetBegging(bool value, bool sendEvent)
@@ -171,6 +175,7 @@ public sealed class BegController : ScriptBase
 
     protected override void OnEnabled()
     {
+        cardsShown = null;
         AddEvent(EventName.TouchBegin, _ => touchBeginTime = (float)Time.Time);
         AddEvent(EventName.TouchEnd, OnTap);
         foreach (var shown in ModalPanels.Shown)
@@ -186,6 +191,7 @@ public sealed class BegController : ScriptBase
         AddEvent(EventName.SpawnMoney, OnFirstMoney);
         AddEvent(EventName.ForceNotBegging, OnForceNotBegging);
         AddEvent(EventName.SlotSkillUsed, _ => StopRoutine(showCardsRoutine));
+        AddEvent(EventName.ShowCards, payload => cardsShown = payload is bool shown ? shown : cardsShown);
     }
 
     protected override void OnFirstFrame()
@@ -210,7 +216,7 @@ public sealed class BegController : ScriptBase
         if (MetaSceneController.IsInMetaHouse && CalmDown(dt))
         {
             ShowProps(false);
-            InvokeEvent(EventName.ShowCards, BoxedValues.False);
+            HideCards();
         }
 
         if (!inputActive)
@@ -282,7 +288,7 @@ public sealed class BegController : ScriptBase
         currentHappiness = fill is > 0.15f and < 0.5f
             ? BegMeter.Approach(currentHappiness, -0.5f, 16f, dt)
             : BegMeter.Approach(currentHappiness, CurrentBegRate, 8f, dt);
-        animator?.SetFloat("Happiness", currentHappiness);
+        animator?.SetFloat(MotionTable.Happiness, currentHappiness);
         if (autoTapEnabled)
         {
             timeLeft = BegMeter.Approach(timeLeft, Math.Max(timeLeft, maxBuffer * 0.25f), 44f * currentTimeScale, dt);
@@ -343,13 +349,13 @@ public sealed class BegController : ScriptBase
     /// <summary>Eases a strained face (happiness below zero) back towards calm; false when it was not strained.</summary>
     private bool CalmDown(float deltaTime)
     {
-        if (animator is null || animator.GetFloat("Happiness") >= 0f)
+        if (animator is null || animator.GetFloat(MotionTable.Happiness) >= 0f)
         {
             return false;
         }
 
         currentHappiness = BegMeter.Approach(currentHappiness, 0f, 8f, deltaTime);
-        animator.SetFloat("Happiness", currentHappiness);
+        animator.SetFloat(MotionTable.Happiness, currentHappiness);
         return true;
     }
 
@@ -362,7 +368,7 @@ public sealed class BegController : ScriptBase
         }
 
         currentHappiness = BegMeter.Approach(currentHappiness, -1f, 8f, dt);
-        animator?.SetFloat("Happiness", currentHappiness);
+        animator?.SetFloat(MotionTable.Happiness, currentHappiness);
         CurrentBegRate = BegMeter.Approach(CurrentBegRate, -1f, 4f, dt);
         var now = (float)Time.Time;
         if (now - lastBegTap > 0.15f)
@@ -398,6 +404,16 @@ public sealed class BegController : ScriptBase
             }
         }
         else if (CardSpawner.CardsAvailable && timeLeft > 1.5f)
+        {
+            InvokeEvent(EventName.ShowCards, BoxedValues.False);
+        }
+    }
+
+    // Runs every frame a story holds the character; the cards are told once, and again only after
+    // something (a card's close-up handing back, say) brought them out meanwhile.
+    private void HideCards()
+    {
+        if (cardsShown != false)
         {
             InvokeEvent(EventName.ShowCards, BoxedValues.False);
         }

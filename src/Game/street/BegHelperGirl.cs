@@ -4,10 +4,12 @@ using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Objects;
+using SpareChange.Engine.Physics;
 using SpareChange.Engine.Platform;
 using SpareChange.Engine.Routines;
 using SpareChange.Engine.Tweens;
 using SpareChange.Game.Character;
+using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Meta;
 using SpareChange.Game.Runtime;
@@ -264,13 +266,13 @@ public sealed class BegHelperGirl : ScriptBase
     {
         if (moneyObject is not null)
         {
-            SetLayer(moneyObject, GameLayers.Helper);
+            Layers.SetLayerRecursively(moneyObject, GameLayers.Helper);
         }
     }
 
     protected override void OnEnabled()
     {
-        GetAnimator()?.SetFloat("Happiness", 1f);
+        GetAnimator()?.SetFloat(MotionTable.Happiness, 1f);
         AddEvent(EventName.StoryOngoing, SpeedUp);
         SetRandomCharacter();
     }
@@ -294,15 +296,6 @@ public sealed class BegHelperGirl : ScriptBase
 
     [AppLoadHook(AppLoadPhase.BeforeAnything)]
     internal static void ResetOnAppLoad() => ChangeOffsets(DefaultStartOffset, DefaultTargetOffset);
-
-    private static void SetLayer(Transform root, int layer)
-    {
-        root.SceneObject.Layer = layer;
-        for (var i = 0; i < root.ChildCount; i++)
-        {
-            SetLayer(root.GetChild(i), layer);
-        }
-    }
 
     private IEnumerator<Wait> Walk(Vector3 target, bool throwMoney)
     {

@@ -151,7 +151,10 @@ public sealed class SaveStartTests
 
         if (expected.ExitCode == 3)
         {
-            Assert.Contains("SpareChange: ", result.Errors, StringComparison.Ordinal);
+            // The program's own line says it; the log's console copy of the same words must not repeat it.
+            var programLine = result.Errors.Split('\n').Single(l => l.StartsWith("SpareChange: ", StringComparison.Ordinal)).TrimEnd('\r');
+            var message = programLine["SpareChange: ".Length..];
+            Assert.Equal(1, CountOf(result.Errors, message));
         }
     }
 
@@ -248,5 +251,16 @@ public sealed class SaveStartTests
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Mounts.Dispose();
         }
+    }
+
+    private static int CountOf(string text, string part)
+    {
+        var count = 0;
+        for (var at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal))
+        {
+            count++;
+        }
+
+        return count;
     }
 }

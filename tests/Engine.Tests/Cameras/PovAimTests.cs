@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpareChange.Engine.Cameras;
 using SpareChange.Engine.Mathematics;
+using SpareChange.Engine.Objects;
 using Xunit;
 
 namespace SpareChange.Engine.Tests.Cameras;
@@ -97,5 +98,57 @@ public sealed class PovAimTests
         Assert.Equal(-30f, aim.Horizontal.Value, 2);
         Assert.Equal(15f, aim.Vertical.Value, 2);
         Assert.InRange(Rotation.Angle(scene.Main.Transform.Rotation, Rotation.Euler(15f, -30f, 0f)), 0f, 0.05f);
+    }
+
+    [Fact]
+    public void AnInputAxisProviderOnTheCameraTakesThePlaceOfTheMouseUntilItIsGone()
+    {
+        var (scene, camera, aim) = FreeLook();
+        using var _ = scene;
+        var stick = camera.SceneObject.AddComponent<Stick>();
+        stick.Values = [1f, 0.5f];
+        aim.UpdateInputAxisProvider(camera);
+        scene.Run(CameraScene.Frame);
+
+        // The mouse pulls the other way; the stick wins: full right, half up (the pitch is inverted).
+        Drag(scene, new Vector2(-10f, 10f), frames: 2);
+        Assert.True(aim.Horizontal.Value > 30f, $"heading {aim.Horizontal.Value}");
+        Assert.True(aim.Vertical.Value < -10f, $"pitch {aim.Vertical.Value}");
+
+        SceneObject.Destroy(stick);
+        scene.Run(CameraScene.Frame);
+        var heading = aim.Horizontal.Value;
+        scene.Run(0.5f);
+        Assert.Equal(heading, aim.Horizontal.Value, 1);
+    }
+
+    [Fact]
+    public void ComingBackToACameraTheBlendIsLeavingKeepsItsOwnAim()
+    {
+        using var scene = new CameraScene(new CameraBlendDefinition(CameraBlendStyle.Linear, 1f));
+        var home = scene.AddCamera("Home", Vector3.Zero, priority: 20);
+        home.BlendHints = CameraBlendHints.InheritPosition;
+        var aim = new PovAim();
+        home.Aim = aim;
+        scene.Run(CameraScene.Frame);
+        aim.Horizontal.Value = 50f;
+        var street = scene.AddCamera("Street", new Vector3(0f, 2f, -5f), priority: 30, euler: new Vector3(15f, -30f, 0f));
+        scene.Run(0.25f);
+        Assert.True(home.IsLiveInBlend);
+
+        // Halfway out, the home camera is wanted again: it is still on screen, so its aim stays.
+        street.Priority = 0;
+        scene.Run(CameraScene.Frame);
+
+        Assert.False(home.IsLiveInBlend);
+        Assert.Equal(50f, aim.Horizontal.Value, 2);
+        Assert.Equal(0f, aim.Vertical.Value, 2);
+    }
+
+    private sealed class Stick : Component, IInputAxisProvider
+    {
+        public float[] Values { get; set; } = [0f, 0f];
+
+        public float GetAxisValue(int axis) => Values[axis];
     }
 }

@@ -1,5 +1,7 @@
 using SpareChange.Engine.Logging;
+using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
+using SpareChange.Engine.Testing;
 using Xunit;
 
 namespace SpareChange.Engine.Tests.Physics;
@@ -58,5 +60,23 @@ public sealed class LayersTests : IDisposable
 
         Assert.Equal(-1, Layers.NameToLayer("Character"));
         Assert.Equal(Layers.Water, Layers.NameToLayer("Water"));
+    }
+
+    [Fact]
+    public void An_object_and_everything_under_it_inactive_parts_too_go_onto_one_layer()
+    {
+        using var fixture = new SceneFixture();
+        fixture.StartWith(_ => { });
+        var root = new SceneObject("Bill").Transform;
+        var child = new SceneObject("Paper", root).Transform;
+        var hidden = new SceneObject("Stamp", child);
+        hidden.SetActive(false);
+        var outside = new SceneObject("Hand");
+
+        Layers.SetLayerRecursively(root, 8);
+
+        Assert.Equal([8, 8, 8, 0], new[] { root.SceneObject.Layer, child.SceneObject.Layer, hidden.Layer, outside.Layer });
+        Assert.Throws<ArgumentOutOfRangeException>(() => Layers.SetLayerRecursively(root, 32));
+        Assert.Equal(8, root.SceneObject.Layer);
     }
 }

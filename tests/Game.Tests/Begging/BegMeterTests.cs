@@ -1,3 +1,4 @@
+using SpareChange.Game.Cards;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Support;
@@ -91,5 +92,23 @@ public sealed class BegMeterTests
         street.TapFor(5, 8);
         Assert.True(bus.Count(EventName.BegTap) > 30);
         Assert.True(bus.Count(EventName.SendBegHelperGirl) > 0);
+    }
+
+    [Fact]
+    public void DuringAStoryTheCardsAreHiddenOnceAndAgainOnlyAfterSomethingBroughtThemOut()
+    {
+        using var street = new StreetWorld();
+        Events.InvokeEvent(EventName.ShowCards, BoxedValues.True);
+        var bus = new BusRecorder(EventName.ShowCards);
+
+        BegController.IsStoryOngoing = true;
+        street.World.StepSeconds(1);
+        Assert.Equal([false], bus.PayloadsOf(EventName.ShowCards));
+
+        // A card's close-up hands the cards back while the story still runs: the next frame hides them again.
+        Events.InvokeEvent(EventName.ShowCards, BoxedValues.True);
+        street.World.StepSeconds(1);
+        Assert.Equal([false, true, false], bus.PayloadsOf(EventName.ShowCards));
+        Assert.False(CardSpawner.CardsAvailable);
     }
 }

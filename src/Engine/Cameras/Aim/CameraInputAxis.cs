@@ -5,7 +5,8 @@ namespace SpareChange.Engine.Cameras;
 /// <summary>
 /// An angle driven by a named input axis: the input sets a speed (up to <see cref="MaxSpeed"/> degrees a
 /// second, reached over the acceleration time and lost over the deceleration time), and the angle stays
-/// in its range, wrapping around when <see cref="Wrap"/> is on.
+/// in its range, wrapping around when <see cref="Wrap"/> is on. An <see cref="InputProvider"/>, when
+/// given, takes the place of the named axis.
 /// </summary>
 public sealed class CameraInputAxis(string inputName, float min, float max, bool wrap = false)
 {
@@ -28,6 +29,12 @@ public sealed class CameraInputAxis(string inputName, float min, float max, bool
 
     public float DecelerationTime { get; set; } = 0.1f;
 
+    /// <summary>Where the input comes from instead of <see cref="InputName"/>; null reads the named axis.</summary>
+    public IInputAxisProvider? InputProvider { get; private set; }
+
+    /// <summary>Which of the provider's axes this one reads.</summary>
+    public int ProviderAxis { get; private set; }
+
     public float Value
     {
         get => value;
@@ -43,7 +50,7 @@ public sealed class CameraInputAxis(string inputName, float min, float max, bool
             return false;
         }
 
-        var raw = input.GetAxis(InputName);
+        var raw = ReadInput(input);
         if (Invert)
         {
             raw = -raw;
@@ -60,6 +67,13 @@ public sealed class CameraInputAxis(string inputName, float min, float max, bool
 
         Value += speed * deltaTime;
         return MathF.Abs(raw) > 1e-4f;
+    }
+
+    /// <summary>Reads axis <paramref name="axis"/> of <paramref name="provider"/> from now on (null: the named axis again).</summary>
+    public void SetInputAxisProvider(int axis, IInputAxisProvider? provider)
+    {
+        InputProvider = provider;
+        ProviderAxis = axis;
     }
 
     /// <summary>Stops the value where it is.</summary>
@@ -85,6 +99,12 @@ public sealed class CameraInputAxis(string inputName, float min, float max, bool
 
         return delta;
     }
+
+    // A provider that was a component and has been destroyed gives way to the named axis.
+    private float ReadInput(InputState input) =>
+        InputProvider is { } provider && provider is not Objects.Component { IsDestroyed: true }
+            ? provider.GetAxisValue(ProviderAxis)
+            : input.GetAxis(InputName);
 
     private float Keep(float v)
     {

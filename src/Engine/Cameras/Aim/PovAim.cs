@@ -66,7 +66,8 @@ public class PovAim : ICameraAimStage
             return false;
         }
 
-        if ((camera.BlendHints & CameraBlendHints.InheritPosition) != 0)
+        // A camera coming back to a blend it was leaving keeps its own aim: it is still on screen.
+        if ((camera.BlendHints & CameraBlendHints.InheritPosition) != 0 && !camera.IsLiveInBlend)
         {
             SetAxesForRotation(camera, from.Rotation);
             return true;
@@ -75,15 +76,14 @@ public class PovAim : ICameraAimStage
         return false;
     }
 
-    /// <summary>Sets both axes so the camera faces as <paramref name="target"/> does.</summary>
+    /// <summary>Sets both axes so the camera faces as <paramref name="target"/> does, measured about the camera's reference up.</summary>
     public void SetAxesForRotation(VirtualCamera camera, Quaternion target)
     {
-        var up = Vector3.UnitY;
+        var up = camera.State.ReferenceUp.LengthSquared() > 1e-6f ? Vector3.Normalize(camera.State.ReferenceUp) : Vector3.UnitY;
         var forward = Vector3.UnitZ;
         if (camera.Transform.Parent is { } parent)
         {
             forward = Vector3.Transform(forward, parent.Rotation);
-            up = parent.Up;
         }
 
         Horizontal.Value = 0f;
@@ -104,6 +104,17 @@ public class PovAim : ICameraAimStage
         {
             Vertical.Value = Rotation.SignedAngle(turned, looking, axis);
         }
+    }
+
+    /// <summary>
+    /// Takes the input of both axes from an <see cref="IInputAxisProvider"/> on the camera's object
+    /// (horizontal from its axis 0, vertical from 1), or from the named axes when it has none.
+    /// </summary>
+    public void UpdateInputAxisProvider(VirtualCamera camera)
+    {
+        var provider = camera.GetComponent<IInputAxisProvider>();
+        Horizontal.SetInputAxisProvider(0, provider);
+        Vertical.SetInputAxisProvider(1, provider);
     }
 
     /// <summary>Heading and pitch (x, y) the axes return to: the chosen target's facing, or straight ahead.</summary>

@@ -73,7 +73,7 @@ internal static class FigureMotions
         Add("rich walk", StoryActions.RichWalk);
         Add("happy walk", StoryActions.HappyWalk);
         Add("sad walk", StoryActions.SadWalk);
-        library.Register("walk by mood", new BlendedPose("Happiness", (0f, library.Get("sad walk")!), (1f, library.Get("happy walk")!)));
+        library.Register("walk by mood", new BlendedPose(MotionTable.Happiness, (0f, library.Get("sad walk")!), (1f, library.Get("happy walk")!)));
         Add("catwalk", Mix(LocomotionPoses.Walk, StoryGestures.ShowOutfit, ArmsAndHead));
         Add("crowd walk", StoryActions.CrowdWalk);
         Add("look behind run", StoryActions.LookBehindRun);

@@ -14,6 +14,9 @@ namespace SpareChange.Game.Character.Motion;
 /// </summary>
 public static class MotionTable
 {
+    /// <summary>The mood float of the player and the passers-by: below 0 strained (begging hard), 1 glad; "walk by mood" blends on it.</summary>
+    public const string Happiness = "Happiness";
+
     private static readonly MotionEntry[] All =
     [
         // The player, asked over the bus. "Locomation" is the begging idle the beg controller waits for.

@@ -143,7 +143,7 @@ public static class MotionGalleryBuilder
         figure.SceneObject.AddComponent<FootstepSoundHandler>();
         var animator = figure.SceneObject.AddComponent<Animator>();
         var controller = MotionTable.Controller(name, states);
-        controller.AddFloat(Character.WalkBlend.SpeedParameter, 0.5f).AddFloat("Happiness", 1f);
+        controller.AddFloat(Character.WalkBlend.SpeedParameter, 0.5f).AddFloat(MotionTable.Happiness, 1f);
         animator.Controller = controller;
         return new MotionGallery.Stage(figure.SceneObject, animator, plays, new Vector3(0f, 1.3f, -4.6f), new Vector3(0f, 0.85f, 0f));
     }

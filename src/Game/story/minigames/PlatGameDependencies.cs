@@ -1,17 +1,61 @@
+// Names as the game's own parts spell them, kept, not renamed.
+#pragma warning disable IDE1006
+
 using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Platform;
 
 namespace SpareChange.Game.Story.Minigames;
 
-/// <summary>The drag scale of the platin games and card row against a 1242-pixel-wide reference screen.</summary>
+/// <summary>
+/// The screen-scale factors every drag handler uses, so a finger's travel means the same on any
+/// screen: pixels against a 1242-pixel-wide reference, and the aspect ratio against a 1242 × 2688
+/// portrait reference.
+/// </summary>
 public static class PlatGameDependencies
 {
     private const float ReferenceWidth = 1242f;
-    private const float ReferenceAspect = 1242f / 2688f;
 
-    /// <summary>How far a pointer movement of one pixel moves things, scaled to the reference width.</summary>
-    public static float DeltaPosMultiplier => Host.CurrentOrNull is { } host && host.Device.ScreenWidth > 0 ? ReferenceWidth / host.Device.ScreenWidth : 1f;
+    // Height over width of the 1242 × 2688 reference screen.
+    private const float ReferenceHeightToWidth = 2.164251f;
 
-    /// <summary>The screen's aspect ratio over the reference's.</summary>
-    public static float RatioToOriginalAspectRatio =>
-        Host.CurrentOrNull is { } host && host.Device.ScreenHeight > 0 ? host.Device.ScreenWidth / (float)host.Device.ScreenHeight / ReferenceAspect : 1f;
+    private static bool isRTOARCalculated;
+    private static float _RTOAR;
+    private static float deltaPosMultiplier = 1f;
+
+    /// <summary>1242 over the screen's width in pixels, read afresh each time (1 while there is no screen).</summary>
+    public static float DeltaPosMultiplier
+    {
+        get
+        {
+            if (Host.CurrentOrNull is { } host && host.Device.ScreenWidth > 0)
+            {
+                deltaPosMultiplier = ReferenceWidth / host.Device.ScreenWidth;
+            }
+
+            return deltaPosMultiplier;
+        }
+    }
+
+    /// <summary>The reference's height-to-width ratio over the screen's, worked out on the first read with a screen and kept for the process.</summary>
+    public static float RatioToOriginalAspectRatio
+    {
+        get
+        {
+            if (!isRTOARCalculated && Host.CurrentOrNull is { } host && host.Device.ScreenWidth > 0 && host.Device.ScreenHeight > 0)
+            {
+                _RTOAR = ReferenceHeightToWidth / (host.Device.ScreenHeight / (float)host.Device.ScreenWidth);
+                isRTOARCalculated = true;
+            }
+
+            return isRTOARCalculated ? _RTOAR : 1f;
+        }
+    }
+
+    [AppLoadHook(AppLoadPhase.BeforeAnything)]
+    internal static void ResetOnAppLoad()
+    {
+        isRTOARCalculated = false;
+        _RTOAR = 0f;
+        deltaPosMultiplier = 1f;
+    }
 }

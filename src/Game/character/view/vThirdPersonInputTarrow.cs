@@ -1,0 +1,28 @@
+// Names as the game's own parts spell them, kept, not renamed.
+#pragma warning disable IDE1006
+
+using SpareChange.Engine.Characters;
+using SpareChange.Engine.Objects;
+
+namespace SpareChange.Game.Character.View;
+
+/// <summary>
+/// The third-person input of the home scene's walking figure: the platform's input steps (camera
+/// turn, strafe toggle, jump, the motor each physics step), except that the movement itself is not
+/// read from the keys: the mini-game's states set the controller's input, and this leaves it alone.
+/// Moving and turning are relative to <see cref="velmo_MoveDirectionT"/>. Every step can be overridden.
+/// </summary>
+public class vThirdPersonInputTarrow : ThirdPersonInput
+{
+    /// <summary>Gives the move direction and the controller's turn target.</summary>
+    public Transform? velmo_MoveDirectionT
+    {
+        get => MoveDirectionReference;
+        set => MoveDirectionReference = value;
+    }
+
+    /// <summary>Nothing: whoever drives the figure sets <see cref="ThirdPersonController.Input"/>.</summary>
+    public override void MoveInput()
+    {
+    }
+}
