@@ -6,9 +6,9 @@ using SpareChange.Desktop.Window;
 namespace SpareChange.Desktop.Hosting;
 
 /// <summary>
-/// The window open with what it draws with (the font, the shader, the driver's copy into the
-/// window), before any host exists: the program readies these while it makes its host on another
-/// thread, since both take a good part of the start.
+/// The window open with what it draws with (the font, the shader), before any host exists: the
+/// program readies these while it makes its host on another thread, since both take a good part of
+/// the start.
 /// </summary>
 internal sealed class OpenedWindow
 {
@@ -35,7 +35,6 @@ internal sealed class OpenedWindow
         }
 
         var resources = DrawResources.Load(font);
-        window.PrepareCopy();
         return new OpenedWindow(window, resources);
     }
 

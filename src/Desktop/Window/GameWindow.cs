@@ -8,7 +8,7 @@ namespace SpareChange.Desktop.Window;
 /// The one window: resizable, titled, with Escape left to the game. The game draws into a render
 /// texture of its own screen size, which is then letterboxed into whatever size the window has.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+internal sealed unsafe class GameWindow : IDisposable
 {
     private RenderTexture2D target;
     private bool disposed;
@@ -77,6 +77,9 @@ internal sealed class GameWindow : IDisposable
         if (CopiesPixelForPixel)
         {
             FramebufferBlit.CopyToWindow(target);
+
+            // The driver copies only once something waits for the result: reading a pixel back is that wait.
+            Raylib.MemFree(Rlgl.ReadScreenPixels(1, 1));
         }
     }
 
