@@ -9,6 +9,7 @@ using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Platform;
 using SpareChange.Engine.Routines;
+using SpareChange.Engine.Scenes;
 using SpareChange.Engine.Tweens;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Framework;
@@ -76,8 +77,20 @@ public sealed partial class CharacterCardMechanics : ScriptBase
         : CharacterHairType.OnlyDyed;
 
     /// <summary>Looks change only in the chapter of the stored level and in the scenes after the chapters.</summary>
-    public static bool CanInitIn(int buildIndex) =>
-        buildIndex > 18 || buildIndex == GameLoop.GetSceneIndex(Host.Current.Preferences.GetInt("CurrentLevel", 1) - 1);
+    public static bool CanInitIn(Scene scene)
+    {
+        if (scene.BuildIndex > 18)
+        {
+            return true;
+        }
+
+        // A chapter opened straight from the command line comes before any game state has made the
+        // chapter list; the stored level's scene is then known by its name in the play order.
+        var level = Host.Current.Preferences.GetInt("CurrentLevel", 1);
+        return GameLoop.GetUsableSceneCount() > 0
+            ? scene.BuildIndex == GameLoop.GetSceneIndex(level - 1)
+            : string.Equals(scene.Name, GameLoop.GetLevelName(level), StringComparison.Ordinal);
+    }
 
     protected override void OnCreate()
     {
@@ -104,7 +117,7 @@ public sealed partial class CharacterCardMechanics : ScriptBase
 
     protected override void OnEnabled()
     {
-        canInit = CanInitIn(SceneObject.Scene.BuildIndex);
+        canInit = CanInitIn(SceneObject.Scene);
         if (!canInit)
         {
             return;

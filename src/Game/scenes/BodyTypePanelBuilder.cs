@@ -16,7 +16,8 @@ public static class BodyTypePanelBuilder
 
     public static BodyTypeSelectionHandler Build(RectTransform inGame)
     {
-        var root = RectTransform.Create("Body Type Selection", inGame.Transform).Stretch();
+        // Beside the in-game interface, not in it: opening the panel hides that interface.
+        var root = RectTransform.Create("Body Type Selection", inGame.Transform.Parent ?? inGame.Transform).Stretch();
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         var handler = root.SceneObject.AddComponent<BodyTypeSelectionHandler>();

@@ -247,6 +247,7 @@ public static class CardRowBuilder
         card.titleKey = spec.TitleKey;
         card.icon = spec.Icon;
         card.isReqiuared = spec.Required;
+        card.isPlatinCard = spec.Platin;
         card.isRewarded = true;
         card.WaitingTime = 1f;
         card._collider = collider;

@@ -17,7 +17,7 @@ public static class ChapterCards
         ["Level1"] =
         [
             [
-                new("L1 Clean Dirt", "card1CleanDirt", "CLEAN THE DIRT", IconGlyph.Star, Use<CleanDirtyStoryActivity>()),
+                new("L1 Clean Dirt", "card1CleanDirt", "CLEAN THE DIRT", IconGlyph.Star, Use<CleanDirtyStoryActivity>(), Platin: true),
                 new("L1 Cut Hair", "card1CutHair", "HAIRCUT", IconGlyph.Person, Use<HairCutStoryActivity>(), FlyTo: EndPoints.OnHair),
                 new("L1 Cut Beard", "card1CutBeard", "SHAVE THE BEARD", IconGlyph.Person, Use<BeardCutStoryActivity>(), FlyTo: EndPoints.OnBeardPos),
             ],

@@ -1,5 +1,7 @@
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Scenes;
+using SpareChange.Game.Scenes.Level1;
+using SpareChange.Game.Story.Chapters.Main;
 
 namespace SpareChange.Game.Scenes;
 
@@ -15,6 +17,16 @@ public static class Level1SceneBuilder
 
     private static void AddChapter(SceneObject chapter)
     {
-        chapter.AddComponent<Story.Framework.DefaultChapter>();
+        chapter.SetActive(false);
+        var story = chapter.AddComponent<Story1_EatInRestaruant>();
+        var begPlace = RestaurantFrontBuilder.Point("Begin", StreetLifeBuilder.BegPlace, 180f);
+        story.beginPosition = begPlace;
+        story.onFirstPlace = begPlace;
+        story.bodyTypeSelectionHandler = Engine.Hosting.Host.Current.FindObjectOfType<Story.Props.BodyTypeSelectionHandler>(includeInactive: true);
+        RestaurantFrontBuilder.Build(story);
+        RoadSplashBuilder.Build(story);
+        MudWashBuilder.Build(story, StreetLifeBuilder.BegPlace);
+        MysteriousManSetBuilder.Build(story);
+        chapter.SetActive(true);
     }
 }

@@ -14,27 +14,39 @@ public sealed class RagdollTests(ITestOutputHelper output)
     private const float LimitToleranceDegrees = 4f;
     private const float AnchorTolerance = 0.03f;
 
-    [Fact]
-    public void A_pushed_figure_falls_limp_within_its_limits_and_gets_up_into_its_animation()
+    // The animator on the figure itself, or on a parent that poses it (the player's two bodies share one).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pushed_figure_falls_limp_within_its_limits_and_gets_up_into_its_animation(bool animatorOnParent)
     {
         using var fixture = new SceneFixture(stepSeconds: 0.02);
         Figure figure = null!;
+        Animator animator = null!;
         fixture.StartWith(_ =>
         {
             Build.Floor();
-            figure = Figure.Create("Player", FigureSex.Male, new Vector3(0f, 0f, 0f));
+            var owner = animatorOnParent ? new SpareChange.Engine.Objects.SceneObject("Character") : null;
+            figure = Figure.Create("Player", FigureSex.Male, new Vector3(0f, 0f, 0f), owner?.Transform);
             var controller = new AnimatorController("Player");
             controller.AddState("Idle", pose: "idle");
-            figure.AddComponent<Animator>().Controller = controller;
+            animator = (owner ?? figure.SceneObject).AddComponent<Animator>();
+            animator.Controller = controller;
+            animator.Figure = figure;
         });
         fixture.Step(5);
         var head = figure.GetBone(HumanBone.Head)!;
         var standingHead = head.Position.Y;
 
         var ragdoll = figure.AddComponent<Ragdoll>();
+        if (animatorOnParent)
+        {
+            ragdoll.Animator = animator;
+        }
+
         ragdoll.Begin(new Vector3(0f, 0f, 2.5f));
         Assert.Equal(11, ragdoll.Bodies.Count);
-        Assert.False(figure.GetComponent<Animator>()!.Enabled);
+        Assert.False(animator.Enabled);
 
         var worstLimit = 0f;
         var worstAnchor = 0f;
@@ -59,7 +71,7 @@ public sealed class RagdollTests(ITestOutputHelper output)
 
         ragdoll.End(blendSeconds: 0.5f);
         Assert.False(ragdoll.IsActive);
-        Assert.True(figure.GetComponent<Animator>()!.Enabled);
+        Assert.True(animator.Enabled);
         Assert.Equal(hips.Position.X, figure.Transform.Position.X, 3);
         Assert.Equal(hips.Position.Z, figure.Transform.Position.Z, 3);
 

@@ -49,7 +49,8 @@ public sealed class AutoplayBotIdleTests
 
     private static SceneFixture StartQuietScene()
     {
-        var fixture = new SceneFixture();
+        // The game's start-up resets run too: an earlier test may leave the story lock or a closing scene set.
+        var fixture = new SceneFixture(startupAssemblies: [typeof(Host).Assembly, typeof(SpareChange.Game.Runtime.GameLoop).Assembly]);
         fixture.Host.AddSystem(FrameStage.BeforeInput, new AutoplayBot());
         return fixture.StartWith(_ => { }, "Quiet");
     }

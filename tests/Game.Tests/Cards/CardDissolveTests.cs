@@ -16,7 +16,8 @@ public sealed class CardDissolveTests
     [Fact]
     public void ACompletedCardShrinksSendsItsIconToThePlayerAndFreesItsSlot()
     {
-        using var cards = new CardWorld();
+        // The cleaning card as an ordinary card: with platin cards on it is chapter 1's mud wash.
+        using var cards = new CardWorld(beforeStart: _ => SpareChange.Game.Runtime.VyxRemoteConfig.UsePlatinCards = false);
         var card = cards.Card(0);
         var slot = card.Transform.Parent!;
         var times = new Dictionary<EventName, double>();

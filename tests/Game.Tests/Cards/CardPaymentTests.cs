@@ -17,7 +17,8 @@ public sealed class CardPaymentTests
     [InlineData(new[] { MoneyValue.Level1, MoneyValue.Level3 }, 9f, true, 3)]
     public void DroppedMoneyPaysUpToThePriceAndTheOverpaymentComesBack(MoneyValue[] drops, float paid, bool completes, int change)
     {
-        using var cards = new CardWorld();
+        // The cleaning card as an ordinary card: with platin cards on it is chapter 1's mud wash.
+        using var cards = new CardWorld(beforeStart: _ => VyxRemoteConfig.UsePlatinCards = false);
         var card = cards.Card(0);
         Assert.Equal(6f, card.cardGoal);
         var recorder = new BusRecorder(EventName.CardGoalAchieved, EventName.GiveMoneyChange, EventName.CardTaskActivated, EventName.StoryActivityBegin);

@@ -32,6 +32,8 @@ public sealed class CardRuleTests
     public void APlatinCardLostThenWonCompletesOnce()
     {
         using var cards = new CardWorld();
+        // The card rules alone: chapter 1 would answer its cleaning card with the mud wash.
+        cards.World.Host.FindObjectOfType<SpareChange.Game.Story.Chapters.Main.Story1_EatInRestaruant>()!.Enabled = false;
         var card = cards.Card(0);
         card.isPlatinCard = true;
         var recorder = new BusRecorder(EventName.PlatinCardGameStart, EventName.CardGoalAchieved, EventName.GiveMoneyChange, EventName.StoryActivityBegin);

@@ -10,9 +10,9 @@ namespace SpareChange.Game.Tests.Cards;
 /// <summary>A chapter street with its board and card row shown, and a way to drop a piece on a card through touches.</summary>
 public sealed class CardWorld : IDisposable
 {
-    public CardWorld(string? folder = null, Action<GameWorld>? beforeStart = null, string? scene = null)
+    public CardWorld(string? folder = null, Action<GameWorld>? beforeStart = null, string? scene = null, bool playChapterIntro = false)
     {
-        Board = new BoardWorld(folder, beforeStart, scene);
+        Board = new BoardWorld(folder, beforeStart, scene, playChapterIntro);
         Events.InvokeEvent(EventName.ShowCards, BoxedValues.True);
         Board.World.StepSeconds(1.0);
     }

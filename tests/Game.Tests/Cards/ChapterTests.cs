@@ -15,7 +15,12 @@ public sealed class ChapterTests
     public void AWholeChapterPlayedThroughTouchesEndsOnceAndLoadsTheNextChapter()
     {
         // The second stage's cards ask for character levels 2 and 3.
-        using var cards = new CardWorld(beforeStart: _ => SpareChange.Game.Character.CharacterLevelManager.CurrentCharacterLevel = 3);
+        // The cleaning card as an ordinary card (with platin cards on it is the mud wash, played in the chapter's own tests).
+        using var cards = new CardWorld(beforeStart: _ =>
+        {
+            SpareChange.Game.Character.CharacterLevelManager.CurrentCharacterLevel = 3;
+            VyxRemoteConfig.UsePlatinCards = false;
+        });
         var recorder = new BusRecorder(EventName.CardTasksCompleted, EventName.LevelEnd, EventName.StoryActivityBegin, EventName.SetCardUnlockCamera);
         var required = CardSpawner.RequiredCardCount;
         Assert.Equal(5, required);
@@ -39,7 +44,7 @@ public sealed class ChapterTests
         Assert.True(recorder.Count(EventName.SetCardUnlockCamera) >= recorder.Count(EventName.StoryActivityBegin));
         Assert.Equal(1, recorder.Count(EventName.CardTasksCompleted));
         Assert.Equal(1, recorder.Count(EventName.LevelEnd));
-        cards.World.StepSeconds(3.0);
+        cards.World.StepSeconds(10.0); // the closing scene at the restaurant's door
         Assert.Equal("LevelRestaurant", cards.World.ActiveScene);
         Assert.Equal(2, GameLoop.Level);
         Assert.Equal("Level1", Host.Current.Preferences.GetString("LastCompletedLevelSave"));
@@ -49,7 +54,8 @@ public sealed class ChapterTests
     [Fact]
     public void ASecondAnnouncementOfTheEndRunsTheClosingOnce()
     {
-        using var cards = new CardWorld();
+        // The second chapter's scene still plays on the default chapter.
+        using var cards = new CardWorld(beforeStart: _ => GameLoop.Level = 2);
         var chapter = cards.World.Host.FindObjectOfType<DefaultChapter>()!;
         var recorder = new BusRecorder(EventName.SceneChanged);
         Events.InvokeEvent(EventName.CardTasksCompleted, 0.5f);
@@ -57,14 +63,14 @@ public sealed class ChapterTests
         Assert.True(chapter.isCompleted);
         cards.World.StepSeconds(2.0);
         Assert.Equal(1, recorder.Count(EventName.SceneChanged));
-        Assert.Equal("LevelRestaurant", cards.World.ActiveScene);
+        Assert.Equal(GameLoop.GetLevelName(3), cards.World.ActiveScene);
     }
 
     [Fact]
     public void ARestartRestoresUsedCardsInTheFirstSecond()
     {
         using var folder = new TempFolder();
-        using (var first = new CardWorld(folder.Path))
+        using (var first = new CardWorld(folder.Path, _ => VyxRemoteConfig.UsePlatinCards = false))
         {
             first.Pay(first.Card(0), MoneyValue.Level6);
             first.World.StepSeconds(3.0);
@@ -73,7 +79,11 @@ public sealed class ChapterTests
         }
 
         var replays = new List<(object? Payload, float At)>();
-        using var again = new CardWorld(folder.Path, _ => Events.AddEvent(EventName.ClearDirt, p => replays.Add((p, StoryBase.LevelTime))));
+        using var again = new CardWorld(folder.Path, _ =>
+        {
+            VyxRemoteConfig.UsePlatinCards = false;
+            Events.AddEvent(EventName.ClearDirt, p => replays.Add((p, StoryBase.LevelTime)));
+        });
         Assert.Equal(1, CardSpawner.UsedRequiredCardCount);
         Assert.Equal(5, CardSpawner.RequiredCardCount);
         Assert.DoesNotContain(again.Spawner.SpawnedCards, c => c.taskName == "L1 Clean Dirt");

@@ -68,7 +68,7 @@ public sealed class OpeningAndChapterTwoTests
     public void Chapter_two_plays_its_intro_once_then_its_cards_then_walks_into_the_house_and_loads_the_next_level()
     {
         // A character past the cards' level needs, so every card can be paid.
-        using var cards = new CardWorld(beforeStart: _ => CharacterLevelManager.CurrentCharacterLevel = 10, scene: Level2SceneBuilder.SceneName);
+        using var cards = new CardWorld(beforeStart: _ => CharacterLevelManager.CurrentCharacterLevel = 10, scene: Level2SceneBuilder.SceneName, playChapterIntro: true);
         var world = cards.World;
         var bus = new BusRecorder(EventName.ShowTalkingBalloon, EventName.CardTasksCompleted, EventName.UIFade);
         var chapter = world.Host.FindObjectOfType<Story2_BuyAHouse>()!;

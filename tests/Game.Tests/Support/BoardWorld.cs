@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using SpareChange.Engine.Rendering;
 using SpareChange.Game.Framework;
+using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Street;
 
 namespace SpareChange.Game.Tests.Support;
@@ -9,10 +10,15 @@ namespace SpareChange.Game.Tests.Support;
 /// <summary>A game handed over to its first chapter with the board shown, and ways to put money on it and touch it.</summary>
 public sealed class BoardWorld : IDisposable
 {
-    /// <summary>Hands over to the saved level's chapter, or opens <paramref name="scene"/> straight away.</summary>
-    public BoardWorld(string? folder = null, Action<GameWorld>? beforeStart = null, string? scene = null)
+    /// <summary>
+    /// Hands over to the saved level's chapter, or opens <paramref name="scene"/> straight away. Unless
+    /// <paramref name="playChapterIntro"/>, the chapter's intro counts as seen in this run, so the
+    /// street is open as soon as the player has woken up.
+    /// </summary>
+    public BoardWorld(string? folder = null, Action<GameWorld>? beforeStart = null, string? scene = null, bool playChapterIntro = false)
     {
         World = new GameWorld(folder);
+        StoryBase.IsCinematicEntryPassed = !playChapterIntro;
         beforeStart?.Invoke(World);
         if (scene is null)
         {
@@ -22,6 +28,11 @@ public sealed class BoardWorld : IDisposable
         {
             World.Start(scene);
             World.Step(2);
+        }
+
+        for (var waited = 0.0; !playChapterIntro && BegController.IsStoryOngoing && waited < 4.0; waited += 0.1)
+        {
+            World.StepSeconds(0.1);
         }
 
         Events.InvokeEvent(EventName.ShowGrid, ("Test", true, 0f));

@@ -23,6 +23,7 @@ public sealed class Ragdoll : Component
     private Vector3 fallenHipsPosition;
     private float blendElapsed;
     private float blendSeconds;
+    private Animator? animator;
 
     /// <summary>The whole figure's mass, shared out over the main bones.</summary>
     public float TotalMass { get; set; } = 60f;
@@ -31,6 +32,17 @@ public sealed class Ragdoll : Component
     public IReadOnlyList<RagdollBone> Bones { get; set; } = RagdollBone.Human;
 
     public bool IsActive { get; private set; }
+
+    /// <summary>
+    /// The animator that poses the figure: stopped while limp, started again on <see cref="End"/>.
+    /// The one on the figure's own object unless set (a character whose animator sits on a parent
+    /// object and poses whichever of its bodies is shown).
+    /// </summary>
+    public Animator? Animator
+    {
+        get => animator ?? GetComponent<Animator>();
+        set => animator = value;
+    }
 
     /// <summary>True while the bones blend back into the animated pose after <see cref="End"/>.</summary>
     public bool IsBlending => blendSeconds > 0f && blendElapsed < blendSeconds;
@@ -52,9 +64,9 @@ public sealed class Ragdoll : Component
 
         IsActive = true;
         blendSeconds = 0f;
-        if (GetComponent<Animator>() is { } animator)
+        if (Animator is { } posing)
         {
-            animator.Enabled = false;
+            posing.Enabled = false;
         }
 
         RestOwnPhysics();
@@ -98,9 +110,9 @@ public sealed class Ragdoll : Component
         }
 
         RestoreOwnPhysics();
-        if (GetComponent<Animator>() is { } animator)
+        if (Animator is { } posing)
         {
-            animator.Enabled = true;
+            posing.Enabled = true;
         }
 
         blendElapsed = 0f;
@@ -143,7 +155,7 @@ public sealed class Ragdoll : Component
     {
         var k = 1f - Math.Clamp(t, 0f, 1f);
         k = k * k * (3f - (2f * k)); // eased at both ends
-        var animated = GetComponent<Animator>() is { Enabled: true };
+        var animated = Animator is { Enabled: true };
         for (var i = 0; i < HumanBones.Count; i++)
         {
             if (figure.GetBone((HumanBone)i) is { } bone)

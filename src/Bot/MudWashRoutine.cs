@@ -1,0 +1,69 @@
+using System.Numerics;
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Input;
+using SpareChange.Engine.Rendering;
+using SpareChange.Game.Story.Chapters.Main;
+using SpareChange.Game.UI;
+
+namespace SpareChange.Bot;
+
+/// <summary>
+/// Plays chapter 1's mud wash as a player would: it holds a finger where the jet (which aims a fifth
+/// of the screen above the finger) lies on a mud piece still on the body, follows that piece as the
+/// jet pushes the body about, moves on to the next one, and lifts the finger when the wash is won.
+/// </summary>
+public sealed class MudWashRoutine : IAutoplayRoutine
+{
+    private bool holding;
+
+    public bool Plays(Host host) => holding || Washing(host) is not null;
+
+    public void Act(Host host, ScriptedInputSource input)
+    {
+        var finger = Washing(host) is { } wash && (SceneCamera.main ?? Camera.MainOf(host)) is { } camera ? FingerFor(wash, camera) : null;
+        if (finger is not { } point)
+        {
+            if (holding)
+            {
+                input.Release();
+                holding = false;
+            }
+
+            return;
+        }
+
+        if (holding)
+        {
+            input.MoveTo(point);
+            return;
+        }
+
+        input.Press(point);
+        holding = true;
+    }
+
+    /// <summary>Where the finger goes so that the jet's point lies on the first piece still on the body whose finger point is on screen.</summary>
+    public static Vector2? FingerFor(Story1_EatInRestaruant wash, Camera camera)
+    {
+        var offset = new Vector2(wash.screenWaterTargetOffset.X, wash.screenWaterTargetOffset.Y);
+        foreach (var piece in wash.GetMudParts())
+        {
+            if (!piece.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var screen = camera.WorldToScreenPoint(piece.Transform.Position);
+            var finger = new Vector2(screen.X, screen.Y) - offset;
+            if (screen.Z > 0f && finger.X >= 0f && finger.Y >= 0f && finger.X <= camera.PixelWidth && screen.Y <= camera.PixelHeight)
+            {
+                return finger;
+            }
+        }
+
+        return null;
+    }
+
+    private static Story1_EatInRestaruant? Washing(Host host) =>
+        host.FindObjectOfType<Story1_EatInRestaruant>() is { isRagdollActive: true, isMudClearedAndObjectsDestroyed: false } wash ? wash : null;
+}
