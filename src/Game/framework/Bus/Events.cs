@@ -13,12 +13,10 @@ public static class Events
 {
     private const int Lowest = (int)EventName.Undefined;
 
-    private const int Size = (int)EventName.ShowNewDailyIAPPopUp - Lowest + 1;
-
     // Each event's listener while it has exactly one, written by the event itself: most events have
     // one listener, and a raise of such an event reads one entry here. Read-only fields, so the
     // optimised raise knows the tables; a new process empties the events instead of making new ones.
-    private static readonly Action<object?>?[] Soles = new Action<object?>?[Size];
+    private static readonly Action<object?>?[] Soles = new Action<object?>?[(int)Enum.GetValues<EventName>().Max() - Lowest + 1];
     private static readonly VyxEvent?[] EventList = Build();
 
     public static bool IsInitialized => EventList is not null;
@@ -67,7 +65,7 @@ public static class Events
     /// <summary>One slot per value up to the largest member; the gaps between members stay empty.</summary>
     private static VyxEvent?[] Build()
     {
-        var table = new VyxEvent?[Size];
+        var table = new VyxEvent?[Soles.Length];
         foreach (var member in Enum.GetValues<EventName>())
         {
             var index = (int)member - Lowest;
