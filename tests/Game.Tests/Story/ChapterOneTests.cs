@@ -167,6 +167,25 @@ public sealed class ChapterOneTests
         Assert.False(world.Host.Input.PrimaryHeld);
     }
 
+    /// <summary>The disc the mysterious man leaps out of opens to its own thin shape, not a block that hides him, and closes back to it.</summary>
+    [Fact]
+    public void The_mysterious_mans_portal_opens_as_the_thin_disc_it_was_built_as()
+    {
+        using var world = new GameWorld();
+        Prepare(world);
+        world.StartAndHandOver();
+        var man = world.Host.FindObjectOfType<Story1_EatInRestaruant>()!._mysteriousManController!;
+        var portal = man.Transform.Find(MysteriousManController.PortalName)!;
+        var built = portal.LocalScale;
+        StepUntil(world, () => portal.SceneObject.ActiveSelf, 40);
+
+        world.StepSeconds(0.6);
+        Assert.Equal(built, portal.LocalScale);
+        world.StepSeconds(1.5);
+        Assert.False(portal.SceneObject.ActiveSelf);
+        Assert.Equal(built, portal.LocalScale);
+    }
+
     /// <summary>
     /// The wash with so many pieces on the body: it ends at 4 or fewer, paying one diamond each time the
     /// cleaned count reaches a multiple of (pieces / 3) and the rest of the 3 on the win.
