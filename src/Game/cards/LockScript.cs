@@ -15,7 +15,14 @@ public sealed class LockScript : ScriptBase
     /// <summary>Opens the lock: silently in the chapter's first half second, else with its break and sound.</summary>
     public void OpenLock()
     {
-        if (Time.Time - CardSpawner.ChapterBeginTime < 0.5)
+        // Every level check opens the padlocks of buyable cards again: one already gone stays gone,
+        // and one on a card row that is hidden just goes, as nobody would see it break.
+        if (!SceneObject.ActiveSelf)
+        {
+            return;
+        }
+
+        if (Time.Time - CardSpawner.ChapterBeginTime < 0.5 || !SceneObject.ActiveInHierarchy)
         {
             SceneObject.SetActive(false);
             return;

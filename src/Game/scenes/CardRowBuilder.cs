@@ -248,6 +248,7 @@ public static class CardRowBuilder
         card.icon = spec.Icon;
         card.isReqiuared = spec.Required;
         card.isPlatinCard = spec.Platin;
+        card.isExtraPlatinCard = spec.ExtraPlatin;
         card.isRewarded = true;
         card.WaitingTime = 1f;
         card._collider = collider;

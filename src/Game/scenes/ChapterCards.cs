@@ -13,18 +13,19 @@ public static class ChapterCards
 {
     private static readonly Dictionary<string, ChapterCard[][]> Lists = new(StringComparer.Ordinal)
     {
-        // Chapter 1: make the player presentable for the restaurant door.
+        // Chapter 1: make the player presentable for the restaurant door. The grooming cards keep the
+        // names their extra platin games know them by.
         ["Level1"] =
         [
             [
                 new("L1 Clean Dirt", "card1CleanDirt", "CLEAN THE DIRT", IconGlyph.Star, Use<CleanDirtyStoryActivity>(), Platin: true),
-                new("L1 Cut Hair", "card1CutHair", "HAIRCUT", IconGlyph.Person, Use<HairCutStoryActivity>(), FlyTo: EndPoints.OnHair),
-                new("L1 Cut Beard", "card1CutBeard", "SHAVE THE BEARD", IconGlyph.Person, Use<BeardCutStoryActivity>(), FlyTo: EndPoints.OnBeardPos),
+                new("Cut Hair", "card1CutHair", "HAIRCUT", IconGlyph.Person, Use<HairCutStoryActivity>(), FlyTo: EndPoints.OnHair, ExtraPlatin: true),
+                new("Cut Beard", "card1CutBeard", "SHAVE THE BEARD", IconGlyph.Person, Use<BeardCutStoryActivity>(), FlyTo: EndPoints.OnBeardPos, ExtraPlatin: true),
             ],
             [
-                new("Change Hair", "card1DyeHair", "DYE THE HAIR", IconGlyph.Heart, Use<HairChangeStoryActivity>(), Required: false, FlyTo: EndPoints.OnHair),
-                new("L1 Buy Shirt", "card1BuyShirt", "BUY A SHIRT", IconGlyph.Cart, Use<OpenShirtStoryActivity>()),
-                new("L1 Buy Shoes", "card1BuyShoes", "BUY SHOES", IconGlyph.Cart, Use<OpenShoeStoryActivity>(), FlyTo: EndPoints.OnShoe),
+                new("Change Hair", "card1DyeHair", "DYE THE HAIR", IconGlyph.Heart, Use<HairChangeStoryActivity>(), Required: false, FlyTo: EndPoints.OnHair, ExtraPlatin: true),
+                new("Buy Casual Tshirt", "card1BuyShirt", "BUY A SHIRT", IconGlyph.Cart, Use<OpenShirtStoryActivity>(), ExtraPlatin: true),
+                new("Buy Shoe", "card1BuyShoes", "BUY SHOES", IconGlyph.Cart, Use<OpenShoeStoryActivity>(), FlyTo: EndPoints.OnShoe, ExtraPlatin: true),
             ],
         ],
 

@@ -13,6 +13,7 @@ public static class Level1SceneBuilder
     public static void Build(Scene scene)
     {
         StreetSceneBuilder.Build(scene, chapter: AddChapter);
+        Level1.ExtraPlatinsBuilder.Build(scene);
     }
 
     private static void AddChapter(SceneObject chapter)

@@ -28,6 +28,30 @@ public sealed class CardRuleTests
         Assert.All(handler._properties.SelectMany(l => l), p => Assert.True(p.Price > 0));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APadlockOpensOnceHoweverOftenTheLevelCheckAnswers(bool rowShown)
+    {
+        using var cards = new CardWorld();
+        var card = cards.Card(0);
+        var padlock = card.lockScript!;
+        padlock.SceneObject.SetActive(true);
+        if (!rowShown)
+        {
+            Events.InvokeEvent(EventName.ShowCards, BoxedValues.False);
+            cards.World.Step();
+        }
+
+        card.ColliderSetActive(true);
+        cards.World.StepSeconds(1.0);
+        card.ColliderSetActive(true);
+        cards.World.Step();
+
+        Assert.False(padlock.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(cards.World.Fixture.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Routine not started", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void APlatinCardLostThenWonCompletesOnce()
     {
