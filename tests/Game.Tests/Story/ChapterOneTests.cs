@@ -117,7 +117,7 @@ public sealed class ChapterOneTests
         using var world = new GameWorld(folder.Path);
         Prepare(world);
         world.Host.Preferences.SetInt(CharacterCardMechanics.ActiveCharacterTypeKey, (int)body);
-        world.Host.Preferences.SetInt("L1 Cut Hair", 1);
+        world.Host.Preferences.SetInt("Cut Hair", 1);
         world.StartAndHandOver();
         world.StepSeconds(4.0);
 
