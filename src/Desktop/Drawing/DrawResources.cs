@@ -76,7 +76,7 @@ internal sealed class DrawResources : IDisposable
     public static DrawResources Load(FontRasterizer rasterizer)
     {
         var font = rasterizer.Finish();
-        FontAtlasShapes.Use(font);
+        FontAtlasShapes.Use(font, rasterizer.AtlasHasWhiteCorner);
         return new(LitShader.Load(), new PrimitiveMeshes(), font);
     }
 

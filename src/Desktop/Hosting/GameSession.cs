@@ -31,6 +31,7 @@ internal static class GameSession
         AutoplayBot? bot = options.Autoplay ? AutoplayBot.WithGameRoutines() : null;
         Host host;
         OpenedWindow? opened = null;
+        StartedHost? started = null;
         try
         {
             // Inside the try: the default data folder may not exist (an unusable HOME).
@@ -54,10 +55,23 @@ internal static class GameSession
             }
             else
             {
-                // The window opens while the host is made on another thread: each takes a good part of the start.
-                var making = OnItsOwnThread<Host>.Start(() => Host.Create(hostOptions), "Host start");
-                opened = OpenedWindow.Open(window, DeviceInfo.StartScreenWidth, DeviceInfo.StartScreenHeight, DeviceInfo.StartFrameRate);
-                host = making.Finish();
+                // The window opens while the host is made on another thread (each takes a good part of
+                // the start); once the window has its font, that thread attaches it and builds the first
+                // scene while the driver compiles its copy into the window here.
+                using var handOver = new WindowHandOver();
+                var making = OnItsOwnThread<StartedHost>.Start(() => StartedHost.Make(hostOptions, handOver, options, bot), "Host start");
+                try
+                {
+                    opened = OpenedWindow.Open(window, DeviceInfo.StartScreenWidth, DeviceInfo.StartScreenHeight, DeviceInfo.StartFrameRate);
+                }
+                finally
+                {
+                    handOver.Give(opened);
+                }
+
+                opened?.Window.PrepareCopy();
+                started = making.Finish();
+                host = started.Host;
             }
         }
         catch (DataFolderInUseException ex)
@@ -75,18 +89,15 @@ internal static class GameSession
 
         using (host)
         {
-            Log.Info($"Spare Change {host.Device.Version} starting; data folder '{host.DataFolder!.Root}'.");
-            if (bot is not null)
+            if (started is null)
             {
-                host.AddSystem(FrameStage.BeforeInput, bot);
+                Prepare(host, options, bot);
             }
 
-            // A scene opened by name is kept: the scene flow does not redirect away from it.
-            Game.Runtime.GameLoop.PinnedSceneName = options.Scene;
             int exitCode;
             try
             {
-                exitCode = Play(host, options, window, opened, shutdown, bot);
+                exitCode = Play(host, options, window, started, shutdown);
             }
             catch (StartupFailedException ex)
             {
@@ -107,13 +118,26 @@ internal static class GameSession
         }
     }
 
-    /// <summary>Runs the game until it ends; the quit calls have run and the store was written (or tried) when this returns.</summary>
-    /// <param name="opened">The window, opened while the host was made; null headless, or when it could not open.</param>
-    private static int Play(Host host, CommandLine options, WindowSettings window, OpenedWindow? opened, ShutdownSignal shutdown, AutoplayBot? bot)
+    /// <summary>What a made host gets before its first scene: the start's log line, the bot, the scene asked for.</summary>
+    internal static void Prepare(Host host, CommandLine options, AutoplayBot? bot)
     {
-        if (!options.Headless)
+        Log.Info($"Spare Change {host.Device.Version} starting; data folder '{host.DataFolder!.Root}'.");
+        if (bot is not null)
         {
-            return WindowRunner.Run(host, options, window, opened, shutdown, bot);
+            host.AddSystem(FrameStage.BeforeInput, bot);
+        }
+
+        // A scene opened by name is kept: the scene flow does not redirect away from it.
+        Game.Runtime.GameLoop.PinnedSceneName = options.Scene;
+    }
+
+    /// <summary>Runs the game until it ends; the quit calls have run and the store was written (or tried) when this returns.</summary>
+    /// <param name="started">The host made and started beside the window; null headless.</param>
+    private static int Play(Host host, CommandLine options, WindowSettings window, StartedHost? started, ShutdownSignal shutdown)
+    {
+        if (started is not null)
+        {
+            return WindowRunner.Run(host, options, window, started, shutdown);
         }
 
         host.Start(options.Scene);

@@ -6,18 +6,19 @@ using SpareChange.Desktop.Window;
 namespace SpareChange.Desktop.Hosting;
 
 /// <summary>
-/// The window open and the font's glyphs on their way, before any host exists: the program opens
-/// these while it makes its host on another thread, since both take a good part of the start.
+/// The window open with what it draws with (the font, the shader), before any host exists: the
+/// program readies these while it makes its host on another thread, since both take a good part of
+/// the start.
 /// </summary>
 internal sealed class OpenedWindow
 {
-    private readonly FontRasterizer font;
+    private readonly DrawResources resources;
     private bool taken;
 
-    private OpenedWindow(GameWindow window, FontRasterizer font)
+    private OpenedWindow(GameWindow window, DrawResources resources)
     {
         Window = window;
-        this.font = font;
+        this.resources = resources;
     }
 
     public GameWindow Window { get; }
@@ -33,7 +34,8 @@ internal sealed class OpenedWindow
             return null;
         }
 
-        return new OpenedWindow(window, font);
+        var resources = DrawResources.Load(font);
+        return new OpenedWindow(window, resources);
     }
 
     /// <summary>Brings the window's sound, drawing and input to the host; once.</summary>
@@ -45,7 +47,7 @@ internal sealed class OpenedWindow
         }
 
         taken = true;
-        return WindowServices.Attach(host, Window, font, bot);
+        return WindowServices.Attach(host, Window, resources, bot);
     }
 
     /// <summary>Closes the window when no host came to use it.</summary>
@@ -54,7 +56,7 @@ internal sealed class OpenedWindow
         if (!taken)
         {
             taken = true;
-            font.Abandon();
+            resources.Dispose();
             Window.Dispose();
         }
     }

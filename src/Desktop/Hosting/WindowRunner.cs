@@ -1,4 +1,3 @@
-using SpareChange.Bot;
 using SpareChange.Desktop.Window;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
@@ -6,24 +5,24 @@ using SpareChange.Engine.Logging;
 namespace SpareChange.Desktop.Hosting;
 
 /// <summary>
-/// The frame loop with the window: opens it, its sound and its drawing, runs frames until the
-/// window closes (or the frame count is reached), writes the screenshots and quits cleanly.
+/// The frame loop with the window: runs frames of the host started beside it until the window
+/// closes (or the frame count is reached), writes the screenshots and quits cleanly.
 /// </summary>
 internal static class WindowRunner
 {
-    /// <param name="opened">The window opened while the host was made; null when it could not open.</param>
-    public static int Run(Host host, CommandLine options, WindowSettings settings, OpenedWindow? opened, ShutdownSignal shutdown, AutoplayBot? bot)
+    /// <param name="started">The host, given the window and started beside it (see <see cref="StartedHost"/>).</param>
+    public static int Run(Host host, CommandLine options, WindowSettings settings, StartedHost started, ShutdownSignal shutdown)
     {
-        if (opened is null)
+        if (started.Services is null)
         {
             ProgramMessages.Error("the window could not be opened (no usable display or graphics driver).");
             return ExitCodes.NoDisplay;
         }
 
-        using var services = opened.Attach(host, bot);
+        using var services = started.Services;
+        started.Failure?.Throw();
 
         var window = services.Window;
-        host.Start(options.Scene);
         var frames = RunFrames(host, options, window, shutdown);
         var exitCode = WriteScreenshots(options, settings, window, frames);
         host.Quit();

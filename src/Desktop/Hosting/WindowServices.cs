@@ -33,15 +33,14 @@ internal sealed class WindowServices : IDisposable
     public static WindowServices? Open(Host host, WindowSettings settings, AutoplayBot? bot) =>
         OpenedWindow.Open(settings, host.Device.ScreenWidth, host.Device.ScreenHeight, host.Device.TargetFrameRate)?.Attach(host, bot);
 
-    /// <summary>Brings an open window's sound, drawing (with the font rasterised meanwhile) and input to the host.</summary>
-    internal static WindowServices Attach(Host host, GameWindow window, FontRasterizer font, AutoplayBot? bot)
+    /// <summary>Brings an open window's sound, drawing (with what it was readied with) and input to the host.</summary>
+    internal static WindowServices Attach(Host host, GameWindow window, DrawResources resources, AutoplayBot? bot)
     {
         var audio = DesktopAudio.Open();
         AudioOutputs.Use(host, audio);
         host.AddSystem(FrameStage.AfterFrame, audio);
         host.PauseChanged += audio.SetPaused;
 
-        var resources = DrawResources.Load(font);
         FontMetrics.Use(host, resources.FontMetrics);
         host.AddSystem(FrameStage.Draw, new FramePainter(window, resources, DrawerCatalog.Create()));
 

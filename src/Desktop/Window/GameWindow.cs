@@ -8,7 +8,7 @@ namespace SpareChange.Desktop.Window;
 /// The one window: resizable, titled, with Escape left to the game. The game draws into a render
 /// texture of its own screen size, which is then letterboxed into whatever size the window has.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+internal sealed unsafe class GameWindow : IDisposable
 {
     private RenderTexture2D target;
     private bool disposed;
@@ -26,6 +26,16 @@ internal sealed class GameWindow : IDisposable
     public RenderTexture2D Target => target;
 
     public Letterbox Letterbox => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), GameWidth, GameHeight);
+
+    /// <summary>The window is exactly the game's screen, so a frame is copied into it pixel for pixel.</summary>
+    private bool CopiesPixelForPixel
+    {
+        get
+        {
+            var box = Letterbox;
+            return box.Scale == 1f && box.OffsetX == 0f && box.OffsetY == 0f && Raylib.GetScreenWidth() == GameWidth && Raylib.GetScreenHeight() == GameHeight;
+        }
+    }
 
     /// <summary>The person closed the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -54,6 +64,23 @@ internal sealed class GameWindow : IDisposable
         window.target = Raylib.LoadRenderTexture(gameWidth, gameHeight);
         Raylib.SetTextureFilter(window.target.Texture, TextureFilter.Bilinear);
         return window;
+    }
+
+    /// <summary>
+    /// Has the driver make its copy of the game's screen into the window once now, into the back
+    /// buffer no one sees yet: the software driver compiles that copy at its first use (tens of
+    /// milliseconds), which then happens while the host is still being made rather than in the
+    /// first frame.
+    /// </summary>
+    public void PrepareCopy()
+    {
+        if (CopiesPixelForPixel)
+        {
+            FramebufferBlit.CopyToWindow(target);
+
+            // The driver copies only once something waits for the result: reading a pixel back is that wait.
+            Raylib.MemFree(Rlgl.ReadScreenPixels(1, 1));
+        }
     }
 
     /// <summary>Starts drawing the game's frame into its own screen.</summary>
@@ -124,13 +151,13 @@ internal sealed class GameWindow : IDisposable
 
     private void DrawLetterboxed()
     {
-        var box = Letterbox;
-        if (box.Scale == 1f && box.OffsetX == 0f && box.OffsetY == 0f && Raylib.GetScreenWidth() == GameWidth && Raylib.GetScreenHeight() == GameHeight)
+        if (CopiesPixelForPixel)
         {
             FramebufferBlit.CopyToWindow(target);
             return;
         }
 
+        var box = Letterbox;
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
         var destination = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);

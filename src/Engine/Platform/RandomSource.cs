@@ -9,11 +9,22 @@ public sealed class RandomSource
 
     public RandomSource(int? seed = null)
     {
-        Seed = seed ?? System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+        Seed = seed ?? FreshSeed();
         random = new Random(Seed);
     }
 
     public int Seed { get; private set; }
+
+    /// <summary>
+    /// A seed from the system's random bytes, through a new GUID: the cryptography classes would load
+    /// the TLS library for it, which cost the start about ten milliseconds.
+    /// </summary>
+    private static int FreshSeed()
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        Guid.NewGuid().TryWriteBytes(bytes);
+        return BitConverter.ToInt32(bytes) & int.MaxValue;
+    }
 
     public void Reseed(int seed)
     {

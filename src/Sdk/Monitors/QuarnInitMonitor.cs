@@ -5,6 +5,7 @@ using System.Text;
 using System.Text.Json;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
+using SpareChange.Engine.Platform;
 using SpareChange.Engine.Routines;
 using SpareChange.Sdk.Backend;
 using SpareChange.Sdk.Core;
@@ -36,6 +37,7 @@ public class QuarnInitMonitor : Component, IQuarnInitMonitor
         PropertyNamingPolicy = null,
         DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.Never,
         WriteIndented = false,
+        TypeInfoResolver = InitReportJson.Default,
     };
 
     private readonly QuarnInitReportPolicy _policy = new();
@@ -126,6 +128,18 @@ public class QuarnInitMonitor : Component, IQuarnInitMonitor
         }
 
         StartRoutine(Post(data));
+    }
+
+    /// <summary>
+    /// Makes the ledger's JSON shape ready while the host is made (on its own thread while the window
+    /// opens), so the first frame, which reads the ledger, only parses the file.
+    /// </summary>
+    [AppLoadHook(AppLoadPhase.BeforeAnything)]
+    internal static void PrepareLedgerShape()
+    {
+        // Only settings in use keep what they worked out; the first read would make them so anyway.
+        WireSettings.MakeReadOnly();
+        WireSettings.GetTypeInfo(typeof(LedgerData));
     }
 
     /// <summary>The ledger file, or a fresh ledger when it is missing or unreadable; then the install id.</summary>

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace SpareChange.Desktop.Tests.Window;
 
-/// <summary>How the program ends: without a display, on a bad flag, and at the end of a window run.</summary>
+/// <summary>How the program ends: without a display, on a bad flag, on a window start that cannot play, and at the end of a window run.</summary>
 public sealed class ProgramExitTests
 {
     public static TheoryData<string?> MissingDisplays() => new()
@@ -45,6 +45,25 @@ public sealed class ProgramExitTests
         Assert.True(result.ExitCode == 2, result.ToString());
         Assert.Contains(args[0], result.Errors, StringComparison.Ordinal);
         Assert.Contains("Usage:", result.Errors, StringComparison.Ordinal);
+    }
+
+    // The window start makes its host, and builds the first scene, on a thread of its own: what
+    // fails there still ends the program with its exit code and reason.
+    [SkippableTheory]
+    [InlineData(BrokenStartScene.Name, false, 3, "the start-up scene 'FixtureBrokenStart' failed to build")]
+    [InlineData(QuitRecorderScene.Name, true, 5, "another copy of the game is already running")]
+    public async Task A_window_start_that_cannot_play_ends_with_its_exit_code_and_reason(string scene, bool folderInUse, int exitCode, string reason)
+    {
+        DisplayRequirement.Check();
+        using var folder = new TempFolder();
+        using var held = folderInUse
+            ? new FileStream(folder.File(DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None)
+            : null;
+
+        var result = await ProgramRunner.RunAsync(["--scene", scene, "--data-dir", folder.Path, "--frames", "3"]);
+
+        Assert.True(result.ExitCode == exitCode, result.ToString());
+        Assert.Contains(reason, result.Errors, StringComparison.Ordinal);
     }
 
     [SkippableFact]

@@ -72,6 +72,33 @@ public sealed class BusTests : IDisposable
     }
 
     [Fact]
+    public void ALoneFailingListenerIsLoggedAndTheRaiseReturns()
+    {
+        Events.AddEvent(EventName.CoinSpent, _ => throw new InvalidOperationException("lone boom"));
+
+        Events.InvokeEvent(EventName.CoinSpent, 1);
+        Events.GetEvent(EventName.CoinSpent)!.Invoke(2);
+
+        Assert.Equal(2, fixture.Logs.Lines.Count(l => l.Level == Engine.Logging.LogLevel.Error && l.Message.Contains("lone boom", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ANewHostStartsWithAnEmptyBus()
+    {
+        var oldCalls = 0;
+        Events.AddEvent(EventName.DayChanged, _ => oldCalls++);
+        fixture.Dispose();
+
+        using var next = new SceneFixture(startupAssemblies: [typeof(GameLoop).Assembly]);
+        var newCalls = 0;
+        Events.InvokeEvent(EventName.DayChanged, null);
+        Events.AddEvent(EventName.DayChanged, _ => newCalls++);
+        Events.InvokeEvent(EventName.DayChanged, null);
+
+        Assert.Equal((0, 1), (oldCalls, newCalls));
+    }
+
+    [Fact]
     public void DoubleRegistrationIsCalledTwiceAndOneRemovalDropsOne()
     {
         Probe probe = null!;

@@ -5,10 +5,12 @@ using Mesh = Raylib_cs.Mesh;
 namespace SpareChange.Desktop.Drawing.Meshes;
 
 /// <summary>
-/// The uploaded meshes of the built-in shapes, made when the window opens. Round shapes have five
-/// levels of detail: a sphere a few pixels across needs far fewer triangles than one filling the
-/// screen, and triangles (and the vertices under them) are what a software renderer pays for. A
-/// figure is dozens of shapes a few pixels across, so the two smallest levels are very plain.
+/// The uploaded meshes of the built-in shapes, each shape made the first time a draw needs it (the
+/// first screen is often all UI, and building every shape cost the start a good part of its draw).
+/// Round shapes have five levels of detail: a sphere a few pixels across needs far fewer triangles
+/// than one filling the screen, and triangles (and the vertices under them) are what a software
+/// renderer pays for. A figure is dozens of shapes a few pixels across, so the two smallest levels
+/// are very plain.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
@@ -26,30 +28,13 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     private static readonly (int Slices, int HalfRings)[] Levels = [(10, 3), (20, 7), (36, 12)];
 
-    private readonly Mesh[][] meshes;
-
-    public PrimitiveMeshes()
-    {
-        meshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length][];
-        var cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        var plane = Raylib.GenMeshPlane(10f, 10f, 1, 1);
-        var quad = ShapeBuilder.Quad().Upload();
-        meshes[(int)PrimitiveShape.Cube] = [cube, cube, cube, cube, cube];
-        meshes[(int)PrimitiveShape.Plane] = [plane, plane, plane, plane, plane];
-        meshes[(int)PrimitiveShape.Quad] = [quad, quad, quad, quad, quad];
-        meshes[(int)PrimitiveShape.Sphere] =
-            [ShapeBuilder.Speck(0.5f).Upload(), ShapeBuilder.Sphere(6, 2).Upload(), .. Levels.Select(l => ShapeBuilder.Sphere(l.Slices, l.HalfRings).Upload())];
-        meshes[(int)PrimitiveShape.Capsule] =
-            [ShapeBuilder.Speck(1f).Upload(), ShapeBuilder.Capsule(6, 2).Upload(), .. Levels.Select(l => ShapeBuilder.Capsule(l.Slices, l.HalfRings).Upload())];
-        meshes[(int)PrimitiveShape.Cylinder] =
-            [ShapeBuilder.Cylinder(4).Upload(), ShapeBuilder.Cylinder(6).Upload(), .. Levels.Select(l => ShapeBuilder.Cylinder(l.Slices).Upload())];
-    }
+    private readonly Mesh[]?[] meshes = new Mesh[]?[Enum.GetValues<PrimitiveShape>().Length];
 
     /// <summary>The finest level of a shape.</summary>
-    public Mesh this[PrimitiveShape shape] => meshes[(int)shape][^1];
+    public Mesh this[PrimitiveShape shape] => LevelsOf(shape)[^1];
 
     /// <summary>The level of a shape that suits its size on screen, in pixels.</summary>
-    public Mesh For(PrimitiveShape shape, float screenPixels) => meshes[(int)shape][screenPixels switch
+    public Mesh For(PrimitiveShape shape, float screenPixels) => LevelsOf(shape)[screenPixels switch
     {
         < SpeckBelowPixels => 0,
         < TinyBelowPixels => 1,
@@ -60,9 +45,30 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in meshes.SelectMany(levels => levels).DistinctBy(m => m.VaoId))
+        foreach (var mesh in meshes.OfType<Mesh[]>().SelectMany(levels => levels).DistinctBy(m => m.VaoId))
         {
             Raylib.UnloadMesh(mesh);
         }
+
+        Array.Clear(meshes);
     }
+
+    private Mesh[] LevelsOf(PrimitiveShape shape) => meshes[(int)shape] ??= Build(shape);
+
+    private static Mesh[] Build(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Cube => Same(Raylib.GenMeshCube(1f, 1f, 1f)),
+        PrimitiveShape.Plane => Same(Raylib.GenMeshPlane(10f, 10f, 1, 1)),
+        PrimitiveShape.Quad => Same(ShapeBuilder.Quad().Upload()),
+        PrimitiveShape.Sphere =>
+            [ShapeBuilder.Speck(0.5f).Upload(), ShapeBuilder.Sphere(6, 2).Upload(), .. Levels.Select(l => ShapeBuilder.Sphere(l.Slices, l.HalfRings).Upload())],
+        PrimitiveShape.Capsule =>
+            [ShapeBuilder.Speck(1f).Upload(), ShapeBuilder.Capsule(6, 2).Upload(), .. Levels.Select(l => ShapeBuilder.Capsule(l.Slices, l.HalfRings).Upload())],
+        PrimitiveShape.Cylinder =>
+            [ShapeBuilder.Cylinder(4).Upload(), ShapeBuilder.Cylinder(6).Upload(), .. Levels.Select(l => ShapeBuilder.Cylinder(l.Slices).Upload())],
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Not a built-in shape."),
+    };
+
+    /// <summary>One mesh for every level: flat shapes look the same at any size.</summary>
+    private static Mesh[] Same(Mesh mesh) => [mesh, mesh, mesh, mesh, mesh];
 }

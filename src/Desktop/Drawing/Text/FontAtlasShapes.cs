@@ -9,28 +9,17 @@ namespace SpareChange.Desktop.Drawing.Text;
 /// </summary>
 internal static class FontAtlasShapes
 {
-    public static void Use(GameFont font)
+    /// <param name="whiteCorner">Whether the rasteriser found the square in the atlas it made.</param>
+    public static void Use(GameFont font, bool whiteCorner)
     {
-        if (!font.IsShipped)
+        if (!font.IsShipped || !whiteCorner)
         {
             return;
         }
 
+        // A speck in the middle of the square: shapes then sample one spot, so thin triangles never
+        // reach for a smaller mipmap level where the square blurs into its surroundings.
         var texture = font.Font.Texture;
-        var image = Raylib.LoadImageFromTexture(texture);
-        try
-        {
-            var corner = Raylib.GetImageColor(image, texture.Width - 2, texture.Height - 2);
-            if (corner.R == 255 && corner.G == 255 && corner.B == 255 && corner.A == 255)
-            {
-                // A speck in the middle of the square: shapes then sample one spot, so thin triangles never
-                // reach for a smaller mipmap level where the square blurs into its surroundings.
-                Raylib.SetShapesTexture(texture, new Rectangle(texture.Width - 1.505f, texture.Height - 1.505f, 0.01f, 0.01f));
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        Raylib.SetShapesTexture(texture, new Rectangle(texture.Width - 1.505f, texture.Height - 1.505f, 0.01f, 0.01f));
     }
 }

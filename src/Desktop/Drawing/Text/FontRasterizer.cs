@@ -19,6 +19,7 @@ internal sealed unsafe class FontRasterizer
     private Image atlas;
     private int count;
     private string? problem;
+    private bool whiteCorner;
 
     private FontRasterizer(string path)
     {
@@ -63,6 +64,9 @@ internal sealed unsafe class FontRasterizer
 
         return GameFont.FromLoaded(font);
     }
+
+    /// <summary>Whether the atlas has raylib's white square in its corner (see <see cref="FontAtlasShapes"/>); known once finished.</summary>
+    public bool AtlasHasWhiteCorner => problem is null && whiteCorner;
 
     /// <summary>Waits for the thread and lets go of its glyphs, when no window came to show them.</summary>
     public void Abandon()
@@ -113,6 +117,9 @@ internal sealed unsafe class FontRasterizer
             return;
         }
 
+        // Read here, from the image: reading the texture back from the card cost the start its whole atlas.
+        var corner = Raylib.GetImageColor(atlas, atlas.Width - 2, atlas.Height - 2);
+        whiteCorner = corner.R == 255 && corner.G == 255 && corner.B == 255 && corner.A == 255;
         AtlasMipmaps.Add(ref atlas);
     }
 }

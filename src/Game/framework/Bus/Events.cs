@@ -13,9 +13,13 @@ public static class Events
 {
     private const int Lowest = (int)EventName.Undefined;
 
-    private static VyxEvent?[]? eventList;
+    // Each event's listener while it has exactly one, written by the event itself: most events have
+    // one listener, and a raise of such an event reads one entry here. Read-only fields, so the
+    // optimised raise knows the tables; a new process empties the events instead of making new ones.
+    private static readonly Action<object?>?[] Soles = new Action<object?>?[(int)Enum.GetValues<EventName>().Max() - Lowest + 1];
+    private static readonly VyxEvent?[] EventList = Build();
 
-    public static bool IsInitialized => eventList is not null;
+    public static bool IsInitialized => EventList is not null;
 
     public static void AddEvent(EventName name, Action<object?> listener) => GetEvent(name)?.Add(listener);
 
@@ -25,29 +29,49 @@ public static class Events
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static VyxEvent? GetEvent(EventName name)
     {
-        var table = eventList ?? Build();
         var index = (uint)((int)name - Lowest);
-        return index < (uint)table.Length ? table[index] : null;
+        return index < (uint)EventList.Length ? EventList[index] : null;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void InvokeEvent(EventName name, object? payload) => GetEvent(name)?.Invoke(payload);
+    public static void InvokeEvent(EventName name, object? payload)
+    {
+        var index = (uint)((int)name - Lowest);
+        if (index >= (uint)Soles.Length)
+        {
+            return;
+        }
+
+        if (Soles[index] is { } listener)
+        {
+            VyxEvent.InvokeOne(listener, payload);
+        }
+        else
+        {
+            EventList[index]?.InvokeMany(payload);
+        }
+    }
 
     /// <summary>A new process starts with an empty bus.</summary>
     [AppLoadHook(AppLoadPhase.BeforeAnything)]
-    internal static void ResetOnAppLoad() => eventList = null;
+    internal static void ResetOnAppLoad()
+    {
+        foreach (var entry in EventList)
+        {
+            entry?.Clear();
+        }
+    }
 
     /// <summary>One slot per value up to the largest member; the gaps between members stay empty.</summary>
     private static VyxEvent?[] Build()
     {
-        var members = Enum.GetValues<EventName>();
-        var table = new VyxEvent?[(int)members.Max() - Lowest + 1];
-        foreach (var member in members)
+        var table = new VyxEvent?[Soles.Length];
+        foreach (var member in Enum.GetValues<EventName>())
         {
-            table[(int)member - Lowest] = new VyxEvent();
+            var index = (int)member - Lowest;
+            table[index] = new VyxEvent(Soles, index);
         }
 
-        eventList = table;
         return table;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SpareChange.Engine.Logging;
 
 namespace SpareChange.Game.Framework;
@@ -8,7 +9,22 @@ namespace SpareChange.Game.Framework;
 /// </summary>
 public sealed class VyxEvent
 {
+    // The listener when there is exactly one, else null, kept in a slot of a shared table: the bus
+    // raises the common case by reading that table, one load from the event's number to its listener.
+    private readonly Action<object?>?[] soles;
+    private readonly int slot;
     private Action<object?>[] listeners = [];
+
+    public VyxEvent()
+        : this(new Action<object?>?[1], 0)
+    {
+    }
+
+    internal VyxEvent(Action<object?>?[] soles, int slot)
+    {
+        this.soles = soles;
+        this.slot = slot;
+    }
 
     public int Count => listeners.Length;
 
@@ -18,7 +34,7 @@ public sealed class VyxEvent
         var grown = new Action<object?>[listeners.Length + 1];
         listeners.CopyTo(grown, 0);
         grown[^1] = listener;
-        listeners = grown;
+        Set(grown);
     }
 
     /// <summary>Removes the most recently added copy of an equal listener; nothing when there is none.</summary>
@@ -33,30 +49,42 @@ public sealed class VyxEvent
         var shrunk = new Action<object?>[listeners.Length - 1];
         Array.Copy(listeners, 0, shrunk, 0, index);
         Array.Copy(listeners, index + 1, shrunk, index, listeners.Length - index - 1);
-        listeners = shrunk;
+        Set(shrunk);
     }
 
     public bool Contains(Action<object?> listener) => Array.IndexOf(listeners, listener) >= 0;
 
     /// <summary>Calls every listener in order with the same payload; one that throws is logged and the rest still run.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Invoke(object? payload)
     {
-        var current = listeners;
-        if (current.Length == 1)
+        if (soles[slot] is { } listener)
         {
-            // The common case: one listener, called straight, its failure still logged.
-            try
-            {
-                current[0](payload);
-            }
-            catch (Exception ex)
-            {
-                LogFailure(current[0], ex);
-            }
-
+            InvokeOne(listener, payload);
             return;
         }
 
+        InvokeMany(payload);
+    }
+
+    // The common case, one listener. The failure is logged from a filter, not a catch block: the
+    // runtime inlines a method whose handler is a filter, so a raise costs no call of its own.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void InvokeOne(Action<object?> listener, object? payload)
+    {
+        try
+        {
+            listener(payload);
+        }
+        catch (Exception ex) when (LogFailure(listener, ex))
+        {
+        }
+    }
+
+    /// <summary>The raise of an event that has no listener or several.</summary>
+    internal void InvokeMany(object? payload)
+    {
+        var current = listeners;
         var next = 0;
         while (next < current.Length)
         {
@@ -75,8 +103,17 @@ public sealed class VyxEvent
         }
     }
 
-    private static void LogFailure(Action<object?> listener, Exception ex) =>
+    private static bool LogFailure(Action<object?> listener, Exception ex)
+    {
         Log.Error($"Event listener {listener.Method.DeclaringType?.Name}.{listener.Method.Name} failed: {ex}");
+        return true;
+    }
 
-    internal void Clear() => listeners = [];
+    internal void Clear() => Set([]);
+
+    private void Set(Action<object?>[] list)
+    {
+        soles[slot] = list.Length == 1 ? list[0] : null;
+        listeners = list;
+    }
 }
