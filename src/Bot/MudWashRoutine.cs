@@ -11,6 +11,7 @@ namespace SpareChange.Bot;
 /// Plays chapter 1's mud wash as a player would: it holds a finger where the jet (which aims a fifth
 /// of the screen above the finger) lies on a mud piece still on the body, follows that piece as the
 /// jet pushes the body about, moves on to the next one, and lifts the finger when the wash is won.
+/// With no piece in reach it holds the finger mid-screen.
 /// </summary>
 public sealed class MudWashRoutine : IAutoplayRoutine
 {
@@ -20,7 +21,7 @@ public sealed class MudWashRoutine : IAutoplayRoutine
 
     public void Act(Host host, ScriptedInputSource input)
     {
-        var finger = Washing(host) is { } wash && (SceneCamera.main ?? Camera.MainOf(host)) is { } camera ? FingerFor(wash, camera) : null;
+        var finger = Washing(host) is { } wash && (SceneCamera.main ?? Camera.MainOf(host)) is { } camera ? FingerFor(wash, camera) ?? Anywhere(camera) : null;
         if (finger is not { } point)
         {
             if (holding)
@@ -63,6 +64,12 @@ public sealed class MudWashRoutine : IAutoplayRoutine
 
         return null;
     }
+
+    /// <summary>
+    /// No piece is in reach (none left on the body, or all pushed out of view): the finger still goes
+    /// down mid-screen, since the wash notices its win only while the jet is on.
+    /// </summary>
+    private static Vector2? Anywhere(Camera camera) => new Vector2(camera.PixelWidth * 0.5f, camera.PixelHeight * 0.5f);
 
     private static Story1_EatInRestaruant? Washing(Host host) =>
         host.FindObjectOfType<Story1_EatInRestaruant>() is { isRagdollActive: true, isMudClearedAndObjectsDestroyed: false } wash ? wash : null;

@@ -105,6 +105,88 @@ public sealed class ChapterOneTests
     }
 
     /// <summary>
+    /// A player who paid a grooming card and quit before the wash comes back to a replay: the mud of
+    /// the earlier splash is on the body again, so the wash has something to wash.
+    /// </summary>
+    [Theory]
+    [InlineData(CharacterType.MainMale)]
+    [InlineData(CharacterType.MainFemale)]
+    public void A_replay_before_the_wash_puts_the_splashed_mud_back_on_and_the_wash_washes_it(CharacterType body)
+    {
+        using var folder = new TempFolder();
+        using var world = new GameWorld(folder.Path);
+        Prepare(world);
+        world.Host.Preferences.SetInt(CharacterCardMechanics.ActiveCharacterTypeKey, (int)body);
+        world.Host.Preferences.SetInt("Cut Hair", 1);
+        world.StartAndHandOver();
+        world.StepSeconds(4.0);
+
+        var chapter = world.Host.FindObjectOfType<Story1_EatInRestaruant>()!;
+        Assert.False(BegController.IsStoryOngoing);
+        Assert.Equal(20, ActivePieces(chapter));
+        Events.InvokeEvent(EventName.ClearDirt, (false, true));
+        var camera = SceneCamera.main ?? Camera.Main!;
+        for (var frame = 0; frame < 3000 && chapter.isRagdollActive; frame++)
+        {
+            if (MudWashRoutine.FingerFor(chapter, camera) is { } finger)
+            {
+                world.Fixture.Input.Press(finger);
+            }
+
+            world.Step();
+        }
+
+        Assert.True(chapter.isMudClearedAndObjectsDestroyed);
+        Assert.Equal(16, chapter.numCleanedFragment);
+    }
+
+    /// <summary>With no piece the finger can reach, the bot still holds the jet on, so the wash's win is noticed and the story goes on.</summary>
+    [Fact]
+    public void The_bot_ends_a_wash_whose_pieces_it_cannot_reach()
+    {
+        using var world = new GameWorld();
+        Prepare(world);
+        world.StartAndHandOver();
+        var chapter = world.Host.FindObjectOfType<Story1_EatInRestaruant>()!;
+        StepUntil(world, () => StoryBase.IsCinematicEntryPassed, 40);
+        foreach (var piece in chapter.GetMudParts())
+        {
+            piece.SceneObject.SetActive(false);
+        }
+
+        Events.InvokeEvent(EventName.ClearDirt, (false, true));
+        var bot = new MudWashRoutine();
+        for (var frame = 0; frame < 120 && bot.Plays(world.Host); frame++)
+        {
+            bot.Act(world.Host, world.Fixture.Input);
+            world.Step();
+        }
+
+        Assert.True(chapter.isMudClearedAndObjectsDestroyed);
+        Assert.False(BegController.IsStoryOngoing);
+        Assert.False(world.Host.Input.PrimaryHeld);
+    }
+
+    /// <summary>The disc the mysterious man leaps out of opens to its own thin shape, not a block that hides him, and closes back to it.</summary>
+    [Fact]
+    public void The_mysterious_mans_portal_opens_as_the_thin_disc_it_was_built_as()
+    {
+        using var world = new GameWorld();
+        Prepare(world);
+        world.StartAndHandOver();
+        var man = world.Host.FindObjectOfType<Story1_EatInRestaruant>()!._mysteriousManController!;
+        var portal = man.Transform.Find(MysteriousManController.PortalName)!;
+        var built = portal.LocalScale;
+        StepUntil(world, () => portal.SceneObject.ActiveSelf, 40);
+
+        world.StepSeconds(0.6);
+        Assert.Equal(built, portal.LocalScale);
+        world.StepSeconds(1.5);
+        Assert.False(portal.SceneObject.ActiveSelf);
+        Assert.Equal(built, portal.LocalScale);
+    }
+
+    /// <summary>
     /// The wash with so many pieces on the body: it ends at 4 or fewer, paying one diamond each time the
     /// cleaned count reaches a multiple of (pieces / 3) and the rest of the 3 on the win.
     /// </summary>

@@ -21,6 +21,7 @@ namespace SpareChange.Game.Scenes.Level1;
 public static class MudWashBuilder
 {
     private const int AimCanvasOrder = 30;
+    private const int AimBeads = 18;
 
     private static readonly Color DarkMud = new(0.3f, 0.2f, 0.1f);
 
@@ -157,7 +158,10 @@ public static class MudWashBuilder
         return jet.Transform;
     }
 
-    /// <summary>The blue ring that marks where the jet aims, on a screen layer above the game's interface.</summary>
+    /// <summary>
+    /// The blue ring that marks where the jet aims, on a screen layer above the game's interface: a
+    /// ring of beads with four ticks pointing in, open in the middle so the mud under the jet shows.
+    /// </summary>
     private static RectTransform Crosshair()
     {
         var layer = Canvas.Create("Mud Wash Aim", AimCanvasOrder);
@@ -166,13 +170,25 @@ public static class MudWashBuilder
         root.Pivot = new Vector2(0.5f, 0.5f);
         root.SizeDelta = new Vector2(110f, 110f);
         var blue = new Color(0.15f, 0.45f, 1f);
-        var ring = Image.Create("Ring", root.Transform, blue, new Vector2(110f, 110f), Vector2.Zero, ImageShape.Circle);
-        ring.RaycastTarget = false;
-        var hole = Image.Create("Hole", root.Transform, new Color(1f, 1f, 1f, 0.35f), new Vector2(76f, 76f), Vector2.Zero, ImageShape.Circle);
-        hole.RaycastTarget = false;
-        var dot = Image.Create("Dot", root.Transform, blue, new Vector2(22f, 22f), Vector2.Zero, ImageShape.Circle);
-        dot.RaycastTarget = false;
+        for (var i = 0; i < AimBeads; i++)
+        {
+            var angle = i * MathF.Tau / AimBeads;
+            Mark("Bead", blue, new Vector2(13f, 13f), new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 50f, ImageShape.Circle, root);
+        }
+
+        foreach (var direction in new[] { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY })
+        {
+            var size = direction.X != 0f ? new Vector2(20f, 6f) : new Vector2(6f, 20f);
+            Mark("Tick", blue, size, direction * 34f, ImageShape.Rectangle, root);
+        }
+
         root.SceneObject.SetActive(false);
         return root;
+    }
+
+    private static void Mark(string name, Color color, Vector2 size, Vector2 position, ImageShape shape, RectTransform parent)
+    {
+        var mark = Image.Create(name, parent.Transform, color, size, position, shape);
+        mark.RaycastTarget = false;
     }
 }

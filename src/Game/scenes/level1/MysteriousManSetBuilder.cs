@@ -9,8 +9,8 @@ using SpareChange.Game.Story.Framework;
 namespace SpareChange.Game.Scenes.Level1;
 
 /// <summary>
-/// Where the mysterious man shows up: a swirl of violet sparks on the pavement left of the beggar,
-/// the man himself (hidden until he jumps out), the trash can with its lid he hides in, and the
+/// Where the mysterious man shows up: a swirl of violet sparks behind the trash can left of the
+/// beggar, the man himself (hidden until he jumps out), the can with its lid he hides in, and the
 /// camera that frames it all.
 /// </summary>
 public static class MysteriousManSetBuilder
@@ -26,11 +26,13 @@ public static class MysteriousManSetBuilder
         MeshRenderer.Create("Handle", PrimitiveShape.Cube, grey, Vector3.Zero, new Vector3(0.25f, 0.06f, 0.06f), lid.Transform).Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         story._trashCoverOfAlien = lid.Transform;
 
-        var portalPlace = TrashCan + new Vector3(1.3f, 0f, 0.2f);
-        story._portalOfAlien = Portal(portalPlace + new Vector3(0f, 1f, 0f));
-        var reference = RestaurantFrontBuilder.Point("Mysterious Man Place", portalPlace, 200f);
+        // He leaps out of the sparks just behind the can and lands crouching there, the can between
+        // him and the camera, so he reads as hiding in it; the lid slides open before he is gone.
+        var manPlace = TrashCan + new Vector3(0.1f, 0f, 0.65f);
+        story._portalOfAlien = Portal(manPlace + new Vector3(0f, 1f, 0.1f));
+        var reference = RestaurantFrontBuilder.Point("Mysterious Man Place", manPlace, 165f);
         story._mysteriousManController = new MysteriousManSpawner { _referenceTransform = reference, _isNavActive = false }.Spawn();
-        story._mystManCam = Level1Cameras.Fixed("Mysterious Man Camera", portalPlace + new Vector3(1.6f, 1.8f, -4.6f), portalPlace + new Vector3(-0.4f, 0.9f, 0f), 45f);
+        story._mystManCam = Level1Cameras.Fixed("Mysterious Man Camera", TrashCan + new Vector3(1.2f, 1.7f, -3.6f), TrashCan + new Vector3(0.15f, 0.95f, 0.4f), 45f);
     }
 
     private static ParticleSystem Portal(Vector3 position)

@@ -66,14 +66,21 @@ public sealed class MysteriousManController : Component
         }
     }
 
-    // The portal he jumps out of stays open for the jump only.
+    // The portal he jumps out of stays open for the jump only. It opens from a slit to its own size
+    // (a thin disc), and goes back to that size when it closes, ready for the next jump.
     private static IEnumerator<Engine.Routines.Wait> OpenPortal(SceneObject portal)
     {
+        var open = portal.Transform.LocalScale;
+        var slit = new Vector3(open.X * 0.1f, open.Y, open.Z * 0.1f);
         portal.SetActive(true);
-        portal.Transform.LocalScale = new Vector3(0.1f, 1f, 0.1f);
-        portal.Transform.TweenScale(new Vector3(1f, 1f, 1f), 0.3f);
+        portal.Transform.LocalScale = slit;
+        portal.Transform.TweenScale(open, 0.3f);
         yield return Engine.Routines.Wait.ForSeconds(1.2);
-        portal.Transform.TweenScale(new Vector3(0.1f, 1f, 0.1f), 0.3f).OnComplete(() => portal.SetActive(false));
+        portal.Transform.TweenScale(slit, 0.3f).OnComplete(() =>
+        {
+            portal.SetActive(false);
+            portal.Transform.LocalScale = open;
+        });
     }
 }
 

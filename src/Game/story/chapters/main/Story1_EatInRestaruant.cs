@@ -32,6 +32,9 @@ public sealed partial class Story1_EatInRestaruant : StoryBase
     public const string HungryLine = "I'M HUNGRY, I SHOULD EAT!";
     public const string HungryKey = "levelRestHungry";
 
+    /// <summary>Seconds into a replay when the mud of an unwashed splash goes back on: after the player's dressing at the start.</summary>
+    private const double MudBackOnAfter = 0.25;
+
     public Transform? onRestaurantEntrance;
     public Transform? onFirstPlace;
     public Transform? inRestaurant;
@@ -129,9 +132,18 @@ public sealed partial class Story1_EatInRestaruant : StoryBase
         commonRoutine = StartRoutine(routine);
     }
 
-    private static IEnumerator<Wait> BegAfterWakingUp()
+    private IEnumerator<Wait> BegAfterWakingUp()
     {
-        yield return Wait.ForSeconds(2.6);
+        // The splash of an earlier visit stays on until the wash: once the player has dressed for the
+        // scene (dressing takes the mud off) and a used cleaning card has cleared it, what is left goes
+        // back on, or the wash would have nothing to wash.
+        yield return Wait.ForSeconds(MudBackOnAfter);
+        if (VyxRemoteConfig.UsePlatinCards && !isMudClearedAndObjectsDestroyed)
+        {
+            InvokeEvent(EventName.WearFragmentedDirtBody, null);
+        }
+
+        yield return Wait.ForSeconds(2.6 - MudBackOnAfter);
         BegController.IsStoryOngoingSafe = false;
     }
 
