@@ -36,7 +36,9 @@ public static class BoardUnlockButton
     internal static Button Face(RectTransform parent, string name, string caption, IconGlyph icon, Color color, float width = 300f)
     {
         var button = Button.Create(name, parent.Transform, caption, new Vector2(width, 110f), Vector2.Zero, color, 44f);
-        var iconImage = Image.Create("Icon", button.Transform, Color.White, new Vector2(64f, 64f), new Vector2(-(width / 2f) + 45f, 0f));
+        // The video glyph's play mark is drawn white, so its screen takes a dark tint to show it.
+        var tint = icon == IconGlyph.Video ? new Color(0.12f, 0.14f, 0.2f) : Color.White;
+        var iconImage = Image.Create("Icon", button.Transform, tint, new Vector2(64f, 64f), new Vector2(-(width / 2f) + 45f, 0f));
         iconImage.Icon = icon;
         iconImage.RaycastTarget = false;
         return button;

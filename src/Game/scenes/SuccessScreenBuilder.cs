@@ -14,7 +14,9 @@ namespace SpareChange.Game.Scenes;
 /// The success screen of a chapter, over the in-game interface (which fades away under it): the
 /// multiplier, the get-more bar with its swinging needle and rewarded button, and the continue
 /// button. Chosen once: chapters show it (<c>silentSuccess</c> off); the get-more factor is 0.05,
-/// so the needle's zones pay 20, 15, 10 or 5 diamonds.
+/// so the needle's zones pay 20, 15, 10 or 5 diamonds. It comes while a chapter's closing scene still
+/// plays, so it keeps to the top and the bottom of the screen under a light dim: the scene in the
+/// middle stays in view.
 /// </summary>
 public static class SuccessScreenBuilder
 {
@@ -25,16 +27,16 @@ public static class SuccessScreenBuilder
         var canvas = Canvas.Create("Success Canvas", Order);
         var panel = RectTransform.Create("Success Panel", canvas.Transform).Stretch();
         var group = panel.SceneObject.AddComponent<CanvasGroup>();
-        panel.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
+        panel.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.3f);
         var title = Label.Create("Title", panel.Transform, VyxLocalization.GetLocalizedString("levelSuccess", "LEVEL COMPLETED!"), 80f);
-        title.RectTransform.Place(new Vector2(0.5f, 0.72f), new Vector2(960f, 120f), Vector2.Zero);
+        title.RectTransform.Place(new Vector2(0.5f, 0.92f), new Vector2(960f, 120f), Vector2.Zero);
         title.Color = new Color(1f, 0.84f, 0.3f);
         title.OutlineWidth = 4f;
         var multiplier = Label.Create("Multiplier", panel.Transform, "x1", 60f);
-        multiplier.RectTransform.Place(new Vector2(0.5f, 0.63f), new Vector2(400f, 90f), Vector2.Zero);
+        multiplier.RectTransform.Place(new Vector2(0.5f, 0.41f), new Vector2(400f, 90f), Vector2.Zero);
         multiplier.Color = Color.White;
 
-        var bar = RectTransform.Create("Tap Timing Bar", panel.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(640f, 70f), Vector2.Zero);
+        var bar = RectTransform.Create("Tap Timing Bar", panel.Transform).Place(new Vector2(0.5f, 0.34f), new Vector2(640f, 70f), Vector2.Zero);
         var barImage = bar.SceneObject.AddComponent<Image>();
         barImage.Color = new Color(0.25f, 0.3f, 0.4f);
         barImage.Shape = ImageShape.RoundedRectangle;
@@ -46,7 +48,7 @@ public static class SuccessScreenBuilder
         needle.Transform.LocalEulerAngles = new Vector3(0f, 0f, -30f);
         needle.Transform.TweenLocalRotation(new Vector3(0f, 0f, 30f), 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
-        var getMore = RectTransform.Create("Get More", panel.Transform).Place(new Vector2(0.5f, 0.38f), new Vector2(460f, 120f), Vector2.Zero);
+        var getMore = RectTransform.Create("Get More", panel.Transform).Place(new Vector2(0.5f, 0.235f), new Vector2(460f, 120f), Vector2.Zero);
         getMore.SceneObject.AddComponent<CanvasGroup>();
         var item = getMore.SceneObject.AddComponent<RewardedItem>();
         item.rewardedButton = BoardUnlockButton.Face(getMore, "Rewarded Face", "GET x2", IconGlyph.Video, new Color(0.2f, 0.65f, 0.3f), 460f);
@@ -55,7 +57,7 @@ public static class SuccessScreenBuilder
         var getText = item.rewardedButton.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
 
         var next = Button.Create("Continue", panel.Transform, VyxLocalization.GetLocalizedString("successContinue", "CONTINUE"), new Vector2(420f, 110f), Vector2.Zero, new Color(0.3f, 0.45f, 0.85f), 48f);
-        next.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.24f), new Vector2(420f, 110f), Vector2.Zero);
+        next.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.13f), new Vector2(420f, 110f), Vector2.Zero);
         next.OnClick.AddListener(success.NextLevel);
         foreach (var face in new[] { item.rewardedButton, item.ticketButton, item.vipButton })
         {
