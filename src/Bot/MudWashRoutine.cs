@@ -17,11 +17,18 @@ public sealed class MudWashRoutine : IAutoplayRoutine
 {
     private bool holding;
 
-    public bool Plays(Host host) => holding || Washing(host) is not null;
+    // The wash Plays found this frame; the bot acts right after it asks, so Act needs no second search.
+    private Story1_EatInRestaruant? washing;
+
+    public bool Plays(Host host)
+    {
+        washing = Washing(host);
+        return holding || washing is not null;
+    }
 
     public void Act(Host host, ScriptedInputSource input)
     {
-        var finger = Washing(host) is { } wash && (SceneCamera.main ?? Camera.MainOf(host)) is { } camera ? FingerFor(wash, camera) ?? Anywhere(camera) : null;
+        var finger = washing is { } wash && (SceneCamera.main ?? Camera.MainOf(host)) is { } camera ? FingerFor(wash, camera) ?? Anywhere(camera) : (Vector2?)null;
         if (finger is not { } point)
         {
             if (holding)
@@ -69,7 +76,7 @@ public sealed class MudWashRoutine : IAutoplayRoutine
     /// No piece is in reach (none left on the body, or all pushed out of view): the finger still goes
     /// down mid-screen, since the wash notices its win only while the jet is on.
     /// </summary>
-    private static Vector2? Anywhere(Camera camera) => new Vector2(camera.PixelWidth * 0.5f, camera.PixelHeight * 0.5f);
+    private static Vector2 Anywhere(Camera camera) => new Vector2(camera.PixelWidth * 0.5f, camera.PixelHeight * 0.5f);
 
     private static Story1_EatInRestaruant? Washing(Host host) =>
         host.FindObjectOfType<Story1_EatInRestaruant>() is { isRagdollActive: true, isMudClearedAndObjectsDestroyed: false } wash ? wash : null;

@@ -330,6 +330,26 @@ public sealed class ChapterOneTests
         Assert.DoesNotContain(world.Fixture.Logs.Lines, l => l.Level == Engine.Logging.LogLevel.Error);
     }
 
+    /// <summary>A stored body type the chapter has no mud for washes the male body's, and says so once, not on every step.</summary>
+    [Fact]
+    public void An_unknown_stored_body_type_washes_the_male_mud_and_is_warned_about_once()
+    {
+        using var world = new GameWorld();
+        Prepare(world);
+        world.StartAndHandOver();
+        var chapter = world.Host.FindObjectOfType<Story1_EatInRestaruant>()!;
+        StepUntil(world, () => StoryBase.IsCinematicEntryPassed, 40);
+        world.Host.Preferences.SetInt(CharacterCardMechanics.ActiveCharacterTypeKey, 7);
+
+        Events.InvokeEvent(EventName.ClearDirt, (false, true));
+        world.Fixture.Input.Press(new Vector2(world.Host.Device.ScreenWidth * 0.5f, world.Host.Device.ScreenHeight * 0.02f));
+        world.StepSeconds(1.0);
+
+        Assert.True(chapter.isRagdollActive);
+        Assert.Same(chapter.mudPartsMale, chapter.GetMudParts());
+        Assert.Single(world.Fixture.Logs.Lines, l => l.Level == Engine.Logging.LogLevel.Warning && l.Message.Contains("CHARACTER TYPE: 7", StringComparison.Ordinal));
+    }
+
     /// <summary>A returning player with the body type chosen and a level high enough for every card.</summary>
     private static void Prepare(GameWorld world)
     {

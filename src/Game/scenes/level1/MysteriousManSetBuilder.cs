@@ -39,7 +39,6 @@ public static class MysteriousManSetBuilder
     {
         var obj = new SceneObject("Portal Of Alien");
         obj.Transform.Position = position;
-        obj.Transform.Rotation = Rotation.Euler(0f, 0f, 0f);
         var particles = obj.AddComponent<ParticleSystem>();
         particles.PlayOnEnable = false;
         particles.Looping = true;

@@ -60,6 +60,9 @@ public sealed partial class Story1_EatInRestaruant
 
     private bool isRagdollInitialized;
 
+    // The pieces are asked for on every physics step of the wash; an unknown body type is told once.
+    private bool warnedUnknownCharacterType;
+
     /// <summary>The jet's screen point: the finger plus the offset, so the jet aims above the finger.</summary>
     public Vector2 rayOrigin => Host.Input.MousePosition + new Vector2(screenWaterTargetOffset.X, screenWaterTargetOffset.Y);
 
@@ -77,7 +80,12 @@ public sealed partial class Story1_EatInRestaruant
             case CharacterType.MainMale:
                 return mudPartsMale;
             default:
-                Log.Warning("IMPLEMENT NEW CHARACTER TYPE: " + CharacterCardMechanics.ActiveCharacterType);
+                if (!warnedUnknownCharacterType)
+                {
+                    warnedUnknownCharacterType = true;
+                    Log.Warning("IMPLEMENT NEW CHARACTER TYPE: " + CharacterCardMechanics.ActiveCharacterType);
+                }
+
                 return mudPartsMale;
         }
     }
