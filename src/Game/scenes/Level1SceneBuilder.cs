@@ -20,7 +20,7 @@ public static class Level1SceneBuilder
     {
         chapter.SetActive(false);
         var story = chapter.AddComponent<Story1_EatInRestaruant>();
-        var begPlace = RestaurantFrontBuilder.Point("Begin", StreetLifeBuilder.BegPlace, 180f);
+        var begPlace = ScenePoints.At("Begin", StreetLifeBuilder.BegPlace, 180f);
         story.beginPosition = begPlace;
         story.onFirstPlace = begPlace;
         story.bodyTypeSelectionHandler = Engine.Hosting.Host.Current.FindObjectOfType<Story.Props.BodyTypeSelectionHandler>(includeInactive: true);

@@ -25,9 +25,9 @@ public static class Level2SceneBuilder
     {
         chapter.SetActive(false);
         var story = chapter.AddComponent<Story2_BuyAHouse>();
-        story.beginPosition = Point("Begin", StreetLifeBuilder.BegPlace + new Vector3(-3f, 0f, 0f), 90f);
-        story.onHouseFrontChapter2 = Point("House Front", HouseFront, 180f);
-        story.inHouseChapter2 = Point("In The House", InHouse, 0f);
+        story.beginPosition = ScenePoints.At("Begin", StreetLifeBuilder.BegPlace + new Vector3(-3f, 0f, 0f), 90f);
+        story.onHouseFrontChapter2 = ScenePoints.At("House Front", HouseFront, 180f);
+        story.inHouseChapter2 = ScenePoints.At("In The House", InHouse, 0f);
         chapter.SetActive(true);
     }
 
@@ -44,12 +44,5 @@ public static class Level2SceneBuilder
         var label = sign.AddComponent<WorldLabel>();
         label.Text = "FOR SALE";
         label.Height = 0.3f;
-    }
-
-    private static Transform Point(string name, Vector3 position, float yaw)
-    {
-        var point = new SceneObject(name);
-        point.Transform.SetPositionAndRotation(position, Rotation.Euler(0f, yaw, 0f));
-        return point.Transform;
     }
 }

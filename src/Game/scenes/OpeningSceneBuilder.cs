@@ -63,16 +63,16 @@ public static class OpeningSceneBuilder
         var chapter = new SceneObject("Chapter");
         chapter.SetActive(false);
         var intro = chapter.AddComponent<Story0_Intro>();
-        intro.beginPosition = Point(root.Transform, "Begin", Start, yaw: 90f);
+        intro.beginPosition = ScenePoints.At("Begin", Start, yaw: 90f, parent: root.Transform);
         intro.drumMaster = drummer;
         intro.audienceTransforms = [.. audience];
         intro.dispersingCrowd = [.. dispersing];
-        intro.dispersingCrowdMiddlePoint = Point(root.Transform, "Crowd Middle", DrummerPlace + new Vector3(-1.7f, 0f, 0f));
-        intro.destinationCrowd = Point(root.Transform, "To The Crowd", DrummerPlace + new Vector3(-3.2f, 0f, -0.2f));
-        intro.destinationDrumMaster = Point(root.Transform, "To The Drummer", DrummerPlace + new Vector3(-1.0f, 0f, -0.1f));
-        intro.destinationOut = Point(root.Transform, "Out", new Vector3(9f, 0.2f, 1.5f));
+        intro.dispersingCrowdMiddlePoint = ScenePoints.At("Crowd Middle", DrummerPlace + new Vector3(-1.7f, 0f, 0f), parent: root.Transform);
+        intro.destinationCrowd = ScenePoints.At("To The Crowd", DrummerPlace + new Vector3(-3.2f, 0f, -0.2f), parent: root.Transform);
+        intro.destinationDrumMaster = ScenePoints.At("To The Drummer", DrummerPlace + new Vector3(-1.0f, 0f, -0.1f), parent: root.Transform);
+        intro.destinationOut = ScenePoints.At("Out", new Vector3(9f, 0.2f, 1.5f), parent: root.Transform);
         intro.behindCamera = Camera("Behind Camera", 20, player.Transform, new FollowOffsetBody { Offset = new Vector3(-4.2f, 2.4f, -1.8f) }, 50f);
-        intro.idleCamera = Camera("Idle Camera", 30, Point(root.Transform, "Wish Frame", DrummerPlace + new Vector3(-0.9f, 0f, 0f)), null, 42f);
+        intro.idleCamera = Camera("Idle Camera", 30, ScenePoints.At("Wish Frame", DrummerPlace + new Vector3(-0.9f, 0f, 0f), parent: root.Transform), null, 42f);
         intro.idleCamera.Transform.SetPositionAndRotation(new Vector3(-0.2f, 2.6f, -1.6f), Rotation.Euler(14f, 8f, 0f));
         intro.behindCamera.SetActive(false);
         intro.idleCamera.SetActive(false);
@@ -108,13 +108,6 @@ public static class OpeningSceneBuilder
         var animator = figure.SceneObject.AddComponent<Animator>();
         animator.Controller = MotionTable.Controller("Crowd", i % 2 == 0 ? "Clap" : "CheerIOS");
         return figure.Transform;
-    }
-
-    private static Transform Point(Transform parent, string name, Vector3 position, float yaw = 0f)
-    {
-        var point = new SceneObject(name, parent);
-        point.Transform.SetPositionAndRotation(position, Rotation.Euler(0f, yaw, 0f));
-        return point.Transform;
     }
 
     private static SceneObject Camera(string name, int priority, Transform lookAt, ICameraBodyStage? body, float fieldOfView)

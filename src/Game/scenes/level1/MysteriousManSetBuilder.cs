@@ -30,7 +30,7 @@ public static class MysteriousManSetBuilder
         // him and the camera, so he reads as hiding in it; the lid slides open before he is gone.
         var manPlace = TrashCan + new Vector3(0.1f, 0f, 0.65f);
         story._portalOfAlien = Portal(manPlace + new Vector3(0f, 1f, 0.1f));
-        var reference = RestaurantFrontBuilder.Point("Mysterious Man Place", manPlace, 165f);
+        var reference = ScenePoints.At("Mysterious Man Place", manPlace, 165f);
         story._mysteriousManController = new MysteriousManSpawner { _referenceTransform = reference, _isNavActive = false }.Spawn();
         story._mystManCam = Level1Cameras.Fixed("Mysterious Man Camera", TrashCan + new Vector3(1.2f, 1.7f, -3.6f), TrashCan + new Vector3(0.15f, 0.95f, 0.4f), 45f);
     }

@@ -54,8 +54,8 @@ public static class RestaurantFrontBuilder
         var chef = Chef(front.Transform);
         front.AddComponent<RestorantBodyGuardScript>()._anim = chef;
 
-        story.onRestaurantEntrance = Point("On Restaurant Entrance", new Vector3(2f, 0.2f, 5.7f), 0f);
-        story.inRestaurant = Point("In Restaurant", new Vector3(2f, 0.2f, 7.6f), 0f);
+        story.onRestaurantEntrance = ScenePoints.At("On Restaurant Entrance", new Vector3(2f, 0.2f, 5.7f), 0f);
+        story.inRestaurant = ScenePoints.At("In Restaurant", new Vector3(2f, 0.2f, 7.6f), 0f);
         story.chapter1b = DoorCamera();
     }
 
@@ -119,11 +119,4 @@ public static class RestaurantFrontBuilder
 
     private static MeshRenderer Box(string name, Color color, Vector3 position, Vector3 size, Transform parent) =>
         MeshRenderer.Create(name, PrimitiveShape.Cube, color, position, size, parent);
-
-    internal static Transform Point(string name, Vector3 position, float yaw)
-    {
-        var point = new SceneObject(name);
-        point.Transform.SetPositionAndRotation(position, Rotation.Euler(0f, yaw, 0f));
-        return point.Transform;
-    }
 }

@@ -26,7 +26,7 @@ public static class RoadSplashBuilder
 
         // Waypoint 0 is where the car waits; it splashes at waypoint 2, the puddle.
         var points = new[] { new Vector3(-9f, 0f, Lane), new Vector3(0f, 0f, PuddleCentre.Z - 0.2f), new Vector3(9f, 0f, Lane), new Vector3(18f, 0f, Lane) };
-        story.carPathPoints = points.Select((p, i) => RestaurantFrontBuilder.Point($"Car Path {i + 1}", p, 0f)).ToArray();
+        story.carPathPoints = points.Select((p, i) => ScenePoints.At($"Car Path {i + 1}", p, 0f)).ToArray();
         story.carPathTriggerIndex = 2;
         story.car = Car(new Vector3(-18f, 0f, Lane));
     }
