@@ -15,6 +15,8 @@ internal static class WindowRunner
     {
         if (started.Services is null)
         {
+            // A window that opened but could not be attached failed for its own reason: say that one.
+            started.Failure?.Throw();
             ProgramMessages.Error("the window could not be opened (no usable display or graphics driver).");
             return ExitCodes.NoDisplay;
         }

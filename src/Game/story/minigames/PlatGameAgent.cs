@@ -41,7 +41,6 @@ public class PlatGameAgent : ScriptBase
     public void InitializeMovement(bool isAI, bool isLocalMovement, float speed, Bounds moveableArea, Action? onDragged, bool moveX, bool moveY, bool moveZ)
     {
         RemoveAllEvents();
-        this.onDragged = null;
 
         this.moveX = moveX;
         this.moveY = moveY;

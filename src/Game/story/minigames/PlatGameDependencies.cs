@@ -20,21 +20,10 @@ public static class PlatGameDependencies
 
     private static bool isRTOARCalculated;
     private static float _RTOAR;
-    private static float deltaPosMultiplier = 1f;
 
     /// <summary>1242 over the screen's width in pixels, read afresh each time (1 while there is no screen).</summary>
-    public static float DeltaPosMultiplier
-    {
-        get
-        {
-            if (Host.CurrentOrNull is { } host && host.Device.ScreenWidth > 0)
-            {
-                deltaPosMultiplier = ReferenceWidth / host.Device.ScreenWidth;
-            }
-
-            return deltaPosMultiplier;
-        }
-    }
+    public static float DeltaPosMultiplier =>
+        Host.CurrentOrNull is { } host && host.Device.ScreenWidth > 0 ? ReferenceWidth / host.Device.ScreenWidth : 1f;
 
     /// <summary>The reference's height-to-width ratio over the screen's, worked out on the first read with a screen and kept for the process.</summary>
     public static float RatioToOriginalAspectRatio
@@ -56,6 +45,5 @@ public static class PlatGameDependencies
     {
         isRTOARCalculated = false;
         _RTOAR = 0f;
-        deltaPosMultiplier = 1f;
     }
 }
