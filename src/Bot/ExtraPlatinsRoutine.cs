@@ -24,6 +24,8 @@ public sealed class ExtraPlatinsRoutine : IAutoplayRoutine
     private int target;
     private int piecesLeft = -1;
     private double lastProgressAt;
+    private Story1_ExtraPlatinCards? found;
+    private Host? foundIn;
 
     public bool Plays(Host host) => tapped || holding || Games(host)?.GameWaitingForTouch is not null;
 
@@ -127,5 +129,15 @@ public sealed class ExtraPlatinsRoutine : IAutoplayRoutine
 
     private static Vector2 Screen(Camera camera, Vector3 world) => TouchDrag.Screen(camera, world);
 
-    private static Story1_ExtraPlatinCards? Games(Host host) => host.FindObjectOfType<Story1_ExtraPlatinCards>();
+    /// <summary>The chapter's games, looked up again only once the one found before is gone, not twice a frame.</summary>
+    private Story1_ExtraPlatinCards? Games(Host host)
+    {
+        if (foundIn != host || found is not { IsDestroyed: false, IsActiveAndEnabled: true })
+        {
+            found = host.FindObjectOfType<Story1_ExtraPlatinCards>();
+            foundIn = host;
+        }
+
+        return found;
+    }
 }

@@ -1,5 +1,6 @@
 using SpareChange.Engine.UI.Icons;
 using SpareChange.Game.Cards;
+using SpareChange.Game.Story.Chapters.Main;
 using SpareChange.Game.Story.Framework;
 using static SpareChange.Game.Scenes.ChapterCard;
 
@@ -14,18 +15,18 @@ public static class ChapterCards
     private static readonly Dictionary<string, ChapterCard[][]> Lists = new(StringComparer.Ordinal)
     {
         // Chapter 1: make the player presentable for the restaurant door. The grooming cards keep the
-        // names their extra platin games know them by.
+        // names their extra platin games know them by, taken from those games.
         ["Level1"] =
         [
             [
                 new("L1 Clean Dirt", "card1CleanDirt", "CLEAN THE DIRT", IconGlyph.Star, Use<CleanDirtyStoryActivity>(), Platin: true),
-                new("Cut Hair", "card1CutHair", "HAIRCUT", IconGlyph.Person, Use<HairCutStoryActivity>(), FlyTo: EndPoints.OnHair, ExtraPlatin: true),
-                new("Cut Beard", "card1CutBeard", "SHAVE THE BEARD", IconGlyph.Person, Use<BeardCutStoryActivity>(), FlyTo: EndPoints.OnBeardPos, ExtraPlatin: true),
+                new(Story1_ExtraPlatinCards.CutHairTask, "card1CutHair", "HAIRCUT", IconGlyph.Person, Use<HairCutStoryActivity>(), FlyTo: EndPoints.OnHair, ExtraPlatin: true),
+                new(Story1_ExtraPlatinCards.CutBeardTask, "card1CutBeard", "SHAVE THE BEARD", IconGlyph.Person, Use<BeardCutStoryActivity>(), FlyTo: EndPoints.OnBeardPos, ExtraPlatin: true),
             ],
             [
-                new("Change Hair", "card1DyeHair", "DYE THE HAIR", IconGlyph.Heart, Use<HairChangeStoryActivity>(), Required: false, FlyTo: EndPoints.OnHair, ExtraPlatin: true),
-                new("Buy Casual Tshirt", "card1BuyShirt", "BUY A SHIRT", IconGlyph.Cart, Use<OpenShirtStoryActivity>(), ExtraPlatin: true),
-                new("Buy Shoe", "card1BuyShoes", "BUY SHOES", IconGlyph.Cart, Use<OpenShoeStoryActivity>(), FlyTo: EndPoints.OnShoe, ExtraPlatin: true),
+                new(Story1_ExtraPlatinCards.DyeHairTask, "card1DyeHair", "DYE THE HAIR", IconGlyph.Heart, Use<HairChangeStoryActivity>(), Required: false, FlyTo: EndPoints.OnHair, ExtraPlatin: true),
+                new(Story1_ExtraPlatinCards.BuyShirtTask, "card1BuyShirt", "BUY A SHIRT", IconGlyph.Cart, Use<OpenShirtStoryActivity>(), ExtraPlatin: true),
+                new(Story1_ExtraPlatinCards.TyingLacesTask, "card1BuyShoes", "BUY SHOES", IconGlyph.Cart, Use<OpenShoeStoryActivity>(), FlyTo: EndPoints.OnShoe, ExtraPlatin: true),
             ],
         ],
 

@@ -158,7 +158,7 @@ public static class ExtraPlatinsHairBuilder
             for (var i = 0; i < count; i++)
             {
                 var azimuth = -spread + (2f * spread / (count - 1) * i);
-                var outwards = 1.08f + (0.22f * MathF.Cos(azimuth * MathF.PI / 180f));
+                var outwards = 1.08f + (0.22f * MathF.Cos(azimuth * Engine.Mathematics.Rotation.Deg2Rad));
                 Tuft($"Beard Tuft {++index}", beard.Transform, head.Surface(Direction(elevation, azimuth), outwards), new Vector3(head.Radius * 0.4f), FigureColors.BrownHair, cutable: true);
             }
         }
@@ -270,8 +270,8 @@ public static class ExtraPlatinsHairBuilder
     /// <summary>A unit direction from the head's centre: elevation above the horizontal, azimuth from the face (+z) towards the body's left.</summary>
     private static Vector3 Direction(float elevation, float azimuth)
     {
-        var e = elevation * MathF.PI / 180f;
-        var a = azimuth * MathF.PI / 180f;
+        var e = elevation * Engine.Mathematics.Rotation.Deg2Rad;
+        var a = azimuth * Engine.Mathematics.Rotation.Deg2Rad;
         return new Vector3(MathF.Cos(e) * MathF.Sin(a), MathF.Sin(e), MathF.Cos(e) * MathF.Cos(a));
     }
 

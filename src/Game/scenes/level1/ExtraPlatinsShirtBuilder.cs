@@ -26,8 +26,6 @@ public static class ExtraPlatinsShirtBuilder
         ("Casual Tshirt Green", 7, new Color(0.25f, 0.72f, 0.36f)),
     ];
 
-    private static readonly int[] MaleButtons = [2, 3, 4, 5];
-    private static readonly int[] FemaleButtons = [3, 5, 4, 2];
     private static readonly Color Hanger = new(0.2f, 0.2f, 0.22f);
     private static readonly Color Highlight = new(1f, 0.92f, 0.25f, 0f);
 
@@ -45,8 +43,8 @@ public static class ExtraPlatinsShirtBuilder
         games.parentOfOutfit = shop.Transform;
 
         var start = player.Position + (5f * Vector3.UnitX);
-        games.menWardrobe = Wardrobe("Wardrobe Man", parent, start, new Color(0.42f, 0.28f, 0.18f), MaleButtons);
-        games.womanWardrobe = Wardrobe("Wardrobe Woman", parent, start, new Color(0.86f, 0.62f, 0.68f), FemaleButtons);
+        games.menWardrobe = Wardrobe("Wardrobe Man", parent, start, new Color(0.42f, 0.28f, 0.18f), Story1_ExtraPlatinCards.MaleOutfitChildren);
+        games.womanWardrobe = Wardrobe("Wardrobe Woman", parent, start, new Color(0.86f, 0.62f, 0.68f), Story1_ExtraPlatinCards.FemaleOutfitChildren);
 
         // The hint runs from the nearest shirt to the farthest one, once the wardrobe has slid in.
         games.tutoPointLeft = Point("Tuto Point Left", parent, games.menWardrobe.Transform.TransformPoint(ShirtSpot(0)));

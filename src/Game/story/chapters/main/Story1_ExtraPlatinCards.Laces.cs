@@ -70,10 +70,10 @@ public sealed partial class Story1_ExtraPlatinCards
         InvokeEvent(EventName.IsHandTutorialActive, BoxedValues.False);
     }
 
-    /// <summary>Eases the lace's amount towards the taps' target each frame until it reaches the maximum.</summary>
     /// <summary>The lace the taps pull now.</summary>
     public BlendShapeSet? LaceBeingTied { get; private set; }
 
+    /// <summary>Eases the lace's amount towards the taps' target each frame until it reaches the maximum.</summary>
     private IEnumerator<Wait> TieLace(BlendShapeSet? lace)
     {
         if (lace is null)

@@ -27,8 +27,8 @@ public sealed partial class Story1_ExtraPlatinCards
     private const float PickRayLength = 25f;
 
     /// <summary>The outfit button (child of <see cref="parentOfOutfit"/>) of each shirt, nearest shirt first.</summary>
-    private static readonly int[] MaleOutfitChildren = [2, 3, 4, 5];
-    private static readonly int[] FemaleOutfitChildren = [3, 5, 4, 2];
+    internal static readonly int[] MaleOutfitChildren = [2, 3, 4, 5];
+    internal static readonly int[] FemaleOutfitChildren = [3, 5, 4, 2];
 
     /// <summary>The picked shirt's turn towards the player: -115 degrees about the vertical axis.</summary>
     private static readonly Quaternion PickedShirtRotation = new(0f, -0.8433918f, 0f, 0.537299f);
