@@ -86,6 +86,12 @@ public static class StreetSceneBuilder
             HudBuilder.Build(inGame);
             StatsPanelBuilder.Build(inGame);
             BoostersBuilder.Build(inGame, board);
+
+            // The shop before the cards: at a start its tabs wear the stored items again, and the
+            // chapter's done cards then replay their looks over them.
+            var shop = Shop.ShopBuilder.Build();
+            Shop.ShopBuilder.Opener(inGame, shop);
+            BeggingPopUpBuilder.Build();
             if (CardRowBuilder.Build(scene.Name, camera) is not null)
             {
                 var chapterObject = new SceneObject("Chapter");

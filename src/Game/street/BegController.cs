@@ -22,7 +22,7 @@ namespace SpareChange.Game.Street;
 /// the character's face and mood, and whether the cards and the board are out. It also owns the
 /// game-wide story lock, which stops begging while it is set.
 /// </summary>
-public sealed class BegController : ScriptBase
+public sealed partial class BegController : ScriptBase
 {
     public static readonly FaceActivity DefaultSoftFaceActivity = FaceActivity.SadSoft;
     public static readonly FaceActivity DefaultHardFaceActivity = FaceActivity.SadHard;
@@ -70,7 +70,6 @@ public sealed class BegController : ScriptBase
     private bool rewardedAutoBegActive;
     private bool isPopUpShown;
     private bool begActive;
-    private bool propsShown;
     private Routine? autoTapRoutine;
 
     // What the bus last said of the cards (null: nothing yet). A hide is raised only when they may be out.
@@ -139,7 +138,11 @@ public sealed class BegController : ScriptBase
         timeLeft = 0f;
         CurrentBegRate = 1f;
         CalmDown(Time.DeltaTime);
-        ShowProps(false);
+        if (!previewEnabled)
+        {
+            SetBoard(false, true);
+        }
+
         if (GridManager.IsGridShown)
         {
             InvokeEvent(EventName.ShowGrid, ShowGridReturn);
@@ -159,6 +162,12 @@ public sealed class BegController : ScriptBase
         if (GridManager.IsGridShown && !(value && autoTapEnabled && timeLeft <= maxBuffer * 0.25f))
         {
             InvokeEvent(EventName.ShowCards, BoxedValues.Bool(!value));
+        }
+
+        // A preview shows the props without the character begging.
+        if (value && previewEnabled)
+        {
+            return;
         }
 
         InvokeEvent(value ? EventName.Begging : EventName.NotBegging, null);
@@ -192,12 +201,14 @@ public sealed class BegController : ScriptBase
         AddEvent(EventName.ForceNotBegging, OnForceNotBegging);
         AddEvent(EventName.SlotSkillUsed, _ => StopRoutine(showCardsRoutine));
         AddEvent(EventName.ShowCards, payload => cardsShown = payload is bool shown ? shown : cardsShown);
+        AddStyleEvents();
     }
 
     protected override void OnFirstFrame()
     {
         animator = CharacterBlendAnimationManager.CharacterAnimator;
         CurrentBegRate = 1f;
+        RestoreStyle();
     }
 
     protected override void OnFrame()
@@ -215,7 +226,7 @@ public sealed class BegController : ScriptBase
 
         if (MetaSceneController.IsInMetaHouse && CalmDown(dt))
         {
-            ShowProps(false);
+            SetBoard(false, true);
             HideCards();
         }
 
@@ -244,7 +255,7 @@ public sealed class BegController : ScriptBase
 
         if (rewardedAutoBegActive)
         {
-            ShowProps(false);
+            SetBoard(false, true);
             rewardedAutoBegActive = false;
         }
 
@@ -260,7 +271,7 @@ public sealed class BegController : ScriptBase
         if (band == BegMeter.Band.Low && fill < 0.12f)
         {
             ShowFace(DefaultHardFaceActivity);
-            ShowProps(false);
+            SetBoard(false, true);
         }
 
         CurrentBegRate = BegMeter.Approach(CurrentBegRate, -fill, BegMeter.RateSpeed(band), dt);
@@ -272,7 +283,7 @@ public sealed class BegController : ScriptBase
         if (band == BegMeter.Band.Top)
         {
             ShowFace(FaceActivity.ConfusedHard);
-            ShowProps(true);
+            SetBoard(true, true);
         }
         else if (band == BegMeter.Band.Middle)
         {
@@ -281,7 +292,7 @@ public sealed class BegController : ScriptBase
                 ShowFace(DefaultSoftFaceActivity);
             }
 
-            ShowProps(true);
+            SetBoard(true, true);
         }
 
         CurrentBegRate = Math.Clamp(CurrentBegRate, -1f, 0f);
@@ -377,7 +388,7 @@ public sealed class BegController : ScriptBase
             lastBegTap = now;
         }
 
-        ShowProps(true);
+        SetBoard(true, true);
         rewardedAutoBegActive = true;
         InvokeEvent(EventName.Slot_ShowSkills, BoxedValues.False);
     }
@@ -427,22 +438,16 @@ public sealed class BegController : ScriptBase
 
     private void ShowFace(FaceActivity face)
     {
-        if (CharacterBlendAnimationManager.CurrentFaceActivity != face)
-        {
-            InvokeEvent(EventName.FaceEmoteChange, FaceActivityBoxed.Of(face));
-        }
-    }
-
-    /// <summary>The beg style's props come out while begging; a change tells the street whether the character begs.</summary>
-    private void ShowProps(bool show)
-    {
-        if (propsShown == show)
+        // The fire breather's face is the flame's.
+        if (selectedUsableBegIndex == FireStyle)
         {
             return;
         }
 
-        propsShown = show;
-        SetBegging(show, true);
+        if (CharacterBlendAnimationManager.CurrentFaceActivity != face)
+        {
+            InvokeEvent(EventName.FaceEmoteChange, FaceActivityBoxed.Of(face));
+        }
     }
 
     private void OnFirstMoney(object? payload)
@@ -486,6 +491,6 @@ public sealed class BegController : ScriptBase
         tapCount = 0;
         timeLeft = 0f;
         begActive = false;
-        propsShown = false;
+        HideBoardSilently();
     }
 }
