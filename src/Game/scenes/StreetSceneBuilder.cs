@@ -86,6 +86,7 @@ public static class StreetSceneBuilder
             HudBuilder.Build(inGame);
             StatsPanelBuilder.Build(inGame);
             BoostersBuilder.Build(inGame, board);
+            Skills.SkillsBuilder.Build(street.Transform);
             if (CardRowBuilder.Build(scene.Name, camera) is not null)
             {
                 var chapterObject = new SceneObject("Chapter");
