@@ -185,7 +185,6 @@ public sealed class SlotMachine : ScriptBase
     {
         instance = this;
         IsSlotSpinning = false;
-        SpinPrizeRecord.PayLeftOver();
         skillNamesAccordingToSpawnChance.Clear();
         foreach (var skill in skillsArray)
         {

@@ -289,6 +289,7 @@ machine.SceneObject.SetActive(false));
         buttonContainer_autoMerge = Host.Find("Auto Merge Button Container");
         UseSkills = VyxRemoteConfig.Slot_UseSkills;
         ShowContainers();
+        SpinPrizeRecord.PayLeftOver();
         slotMachine = Host.FindObjectOfType<SlotMachine>(includeInactive: true);
         if (slotMachine is null)
         {
@@ -556,6 +557,7 @@ machine.SceneObject.SetActive(false));
         InvokeEvent(EventName.CustomAnalyticEventWithFloat, new object[] { "OnBoarding:SpinOnboarded", GameLoop.TotalGameTime });
         Host.Preferences.SetInt(OnboardedKey, 1);
         tutorialActive = false;
+        tutorialForOnboard?.SetActive(false);
         if (!VyxRemoteConfig.Slot_ExitButtonOnPopUp)
         {
             HidePopUp();
