@@ -221,7 +221,8 @@ public class SkillBase : ScriptBase
 
         if (skill.IsActive)
         {
-            SetInteractable(false);
+            // The running skill's own button stays pressable: a second press cancels it.
+            SetInteractable(true);
             if (skillCountTextParent is { } count)
             {
                 Tweens.Kill(count);
@@ -325,6 +326,13 @@ public class SkillBase : ScriptBase
     protected override void OnEnabled()
     {
         UpdateUI();
+
+        // Shown again while another skill runs: it stays locked until that one ends.
+        if (Skill.IsAnySkillActive && skill is not { IsActive: true })
+        {
+            SetInteractable(false);
+        }
+
         AddEvent(EventName.SlotSkillUsed, OnOtherSkillUsed);
         AddEvent(EventName.SlotSkillDeactivated, OnAnySkillDeactivated);
         AddEvent(EventName.SlotSkillEarned, OnSkillEarned);

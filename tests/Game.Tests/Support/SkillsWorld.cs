@@ -59,6 +59,13 @@ public sealed class SkillsWorld : IDisposable
         }
     }
 
+    /// <summary>Begs until the bar is out, then taps the skill's button, as a person does.</summary>
+    public void Press(SkillName name)
+    {
+        BegUntilTheBarShows();
+        Tap(Button(name));
+    }
+
     public Vector2 ScreenOf(Vector3 world) => Street.Board.ScreenOf(world);
 
     public void Dispose()
