@@ -43,7 +43,8 @@ public static class BoardBuilder
 
     private const float TileThickness = 0.1f;
 
-    public static GridManager Build(Transform? parent = null)
+    /// <param name="camera">The street's camera: the piece in hand is drawn over what it draws.</param>
+    public static GridManager Build(Camera camera, Transform? parent = null)
     {
         var root = new SceneObject("Board", parent);
         root.Transform.Position = Vector3.Zero;
@@ -80,6 +81,9 @@ public static class BoardBuilder
         input._mouseDownLayer = Layers.GetMask("Money");
         input._mouseUpLayer = Layers.GetMask("Hole");
         input._mouseUpForCard = Layers.GetMask("Card");
+        input._cardFaceLayer = Layers.GetMask("CardFace");
+        input._heldPieceLayer = GameLayers.HeldPiece;
+        BuildHeldPieceCamera(camera);
 
         BuildLocks(board);
         BuildGiftBox(board);
@@ -203,6 +207,21 @@ public static class BoardBuilder
         mark.Transform.LocalPosition = new Vector3(0f, -0.14f, -0.3f);
         mark.CastShadows = false;
         return crossHair.Transform;
+    }
+
+    /// <summary>
+    /// The piece in hand is drawn after everything the street's camera drew, with the same view, so
+    /// it shows over the board and the cards wherever the finger carries it.
+    /// </summary>
+    private static void BuildHeldPieceCamera(Camera street)
+    {
+        street.CullingMask &= ~Layers.MaskOf(GameLayers.HeldPiece);
+        var holder = new SceneObject("Held Piece Camera", street.Transform);
+        var camera = holder.AddComponent<Camera>();
+        camera.ClearsScreen = false;
+        camera.Depth = street.Depth + 1f;
+        camera.CullingMask = Layers.MaskOf(GameLayers.HeldPiece);
+        holder.AddComponent<OverlayCamera>().Source = street;
     }
 
     private static void BuildLocks(GridManager board)

@@ -72,7 +72,7 @@ public static class StreetSceneBuilder
         FeedbackBuilder.BuildCameras(camera);
         if (withBoard)
         {
-            var board = BoardBuilder.Build();
+            var board = BoardBuilder.Build(camera);
 
             // The player comes before the cards, so its default wear is on before the cards replay their looks.
             var player = StreetLifeBuilder.Build();
