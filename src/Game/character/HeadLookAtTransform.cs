@@ -1,5 +1,3 @@
-// Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 // The scene field lookAt and the call LookAt differ by case only, as the scenes name them.
 #pragma warning disable CA1708
 
