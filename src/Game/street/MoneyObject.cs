@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Globalization;
 using System.Numerics;
@@ -45,7 +44,9 @@ public sealed class MoneyObject : ScriptBase
 
     public bool IsRewarded { get; private set; }
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public RewardedItem? rewardedItem => _activeRewardedBubble is { } bubble && bubble.SceneObject.ActiveSelf ? bubble.GetComponent<RewardedItem>() : null;
+    #pragma warning restore IDE1006
 
     public static Vector3 GetGridSettlePos(Transform cell) => cell.Position + (Vector3.UnitY * 0.25f);
 
