@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Figures;
+using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
