@@ -1,3 +1,4 @@
+using SpareChange.Engine.Testing;
 using SpareChange.Bot;
 using SpareChange.Engine.Hosting;
 using SpareChange.Game.Skills;

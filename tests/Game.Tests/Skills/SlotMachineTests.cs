@@ -1,3 +1,4 @@
+using SpareChange.Engine.Testing;
 using SpareChange.Engine.Audio;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Meta;

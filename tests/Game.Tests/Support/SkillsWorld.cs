@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpareChange.Engine.Testing;
 using SpareChange.Engine.UI;
 using SpareChange.Game.Skills;
 using SpareChange.Game.Street;
