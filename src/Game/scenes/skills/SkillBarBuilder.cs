@@ -15,14 +15,14 @@ using SpareChange.Game.UI;
 namespace SpareChange.Game.Scenes.Skills;
 
 /// <summary>
-/// The skill bar: four round buttons in a column on the street's right edge, each with its icon,
+/// The skill bar: four round buttons in a column down the street's left edge, each with its icon,
 /// its charge badge (green count, or a red "0" with a plus sign), its timer ring and "0:07", the
 /// waiting glow; the hand cursor that follows the finger while a target is picked; the vacuum
 /// cleaner, the rush-hour sign and the pieces a skill drops.
 /// </summary>
 public static class SkillBarBuilder
 {
-    private const float ButtonSize = 150f;
+    private const float ButtonSize = 120f;
 
     public static SkillBase[] Build(RectTransform bar, RectTransform cursorLayer, Transform street)
     {
@@ -59,7 +59,7 @@ public static class SkillBarBuilder
 
         var dim = Image.Create("Not Interactable", root.Transform, new Color(0f, 0f, 0f, 0.5f), new Vector2(ButtonSize, ButtonSize), Vector2.Zero, ImageShape.Circle);
         dim.RaycastTarget = false;
-        var plus = Image.Create("Plus", root.Transform, new Color(0.3f, 0.9f, 0.3f), new Vector2(64f, 64f), new Vector2(50f, -50f), ImageShape.Circle);
+        var plus = Image.Create("Plus", root.Transform, new Color(0.3f, 0.9f, 0.3f), new Vector2(56f, 56f), new Vector2(42f, -42f), ImageShape.Circle);
         plus.RaycastTarget = false;
         var plusGlyph = Image.Create("Glyph", plus.Transform, Color.White, new Vector2(44f, 44f), Vector2.Zero);
         plusGlyph.Icon = IconGlyph.Plus;
@@ -79,7 +79,7 @@ public static class SkillBarBuilder
         timerText.RaycastTarget = false;
         timerGroup.SceneObject.SetActive(false);
 
-        var badge = RectTransform.Create("Count", root.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(-50f, -50f));
+        var badge = RectTransform.Create("Count", root.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(60f, 60f), new Vector2(-42f, -42f));
         var badgeBack = badge.SceneObject.AddComponent<Image>();
         badgeBack.Color = new Color(0.1f, 0.12f, 0.16f, 0.9f);
         badgeBack.Shape = ImageShape.Circle;
@@ -170,7 +170,7 @@ public static class SkillBarBuilder
     private static SceneObject RushSign(RectTransform layer)
     {
         var sign = Label.Create("Rush Hour", layer.Transform, VyxLocalization.GetLocalizedString("skillRushHourActive", "RUSH HOUR!"), 56f);
-        sign.RectTransform.Place(new Vector2(0.5f, 0.7f), new Vector2(600f, 80f), Vector2.Zero);
+        sign.RectTransform.Place(new Vector2(0.5f, 0.67f), new Vector2(600f, 80f), Vector2.Zero);
         sign.Color = new Color(1f, 0.75f, 0.2f);
         sign.OutlineWidth = 4f;
         sign.RaycastTarget = false;

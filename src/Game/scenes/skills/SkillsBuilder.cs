@@ -17,8 +17,8 @@ using SpareChange.Game.UI;
 namespace SpareChange.Game.Scenes.Skills;
 
 /// <summary>
-/// The skills and the slot machine over a street: the skill bar on the right edge, the machine's
-/// opener under it, the pop-up with the machine, the "TAP SOMEONE!" hint, and the skill manager with
+/// The skills and the slot machine over a street: the skill bar down the left edge, the machine's
+/// opener on the right, the pop-up with the machine, the "TAP SOMEONE!" hint, and the skill manager with
 /// its three summoned passers-by ("Beg Helper 1" to 3, on the layer "Character"), their camera and
 /// the shock and punch sparks. The bar and the opener sit on the street's own layer; the pop-up is
 /// a modal above the HUD.
@@ -39,7 +39,7 @@ public static class SkillsBuilder
         var all = RectTransform.Create("Slot UI", canvas.Transform).Stretch();
         var allGroup = all.SceneObject.AddComponent<CanvasGroup>();
 
-        var bar = RectTransform.Create("Skill Bar", all.Transform).Place(new Vector2(0.92f, 0.56f), new Vector2(170f, 700f), Vector2.Zero);
+        var bar = RectTransform.Create("Skill Bar", all.Transform).Place(new Vector2(0.085f, 0.585f), new Vector2(140f, 560f), Vector2.Zero);
         var barGroup = bar.SceneObject.AddComponent<CanvasGroup>();
         var cursorLayer = RectTransform.Create("Skill Effects", canvas.Transform).Stretch();
         cursorLayer.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
@@ -51,7 +51,7 @@ public static class SkillsBuilder
         var popUp = SlotPopUpBuilder.Build(popUpCanvas.SceneObject.GetComponent<RectTransform>()!);
 
         var container = RectTransform.Create("Spin Slot Button Container", canvas.Transform).Stretch();
-        var openerHolder = RectTransform.Create("Slot Opener", container.Transform).Place(new Vector2(0.92f, 0.27f), new Vector2(150f, 150f), Vector2.Zero);
+        var openerHolder = RectTransform.Create("Slot Opener", container.Transform).Place(new Vector2(0.905f, 0.55f), new Vector2(150f, 150f), Vector2.Zero);
         var openerGroup = openerHolder.SceneObject.AddComponent<CanvasGroup>();
         var opener = Button.Create("Open Slot Machine", openerHolder.Transform, string.Empty, new Vector2(150f, 150f), Vector2.Zero, new Color(0.55f, 0.12f, 0.18f));
         var openerIcon = Image.Create("Icon", opener.Transform, new Color(1f, 0.8f, 0.25f), new Vector2(90f, 90f), new Vector2(0f, 10f));
@@ -69,7 +69,7 @@ public static class SkillsBuilder
         pointing.SceneObject.SetActive(false);
 
         var pickOne = Label.Create("Pick One", cursorLayer.Transform, VyxLocalization.GetLocalizedString("skillPickOne", "TAP SOMEONE!"), 60f);
-        pickOne.RectTransform.Place(new Vector2(0.5f, 0.74f), new Vector2(800f, 90f), Vector2.Zero);
+        pickOne.RectTransform.Place(new Vector2(0.5f, 0.66f), new Vector2(800f, 90f), Vector2.Zero);
         pickOne.Color = Color.White;
         pickOne.OutlineWidth = 4f;
         pickOne.RaycastTarget = false;

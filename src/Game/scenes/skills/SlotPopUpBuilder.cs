@@ -34,6 +34,7 @@ public static class SlotPopUpBuilder
 
         var spin = Engine.UI.Widgets.Button.Create("Spin", buttons.Transform, VyxLocalization.GetLocalizedString("buttonSpinSlot", "SPIN"), new Vector2(380f, 130f), Vector2.Zero, new Color(0.25f, 0.7f, 0.35f), 60f);
         spin.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.3f), new Vector2(380f, 130f), Vector2.Zero);
+        spin.DisabledColor = new Color(0.55f, 0.55f, 0.55f, 1f);
         var count = Label.Create("Spins Left", buttons.Transform, "0", 48f);
         count.RectTransform.Place(new Vector2(0.5f, 0.3f), new Vector2(120f, 70f), new Vector2(260f, 0f));
         count.OutlineWidth = 3f;
@@ -53,7 +54,7 @@ public static class SlotPopUpBuilder
             .Select(face => face.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!).ToArray();
 
         var close = Engine.UI.Widgets.Button.Create("Close", buttons.Transform, string.Empty, new Vector2(100f, 100f), Vector2.Zero, new Color(0.8f, 0.25f, 0.25f));
-        close.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), new Vector2(400f, 430f));
+        close.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), new Vector2(380f, 560f));
         var cross = Image.Create("Cross", close.Transform, Color.White, new Vector2(60f, 60f), Vector2.Zero);
         cross.Icon = IconGlyph.Cross;
         cross.RaycastTarget = false;
@@ -92,12 +93,12 @@ public static class SlotPopUpBuilder
         for (var i = 0; i < visuals.Length; i++)
         {
             var skill = SkillAssets.All[i];
-            var slot = RectTransform.Create(skill.SkillName + " Counter", counters.Transform).Place(new Vector2((i + 0.5f) / visuals.Length, 0.5f), new Vector2(180f, 120f), Vector2.Zero);
-            var icon = Image.Create("Icon", slot.Transform, Color.White, new Vector2(90f, 90f), new Vector2(-40f, 0f));
+            var slot = RectTransform.Create(skill.SkillName + " Counter", counters.Transform).Place(new Vector2((i + 0.5f) / visuals.Length, 0.5f), new Vector2(190f, 120f), Vector2.Zero);
+            var icon = Image.Create("Icon", slot.Transform, Color.White, new Vector2(80f, 80f), new Vector2(-45f, 0f));
             icon.Texture = skill.Icon;
             icon.RaycastTarget = false;
             var label = Label.Create("Count", slot.Transform, "0", 48f);
-            label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(80f, 70f), new Vector2(50f, 0f));
+            label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(70f, 70f), new Vector2(40f, 0f));
             label.OutlineWidth = 3f;
             label.RaycastTarget = false;
             visuals[i] = new SlotSkillUIHandler.SpinVisualProps { skillName = skill.SkillName, tmp = label };
