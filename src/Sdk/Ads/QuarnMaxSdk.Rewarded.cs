@@ -22,6 +22,10 @@ public sealed partial class QuarnMaxSdk
     private string _rewardedPlacement = string.Empty;
     private float _rewardedLoadStarted = -1f;
 
+    // A rewarded ad is on screen; a load that answers meanwhile is the next ad, not the one shown.
+    private bool _rewardedUp;
+    private bool _rewardedLoadedWhileUp;
+
     /// <summary>The show in progress, for tests and the developer keys.</summary>
     public QuarnRewardedShow? RewardedShow => _rewardedShow;
 
@@ -125,6 +129,7 @@ public sealed partial class QuarnMaxSdk
                 Log.Info(NAME + ".OnAdLoadedEventRewarded");
                 _rewardedLoadStarted = -1f;
                 _rewardedLoaded = info is null ? RewardSlotAd.None : new RewardSlotAd(true, info.Revenue, info.RevenuePrecision);
+                _rewardedLoadedWhileUp = _rewardedUp;
                 var pending = _rewardedOnLoadSuccess.ToArray();
                 ClearRewardedRequests();
                 foreach (var success in pending)
@@ -146,6 +151,7 @@ public sealed partial class QuarnMaxSdk
 
                 _rewardedLoadStarted = -1f;
                 _rewardedLoaded = RewardSlotAd.None;
+                _rewardedLoadedWhileUp = false;
                 var pending = _rewardedOnLoadFail.ToArray();
                 var requested = _rewardedLoadRequestedByGame;
                 ClearRewardedRequests();
@@ -165,6 +171,8 @@ public sealed partial class QuarnMaxSdk
             case AdCallbackKind.Displayed:
                 CurrentRewardedShow(callback.AdUnitId, info)?.Displayed();
                 _rewardedLoaded = RewardSlotAd.None;
+                _rewardedUp = true;
+                _rewardedLoadedWhileUp = false;
                 Log.Info(NAME + ".OnAdDisplayedEventRewarded");
                 SendAdEvent(QuarnAdEventAction.Show, QuarnAdEventType.Rewarded, info, _rewardedPlacement);
                 if (info is not null)
@@ -189,7 +197,14 @@ public sealed partial class QuarnMaxSdk
                     show.Hidden(Time.RealtimeSinceStartup);
                 }
 
-                _rewardedLoaded = RewardSlotAd.None;
+                // The shown ad's record went with its display; one loaded since then is the next ad and stays.
+                if (!_rewardedLoadedWhileUp)
+                {
+                    _rewardedLoaded = RewardSlotAd.None;
+                }
+
+                _rewardedUp = false;
+                _rewardedLoadedWhileUp = false;
                 ReloadAfterShow();
                 break;
             }
@@ -227,6 +242,7 @@ public sealed partial class QuarnMaxSdk
                 if (info is not null && string.Equals(callback.AdUnitId, _adUnitIdRewarded, StringComparison.Ordinal))
                 {
                     _rewardedLoaded = new RewardSlotAd(true, info.Revenue, info.RevenuePrecision);
+                    _rewardedLoadedWhileUp = _rewardedUp;
                 }
 
                 break;
