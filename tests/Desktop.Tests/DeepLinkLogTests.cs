@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using SpareChange.Desktop.Tests.Support;
+using SpareChange.Engine.Testing;
 using SpareChange.Sdk.Logging;
 using Xunit;
 

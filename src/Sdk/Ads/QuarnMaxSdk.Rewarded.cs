@@ -23,8 +23,8 @@ public sealed partial class QuarnMaxSdk
     #pragma warning restore IDE1006
 
     // A rewarded ad is on screen; a load that answers meanwhile is the next ad, not the one shown.
-    private bool _rewardedUp;
-    private bool _rewardedLoadedWhileUp;
+    private bool rewardedUp;
+    private bool rewardedLoadedWhileUp;
 
     /// <summary>The show in progress, for tests and the developer keys.</summary>
     public QuarnRewardedShow? RewardedShow => _rewardedShow;
@@ -129,7 +129,7 @@ public sealed partial class QuarnMaxSdk
                 Log.Info(NAME + ".OnAdLoadedEventRewarded");
                 _rewardedLoadStarted = -1f;
                 _rewardedLoaded = info is null ? RewardSlotAd.None : new RewardSlotAd(true, info.Revenue, info.RevenuePrecision);
-                _rewardedLoadedWhileUp = _rewardedUp;
+                rewardedLoadedWhileUp = rewardedUp;
                 var pending = _rewardedOnLoadSuccess.ToArray();
                 ClearRewardedRequests();
                 foreach (var success in pending)
@@ -151,7 +151,7 @@ public sealed partial class QuarnMaxSdk
 
                 _rewardedLoadStarted = -1f;
                 _rewardedLoaded = RewardSlotAd.None;
-                _rewardedLoadedWhileUp = false;
+                rewardedLoadedWhileUp = false;
                 var pending = _rewardedOnLoadFail.ToArray();
                 var requested = _rewardedLoadRequestedByGame;
                 ClearRewardedRequests();
@@ -171,8 +171,8 @@ public sealed partial class QuarnMaxSdk
             case AdCallbackKind.Displayed:
                 CurrentRewardedShow(callback.AdUnitId, info)?.Displayed();
                 _rewardedLoaded = RewardSlotAd.None;
-                _rewardedUp = true;
-                _rewardedLoadedWhileUp = false;
+                rewardedUp = true;
+                rewardedLoadedWhileUp = false;
                 Log.Info(NAME + ".OnAdDisplayedEventRewarded");
                 SendAdEvent(QuarnAdEventAction.Show, QuarnAdEventType.Rewarded, info, _rewardedPlacement);
                 if (info is not null)
@@ -198,13 +198,13 @@ public sealed partial class QuarnMaxSdk
                 }
 
                 // The shown ad's record went with its display; one loaded since then is the next ad and stays.
-                if (!_rewardedLoadedWhileUp)
+                if (!rewardedLoadedWhileUp)
                 {
                     _rewardedLoaded = RewardSlotAd.None;
                 }
 
-                _rewardedUp = false;
-                _rewardedLoadedWhileUp = false;
+                rewardedUp = false;
+                rewardedLoadedWhileUp = false;
                 ReloadAfterShow();
                 break;
             }
@@ -242,7 +242,7 @@ public sealed partial class QuarnMaxSdk
                 if (info is not null && string.Equals(callback.AdUnitId, _adUnitIdRewarded, StringComparison.Ordinal))
                 {
                     _rewardedLoaded = new RewardSlotAd(true, info.Revenue, info.RevenuePrecision);
-                    _rewardedLoadedWhileUp = _rewardedUp;
+                    rewardedLoadedWhileUp = rewardedUp;
                 }
 
                 break;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SpareChange.Engine.Logging;
+using SpareChange.Engine.Testing;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Support;
 using Xunit;

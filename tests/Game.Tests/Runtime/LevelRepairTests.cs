@@ -1,4 +1,5 @@
 using SpareChange.Engine.Logging;
+using SpareChange.Engine.Testing;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Tests.Support;
 using Xunit;
