@@ -18,7 +18,6 @@ using SpareChange.Game.UI;
 
 namespace SpareChange.Game.Cards;
 
-#pragma warning disable IDE1006 // the card keeps its template fields' own names ("isReqiuared" is stored scene data)
 #pragma warning disable CA1708 // the game names flags and queries alike but for case (isPlatinCard / IsPlatinCard)
 
 /// <summary>
@@ -80,7 +79,9 @@ public sealed partial class CardObject : ScriptBase
 
     public bool IsPlatinCard => VyxRemoteConfig.UsePlatinCards && (isPlatinCard || (VyxRemoteConfig.UseExtraPlatins && isExtraPlatinCard));
 
+    #pragma warning disable IDE1006 // the card keeps its template fields' own names ("isReqiuared" is stored scene data)
     public bool isUsed
+    #pragma warning restore IDE1006
     {
         get => taskName.Length > 0 && Host.Current.Preferences.GetInt(taskName) == 1;
         set
@@ -92,14 +93,18 @@ public sealed partial class CardObject : ScriptBase
         }
     }
 
+    #pragma warning disable IDE1006 // the card keeps its template fields' own names ("isReqiuared" is stored scene data)
     public bool isLocked => lockScript is { IsDestroyed: false } padlock && padlock.SceneObject.ActiveInHierarchy && padlock.Enabled;
+    #pragma warning restore IDE1006
 
     public bool IsCardBuyable => _collider is { IsDestroyed: false, Enabled: true };
 
     public string TaskName => taskName;
 
     /// <summary>The card lies strictly inside the board camera's screen, in front of it.</summary>
+    #pragma warning disable IDE1006 // the card keeps its template fields' own names ("isReqiuared" is stored scene data)
     public bool isVisibleByAnyCam
+    #pragma warning restore IDE1006
     {
         get
         {
@@ -150,7 +155,7 @@ public sealed partial class CardObject : ScriptBase
         AddEvent(EventName.ConfigFetched, SetCardProperties);
         AddEvent(EventName.CharacterChanged, UpdateTitle);
         SetCardProperties(null);
-        cardCurrentValue = MoneySpendOnCard.GetSavedSpend(taskName);
+        cardCurrentValue = ReadSavedSpend();
         if (cardFillImage is not null)
         {
             cardFillImage.FillAmount = 0f;
@@ -183,6 +188,26 @@ public sealed partial class CardObject : ScriptBase
         {
             _collider.Center = _collider.Center with { Z = 0.7f };
         }
+
+        // The price is final now (a generated one is applied as the card is placed).
+        if (cardCurrentValue >= SafeGoal(cardGoal))
+        {
+            StartRoutine(CompleteFromSavedSpend());
+        }
+    }
+
+    /// <summary>The paid sum saved for the task; a negative one (an edited save) reads, and is stored, as 0.</summary>
+    private float ReadSavedSpend()
+    {
+        var saved = MoneySpendOnCard.GetSavedSpend(taskName);
+        if (saved >= 0)
+        {
+            return saved;
+        }
+
+        Log.Warning($"Card '{taskName}': the saved paid sum {saved.ToString(CultureInfo.InvariantCulture)} is below 0; it reads as 0.");
+        MoneySpendOnCard.SetSavedSpend(taskName, 0);
+        return 0f;
     }
 
     private void FindParts()

@@ -1,6 +1,3 @@
-// Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
-
 using System.Globalization;
 using System.Numerics;
 using SpareChange.Engine.Objects;
@@ -172,7 +169,7 @@ public sealed class InterstitialBreak : ScriptBase
         if (!Ads.IsInterstitialAdReady)
         {
             // Not loaded yet: try again once the interval minus 30 s has gone by.
-            Ads.InterstitialLastShown = clock - 30f;
+            Ads.DelayNextTry();
             return;
         }
 

@@ -10,8 +10,6 @@ using SpareChange.Game.Runtime;
 using SpareChange.Game.Skills;
 using SpareChange.Game.Story.Framework;
 
-#pragma warning disable IDE1006 // the props and style fields keep the names the scene set-up and other parts use
-
 namespace SpareChange.Game.Street;
 
 /// <summary>

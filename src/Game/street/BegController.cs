@@ -12,7 +12,6 @@ using SpareChange.Game.Skills;
 using SpareChange.Game.Story.Framework;
 using SpareChange.Game.UI;
 
-#pragma warning disable IDE1006 // isAutoBegActive and currentTimeScale keep the names other parts of the game read
 
 namespace SpareChange.Game.Street;
 
@@ -57,6 +56,7 @@ public sealed partial class BegController : ScriptBase
     public bool isVipPerformancePageActive;
 
     private float timeLeft;
+    private Skill? tapHelperSkill;
     private Animator? animator;
     private float lastMoneySpawn;
     private float tapBuffer;
@@ -110,17 +110,31 @@ public sealed partial class BegController : ScriptBase
     /// <summary>The meter's fill, 0 to 1.</summary>
     public float Fill => maxBuffer > 0f ? timeLeft / maxBuffer : 0f;
 
+    #pragma warning disable IDE1006 // isAutoBegActive and currentTimeScale keep the names other parts of the game read
     public bool isAutoBegActive => _isAutoBegPurchased || AutoBegPopUp.TimeLeft > 0f;
+    #pragma warning restore IDE1006
 
     public float CalculatedMinSpawnInterval => BegMeter.CrowdInterval(minSpawnInterval, Stats.CrowdLevel, CharacterLevelManager.CurrentCharacterLevel);
 
     public float CalculatedMaxSpawnInterval => BegMeter.CrowdInterval(maxSpawnInterval, Stats.CrowdLevel, CharacterLevelManager.CurrentCharacterLevel);
 
+    #pragma warning disable IDE1006 // isAutoBegActive and currentTimeScale keep the names other parts of the game read
     public float currentTimeScale => Math.Max(1f, Time.TimeScale);
+    #pragma warning restore IDE1006
 
     /// <summary>Asks for a passer-by when <paramref name="timeOffset"/> seconds have passed since the last request.</summary>
     public void SpawnMoney(float timeOffset)
     {
+        if (tapHelperSkill is null && SkillManager.Instance is { } skills)
+        {
+            tapHelperSkill = skills.GetSkill(SkillName.RushHour);
+        }
+
+        if (tapHelperSkill is { IsActive: true })
+        {
+            timeOffset *= 0.1f;
+        }
+
         var now = (float)Time.Time;
         if (now >= lastMoneySpawn + timeOffset)
         {
@@ -315,7 +329,7 @@ public sealed partial class BegController : ScriptBase
 
     private void OnTap(object? payload)
     {
-        if (!GameLoop.IsTimeScaleBiggerThanZero || !inputActive)
+        if (!GameLoop.IsTimeScaleBiggerThanZero || !inputActive || SkillManager.Instance is { IsHelperPeopleBlocked: true })
         {
             return;
         }
@@ -403,8 +417,8 @@ public sealed partial class BegController : ScriptBase
         tapTimer = Math.Max(0f, tapTimer - dt);
         if (tapTimer <= 0f)
         {
-            // Without the slot's skill row the cards come back at once.
-            if (!VyxRemoteConfig.Slot_UseSkills)
+            // Without the slot's skill row (off, or not reached yet) the cards come back at once.
+            if (!VyxRemoteConfig.Slot_UseSkills || !SlotSkillUIHandler.safeToGoUIHandler)
             {
                 InvokeEvent(EventName.ShowCards, BoxedValues.True);
             }

@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Numerics;
 using SpareChange.Engine.Animation;
@@ -64,7 +63,9 @@ public sealed partial class Story1_EatInRestaruant
     private bool warnedUnknownCharacterType;
 
     /// <summary>The jet's screen point: the finger plus the offset, so the jet aims above the finger.</summary>
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public Vector2 rayOrigin => Host.Input.MousePosition + new Vector2(screenWaterTargetOffset.X, screenWaterTargetOffset.Y);
+    #pragma warning restore IDE1006
 
     /// <summary>The ragdoll of the body the player's animator poses now.</summary>
     private Ragdoll? ActiveRagdoll => animPhysicsBody?.Figure?.GetComponent<Ragdoll>();
@@ -139,6 +140,7 @@ public sealed partial class Story1_EatInRestaruant
 
         Log.Info($"Mud wash: the hose is on (frame {Host.Time.FrameCount}).");
         platinMiniGame.ActivatePlatinCam(0);
+        outOfReachFor = 0f;
         BegController.IsStoryOngoing = true;
         IsRagdollActive(true);
         InvokeEvent(EventName.IsDragTutorialActive, BoxedValues.True);
@@ -268,7 +270,14 @@ public sealed partial class Story1_EatInRestaruant
 
     protected override void OnFrame()
     {
-        if (!isRagdollActive || water is null)
+        if (!isRagdollActive || isMudClearedAndObjectsDestroyed)
+        {
+            return;
+        }
+
+        // Once more after the physics steps of this frame, so the body is drawn where it may lie.
+        KeepBodyInWashArea();
+        if (water is null)
         {
             return;
         }
@@ -290,7 +299,13 @@ public sealed partial class Story1_EatInRestaruant
     {
         if (isRagdollActive && !isMudClearedAndObjectsDestroyed)
         {
+            KeepBodyInWashArea();
             Wash();
+        }
+
+        if (isRagdollActive && !isMudClearedAndObjectsDestroyed && SceneCam is { } camera)
+        {
+            PassWhenNothingIsInReach(camera);
         }
 
         if (!isRagdollActive || isMudClearedAndObjectsDestroyed)
@@ -308,7 +323,7 @@ public sealed partial class Story1_EatInRestaruant
             return;
         }
 
-        var hits = Physics.SphereCastAll(camera.ScreenPointToRay(rayOrigin), 0.1f, 25f, Layers.DefaultRaycastLayers);
+        var hits = Physics.SphereCastAll(camera.ScreenPointToRay(rayOrigin), 0.1f, JetReach, Layers.DefaultRaycastLayers);
         if (hits.Length > 0)
         {
             InvokeEvent(EventName.IsDragTutorialActive, BoxedValues.False);
