@@ -28,7 +28,7 @@ public sealed class AutoplayBot : IFrameSystem
     public ScriptedInputSource Input { get; }
 
     /// <summary>A bot that knows every part of the game taught to it so far.</summary>
-    public static AutoplayBot WithGameRoutines() => new AutoplayBot().Add(new BodyTypeRoutine()).Add(new PlatinRoutine()).Add(new MudWashRoutine()).Add(new ExtraPlatinsRoutine()).Add(new CardRoutine()).Add(new StreetRoutine()).Add(new BoardRoutine());
+    public static AutoplayBot WithGameRoutines() => new AutoplayBot().Add(new OutOfEnergyRoutine()).Add(new BodyTypeRoutine()).Add(new PlatinRoutine()).Add(new MudWashRoutine()).Add(new ExtraPlatinsRoutine()).Add(new CardRoutine()).Add(new StreetRoutine()).Add(new BoardRoutine());
 
     public IReadOnlyList<IAutoplayRoutine> Routines => routines;
 

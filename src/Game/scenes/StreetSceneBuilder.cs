@@ -83,8 +83,8 @@ public static class StreetSceneBuilder
             {
                 BodyTypePanelBuilder.Build(inGame); // chapter 1 asks for the body type
             }
-            HudBuilder.Build(inGame);
-            StatsPanelBuilder.Build(inGame);
+            var hud = HudBuilder.Build(inGame);
+            StatsPanelBuilder.Build(inGame, hud);
             BoostersBuilder.Build(inGame, board);
             if (CardRowBuilder.Build(scene.Name, camera) is not null)
             {
