@@ -91,4 +91,28 @@ public sealed partial class Animator
 
         public static void Blend(PropFrame from, PropFrame to, float t, PropFrame into, IReadOnlySet<HumanBone>? mask) => PropFrame.Blend(from, to, t, into);
     }
+
+    private void SampleState(StateRun s, PoseFrame into)
+    {
+        into.Reset();
+        PoseFor(s.State).Sample(new PoseContext(s.PlayTime, s.Normalized, s.State.Length, this), into);
+    }
+
+    private IPose PoseFor(AnimatorState state)
+    {
+        var library = PoseLibrary.Of(Host);
+        if (posesVersion != library.Version)
+        {
+            poses.Clear();
+            posesVersion = library.Version;
+        }
+
+        if (!poses.TryGetValue(state, out var pose))
+        {
+            pose = library.Resolve(state, Name);
+            poses[state] = pose;
+        }
+
+        return pose;
+    }
 }

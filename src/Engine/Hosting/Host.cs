@@ -1,6 +1,5 @@
 using SpareChange.Engine.Input;
 using SpareChange.Engine.Logging;
-using SpareChange.Engine.Objects;
 using SpareChange.Engine.Platform;
 using SpareChange.Engine.Routines;
 using SpareChange.Engine.Scenes;
@@ -14,7 +13,7 @@ namespace SpareChange.Engine.Hosting;
 /// drives them. One host is current at a time; game code that keeps static state reaches it through
 /// <see cref="Current"/>, and every test makes a fresh one.
 /// </summary>
-public sealed class Host : IDisposable
+public sealed partial class Host : IDisposable
 {
     private static Host? current;
 
@@ -23,8 +22,6 @@ public sealed class Host : IDisposable
     private readonly DataFolderLock? folderLock;
     private readonly RotatingFileLogSink? fileLog;
     private readonly MainThreadSynchronizationContext mainContext;
-    private double physicsAccumulator;
-    private bool started;
     private bool disposed;
     private bool paused;
     private bool quitCalled;
@@ -166,96 +163,6 @@ public sealed class Host : IDisposable
         }
     }
 
-    /// <summary>Builds the first scene (by index or name; by default index 0) inside this call.</summary>
-    public void Start(string? sceneName = null)
-    {
-        if (started)
-        {
-            throw new InvalidOperationException("The host has already started.");
-        }
-
-        started = true;
-        RunAppLoadHooks(AppLoadPhase.BeforeFirstScene);
-        if (Scenes.List.Count > 0)
-        {
-            var index = sceneName is null ? 0 : Scenes.List.IndexOf(sceneName);
-            if (index < 0)
-            {
-                throw new ArgumentException($"Scene '{sceneName}' is not in the scene list.", nameof(sceneName));
-            }
-
-            var first = Scenes.LoadNow(index, LoadMode.Single);
-            if (first.BuildFailure is { } failure)
-            {
-                throw new StartupFailedException($"the start-up scene '{first.Name}' failed to build: {failure.Message}", failure);
-            }
-        }
-
-        RunAppLoadHooks(AppLoadPhase.AfterFirstScene);
-        if (Options.DeepLink is { } link)
-        {
-            MainThread.Post(() => External.DeliverDeepLink(link));
-        }
-    }
-
-    /// <summary>One frame, in the platform's fixed order.</summary>
-    public void Step()
-    {
-        if (!started)
-        {
-            Start();
-        }
-
-        // Awaits inside game code continue on the main thread, through the queue.
-        var previousContext = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(mainContext);
-        Time.BeginFrame();
-
-        Scenes.ApplyPending();
-        MainThread.Drain();
-        RunSystems(FrameStage.BeforePhysics);
-        StepPhysics();
-        RunSystems(FrameStage.BeforeInput);
-        Input.Update(Time.UnscaledDeltaTime);
-        RunSystems(FrameStage.AfterInput);
-        Lifecycle.ApplyFrameListChanges();
-        Lifecycle.RunFirstFrames();
-        Lifecycle.RunFrame();
-        Routines.Step();
-        RunSystems(FrameStage.Animation);
-        Lifecycle.RunAfterFrame();
-        RunSystems(FrameStage.AfterFrame);
-        RunSystems(FrameStage.Draw);
-        Routines.StepEndOfFrame();
-        Lifecycle.RunDestroyBatch();
-        if (Preferences.HasUnsavedChanges)
-        {
-            Preferences.Flush();
-        }
-
-        SynchronizationContext.SetSynchronizationContext(previousContext);
-    }
-
-    /// <summary>Steps <paramref name="frames"/> frames.</summary>
-    public void StepFrames(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Step();
-        }
-    }
-
-    /// <summary>Steps frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
-    public void StepSeconds(double seconds)
-    {
-        var end = Time.UnscaledTime + seconds - 1e-9;
-        var guard = 0;
-        while (Time.UnscaledTime < end && guard++ < 1_000_000)
-        {
-            Step();
-        }
-    }
-
     /// <summary>The application went to the background (window minimised) or came back.</summary>
     public void SetPaused(bool value)
     {
@@ -300,91 +207,6 @@ public sealed class Host : IDisposable
         Lifecycle.Broadcast(c => c.CallApplicationQuit(), "application quit");
         Quitting?.Invoke();
         Preferences.Flush();
-    }
-
-    /// <summary>Finds the first component of a type in every loaded scene; inactive ones only on request.</summary>
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var scene in Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.RootObjects)
-            {
-                var found = root.GetComponentInChildren<T>(includeInactive);
-                if (found is not null)
-                {
-                    return found;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
-    {
-        var found = new List<T>();
-        foreach (var scene in Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.RootObjects)
-            {
-                found.AddRange(root.GetComponentsInChildren<T>(includeInactive));
-            }
-        }
-
-        return found;
-    }
-
-    /// <summary>The first active object with this name, or a path from a root ("Cameras/SceneCamera").</summary>
-    public SceneObject? Find(string nameOrPath)
-    {
-        var parts = nameOrPath.Split('/', 2);
-        foreach (var obj in AllObjects(includeInactive: !nameOrPath.Contains('/')))
-        {
-            if (!obj.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            if (parts.Length == 1 && obj.Name == nameOrPath)
-            {
-                return obj;
-            }
-
-            if (parts.Length == 2 && obj.Transform.Parent is null && obj.Name == parts[0])
-            {
-                var child = obj.Transform.Find(parts[1]);
-                if (child is not null && child.SceneObject.ActiveInHierarchy)
-                {
-                    return child.SceneObject;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    public SceneObject? FindWithTag(string tag) =>
-        AllObjects(includeInactive: false).FirstOrDefault(o => o.Tag == tag);
-
-    public List<SceneObject> FindAllWithTag(string tag) =>
-        AllObjects(includeInactive: false).Where(o => o.Tag == tag).ToList();
-
-    /// <summary>Every live object of every loaded scene, depth first.</summary>
-    public IEnumerable<SceneObject> AllObjects(bool includeInactive = true)
-    {
-        foreach (var scene in Scenes.LoadedScenes)
-        {
-            foreach (var root in scene.RootObjects)
-            {
-                foreach (var obj in root.SelfAndDescendants())
-                {
-                    if (!obj.IsDestroyed && (includeInactive || obj.ActiveInHierarchy))
-                    {
-                        yield return obj;
-                    }
-                }
-            }
-        }
     }
 
     /// <summary>
@@ -462,51 +284,6 @@ public sealed class Host : IDisposable
         folderLock?.Dispose();
     }
 
-    private void StepPhysics()
-    {
-        var step = Time.FixedDeltaTime;
-        if (step <= 0f)
-        {
-            return;
-        }
-
-        physicsAccumulator += Time.DeltaTime;
-
-        // Never more than a handful of steps in one frame, however long the frame took.
-        var steps = 0;
-        while (physicsAccumulator >= step - 1e-7 && steps < 8)
-        {
-            physicsAccumulator -= step;
-            steps++;
-            Lifecycle.RunPhysicsStep();
-            RunSystems(FrameStage.Physics);
-        }
-
-        if (steps == 8)
-        {
-            physicsAccumulator = 0;
-        }
-    }
-
-    private void RunSystems(FrameStage stage)
-    {
-        for (var i = 0; i < systems.Count; i++)
-        {
-            if (systems[i].Stage != stage)
-            {
-                continue;
-            }
-
-            try
-            {
-                systems[i].System.Step(this, stage);
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"{systems[i].System.GetType().Name} failed in {stage}: {ex}");
-            }
-        }
-    }
 
     private void RunAppLoadHooks(AppLoadPhase phase) => AppLoadHooks.Run(this, Options.StartupAssemblies, phase);
 }

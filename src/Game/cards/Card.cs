@@ -2,7 +2,6 @@ using SpareChange.Game.Story.Framework;
 
 namespace SpareChange.Game.Cards;
 
-#pragma warning disable IDE1006 // the card record keeps the card templates' own field names
 
 /// <summary>A card's values as the chapter sets them up: reward, level, price and the activity it enters.</summary>
 public sealed class Card

@@ -4,7 +4,6 @@ using SpareChange.Game.Framework;
 
 namespace SpareChange.Game.Cards;
 
-#pragma warning disable IDE1006 // the card parts keep their scene-data field names
 
 /// <summary>Marks a card's activity object in scene data; it carries no state and does nothing.</summary>
 public sealed class CardActivityBase : ScriptBase

@@ -9,10 +9,11 @@ using SpareChange.Game.UI;
 
 namespace SpareChange.Game.Cards;
 
-#pragma warning disable IDE1006 // the manager keeps its scene-data field names
 
 /// <summary>One scene spot a dissolving card's object may fly to.</summary>
+#pragma warning disable IDE1006 // the manager keeps its scene-data field names
 public sealed record EndPoint(EndPoints endPointName, Transform endPointTransform);
+#pragma warning restore IDE1006
 
 /// <summary>
 /// When a completed card dissolves, its spawn object appears where the card is seen in the scene and

@@ -2,7 +2,6 @@ using SpareChange.Engine.Objects;
 
 namespace SpareChange.Game.Cards;
 
-#pragma warning disable IDE1006 // scene-data field names
 
 /// <summary>One stage of the chapter's cards: the card templates, opened only when the stage before is done.</summary>
 public sealed class CardList

@@ -18,7 +18,6 @@ using SpareChange.Game.UI;
 
 namespace SpareChange.Game.Cards;
 
-#pragma warning disable IDE1006 // the card keeps its template fields' own names ("isReqiuared" is stored scene data)
 #pragma warning disable CA1708 // the game names flags and queries alike but for case (isPlatinCard / IsPlatinCard)
 
 /// <summary>
@@ -80,7 +79,9 @@ public sealed partial class CardObject : ScriptBase
 
     public bool IsPlatinCard => VyxRemoteConfig.UsePlatinCards && (isPlatinCard || (VyxRemoteConfig.UseExtraPlatins && isExtraPlatinCard));
 
+    #pragma warning disable IDE1006 // the card keeps its template fields' own names ("isReqiuared" is stored scene data)
     public bool isUsed
+    #pragma warning restore IDE1006
     {
         get => taskName.Length > 0 && Host.Current.Preferences.GetInt(taskName) == 1;
         set
@@ -92,14 +93,18 @@ public sealed partial class CardObject : ScriptBase
         }
     }
 
+    #pragma warning disable IDE1006 // the card keeps its template fields' own names ("isReqiuared" is stored scene data)
     public bool isLocked => lockScript is { IsDestroyed: false } padlock && padlock.SceneObject.ActiveInHierarchy && padlock.Enabled;
+    #pragma warning restore IDE1006
 
     public bool IsCardBuyable => _collider is { IsDestroyed: false, Enabled: true };
 
     public string TaskName => taskName;
 
     /// <summary>The card lies strictly inside the board camera's screen, in front of it.</summary>
+    #pragma warning disable IDE1006 // the card keeps its template fields' own names ("isReqiuared" is stored scene data)
     public bool isVisibleByAnyCam
+    #pragma warning restore IDE1006
     {
         get
         {

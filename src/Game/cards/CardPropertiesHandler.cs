@@ -7,7 +7,6 @@ using SpareChange.Game.Street;
 
 namespace SpareChange.Game.Cards;
 
-#pragma warning disable IDE1006 // the handler keeps its scene-data field names
 
 /// <summary>
 /// The generated level and price of each card of the level: from a price sheet, or from a formula

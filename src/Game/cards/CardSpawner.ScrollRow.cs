@@ -13,7 +13,6 @@ using SpareChange.Game.Street;
 
 namespace SpareChange.Game.Cards;
 
-#pragma warning disable IDE1006 // the row keeps its scene-data names
 
 /// <summary>
 /// The scroll layout of the card row: every card placed at once, a row the player swipes sideways
@@ -50,9 +49,11 @@ public sealed partial class CardSpawner
 
     public bool NormalLimitBreached_Right => swipeLimitRight > RowX;
 
+    #pragma warning disable IDE1006 // the row keeps its scene-data names
     public float horNormalizedPos => (swipeLimitLeft - RowX) / (swipeLimitLeft - swipeLimitRight);
 
     public float distBetwLimits => swipeLimitLeft - swipeLimitRight;
+    #pragma warning restore IDE1006
 
     public bool IsPressed => isPressed;
 

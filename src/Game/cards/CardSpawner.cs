@@ -10,7 +10,6 @@ using SpareChange.Game.Runtime;
 
 namespace SpareChange.Game.Cards;
 
-#pragma warning disable IDE1006 // the spawner keeps its scene-data and static names
 
 /// <summary>
 /// The chapter's cards: stages of card templates, one slot per card, copies spawned into the slots,
@@ -35,9 +34,11 @@ public sealed partial class CardSpawner : ScriptBase
     public Transform? cardPoints;
     public Vector3 initialLocalPos = new(-1.6f, 0f, 0f);
 
+    #pragma warning disable IDE1006 // the spawner keeps its scene-data and static names
     private readonly Dictionary<string, int> _dictTaskNameCardIndex = new(StringComparer.Ordinal);
     private readonly List<Transform> _cardPos = [];
     private readonly List<CardObject> _spawnedCards = [];
+    #pragma warning restore IDE1006
     private int currentCardIndex;
     private bool isAltCardPropsInitialized;
 
@@ -79,7 +80,9 @@ public sealed partial class CardSpawner : ScriptBase
 
     public IReadOnlyList<CardObject> SpawnedCards => _spawnedCards;
 
+    #pragma warning disable IDE1006 // the spawner keeps its scene-data and static names
     public float posIncrement
+    #pragma warning restore IDE1006
     {
         get
         {

@@ -6,7 +6,6 @@ using SpareChange.Game.Meta;
 
 namespace SpareChange.Game.Cards;
 
-#pragma warning disable IDE1006 // the slot's static keeps its scene-data spelling
 #pragma warning disable CA1708 // the stored maximum and its reading property differ by case, as the game names them
 
 /// <summary>

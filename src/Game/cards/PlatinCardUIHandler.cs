@@ -8,7 +8,6 @@ using SpareChange.Game.Runtime;
 
 namespace SpareChange.Game.Cards;
 
-#pragma warning disable IDE1006 // the look keeps its scene-data field names
 #pragma warning disable CA1708 // the switch and its flag share a name but for case (IsPlatinUIActive / isPlatinUIActive)
 
 /// <summary>
@@ -37,7 +36,9 @@ public sealed class PlatinCardUIHandler : ScriptBase
     public CardObject? parentCardObj;
     public SceneObject? platSprite;
 
+    #pragma warning disable IDE1006 // the look keeps its scene-data field names
     public bool isParentPlatin => parentCardObj?.IsPlatinCard ?? false;
+    #pragma warning restore IDE1006
 
     public bool CanActivatePlatUI => !VyxRemoteConfig.UseExtraPlatins && VyxRemoteConfig.UsePlatinCards && isParentPlatin;
 

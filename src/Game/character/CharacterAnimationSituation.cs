@@ -1,6 +1,5 @@
 namespace SpareChange.Game.Character;
 
-#pragma warning disable IDE1006 // the members keep the animation data's own spellings
 
 /// <summary>What the player character is asked to do over the bus (the payload of <c>CharacterAnimationStart</c>). No member has the value 70.</summary>
 public enum CharacterAnimationSituation

@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Numerics;
 using SpareChange.Engine.Figures;
@@ -71,7 +70,9 @@ public sealed partial class CharacterCardMechanics : ScriptBase
         or CharacterHairType.OnlyCut or CharacterHairType.OnlyDyed or CharacterHairType.CutAndDyed;
 
     /// <summary>The hair a cut or change gives: cut only until the dye card is used, then dyed, and both when the haircut card is used too.</summary>
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public CharacterHairType nextHairType =>
+    #pragma warning restore IDE1006
         !IsUsed(cardHairDye) ? CharacterHairType.OnlyCut
         : IsUsed(cardHairCut) ? CharacterHairType.CutAndDyed
         : CharacterHairType.OnlyDyed;

@@ -1,5 +1,3 @@
-// Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 // The scene field lookAt and the call LookAt differ by case only, as the scenes name them.
 #pragma warning disable CA1708
 
@@ -28,16 +26,8 @@ public sealed class HeadLookAt : ScriptBase, IAnimatorIKHandler
     public void LookAt(Animator newTarget)
     {
         Enabled = true;
-        if (lookAtTarget is { IsDestroyed: false, SceneObject.ActiveInHierarchy: true } current && Head(current) is { } head)
-        {
-            lerp = 0f;
-            lastLookAtTargetPos = head.Position;
-        }
-        else
-        {
-            lerp = 1f;
-        }
-
+        var oldHead = lookAtTarget is { IsDestroyed: false, SceneObject.ActiveInHierarchy: true } current ? Head(current)?.Position : null;
+        HeadLookRamp.Begin(oldHead, ref lerp, ref lastLookAtTargetPos);
         lastSmoothLookTarget = lastLookAtTargetPos;
         lookAtTarget = newTarget;
         isActive = true;
@@ -62,19 +52,18 @@ public sealed class HeadLookAt : ScriptBase, IAnimatorIKHandler
 
         var dt = Time.DeltaTime;
         var live = lookAtTarget is { IsDestroyed: false, SceneObject.ActiveInHierarchy: true };
-        if (isActive && live)
+        var looking = isActive && live;
+        lookAtWeight = HeadLookRamp.Weight(lookAtWeight, looking, maxWeight, dt, lookAtTargetChangeDuration);
+        if (looking)
         {
-            lookAtWeight = MathF.Min(maxWeight, lookAtWeight + (dt / lookAtTargetChangeDuration));
             if (Head(lookAtTarget!) is { } head)
             {
-                lerp = MathF.Min(1f, lerp + (dt / lookAtTargetChangeDuration));
-                lastSmoothLookTarget = lastLookAtTargetPos + ((head.Position - lastLookAtTargetPos) * lerp);
+                lastSmoothLookTarget = HeadLookRamp.Glide(ref lerp, lastLookAtTargetPos, head.Position, dt, lookAtTargetChangeDuration);
                 animator.SetLookAtPosition(lastSmoothLookTarget);
             }
         }
         else
         {
-            lookAtWeight = MathF.Max(0f, lookAtWeight - (dt / lookAtTargetChangeDuration));
             if (live && Head(lookAtTarget!) is not null)
             {
                 animator.SetLookAtPosition(lastSmoothLookTarget);

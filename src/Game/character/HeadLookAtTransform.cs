@@ -1,5 +1,3 @@
-// Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 // The scene field lookAt and the call LookAt differ by case only, as the scenes name them.
 #pragma warning disable CA1708
 
@@ -25,16 +23,8 @@ public sealed class HeadLookAtTransform : ScriptBase, IAnimatorIKHandler
 
     public void LookAt(Transform newTarget)
     {
-        if (lookAtTarget is { SceneObject.IsDestroyed: false, SceneObject.ActiveInHierarchy: true } current)
-        {
-            lerp = 0f;
-            lastLookAtTargetPos = current.Position;
-        }
-        else
-        {
-            lerp = 1f;
-        }
-
+        var oldPoint = lookAtTarget is { SceneObject.IsDestroyed: false, SceneObject.ActiveInHierarchy: true } current ? current.Position : (Vector3?)null;
+        HeadLookRamp.Begin(oldPoint, ref lerp, ref lastLookAtTargetPos);
         lookAtTarget = newTarget;
         isActive = true;
     }
@@ -51,17 +41,13 @@ public sealed class HeadLookAtTransform : ScriptBase, IAnimatorIKHandler
         }
 
         var dt = Time.DeltaTime;
-        if (isActive && lookAtTarget is { SceneObject.IsDestroyed: false, SceneObject.ActiveInHierarchy: true } target)
-        {
-            lookAtWeight = MathF.Min(maxWeight, lookAtWeight + (dt / lookAtTargetChangeDuration));
-            lerp = MathF.Min(1f, lerp + (dt / lookAtTargetChangeDuration));
-            animator.SetLookAtPosition(lastLookAtTargetPos + ((target.Position - lastLookAtTargetPos) * lerp));
-        }
-        else
-        {
-            lookAtWeight = MathF.Max(0f, lookAtWeight - (2f * dt / lookAtTargetChangeDuration));
-            animator.SetLookAtPosition(lastLookAtTargetPos);
-        }
+        var target = isActive && lookAtTarget is { SceneObject.IsDestroyed: false, SceneObject.ActiveInHierarchy: true } live ? live : null;
+
+        // Without a target the look fades out twice as fast as it came.
+        lookAtWeight = HeadLookRamp.Weight(lookAtWeight, target is not null, maxWeight, dt, lookAtTargetChangeDuration, fallRate: 2f);
+        animator.SetLookAtPosition(target is not null
+            ? HeadLookRamp.Glide(ref lerp, lastLookAtTargetPos, target.Position, dt, lookAtTargetChangeDuration)
+            : lastLookAtTargetPos);
 
         animator.SetLookAtWeight(lookAtWeight);
     }

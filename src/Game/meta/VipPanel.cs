@@ -1,6 +1,3 @@
-// Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
-
 namespace SpareChange.Game.Meta;
 
 /// <summary>The VIP tab of the purchase panel (the panel itself comes with the store).</summary>

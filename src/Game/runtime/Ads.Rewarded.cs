@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
@@ -19,6 +18,7 @@ public sealed partial class Ads
 
     public static string LastRewardedPlacement = string.Empty;
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private static RewardedPress? _currentRewardedPress;
     private static RewardedPress? _displayedRewardedPress;
     private static RewardedPress? _hiddenRewardedPress;
@@ -27,6 +27,7 @@ public sealed partial class Ads
 
     /// <summary>The current press exists and is still trying; the interstitial timer skips its turn meanwhile.</summary>
     public static bool _RewardedAdTrying => _currentRewardedPress is { Trying: true };
+    #pragma warning restore IDE1006
 
     public static bool IsRewardedAdReady
     {

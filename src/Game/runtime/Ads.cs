@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
@@ -32,8 +31,10 @@ public sealed partial class Ads : ScriptBase
     public static bool GamePause;
 
     private static float interstitialLastShown = -1f;
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private static bool _cachedInterstitialReady;
     private static double _lastInterstitialReadyCheck = -999;
+    #pragma warning restore IDE1006
 
     public bool bannerShown;
 

@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Numerics;
 using SpareChange.Engine.Hosting;
@@ -117,10 +116,12 @@ public sealed partial class GameLoop
 
     public static bool LevelUpConvertUsedInLevel { get => Prefs.GetBool("ConvertPanel_IsLevelUp"); set => Prefs.SetBool("ConvertPanel_IsLevelUp", value); }
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public static float _SavedGameTime { get => Prefs.GetFloat("SavedGameTime", TotalGameTime); set => Prefs.SetFloat("SavedGameTime", value); }
 
     /// <summary>The stored tap count; storing it reports the count to analytics, but only when it changed.</summary>
     public static int _ClickCount
+    #pragma warning restore IDE1006
     {
         get => Prefs.GetInt("ClickCount", ClickCount);
         set

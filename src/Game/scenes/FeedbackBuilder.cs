@@ -104,7 +104,7 @@ public static class FeedbackBuilder
     }
 
     /// <summary>The street's own view, and the card-unlock camera that takes over for a moment.</summary>
-    public static void BuildCameras(Camera main)
+    public static (VirtualCamera Street, CustomCameraFunctions CardUnlock) BuildCameras(Camera main)
     {
         main.SceneObject.AddComponent<SceneCamera>();
         main.SceneObject.AddComponent<Street.GridCamera>();
@@ -122,6 +122,8 @@ public static class FeedbackBuilder
         camera.FieldOfView = main.FieldOfView;
         camera.Aim = new ComposerAim();
         camera.Noise = new CameraNoise { AmplitudeGain = 0f, FrequencyGain = 0f };
-        unlock.AddComponent<CustomCameraFunctions>().vCam = camera;
+        var cardUnlock = unlock.AddComponent<CustomCameraFunctions>();
+        cardUnlock.vCam = camera;
+        return (streetCamera, cardUnlock);
     }
 }

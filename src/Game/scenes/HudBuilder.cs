@@ -22,8 +22,11 @@ public static class HudBuilder
     private static readonly Color Panel = new(0.1f, 0.12f, 0.16f, 0.78f);
     private static readonly Color Gold = new(1f, 0.84f, 0.3f);
 
-    /// <summary>Builds the HUD; returns its controller, to which the street's buttons and panels are handed.</summary>
-    public static OtherUI Build(RectTransform inGame)
+    /// <summary>
+    /// Builds the HUD under the in-game interface; returns its root. Its controller (<see cref="OtherUI"/>)
+    /// sits on the in-game interface, where the street's buttons and panels are handed to it.
+    /// </summary>
+    public static RectTransform Build(RectTransform inGame)
     {
         var hud = RectTransform.Create("HUD", inGame.Transform).Stretch();
         var diamonds = Counter(hud, "Diamonds", new Vector2(0.17f, 0.965f), IconGlyph.Diamond, new Color(0.45f, 0.85f, 1f));
@@ -70,7 +73,7 @@ public static class HudBuilder
         other.energyUI = energy.Root.SceneObject;
         other.outOfEnergyPanel = HudPanelsBuilder.OutOfEnergy(other);
         (other.levelEndDiamondPanel, other.diamondText) = HudPanelsBuilder.LevelEnd();
-        return other;
+        return hud;
     }
 
     /// <summary>

@@ -32,7 +32,7 @@ public static class StatsPanelBuilder
 
     public const int Order = 700;
 
-    public static void Build(RectTransform inGame, OtherUI? hud = null)
+    public static void Build(RectTransform inGame)
     {
         var overlayParent = Canvas.Create("Stats Canvas", Order);
         var opener = Button.Create("Stats Button", inGame.Transform, VyxLocalization.GetLocalizedString("statsButton", "STATS"), new Vector2(240f, 100f), Vector2.Zero, new Color(0.3f, 0.45f, 0.85f), 44f);
@@ -82,7 +82,7 @@ public static class StatsPanelBuilder
         shut.statPanelT = group;
         var popUp = overlayParent.SceneObject.AddComponent<CommonCharacterPopUp>();
         popUp.commonCharacterPopUp = panelRoot.SceneObject;
-        if (hud is not null)
+        if (inGame.SceneObject.GetComponent<OtherUI>() is { } hud)
         {
             hud.statsButton = openerGroup;
         }

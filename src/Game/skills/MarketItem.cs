@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 // The asset field vipOnly and the rule VIPOnly differ by case only, as the shop names them.
 #pragma warning disable CA1708
 
@@ -59,7 +58,9 @@ public sealed class MarketItem
     private int DefaultStatus => _isEquipt ? (int)ItemStatus.Equipt : _isUnlocked ? (int)ItemStatus.Unlocked : (int)ItemStatus.Locked;
 
     /// <summary>Unlocked or equipped. Setting it stores unlocked, and only while the item is still locked.</summary>
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public bool isUnlocked
+    #pragma warning restore IDE1006
     {
         get => Prefs.HasKey(StatusKey) ? Prefs.GetInt(StatusKey) > 0 : _isUnlocked;
         set
@@ -72,7 +73,9 @@ public sealed class MarketItem
     }
 
     /// <summary>Equipped. Setting it stores equipped or unlocked, so it never locks the item again.</summary>
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public bool isEquipt
+    #pragma warning restore IDE1006
     {
         get => Prefs.GetInt(StatusKey, DefaultStatus) == (int)ItemStatus.Equipt;
         set => Prefs.SetInt(StatusKey, value ? (int)ItemStatus.Equipt : (int)ItemStatus.Unlocked);

@@ -12,7 +12,6 @@ using SpareChange.Game.Skills;
 using SpareChange.Game.Story.Framework;
 using SpareChange.Game.UI;
 
-#pragma warning disable IDE1006 // isAutoBegActive and currentTimeScale keep the names other parts of the game read
 
 namespace SpareChange.Game.Street;
 
@@ -114,13 +113,17 @@ public sealed class BegController : ScriptBase
     /// <summary>The meter's fill, 0 to 1.</summary>
     public float Fill => maxBuffer > 0f ? timeLeft / maxBuffer : 0f;
 
+    #pragma warning disable IDE1006 // isAutoBegActive and currentTimeScale keep the names other parts of the game read
     public bool isAutoBegActive => _isAutoBegPurchased || AutoBegPopUp.TimeLeft > 0f;
+    #pragma warning restore IDE1006
 
     public float CalculatedMinSpawnInterval => BegMeter.CrowdInterval(minSpawnInterval, Stats.CrowdLevel, CharacterLevelManager.CurrentCharacterLevel);
 
     public float CalculatedMaxSpawnInterval => BegMeter.CrowdInterval(maxSpawnInterval, Stats.CrowdLevel, CharacterLevelManager.CurrentCharacterLevel);
 
+    #pragma warning disable IDE1006 // isAutoBegActive and currentTimeScale keep the names other parts of the game read
     public float currentTimeScale => Math.Max(1f, Time.TimeScale);
+    #pragma warning restore IDE1006
 
     /// <summary>Asks for a passer-by when <paramref name="timeOffset"/> seconds have passed since the last request.</summary>
     public void SpawnMoney(float timeOffset)

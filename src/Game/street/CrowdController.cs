@@ -1,7 +1,6 @@
 using SpareChange.Engine.Objects;
 using SpareChange.Game.Framework;
 
-#pragma warning disable IDE1006 // the crowd record keeps the scene data's own field names
 
 namespace SpareChange.Game.Street;
 
@@ -16,7 +15,9 @@ public sealed class CrowdController : ScriptBase
     protected override void OnFirstFrame() => SceneObject.SetActive(false);
 
     /// <summary>One crowd size: a base grown by the level, up to a cap.</summary>
+    #pragma warning disable IDE1006 // the crowd record keeps the scene data's own field names
     public readonly record struct Crowd(int CrowdType, float _multiplierOfLevel, int _baseNumOfCrowd, int _maxNumOfCrowd)
+    #pragma warning restore IDE1006
     {
         public int NumOfCrowd => Math.Min(_maxNumOfCrowd, _baseNumOfCrowd + (int)(_multiplierOfLevel * Character.CharacterLevelManager.CurrentCharacterLevel));
     }

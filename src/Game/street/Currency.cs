@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Logging;
 
@@ -27,7 +26,9 @@ public sealed class Currency
 
     public List<Money> Monies { get; }
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public Dictionary<MoneyValue, Money> dict { get; } = [];
+    #pragma warning restore IDE1006
 
     /// <summary>The tier's look, else the highest look below the merge cap, else an empty look with a warning.</summary>
     public Money GetMoney(MoneyValue tier)

@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Platform;
@@ -10,11 +9,15 @@ namespace SpareChange.Game.Street;
 /// <summary>Marks the camera that renders the board; the lock, the letters and the cards cast their rays through it.</summary>
 public sealed class GridCamera : Component
 {
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private static Camera? _gridCamera;
+    #pragma warning restore IDE1006
 
     public RenderTexture? renderTexture;
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public static Camera? main => _gridCamera is { IsDestroyed: false } live ? live : null;
+    #pragma warning restore IDE1006
 
     protected override void OnCreate() => _gridCamera = GetComponent<Camera>();
 

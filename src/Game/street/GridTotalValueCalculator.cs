@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Globalization;
 using SpareChange.Engine.Hosting;
@@ -17,7 +16,9 @@ public sealed class GridTotalValueCalculator : ScriptBase
     public WorldLabel? _totalInfoText;
     public WorldLabel? _totalValueText;
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private List<GridValueHolder> _gridValueHolders = [];
+    #pragma warning restore IDE1006
     private float alpha;
 
     public static int TotalValue { get; private set; }

@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Globalization;
 using System.Numerics;
@@ -30,13 +29,17 @@ public sealed class GridValueHolder : Component
 
     public MoneyObject? CurrentMoneyObject { get; private set; }
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public MoneyValue moneyValue
+    #pragma warning restore IDE1006
     {
         get => (MoneyValue)Host.Current.Preferences.GetInt(Key("MoneyLevelOnGrid"), (int)MoneyValue.Null);
         set => Host.Current.Preferences.SetInt(Key("MoneyLevelOnGrid"), (int)value);
     }
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public CurrencyType currencyType
+    #pragma warning restore IDE1006
     {
         get => (CurrencyType)Host.Current.Preferences.GetInt(Key("CurrencyOnGrid"), (int)CurrencyType.Money);
         set => Host.Current.Preferences.SetInt(Key("CurrencyOnGrid"), (int)value);
@@ -45,7 +48,9 @@ public sealed class GridValueHolder : Component
     public bool IsRewarded => Host.Current.Preferences.GetInt(IsRewardedGridString + Index, 0) == 1;
 
     /// <summary>Free for new money: not locked and holding no record. A locked cell is never empty.</summary>
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public bool isEmpty => !IsRewarded && moneyValue == MoneyValue.Null;
+    #pragma warning restore IDE1006
 
     public bool HasCountableMoney =>
         !isEmpty && moneyValue is not (MoneyValue.Null or MoneyValue.Letter) && CurrentMoneyObject is { IsDestroyed: false, IsRewarded: false };

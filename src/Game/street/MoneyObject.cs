@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Globalization;
 using System.Numerics;
@@ -45,9 +44,14 @@ public sealed class MoneyObject : ScriptBase
 
     public bool IsRewarded { get; private set; }
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public RewardedItem? rewardedItem => _activeRewardedBubble is { } bubble && bubble.SceneObject.ActiveSelf ? bubble.GetComponent<RewardedItem>() : null;
+    #pragma warning restore IDE1006
 
-    public static Vector3 GetGridSettlePos(Transform cell) => cell.Position + (Vector3.UnitY * 0.25f);
+    /// <summary>How far above its cell's origin a piece rests: the cell's tile is drawn with its top there.</summary>
+    public const float SettleHeight = 0.25f;
+
+    public static Vector3 GetGridSettlePos(Transform cell) => cell.Position + (Vector3.UnitY * SettleHeight);
 
     public GridValueHolder? GetGridObject() => gridobject;
 

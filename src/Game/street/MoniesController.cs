@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Globalization;
 using System.Text;
@@ -22,7 +21,9 @@ public sealed class MoniesController : ScriptBase
     public static readonly int[] MoneyCash = [1, 3, 8, 20, 50, 120, 250, 600, 1500, 3200, 7000, 15000];
 
     private static MoniesController? instance;
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private static Dictionary<CurrencyType, MoneyValue> _currencyHighestValues = [];
+    #pragma warning restore IDE1006
 
     public Dictionary<CurrencyType, List<MoneyProperties>> _currencies = [];
     public Transform? poolContainer;

@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
@@ -31,7 +30,9 @@ public sealed class RewardedGridsHandler
 
     public static bool IsRewardedGridsUnlocked => NumOfAdsWatchedForGrids > 0;
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public LockArea? activeLockArea => activeRewardedPlatform?.LockArea;
+    #pragma warning restore IDE1006
 
     private static string CounterKey => "NumAdsWatchedForGrids" + (ChristmasPopUpController.IsInChristmasScene ? "Christmas" : string.Empty);
 

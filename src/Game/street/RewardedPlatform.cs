@@ -1,6 +1,3 @@
-// Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
-
 namespace SpareChange.Game.Street;
 
 /// <summary>The cells locked on one layout and side, and the lock drawn over them.</summary>

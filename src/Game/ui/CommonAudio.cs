@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Numerics;
 using SpareChange.Engine.Audio;
@@ -13,7 +12,9 @@ namespace SpareChange.Game.UI;
 /// <summary>A few interface sounds on one audio source that follows the camera; the newest instance wins.</summary>
 public sealed class CommonAudio : Component
 {
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private static CommonAudio? _Instance;
+    #pragma warning restore IDE1006
 
     public AudioClip[] failSound = [];
     public AudioClip? successSound;

@@ -1,5 +1,3 @@
-// Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 // The field and its enumeration are both named as the game spells them (targetType, TargetType).
 #pragma warning disable CA1708
 

@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Numerics;
 using SpareChange.Engine.Hosting;
@@ -18,10 +17,12 @@ namespace SpareChange.Game.UI;
 /// </summary>
 public sealed class FloatingText : Component
 {
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private static ObjectPool<Label>? _pool;
     private static Transform? _poolParent;
     private static Color _defaultColor = Color.White;
     private static Template? _textTemplate;
+    #pragma warning restore IDE1006
 
     public const string TemplateName = "AchievementFloatingText";
 

@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Numerics;
 using SpareChange.Engine.Audio;
@@ -18,7 +17,9 @@ namespace SpareChange.Game.UI;
 /// </summary>
 public sealed class GameSound : ScriptBase
 {
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private static Dictionary<SoundName, SoundSet>? _SoundDictionary;
+    #pragma warning restore IDE1006
 
     public SoundSet[] soundSets = [];
 

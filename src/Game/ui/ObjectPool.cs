@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Numerics;
 using SpareChange.Engine.Hosting;
@@ -14,11 +13,13 @@ namespace SpareChange.Game.UI;
 /// </summary>
 public sealed class ObjectPool<T> where T : Component
 {
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private readonly T _template;
     private readonly Transform _parent;
     private readonly List<T> _pool = [];
     private readonly Stack<T> _availableObjects = new();
     private readonly float _originalScale;
+    #pragma warning restore IDE1006
 
     public ObjectPool(int initialSize, Transform parent, T template)
     {

@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Platform;
@@ -10,12 +9,16 @@ namespace SpareChange.Game.UI;
 /// <summary>Marks the scene's rendering camera and publishes it; keeps a tenth-size copy of each frame for materials.</summary>
 public sealed class SceneCamera : Component
 {
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private static Camera? _sceneCamera;
+    #pragma warning restore IDE1006
 
     public Material[] material = [];
     public RenderTexture? texture;
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public static Camera? main => _sceneCamera is { IsDestroyed: false } live ? live : null;
+    #pragma warning restore IDE1006
 
     protected override void OnCreate() => _sceneCamera = GetComponent<Camera>();
 

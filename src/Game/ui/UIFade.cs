@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Platform;
 using SpareChange.Engine.Rendering;
@@ -15,7 +14,9 @@ namespace SpareChange.Game.UI;
 /// </summary>
 public sealed class UIFade : ScriptBase
 {
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private static bool _IsBlack;
+    #pragma warning restore IDE1006
 
     public Image? fadeImage;
 

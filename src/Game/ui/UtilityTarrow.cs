@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Numerics;
 using SpareChange.Engine.Hosting;
@@ -12,9 +11,11 @@ namespace SpareChange.Game.UI;
 /// <summary>Vector, transform, colour and search helpers the chapters and mini-games share.</summary>
 public static partial class UtilityTarrow
 {
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public static void _SetMaterialColorAlpha(this Material material, float alpha) => material.Color = material.Color.WithAlpha(alpha);
 
     public static Color _SetColorAlpha(this Color color, float alpha) => color.WithAlpha(alpha);
+    #pragma warning restore IDE1006
 
     public static Color SetAlpha(this Color color, float alpha) => color.WithAlpha(alpha);
 
@@ -72,7 +73,9 @@ public static partial class UtilityTarrow
 
     public static Vector3 V2ToX0Z(this Vector2 v) => new(v.X, 0f, v.Y);
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public static Vector3 _X0Z(this Vector3 v) => new(v.X, 0f, v.Z);
+    #pragma warning restore IDE1006
 
     public static Vector3 Abs(this Vector3 v) => Vector3.Abs(v);
 

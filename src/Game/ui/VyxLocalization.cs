@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Globalization;
 using SpareChange.Engine.Hosting;
@@ -18,7 +17,9 @@ namespace SpareChange.Game.UI;
 public sealed class VyxLocalization : ScriptBase
 {
     private static readonly string[] RightToLeftLanguages = ["Arabic", "zArabic", "Persian", "Hebrew", "Urdu"];
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private static Dictionary<Label, string> _registeredTexts = [];
+    #pragma warning restore IDE1006
 
     public bool initialized;
 

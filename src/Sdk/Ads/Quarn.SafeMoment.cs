@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // the facade keeps the SDK's own field names
-
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Routines;
 using SpareChange.Sdk.Ads;
@@ -13,9 +11,11 @@ namespace SpareChange.Sdk.Core;
 /// </summary>
 public sealed partial class Quarn
 {
+    #pragma warning disable IDE1006 // the facade keeps the SDK's own field names
     private QuarnSafeMomentTracker? _safeMomentTracker;
     private Routine? _safeMomentWait;
     private Action<string>? _safeMomentWaitOnFail;
+    #pragma warning restore IDE1006
 
     /// <summary>Settings that replace the defaults; nothing in this game sets them.</summary>
     public static SafeMomentSettings? SafeMoment { get; set; }

@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // the adapter keeps the SDK's own field names
-
 using SpareChange.Engine.Logging;
 using SpareChange.Sdk.Analytics;
 using SpareChange.Sdk.Core;
@@ -10,12 +8,14 @@ namespace SpareChange.Sdk.Ads;
 /// <summary>The interstitial: one pending readiness request (a newer one replaces it silently) and the callbacks of the ad on screen.</summary>
 public sealed partial class QuarnMaxSdk
 {
+    #pragma warning disable IDE1006 // the adapter keeps the SDK's own field names
     private Action? _interstitialOnLoadSuccess;
     private Action<string>? _interstitialOnLoadFail;
     private Action? _interstitialOnShowSuccess;
     private Action<string>? _interstitialOnShowFail;
     private bool _interstitialLoadRequestedByGame;
     private string _interstitialPlacement = string.Empty;
+    #pragma warning restore IDE1006
 
     private void HasInterstitial(Action onSuccess, Action<string> onFail)
     {

@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // the adapter keeps the SDK's own field names
-
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Routines;
 using SpareChange.Sdk.Analytics;
@@ -17,6 +15,7 @@ public sealed partial class QuarnMaxSdk
     public const float SlotBusyExpirySeconds = 300f;
     public const double SwapRetrySeconds = 30;
 
+    #pragma warning disable IDE1006 // the adapter keeps the SDK's own field names
     private RewardSlotAd _swapLoaded = RewardSlotAd.None;
     private float _swapLoadStarted = -1f;
     private string _swapUnitInUse = string.Empty;
@@ -24,6 +23,7 @@ public sealed partial class QuarnMaxSdk
     private SlotSwapPress? _slotSwapPress;
     private bool _slotBusy;
     private float _slotBusySince;
+    #pragma warning restore IDE1006
 
     public string SwapAdUnitId()
     {

@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // the adapter keeps the SDK's own field names
-
 using SpareChange.Engine.Logging;
 using SpareChange.Sdk.Analytics;
 using SpareChange.Sdk.Core;
@@ -14,6 +12,7 @@ namespace SpareChange.Sdk.Ads;
 /// </summary>
 public sealed partial class QuarnMaxSdk
 {
+    #pragma warning disable IDE1006 // the adapter keeps the SDK's own field names
     private readonly List<Action> _rewardedOnLoadSuccess = [];
     private readonly List<Action<string>> _rewardedOnLoadFail = [];
     private RewardSlotAd _rewardedLoaded = RewardSlotAd.None;
@@ -21,6 +20,7 @@ public sealed partial class QuarnMaxSdk
     private bool _rewardedLoadRequestedByGame;
     private string _rewardedPlacement = string.Empty;
     private float _rewardedLoadStarted = -1f;
+    #pragma warning restore IDE1006
 
     /// <summary>The show in progress, for tests and the developer keys.</summary>
     public QuarnRewardedShow? RewardedShow => _rewardedShow;

@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // the adapter keeps the SDK's own field names
-
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Routines;
@@ -25,6 +23,7 @@ public sealed partial class QuarnMaxSdk : Component, IQuarnThirdPartySdkAsyncIni
     /// <summary>A rewarded or swap load is not restarted within this many seconds of the last one.</summary>
     public const float LoadThrottleSeconds = 60f;
 
+    #pragma warning disable IDE1006 // the adapter keeps the SDK's own field names
     private IAdMediation _mediation = null!;
     private bool _hasConsent;
     private bool _initialized;
@@ -40,6 +39,7 @@ public sealed partial class QuarnMaxSdk : Component, IQuarnThirdPartySdkAsyncIni
 
     /// <summary>Set in the scene: preload the interstitial and the rewarded ad once the start-up ends.</summary>
     public bool preloadAdsAfterInit { get; set; } = true;
+    #pragma warning restore IDE1006
 
     public bool IsInitialized => _initialized;
 

@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // the record keeps the SDK's own field names
-
 namespace SpareChange.Sdk.Ads;
 
 /// <summary>
@@ -11,10 +9,12 @@ public sealed class QuarnRewardedShow
     public const double GraceSeconds = 1.0;
     public const string ClosedWithoutReward = "Rewarded ad closed without a reward";
 
+    #pragma warning disable IDE1006 // the record keeps the SDK's own field names
     private readonly bool _rewardNeedsDisplay;
     private Action? _success;
     private Action<string>? _fail;
     private double? _deadline;
+    #pragma warning restore IDE1006
 
     public QuarnRewardedShow(Action? success, Action<string>? fail, bool rewardNeedsDisplay)
     {

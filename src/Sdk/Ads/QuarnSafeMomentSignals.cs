@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // the signals keep the SDK's own field names
-
 namespace SpareChange.Sdk.Ads;
 
 /// <summary>
@@ -10,6 +8,7 @@ public static class QuarnSafeMomentSignals
 {
     public static readonly HashSet<string> BusyReasons = new(StringComparer.Ordinal);
 
+    #pragma warning disable IDE1006 // the signals keep the SDK's own field names
     private static bool _touchDown;
     private static double _lastTouchUp = double.NegativeInfinity;
 
@@ -17,6 +16,7 @@ public static class QuarnSafeMomentSignals
     private static double _lastResume;
     private static double _lastAdClosed = double.NegativeInfinity;
     private static double _lastPurchase = double.NegativeInfinity;
+    #pragma warning restore IDE1006
 
     public static void NoteTouch(bool down, double now)
     {

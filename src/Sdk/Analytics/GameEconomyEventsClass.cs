@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Logging;
 using SpareChange.Sdk.Core;
@@ -9,7 +8,9 @@ namespace SpareChange.Sdk.Analytics;
 /// <summary>Currency earned or spent, fanned out with the operation's own name as the key.</summary>
 public sealed class GameEconomyEventsClass(string debugName)
 {
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     private readonly string _debugName = debugName;
+    #pragma warning restore IDE1006
 
     public void Earned_Soft_Currency(int amount, string type, string where) => FanOut("Earned_Soft_Currency", amount, type, where);
 

@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Globalization;
 using SpareChange.Engine.Logging;
@@ -10,7 +9,9 @@ namespace SpareChange.Sdk.Analytics;
 /// <summary>Progression analytics, fanned out to every analytics adapter's hook list.</summary>
 public sealed class ProgressionEventsClass(string debugName) : IProgressionEvents
 {
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     private readonly string _debugName = debugName;
+    #pragma warning restore IDE1006
 
     public void LevelStart(int level) => FanOut("LevelStart", "level: " + Text(level), Quarn.ActionsAnalyticsLevelStart, h => h(level));
 

@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Logging;
 
@@ -64,6 +63,7 @@ public sealed class QuarnAttribution
         (["adaction"], NetworkAdaction),
     ];
 
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     public QuarnAttributionSource mmpProvider { get; set; }
 
     public string? trackerToken { get; set; }
@@ -97,6 +97,7 @@ public sealed class QuarnAttribution
     public string? normalizedNetwork { get; set; }
 
     public int quarnLifetime { get; set; }
+    #pragma warning restore IDE1006
 
     /// <summary>Computes the status and the normalised network and logs the record; a failure leaves it organic.</summary>
     public void Init()

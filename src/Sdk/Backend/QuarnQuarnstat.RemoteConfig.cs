@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Text.Json;
 using SpareChange.Engine.Logging;
@@ -11,10 +10,12 @@ namespace SpareChange.Sdk.Backend;
 /// <summary>The remote configuration fetched from the backend once per start-up, and its reads.</summary>
 public sealed partial class QuarnQuarnstat
 {
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     private bool _t;
     private string? _exid;
     private string? _exidx;
     private Dictionary<string, object?>? _rc = [];
+    #pragma warning restore IDE1006
 
     public IEnumerator<Wait> RefreshRemoteConfigs()
     {

@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Globalization;
 using SpareChange.Engine.Objects;
@@ -24,6 +23,7 @@ public sealed partial class QuarnQuarnstat : Component, IQuarnThirdPartySdkAsync
     public static readonly IReadOnlySet<string> CachedEventLabels =
         new HashSet<string>(Enum.GetNames<QuarnEventLabels>(), StringComparer.Ordinal);
 
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     private bool _initialized;
     private bool _initializedWithErrors;
     private string? _gaid;
@@ -34,6 +34,7 @@ public sealed partial class QuarnQuarnstat : Component, IQuarnThirdPartySdkAsync
     private int _seno;
     private AbTestInfo? _abTestInfo;
     private QuarnDeviceFacts _facts = new();
+    #pragma warning restore IDE1006
 
     /// <summary>Whether a session answer (success or failure) arrived since the last start-up attempt.</summary>
     public bool IsSessionAnswered => _initialized;

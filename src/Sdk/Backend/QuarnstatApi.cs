@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Globalization;
 using System.Security.Cryptography;
@@ -49,7 +48,9 @@ public static class QuarnstatApi
     /// <summary>Digest of a guarded event to the game-clock time it was last sent.</summary>
     private static readonly Dictionary<string, float> RateLimitedEvents = new(StringComparer.Ordinal);
 
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     private static int _cleanupCallCounter;
+    #pragma warning restore IDE1006
 
     /// <summary>The backend's API host, from the configuration (empty: offline).</summary>
     public static string BaseURLAPI => Quarn.QuarnConfigObject?.quarnstat_apiBaseUrl ?? string.Empty;

@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Globalization;
 using SpareChange.Engine.Objects;
@@ -11,11 +10,13 @@ namespace SpareChange.Sdk.Bootstrap;
 /// <summary>The bootstrap loading bar: follows every start-up stage with its percentage and text.</summary>
 public sealed class QuarnBootstrapSceneLoadingHandler : Component
 {
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     public QuarnProgressBar? slider { get; set; }
 
     public Label? textDetails { get; set; }
 
     public Label? textProgress { get; set; }
+    #pragma warning restore IDE1006
 
     /// <summary>Shows the stage text and the progress, rounded to a whole number (a half to the even one).</summary>
     public void SetSliderProgress(float progress, string text)

@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
@@ -16,7 +15,9 @@ namespace SpareChange.Sdk.Bootstrap;
 /// </summary>
 public sealed class QuarnInitializer : Component
 {
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     public QuarnConfigObject? quarnConfigObject { get; set; }
+    #pragma warning restore IDE1006
 
     public bool ShouldLoadScene() =>
         quarnConfigObject is not null

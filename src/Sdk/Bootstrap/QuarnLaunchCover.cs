@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Platform;
@@ -13,8 +12,10 @@ namespace SpareChange.Sdk.Bootstrap;
 /// </summary>
 public static class QuarnLaunchCover
 {
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     private static bool _held;
     private static bool _lifted;
+    #pragma warning restore IDE1006
 
     public static bool IsHeld => _held;
 

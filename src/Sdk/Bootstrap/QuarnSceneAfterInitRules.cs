@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Platform;
 
@@ -14,7 +13,9 @@ public static class QuarnSceneAfterInitRules
     public const int SceneBuildIndex = 1;
     public const float DelaySeconds = 0.25f;
 
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     private static bool _handOverClaimed;
+    #pragma warning restore IDE1006
 
     public static bool IsHandOverClaimed => _handOverClaimed;
 

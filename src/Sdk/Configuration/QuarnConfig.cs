@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 namespace SpareChange.Sdk.Configuration;
 
@@ -9,6 +8,7 @@ namespace SpareChange.Sdk.Configuration;
 /// </summary>
 public sealed class QuarnConfig
 {
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     public bool? quarnstat_isEnabled { get; set; }
 
     public string? usercentrics_settingsId { get; set; }
@@ -108,4 +108,5 @@ public sealed class QuarnConfig
     public string? privacyPolicyUrl { get; set; }
 
     public string? termsOfServiceUrl { get; set; }
+    #pragma warning restore IDE1006
 }

@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 namespace SpareChange.Sdk.Configuration;
 
@@ -11,6 +10,7 @@ namespace SpareChange.Sdk.Configuration;
 /// </summary>
 public sealed class QuarnConfigObject
 {
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     public string quarnstat_gameId { get; set; } = string.Empty;
 
     public bool quarnstat_isEnabled { get; set; }
@@ -124,10 +124,12 @@ public sealed class QuarnConfigObject
     public ConsentSource iosConsentSource { get; set; } = ConsentSource.UMP;
 
     public string quarnSdkVersion { get; set; } = string.Empty;
+    #pragma warning restore IDE1006
 
     /// <summary>The logger's debug switch (read only; the loader sets it).</summary>
     public bool QuarnDebugEnabled => DebugSwitch;
 
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     public bool loadSceneAfterInit { get; set; }
 
     // ---- settings of this implementation (where the backend lives, how long requests may take)
@@ -152,6 +154,7 @@ public sealed class QuarnConfigObject
 
     /// <summary>Web pages the internet gate asks; empty asks the backend's own hosts.</summary>
     public string[] internet_testUrls { get; set; } = [];
+    #pragma warning restore IDE1006
 
     /// <summary>Written by the loader (and tests) under the file's name "quarnDebugEnabled".</summary>
     [ConfigName("quarnDebugEnabled")]

@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // the adapter keeps the SDK's own field names
-
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Routines;
 using SpareChange.Sdk.Configuration;
@@ -25,12 +23,14 @@ public sealed class QuarnGoogleMobileAds : Component
     /// <summary>An unattended run never waits longer than this (real time) for the form.</summary>
     public const double UnattendedFormTimeoutSeconds = 15;
 
+    #pragma warning disable IDE1006 // the adapter keeps the SDK's own field names
     private static bool _isChildDirected;
 
     private IConsentPlatform _platform = null!;
     private bool _initializedGdpr;
     private bool _consentCallbackReceived;
     private bool _hasConsent;
+    #pragma warning restore IDE1006
 
     public bool HasConsent => _hasConsent;
 

@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // the page keeps the SDK's own field names
-
 using System.Numerics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
@@ -12,6 +10,7 @@ namespace SpareChange.Sdk.Consent;
 /// <summary>The privacy panel: terms of service, privacy policy and, when the consent platform requires it, the privacy options.</summary>
 public sealed class QuarnPrivacyPage : Component
 {
+    #pragma warning disable IDE1006 // the page keeps the SDK's own field names
     public SceneObject? panel { get; set; }
 
     public Button? closeButton { get; set; }
@@ -25,6 +24,7 @@ public sealed class QuarnPrivacyPage : Component
     public SceneObject? privacySettingsSection { get; set; }
 
     public Button? privacySettingsButton { get; set; }
+    #pragma warning restore IDE1006
 
     public bool IsOpen => panel is { ActiveSelf: true };
 

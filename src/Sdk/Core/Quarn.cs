@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Platform;
@@ -20,9 +19,11 @@ namespace SpareChange.Sdk.Core;
 /// </summary>
 public sealed partial class Quarn : QuarnSingleton<Quarn>
 {
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     private readonly ProgressionEventsClass _analyticsProgressionEvents = new("Quarn");
     private Routine? _initRoutine;
     private bool _creationPending;
+    #pragma warning restore IDE1006
 
     /// <summary>The start-up monitor, when one is attached; the pipeline's reports to it are guarded.</summary>
     internal static IQuarnInitMonitor? _initMonitor;

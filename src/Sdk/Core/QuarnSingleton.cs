@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Objects;
@@ -12,8 +11,10 @@ namespace SpareChange.Sdk.Core;
 /// </summary>
 public abstract class QuarnSingleton<T> : Component where T : QuarnSingleton<T>, new()
 {
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     private static T? _instance;
     private static bool _shuttingDown;
+    #pragma warning restore IDE1006
 
     /// <summary>Whether the object is kept across scene loads.</summary>
     public virtual bool ShouldPersistBetweenScenes => true;

@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Globalization;
 using SpareChange.Engine.Logging;
@@ -31,6 +30,7 @@ public sealed class QuarnInternetAvailabilityController : Component
         new("User-Agent", "Unity-Game-Client"),
     ];
 
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     private ConnectionState _currentState = ConnectionState.Connected;
     private int _failureCount;
     private int _currentUrlIndex;
@@ -69,6 +69,7 @@ public sealed class QuarnInternetAvailabilityController : Component
 
     /// <summary>Web pages asked in turn with HEAD requests; none means no service needs the internet.</summary>
     public string[] testUrls { get; set; } = [];
+    #pragma warning restore IDE1006
 
     public bool IsConnected => _currentState == ConnectionState.Connected;
 

@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Collections.Concurrent;
 using SpareChange.Engine.Objects;
@@ -20,10 +19,12 @@ public sealed class QuarnAppController : Component
     /// <summary>Filled by the tracker's thread, drained on the main thread every frame.</summary>
     public static readonly ConcurrentQueue<Action> MainThreadQueue = new();
 
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     private static Action? _onBackground;
     private static Action? _onForeground;
     private static AppLifecycleCallback? _callbackInstance;
     private static volatile bool _sawBackground;
+    #pragma warning restore IDE1006
 
     protected override void OnFirstFrame()
     {

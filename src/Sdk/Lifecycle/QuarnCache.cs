@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Objects;
 using SpareChange.Sdk.Core;
@@ -13,9 +12,11 @@ public sealed class QuarnCache : Component
     public const string INTER_CACHE_KEY = "Q_InterShowed";
     public const string PURCHASE_CACHE_KEY = "Q_PurchaseMade";
 
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     private bool _hasRewardedShowed;
     private bool _hasInterShowed;
     private bool _hasPurchaseMade;
+    #pragma warning restore IDE1006
 
     public bool HasRewardedShowed
     {

@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Globalization;
 using SpareChange.Engine.Hosting;
@@ -29,6 +28,7 @@ public sealed class QuarnLifetime : Component
 
     public static readonly IReadOnlySet<int> LifetimeCheckpoints = new HashSet<int> { 1, 3, 5, 10, 15, 20, 30, 60, 120, 240 };
 
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     private static int _totalCachedPlaytime;
     private static DateTime _lastCacheTime;
     private static Func<DateTime> _utcNow = () => Host.Current.WallClock.UtcNow;
@@ -40,6 +40,7 @@ public sealed class QuarnLifetime : Component
     private float _fpsSaveElapsed;
     private bool _hasLoaded;
     private double _lastTimeTheGamePaused;
+    #pragma warning restore IDE1006
 
     /// <summary>The stored total at the last load plus the whole seconds since then.</summary>
     public static int TotalPlaytime => _totalCachedPlaytime + SecondsSinceLastCache;

@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Platform;
@@ -14,8 +13,10 @@ namespace SpareChange.Sdk.Logging;
 /// </summary>
 public static class QuarnLogger
 {
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     private static bool _debugEnabledCached;
     private static bool _isCached;
+    #pragma warning restore IDE1006
 
     /// <summary>Read once: later changes to the configuration do not change the answer.</summary>
     public static bool DebugEnabled

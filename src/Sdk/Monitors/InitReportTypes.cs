@@ -1,10 +1,9 @@
-#pragma warning disable IDE1006 // the ledger file and the report keep the ingest service's member names
-
 namespace SpareChange.Sdk.Monitors;
 
 /// <summary>The ledger file: the last known switch and threshold, and the steps that were running at the last write.</summary>
 public sealed class LedgerData
 {
+    #pragma warning disable IDE1006 // the ledger file and the report keep the ingest service's member names
     public bool ingestEnabled { get; set; } = true;
 
     public float thresholdSeconds { get; set; }
@@ -15,10 +14,12 @@ public sealed class LedgerData
 
     /// <summary>Read only to move an older ledger's id into its own file; always written as null.</summary>
     public string? installId { get; set; }
+    #pragma warning restore IDE1006
 }
 
 public sealed class OrphanEntry
 {
+    #pragma warning disable IDE1006 // the ledger file and the report keep the ingest service's member names
     public string sessionId { get; set; } = string.Empty;
 
     public string stepName { get; set; } = string.Empty;
@@ -32,6 +33,7 @@ public sealed class OrphanEntry
     public string quarnVersion { get; set; } = string.Empty;
 
     public string operatingSystem { get; set; } = string.Empty;
+    #pragma warning restore IDE1006
 }
 
 /// <summary>One report to the ingest service: every member is written, null where unset.</summary>

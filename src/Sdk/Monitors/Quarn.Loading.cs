@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // the SDK's own field names, kept
-
 using SpareChange.Engine.Logging;
 using SpareChange.Sdk.Monitors;
 
@@ -13,7 +11,9 @@ public sealed partial class Quarn
     /// <summary>The facade's loading marks; in the editor they do nothing.</summary>
     public sealed class LoadingEventsClass
     {
+        #pragma warning disable IDE1006 // the SDK's own field names, kept
         private QuarnLoadingMonitor? _monitor;
+        #pragma warning restore IDE1006
 
         /// <summary>A loading ran past its threshold (name, elapsed seconds).</summary>
         public event Action<string, float>? OnStuck;

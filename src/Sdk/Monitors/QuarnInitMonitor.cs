@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // the SDK's own field names, kept
-
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -40,6 +38,7 @@ public class QuarnInitMonitor : Component, IQuarnInitMonitor
         TypeInfoResolver = InitReportJson.Default,
     };
 
+    #pragma warning disable IDE1006 // the SDK's own field names, kept
     private readonly QuarnInitReportPolicy _policy = new();
     private readonly List<InitEventData> _outbox = [];
     private LedgerData _ledger = new();
@@ -52,6 +51,7 @@ public class QuarnInitMonitor : Component, IQuarnInitMonitor
     private long _pausedAtWallMs = -1;
     private bool _offlineLogged;
     private bool _started;
+    #pragma warning restore IDE1006
 
     public bool ReportingEnabled => _enabled;
 

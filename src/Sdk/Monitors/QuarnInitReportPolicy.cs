@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // the SDK's own field names, kept
-
 using System.Text.RegularExpressions;
 
 namespace SpareChange.Sdk.Monitors;
@@ -14,8 +12,10 @@ public sealed partial class QuarnInitReportPolicy
 
     public static readonly IReadOnlySet<string> WaitsForPlayer = new HashSet<string>(StringComparer.Ordinal) { "HandlePrivacy", "HandlePrivacyGdpr", "HandlePrivacyAtt" };
 
+    #pragma warning disable IDE1006 // the SDK's own field names, kept
     private readonly Dictionary<string, RunningStep> _running = new(StringComparer.Ordinal);
     private readonly List<(string Name, float Seconds)> _finished = [];
+    #pragma warning restore IDE1006
 
     public IReadOnlyCollection<RunningStep> Running => _running.Values;
 

@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // the SDK's own field names, kept
-
 using System.Globalization;
 using System.Text.Json;
 using SpareChange.Engine.Objects;
@@ -17,8 +15,10 @@ public class QuarnLoadingMonitor : Component
 {
     public const string LogTag = "Loading";
 
+    #pragma warning disable IDE1006 // the SDK's own field names, kept
     private readonly Dictionary<string, LoadingSession> _activeSessions = new(StringComparer.Ordinal);
     private bool _backgrounded;
+    #pragma warning restore IDE1006
 
     public IReadOnlyDictionary<string, LoadingSession> ActiveSessions => _activeSessions;
 

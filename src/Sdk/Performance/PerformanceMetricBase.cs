@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Hosting;
 
@@ -11,6 +10,7 @@ namespace SpareChange.Sdk.Performance;
 /// </summary>
 public abstract class PerformanceMetricBase(Host host, bool usePeriodicCalculation, bool useFrameBasedCalculation, float updateInterval)
 {
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     private readonly bool _usePeriodicCalculation = usePeriodicCalculation;
     private readonly bool _useFrameBasedCalculation = useFrameBasedCalculation;
     private readonly float _updateInterval = updateInterval;
@@ -18,6 +18,7 @@ public abstract class PerformanceMetricBase(Host host, bool usePeriodicCalculati
     private object? _cachedValue;
     private float _cachedNumber;
     private bool _cachedIsNumber;
+    #pragma warning restore IDE1006
 
     public abstract string Key { get; }
 

@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Logging;
 using SpareChange.Sdk.Performance;
@@ -11,7 +10,9 @@ public sealed partial class Quarn
     /// <summary>Starts, reads and ends performance trackers; each operation logs under its debug name.</summary>
     public sealed class PerformanceTrackingClass(string debugName)
     {
+        #pragma warning disable IDE1006 // the SDK's own spelling, kept
         private readonly string _debugName = debugName;
+        #pragma warning restore IDE1006
 
         public void PerformanceTrackingStart(string trackerId, TrackingType type, SaveDataType saveDataType, int saveInterval)
         {

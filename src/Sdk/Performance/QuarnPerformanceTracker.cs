@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Globalization;
 using SpareChange.Engine.Objects;
@@ -14,6 +13,7 @@ public sealed class QuarnPerformanceTracker : Component
 {
     public const string TimestampFormat = "yyyy-MM-dd HH:mm:ss";
 
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     private readonly Dictionary<string, Dictionary<string, object?>> _trackData = new(StringComparer.Ordinal);
     private List<PerformanceMetricBase> _activeMetrics = [];
     private SaveDataType _saveDataType;
@@ -24,6 +24,7 @@ public sealed class QuarnPerformanceTracker : Component
     public string id { get; set; } = string.Empty;
 
     public TrackingType type { get; set; }
+    #pragma warning restore IDE1006
 
     public SaveDataType SaveMode => _saveDataType;
 

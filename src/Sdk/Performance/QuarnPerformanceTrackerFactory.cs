@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Objects;
@@ -11,7 +10,9 @@ namespace SpareChange.Sdk.Performance;
 /// <summary>Makes and finds performance trackers by id, each on a scene object of its own.</summary>
 public static class QuarnPerformanceTrackerFactory
 {
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     private static readonly Dictionary<string, QuarnPerformanceTracker> _trackers = new(StringComparer.Ordinal);
+    #pragma warning restore IDE1006
 
     public static QuarnPerformanceTracker? CreateTracker(Transform parent, string id, TrackingType type, SaveDataType saveDataType, float saveInterval)
     {

@@ -1,5 +1,3 @@
-#pragma warning disable IDE1006 // the bridge keeps the SDK's own field names
-
 using System.Globalization;
 using System.Text.Json;
 using SpareChange.Engine.Logging;
@@ -24,11 +22,13 @@ public sealed class QuarnIAPBridge : Component
     public const int ConfirmedTxCacheCap = 50;
     private const string Prefix = "[QuarnIAPBridge] ";
 
+    #pragma warning disable IDE1006 // the bridge keeps the SDK's own field names
     private readonly HashSet<string> _handledPendingTxIds = new(StringComparer.Ordinal);
     private readonly HashSet<string> _handledConfirmedTxIds = new(StringComparer.Ordinal);
     private readonly List<string> _confirmedTxIdOrder = [];
     private readonly QuarnPurchaseEventHold _hold = new(ex => Log.Error(Prefix + "A held purchase report failed: " + ex));
     private IStorePurchasing? _store;
+    #pragma warning restore IDE1006
 
     public enum QuarnPurchaseState
     {

@@ -1,5 +1,4 @@
 // Names as the SDK spells them (its settings, wire and record fields), kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Routines;
@@ -13,7 +12,9 @@ namespace SpareChange.Sdk.QuickActions;
 /// </summary>
 public sealed class QuarnStaticQuickActions : Component
 {
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     private Routine? _pendingCheck;
+    #pragma warning restore IDE1006
 
     public bool IsChecking => _pendingCheck is { IsRunning: true };
 

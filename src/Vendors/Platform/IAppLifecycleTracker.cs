@@ -1,5 +1,4 @@
 // The plug-in's own Java method names, kept as the callers spell them.
-#pragma warning disable IDE1006
 
 namespace SpareChange.Vendors.Platform;
 
@@ -10,5 +9,7 @@ namespace SpareChange.Vendors.Platform;
 public interface IAppLifecycleTracker
 {
     /// <summary>From now on, every move goes to <paramref name="callback"/> (replacing an earlier one).</summary>
+    #pragma warning disable IDE1006 // the SDK's own spelling, kept
     void initialize(IAppLifecycleCallback callback);
+    #pragma warning restore IDE1006
 }

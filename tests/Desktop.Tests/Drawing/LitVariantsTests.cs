@@ -1,5 +1,6 @@
 using SpareChange.Desktop.Tests.Fixtures;
 using SpareChange.Desktop.Tests.Support;
+using SpareChange.Engine.Testing;
 using Xunit;
 
 namespace SpareChange.Desktop.Tests.Drawing;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using SpareChange.Desktop.Tests.Fixtures;
 using SpareChange.Desktop.Tests.Support;
 using SpareChange.Engine.Storage;
+using SpareChange.Engine.Testing;
 using Xunit;
 
 namespace SpareChange.Desktop.Tests.Storage;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SpareChange.Desktop.Tests.Support;
+using SpareChange.Engine.Testing;
 using SpareChange.Engine.UI;
 using Xunit;
 

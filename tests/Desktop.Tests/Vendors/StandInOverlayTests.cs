@@ -1,6 +1,7 @@
 using System.Globalization;
 using SpareChange.Desktop.Tests.Fixtures;
 using SpareChange.Desktop.Tests.Support;
+using SpareChange.Engine.Testing;
 using Xunit;
 
 namespace SpareChange.Desktop.Tests.Vendors;

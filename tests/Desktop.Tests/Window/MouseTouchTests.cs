@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using SpareChange.Desktop.Tests.Fixtures;
 using SpareChange.Desktop.Tests.Support;
+using SpareChange.Engine.Testing;
 using Xunit;
 
 namespace SpareChange.Desktop.Tests.Window;

@@ -1,6 +1,7 @@
 using SpareChange.Desktop.Tests.Fixtures;
 using SpareChange.Desktop.Tests.Support;
 using SpareChange.Engine.Storage;
+using SpareChange.Engine.Testing;
 using Xunit;
 
 namespace SpareChange.Desktop.Tests.Window;

@@ -1,7 +1,6 @@
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Platform;
 using SpareChange.Engine.Testing;
-using SpareChange.Engine.Tests.Support;
 using Xunit;
 
 namespace SpareChange.Engine.Tests.Platform;

@@ -1,5 +1,5 @@
 using SpareChange.Engine.Storage;
-using SpareChange.Engine.Tests.Support;
+using SpareChange.Engine.Testing;
 using Xunit;
 
 namespace SpareChange.Engine.Tests.Storage;

@@ -2,7 +2,7 @@ using System.Globalization;
 using Microsoft.Data.Sqlite;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Storage;
-using SpareChange.Engine.Tests.Support;
+using SpareChange.Engine.Testing;
 using Xunit;
 
 namespace SpareChange.Engine.Tests.Storage;

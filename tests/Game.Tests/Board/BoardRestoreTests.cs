@@ -1,4 +1,5 @@
 using System.Globalization;
+using SpareChange.Engine.Testing;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Support;

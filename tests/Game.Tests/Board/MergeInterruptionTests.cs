@@ -1,3 +1,4 @@
+using SpareChange.Engine.Testing;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Support;
 using Xunit;

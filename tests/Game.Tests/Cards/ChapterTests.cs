@@ -1,4 +1,5 @@
 using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Testing;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;

@@ -2,6 +2,7 @@ using System.Numerics;
 using SpareChange.Bot;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Rendering;
+using SpareChange.Engine.Testing;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;

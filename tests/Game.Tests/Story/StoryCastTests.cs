@@ -137,6 +137,28 @@ public sealed class StoryCastTests
     }
 
     [Fact]
+    public void A_look_at_an_object_fades_out_twice_as_fast_as_a_look_at_a_head()
+    {
+        using var fixture = Street(out var player);
+        var animator = player.GetComponent<Animator>()!;
+        var look = player.AddComponent<HeadLookAtTransform>();
+        var lamp = new SceneObject("Lamp").Transform;
+        lamp.Position = new Vector3(1f, 2f, 3f);
+        look.LookAtTo(lamp);
+        fixture.StepSeconds(0.5);
+        Assert.Equal(0.5f, animator.LookAtWeight, 1);
+        fixture.StepSeconds(0.7);
+        Assert.Equal(1f, animator.LookAtWeight, 2);
+        Assert.Equal(lamp.Position.X, animator.LookAtPosition.X, 2);
+
+        look.SetActive(false);
+        fixture.StepSeconds(0.25);
+        Assert.Equal(0.5f, animator.LookAtWeight, 1);
+        fixture.StepSeconds(0.3);
+        Assert.Equal(0f, animator.LookAtWeight, 2);
+    }
+
+    [Fact]
     public void A_balloon_follows_its_speaker_on_screen_and_steps_above_another_one_shown_there()
     {
         using var fixture = Street(out var player);

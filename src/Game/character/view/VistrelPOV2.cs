@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Numerics;
 using SpareChange.Engine.Cameras;
@@ -30,6 +29,7 @@ public sealed class VistrelPOV2 : Component, ICameraAimStage
     public bool m_ApplyBeforeBody;
 
     /// <summary>Pitch: -70 to 70, no wrap, 300°/s, 0.1 s to speed up and slow down, "Mouse Y", inverted.</summary>
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public CameraInputAxis m_VerticalAxis => stage.Vertical;
 
     public AxisRecentering m_VerticalRecentering => stage.VerticalRecentering;
@@ -38,6 +38,7 @@ public sealed class VistrelPOV2 : Component, ICameraAimStage
     public CameraInputAxis m_HorizontalAxis => stage.Horizontal;
 
     public AxisRecentering m_HorizontalRecentering => stage.HorizontalRecentering;
+    #pragma warning restore IDE1006
 
     public bool IsValid => IsActiveAndEnabled;
 

@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Characters;
 using SpareChange.Engine.Objects;
@@ -12,10 +11,14 @@ namespace SpareChange.Game.Character.View;
 /// read from the keys: the mini-game's states set the controller's input, and this leaves it alone.
 /// Moving and turning are relative to <see cref="velmo_MoveDirectionT"/>. Every step can be overridden.
 /// </summary>
+#pragma warning disable IDE1006 // the name as the scene data spells it, kept
 public class vThirdPersonInputTarrow : ThirdPersonInput
+#pragma warning restore IDE1006
 {
     /// <summary>Gives the move direction and the controller's turn target.</summary>
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public Transform? velmo_MoveDirectionT
+    #pragma warning restore IDE1006
     {
         get => MoveDirectionReference;
         set => MoveDirectionReference = value;

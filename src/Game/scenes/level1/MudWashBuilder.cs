@@ -1,7 +1,6 @@
 using System.Numerics;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Figures;
-using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
@@ -49,15 +48,10 @@ public static class MudWashBuilder
         HumanBone.LeftLowerArm, HumanBone.RightLowerArm, HumanBone.LeftHand, HumanBone.RightHand,
     ];
 
-    public static void Build(Story1_EatInRestaruant story, Vector3 washPlace)
+    public static void Build(StreetParts street, Story1_EatInRestaruant story, Vector3 washPlace)
     {
-        if (Host.Current.FindWithTag(PlayerBuilder.PlayerTag) is not { } player
-            || player.GetComponent<CharacterCardMechanics>() is not { } looks
-            || player.GetComponent<Animator>() is not { } animator)
-        {
-            return;
-        }
-
+        var looks = street.Looks;
+        var animator = street.PlayerAnimator;
         var mesh = PieceMesh();
         foreach (var body in looks._characters)
         {

@@ -4,7 +4,6 @@ using SpareChange.Engine.Routines;
 
 namespace SpareChange.Game.Story.Framework;
 
-#pragma warning disable IDE1006 // scene-data field names kept as the chapters set them
 
 /// <summary>Remembers, per story card, whether its purchase has played out ("Story_Is{name}Bought").</summary>
 [Serializable]

@@ -51,7 +51,6 @@ public sealed class SeduceRingStoryActivity : ChapterEventStoryActivity
     protected override EventName ChapterEvent => EventName.SeduceRingMechanic;
 }
 
-#pragma warning disable IDE1006 // the card-template fields keep their scene-data names
 
 /// <summary>One of the restaurant's orders.</summary>
 public sealed class InRestaurantStoryActivity : ChapterEventStoryActivity
@@ -97,7 +96,9 @@ public sealed class FightActivity : GeneralStoryActivity
     public bool useExtraStateIfNecessary;
     public CustomAnimationState extraPlatinCardAnimState;
 
+    #pragma warning disable IDE1006 // the card-template fields keep their scene-data names
     public CustomAnimationState animState => useExtraStateIfNecessary && VyxRemoteConfig.UseExtraPlatins ? extraPlatinCardAnimState : animationState;
+    #pragma warning restore IDE1006
 
     public override void OnEnter(bool isRequired, float delay)
     {

@@ -1,6 +1,5 @@
 namespace SpareChange.Game.Story.Framework;
 
-#pragma warning disable IDE1006 // member names are stored in "Story_Is{0}Bought" keys and keep their saved spellings
 
 /// <summary>The identity of a chapter card's activity. The member names are part of the save: never rename one.</summary>
 public enum StoryCard

@@ -50,7 +50,6 @@ public enum HouseIndoorProgressMechanic
     FixTVStand = 4,
 }
 
-#pragma warning disable IDE1006 // the camera names keep the scenes' own spellings
 
 /// <summary>Named camera set-ups of a chapter. There is no member with the value 2.</summary>
 public enum Cameras

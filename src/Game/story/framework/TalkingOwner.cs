@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 namespace SpareChange.Game.Story.Framework;
 
@@ -22,4 +21,6 @@ public enum TalkingOwner
 }
 
 /// <summary>A request to show or hide a line: payload of <c>ShowTalkingBalloon</c> and <c>HideTalkingBalloon</c>.</summary>
+#pragma warning disable IDE1006 // the name as the scene data spells it, kept
 public readonly record struct TalkBalloonParameters(TalkingOwner owner, string? key, string message, float delay, float duration);
+#pragma warning restore IDE1006

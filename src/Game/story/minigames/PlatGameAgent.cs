@@ -1,5 +1,3 @@
-// Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 // The box field moveableArea and its read-only view MoveableArea differ by case only, as the games name them.
 #pragma warning disable CA1708
 

@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Platform;
@@ -19,7 +18,9 @@ public static class PlatGameDependencies
     private const float ReferenceHeightToWidth = 2.164251f;
 
     private static bool isRTOARCalculated;
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private static float _RTOAR;
+    #pragma warning restore IDE1006
 
     /// <summary>1242 over the screen's width in pixels, read afresh each time (1 while there is no screen).</summary>
     public static float DeltaPosMultiplier =>

@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Numerics;
 using SpareChange.Engine.Animation;
@@ -64,7 +63,9 @@ public sealed partial class Story1_EatInRestaruant
     private bool warnedUnknownCharacterType;
 
     /// <summary>The jet's screen point: the finger plus the offset, so the jet aims above the finger.</summary>
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public Vector2 rayOrigin => Host.Input.MousePosition + new Vector2(screenWaterTargetOffset.X, screenWaterTargetOffset.Y);
+    #pragma warning restore IDE1006
 
     /// <summary>The ragdoll of the body the player's animator poses now.</summary>
     private Ragdoll? ActiveRagdoll => animPhysicsBody?.Figure?.GetComponent<Ragdoll>();

@@ -1,5 +1,3 @@
-// Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 // The wash's flag isRagdollActive and its switch IsRagdollActive differ by case only, as the game names them.
 #pragma warning disable CA1708
 

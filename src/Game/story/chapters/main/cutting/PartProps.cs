@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Objects;
 
@@ -19,11 +18,13 @@ public sealed record PartProps
         this.extraParts = extraParts ?? [];
     }
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public SceneObject? parentOriginals { get; init; }
 
     public SceneObject? parentParts { get; init; }
 
     public SceneObject[] extraParts { get; init; }
+    #pragma warning restore IDE1006
 
     public ObjColor ObjColor { get; init; }
 }

@@ -1,7 +1,7 @@
-namespace SpareChange.Engine.Tests.Support;
+namespace SpareChange.Engine.Testing;
 
-/// <summary>A fresh folder under the system's temp folder, deleted afterwards.</summary>
-internal sealed class TempFolder : IDisposable
+/// <summary>A fresh folder under the system's temp folder for one test's data, removed afterwards.</summary>
+public sealed class TempFolder : IDisposable
 {
     public TempFolder() => Directory.CreateDirectory(Path);
 
@@ -9,13 +9,14 @@ internal sealed class TempFolder : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>Removes the folder; one a test left locked or read-only stays for the system to clear.</summary>
     public void Dispose()
     {
         try
         {
             Directory.Delete(Path, recursive: true);
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
         }
     }
