@@ -68,8 +68,10 @@ public static class HudBuilder
         BuildFlights(inGame, diamonds.Icon, energy.Icon);
         BuildBegBar(inGame);
 
-        inGame.SceneObject.AddComponent<UIElementHider>();
+        var hider = inGame.SceneObject.AddComponent<UIElementHider>();
         var other = inGame.SceneObject.AddComponent<OtherUI>();
+        (other.achievementsCanvasGroup, other.achievementsButton) = QuestPanelBuilder.Build(inGame);
+        hider._buttonAchievement = other.achievementsCanvasGroup.SceneObject;
         other.energyUI = energy.Root.SceneObject;
         other.outOfEnergyPanel = HudPanelsBuilder.OutOfEnergy(other);
         (other.levelEndDiamondPanel, other.diamondText) = HudPanelsBuilder.LevelEnd();

@@ -32,11 +32,17 @@ public sealed class HudTests
         BegController.IsStoryOngoing = false;
         Assert.All(buttons, b => Assert.True(b.Interactable));
 
+        // Shown as the reveal shows them (the quest button with its container).
         foreach (var group in buttons)
         {
-            group.SceneObject.SetActive(true);
+            for (var shown = group.SceneObject.Transform; shown.Parent is not null; shown = shown.Parent)
+            {
+                shown.SceneObject.SetActive(true);
+            }
         }
 
+        // Idle seconds grant experience at a small energy cost; only the taps are measured here.
+        VyxRemoteConfig.EnableAutoTap = false;
         street.World.StepSeconds(0.5);
         var begs = new BusRecorder(EventName.BegTap);
         var energy = GameLoop.Energy;
@@ -46,6 +52,7 @@ public sealed class HudTests
             street.World.Fixture.Tap(group.SceneObject.GetComponent<RectTransform>()!.ScreenPoint);
             street.World.StepSeconds(0.5);
             CloseWhatOpened(host);
+            Assert.True(energy == GameLoop.Energy, group.SceneObject.Name);
         }
 
         Assert.Equal(energy, GameLoop.Energy);
