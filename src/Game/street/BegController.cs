@@ -104,6 +104,9 @@ public sealed partial class BegController : ScriptBase
 
     public static bool IsBegging => CurrentBegRate < -0.2f;
 
+    /// <summary>The beg style the store and VIP panels preview.</summary>
+    public static int CurrentPreviewBegLevel { get; set; }
+
     /// <summary>The last value given to <see cref="SetBegging"/>.</summary>
     public bool BegActive => begActive;
 
@@ -249,7 +252,9 @@ public sealed partial class BegController : ScriptBase
             return;
         }
 
-        if ((animator?.GetFloat(WalkBlend.SpeedParameter) ?? 0f) > 0.2f || IsStoryOngoing || GameLoop.Energy <= 0f)
+        // Empty energy stops the taps (OnTap drops them), not the street: the board and the cards
+        // stay out, and a running auto-beg goes on, so the chapter can still be finished.
+        if ((animator?.GetFloat(WalkBlend.SpeedParameter) ?? 0f) > 0.2f || IsStoryOngoing)
         {
             ResetBegging();
             return;
