@@ -104,9 +104,6 @@ public sealed partial class BegController : ScriptBase
 
     public static bool IsBegging => CurrentBegRate < -0.2f;
 
-    /// <summary>The beg style the store and VIP panels preview.</summary>
-    public static int CurrentPreviewBegLevel { get; set; }
-
     /// <summary>The last value given to <see cref="SetBegging"/>.</summary>
     public bool BegActive => begActive;
 

@@ -47,12 +47,16 @@ public static class ShopBuilder
         return tabs;
     }
 
-    /// <summary>The HUD's shop button (a cart): opens the shop on its last tab.</summary>
+    /// <summary>The HUD's shop button (a cart) under the quests: opens the shop on its last tab; the HUD gates it around stories.</summary>
     public static Button Opener(RectTransform inGame, MarketTabs shop)
     {
-        var opener = Button.Create("Shop Button", inGame.Transform, VyxLocalization.GetLocalizedString("shopButton", "SHOP"), new Vector2(240f, 100f), Vector2.Zero, new Color(0.85f, 0.45f, 0.2f), 44f);
-        opener.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.14f, 0.73f), new Vector2(240f, 100f), Vector2.Zero);
+        var opener = HudBuilder.HudButton(inGame, "Shop Button", VyxLocalization.GetLocalizedString("shopButton", "SHOP"), IconGlyph.Cart, new Vector2(0.14f, 0.64f), new Color(0.3f, 0.62f, 0.4f));
         opener.OnClick.AddListener(shop.ShowMarket);
+        if (inGame.SceneObject.GetComponent<OtherUI>() is { } hud)
+        {
+            hud.outfitButton = opener.SceneObject.GetComponent<CanvasGroup>();
+        }
+
         return opener;
     }
 
