@@ -27,8 +27,20 @@ public sealed class AutoplayBot : IFrameSystem
 
     public ScriptedInputSource Input { get; }
 
-    /// <summary>A bot that knows every part of the game taught to it so far.</summary>
-    public static AutoplayBot WithGameRoutines() => new AutoplayBot().Add(new BodyTypeRoutine()).Add(new PlatinRoutine()).Add(new MudWashRoutine()).Add(new ExtraPlatinsRoutine()).Add(new CardRoutine()).Add(new StreetRoutine()).Add(new BoardRoutine());
+    /// <summary>
+    /// A bot that knows every part of the game taught to it so far. Each frame the first routine that
+    /// plays the scene acts, so the order is a priority: what covers the street (an ad, then a panel
+    /// or a mini-game) comes before the street itself, and the street's own moves come last.
+    /// </summary>
+    public static AutoplayBot WithGameRoutines() => new AutoplayBot()
+        // (the ad closer is always first: nothing below an ad can be touched)
+        .Add(new BodyTypeRoutine())     // a modal panel: the chapter waits on it, and it takes every touch
+        .Add(new PlatinRoutine())       // a platin card's timing widget, shown over the street
+        .Add(new MudWashRoutine())      // chapter 1's wash: it holds a finger down, so nothing else may press meanwhile
+        .Add(new ExtraPlatinsRoutine()) // chapter 1's grooming games: the cards wait on them
+        .Add(new CardRoutine())         // money on the board goes to a card as soon as one can take it, before more begging or merging
+        .Add(new StreetRoutine())       // begging, stats, the auto-beg offer and the merges in between
+        .Add(new BoardRoutine());       // merges alone, where the street has no beggar (the board's dev money)
 
     public IReadOnlyList<IAutoplayRoutine> Routines => routines;
 

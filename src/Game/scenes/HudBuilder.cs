@@ -21,7 +21,8 @@ public static class HudBuilder
     private static readonly Color Panel = new(0.1f, 0.12f, 0.16f, 0.78f);
     private static readonly Color Gold = new(1f, 0.84f, 0.3f);
 
-    public static void Build(RectTransform inGame)
+    /// <summary>Builds the HUD under the in-game interface; returns its root.</summary>
+    public static RectTransform Build(RectTransform inGame)
     {
         var hud = RectTransform.Create("HUD", inGame.Transform).Stretch();
         var diamonds = Counter(hud, "Diamonds", new Vector2(0.17f, 0.965f), IconGlyph.Diamond, new Color(0.45f, 0.85f, 1f));
@@ -62,6 +63,7 @@ public static class HudBuilder
         BuildLevelBar(hud);
         BuildFlights(inGame, diamonds.Icon, energy.Icon);
         BuildBegBar(inGame);
+        return hud;
     }
 
     private static (RectTransform Root, Image Icon, Label Label) Counter(RectTransform parent, string name, Vector2 anchor, IconGlyph glyph, Color tint)

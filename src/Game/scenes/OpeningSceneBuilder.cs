@@ -34,7 +34,7 @@ public static class OpeningSceneBuilder
 
     public static void Build(Scene scene)
     {
-        StreetSceneBuilder.Build(scene, loop => loop.dontLoadAutoLevel = true, withBoard: false);
+        StreetSceneBuilder.BuildPlain(scene, loop => loop.dontLoadAutoLevel = true);
         var root = new SceneObject("Opening");
         var player = PlayerBuilder.Build(Start, yaw: 90f);
         PlayerBuilder.BuildFloor(root.Transform);

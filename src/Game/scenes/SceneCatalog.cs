@@ -1,6 +1,8 @@
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Scenes;
+using SpareChange.Game.Meta;
 using SpareChange.Game.Runtime;
+using SpareChange.Game.Scenes.Level2;
 using SpareChange.Game.Scenes.Gallery;
 using SpareChange.Sdk.Bootstrap;
 
@@ -12,9 +14,16 @@ namespace SpareChange.Game.Scenes;
 /// </summary>
 public static class SceneCatalog
 {
-    /// <summary>Scenes outside the play order; their game state never redirects or begins a level by itself.</summary>
+    /// <summary>Scenes outside the play order, in build order; their game state never redirects or begins a level by itself.</summary>
     public static readonly IReadOnlyList<string> SideScenes =
-        ["Opening", "Level Loading Screen", "MetaHouse", "Cup Game", "Plank", "Crossy Road", "Car Game", "Slot Machine", "Level2", MotionGalleryBuilder.SceneName];
+        [OpeningSceneBuilder.SceneName, "Level Loading Screen", "MetaHouse", "Cup Game", "Plank", "Crossy Road", "Car Game", "Slot Machine", Level2SceneBuilder.SceneName, MotionGalleryBuilder.SceneName];
+
+    // The side scenes with a builder of their own; the others are a plain street until theirs comes.
+    private static readonly Dictionary<string, Action<Scene>> SideBuilders = new(StringComparer.Ordinal)
+    {
+        [OpeningSceneBuilder.SceneName] = OpeningSceneBuilder.Build,
+        [MotionGalleryBuilder.SceneName] = MotionGalleryBuilder.Build,
+    };
 
     public static SceneList Create()
     {
@@ -34,32 +43,26 @@ public static class SceneCatalog
         new SceneObject("GameLoop").AddComponent<GameLoop>().dontLoadAutoLevel = true;
     }
 
-    /// <summary>Adds the chapter scenes and the side scenes after whatever the list already holds.</summary>
+    /// <summary>
+    /// Adds the chapter scenes and the side scenes after whatever the list already holds: the play
+    /// order's chapters, the bonus chapter, then the side scenes (the house chapter among them).
+    /// </summary>
     public static void AddGameScenes(SceneList list)
     {
-        foreach (var chapter in GameLoop.LevelNameList)
+        foreach (var name in GameLoop.LevelNameList)
         {
-            list.Add(chapter, chapter switch
-            {
-                Level1SceneBuilder.SceneName => Level1SceneBuilder.Build,
-                GameLoop.BeachSceneName => BuildBeach,
-                _ => scene => StreetSceneBuilder.Build(scene),
-            });
+            list.Add(name, RowOf(name).Build);
         }
 
-        list.Add("LevelChristmas", scene => StreetSceneBuilder.Build(scene));
+        list.Add(ChristmasPopUpController.ChristmasSceneName, RowOf(ChristmasPopUpController.ChristmasSceneName).Build);
         foreach (var side in SideScenes)
         {
-            list.Add(side, side switch
-            {
-                OpeningSceneBuilder.SceneName => OpeningSceneBuilder.Build,
-                Level2SceneBuilder.SceneName => Level2SceneBuilder.Build,
-                MotionGalleryBuilder.SceneName => MotionGalleryBuilder.Build,
-                _ => scene => StreetSceneBuilder.Build(scene, loop => loop.dontLoadAutoLevel = true, withBoard: false),
-            });
+            list.Add(side, Chapters.For(side) is { } chapter ? chapter.Build
+                : SideBuilders.TryGetValue(side, out var build) ? build
+                : scene => StreetSceneBuilder.BuildPlain(scene, loop => loop.dontLoadAutoLevel = true));
         }
     }
 
-    private static void BuildBeach(Scene scene) =>
-        StreetSceneBuilder.Build(scene, loop => loop.SceneObject.AddComponent<BeachLevelFixer>());
+    private static Chapter RowOf(string sceneName) =>
+        Chapters.For(sceneName) ?? throw new InvalidOperationException($"The chapter table has no row for the chapter scene '{sceneName}'.");
 }

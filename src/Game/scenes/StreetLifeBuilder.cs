@@ -34,16 +34,16 @@ public static class StreetLifeBuilder
         (TopStyle.TShirt, new Color(0.9f, 0.6f, 0.2f), HairStyle.Messy, new Color(0.25f, 0.15f, 0.1f), FigureSex.Male),
     ];
 
-    /// <summary>Builds the street's life; returns the player.</summary>
-    public static SceneObject Build()
+    /// <summary>Builds the street's life; returns the player and its two cameras.</summary>
+    public static (SceneObject Player, BegCamera Beg, BegCamera StatsWindow) Build()
     {
         var player = BuildPlayer();
-        BuildCameras(player.Transform);
+        var (beg, stats) = BuildCameras(player.Transform);
         BuildPassersBy(player.Transform.Position);
         var crowd = new SceneObject("Crowd");
         crowd.AddComponent<CrowdController>();
         new SceneObject("Story Lock Release").AddComponent<StoryLockRelease>();
-        return player.SceneObject;
+        return (player.SceneObject, beg, stats);
     }
 
     private static BegController BuildPlayer()
@@ -71,10 +71,13 @@ public static class StreetLifeBuilder
     /// character behind the panel. The begging one keeps the board in view, which lies in the
     /// street's own world.
     /// </summary>
-    private static void BuildCameras(Transform player)
+    private static (BegCamera Beg, BegCamera StatsWindow) BuildCameras(Transform player)
     {
-        Camera(player, "Beg Camera", distance: 17.5f, fov: 53f, noise: 0.6f).rewardedBeggarCameraDistance = 20f;
-        Camera(player, "Stats Window Camera", distance: 14f, fov: 50f, noise: 0f).useAsStatWindowCamera = true;
+        var beg = Camera(player, "Beg Camera", distance: 17.5f, fov: 53f, noise: 0.6f);
+        beg.rewardedBeggarCameraDistance = 20f;
+        var stats = Camera(player, "Stats Window Camera", distance: 14f, fov: 50f, noise: 0f);
+        stats.useAsStatWindowCamera = true;
+        return (beg, stats);
     }
 
     private static BegCamera Camera(Transform player, string name, float distance, float fov, float noise)

@@ -11,9 +11,10 @@ using SpareChange.Game.UI;
 namespace SpareChange.Game.Scenes;
 
 /// <summary>
-/// A plain street: a camera, the pavement, a row of houses, a lamp and a light, the merge board in
-/// front of the character's place, the toasts, texts and sounds, with the scene's game state and
-/// touch input. Chapters whose own set-up comes later play on it.
+/// The street every chapter plays on: a camera, the pavement, a row of houses, a lamp and a light,
+/// the merge board in front of the character's place, the player, the card row, the HUD, the toasts,
+/// texts and sounds, with the scene's game state and touch input. It knows no chapter: what a
+/// chapter adds comes from its row in <see cref="Chapters"/>.
 /// </summary>
 public static class StreetSceneBuilder
 {
@@ -26,10 +27,68 @@ public static class StreetSceneBuilder
         new(0.72f, 0.55f, 0.78f), new(0.90f, 0.60f, 0.55f),
     ];
 
-    /// <summary>Builds the street; <paramref name="configure"/> can set up the scene's game state. Scenes that are never chapters have no board.</summary>
-    public static void Build(Scene scene, Action<GameLoop>? configure = null, bool withBoard = true, Action<SceneObject>? chapter = null)
+    /// <summary>
+    /// Builds a chapter's street with its board, player and card row, and hands what it built to
+    /// <paramref name="chapter"/> before the scene's input and game state are made (their creation
+    /// steps must find the whole scene, the chapter's own props too). <paramref name="configure"/>
+    /// can set up the scene's game state.
+    /// </summary>
+    public static StreetParts Build(Scene scene, Action<GameLoop>? configure = null, Action<StreetParts>? chapter = null)
     {
-        var host = Host.Current;
+        var (camera, street, houses) = BuildStreet(scene);
+        var inGame = ScreenOverlays.Build();
+        FeedbackBuilder.BuildScreen(inGame);
+        var (streetCamera, cardUnlock) = FeedbackBuilder.BuildCameras(camera);
+        var board = BoardBuilder.Build(camera);
+
+        // The player comes before the cards, so its default wear is on before the cards replay their looks.
+        var (player, begCamera, statsCamera) = StreetLifeBuilder.Build();
+        PlayerBuilder.BuildFloor(street);
+        var balloons = StoryUiBuilder.BalloonLayer();
+        var head = PlayerBuilder.HeadOf(player);
+        StoryUiBuilder.Balloon(balloons, Story.Framework.TalkingOwner.Player, head);
+        StoryUiBuilder.FastForward(inGame);
+        var hud = HudBuilder.Build(inGame);
+        StatsPanelBuilder.Build(inGame);
+        BoostersBuilder.Build(inGame, board);
+        var parts = new StreetParts
+        {
+            Scene = scene,
+            Street = street,
+            Houses = houses,
+            Player = player,
+            Looks = player.GetComponent<Character.CharacterCardMechanics>()!,
+            PlayerAnimator = player.GetComponent<Engine.Animation.Animator>()!,
+            PlayerHead = head,
+            Board = board,
+            Cards = CardRowBuilder.Build(scene.Name, camera),
+            Cameras = new StreetCameras(camera, streetCamera, cardUnlock, begCamera, statsCamera),
+            InGame = inGame,
+            Hud = hud,
+            Balloons = balloons,
+        };
+        chapter?.Invoke(parts);
+
+        if (Host.Current.IsDev)
+        {
+            new SceneObject("Board Dev Keys").AddComponent<Street.BoardDevKeys>();
+        }
+
+        BuildGameState(configure);
+        return parts;
+    }
+
+    /// <summary>A street without board or player, for the scenes that are never chapters.</summary>
+    public static void BuildPlain(Scene scene, Action<GameLoop>? configure = null)
+    {
+        var (camera, _, _) = BuildStreet(scene);
+        FeedbackBuilder.BuildScreen(ScreenOverlays.Build());
+        FeedbackBuilder.BuildCameras(camera);
+        BuildGameState(configure);
+    }
+
+    private static (Camera Camera, Transform Street, IReadOnlyList<StreetHouse> Houses) BuildStreet(Scene scene)
+    {
         var shade = Math.Abs(scene.BuildIndex) % HouseColors.Length;
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -46,18 +105,20 @@ public static class StreetSceneBuilder
         var street = new SceneObject("Street");
         MeshRenderer.Create("Road", PrimitiveShape.Plane, Asphalt, Vector3.Zero, new Vector3(3f, 1f, 3f), street.Transform);
         MeshRenderer.Create("Pavement", PrimitiveShape.Cube, Pavement, new Vector3(0f, 0.1f, 4.5f), new Vector3(30f, 0.2f, 3.5f), street.Transform);
+        var houses = new List<StreetHouse>();
         for (var i = 0; i < 4; i++)
         {
             var color = HouseColors[(shade + i) % HouseColors.Length];
             var height = 3f + ((i * 7 + shade) % 3);
-            MeshRenderer.Create($"House {i + 1}", PrimitiveShape.Cube, color, new Vector3(-4.8f + (i * 3.2f), height / 2f, 8f), new Vector3(2.8f, height, 3f), street.Transform);
-            MeshRenderer.Create($"Door {i + 1}", PrimitiveShape.Cube, new Color(0.35f, 0.22f, 0.15f), new Vector3(-4.8f + (i * 3.2f), 0.7f, 6.45f), new Vector3(0.7f, 1.4f, 0.1f), street.Transform);
+            var house = MeshRenderer.Create($"House {i + 1}", PrimitiveShape.Cube, color, new Vector3(-4.8f + (i * 3.2f), height / 2f, 8f), new Vector3(2.8f, height, 3f), street.Transform);
+            var door = MeshRenderer.Create($"Door {i + 1}", PrimitiveShape.Cube, new Color(0.35f, 0.22f, 0.15f), new Vector3(-4.8f + (i * 3.2f), 0.7f, 6.45f), new Vector3(0.7f, 1.4f, 0.1f), street.Transform);
+            houses.Add(new StreetHouse(house.SceneObject, door.SceneObject));
         }
 
         MeshRenderer.Create("Lamp Post", PrimitiveShape.Cylinder, new Color(0.2f, 0.2f, 0.22f), new Vector3(2.4f, 1.6f, 3f), new Vector3(0.12f, 1.6f, 0.12f), street.Transform);
         MeshRenderer.Create("Lamp", PrimitiveShape.Sphere, new Color(1f, 0.95f, 0.7f), new Vector3(2.4f, 3.3f, 3f), new Vector3(0.4f, 0.4f, 0.4f), street.Transform);
 
-        if (host.IsDev)
+        if (Host.Current.IsDev)
         {
             var nameLabel = new SceneObject("Scene Name");
             nameLabel.Transform.Position = new Vector3(0f, 6.5f, 6f);
@@ -67,44 +128,14 @@ public static class StreetSceneBuilder
             label.AlwaysOnTop = true;
         }
 
-        var inGame = ScreenOverlays.Build();
-        FeedbackBuilder.BuildScreen(inGame);
-        FeedbackBuilder.BuildCameras(camera);
-        if (withBoard)
-        {
-            var board = BoardBuilder.Build();
+        return (camera, street.Transform, houses);
+    }
 
-            // The player comes before the cards, so its default wear is on before the cards replay their looks.
-            var player = StreetLifeBuilder.Build();
-            PlayerBuilder.BuildFloor(street.Transform);
-            StoryUiBuilder.Balloon(StoryUiBuilder.BalloonLayer(), Story.Framework.TalkingOwner.Player, PlayerBuilder.HeadOf(player));
-            StoryUiBuilder.FastForward(inGame);
-            if (scene.Name == GameLoop.LevelNameList[0])
-            {
-                BodyTypePanelBuilder.Build(inGame); // chapter 1 asks for the body type
-            }
-            HudBuilder.Build(inGame);
-            StatsPanelBuilder.Build(inGame);
-            BoostersBuilder.Build(inGame, board);
-            if (CardRowBuilder.Build(scene.Name, camera) is not null)
-            {
-                var chapterObject = new SceneObject("Chapter");
-                if (chapter is not null)
-                {
-                    chapter(chapterObject);
-                }
-                else
-                {
-                    chapterObject.AddComponent<Story.Framework.DefaultChapter>();
-                }
-            }
-        }
-
-        if (withBoard && host.IsDev)
-        {
-            new SceneObject("Board Dev Keys").AddComponent<Street.BoardDevKeys>();
-        }
-
+    // Made last: the game state's creation steps read the scene's camera and cards, and the scene's
+    // creation steps run once it is built: the game state's drops the last scene's sound table, then
+    // this one's makes the new one from its sets.
+    private static void BuildGameState(Action<GameLoop>? configure)
+    {
         var input = new SceneObject("Input");
         input.AddComponent<TouchController>();
         input.AddComponent<MultiTouchHandler>();
@@ -113,8 +144,6 @@ public static class StreetSceneBuilder
         var loop = state.AddComponent<GameLoop>();
         configure?.Invoke(loop);
 
-        // The scene's creation steps run once it is built: the game state's drops the last scene's
-        // sound table, then this one's makes the new one from its sets.
         new SceneObject("GameSound").AddComponent<GameSound>().soundSets = SoundTable.Sets();
         FeedbackBuilder.BuildCommonAudio();
     }

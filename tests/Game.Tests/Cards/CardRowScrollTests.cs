@@ -25,7 +25,7 @@ public sealed class CardRowScrollTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "game-analytics-config.json"), """{ "ScrollCardProps": "TRUE;FALSE" }""");
         world = new GameWorld(folder, extraScenes: list => list.Add(Scene, scene =>
         {
-            StreetSceneBuilder.Build(scene, loop => { loop.excludeLevels.Add(Scene); loop.dontLoadAutoLevel = true; }, withBoard: false);
+            StreetSceneBuilder.BuildPlain(scene, loop => { loop.excludeLevels.Add(Scene); loop.dontLoadAutoLevel = true; });
             var stage = Enumerable.Range(0, 6)
                 .Select(i => new ChapterCard("Row Card " + i, "rowCard" + i, "CARD " + i, IconGlyph.Star, ChapterCard.Use<GeneralStoryActivity>()))
                 .ToList();

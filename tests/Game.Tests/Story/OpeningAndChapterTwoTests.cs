@@ -4,6 +4,7 @@ using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes;
+using SpareChange.Game.Scenes.Level2;
 using SpareChange.Game.Story.Chapters.Main;
 using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Street;

@@ -24,7 +24,7 @@ public sealed class GameWorld : IDisposable
         Fixture = new SceneFixture(
             scenes: list =>
             {
-                list.Add(Bootstrap, scene => StreetSceneBuilder.Build(scene, loop => loop.dontLoadAutoLevel = true, withBoard: false));
+                list.Add(Bootstrap, scene => StreetSceneBuilder.BuildPlain(scene, loop => loop.dontLoadAutoLevel = true));
                 SceneCatalog.AddGameScenes(list);
                 extraScenes?.Invoke(list);
             },

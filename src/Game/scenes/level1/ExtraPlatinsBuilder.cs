@@ -1,9 +1,7 @@
 using System.Numerics;
 using SpareChange.Engine.Cameras;
-using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
-using SpareChange.Engine.Scenes;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Story.Chapters.Main;
@@ -17,23 +15,19 @@ namespace SpareChange.Game.Scenes.Level1;
 /// </summary>
 public static class ExtraPlatinsBuilder
 {
-    public static Story1_ExtraPlatinCards? Build(Scene scene)
+    /// <summary>Builds the games under <paramref name="chapter"/>, which is switched on once the chapter is in place.</summary>
+    public static Story1_ExtraPlatinCards? Build(StreetParts street, Transform chapter)
     {
-        var host = Host.Current;
-        var mechanics = host.FindObjectsOfType<CharacterCardMechanics>().FirstOrDefault(m => m.SceneObject.Scene == scene);
-        var spawner = host.FindObjectsOfType<CardSpawner>(includeInactive: true).FirstOrDefault(s => s.SceneObject.Scene == scene);
-        if (mechanics is null || spawner is null)
+        var mechanics = street.Looks;
+        if (street.Cards is not { } spawner)
         {
-            Log.Warning($"ExtraPlatinsBuilder: scene '{scene.Name}' has no player or no card row; its extra platin games are left out.");
+            Log.Warning($"ExtraPlatinsBuilder: scene '{street.Scene.Name}' has no card row; its extra platin games are left out.");
             return null;
         }
 
-        // Built switched off, so the component is enabled with its scene data in place.
-        var root = new SceneObject("Extra Platin Cards");
-        root.SetActive(false);
+        var root = new SceneObject("Extra Platin Cards", chapter);
         var games = root.AddComponent<Story1_ExtraPlatinCards>();
-        var cards = spawner._cardLists.SelectMany(l => l.Cards).Select(c => c.GetComponent<CardObject>()).OfType<CardObject>().ToList();
-        CardObject? Card(string task) => cards.FirstOrDefault(c => c.taskName == task);
+        CardObject? Card(string task) => street.Card(task);
         games.cardDyeHair = Card(Story1_ExtraPlatinCards.DyeHairTask);
         games.cardCutHair = Card(Story1_ExtraPlatinCards.CutHairTask);
         mechanics.cardHairDye = games.cardDyeHair;
@@ -46,7 +40,6 @@ public static class ExtraPlatinsBuilder
         ExtraPlatinsLacesBuilder.Build(games, mechanics, root.Transform);
         ExtraPlatinsHairBuilder.Build(games, mechanics, root.Transform);
         ExtraPlatinsSprayBuilder.Build(games, mechanics, root.Transform);
-        root.SetActive(true);
         return games;
     }
 

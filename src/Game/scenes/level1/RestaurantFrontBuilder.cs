@@ -1,7 +1,6 @@
 using System.Numerics;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Figures;
-using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
@@ -24,20 +23,19 @@ public static class RestaurantFrontBuilder
     /// <summary>The middle of the restaurant's door, on the pavement side.</summary>
     public static readonly Vector3 DoorFront = new(2f, 0.2f, 6.45f);
 
-    /// <summary>The houses the restaurant stands in place of.</summary>
-    private static readonly string[] Replaced = ["House 3", "Door 3"];
+    /// <summary>The street's house (counted from 0, left to right) that the restaurant stands in place of.</summary>
+    private const int Replaced = 2;
 
     private static readonly Color Wall = new(0.93f, 0.84f, 0.68f);
     private static readonly Color Trim = new(0.55f, 0.12f, 0.12f);
     private static readonly Color Glass = new(0.62f, 0.82f, 0.95f);
     private static readonly Color Wood = new(0.42f, 0.24f, 0.12f);
 
-    public static void Build(Story1_EatInRestaruant story)
+    public static void Build(StreetParts street, Story1_EatInRestaruant story)
     {
-        foreach (var name in Replaced)
-        {
-            Host.Current.Find(name)?.SetActive(false);
-        }
+        var replaced = street.Houses[Replaced];
+        replaced.House.SetActive(false);
+        replaced.Door.SetActive(false);
 
         var front = new SceneObject("Restaurant");
         front.AddComponent<RestorantEntrance>();
@@ -51,7 +49,7 @@ public static class RestaurantFrontBuilder
 
         var door = Door(front.Transform);
         front.AddComponent<RestaurantBuildingMechanicManager>()._doorAnimator = door;
-        var chef = Chef(front.Transform);
+        var chef = Chef(front.Transform, street.Balloons);
         front.AddComponent<RestorantBodyGuardScript>()._anim = chef;
 
         story.onRestaurantEntrance = ScenePoints.At("On Restaurant Entrance", new Vector3(2f, 0.2f, 5.7f), 0f);
@@ -88,7 +86,7 @@ public static class RestaurantFrontBuilder
     }
 
     /// <summary>The chef in his white jacket and hat beside the door; he shakes or nods his head on the chapter's triggers.</summary>
-    private static Animator Chef(Transform parent)
+    private static Animator Chef(Transform parent, Canvas balloons)
     {
         var figure = Figure.Create("Restaurant Chef", FigureSex.Male, DoorFront + new Vector3(0.95f, 0f, -0.35f), parent);
         figure.Transform.Rotation = Rotation.Euler(0f, 200f, 0f);
@@ -108,7 +106,6 @@ public static class RestaurantFrontBuilder
 
         animator.Controller = controller;
         animator.Figure = figure;
-        var balloons = Host.Current.Find("Balloons")?.GetComponent<Canvas>() ?? StoryUiBuilder.BalloonLayer();
         StoryUiBuilder.Balloon(balloons, TalkingOwner.RestaurantChef, figure.GetBone(HumanBone.Head) ?? figure.Transform, 0.55f);
         return animator;
     }

@@ -2,10 +2,9 @@ using System.Numerics;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
-using SpareChange.Engine.Scenes;
 using SpareChange.Game.Story.Chapters.Main;
 
-namespace SpareChange.Game.Scenes;
+namespace SpareChange.Game.Scenes.Level2;
 
 /// <summary>Chapter 2, outside the play order: the street with a house for sale behind the beggar's place.</summary>
 public static class Level2SceneBuilder
@@ -15,25 +14,17 @@ public static class Level2SceneBuilder
     public static readonly Vector3 HouseFront = new(0f, 0.2f, 4.6f);
     public static readonly Vector3 InHouse = new(0f, 0.2f, 6.2f);
 
-    public static void Build(Scene scene)
+    public static void SetUp(StreetParts street, Story2_BuyAHouse story)
     {
-        StreetSceneBuilder.Build(scene, loop => loop.dontLoadAutoLevel = true, chapter: AddChapter);
-        House();
-    }
-
-    private static void AddChapter(SceneObject chapter)
-    {
-        chapter.SetActive(false);
-        var story = chapter.AddComponent<Story2_BuyAHouse>();
         story.beginPosition = ScenePoints.At("Begin", StreetLifeBuilder.BegPlace + new Vector3(-3f, 0f, 0f), 90f);
         story.onHouseFrontChapter2 = ScenePoints.At("House Front", HouseFront, 180f);
         story.inHouseChapter2 = ScenePoints.At("In The House", InHouse, 0f);
-        chapter.SetActive(true);
+        House(street.Street);
     }
 
-    private static void House()
+    private static void House(Transform street)
     {
-        var house = new SceneObject("House For Sale");
+        var house = new SceneObject("House For Sale", street);
         MeshRenderer.Create("Walls", PrimitiveShape.Cube, new Color(0.93f, 0.88f, 0.76f), new Vector3(0f, 1.6f, 6.6f), new Vector3(3.2f, 3.2f, 1.8f), house.Transform);
         var roof = MeshRenderer.Create("Roof", PrimitiveShape.Cube, new Color(0.62f, 0.22f, 0.18f), new Vector3(0f, 3.45f, 6.6f), new Vector3(2.4f, 0.25f, 2f), house.Transform);
         roof.Transform.LocalRotation = Rotation.Euler(0f, 0f, 45f);

@@ -1,0 +1,45 @@
+using SpareChange.Game.Runtime;
+using SpareChange.Game.Scenes.Level1;
+using SpareChange.Game.Scenes.Level2;
+using SpareChange.Game.Story.Chapters.Main;
+using SpareChange.Game.Story.Framework;
+
+namespace SpareChange.Game.Scenes;
+
+/// <summary>
+/// Every chapter scene, one row each: the eighteen of the play order in <see cref="GameLoop.LevelNameList"/>'s
+/// order, then the chapters outside it. A row names its scene, its story script (or the default
+/// chapter), its own builder (in scenes/&lt;chapter&gt;/) and the bot's frame bound. The cards stay in
+/// <see cref="ChapterCards"/>. Adding a chapter is one row here and one folder (docs/chapters.md).
+/// </summary>
+public static class Chapters
+{
+    public static readonly IReadOnlyList<Chapter> All =
+    [
+        Chapter.Of<Story1_EatInRestaruant>(Level1SceneBuilder.SceneName, 20_000, Level1SceneBuilder.SetUp),
+        Chapter.Plain("LevelRestaurant", 30_000),
+        Chapter.Plain("LevelFight", 60_000),
+        Chapter.Plain("Level3", 60_000),
+        Chapter.Plain("Level4", 60_000),
+        Chapter.Plain("LevelFixBedroom", 60_000),
+        Chapter.Plain("Level6", 60_000),
+        Chapter.Plain("Level7", 60_000),
+        Chapter.Plain("Level8", 60_000),
+        Chapter.Plain("LevelLimo", 60_000),
+        Chapter.Plain("LevelHangover", 60_000),
+        Chapter.Of<DefaultChapter>(GameLoop.BeachSceneName, 60_000, (_, story) => story.SceneObject.AddComponent<BeachLevelFixer>()),
+        Chapter.Plain("LevelBeach_SharkAttack", 60_000),
+        Chapter.Plain("LevelBeach_Night", 60_000),
+        Chapter.Plain("LevelSpace_Ep1", 60_000),
+        Chapter.Plain("LevelSpace_Ep2", 60_000),
+        Chapter.Plain("LevelMarket_Ep1", 60_000),
+        Chapter.Plain("LevelMarket_Ep2", 60_000),
+
+        // Outside the play order: the bonus level a deep link opens, and the house chapter.
+        Chapter.Plain(Meta.ChristmasPopUpController.ChristmasSceneName, 30_000),
+        Chapter.Of<Story2_BuyAHouse>(Level2SceneBuilder.SceneName, 30_000, Level2SceneBuilder.SetUp).BeginsNoLevel(),
+    ];
+
+    /// <summary>The row of that scene; none for a scene that is not a chapter.</summary>
+    public static Chapter? For(string sceneName) => All.FirstOrDefault(c => c.SceneName == sceneName);
+}
