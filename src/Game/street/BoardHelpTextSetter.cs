@@ -15,9 +15,15 @@ public sealed class BoardHelpTextSetter : ScriptBase
     {
         var language = LocalizationService.Of(Host).CurrentLanguage;
         var english = language is "English" or "Unknown";
-        if (GetComponent<Renderer>() is { } own)
+        // Its own lettering: a mesh, or the world label that stands for one.
+        if (GetComponent<Renderer>() is { } mesh)
         {
-            own.Enabled = english;
+            mesh.Enabled = english;
+        }
+
+        if (GetComponent<WorldLabel>() is { } lettering)
+        {
+            lettering.Enabled = english;
         }
 
         if (Transform.ChildCount > 0)
