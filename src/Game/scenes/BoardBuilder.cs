@@ -88,12 +88,12 @@ public static class BoardBuilder
         BuildLocks(board);
         BuildGiftBox(board);
         BuildTotal(root.Transform);
-        BuildHelpText(root.Transform);
+        BuildHelpText(background.Transform);
         BoardUnlockButton.Build(board);
         return board;
     }
 
-    /// <summary>The line under the board's near edge: its own English lettering, or its translated child.</summary>
+    /// <summary>The line under the board's near edge, shown and hidden with the board: its own English lettering, or its translated child.</summary>
     private static void BuildHelpText(Transform parent)
     {
         var help = new SceneObject("Board Help Text", parent);
