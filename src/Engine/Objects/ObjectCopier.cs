@@ -151,10 +151,35 @@ internal static class ObjectCopier
                 }
 
                 return listCopy;
+            case IDictionary dictionary when IsGeneric(value, typeof(Dictionary<,>)):
+                var dictionaryCopy = (IDictionary)Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
+                foreach (DictionaryEntry entry in dictionary)
+                {
+                    dictionaryCopy[MappedOrSame(entry.Key, map)] = entry.Value is null ? null : MappedOrSame(entry.Value, map);
+                }
+
+                return dictionaryCopy;
+            case IEnumerable set when IsGeneric(value, typeof(HashSet<>)):
+                var setCopy = Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
+                var add = value.GetType().GetMethod(nameof(HashSet<object>.Add))!;
+                foreach (var element in set)
+                {
+                    add.Invoke(setCopy, [element is null ? null : MappedOrSame(element, map)]);
+                }
+
+                return setCopy;
             default:
                 return value;
         }
     }
+
+    private static bool IsGeneric(object value, Type definition) =>
+        value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == definition;
+
+    private static object? ComparerOf(object collection) => collection.GetType().GetProperty("Comparer")!.GetValue(collection);
+
+    private static object MappedOrSame(object element, Dictionary<object, object> map) =>
+        map.TryGetValue(element, out var mapped) ? mapped : element;
 
     private static FieldInfo[] FieldsOf(Type type) =>
         FieldCache.GetOrAdd(type, t =>

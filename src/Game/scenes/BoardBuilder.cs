@@ -28,13 +28,23 @@ public static class BoardBuilder
 
     private static Mesh? tileMesh;
 
-    /// <summary>A layout of the board centred on <see cref="Centre"/>: rows run towards the camera.</summary>
+    /// <summary>
+    /// A layout of the board centred on <see cref="Centre"/>: rows run towards the camera. A cell's
+    /// origin is the bottom of its hole, a piece's rest height below the board's top, so a piece
+    /// resting on it (<see cref="MoneyObject.GetGridSettlePos"/>) lies on its tile.
+    /// </summary>
     public static GridProperties Layout(int columns, int rows, float spacing) =>
         new(new Vector3(spacing, 0f, -spacing),
-            Centre + new Vector3(-(columns - 1) * spacing / 2f, 0f, (rows - 1) * spacing / 2f),
+            Centre + new Vector3(-(columns - 1) * spacing / 2f, -MoneyObject.SettleHeight, (rows - 1) * spacing / 2f),
             columns, rows, 0.5f);
 
-    public static GridManager Build(Transform? parent = null)
+    /// <summary>The height of a tile's top above its cell's origin, in the cell's own (shown at 0.5) units.</summary>
+    private const float TileTopLocal = MoneyObject.SettleHeight / GridManager.ShownCellScale;
+
+    private const float TileThickness = 0.1f;
+
+    /// <param name="camera">The street's camera: the piece in hand is drawn over what it draws.</param>
+    public static GridManager Build(Camera camera, Transform? parent = null)
     {
         var root = new SceneObject("Board", parent);
         root.Transform.Position = Vector3.Zero;
@@ -71,6 +81,9 @@ public static class BoardBuilder
         input._mouseDownLayer = Layers.GetMask("Money");
         input._mouseUpLayer = Layers.GetMask("Hole");
         input._mouseUpForCard = Layers.GetMask("Card");
+        input._cardFaceLayer = Layers.GetMask("CardFace");
+        input._heldPieceLayer = GameLayers.HeldPiece;
+        BuildHeldPieceCamera(camera);
 
         BuildLocks(board);
         BuildGiftBox(board);
@@ -122,8 +135,10 @@ public static class BoardBuilder
             return tileMesh;
         }
 
+        // The tile's top is where its piece rests, so a piece is drawn on it, never hovering over it.
         var mesh = Mesh.FromPrimitive(PrimitiveShape.Cube);
-        mesh.Vertices = mesh.Vertices.Select(v => v * new Vector3(1.9f, 0.1f, 1.9f)).ToArray();
+        var lift = new Vector3(0f, TileTopLocal - (TileThickness / 2f), 0f);
+        mesh.Vertices = mesh.Vertices.Select(v => (v * new Vector3(1.9f, TileThickness, 1.9f)) + lift).ToArray();
         mesh.RecalculateBounds();
         return tileMesh = mesh;
     }
@@ -134,7 +149,9 @@ public static class BoardBuilder
         var renderer = cell.AddComponent<MeshRenderer>();
         renderer.Mesh = TileMesh();
         renderer.Color = CellColor;
-        cell.AddComponent<BoxCollider>().Size = new Vector3(1.9f, 0.1f, 1.9f);
+        var tile = cell.AddComponent<BoxCollider>();
+        tile.Size = new Vector3(1.9f, TileThickness, 1.9f);
+        tile.Center = new Vector3(0f, TileTopLocal - (TileThickness / 2f), 0f);
         var holder = cell.AddComponent<GridValueHolder>();
         var gift = MeshRenderer.Create("Gift Box", PrimitiveShape.Cube, new Color(0.85f, 0.25f, 0.3f), Vector3.Zero, new Vector3(0.5f), parent);
         MeshRenderer.Create("Ribbon", PrimitiveShape.Cube, new Color(1f, 0.85f, 0.3f), Vector3.Zero, new Vector3(1.05f, 1.05f, 0.25f), gift.Transform).Transform.LocalPosition = Vector3.Zero;
@@ -192,6 +209,21 @@ public static class BoardBuilder
         return crossHair.Transform;
     }
 
+    /// <summary>
+    /// The piece in hand is drawn after everything the street's camera drew, with the same view, so
+    /// it shows over the board and the cards wherever the finger carries it.
+    /// </summary>
+    private static void BuildHeldPieceCamera(Camera street)
+    {
+        street.CullingMask &= ~Layers.MaskOf(GameLayers.HeldPiece);
+        var holder = new SceneObject("Held Piece Camera", street.Transform);
+        var camera = holder.AddComponent<Camera>();
+        camera.ClearsScreen = false;
+        camera.Depth = street.Depth + 1f;
+        camera.CullingMask = Layers.MaskOf(GameLayers.HeldPiece);
+        holder.AddComponent<OverlayCamera>().Source = street;
+    }
+
     private static void BuildLocks(GridManager board)
     {
         var layouts = new Dictionary<GridType, GridProperties>
@@ -215,10 +247,11 @@ public static class BoardBuilder
         var centroid = cells.Length > 0 ? cells.Aggregate(Vector3.Zero, (a, b) => a + b) / cells.Length : Centre;
         var middle = cells.Length > 0 ? cells.MinBy(c => Vector3.DistanceSquared(c, centroid)) : Centre;
         var container = new SceneObject("Container", area.Transform);
-        container.Transform.Position = middle + new Vector3(0f, 0.25f, 0f);
+        var top = new Vector3(0f, MoneyObject.SettleHeight, 0f);
+        container.Transform.Position = middle + top + new Vector3(0f, 0.25f, 0f);
         foreach (var cell in cells)
         {
-            var cover = MeshRenderer.Create("Cover", PrimitiveShape.Cube, LockColor, cell + new Vector3(0f, 0.22f, 0f), new Vector3(layout.Spacings.X * 0.98f, 0.06f, -layout.Spacings.Z * 0.98f), container.Transform);
+            var cover = MeshRenderer.Create("Cover", PrimitiveShape.Cube, LockColor, cell + top + new Vector3(0f, 0.22f, 0f), new Vector3(layout.Spacings.X * 0.98f, 0.06f, -layout.Spacings.Z * 0.98f), container.Transform);
             cover.SceneObject.Tag = GridManager.LockTag;
             cover.SceneObject.AddComponent<BoxCollider>();
             cover.CastShadows = false;

@@ -237,6 +237,11 @@ public static class CardRowBuilder
         canvas.SceneObject.AddComponent<CardCanvas>().fillImage = fill;
         BuildPlatinLook(face, bg, fill, icon);
 
+        // The face as it is drawn (it turns with the card's visual): a drop seen on it is a drop on this card.
+        var faceHit = new SceneObject("Face", mesh.Transform) { Tag = "Card", Layer = GameLayers.CardFace };
+        faceHit.Transform.LocalPosition = canvas.Transform.LocalPosition;
+        faceHit.AddComponent<BoxCollider>().Size = new Vector3(CardSize.X * 0.01f, CardSize.Y * 0.01f, 0.02f);
+
         var unlock = Button.Create("Unlock", bgParent.Transform, VyxLocalization.GetLocalizedString("cardUnlockAd", "UNLOCK"), new Vector2(110f, 30f), new Vector2(0f, -44f), new Color(0.2f, 0.65f, 0.3f), 14f);
         var item = unlock.SceneObject.AddComponent<RewardedItem>();
         item.rewardedButton = unlock;

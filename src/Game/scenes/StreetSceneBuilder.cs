@@ -39,7 +39,7 @@ public static class StreetSceneBuilder
         var inGame = ScreenOverlays.Build();
         FeedbackBuilder.BuildScreen(inGame);
         var (streetCamera, cardUnlock) = FeedbackBuilder.BuildCameras(camera);
-        var board = BoardBuilder.Build();
+        var board = BoardBuilder.Build(camera);
 
         // The player comes before the cards, so its default wear is on before the cards replay their looks.
         var (player, begCamera, statsCamera) = StreetLifeBuilder.Build();

@@ -48,7 +48,10 @@ public sealed class MoneyObject : ScriptBase
     public RewardedItem? rewardedItem => _activeRewardedBubble is { } bubble && bubble.SceneObject.ActiveSelf ? bubble.GetComponent<RewardedItem>() : null;
     #pragma warning restore IDE1006
 
-    public static Vector3 GetGridSettlePos(Transform cell) => cell.Position + (Vector3.UnitY * 0.25f);
+    /// <summary>How far above its cell's origin a piece rests: the cell's tile is drawn with its top there.</summary>
+    public const float SettleHeight = 0.25f;
+
+    public static Vector3 GetGridSettlePos(Transform cell) => cell.Position + (Vector3.UnitY * SettleHeight);
 
     public GridValueHolder? GetGridObject() => gridobject;
 

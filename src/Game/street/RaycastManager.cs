@@ -12,7 +12,11 @@ namespace SpareChange.Game.Street;
 
 /// <summary>
 /// Turns touches on the board into the player's moves: pick a piece, carry it on the cross-hair,
-/// drop it on a card, an empty cell or an equal piece, or let it fly back.
+/// drop it on a card, an empty cell or an equal piece, or let it fly back. A drop pays the card
+/// whose face is drawn under the finger, as well as the one the cross-hair's forward ray finds
+/// (the cards stand up behind the board, so the two part where the screen and the world disagree);
+/// a card that takes nothing says why. The piece in hand is on a layer of its own, drawn over the
+/// board and the cards.
 /// </summary>
 public sealed class RaycastManager : ScriptBase
 {
@@ -22,6 +26,8 @@ public sealed class RaycastManager : ScriptBase
     public int _mouseDownLayer;
     public int _mouseUpLayer;
     public int _mouseUpForCard;
+    public int _cardFaceLayer;
+    public int _heldPieceLayer = -1;
     public Transform? _crossHair;
     public bool isDragging;
     public MoneyObject? _currentMoney;
@@ -34,6 +40,9 @@ public sealed class RaycastManager : ScriptBase
     public bool touchEnd = true;
     public float touchBeginTime;
     public Vector2 touchBeginPos;
+
+    // The layers the piece in hand had before it was lifted onto the held piece's layer.
+    private readonly List<(SceneObject Part, int Layer)> liftedLayers = [];
 
     public void DisableRaycast() => Enabled = false;
 
@@ -56,6 +65,7 @@ public sealed class RaycastManager : ScriptBase
             return;
         }
 
+        PutDown();
         piece.MoveMoney(MoneyMoveSituations.onBack, null);
         piece.MoneyScaleDown();
         piece.SetMoneyLevel();
@@ -68,6 +78,7 @@ public sealed class RaycastManager : ScriptBase
     public void SetMoney(MoneyObject piece)
     {
         _currentMoney = piece;
+        Lift(piece);
         piece.MoveMoney(MoneyMoveSituations.onCrossHair, _crossHair);
         piece.MoneyScaleUp();
         isDragging = true;
@@ -205,26 +216,94 @@ public sealed class RaycastManager : ScriptBase
             return;
         }
 
-        if (cardBlockTimer <= 0f && _crossHair is not null && Physics.Raycast(new Ray(_crossHair.Position, Vector3.UnitZ), out var cardHit, 1.25f, _mouseUpForCard)
-            && held.currentMoneyValue != MoneyValue.Letter)
+        if (cardBlockTimer <= 0f && held.currentMoneyValue != MoneyValue.Letter)
         {
-            if (HasTag(cardHit, "Card") && isDragging && cardHit.SceneObject.GetComponent<CardObject>() is { } card)
+            if (isDragging && CardFaceUnderFinger() is { } seen)
             {
-                card.AddMoneyToCardValue(held.currentMoney);
-                InvokeEvent(EventName.MoneySpentOnCard_Achievements, held.currentMoney);
-                held.DestroyMoney(false);
-                isDragging = false;
-                _currentMoney = null;
-                VibrationManager.Vibrate(VibrationType.Heavy);
+                DropOnCard(held, seen);
                 return;
             }
 
-            // Something other than a card under the card ray: the piece must not stay on the cross-hair.
-            ReturnMoneyBack();
-            return;
+            if (_crossHair is not null && Physics.Raycast(new Ray(_crossHair.Position, Vector3.UnitZ), out var cardHit, 1.25f, _mouseUpForCard))
+            {
+                if (HasTag(cardHit, "Card") && isDragging && cardHit.SceneObject.GetComponentInParent<CardObject>() is { } card)
+                {
+                    DropOnCard(held, card);
+                    return;
+                }
+
+                // Something other than a card under the card ray: the piece must not stay on the cross-hair.
+                ReturnMoneyBack();
+                return;
+            }
         }
 
         DropOnBoard(held);
+    }
+
+    /// <summary>The card pays with the piece, or, when it takes nothing now, the piece goes back and a toast says why.</summary>
+    private void DropOnCard(MoneyObject held, CardObject card)
+    {
+        if (!card.IsCardBuyable || card.destroyed)
+        {
+            ReturnMoneyBack();
+            ScreenMessage.ShowScreenMessage(WhyCardTakesNothing(card), 2f, true);
+            return;
+        }
+
+        PutDown();
+        card.AddMoneyToCardValue(held.currentMoney);
+        InvokeEvent(EventName.MoneySpentOnCard_Achievements, held.currentMoney);
+        held.DestroyMoney(false);
+        isDragging = false;
+        _currentMoney = null;
+        VibrationManager.Vibrate(VibrationType.Heavy);
+    }
+
+    /// <summary>A done or completing card is full; any other card that takes nothing waits for a level (or its unlock).</summary>
+    internal static string WhyCardTakesNothing(CardObject card) =>
+        card.destroyed || card.isUsed || card.cardCurrentValue >= card.cardGoal
+            ? VyxLocalization.GetLocalizedString("cardFull", "THIS CARD IS FULL")
+            : VyxLocalization.GetLocalizedString("cardNeedsLevel", "REACH LV {0} FIRST").Replace("{0}", card.cardLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    /// <summary>The card whose face is drawn under the finger, if any.</summary>
+    private CardObject? CardFaceUnderFinger() =>
+        _cardFaceLayer != 0 && CameraRay(_cardFaceLayer, out var face) && HasTag(face, "Card") ? face.SceneObject.GetComponentInParent<CardObject>() : null;
+
+    /// <summary>The piece in hand goes onto the held piece's layer, every part of it, remembering where each part was.</summary>
+    private void Lift(MoneyObject piece)
+    {
+        PutDown();
+        if (_heldPieceLayer < 0)
+        {
+            return;
+        }
+
+        Remember(piece.Transform);
+        Layers.SetLayerRecursively(piece.Transform, _heldPieceLayer);
+    }
+
+    private void Remember(Transform part)
+    {
+        liftedLayers.Add((part.SceneObject, part.SceneObject.Layer));
+        for (var i = 0; i < part.ChildCount; i++)
+        {
+            Remember(part.GetChild(i));
+        }
+    }
+
+    /// <summary>The piece that was in hand is drawn with the board again.</summary>
+    private void PutDown()
+    {
+        foreach (var (part, layer) in liftedLayers)
+        {
+            if (!part.IsDestroyed)
+            {
+                part.Layer = layer;
+            }
+        }
+
+        liftedLayers.Clear();
     }
 
     private void DropOnBoard(MoneyObject held)
@@ -248,6 +327,7 @@ public sealed class RaycastManager : ScriptBase
 
         if (cell.isEmpty && isDragging)
         {
+            PutDown();
             held.SetGridEmpty();
             held.MoveMoney(MoneyMoveSituations.onGrid, cell.Transform);
             held.SetGridObject(cell);
@@ -282,6 +362,7 @@ public sealed class RaycastManager : ScriptBase
                 return;
             }
 
+            PutDown();
             held.MoneyScaleDown();
             InvokeEvent(EventName.MoneyMergeMechanic, (target, held.Transform, cell, held.currentMoneyValue));
             MoneySpawner.Instance?.ShowParticleInfoSameLevelMoney(held, false);

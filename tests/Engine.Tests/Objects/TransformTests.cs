@@ -157,7 +157,7 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_gets_its_own_children_lists_and_references_inside_the_copy()
+    public void A_copy_gets_its_own_children_collections_and_references_inside_the_copy()
     {
         var template = new SceneObject("Card");
         var price = new SceneObject("CardPrice", template.Transform);
@@ -165,6 +165,8 @@ public sealed class TransformTests : IDisposable
         linker.Target = price.Transform;
         linker.Outside = template.Transform.Parent;
         linker.Items.Add(1);
+        linker.Looks["price"] = price.Transform;
+        linker.Seen.Add(price.Transform);
 
         var copy = SceneObject.Instantiate(template, new Vector3(3, 0, 0), Quaternion.Identity);
         var copied = copy.GetComponent<Linker>()!;
@@ -175,6 +177,17 @@ public sealed class TransformTests : IDisposable
         Assert.NotSame(linker.Items, copied.Items);
         copied.Items.Add(2);
         Assert.Single(linker.Items);
+
+        // Looks built later by one copy are never found by another (pooled pieces build their own).
+        Assert.NotSame(linker.Looks, copied.Looks);
+        Assert.Same(copy.Transform.Find("CardPrice"), copied.Looks["price"]);
+        Assert.Equal(StringComparer.OrdinalIgnoreCase, copied.Looks.Comparer);
+        copied.Looks["other"] = copy.Transform;
+        Assert.Single(linker.Looks);
+        Assert.NotSame(linker.Seen, copied.Seen);
+        Assert.Contains(copy.Transform.Find("CardPrice")!, copied.Seen);
+        copied.Seen.Add(copy.Transform);
+        Assert.Single(linker.Seen);
     }
 
     private sealed class Linker : Component
@@ -184,5 +197,9 @@ public sealed class TransformTests : IDisposable
         public Transform? Outside { get; set; }
 
         public List<int> Items { get; } = [];
+
+        public Dictionary<string, Transform> Looks { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+        public HashSet<Transform> Seen { get; } = [];
     }
 }

@@ -65,9 +65,11 @@ public sealed class DragAndDropTests
         CardSpawner.Instance?.SceneObject.SetActive(false); // the chapter's own card row stays out of this card's way
         var spot = board.Cell(1).Transform.Position + new Vector3(0f, 0f, 1.6f);
         var cardObject = new SceneObject("Card") { Tag = "Card", Layer = GameLayers.Card };
-        cardObject.Transform.Position = new Vector3(spot.X, 0.4f, spot.Z + 0.7f);
-        cardObject.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 1f, 0.2f);
+        cardObject.Transform.Position = new Vector3(spot.X, 0.4f, spot.Z); // its collider moves 0.7 back on the card's first frame
+        var collider = cardObject.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(1.5f, 1f, 0.2f);
         var card = cardObject.AddComponent<CardObject>();
+        card._collider = collider;
         card.taskName = "TestCard";
         card.CurrentCard.CardGoal = 100f; // a part payment: the card stays open and owes no change
         card.SetCardProperties(null);

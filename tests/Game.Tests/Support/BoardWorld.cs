@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using SpareChange.Engine.Rendering;
 using SpareChange.Game.Framework;
+using SpareChange.Game.Scenes;
 using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Street;
 
@@ -60,7 +61,7 @@ public sealed class BoardWorld : IDisposable
     }
 
     /// <summary>Where to release so the cross-hair (which hangs a little behind the finger) lies over a cell.</summary>
-    public Vector2 DropPointOver(Vector3 world) => ScreenOf(new Vector3(world.X, GridManager.GridProps.StartPosition.Y, world.Z - 0.15f));
+    public Vector2 DropPointOver(Vector3 world) => ScreenOf(new Vector3(world.X, BoardBuilder.Centre.Y, world.Z - 0.15f));
 
     /// <summary>Presses on the piece of a cell, drags to a point and lets go, through the scripted touch path.</summary>
     public void Drag(int fromCell, Vector2 to)

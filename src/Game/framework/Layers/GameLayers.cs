@@ -47,6 +47,12 @@ public static class GameLayers
     /// <summary>Task cards that money can be dropped on.</summary>
     public const int Card = 19;
 
+    /// <summary>A card's face as it is drawn: a drop under the finger on it pays that card.</summary>
+    public const int CardFace = 20;
+
+    /// <summary>The piece in the player's hand, drawn over the board and the cards by a camera of its own.</summary>
+    public const int HeldPiece = 21;
+
     public const int InteractableMask = 1 << Interactable;
 
     public const int PaintableMask = 1 << Paintable;
@@ -65,6 +71,8 @@ public static class GameLayers
         (Hole, "Hole"),
         (BoardSurface, "BoardSurface"),
         (Card, "Card"),
+        (CardFace, "CardFace"),
+        (HeldPiece, "HeldPiece"),
     ];
 
     /// <summary>
