@@ -236,7 +236,7 @@ public sealed class AdMediationStandIn : IAdMediation
             strip.AnchorMin = Vector2.Zero;
             strip.AnchorMax = new Vector2(1f, 0f);
             strip.Pivot = new Vector2(0.5f, 0f);
-            strip.SizeDelta = new Vector2(0f, 150f);
+            strip.SizeDelta = new Vector2(0f, BannerStrip.ReferenceHeight);
             strip.AnchoredPosition = Vector2.Zero;
             strip.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.36f, 0.62f);
             OverlayCanvas.Text(strip.Transform, "Caption", BannerCaption, 48f, Color.White, new Vector2(900f, 120f), Vector2.Zero);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Figures;
+using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
@@ -9,6 +10,7 @@ using SpareChange.Engine.UI;
 using SpareChange.Game.Character;
 using SpareChange.Game.Character.View;
 using SpareChange.Game.Story.Chapters.Main;
+using SpareChange.Vendors.Ads;
 
 namespace SpareChange.Game.Scenes.Level1;
 
@@ -23,6 +25,19 @@ public static class MudWashBuilder
     private const int AimBeads = 18;
 
     private static readonly Color DarkMud = new(0.3f, 0.2f, 0.1f);
+
+    /// <summary>The wash camera, from the wash place: up and in front, looking down at the body.</summary>
+    public static readonly Vector3 WashCameraOffset = new(0f, 3.4f, -4.6f);
+
+    public static readonly Vector3 WashCameraLookAt = new(0f, 0.4f, 0.4f);
+
+    public const float WashCameraFieldOfView = 50f;
+
+    /// <summary>
+    /// Where the limp body may lie while washed: the pavement around the wash place, as far as the
+    /// wash camera shows it with room for the jet's aim (its finger a fifth of the screen lower, above the banner).
+    /// </summary>
+    public static Bounds WashArea(Vector3 washPlace) => new(washPlace + new Vector3(0f, 0.6f, 0f), new Vector3(2.2f, 1.4f, 1.6f));
 
     /// <summary>Pieces on the skin, by body part: where on the part's surface (its unit shape) and which bone carries it.</summary>
     private static readonly (FigurePart Part, HumanBone Bone, Vector3 OnPart)[] SkinPieces =
@@ -78,7 +93,9 @@ public static class MudWashBuilder
         story.water = Jet();
         story.blueCrosshair = Crosshair();
         story.vertexLitMat = new Material(RoadSplashBuilder.Mud, "Flying Mud");
-        story.platinMiniGame.camera = Level1Cameras.Fixed("Mud Wash Camera", washPlace + new Vector3(0f, 3.4f, -4.6f), washPlace + new Vector3(0f, 0.4f, 0.4f), 50f);
+        story.platinMiniGame.camera = Level1Cameras.Fixed("Mud Wash Camera", washPlace + WashCameraOffset, washPlace + WashCameraLookAt, WashCameraFieldOfView);
+        story.washArea = WashArea(washPlace);
+        story.fingerBottomReserve = BannerStrip.PixelHeight(Host.Current.Device.ScreenWidth);
     }
 
     private static MeshRenderer[] Pieces(Figure figure, Animator animator, Mesh mesh)

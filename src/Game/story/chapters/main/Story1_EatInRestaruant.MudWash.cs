@@ -140,6 +140,7 @@ public sealed partial class Story1_EatInRestaruant
 
         Log.Info($"Mud wash: the hose is on (frame {Host.Time.FrameCount}).");
         platinMiniGame.ActivatePlatinCam(0);
+        outOfReachFor = 0f;
         BegController.IsStoryOngoing = true;
         IsRagdollActive(true);
         InvokeEvent(EventName.IsDragTutorialActive, BoxedValues.True);
@@ -269,7 +270,14 @@ public sealed partial class Story1_EatInRestaruant
 
     protected override void OnFrame()
     {
-        if (!isRagdollActive || water is null)
+        if (!isRagdollActive || isMudClearedAndObjectsDestroyed)
+        {
+            return;
+        }
+
+        // Once more after the physics steps of this frame, so the body is drawn where it may lie.
+        KeepBodyInWashArea();
+        if (water is null)
         {
             return;
         }
@@ -291,7 +299,13 @@ public sealed partial class Story1_EatInRestaruant
     {
         if (isRagdollActive && !isMudClearedAndObjectsDestroyed)
         {
+            KeepBodyInWashArea();
             Wash();
+        }
+
+        if (isRagdollActive && !isMudClearedAndObjectsDestroyed && SceneCam is { } camera)
+        {
+            PassWhenNothingIsInReach(camera);
         }
 
         if (!isRagdollActive || isMudClearedAndObjectsDestroyed)
@@ -309,7 +323,7 @@ public sealed partial class Story1_EatInRestaruant
             return;
         }
 
-        var hits = Physics.SphereCastAll(camera.ScreenPointToRay(rayOrigin), 0.1f, 25f, Layers.DefaultRaycastLayers);
+        var hits = Physics.SphereCastAll(camera.ScreenPointToRay(rayOrigin), 0.1f, JetReach, Layers.DefaultRaycastLayers);
         if (hits.Length > 0)
         {
             InvokeEvent(EventName.IsDragTutorialActive, BoxedValues.False);
