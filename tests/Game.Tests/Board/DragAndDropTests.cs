@@ -99,6 +99,23 @@ public sealed class DragAndDropTests
         Assert.True(Vector3.Distance(MoneyObject.GetGridSettlePos(board.Cell(11).Transform), landed.Transform.Position) < 0.01f, "The piece rests on its cell.");
     }
 
+    /// <summary>Pooled pieces are copies of one template: each keeps its own listeners when another leaves the board.</summary>
+    [Fact]
+    public void A_piece_taken_off_the_board_leaves_the_others_listening()
+    {
+        using var board = new BoardWorld();
+        board.Put(5, MoneyValue.Level1);
+        board.Put(6, MoneyValue.Level1);
+        board.Cell(5).CurrentMoneyObject!.DestroyMoney(false);
+        board.World.Step();
+        var left = board.Cell(6).CurrentMoneyObject!;
+        left.ShowInfoParticleSetActive(true);
+
+        Events.InvokeEvent(EventName.MoneySpentOnCard, new object[] { 1, "Some Card" });
+
+        Assert.False(left._currenShowParticle!.ActiveSelf, "The piece still on the board heard the payment and hid its hint.");
+    }
+
     [Fact]
     public void ReleasingOverACardPaysIt()
     {
