@@ -67,7 +67,7 @@ public sealed class StreetRoutine : IAutoplayRoutine
             return;
         }
 
-        if (AutoBegOffer.IsRunning || AutoBegOffer.IsEnergyReserved)
+        if (AutoBegOffer.IsRunning || GameLoop.Energy <= 0f)
         {
             return;
         }

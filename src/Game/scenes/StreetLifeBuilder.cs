@@ -140,7 +140,7 @@ public static class StreetLifeBuilder
         }
     }
 
-    private static BegHelperGirl PasserBy(string name, Transform parent, FigureSex sex, TopStyle top, Color main, HairStyle hair, Color hairColor)
+    internal static BegHelperGirl PasserBy(string name, Transform parent, FigureSex sex, TopStyle top, Color main, HairStyle hair, Color hairColor)
     {
         var figure = Figure.Create(name, sex, Vector3.Zero, parent);
         figure.SceneObject.Layer = Framework.GameLayers.Character;

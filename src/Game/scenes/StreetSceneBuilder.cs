@@ -51,6 +51,7 @@ public static class StreetSceneBuilder
         var hud = HudBuilder.Build(inGame);
         StatsPanelBuilder.Build(inGame);
         BoostersBuilder.Build(inGame, board);
+        Skills.SkillsBuilder.Build(street);
         var parts = new StreetParts
         {
             Scene = scene,

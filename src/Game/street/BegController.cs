@@ -56,6 +56,7 @@ public sealed class BegController : ScriptBase
     public bool isVipPerformancePageActive;
 
     private float timeLeft;
+    private Skill? tapHelperSkill;
     private Animator? animator;
     private float lastMoneySpawn;
     private float tapBuffer;
@@ -104,6 +105,9 @@ public sealed class BegController : ScriptBase
 
     public static bool IsBegging => CurrentBegRate < -0.2f;
 
+    /// <summary>The beg style the store and VIP panels preview.</summary>
+    public static int CurrentPreviewBegLevel { get; set; }
+
     /// <summary>The last value given to <see cref="SetBegging"/>.</summary>
     public bool BegActive => begActive;
 
@@ -125,6 +129,16 @@ public sealed class BegController : ScriptBase
     /// <summary>Asks for a passer-by when <paramref name="timeOffset"/> seconds have passed since the last request.</summary>
     public void SpawnMoney(float timeOffset)
     {
+        if (tapHelperSkill is null && SkillManager.Instance is { } skills)
+        {
+            tapHelperSkill = skills.GetSkill(SkillName.RushHour);
+        }
+
+        if (tapHelperSkill is { IsActive: true })
+        {
+            timeOffset *= 0.1f;
+        }
+
         var now = (float)Time.Time;
         if (now >= lastMoneySpawn + timeOffset)
         {
@@ -227,7 +241,9 @@ public sealed class BegController : ScriptBase
             return;
         }
 
-        if ((animator?.GetFloat(WalkBlend.SpeedParameter) ?? 0f) > 0.2f || IsStoryOngoing || GameLoop.Energy <= 0f)
+        // Empty energy stops the taps (OnTap drops them), not the street: the board and the cards
+        // stay out, and a running auto-beg goes on, so the chapter can still be finished.
+        if ((animator?.GetFloat(WalkBlend.SpeedParameter) ?? 0f) > 0.2f || IsStoryOngoing)
         {
             ResetBegging();
             return;
@@ -307,7 +323,7 @@ public sealed class BegController : ScriptBase
 
     private void OnTap(object? payload)
     {
-        if (!GameLoop.IsTimeScaleBiggerThanZero || !inputActive)
+        if (!GameLoop.IsTimeScaleBiggerThanZero || !inputActive || SkillManager.Instance is { IsHelperPeopleBlocked: true })
         {
             return;
         }
@@ -395,8 +411,8 @@ public sealed class BegController : ScriptBase
         tapTimer = Math.Max(0f, tapTimer - dt);
         if (tapTimer <= 0f)
         {
-            // Without the slot's skill row the cards come back at once.
-            if (!VyxRemoteConfig.Slot_UseSkills)
+            // Without the slot's skill row (off, or not reached yet) the cards come back at once.
+            if (!VyxRemoteConfig.Slot_UseSkills || !SlotSkillUIHandler.safeToGoUIHandler)
             {
                 InvokeEvent(EventName.ShowCards, BoxedValues.True);
             }

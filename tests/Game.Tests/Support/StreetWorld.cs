@@ -7,9 +7,9 @@ namespace SpareChange.Game.Tests.Support;
 /// <summary>A chapter street handed over with its board shown, and taps on the character as a person gives them.</summary>
 public sealed class StreetWorld : IDisposable
 {
-    public StreetWorld(Action<GameWorld>? beforeStart = null)
+    public StreetWorld(Action<GameWorld>? beforeStart = null, string? folder = null)
     {
-        Board = new BoardWorld(beforeStart: beforeStart);
+        Board = new BoardWorld(folder, beforeStart: beforeStart);
     }
 
     public BoardWorld Board { get; }
