@@ -84,6 +84,10 @@ public static class StreetLifeBuilder
         figure.SceneObject.AddComponent<RandomExpressionHandler>();
 
         var beg = player.AddComponent<BegController>();
+        beg.newBegParticle = player.GetComponent<CharacterData>()!.newBegParticle;
+        beg.newBegClaimParticle = BegStylesBuilder.ClaimParticle(player.Transform);
+        BegStylesBuilder.Build(beg, player.GetComponent<Animator>()!);
+        Shop.ShopWearBuilder.Build(beg, player.GetComponent<CharacterCardMechanics>()!);
         var levels = new SceneObject("Character Level").AddComponent<CharacterLevelManager>();
         levels.pSystem = LevelUpSparkles(player.Transform);
         return beg;
