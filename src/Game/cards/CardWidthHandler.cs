@@ -1,3 +1,4 @@
+using System.Numerics;
 using SpareChange.Engine.UI;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
@@ -28,7 +29,7 @@ public sealed class CardWidthHandler : ScriptBase
             // A card's rects sit in a world canvas scaled down from UI units: the width is set in world units.
             var scale = rect.Transform.LossyScale.X;
             var units = scale > 0f ? width / scale : width;
-            rect.SetSize(new System.Numerics.Vector2(units, rect.RectSize.Y));
+            rect.SetSize(new Vector2(units, rect.RectSize.Y));
         }
     }
 
