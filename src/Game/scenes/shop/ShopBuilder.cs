@@ -120,7 +120,7 @@ public static class ShopBuilder
         entry.marketIcon = Image.Create("Icon", button.Transform, Color.White, new Vector2(110f, 110f), new Vector2(0f, 45f));
         entry.marketIcon.RaycastTarget = false;
         entry.nameText = Line(button.Transform, "Name", new Vector2(0f, -45f), Color.White);
-        entry.nameText.RectTransform.SizeDelta = new Vector2(210f, 64f);
+        entry.nameText.RectTransform.SizeDelta = new Vector2(210f, 72f);
 
         var tag = Image.Create("VIP Tag", button.Transform, Vip, new Vector2(160f, 40f), new Vector2(0f, 122f), ImageShape.RoundedRectangle);
         tag.RaycastTarget = false;
