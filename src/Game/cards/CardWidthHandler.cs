@@ -26,9 +26,11 @@ public sealed class CardWidthHandler : ScriptBase
                 continue;
             }
 
-            // A card's rects sit in a world canvas scaled down from UI units: the width is set in world units.
-            var scale = rect.Transform.LossyScale.X;
-            var units = scale > 0f ? width / scale : width;
+            // A card's rects sit in a world canvas scaled down from UI units: the width is in world
+            // units at the canvas's own scale, whatever scale the card itself has just then (a card
+            // being copied into its slot may still stand at scale 0).
+            var unitsToWorld = rect.RootCanvas is { RenderMode: CanvasRenderMode.WorldSpace } canvas ? canvas.Transform.LocalScale.X : 1f;
+            var units = unitsToWorld > 0f ? width / unitsToWorld : width;
             rect.SetSize(new Vector2(units, rect.RectSize.Y));
         }
     }
