@@ -52,6 +52,7 @@ public static class StreetSceneBuilder
         StatsPanelBuilder.Build(inGame);
         BoostersBuilder.Build(inGame, board);
         Skills.SkillsBuilder.Build(street);
+        StreetExtrasBuilder.Build(scene.Name);
         var parts = new StreetParts
         {
             Scene = scene,
