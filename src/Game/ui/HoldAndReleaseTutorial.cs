@@ -19,6 +19,10 @@ public sealed class HoldAndReleaseTutorial : ScriptBase
     public float touchBeginTime = -1f;
     public float requiredHoldTime = 1f;
 
+    // A hint shown while the scene is still being built waits for the first frame: the scene's start clears every tween.
+    private bool started;
+    private bool holdPending;
+
     public bool TutorialPassed
     {
         get => Host.Preferences.GetInt(PassedKey, 0) == 1;
@@ -33,8 +37,26 @@ public sealed class HoldAndReleaseTutorial : ScriptBase
         }
 
         AddEvent(EventName.TouchHold, OnHold);
-        ShowHint(hold);
+        if (started)
+        {
+            ShowHint(hold);
+        }
+        else
+        {
+            holdPending = true;
+        }
+
         AddEvent(EventName.ActivateReleaseTutorial, OnActivateRelease);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        started = true;
+        if (holdPending)
+        {
+            holdPending = false;
+            ShowHint(hold);
+        }
     }
 
     private static void ShowHint(CanvasGroup? hint)
