@@ -55,6 +55,12 @@ public static class StreetSceneBuilder
         StreetExtrasBuilder.Build(scene.Name);
         StreetEffectsBuilder.Build(street, player);
         HintsBuilder.Build(inGame);
+
+        // The shop before the cards: at a start its tabs wear the stored items again, and the
+        // chapter's done cards then replay their looks over them.
+        var shop = Shop.ShopBuilder.Build();
+        Shop.ShopBuilder.Opener(inGame, shop);
+        BeggingPopUpBuilder.Build();
         var parts = new StreetParts
         {
             Scene = scene,
