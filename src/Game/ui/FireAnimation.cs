@@ -23,7 +23,17 @@ public sealed class FireAnimation : Component
         }
 
         nextTurn = (float)Host.Time.Time + 0.1f;
-        Transform.Rotation = Rotation.Euler(0f, Host.Random.Range(-180f, 180f), 0f);
+        Transform.Rotation = Rotation.Euler(0f, Flicker(nextTurn), 0f);
+    }
+
+    /// <summary>
+    /// A turn in [-180, 180) that looks random, hashed from the time: a flame's flicker draws nothing
+    /// from the game's one random source, so decorations never change what the game's draws give.
+    /// </summary>
+    public static float Flicker(float time)
+    {
+        var hash = MathF.Sin(time * 12.9898f) * 43758.547f;
+        return ((hash - MathF.Floor(hash)) * 360f) - 180f;
     }
 
     protected override void OnDisable() => Tweens.Kill(Transform);

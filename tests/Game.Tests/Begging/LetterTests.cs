@@ -93,4 +93,17 @@ public sealed class LetterTests
         Assert.Equal(0, LetterController.Instance!.letterIndex);
         Assert.Equal(waiting, LetterController.Instance.HasLetter);
     }
+
+    [Fact]
+    public void A_press_on_a_letter_opens_it_instead_of_picking_it_up_and_a_letter_under_a_drop_stays()
+    {
+        using var board = new BoardWorld();
+        board.Put(5, MoneyValue.Letter);
+        board.Put(6, MoneyValue.Letter);
+        board.Drag(5, board.DropPointOver(board.Cell(6).Transform.Position));
+
+        Assert.Equal(99, BoardWorld.StoredTier(5));
+        Assert.Equal((int)MoneyValue.Letter, BoardWorld.StoredTier(6));
+        Assert.Equal(1, board.World.Host.Preferences.GetInt(LetterController.OpenedKey));
+    }
 }
