@@ -41,9 +41,10 @@ public sealed class ConvertersController : ScriptBase
 
         var price = _gemToExp.DiamondPrice;
         GameLoop.LevelUpConvertUsedInLevel = true;
-
-        // The panel steps aside for the level-up (and the beg style it may bring).
-        _characterPopUp?.HidePopUo();
+        if (!BegController.IsAllWayOfBegginsUnlocked)
+        {
+            _characterPopUp?.HidePopUo();
+        }
 
         GameLoop.SpendDiamond(price, true);
         InvokeEvent(EventName.ConvertDiaToExp, null);

@@ -49,7 +49,7 @@ public sealed class DeepLinkHandler : ScriptBase
     /// escaped, so it can neither break the line nor forge another, and the line is cut as the
     /// SDK cuts its own.
     /// </summary>
-    public static string LogLine(string url) => QuarnLogger.Clip("Deep Link Received: " + Escape(url));
+    private static string LogLine(string url) => QuarnLogger.Clip("Deep Link Received: " + Escape(url));
 
     private static string Escape(string text)
     {

@@ -180,6 +180,15 @@ public static class HudBuilder
         template.RaycastTarget = false;
         var tracker = expHolder.SceneObject.AddComponent<ExpUITracker>();
         tracker.expObject = template;
+
+        // The pet's bonus rides over the pet (a little lower than the character's head) to the same bar.
+        var petHolder = RectTransform.Create("Pet Experience Texts", flights.Transform).Stretch();
+        var petTemplate = SceneObject.Instantiate(template, petHolder.Transform);
+        petTemplate.SceneObject.Name = "Pet Exp Text";
+        var petTracker = petHolder.SceneObject.AddComponent<ExpUITracker>();
+        petTracker.expObject = petTemplate;
+        petTracker._isTypePet = true;
+        petTracker.worldOffset = new Vector3(0f, 0.8f, 0f);
     }
 
     private static Image FlyingIcon(RectTransform parent, string name, IconGlyph glyph, Color color)

@@ -21,7 +21,7 @@ namespace SpareChange.Game.Street;
 /// the character's face and mood, and whether the cards and the board are out. It also owns the
 /// game-wide story lock, which stops begging while it is set.
 /// </summary>
-public sealed class BegController : ScriptBase
+public sealed partial class BegController : ScriptBase
 {
     public static readonly FaceActivity DefaultSoftFaceActivity = FaceActivity.SadSoft;
     public static readonly FaceActivity DefaultHardFaceActivity = FaceActivity.SadHard;
@@ -70,7 +70,6 @@ public sealed class BegController : ScriptBase
     private bool rewardedAutoBegActive;
     private bool isPopUpShown;
     private bool begActive;
-    private bool propsShown;
     private Routine? autoTapRoutine;
 
     // What the bus last said of the cards (null: nothing yet). A hide is raised only when they may be out.
@@ -104,9 +103,6 @@ public sealed class BegController : ScriptBase
     }
 
     public static bool IsBegging => CurrentBegRate < -0.2f;
-
-    /// <summary>The beg style the store and VIP panels preview.</summary>
-    public static int CurrentPreviewBegLevel { get; set; }
 
     /// <summary>The last value given to <see cref="SetBegging"/>.</summary>
     public bool BegActive => begActive;
@@ -156,7 +152,11 @@ public sealed class BegController : ScriptBase
         timeLeft = 0f;
         CurrentBegRate = 1f;
         CalmDown(Time.DeltaTime);
-        ShowProps(false);
+        if (!previewEnabled)
+        {
+            SetBoard(false, true);
+        }
+
         if (GridManager.IsGridShown)
         {
             InvokeEvent(EventName.ShowGrid, ShowGridReturn);
@@ -176,6 +176,12 @@ public sealed class BegController : ScriptBase
         if (GridManager.IsGridShown && !(value && autoTapEnabled && timeLeft <= maxBuffer * 0.25f))
         {
             InvokeEvent(EventName.ShowCards, BoxedValues.Bool(!value));
+        }
+
+        // A preview shows the props without the character begging.
+        if (value && previewEnabled)
+        {
+            return;
         }
 
         InvokeEvent(value ? EventName.Begging : EventName.NotBegging, null);
@@ -209,12 +215,14 @@ public sealed class BegController : ScriptBase
         AddEvent(EventName.ForceNotBegging, OnForceNotBegging);
         AddEvent(EventName.SlotSkillUsed, _ => StopRoutine(showCardsRoutine));
         AddEvent(EventName.ShowCards, payload => cardsShown = payload is bool shown ? shown : cardsShown);
+        AddStyleEvents();
     }
 
     protected override void OnFirstFrame()
     {
         animator = CharacterBlendAnimationManager.CharacterAnimator;
         CurrentBegRate = 1f;
+        RestoreStyle();
     }
 
     protected override void OnFrame()
@@ -232,7 +240,7 @@ public sealed class BegController : ScriptBase
 
         if (MetaSceneController.IsInMetaHouse && CalmDown(dt))
         {
-            ShowProps(false);
+            SetBoard(false, true);
             HideCards();
         }
 
@@ -263,7 +271,7 @@ public sealed class BegController : ScriptBase
 
         if (rewardedAutoBegActive)
         {
-            ShowProps(false);
+            SetBoard(false, true);
             rewardedAutoBegActive = false;
         }
 
@@ -279,7 +287,7 @@ public sealed class BegController : ScriptBase
         if (band == BegMeter.Band.Low && fill < 0.12f)
         {
             ShowFace(DefaultHardFaceActivity);
-            ShowProps(false);
+            SetBoard(false, true);
         }
 
         CurrentBegRate = BegMeter.Approach(CurrentBegRate, -fill, BegMeter.RateSpeed(band), dt);
@@ -291,7 +299,7 @@ public sealed class BegController : ScriptBase
         if (band == BegMeter.Band.Top)
         {
             ShowFace(FaceActivity.ConfusedHard);
-            ShowProps(true);
+            SetBoard(true, true);
         }
         else if (band == BegMeter.Band.Middle)
         {
@@ -300,7 +308,7 @@ public sealed class BegController : ScriptBase
                 ShowFace(DefaultSoftFaceActivity);
             }
 
-            ShowProps(true);
+            SetBoard(true, true);
         }
 
         CurrentBegRate = Math.Clamp(CurrentBegRate, -1f, 0f);
@@ -396,7 +404,7 @@ public sealed class BegController : ScriptBase
             lastBegTap = now;
         }
 
-        ShowProps(true);
+        SetBoard(true, true);
         rewardedAutoBegActive = true;
         InvokeEvent(EventName.Slot_ShowSkills, BoxedValues.False);
     }
@@ -446,22 +454,16 @@ public sealed class BegController : ScriptBase
 
     private void ShowFace(FaceActivity face)
     {
-        if (CharacterBlendAnimationManager.CurrentFaceActivity != face)
-        {
-            InvokeEvent(EventName.FaceEmoteChange, FaceActivityBoxed.Of(face));
-        }
-    }
-
-    /// <summary>The beg style's props come out while begging; a change tells the street whether the character begs.</summary>
-    private void ShowProps(bool show)
-    {
-        if (propsShown == show)
+        // The fire breather's face is the flame's.
+        if (selectedUsableBegIndex == FireStyle)
         {
             return;
         }
 
-        propsShown = show;
-        SetBegging(show, true);
+        if (CharacterBlendAnimationManager.CurrentFaceActivity != face)
+        {
+            InvokeEvent(EventName.FaceEmoteChange, FaceActivityBoxed.Of(face));
+        }
     }
 
     private void OnFirstMoney(object? payload)
@@ -505,6 +507,6 @@ public sealed class BegController : ScriptBase
         tapCount = 0;
         timeLeft = 0f;
         begActive = false;
-        propsShown = false;
+        HideBoardSilently();
     }
 }

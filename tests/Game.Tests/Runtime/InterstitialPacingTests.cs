@@ -1,8 +1,6 @@
-using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Testing;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
-using SpareChange.Game.Scenes;
 using SpareChange.Game.Tests.Support;
 using SpareChange.Vendors.Ads;
 using Xunit;
@@ -139,17 +137,7 @@ public sealed class AdBreakPanelTests
     public void A_display_failure_moves_the_pacing_as_an_ad_that_is_not_ready_does()
     {
         using var folder = new TempFolder();
-        using var fixture = new SceneFixture(
-            scenes: list =>
-            {
-                foreach (var scene in SceneCatalog.Create().All)
-                {
-                    list.Add(scene.Name, scene.Build);
-                }
-            },
-            stepSeconds: 0.1,
-            dataDirectory: folder.Path,
-            startupAssemblies: [typeof(Host).Assembly, typeof(SpareChange.Vendors.VendorsAssembly).Assembly, typeof(SpareChange.Sdk.SdkAssembly).Assembly, typeof(GameLoop).Assembly]);
+        using var fixture = ProgramScenes.Fixture(folder.Path, stepSeconds: 0.1);
         var standIn = new AdMediationStandIn(fixture.Host, new AdMediationSettings { DisplayFailure = AdErrorCode.AdDisplayFailed });
         fixture.Host.Services.Set<IAdMediation>(standIn);
         fixture.Host.Preferences.SetInt("IsExtraIntroPlayed", 1);

@@ -27,6 +27,26 @@ public sealed class StreetWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// Declines a new-style pop-up a level-up opened (it holds the street), as a person does: a tap
+    /// on its decline button once that has faded in.
+    /// </summary>
+    public void DeclineNewStyle()
+    {
+        if (World.Host.FindObjectOfType<BeggingPopUp>() is not { isShown: true } popUp)
+        {
+            return;
+        }
+
+        for (var waited = 0.0; popUp.loseItButton is { BlocksRaycasts: false } && waited < 5.0; waited += 0.1)
+        {
+            World.StepSeconds(0.1);
+        }
+
+        World.Fixture.Tap(popUp.loseItButton!.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenPoint);
+        World.StepSeconds(0.3);
+    }
+
     /// <summary>Taps the character at a steady rate for a while: press one frame, release the next.</summary>
     public void TapFor(double seconds, double tapsPerSecond)
     {
