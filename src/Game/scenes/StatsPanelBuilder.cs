@@ -84,9 +84,11 @@ public static class StatsPanelBuilder
         var popUp = overlayParent.SceneObject.AddComponent<CommonCharacterPopUp>();
         popUp.commonCharacterPopUp = panelRoot.SceneObject;
         converters._characterPopUp = popUp;
+        var openerHint = OpenerHint(inGame, opener);
         if (inGame.SceneObject.GetComponent<OtherUI>() is { } hud)
         {
             hud.statsButton = openerGroup;
+            hud.statOpenerTutorial = openerHint;
         }
 
         if (inGame.SceneObject.GetComponent<UIElementHider>() is { } hider)
@@ -132,6 +134,25 @@ public static class StatsPanelBuilder
         controller._energyToDia.TextPrice = pay;
         controller._energyToDia.TextOutcome = get;
         return controller;
+    }
+
+    /// <summary>A pointing hand on the stats button, once it can be pressed, until its first press.</summary>
+    private static SceneObject OpenerHint(RectTransform inGame, Button opener)
+    {
+        var root = RectTransform.Create("StatsOpener", inGame.Transform).Place(new Vector2(0.14f, 0.8f), new Vector2(100f, 100f), new Vector2(90f, -55f));
+        var helperRoot = RectTransform.Create("Hint", root.Transform).Stretch();
+        var handGroup = RectTransform.Create("Hand", helperRoot.Transform).Stretch();
+        var group = handGroup.SceneObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var hand = Image.Create("Image", handGroup.Transform, Color.White, new Vector2(100f, 100f), Vector2.Zero);
+        hand.Icon = IconGlyph.Hand;
+        hand.RaycastTarget = false;
+        var helper = helperRoot.SceneObject.AddComponent<TutorialHelper>();
+        helper._indicators = [new TutorialHelper.Indicator { Image = hand, CanvasGroup = group, IndicatorType = TutorialIndicator.Hand }];
+        var tutorial = root.SceneObject.AddComponent<StatOpenerTutorial>();
+        tutorial.button = opener;
+        tutorial._tutorialHelper = helper;
+        return root.SceneObject;
     }
 
     /// <summary>A pointing hand on the first upgrade button until it is pressed once.</summary>
