@@ -119,6 +119,27 @@ public sealed class CalendarAndQuestTests
         Assert.Equal(lists[1], lists[3]);
     }
 
+    [Fact]
+    public void ANewDayResetsThePoolOnlyAtTheScenesFirstReloadWhileAForcedResetStays()
+    {
+        using var folder = new TempFolder();
+        using (var first = new StreetWorld(folder: folder.Path))
+        {
+            first.World.Host.Quit();
+        }
+
+        using var street = new StreetWorld(w => ((ManualWallClock)w.Fixture.WallClock).Advance(TimeSpan.FromDays(1)), folder.Path);
+        var quests = street.World.Host.FindObjectOfType<AchievementsController>()!;
+        Assert.True(Date.IsDayChanged);
+        var quest = quests.ActiveAchievements.First(a => a.AchievementPeriod == AchievementPeriod.Daily);
+        quest.PerformedActionCount = 3;
+        quests.ReloadAchievements(true, false, false);
+        street.World.Step(2);
+        Assert.Equal(3, quest.PerformedActionCount);
+        quests.ReloadAchievements(true, true, false);
+        Assert.Equal(0, quest.PerformedActionCount);
+    }
+
     [Theory]
     [InlineData(3, 6, 3)]
     [InlineData(9, 6, 2)]
