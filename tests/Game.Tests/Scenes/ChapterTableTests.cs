@@ -88,6 +88,7 @@ public sealed class ChapterTableTests(ITestOutputHelper output)
         {
             prefs.SetFloat("Energy", 0f);
         }
+
         foreach (var (cell, tier) in BoardOnArrival)
         {
             prefs.SetInt("MoneyLevelOnGrid" + cell.ToString(CultureInfo.InvariantCulture), (int)tier);
@@ -101,7 +102,19 @@ public sealed class ChapterTableTests(ITestOutputHelper output)
 
         var frames = run.StepUntil(() => run.Host.Scenes.ActiveScene.Name != scene, row.BotFrames);
         Assert.True(frames >= 0, $"{scene}: the bot did not leave the chapter within {row.BotFrames} frames; {Progress(run.Host)}");
-        output.WriteLine($"{scene}: the bot reached '{run.Host.Scenes.ActiveScene.Name}' after {frames} frames (bound {row.BotFrames}).");
+        var reached = run.Host.Scenes.ActiveScene.Name;
+        output.WriteLine($"{scene}: the bot reached '{reached}' after {frames} frames (bound {row.BotFrames}).");
+
+        // The play order goes on to the next level's chapter (the last one round to the first); a
+        // chapter outside it hands back to one of the play order's.
+        if (row.InPlayOrder)
+        {
+            Assert.Equal(GameLoop.LevelNameList[LevelOf(row) % GameLoop.LevelNameList.Count], reached);
+        }
+        else
+        {
+            Assert.Contains(reached, GameLoop.LevelNameList);
+        }
     }
 
     private static int LevelOf(Chapter row) => row.InPlayOrder ? GameLoop.LevelNameList.ToList().IndexOf(row.SceneName) + 1 : 1;
