@@ -24,7 +24,7 @@ public static class Chapters
         Chapter.Of<Story1_EatInRestaruant>(Level1SceneBuilder.SceneName, 8_500, Level1SceneBuilder.SetUp),
         Chapter.Plain("LevelRestaurant", 5_000),
         Chapter.Plain("LevelFight", 4_500),
-        Chapter.Plain("Level3", 4_500),
+        Chapter.Of<Story3_FixOuterHouse>(Level3.Level3SceneBuilder.SceneName, 60_000, Level3.Level3SceneBuilder.SetUp),
         Chapter.Plain("Level4", 4_500),
         Chapter.Plain("LevelFixBedroom", 4_500),
         Chapter.Plain("Level6", 4_500),
