@@ -25,7 +25,7 @@ public static class Chapters
         Chapter.Plain("LevelRestaurant", 5_000),
         Chapter.Plain("LevelFight", 4_500),
         Chapter.Of<Story3_FixOuterHouse>(Level3.Level3SceneBuilder.SceneName, 60_000, Level3.Level3SceneBuilder.SetUp),
-        Chapter.Plain("Level4", 4_500),
+        Chapter.Of<Story4_FixInnerHouse>(Level4.Level4SceneBuilder.SceneName, 60_000, Level4.Level4SceneBuilder.SetUp),
         Chapter.Plain("LevelFixBedroom", 4_500),
         Chapter.Plain("Level6", 4_500),
         Chapter.Plain("Level7", 4_500),

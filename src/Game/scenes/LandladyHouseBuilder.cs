@@ -118,7 +118,7 @@ public static class LandladyHouseBuilder
     {
         var roof = MeshRenderer.Create(name, PrimitiveShape.Cube, color, new Vector3(0f, Height, FrontZ + 1.5f), new Vector3(3.3f, 3.3f, 3.3f), parent);
         roof.Transform.Rotation = Rotation.Euler(0f, 0f, 45f);
-        MeshRenderer.Create("Chimney", PrimitiveShape.Cube, color * 0.8f, new Vector3(1.2f, Height + 1.6f, FrontZ + 2.2f), new Vector3(0.35f, 0.9f, 0.35f), roof.Transform);
+        MeshRenderer.Create("Chimney", PrimitiveShape.Cube, color * 0.8f, new Vector3(1.2f, Height + 1.3f, FrontZ + 2.2f), new Vector3(0.35f, 0.9f, 0.35f), roof.Transform).Transform.Rotation = System.Numerics.Quaternion.Identity;
         return roof.SceneObject;
     }
 

@@ -200,6 +200,7 @@ public static class GardenBuilder
         animator.Controller.AddFloat(Character.WalkBlend.SpeedParameter);
         animator.Figure = figure;
         root.AddComponent<Story.Props.AnimatorSpeedSetter>()._maxMovementSpeed = 2.5f;
+        root.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.3f;
         var alien = root.AddComponent<MysteriousManController>();
         alien.Animator = animator;
         StoryUiBuilder.Balloon(street.Balloons, TalkingOwner.Alien1, root.Transform, 1.6f);

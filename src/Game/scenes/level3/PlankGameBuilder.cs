@@ -73,7 +73,7 @@ public static class PlankGameBuilder
             trail.SceneObject.SetActive(false);
             var screwBody = screw.SceneObject.AddComponent<RigidBody>();
             screwBody.IsKinematic = true;
-            screwBody.Mass = 0.05f;
+            screwBody.Mass = 0.5f;
             screws.Add(screwBody);
         }
 

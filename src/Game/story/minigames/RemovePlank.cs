@@ -24,6 +24,9 @@ public sealed class RemovePlank : ScriptBase
     public const string TapKey = "miniGameTap";
     public const float ConcludeDelay = 2f;
 
+    /// <summary>How long a popped screw or a fallen plank stays in the scene.</summary>
+    public const float GoneAfter = 1.2f;
+
     public Action<bool, float>? OnConcluded;
     public Action? OnStageChanged;
     public Action<Vector3>? OnGibRemoved;
@@ -230,6 +233,7 @@ public sealed class RemovePlank : ScriptBase
         {
             if (plank is not null)
             {
+                Tweens.Kill(plank);
                 Freeze(plank);
                 plank.SceneObject.SetActive(true);
                 plank.Transform.Position = plankInitPos;
@@ -239,6 +243,7 @@ public sealed class RemovePlank : ScriptBase
 
             for (var i = 0; i < screws.Length; i++)
             {
+                Tweens.Kill(screws[i]);
                 Freeze(screws[i]);
                 screws[i].SceneObject.SetActive(true);
                 screws[i].Transform.Position = screwsInitPos[i];
@@ -269,6 +274,7 @@ public sealed class RemovePlank : ScriptBase
             var side = screw.Position.X > plank.Position.X ? new Vector3(1f, 0f, 0f) : new Vector3(-1f, 0f, 0f);
             screw.AddExplosionForce(150f, screw.Position + new Vector3(0f, -1.5f, 0f) + side, 50f);
             IsTrailActive(screw.Transform, true);
+            Gone(screw);
             if (particleTemplate is not null)
             {
                 var burst = particleTemplate.Instantiate(screw.Position, Quaternion.Identity, plank.Transform);
@@ -283,6 +289,7 @@ public sealed class RemovePlank : ScriptBase
             {
                 plank.IsKinematic = false;
                 plank.AddExplosionForce(250f, plank.Position - (plank.Transform.Up * 0.25f), 2f);
+                Gone(plank);
             }
         }
 
@@ -302,6 +309,17 @@ public sealed class RemovePlank : ScriptBase
                 screw.GetChild(0).SceneObject.SetActive(isActive);
             }
         }
+
+        // What flew off is out of sight a moment later: it leaves the scene rather than falling on for ever.
+        private static void Gone(RigidBody body) =>
+            Tweens.DelayedCall(GoneAfter, () =>
+            {
+                if (!body.IsDestroyed && !body.IsKinematic)
+                {
+                    body.IsKinematic = true;
+                    body.SceneObject.SetActive(false);
+                }
+            }).SetTarget(body);
 
         private static void Freeze(RigidBody body)
         {

@@ -16,10 +16,25 @@ public sealed class HouseObjectAnimations : ScriptBase
 
     protected override void OnEnabled() => AddEvent(EventName.OpenDoorHouse, _ => StartRoutine(Open()));
 
+    // A chapter that skips its intro (a reload with cards used) never opens the door: the rooms its
+    // cards repair are shown from the start.
+    protected override void OnFirstFrame()
+    {
+        if (!Framework.StoryBase.WillIntroPlay)
+        {
+            ShowOpen();
+        }
+    }
+
     private IEnumerator<Wait> Open()
     {
         _doorAnim?.SetTrigger(OpenTrigger);
         yield return Wait.ForSeconds(1.5);
+        ShowOpen();
+    }
+
+    private void ShowOpen()
+    {
         _walls?.SetActive(false);
         _doorAnim?.SceneObject.SetActive(false);
         newWall?.SetActive(true);
