@@ -55,23 +55,32 @@ public static class LandladyHouseBuilder
         var wallOld = Facade("Wall Old", FadedWall, walls.Transform);
         var wallNew = Facade("Wall New", FreshWall, walls.Transform);
         wallNew.SetActive(false);
+        Gable(FadedWall * 0.92f, walls.Transform);
 
         var roofOld = Roof("Roof Old", FadedRoof, root.Transform);
         var roofNew = Roof("Roof New", FreshRoof, root.Transform);
         roofNew.SetActive(false);
 
-        Window("Window Left", LeftWindow, root.Transform, out _, out _);
-        var place = Window("Window Right", RightWindow, root.Transform, out var windowOld, out var windowNew);
-        _ = place;
+        var windows = new SceneObject("Windows", walls.Transform);
+        var windowOld = new SceneObject("Broken", windows.Transform);
+        var windowNew = new SceneObject("New", windows.Transform);
+        foreach (var at in new[] { LeftWindow, RightWindow })
+        {
+            Window(at, windowOld.Transform, windowNew.Transform);
+        }
+
+        windowNew.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
+        windowNew.SetActive(false);
 
         var door = Door(root.Transform);
         var boards = new List<SceneObject>
         {
-            Plank("Board Door 1", DoorFront + new Vector3(0f, 0.55f, -0.08f), 1.3f, 12f, root.Transform),
-            Plank("Board Door 2", DoorFront + new Vector3(0f, 1.25f, -0.08f), 1.3f, -10f, root.Transform),
-            Plank("Board Left 1", LeftWindow + new Vector3(0f, 0.15f, -0.08f), 1.2f, 20f, root.Transform),
-            Plank("Board Left 2", LeftWindow + new Vector3(0f, -0.2f, -0.08f), 1.2f, -16f, root.Transform),
-            Plank("Board Right 1", RightWindow + new Vector3(0f, 0.1f, -0.08f), 1.2f, -18f, root.Transform),
+            Plank("Board Door 1", DoorFront + new Vector3(0f, 0.55f, -0.08f), 1.3f, 12f, walls.Transform),
+            Plank("Board Door 2", DoorFront + new Vector3(0f, 1.25f, -0.08f), 1.3f, -10f, walls.Transform),
+            Plank("Board Left 1", LeftWindow + new Vector3(0f, 0.15f, -0.08f), 1.2f, 20f, walls.Transform),
+            Plank("Board Left 2", LeftWindow + new Vector3(0f, -0.2f, -0.08f), 1.2f, -16f, walls.Transform),
+            Plank("Board Right 1", RightWindow + new Vector3(0f, 0.1f, -0.08f), 1.2f, -18f, walls.Transform),
+            Plank("Board Right 2", RightWindow + new Vector3(0f, -0.2f, -0.08f), 1.2f, 14f, walls.Transform),
         };
         return new House(root, walls, wallOld, wallNew, roofOld, roofNew, windowOld, windowNew, door, boards);
     }
@@ -93,7 +102,7 @@ public static class LandladyHouseBuilder
         }
 
         flights.endPoints.Add(new EndPoint(EndPoints.OnHouse, Spot("Spot House", DoorFront + new Vector3(0f, 1f, -0.3f), house.Root.Transform)));
-        flights.endPoints.Add(new EndPoint(EndPoints.OnHouseRoof, house.RoofNew.Transform));
+        flights.endPoints.Add(new EndPoint(EndPoints.OnHouseRoof, Spot("Spot Roof", new Vector3(-1f, Height + 0.8f, FrontZ + 1f), house.Root.Transform)));
         flights.endPoints.Add(new EndPoint(EndPoints.OnHouseWall, Spot("Spot Wall", new Vector3(-1.4f, 1f, FrontZ - 0.1f), house.Root.Transform)));
         flights.endPoints.Add(new EndPoint(EndPoints.OnHouseWindow, Spot("Spot Window", RightWindow + new Vector3(0f, 0f, -0.1f), house.Root.Transform)));
     }
@@ -114,20 +123,39 @@ public static class LandladyHouseBuilder
         return facade;
     }
 
+    // Two slopes meeting over the middle, with a chimney.
     private static SceneObject Roof(string name, Color color, Transform parent)
     {
-        var roof = MeshRenderer.Create(name, PrimitiveShape.Cube, color, new Vector3(0f, Height, FrontZ + 1.5f), new Vector3(3.3f, 3.3f, 3.3f), parent);
-        roof.Transform.Rotation = Rotation.Euler(0f, 0f, 45f);
-        MeshRenderer.Create("Chimney", PrimitiveShape.Cube, color * 0.8f, new Vector3(1.2f, Height + 1.3f, FrontZ + 2.2f), new Vector3(0.35f, 0.9f, 0.35f), roof.Transform).Transform.Rotation = System.Numerics.Quaternion.Identity;
-        return roof.SceneObject;
+        var roof = new SceneObject(name, parent);
+        var half = (Width / 2f) + 0.2f;
+        var rise = 1.5f;
+        var slope = MathF.Sqrt((half * half) + (rise * rise)) + 0.1f;
+        var angle = MathF.Atan2(rise, half) * (180f / MathF.PI);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var slab = MeshRenderer.Create("Slope", PrimitiveShape.Cube, color, new Vector3(side * half / 2f, Height + (rise / 2f), FrontZ + 1.5f), new Vector3(slope, 0.14f, 3.3f), roof.Transform);
+            slab.Transform.Rotation = Rotation.Euler(0f, 0f, -side * angle);
+        }
+
+        MeshRenderer.Create("Chimney", PrimitiveShape.Cube, color * 0.8f, new Vector3(1.2f, Height + 1.2f, FrontZ + 2.2f), new Vector3(0.35f, 0.9f, 0.35f), roof.Transform);
+        return roof;
     }
 
-    // A window's frame and glass; the right one is the repair's, the new glass waiting out of its place.
-    private static Transform Window(string name, Vector3 at, Transform parent, out SceneObject old, out SceneObject renewed)
+    // The triangle of wall under the roof's front edge, part of the walls.
+    private static void Gable(Color color, Transform walls)
     {
-        var place = new SceneObject(name, parent);
-        place.Transform.Position = at;
-        old = new SceneObject("Broken", place.Transform);
+        var gable = new SceneObject("Gable", walls);
+        gable.Transform.Position = new Vector3(0f, Height, FrontZ + 1.5f);
+        gable.Transform.LocalScale = new Vector3(((Width / 2f) + 0.1f) / 1.5f, 1f, 1f);
+        var wedge = MeshRenderer.Create("Wedge", PrimitiveShape.Cube, color, Vector3.Zero, new Vector3(2.12f, 2.12f, 2.96f), gable.Transform);
+        wedge.Transform.LocalPosition = Vector3.Zero;
+        wedge.Transform.LocalRotation = Rotation.Euler(0f, 0f, 45f);
+    }
+
+    // A window's broken frame and its new one (the new waits out of its place, with all the new glass).
+    private static void Window(Vector3 at, Transform oldParent, Transform newParent)
+    {
+        var old = new SceneObject("Broken Window", oldParent);
         MeshRenderer.Create("Frame", PrimitiveShape.Cube, new Color(0.35f, 0.3f, 0.27f), at, new Vector3(1f, 0.9f, 0.04f), old.Transform);
         MeshRenderer.Create("Dark", PrimitiveShape.Cube, new Color(0.12f, 0.13f, 0.15f), at + new Vector3(0f, 0f, -0.01f), new Vector3(0.86f, 0.76f, 0.04f), old.Transform);
         var crack = MeshRenderer.Create("Crack", PrimitiveShape.Cube, new Color(0.75f, 0.78f, 0.8f), at + new Vector3(0.1f, 0.05f, -0.03f), new Vector3(0.9f, 0.03f, 0.02f), old.Transform);
@@ -135,15 +163,12 @@ public static class LandladyHouseBuilder
         var crack2 = MeshRenderer.Create("Crack 2", PrimitiveShape.Cube, new Color(0.75f, 0.78f, 0.8f), at + new Vector3(-0.15f, -0.1f, -0.03f), new Vector3(0.6f, 0.03f, 0.02f), old.Transform);
         crack2.Transform.Rotation = Rotation.Euler(0f, 0f, -50f);
 
-        renewed = new SceneObject("New", place.Transform);
+        var renewed = new SceneObject("New Window", newParent);
         MeshRenderer.Create("Frame", PrimitiveShape.Cube, Color.White, at, new Vector3(1f, 0.9f, 0.05f), renewed.Transform);
         var glass = MeshRenderer.Create("Glass", PrimitiveShape.Cube, Glass, at + new Vector3(0f, 0f, -0.015f), new Vector3(0.84f, 0.74f, 0.04f), renewed.Transform);
         glass.Material.Emission = new Color(0.1f, 0.15f, 0.2f);
         MeshRenderer.Create("Bar", PrimitiveShape.Cube, Color.White, at + new Vector3(0f, 0f, -0.04f), new Vector3(0.05f, 0.74f, 0.02f), renewed.Transform);
         MeshRenderer.Create("Sill", PrimitiveShape.Cube, Color.White, at + new Vector3(0f, -0.5f, -0.08f), new Vector3(1.15f, 0.08f, 0.18f), renewed.Transform);
-        renewed.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
-        renewed.SetActive(false);
-        return place.Transform;
     }
 
     /// <summary>The front door: its leaf "Door" turns on the hinge at its left edge when "Open" is set.</summary>

@@ -377,9 +377,9 @@ public sealed class PlugInJacks : ScriptBase
         {
             if (outline is not null)
             {
-                outline.Width = 5f;
+                // Shown only around a plugged socket: off from the start.
                 outline.Mode = OutlineMode.OutlineAll;
-                DisableOutline();
+                outline.Width = 0f;
             }
         }
 
