@@ -27,7 +27,7 @@ public static class CaveBuilder
     /// <summary>Where the ore lies: its angle from straight down (degrees), its distance from the claw's pivot, and whether it is gold.</summary>
     public static readonly (float Angle, float Reach, bool Gold)[] Ore =
     [
-        (-22f, 3.45f, true), (8f, 3.5f, true), (24f, 3.45f, true), (-8f, 3.0f, false), (16f, 3.1f, false),
+        (-18f, 3.45f, true), (5f, 3.5f, true), (18f, 3.45f, true), (-6f, 3.0f, false), (12f, 3.1f, false),
     ];
 
     private static readonly Color Rock = new(0.32f, 0.26f, 0.22f);
@@ -50,14 +50,16 @@ public static class CaveBuilder
             var radians = angle * MathF.PI / 180f;
             var at = ClawAt + new Vector3(MathF.Sin(radians) * reach, -MathF.Cos(radians) * reach, 0f);
             var size = gold ? 0.36f : 0.5f;
-            var piece = MeshRenderer.Create(gold ? "Gold" : "Stone", PrimitiveShape.Sphere, gold ? new Color(1f, 0.82f, 0.2f) : new Color(0.5f, 0.5f, 0.52f), at, new Vector3(size, size * 0.8f, size), root.Transform);
+            var piece = new SceneObject(gold ? "Gold" : "Stone", root.Transform);
+            piece.Transform.Position = at;
+            var look = MeshRenderer.Create("Look", PrimitiveShape.Sphere, gold ? new Color(1f, 0.82f, 0.2f) : new Color(0.5f, 0.5f, 0.52f), at, new Vector3(size, size * 0.8f, size), piece.Transform);
             if (gold)
             {
-                piece.Material.Emission = new Color(0.45f, 0.35f, 0.05f);
+                look.Material.Emission = new Color(0.45f, 0.35f, 0.05f);
             }
 
-            piece.SceneObject.AddComponent<SphereCollider>().Radius = 0.5f;
-            piece.SceneObject.AddComponent<MineNugget>().oreType = gold ? MiningHandler.OreType.Gold : MiningHandler.OreType.Stone;
+            piece.AddComponent<SphereCollider>().Radius = size / 2f;
+            piece.AddComponent<MineNugget>().oreType = gold ? MiningHandler.OreType.Gold : MiningHandler.OreType.Stone;
         }
 
         story.miningHandler = handler;

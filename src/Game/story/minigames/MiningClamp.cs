@@ -12,7 +12,7 @@ using SpareChange.Game.UI;
 namespace SpareChange.Game.Story.Minigames;
 
 /// <summary>The claw of the claw game: it swings, drops along the way it points, closes on what it meets and winds back up.</summary>
-public sealed class MiningClamp : Engine.Objects.Component, ITriggerReceiver
+public sealed class MiningClamp : Engine.Objects.Component
 {
     public enum ClampState
     {
@@ -224,7 +224,8 @@ public sealed class MiningClamp : Engine.Objects.Component, ITriggerReceiver
         _miningHandler?.OnOreCollected?.Invoke(nugget);
     }
 
-    void ITriggerReceiver.OnTriggerEnter(Collider other)
+    /// <summary>The claw meets a piece: what its grip touches while it travels down.</summary>
+    public void OnContact(Collider other)
     {
         if (state != ClampState.Throwed || other.GetComponent<MineNugget>() is not { } nugget)
         {
@@ -252,6 +253,26 @@ public sealed class MiningClamp : Engine.Objects.Component, ITriggerReceiver
             lineRenderer.PositionCount = 2;
             lineRenderer.SetPosition(0, lineRenderer.Transform.Position);
             lineRenderer.Enabled = false;
+        }
+    }
+
+    // The grip (the trigger box's middle) touches what lies within its reach.
+    protected override void OnPhysicsStep()
+    {
+        if (state != ClampState.Throwed || boxCollider is not BoxCollider grip)
+        {
+            return;
+        }
+
+        var centre = Transform.TransformPoint(grip.Center);
+        var reach = MathF.Min(grip.Size.X, grip.Size.Y) / 2f;
+        foreach (var other in Physics.OverlapSphere(centre, reach))
+        {
+            if (other != grip && other.Enabled && other.GetComponent<MineNugget>() is not null)
+            {
+                OnContact(other);
+                return;
+            }
         }
     }
 
