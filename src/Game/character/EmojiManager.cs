@@ -1,3 +1,4 @@
+using System.Numerics;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Game.Framework;
@@ -44,9 +45,9 @@ public sealed class EmojiManager : ScriptBase
             anchor = null;
         }
 
-        var origin = anchor?.Position ?? System.Numerics.Vector3.Zero;
+        var origin = anchor?.Position ?? Vector3.Zero;
         var effect = SceneObject.Instantiate(template, anchor);
-        effect.Transform.SetPositionAndRotation(origin + (VectorMath.Up * HeightAboveAnchor), System.Numerics.Quaternion.Identity);
+        effect.Transform.SetPositionAndRotation(origin + (VectorMath.Up * HeightAboveAnchor), Quaternion.Identity);
         effect.SetActive(true);
         SceneObject.Destroy(effect, EffectSeconds);
     }

@@ -1,6 +1,7 @@
 // The scene fields selectedPos and coinGeneratePosition and their read-outs differ by case only, as the scenes name them.
 #pragma warning disable CA1708
 
+using System.Numerics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Platform;
 using SpareChange.Engine.UI;
@@ -42,7 +43,7 @@ public sealed class RingLightHandler : ScriptBase
     public int SelectedPos => positions.Length == 0 ? 0 : ((selectedPos % positions.Length) + positions.Length) % positions.Length;
 
     /// <summary>Where coins are made: the coin point's position, or the light's own without one.</summary>
-    public System.Numerics.Vector3 CoinGeneratePosition => coinGeneratePosition?.Position ?? Transform.Position;
+    public Vector3 CoinGeneratePosition => coinGeneratePosition?.Position ?? Transform.Position;
 
     protected override void OnFirstFrame() => SceneObject.SetActive(false);
 

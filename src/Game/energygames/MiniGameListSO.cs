@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Text.Json;
 using SpareChange.Engine.Hosting;
@@ -18,7 +17,9 @@ public sealed class MiniGame
 /// <summary>The saved list of mini-games ("MiniGames": <c>{"minigames":[{"Name":..,"IsUnlocked":..}]}</c>).</summary>
 public sealed class MiniGames
 {
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public List<MiniGame> minigames { get; set; } = [];
+    #pragma warning restore IDE1006
 }
 
 /// <summary>
@@ -31,9 +32,11 @@ public sealed class MiniGameListSO
 
     private static readonly JsonSerializerOptions Compact = new() { WriteIndented = false };
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private readonly MiniGames _defaultMinigames;
     private MiniGames _minigames = new();
     private MiniGames _unlockedMiniGames = new();
+    #pragma warning restore IDE1006
 
     public MiniGameListSO(params string[] defaultNames) =>
         _defaultMinigames = new MiniGames { minigames = [.. defaultNames.Select(n => new MiniGame { Name = n })] };

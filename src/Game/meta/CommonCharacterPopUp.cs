@@ -1,5 +1,5 @@
-// Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006, CA1708
+// Members that differ from their fields by case only keep the spellings the game gives them.
+#pragma warning disable CA1708
 
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Routines;

@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them (safeToGoUIHandler), kept.
-#pragma warning disable IDE1006
 
 using System.Globalization;
 using SpareChange.Engine.Objects;
@@ -63,7 +62,9 @@ public sealed class SlotSkillUIHandler : ScriptBase
     public static bool UseSkills { get; set; }
 
     /// <summary>The slot UI may show itself: the player reached the introduction level. Never set back during a run.</summary>
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public static bool safeToGoUIHandler { get; set; }
+    #pragma warning restore IDE1006
 
     /// <summary>The skill bar may come back after a letter: the player begs and no card is out.</summary>
     public static bool CanShowSkills => BegController.IsBegging && !CardSpawner.CardsAvailable;

@@ -47,12 +47,15 @@ public sealed class StreetPiecesTests
     }
 
     [Theory]
-    [InlineData("FALSE;FALSE", 1.32f)]
-    [InlineData("FALSE;TRUE", 1.7f)]
-    public void CardsTakeTheWideOrNormalWidthInWorldUnitsWhenTheSettingsArrive(string settings, float width)
+    [InlineData("FALSE;FALSE", 1.32f, 1f)]
+    [InlineData("FALSE;TRUE", 1.7f, 1f)]
+    [InlineData("FALSE;FALSE", 1.32f, 0f)] // the row is built shrunk to nothing while hidden
+    public void CardsTakeTheWideOrNormalWidthInWorldUnitsWhenTheSettingsArrive(string settings, float width, float rowScale)
     {
         using var fixture = Plain();
-        var canvas = Canvas.CreateWorld("Card Canvas", new Vector2(132f, 120f), Vector3.Zero, 0.01f);
+        var row = new SceneObject("Row");
+        row.Transform.LocalScale = new Vector3(rowScale);
+        var canvas = Canvas.CreateWorld("Card Canvas", new Vector2(132f, 120f), Vector3.Zero, 0.01f, parent: row.Transform);
         var face = RectTransform.Create("Face", canvas.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(132f, 120f), Vector2.Zero);
         var widths = canvas.SceneObject.AddComponent<CardWidthHandler>();
         widths.rectTransforms = [canvas.SceneObject.GetComponent<RectTransform>()!, face];
@@ -62,9 +65,19 @@ public sealed class StreetPiecesTests
 
         Assert.All(widths.rectTransforms, r =>
         {
-            Assert.Equal(width, r.RectSize.X * r.Transform.LossyScale.X, 3);
+            // Measured in the card's frame (up to the canvas), whatever the row's scale.
+            var scale = r.Transform == canvas.Transform ? canvas.Transform.LocalScale.X : r.Transform.LocalScale.X * canvas.Transform.LocalScale.X;
+            Assert.Equal(width, r.RectSize.X * scale, 3);
             Assert.Equal(120f, r.RectSize.Y, 3);
         });
+
+        // A copy made while the card stands at scale 0 (as it does before it pops into its slot) gets the same width.
+        canvas.Transform.LocalScale = new Vector3(0.01f);
+        var holder = new SceneObject("Slot");
+        holder.Transform.LocalScale = Vector3.Zero;
+        var copy = SceneObject.Instantiate(canvas.SceneObject, holder.Transform);
+        holder.Transform.LocalScale = Vector3.One;
+        Assert.All(copy.GetComponent<CardWidthHandler>()!.rectTransforms, r => Assert.Equal(width, r.RectSize.X * r.Transform.LossyScale.X, 3));
     }
 
     [Fact]

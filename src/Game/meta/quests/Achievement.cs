@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Globalization;
 using System.Numerics;
@@ -83,7 +82,9 @@ public sealed class Achievement
         || Prefs.GetInt("MetaItemIndex_" + item) != 0;
 
     /// <summary>Available, and for a purchase quest something is still there to buy (nothing, while the street has no shop).</summary>
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public bool _IsActivatable => IsRelatedMetaItemUnlocked
+    #pragma warning restore IDE1006
         && _achievementType is not (AchievementType.Story_PurchasePerformance or AchievementType.Story_PurchaseOutfit);
 
     public bool IsActivateableDaily => _IsActivatable && (!Date.IsPastDate(ShowedDate) || IsShowedToday);

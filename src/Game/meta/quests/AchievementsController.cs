@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Globalization;
 using System.Numerics;
@@ -31,9 +30,11 @@ public sealed class AchievementsController : ScriptBase
     public int _numTargetAchievementWeekly = 5;
     public Vector3 _autoBegTapPos;
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private readonly List<Achievement> _activeAchievements = [];
     private readonly List<Vector3> _gridsThatSpawnedMoneyInThisFrame = [];
     private readonly List<AchievementType> _achievementsThatFloatedTextInThisFrame = [];
+    #pragma warning restore IDE1006
 
     // A day or week change resets its pool once per scene: later reloads in the same scene keep progress.
     private bool dayChangeApplied;

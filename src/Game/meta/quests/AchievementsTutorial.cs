@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Numerics;
 using SpareChange.Engine.Hosting;
@@ -21,7 +20,9 @@ public sealed class AchievementsTutorial : ScriptBase
 
     private Routine? waitRoutine;
     private Routine? pointRoutine;
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private Vector2 _defaultPosition;
+    #pragma warning restore IDE1006
 
     public static bool IsTutorialFinished
     {

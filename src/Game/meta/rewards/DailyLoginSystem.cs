@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
@@ -23,7 +22,9 @@ public sealed class DailyLoginSystem : ScriptBase
     public ScrollRect? _scrollRect;
     public RewardBoxHandler? box;
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private readonly Dictionary<LoginRewardSO, LoginReward> _dictRewards = [];
+    #pragma warning restore IDE1006
 
     public IReadOnlyDictionary<LoginRewardSO, LoginReward> Views => _dictRewards;
 
