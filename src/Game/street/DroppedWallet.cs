@@ -66,6 +66,9 @@ public sealed class DroppedWallet : RewardedItem
         }
 
         canvas.SceneObject.SetActive(true);
+
+        // The faces were set when the wallet was made ready to fall; an ad may have loaded since.
+        SetInteractable(Ads.IsRewardedAdReady);
         Tweens.Kill(canvas);
         canvas.TweenScale(_canvasOriginalScale, 0.25f).SetEase(Ease.OutBack, 1.3f);
     }
