@@ -31,7 +31,15 @@ public sealed class ExpUITracker : ScriptBase
 
     public List<Label> pool = [];
 
+    /// <summary>At most this many texts in the air: fast tapping would otherwise stack a column of them.</summary>
+    public const int MaxInFlight = 2;
+
+    /// <summary>Seconds between two texts, so those in the air stay apart on their way to the bar.</summary>
+    public const double MinSpacingSeconds = 0.45;
+
     private double startTime;
+    private double lastStarted = double.NegativeInfinity;
+    private int inFlight;
 
     public static string TextOf(float gain) => "+" + gain.ToString(CultureInfo.InvariantCulture) + Suffix;
 
@@ -53,6 +61,13 @@ public sealed class ExpUITracker : ScriptBase
             return;
         }
 
+        if (inFlight >= MaxInFlight || Time.Time - lastStarted < MinSpacingSeconds)
+        {
+            return;
+        }
+
+        lastStarted = Time.Time;
+        inFlight++;
         var text = Take();
         SetDefaultViewport();
         text.Text = TextOf(Stats.ExpPerClickValue);
@@ -73,6 +88,8 @@ public sealed class ExpUITracker : ScriptBase
 
     protected override void OnEnabled()
     {
+        // Routines stop with the component: a text cut short never lands, so the count starts afresh.
+        inFlight = 0;
         AddEvent(EventName.BegTap, StartFloatingXP);
         AddEvent(EventName.ManualCharExp, StartFloatingXP);
     }
@@ -129,5 +146,6 @@ public sealed class ExpUITracker : ScriptBase
 
         rect.SceneObject.SetActive(false);
         pool.Add(label);
+        inFlight--;
     }
 }

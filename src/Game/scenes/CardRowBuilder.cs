@@ -21,9 +21,12 @@ namespace SpareChange.Game.Scenes;
 public static class CardRowBuilder
 {
     /// <summary>Where the middle slot stands: beyond the board, on the pavement's edge.</summary>
-    public static readonly Vector3 RowCentre = new(0f, 0.3f, -2.3f);
+    public static readonly Vector3 RowCentre = new(0f, 0.3f, -1.7f);
 
     private static readonly Vector2 CardSize = new(132f, 120f);
+
+    /// <summary>The title's box: narrower than the card, so the platin crown has its corner beside it.</summary>
+    private const float TitleWidth = 94f;
     private static readonly Color Face = new(0.97f, 0.94f, 0.86f);
     private static readonly Color Ink = new(0.16f, 0.13f, 0.1f);
 
@@ -102,7 +105,8 @@ public static class CardRowBuilder
         outline.OutlineWidth = 2f;
         outline.OutlineColor = Ink;
         outline.RaycastTarget = false;
-        var badge = Image.Create("Platin Badge", face, new Color(0.85f, 0.9f, 0.98f), new Vector2(26f, 26f), new Vector2(52f, 46f), ImageShape.Circle);
+        // In the top corner, beside the title's box (which leaves it the room), never over its letters.
+        var badge = Image.Create("Platin Badge", face, new Color(0.85f, 0.9f, 0.98f), new Vector2(22f, 22f), new Vector2(TitleWidth / 2f + 12f, 46f), ImageShape.Circle);
         badge.Icon = IconGlyph.Crown;
         badge.RaycastTarget = false;
         var shine = Image.Create("Shine", fill.Transform, new Color(1f, 1f, 1f, 0.35f), new Vector2(116f, 26f), Vector2.Zero);
@@ -217,7 +221,7 @@ public static class CardRowBuilder
 
         var title = Label.Create("CardTitle", face, spec.Title, 14f);
         title.Color = Ink;
-        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(124f, 34f), new Vector2(0f, 38f));
+        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(TitleWidth, 34f), new Vector2(0f, 38f));
         var icon = Image.Create("CardIcon", face, new Color(0.95f, 0.7f, 0.2f), new Vector2(30f, 30f), new Vector2(0f, 6f));
         icon.Icon = spec.Icon;
         icon.RaycastTarget = false;

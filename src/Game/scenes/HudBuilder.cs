@@ -139,6 +139,7 @@ public static class HudBuilder
         template.Color = new Color(0.6f, 1f, 0.5f);
         template.OutlineWidth = 3f;
         template.RaycastTarget = false;
+        template.SceneObject.AddComponent<FloatingLabel>();
         var tracker = expHolder.SceneObject.AddComponent<ExpUITracker>();
         tracker.expObject = template;
     }
