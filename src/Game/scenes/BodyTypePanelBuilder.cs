@@ -65,7 +65,7 @@ public static class BodyTypePanelBuilder
             text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(320f, 70f), new Vector2(0f, 45f));
         }
 
-        var picture = Image.Create("Portrait", button.Transform, Color.White, new Vector2(270f, 360f), new Vector2(0f, 40f));
+        var picture = Image.Create("Portrait", button.Transform, Color.White, new Vector2(240f, 320f), new Vector2(0f, 60f));
         picture.Texture = portrait;
         picture.RaycastTarget = false;
         button.OnClick.AddListener(onClick);

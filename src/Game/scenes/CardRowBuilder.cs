@@ -21,7 +21,7 @@ namespace SpareChange.Game.Scenes;
 public static class CardRowBuilder
 {
     /// <summary>Where the middle slot stands: beyond the board, on the pavement's edge.</summary>
-    public static readonly Vector3 RowCentre = new(0f, 0.3f, -1.7f);
+    public static readonly Vector3 RowCentre = new(0f, 0.7f, -1.5f);
 
     private static readonly Vector2 CardSize = new(132f, 120f);
 

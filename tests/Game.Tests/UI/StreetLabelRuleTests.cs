@@ -55,13 +55,30 @@ public sealed class StreetLabelRuleTests
             }
         }
 
+        // The board's total reads below the cards, never behind their faces.
+        void TotalBelowTheCards()
+        {
+            var camera = Engine.Rendering.Camera.MainOf(world.Host)!;
+            var total = LabelRule.Check(world.Host).Labels.Where(l => l.Path.StartsWith("Board/Board Total/", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(total);
+            foreach (var card in cards.Spawner.SpawnedCards)
+            {
+                var bounds = card._collider!.Bounds;
+                var bottom = camera.WorldToScreenPoint(new System.Numerics.Vector3(bounds.Center.X, bounds.Min.Y, bounds.Min.Z)).Y;
+                Assert.All(total, t => Assert.True(t.ScreenRect.YMax < bottom, $"{t} reaches {card.taskName}'s face at {bottom:0}"));
+            }
+        }
+
         switch (state)
         {
             case "full board":
-                Check(60);
-
-                // The begging camera comes closer: the board's labels and the total grow.
-                Check(60 * 3, () => Events.InvokeEvent(EventName.Begging, null));
+                // The street's camera, the begging camera (closer) and the begging camera pulled back for the rich man.
+                var begCamera = world.Host.FindObjectsOfType<BegCamera>().Single(c => c.SceneObject.Name == "Beg Camera");
+                Check(60, TotalBelowTheCards);
+                begCamera.Activate(null);
+                Check(60 * 3, TotalBelowTheCards);
+                begCamera.SetDistance(null);
+                Check(60 * 3, TotalBelowTheCards);
                 break;
             case "begging":
                 var street = world.Host.FindObjectOfType<BegController>()!;
