@@ -9,25 +9,20 @@ using SpareChange.Game.Street;
 namespace SpareChange.Bot;
 
 /// <summary>
-/// How the bot keeps its energy: every beg tap costs a little and nothing refills it on the street,
-/// while the rewarded auto-beg begs for ten seconds at no cost. So once energy runs low the bot
-/// takes each auto-beg offer (a tap on its button; the ad plays and the ad closer closes it), and
-/// near empty it stops tapping and waits for the next offer, since at zero nobody can beg at all.
+/// How the bot spends its energy: every beg tap costs a little, while the rewarded auto-beg begs for
+/// ten seconds at no cost. So once energy runs low the bot takes each auto-beg offer (a tap on its
+/// button; the ad plays and the ad closer closes it); it taps on down to zero, where the
+/// out-of-energy panel offers a full store back (<see cref="OutOfEnergyRoutine"/>).
 /// </summary>
 public static class AutoBegOffer
 {
     /// <summary>Below this many units the bot takes the offer whenever it shows.</summary>
     public const float LowEnergy = 3f;
 
-    /// <summary>At or below this many units the bot no longer taps to beg.</summary>
-    public const float ReserveEnergy = 1f;
-
     /// <summary>The auto-beg is begging now; taps would add nothing to it.</summary>
     public static bool IsRunning => AutoBegPopUp.TimeLeft > 0f;
 
     public static bool IsEnergyLow => GameLoop.Energy < LowEnergy;
-
-    public static bool IsEnergyReserved => GameLoop.Energy <= ReserveEnergy;
 
     /// <summary>
     /// The offer's usable face when the bot should take it: energy is low, no auto-beg is running

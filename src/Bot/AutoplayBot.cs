@@ -34,10 +34,13 @@ public sealed class AutoplayBot : IFrameSystem
     /// </summary>
     public static AutoplayBot WithGameRoutines() => new AutoplayBot()
         // (the ad closer is always first: nothing below an ad can be touched)
+        .Add(new OutOfEnergyRoutine())  // the out-of-energy panel covers the street until its refill is taken
         .Add(new BodyTypeRoutine())     // a modal panel: the chapter waits on it, and it takes every touch
+        .Add(new NewStyleRoutine())     // a level-up's new-style pop-up: it holds the street until claimed or declined
         .Add(new PlatinRoutine())       // a platin card's timing widget, shown over the street
         .Add(new MudWashRoutine())      // chapter 1's wash: it holds a finger down, so nothing else may press meanwhile
         .Add(new ExtraPlatinsRoutine()) // chapter 1's grooming games: the cards wait on them
+        .Add(new SkillsRoutine())       // the slot machine's pop-up, a skill with charges, and a waiting Shock or Slap (it holds the street)
         .Add(new CardRoutine())         // money on the board goes to a card as soon as one can take it, before more begging or merging
         .Add(new StreetRoutine())       // begging, stats, the auto-beg offer and the merges in between
         .Add(new BoardRoutine());       // merges alone, where the street has no beggar (the board's dev money)

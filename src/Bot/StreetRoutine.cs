@@ -9,8 +9,9 @@ using SpareChange.Game.Street;
 namespace SpareChange.Bot;
 
 /// <summary>
-/// Plays the begging street: merges equal pieces (through the board routine), spends stat points
-/// on the stats panel, takes the auto-beg offer once energy runs low (<see cref="AutoBegOffer"/>),
+/// Plays the begging street: merges equal pieces (through the board routine), now and then buys
+/// something in the shop (<see cref="ShopRoutine"/>), spends stat points on the stats panel, takes
+/// the auto-beg offer once energy runs low (<see cref="AutoBegOffer"/>),
 /// and otherwise taps on the character at a steady rhythm that keeps the beg meter in its top band.
 /// </summary>
 public sealed class StreetRoutine : IAutoplayRoutine
@@ -21,6 +22,7 @@ public sealed class StreetRoutine : IAutoplayRoutine
     private const double ButtonPause = 0.35;
 
     private readonly BoardRoutine board = new();
+    private readonly ShopRoutine shop = new();
     private bool pressed;
     private double nextActAt;
 
@@ -38,6 +40,12 @@ public sealed class StreetRoutine : IAutoplayRoutine
         if (board.IsDragging)
         {
             board.Act(host, input);
+            return;
+        }
+
+        if (shop.Plays(host))
+        {
+            shop.Act(host, input);
             return;
         }
 
@@ -67,7 +75,7 @@ public sealed class StreetRoutine : IAutoplayRoutine
             return;
         }
 
-        if (AutoBegOffer.IsRunning || AutoBegOffer.IsEnergyReserved)
+        if (AutoBegOffer.IsRunning || GameLoop.Energy <= 0f)
         {
             return;
         }

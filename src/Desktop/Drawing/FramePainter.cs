@@ -73,6 +73,12 @@ internal sealed class FramePainter : IFrameSystem
         foreach (var (_, _, camera) in cameras)
         {
             DrawCamera(camera);
+            if (camera.OutputCopies.Count > 0)
+            {
+                window.EndGameFrame();
+                CopyOutput(camera, window.Target);
+                window.BeginGameFrame();
+            }
         }
 
         canvases.DrawScreen(resources, window.GameHeight, reportFailure);
@@ -89,6 +95,25 @@ internal sealed class FramePainter : IFrameSystem
             var target = resources.Textures.TargetFor(camera.TargetTexture!);
             Raylib.BeginTextureMode(target);
             DrawCamera(camera);
+            Raylib.EndTextureMode();
+            CopyOutput(camera, target);
+        }
+    }
+
+    /// <summary>The camera's frame, scaled into each of its copy textures; raylib draws into one texture at a time, so none is open.</summary>
+    private void CopyOutput(Camera camera, RenderTexture2D source)
+    {
+        foreach (var copy in camera.OutputCopies)
+        {
+            var target = resources.Textures.TargetFor(copy);
+            Raylib.BeginTextureMode(target);
+            Raylib.DrawTexturePro(
+                source.Texture,
+                new Rectangle(0f, 0f, source.Texture.Width, -source.Texture.Height),
+                new Rectangle(0f, 0f, target.Texture.Width, target.Texture.Height),
+                System.Numerics.Vector2.Zero,
+                0f,
+                Raylib_cs.Color.White);
             Raylib.EndTextureMode();
         }
     }

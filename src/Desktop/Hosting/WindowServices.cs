@@ -19,12 +19,14 @@ internal sealed class WindowServices : IDisposable
 {
     private readonly IDesktopAudio audio;
     private readonly DrawResources resources;
+    private readonly WindowInputSource mouseAndKeys;
 
-    private WindowServices(GameWindow window, IDesktopAudio audio, DrawResources resources)
+    private WindowServices(GameWindow window, IDesktopAudio audio, DrawResources resources, WindowInputSource mouseAndKeys)
     {
         Window = window;
         this.audio = audio;
         this.resources = resources;
+        this.mouseAndKeys = mouseAndKeys;
     }
 
     public GameWindow Window { get; }
@@ -44,13 +46,14 @@ internal sealed class WindowServices : IDisposable
         FontMetrics.Use(host, resources.FontMetrics);
         host.AddSystem(FrameStage.Draw, new FramePainter(window, resources, DrawerCatalog.Create()));
 
-        var mouseAndKeys = new WindowInputSource(window);
+        var mouseAndKeys = new WindowInputSource(window, X11ButtonEvents.Open());
         host.Input.Source = bot is null ? mouseAndKeys : new CombinedInputSource(bot.Input, mouseAndKeys);
-        return new WindowServices(window, audio, resources);
+        return new WindowServices(window, audio, resources, mouseAndKeys);
     }
 
     public void Dispose()
     {
+        mouseAndKeys.Dispose();
         resources.Dispose();
         audio.Dispose();
         Window.Dispose();

@@ -80,6 +80,20 @@ public sealed class AudioPlayback : IFrameSystem
 
     public bool IsPlaying(SoundHandle sound) => IndexOf(sound.Id) >= 0;
 
+    /// <summary>Whether some voice plays this clip now (what a test or a tool asks of the mix).</summary>
+    public bool IsPlayingClip(AudioClip clip)
+    {
+        foreach (var voice in voices)
+        {
+            if (voice.Clip == clip)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void Stop(SoundHandle sound)
     {
         var index = IndexOf(sound.Id);

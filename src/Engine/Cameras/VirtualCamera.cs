@@ -52,6 +52,9 @@ public sealed class VirtualCamera : Component
     /// <summary>The look-at target, or null when it is unset or destroyed.</summary>
     public Transform? LiveLookAt => LookAt is { } l && !l.SceneObject.IsDestroyed ? l : null;
 
+    /// <summary>A stage of this camera turns it by the player's input.</summary>
+    public bool RequiresUserInput => Aim is { IsValid: true, RequiresUserInput: true };
+
     internal long EnabledOrder { get; set; }
 
     /// <summary>Puts the camera at a pose; an aim stage takes its aim from there.</summary>
@@ -78,10 +81,15 @@ public sealed class VirtualCamera : Component
         }
     }
 
-    /// <summary>Runs the stages: body, aim, then noise. A negative <paramref name="deltaTime"/> snaps.</summary>
+    /// <summary>Runs the stages: the aim's pre-pipeline step, body, aim, then noise. A negative <paramref name="deltaTime"/> snaps.</summary>
     internal CameraState Evaluate(float deltaTime)
     {
         var state = new CameraState(Transform.Position, Transform.Rotation, FieldOfView, OrthographicSize);
+        if (Aim is { IsValid: true } before)
+        {
+            before.PrePipelineMutate(this, ref state, deltaTime);
+        }
+
         if (Body is { } body)
         {
             body.Mutate(this, ref state, deltaTime);

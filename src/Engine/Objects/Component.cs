@@ -147,6 +147,16 @@ public abstract class Component
 
     // ---- lifecycle calls, overridden by the game
 
+    /// <summary>
+    /// The copy step: runs on the copy of a template's component once it holds the template's
+    /// values (references inside the copied tree pointing at the copies), before its creation step.
+    /// State that belongs to one object alone, such as a record of what it registered somewhere, is
+    /// made afresh here, so a copy never shares it with its template or with the other copies.
+    /// </summary>
+    protected virtual void OnCopied()
+    {
+    }
+
     protected virtual void OnCreate()
     {
     }
@@ -207,6 +217,8 @@ public abstract class Component
     internal void CallPhysicsStep() => OnPhysicsStep();
 
     internal void CallDisable() => OnDisable();
+
+    internal void CallCopied() => OnCopied();
 
     internal void CallDestroy() => OnDestroy();
 

@@ -49,6 +49,7 @@ internal static class ObjectCopier
             foreach (var (source, copy) in copies)
             {
                 RemapFields(source, copy, map);
+                copy.CallCopied();
                 host.Lifecycle.ComponentAdded(copy);
             }
 

@@ -59,8 +59,16 @@ public sealed class Camera : Component
 
     public static Camera? Main => Hosting.Host.CurrentOrNull is { } host ? MainOf(host) : null;
 
+    private readonly List<RenderTexture> outputCopies = [];
+
     /// <summary>When set, the camera draws into this texture instead of the screen; its pixel size and aspect follow the texture.</summary>
     public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>
+    /// Textures that get a copy of each frame this camera draws, scaled to their size, after it drew;
+    /// the frame itself goes on to the screen (or the target texture) unchanged.
+    /// </summary>
+    public IReadOnlyList<RenderTexture> OutputCopies => outputCopies;
 
     public int PixelWidth => TargetTexture?.Width ?? Host.Device.ScreenWidth;
 
@@ -139,6 +147,17 @@ public sealed class Camera : Component
 
     public Ray ScreenPointToRay(Vector2 screen) =>
         ViewportPointToRay(new Vector2(screen.X / PixelWidth, screen.Y / PixelHeight));
+
+    /// <summary>From the next frame on, every frame this camera draws is also copied into <paramref name="copy"/>.</summary>
+    public void AddOutputCopy(RenderTexture copy)
+    {
+        if (!outputCopies.Contains(copy))
+        {
+            outputCopies.Add(copy);
+        }
+    }
+
+    public void RemoveOutputCopy(RenderTexture copy) => outputCopies.Remove(copy);
 
     /// <summary>The desktop program calls these around drawing this camera.</summary>
     public void NotifyBeforeRender() => BeforeRender?.Invoke(this);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Logging;
 using SpareChange.Engine.Routines;
 using SpareChange.Engine.Tweens;
 using SpareChange.Game.Framework;
@@ -15,6 +16,8 @@ namespace SpareChange.Game.Cards;
 public sealed partial class CardObject
 {
     private const float DissolveTime = 0.3f;
+
+    private int attemptsStarted;
 
     /// <summary>One money piece dropped on the card pays its cash towards the price.</summary>
     public void AddMoneyToCardValue(Money spentMoney)
@@ -55,8 +58,27 @@ public sealed partial class CardObject
         visual.TweenScale(1f, 0.15f);
     }
 
+    /// <summary>
+    /// A saved paid sum at or above the price (the price fell since, or the save was edited) completes
+    /// the card once the street is free, as if the last drop had just been made; the stored excess is
+    /// not money the board ever had, so no change is paid from it.
+    /// </summary>
+    private IEnumerator<Wait> CompleteFromSavedSpend()
+    {
+        Log.Warning($"Card '{taskName}': the saved paid sum {cardCurrentValue.ToString(CultureInfo.InvariantCulture)} reaches its price {cardGoal.ToString(CultureInfo.InvariantCulture)}; it completes without change.");
+        cardCurrentValue = SafeGoal(cardGoal);
+        ProgressUpdate();
+        var before = attemptsStarted;
+        yield return Wait.For(GridManager.WaitForStoryLock());
+        if (attemptsStarted == before && !destroyed && !isUsed)
+        {
+            StartAttempt(CurrencyType.Money);
+        }
+    }
+
     private void StartAttempt(CurrencyType currency)
     {
+        attemptsStarted++;
         var attempt = new CompletionAttempt(this, IsPlatinCard);
         OnSucceed += attempt.Succeed;
         OnFailed += attempt.Fail;

@@ -155,7 +155,7 @@ public sealed partial class CardObject : ScriptBase
         AddEvent(EventName.ConfigFetched, SetCardProperties);
         AddEvent(EventName.CharacterChanged, UpdateTitle);
         SetCardProperties(null);
-        cardCurrentValue = MoneySpendOnCard.GetSavedSpend(taskName);
+        cardCurrentValue = ReadSavedSpend();
         if (cardFillImage is not null)
         {
             cardFillImage.FillAmount = 0f;
@@ -188,6 +188,26 @@ public sealed partial class CardObject : ScriptBase
         {
             _collider.Center = _collider.Center with { Z = 0.7f };
         }
+
+        // The price is final now (a generated one is applied as the card is placed).
+        if (cardCurrentValue >= SafeGoal(cardGoal))
+        {
+            StartRoutine(CompleteFromSavedSpend());
+        }
+    }
+
+    /// <summary>The paid sum saved for the task; a negative one (an edited save) reads, and is stored, as 0.</summary>
+    private float ReadSavedSpend()
+    {
+        var saved = MoneySpendOnCard.GetSavedSpend(taskName);
+        if (saved >= 0)
+        {
+            return saved;
+        }
+
+        Log.Warning($"Card '{taskName}': the saved paid sum {saved.ToString(CultureInfo.InvariantCulture)} is below 0; it reads as 0.");
+        MoneySpendOnCard.SetSavedSpend(taskName, 0);
+        return 0f;
     }
 
     private void FindParts()

@@ -264,10 +264,8 @@ public sealed partial class CardSpawner : ScriptBase
                 card.lockScript = padlock.GetComponent<LockScript>();
             }
 
-            if (!MetaSceneController.IsInMetaHouse)
-            {
-                MoneySpendOnCard.SetCardName(index, card.taskName);
-            }
+            // The card's saved spend moves with it to its running index.
+            MoneySpendOnCard.TakeIndex(index, card.taskName);
 
             _spawnedCards.Add(card);
             currentCardIndex++;

@@ -67,12 +67,56 @@ public sealed class MoneySpendOnCard : ScriptBase
 
     public static bool IsCardUnlocked(string taskName) => IndexOf(taskName) is { } i && GetIsUnlocked(i);
 
+    /// <summary>
+    /// The card row put a card into running index <paramref name="index"/>. Its record (name, paid sum,
+    /// unlock flag) moves there from the index it held before, and the record found there takes its
+    /// old place, so no paid sum stays behind under an index whose name is now another card's. A card
+    /// new to the table starts with nothing paid; an older copy of its name is cleared, so a later
+    /// move cannot bring a stale sum back.
+    /// </summary>
+    public static void TakeIndex(int index, string taskName)
+    {
+        if (MetaSceneController.IsInMetaHouse)
+        {
+            return;
+        }
+
+        var held = IndexOf(taskName);
+        if (held != index)
+        {
+            var moved = held is { } from ? Read(from) : new Entry(taskName, 0, false);
+            if (held is { } previous)
+            {
+                Write(previous, Read(index));
+            }
+
+            Write(index, moved);
+        }
+
+        for (var i = 0; i <= MaxIndex; i++)
+        {
+            if (i != index && string.Equals(GetCardName(i), taskName, StringComparison.Ordinal))
+            {
+                Write(i, new Entry(string.Empty, 0, false));
+            }
+        }
+    }
+
     public static void SetUnlocked(string taskName, bool isUnlocked)
     {
         if (IndexOf(taskName) is { } i)
         {
             SetIsUnlocked(i, isUnlocked);
         }
+    }
+
+    private static Entry Read(int index) => new(GetCardName(index), GetMoneySpend(index), GetIsUnlocked(index));
+
+    private static void Write(int index, Entry entry)
+    {
+        SetCardName(index, entry.Name);
+        SetMoneySpend(index, entry.Spend);
+        SetIsUnlocked(index, entry.Unlocked);
     }
 
     // The first slot, 0 to MaxIndex inclusive, whose stored name is the task's.
@@ -88,4 +132,6 @@ public sealed class MoneySpendOnCard : ScriptBase
 
         return null;
     }
+
+    private readonly record struct Entry(string Name, int Spend, bool Unlocked);
 }

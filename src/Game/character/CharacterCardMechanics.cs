@@ -220,6 +220,13 @@ public sealed partial class CharacterCardMechanics : ScriptBase
 
     public void SuitUpImmediate() => SuitUp(true);
 
+    /// <summary>Puts on clothes and trousers at once (a shop outfit worn).</summary>
+    public void WearOutfit(CharacterClothType clothes, CharacterPantsType pants)
+    {
+        ActiveCharacter.WearClothes(clothes);
+        ActiveCharacter.WearPants(pants);
+    }
+
     public void RecoverLastHair() => ActiveCharacter.WearHair(CurrentHairType, false);
 
     public void RecoverLastShoes() => ActiveCharacter.WearShoes(CharacterShoeType.CasualShoes, false);

@@ -27,7 +27,7 @@ public static class PlayerAnimator
     public static AnimatorController Create()
     {
         var controller = new AnimatorController("Player")
-            .AddFloat(MotionTable.Happiness).AddFloat(WalkBlend.SpeedParameter).AddInt("WhichSucces").AddBool("WakeUp").AddTrigger("GoSucces");
+            .AddFloat(MotionTable.Happiness).AddFloat(MotionTable.BegLevel).AddFloat(WalkBlend.SpeedParameter).AddInt("WhichSucces").AddBool("WakeUp").AddTrigger("GoSucces");
         foreach (var trigger in NamedTriggers.Concat(IdleTriggers))
         {
             controller.AddTrigger(trigger);
@@ -41,6 +41,12 @@ public static class PlayerAnimator
         foreach (var name in states.Distinct(StringComparer.Ordinal))
         {
             var state = MotionTable.AddState(layer, name);
+            if (name == Idle)
+            {
+                var flame = MotionTable.BegFlame;
+                state.AddEvent(flame.Function, flame.At, flame.Float, flame.Int, flame.Text);
+            }
+
             if (!state.Loop && !Holds.Contains(name))
             {
                 layer.AddTransition(name, Idle).AfterExitTime(1f).Over(0.1f);

@@ -17,4 +17,11 @@ public sealed class MetaSceneController : ScriptBase
         get => Host.Current.Preferences.GetBool("WasInMetaHouse");
         set => Host.Current.Preferences.SetBool("WasInMetaHouse", value);
     }
+
+    /// <summary>The player has been in the home at least once ("EverBeenInMetaHouse").</summary>
+    public static bool EverBeenInMetaHouse
+    {
+        get => Host.Current.Preferences.GetBool("EverBeenInMetaHouse");
+        set => Host.Current.Preferences.SetBool("EverBeenInMetaHouse", value);
+    }
 }

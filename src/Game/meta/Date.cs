@@ -1,19 +1,48 @@
+using System.Globalization;
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Logging;
 using SpareChange.Engine.Platform;
+using SpareChange.Engine.Storage;
 
 namespace SpareChange.Game.Meta;
 
-/// <summary>The game's calendar. Its change flags are computed once per scene, so every scene start clears them.</summary>
+/// <summary>
+/// The game's calendar: the login streak, the day, week, month and year change flags (computed once
+/// per scene, so every scene start clears them), and dates kept as separate integer keys. Dates are
+/// local time from the host's wall clock, which <c>--dev</c> can move on a day.
+/// </summary>
 public static class Date
 {
-    public static bool IsInitialized { get; private set; }
+    /// <summary>The unset date: what an absent stored date reads as, and never counts as set.</summary>
+    public static readonly DateTime Unset = DateTime.MinValue;
 
-    public static bool IsDayChanged { get; private set; }
+    /// <summary>The shown date that marks a blocked quest.</summary>
+    public static readonly DateTime Blocked = new(2000, 12, 30);
 
-    public static bool IsWeekChanged { get; private set; }
+    public static bool IsInitialized { get; set; }
 
-    public static bool IsMonthChanged { get; private set; }
+    public static bool IsDayChanged { get; set; }
 
-    public static bool IsYearChanged { get; private set; }
+    public static bool IsWeekChanged { get; set; }
+
+    public static bool IsMonthChanged { get; set; }
+
+    public static bool IsYearChanged { get; set; }
+
+    /// <summary>The login streak, counting today.</summary>
+    public static int NumOfConsecutiveLogin { get => Prefs.GetInt("NumOfConsecutiveLogin", 1); set => Prefs.SetInt("NumOfConsecutiveLogin", value); }
+
+    public static bool IsOnDayStreak => NumOfConsecutiveLogin > 1;
+
+    public static DateTime CurrentDatePrecise => Host.Current.WallClock.LocalNow;
+
+    public static DateTime CurrentDate => CurrentDatePrecise.Date;
+
+    public static DateTime LastLoggedDate { get => LoadDate("LastLogged", false); set => SaveDate("LastLogged", value, false); }
+
+    public static DateTime WeekStartDate { get => LoadDate("WeekStart", false); set => SaveDate("WeekStart", value, false); }
+
+    private static PreferencesStore Prefs => Host.Current.Preferences;
 
     /// <summary>Forgets the computed flags, so their next use computes them afresh.</summary>
     public static void ResetFlags()
@@ -23,6 +52,87 @@ public static class Date
         IsWeekChanged = false;
         IsMonthChanged = false;
         IsYearChanged = false;
+    }
+
+    /// <summary>Advances the streak and computes the flags, once between two resets.</summary>
+    public static void Initialize()
+    {
+        if (IsInitialized)
+        {
+            return;
+        }
+
+        IsInitialized = true;
+        var today = CurrentDate;
+        var last = LastLoggedDate;
+        if (today != last)
+        {
+            // A clock set back (a negative gap) keeps the streak: moving the clock back and forth
+            // must not grow it.
+            var gap = (today - last).TotalDays;
+            if (gap > 1.0)
+            {
+                NumOfConsecutiveLogin = 1;
+            }
+            else if (gap > 0.0)
+            {
+                NumOfConsecutiveLogin += 1;
+            }
+        }
+
+        if (WeekStartDate == Unset)
+        {
+            WeekStartDate = today;
+        }
+
+        IsYearChanged = last.Year != today.Year;
+        IsDayChanged = IsYearChanged || last.DayOfYear != today.DayOfYear;
+        IsMonthChanged = IsYearChanged || last.Month != today.Month;
+        IsWeekChanged = IsPastWeek(WeekStartDate);
+        if (IsWeekChanged)
+        {
+            WeekStartDate = today;
+        }
+
+        LastLoggedDate = today;
+    }
+
+    /// <summary>Seven or more days lie between <paramref name="targetDate"/> and today.</summary>
+    public static bool IsPastWeek(DateTime targetDate) => targetDate != Unset && (CurrentDate - targetDate).TotalDays >= 7.0;
+
+    /// <summary>The date lies strictly before today (an earlier moment of today is not past).</summary>
+    public static bool IsPastDate(DateTime date) => date != Unset && date < CurrentDate;
+
+    public static void SaveDate(string prefix, DateTime date, bool savePreciseData)
+    {
+        Prefs.SetInt(prefix + "Day", date.Day);
+        Prefs.SetInt(prefix + "Month", date.Month);
+        Prefs.SetInt(prefix + "Year", date.Year);
+        if (savePreciseData)
+        {
+            Prefs.SetInt(prefix + "Hour", date.Hour);
+            Prefs.SetInt(prefix + "Minute", date.Minute);
+            Prefs.SetInt(prefix + "Second", date.Second);
+        }
+    }
+
+    /// <summary>Reads a stored date; parts that make no date (only a damaged save holds them) read as the unset date, with one warning.</summary>
+    public static DateTime LoadDate(string prefix, bool loadPreciseData)
+    {
+        var day = Prefs.GetInt(prefix + "Day", 1);
+        var month = Prefs.GetInt(prefix + "Month", 1);
+        var year = Prefs.GetInt(prefix + "Year", 1);
+        var hour = loadPreciseData ? Prefs.GetInt(prefix + "Hour") : 0;
+        var minute = loadPreciseData ? Prefs.GetInt(prefix + "Minute") : 0;
+        var second = loadPreciseData ? Prefs.GetInt(prefix + "Second") : 0;
+        if (year is < 1 or > 9999 || month is < 1 or > 12 || day < 1 || day > DateTime.DaysInMonth(year, month)
+            || hour is < 0 or > 23 || minute is < 0 or > 59 || second is < 0 or > 59)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Date: the stored date '{prefix}' ({year}-{month}-{day} {hour}:{minute}:{second}) is not a date; read as unset."));
+            return Unset;
+        }
+
+        return new DateTime(year, month, day, hour, minute, second);
     }
 
     [AppLoadHook(AppLoadPhase.BeforeAnything)]

@@ -1,9 +1,12 @@
+using System.Globalization;
+using System.Text;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Platform;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
+using SpareChange.Sdk.Logging;
 
 namespace SpareChange.Game.Meta;
 
@@ -26,7 +29,7 @@ public sealed class DeepLinkHandler : ScriptBase
     {
         try
         {
-            Log.Info("Deep Link Received: " + url);
+            Log.Info(LogLine(url));
             deeplinkURL = url;
             var parts = url.Split('?');
             if (parts.Length >= 2 && parts[1] == ChristmasPopUpController.ChristmasSceneName)
@@ -39,6 +42,32 @@ public sealed class DeepLinkHandler : ScriptBase
             // A link from outside never stops the game.
             Log.Error("DeepLinkHandler: the link could not be handled: " + ex.Message);
         }
+    }
+
+    /// <summary>
+    /// The log line of a received link. The link comes from outside: its control characters are
+    /// escaped, so it can neither break the line nor forge another, and the line is cut as the
+    /// SDK cuts its own.
+    /// </summary>
+    private static string LogLine(string url) => QuarnLogger.Clip("Deep Link Received: " + Escape(url));
+
+    private static string Escape(string text)
+    {
+        var escaped = new StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            _ = c switch
+            {
+                '\n' => escaped.Append("\\n"),
+                '\r' => escaped.Append("\\r"),
+                '\t' => escaped.Append("\\t"),
+                _ when char.IsControl(c) || char.GetUnicodeCategory(c) is UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator
+                    => escaped.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}"),
+                _ => escaped.Append(c),
+            };
+        }
+
+        return escaped.ToString();
     }
 
     protected override void OnCreate()

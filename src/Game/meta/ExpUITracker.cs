@@ -16,7 +16,8 @@ namespace SpareChange.Game.Meta;
 
 /// <summary>
 /// "+1 E X P" over the character's head on every experience gain: it follows the head for a moment,
-/// then flies to the experience bar. Texts are pooled and reused once their flight ends.
+/// then flies to the experience bar. Texts are pooled and reused once their flight ends. A pet's
+/// tracker does the same over the pet with its bonus figure on every <c>PetTap</c>.
 /// </summary>
 public sealed class ExpUITracker : ScriptBase
 {
@@ -30,6 +31,9 @@ public sealed class ExpUITracker : ScriptBase
     public Label? expObject;
 
     public List<Label> pool = [];
+
+    /// <summary>This tracker serves the pet.</summary>
+    public bool _isTypePet;
 
     /// <summary>At most this many texts in the air: fast tapping would otherwise stack a column of them.</summary>
     public const int MaxInFlight = 2;
@@ -75,6 +79,22 @@ public sealed class ExpUITracker : ScriptBase
         Track(text.RectTransform, head, 0.15f, 1f);
     }
 
+    /// <summary>The pet's bonus over the pet, following it a moment and then flying to the bar.</summary>
+    public void StartFloatingPetXP(Character.Pets.PetData? pet)
+    {
+        if (Time.Time - startTime < 1d || pet?.animator is not { } animator || expObject is null || inFlight >= MaxInFlight)
+        {
+            return;
+        }
+
+        inFlight++;
+        var text = Take();
+        SetDefaultViewport();
+        text.Text = TextOf(pet.bonusXp);
+        text.SceneObject.SetActive(true);
+        Track(text.RectTransform, animator.Transform, 0.15f, 2.5f);
+    }
+
     public void SetDefaultViewport()
     {
         if (expObject is not null)
@@ -90,6 +110,12 @@ public sealed class ExpUITracker : ScriptBase
     {
         // Routines stop with the component: a text cut short never lands, so the count starts afresh.
         inFlight = 0;
+        if (_isTypePet)
+        {
+            AddEvent(EventName.PetTap, payload => StartFloatingPetXP(payload as Character.Pets.PetData));
+            return;
+        }
+
         AddEvent(EventName.BegTap, StartFloatingXP);
         AddEvent(EventName.ManualCharExp, StartFloatingXP);
     }

@@ -94,6 +94,9 @@ public sealed partial class Ads : ScriptBase
 
     public static void ResetInterstitialQueue() => InterstitialLastShown = GameLoop.TotalGameTime;
 
+    /// <summary>Moves the pacing so the next try passes the interval gate once the interval minus 30 s has gone by; never backwards.</summary>
+    public static void DelayNextTry() => InterstitialLastShown = Math.Max(InterstitialLastShown, GameLoop.TotalGameTime - 30f);
+
     /// <summary>A full-screen ad is up: the game holds a pause and goes quiet.</summary>
     public static void StopGame()
     {
@@ -214,6 +217,10 @@ public sealed partial class Ads : ScriptBase
 
         ResumeGame();
         InterstitialCallBack?.Invoke(false);
+
+        // As when no ad is ready: the next try waits the interval minus 30 s, so a failing network
+        // does not bring the ad-break panel (or a request) back every few seconds.
+        DelayNextTry();
         if (networkName is not null && PavenaQuarnHelper.IsQuarnInitialized)
         {
             Analytics.LogAd(GAAdAction.FailedShow, GAAdType.Interstitial, networkName, LastInterstitialPlacement, errorCode);

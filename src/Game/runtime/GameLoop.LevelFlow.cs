@@ -1,4 +1,6 @@
+using System.Globalization;
 using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Logging;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Meta;
@@ -29,6 +31,29 @@ public sealed partial class GameLoop
     {
         get => Host.Current.Preferences.GetInt("SessionCount");
         set => Host.Current.Preferences.SetInt("SessionCount", value);
+    }
+
+    /// <summary>
+    /// Levels out of range in the save are put right once, each with a warning naming the key and the
+    /// value used: a level below 1 takes the highest level reached (so a finished chapter is not
+    /// replayed), or 1; a highest level below the current one is raised to it. A new game, with
+    /// neither key stored, is not a repair.
+    /// </summary>
+    public static void RepairStoredLevels()
+    {
+        var prefs = Host.Current.Preferences;
+        if (prefs.HasKey("CurrentLevel") && prefs.GetInt("CurrentLevel", 1) is var stored and < 1)
+        {
+            var used = Math.Max(1, MaxUsableLevel);
+            Log.Warning($"GameLoop: \"CurrentLevel\" held {stored.ToString(CultureInfo.InvariantCulture)}; level {used.ToString(CultureInfo.InvariantCulture)} is used (the highest level reached).");
+            Level = used;
+        }
+
+        if (prefs.HasKey("MaxUsableLevel") && MaxUsableLevel is var highest && highest < Level)
+        {
+            Log.Warning($"GameLoop: \"MaxUsableLevel\" held {highest.ToString(CultureInfo.InvariantCulture)}, below the current level; {Level.ToString(CultureInfo.InvariantCulture)} is used.");
+            MaxUsableLevel = Level;
+        }
     }
 
     public static void SaveMaxUsableScene()

@@ -117,6 +117,7 @@ public sealed partial class GameLoop : ScriptBase
 
     protected override void OnCreate()
     {
+        RepairStoredLevels();
         if (usableScenes is null)
         {
             InitUsableScenes(null);

@@ -169,7 +169,7 @@ public sealed class InterstitialBreak : ScriptBase
         if (!Ads.IsInterstitialAdReady)
         {
             // Not loaded yet: try again once the interval minus 30 s has gone by.
-            Ads.InterstitialLastShown = clock - 30f;
+            Ads.DelayNextTry();
             return;
         }
 

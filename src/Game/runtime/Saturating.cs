@@ -4,4 +4,6 @@ namespace SpareChange.Game.Runtime;
 public static class Saturating
 {
     public static int Add(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
+
+    public static int Multiply(int value, int factor) => (int)Math.Clamp((long)value * factor, int.MinValue, int.MaxValue);
 }

@@ -88,8 +88,25 @@ public static class BoardBuilder
         BuildLocks(board);
         BuildGiftBox(board);
         BuildTotal(root.Transform);
+        BuildHelpText(background.Transform);
         BoardUnlockButton.Build(board);
         return board;
+    }
+
+    /// <summary>The line under the board's near edge, shown and hidden with the board: its own English lettering, or its translated child.</summary>
+    private static void BuildHelpText(Transform parent)
+    {
+        var help = new SceneObject("Board Help Text", parent);
+        help.Transform.Position = Centre + new Vector3(0f, 0.14f, -2.25f);
+        var english = help.AddComponent<WorldLabel>();
+        english.Text = "MERGE EQUAL MONEY";
+        english.Height = 0.24f;
+        english.Color = Color.White;
+        var translated = new SceneObject("Translated", help.Transform).AddComponent<WorldLabel>();
+        translated.Text = Game.UI.VyxLocalization.GetLocalizedString("boardHelp", "MERGE EQUAL MONEY");
+        translated.Height = 0.24f;
+        translated.Color = Color.White;
+        help.AddComponent<BoardHelpTextSetter>();
     }
 
     /// <summary>Two themes, each with a board sized to every layout; the scene's theme is the wooden one.</summary>

@@ -36,6 +36,11 @@ public static class BoostersBuilder
         }
 
         var decline = Button.Create("Lose It", offer.Transform, VyxLocalization.GetLocalizedString("noThanks", "NO THANKS"), new Vector2(240f, 70f), new Vector2(0f, -65f), new Color(0.4f, 0.4f, 0.45f), 34f);
+        AddButtonEffects(item.rewardedButton);
+        foreach (var button in new[] { item.rewardedButton, item.ticketButton, item.vipButton, decline })
+        {
+            button.SceneObject.AddComponent<OverUIScale>();
+        }
 
         var timer = RectTransform.Create("Auto Beg Timer", holder.Transform).Place(new Vector2(0.8f, 0.8f), new Vector2(130f, 130f), Vector2.Zero);
         var ring = Image.Create("Back", timer.Transform, new Color(0f, 0f, 0f, 0.5f), new Vector2(130f, 130f), Vector2.Zero, ImageShape.Circle);
@@ -58,5 +63,13 @@ public static class BoostersBuilder
         var pointer = new SceneObject("Follower Hand", merge.Transform);
         MeshRenderer.Create("Finger", PrimitiveShape.Capsule, new Color(1f, 0.85f, 0.7f), Vector3.Zero, new Vector3(0.12f, 0.25f, 0.12f), pointer.Transform);
         merge._followerHand = pointer.Transform;
+    }
+
+    // The rewarded face keeps bouncing: its video icon swells while its caption nudges aside.
+    private static void AddButtonEffects(Button face)
+    {
+        var effects = face.SceneObject.AddComponent<ButtonEffects>();
+        effects.adIcon = face.Transform.Find("Icon");
+        effects.container = face.SceneObject.GetComponentInChildren<Label>(includeInactive: true)?.RectTransform;
     }
 }

@@ -214,10 +214,16 @@ public static class CardRowBuilder
         var bg = Image.Create("BG", bgParent.Transform, new Color(0.8f, 0.8f, 0.8f), CardSize, Vector2.Zero);
         bg.RaycastTarget = false;
         var inner = Image.Create("Inner", bg.Transform, Face, CardSize - new Vector2(8f, 8f), Vector2.Zero);
+        inner.RectTransform.Stretch(4f, 4f, 4f, 4f); // follows the card's width, wide or normal
         inner.RaycastTarget = false;
         var disabled = Image.Create("Disabled BG", face, new Color(0.3f, 0.3f, 0.3f, 0.55f), CardSize, Vector2.Zero);
         disabled.RaycastTarget = false;
         disabled.SceneObject.SetActive(false);
+
+        // Wide or normal, as the remote settings say: the card's canvas, its face and the face's backgrounds.
+        var widths = obj.AddComponent<CardWidthHandler>();
+        widths.rectTransforms = [canvas.SceneObject.GetComponent<RectTransform>()!, bgParent, bg.RectTransform, disabled.RectTransform];
+        widths.SetWidth();
 
         var title = Label.Create("CardTitle", face, spec.Title, 14f);
         title.Color = Ink;

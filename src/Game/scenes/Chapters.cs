@@ -12,32 +12,37 @@ namespace SpareChange.Game.Scenes;
 /// chapter), its own builder (in scenes/&lt;chapter&gt;/) and the bot's frame bound. The cards stay in
 /// <see cref="ChapterCards"/>. Adding a chapter is one row here and one folder (docs/chapters.md).
 /// </summary>
+/// <remarks>
+/// A bound is what the table test measured for the bot from a save at the chapter's level (money for
+/// the cards already on the board, so it counts the chapter's own scenes, mini-games and closing),
+/// with about a third on top; a chapter that gets its own story or mini-game measures it again.
+/// </remarks>
 public static class Chapters
 {
     public static readonly IReadOnlyList<Chapter> All =
     [
-        Chapter.Of<Story1_EatInRestaruant>(Level1SceneBuilder.SceneName, 20_000, Level1SceneBuilder.SetUp),
-        Chapter.Plain("LevelRestaurant", 30_000),
-        Chapter.Plain("LevelFight", 60_000),
-        Chapter.Plain("Level3", 60_000),
-        Chapter.Plain("Level4", 60_000),
-        Chapter.Plain("LevelFixBedroom", 60_000),
-        Chapter.Plain("Level6", 60_000),
-        Chapter.Plain("Level7", 60_000),
-        Chapter.Plain("Level8", 60_000),
-        Chapter.Plain("LevelLimo", 60_000),
-        Chapter.Plain("LevelHangover", 60_000),
-        Chapter.Of<DefaultChapter>(GameLoop.BeachSceneName, 60_000, (_, story) => story.SceneObject.AddComponent<BeachLevelFixer>()),
-        Chapter.Plain("LevelBeach_SharkAttack", 60_000),
-        Chapter.Plain("LevelBeach_Night", 60_000),
-        Chapter.Plain("LevelSpace_Ep1", 60_000),
-        Chapter.Plain("LevelSpace_Ep2", 60_000),
-        Chapter.Plain("LevelMarket_Ep1", 60_000),
-        Chapter.Plain("LevelMarket_Ep2", 60_000),
+        Chapter.Of<Story1_EatInRestaruant>(Level1SceneBuilder.SceneName, 8_500, Level1SceneBuilder.SetUp),
+        Chapter.Plain("LevelRestaurant", 5_000),
+        Chapter.Plain("LevelFight", 4_500),
+        Chapter.Plain("Level3", 4_500),
+        Chapter.Plain("Level4", 4_500),
+        Chapter.Plain("LevelFixBedroom", 4_500),
+        Chapter.Plain("Level6", 4_500),
+        Chapter.Plain("Level7", 4_500),
+        Chapter.Plain("Level8", 4_500),
+        Chapter.Plain("LevelLimo", 4_500),
+        Chapter.Plain("LevelHangover", 4_500),
+        Chapter.Of<DefaultChapter>(GameLoop.BeachSceneName, 4_500, (_, story) => story.SceneObject.AddComponent<BeachLevelFixer>()),
+        Chapter.Plain("LevelBeach_SharkAttack", 4_500),
+        Chapter.Plain("LevelBeach_Night", 4_500),
+        Chapter.Plain("LevelSpace_Ep1", 4_500),
+        Chapter.Plain("LevelSpace_Ep2", 4_500),
+        Chapter.Plain("LevelMarket_Ep1", 4_500),
+        Chapter.Plain("LevelMarket_Ep2", 4_500),
 
         // Outside the play order: the bonus level a deep link opens, and the house chapter.
-        Chapter.Plain(Meta.ChristmasPopUpController.ChristmasSceneName, 30_000),
-        Chapter.Of<Story2_BuyAHouse>(Level2SceneBuilder.SceneName, 30_000, Level2SceneBuilder.SetUp).BeginsNoLevel(),
+        Chapter.Plain(Meta.ChristmasPopUpController.ChristmasSceneName, 500),
+        Chapter.Of<Story2_BuyAHouse>(Level2SceneBuilder.SceneName, 1_000, Level2SceneBuilder.SetUp).BeginsNoLevel(),
     ];
 
     /// <summary>The row of that scene; none for a scene that is not a chapter.</summary>

@@ -3,6 +3,7 @@ using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.UI;
 using SpareChange.Engine.UI.Icons;
+using SpareChange.Engine.UI.Widgets;
 using SpareChange.Game.Character.View;
 using SpareChange.Game.Meta;
 using SpareChange.Game.Street;
@@ -21,7 +22,10 @@ public static class HudBuilder
     private static readonly Color Panel = new(0.1f, 0.12f, 0.16f, 0.78f);
     private static readonly Color Gold = new(1f, 0.84f, 0.3f);
 
-    /// <summary>Builds the HUD under the in-game interface; returns its root.</summary>
+    /// <summary>
+    /// Builds the HUD under the in-game interface; returns its root. Its controller (<see cref="OtherUI"/>)
+    /// sits on the in-game interface, where the street's buttons and panels are handed to it.
+    /// </summary>
     public static RectTransform Build(RectTransform inGame)
     {
         var hud = RectTransform.Create("HUD", inGame.Transform).Stretch();
@@ -63,7 +67,38 @@ public static class HudBuilder
         BuildLevelBar(hud);
         BuildFlights(inGame, diamonds.Icon, energy.Icon);
         BuildBegBar(inGame);
+
+        var hider = inGame.SceneObject.AddComponent<UIElementHider>();
+        var other = inGame.SceneObject.AddComponent<OtherUI>();
+        (other.achievementsCanvasGroup, other.achievementsButton) = QuestPanelBuilder.Build(inGame);
+        hider._buttonAchievement = other.achievementsCanvasGroup.SceneObject;
+        other.energyUI = energy.Root.SceneObject;
+        other.outOfEnergyPanel = HudPanelsBuilder.OutOfEnergy(other);
+        (other.levelEndDiamondPanel, other.diamondText) = HudPanelsBuilder.LevelEnd();
         return hud;
+    }
+
+    /// <summary>
+    /// A HUD button: a caption with its icon on the left, in a group of its own so the HUD can
+    /// gate it. Buttons are raycast targets, so a tap on one never reaches the street.
+    /// </summary>
+    public static Button HudButton(RectTransform parent, string name, string caption, IconGlyph glyph, Vector2 anchor, Color color)
+    {
+        var button = Button.Create(name, parent.Transform, caption, new Vector2(240f, 100f), Vector2.Zero, color, 40f);
+        button.SceneObject.GetComponent<RectTransform>()!.Place(anchor, new Vector2(240f, 100f), Vector2.Zero);
+        button.SceneObject.AddComponent<CanvasGroup>();
+        var icon = Image.Create("Icon", button.Transform, Color.White, new Vector2(56f, 56f), new Vector2(-82f, 0f));
+        icon.Icon = glyph;
+        icon.RaycastTarget = false;
+        icon.Transform.SiblingIndex = 0;
+        if (button.SceneObject.GetComponentInChildren<Label>(includeInactive: true) is { } label)
+        {
+            label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(160f, 90f), new Vector2(28f, 0f));
+            label.AutoSize = true;
+            label.FontSizeMin = 28f;
+        }
+
+        return button;
     }
 
     private static (RectTransform Root, Image Icon, Label Label) Counter(RectTransform parent, string name, Vector2 anchor, IconGlyph glyph, Color tint)
@@ -142,6 +177,15 @@ public static class HudBuilder
         template.SceneObject.AddComponent<FloatingLabel>();
         var tracker = expHolder.SceneObject.AddComponent<ExpUITracker>();
         tracker.expObject = template;
+
+        // The pet's bonus rides over the pet (a little lower than the character's head) to the same bar.
+        var petHolder = RectTransform.Create("Pet Experience Texts", flights.Transform).Stretch();
+        var petTemplate = SceneObject.Instantiate(template, petHolder.Transform);
+        petTemplate.SceneObject.Name = "Pet Exp Text";
+        var petTracker = petHolder.SceneObject.AddComponent<ExpUITracker>();
+        petTracker.expObject = petTemplate;
+        petTracker._isTypePet = true;
+        petTracker.worldOffset = new Vector3(0f, 0.8f, 0f);
     }
 
     private static Image FlyingIcon(RectTransform parent, string name, IconGlyph glyph, Color color)

@@ -67,7 +67,8 @@ public static class PlayerBuilder
         root.AddComponent<UI.FootstepSoundHandler>();
         root.AddComponent<CharacterBlendAnimationManager>();
         root.AddComponent<CharacterData>().newBegParticle = Particles(root, "New Beg", new Color(0.55f, 0.9f, 1f), loop: false);
-        root.AddComponent<MarketItemsAtStart>().items = [male.defaultOutfit!, female.defaultOutfit!, SuitOutfit(CharacterType.MainMale), SuitOutfit(CharacterType.MainFemale)];
+        // The begging idle's flame event has its receiver on every player; only the street hands it a torch.
+        root.AddComponent<Street.AnimationEventTorchFlame>();
         root.SetActive(true);
         return root;
     }

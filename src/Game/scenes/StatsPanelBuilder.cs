@@ -37,6 +37,7 @@ public static class StatsPanelBuilder
         var overlayParent = Canvas.Create("Stats Canvas", Order);
         var opener = Button.Create("Stats Button", inGame.Transform, VyxLocalization.GetLocalizedString("statsButton", "STATS"), new Vector2(240f, 100f), Vector2.Zero, new Color(0.3f, 0.45f, 0.85f), 44f);
         RectOf(opener).Place(new Vector2(0.14f, 0.8f), new Vector2(240f, 100f), Vector2.Zero);
+        var openerGroup = opener.SceneObject.AddComponent<CanvasGroup>();
         var notice = Image.Create("Points Notice", opener.Transform, new Color(0.95f, 0.25f, 0.2f), new Vector2(48f, 48f), new Vector2(110f, 40f), ImageShape.Circle);
         notice.RaycastTarget = false;
         var noticeCount = Label.Create("Count", notice.Transform, "0", 30f);
@@ -80,6 +81,18 @@ public static class StatsPanelBuilder
         var shut = close.SceneObject.AddComponent<StatButton_Continue>();
         shut.button = close;
         shut.statPanelT = group;
+        var popUp = overlayParent.SceneObject.AddComponent<CommonCharacterPopUp>();
+        popUp.commonCharacterPopUp = panelRoot.SceneObject;
+        if (inGame.SceneObject.GetComponent<OtherUI>() is { } hud)
+        {
+            hud.statsButton = openerGroup;
+        }
+
+        if (inGame.SceneObject.GetComponent<UIElementHider>() is { } hider)
+        {
+            hider._buttonCharacter = opener.SceneObject;
+        }
+
         panelRoot.SceneObject.SetActive(false);
     }
 

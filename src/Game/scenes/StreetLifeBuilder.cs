@@ -43,7 +43,31 @@ public static class StreetLifeBuilder
         var crowd = new SceneObject("Crowd");
         crowd.AddComponent<CrowdController>();
         new SceneObject("Story Lock Release").AddComponent<StoryLockRelease>();
+        BuildRingLight();
         return (player.SceneObject, beg, stats);
+    }
+
+    /// <summary>
+    /// The ring light's preset places beside the begging spot (on the pavement, by the water, at a
+    /// car's height) and the point coins come from; the light itself stays hidden.
+    /// </summary>
+    private static void BuildRingLight()
+    {
+        var light = new SceneObject("Ring Light");
+        light.Transform.Position = BegPlace + new Vector3(1.2f, 1.6f, 0f);
+        var ring = light.AddComponent<RingLightHandler>();
+        ring.ringLight = light;
+        Transform Point(string name, Vector3 offset)
+        {
+            var point = new SceneObject(name, light.Transform);
+            point.Transform.Position = BegPlace + offset;
+            return point.Transform;
+        }
+
+        ring.positions = [Point("Left", new Vector3(-1.2f, 1.6f, 0f)), Point("Middle", new Vector3(0f, 2.2f, 0.4f)), Point("Right", new Vector3(1.2f, 1.6f, 0f))];
+        ring.seaLevelPositions = [Point("Sea Left", new Vector3(-1.2f, 0.6f, 0f)), Point("Sea Right", new Vector3(1.2f, 0.6f, 0f))];
+        ring.carLevelPositions = [Point("Car Left", new Vector3(-1.2f, 1.1f, 0f)), Point("Car Right", new Vector3(1.2f, 1.1f, 0f))];
+        ring.coinGeneratePosition = Point("Coin Point", new Vector3(0f, 1.2f, -0.6f));
     }
 
     private static BegController BuildPlayer()
@@ -60,6 +84,10 @@ public static class StreetLifeBuilder
         figure.SceneObject.AddComponent<RandomExpressionHandler>();
 
         var beg = player.AddComponent<BegController>();
+        beg.newBegParticle = player.GetComponent<CharacterData>()!.newBegParticle;
+        beg.newBegClaimParticle = BegStylesBuilder.ClaimParticle(player.Transform);
+        BegStylesBuilder.Build(beg, player.GetComponent<Animator>()!);
+        Shop.ShopWearBuilder.Build(beg, player.GetComponent<CharacterCardMechanics>()!);
         var levels = new SceneObject("Character Level").AddComponent<CharacterLevelManager>();
         levels.pSystem = LevelUpSparkles(player.Transform);
         return beg;
@@ -144,7 +172,7 @@ public static class StreetLifeBuilder
         }
     }
 
-    private static BegHelperGirl PasserBy(string name, Transform parent, FigureSex sex, TopStyle top, Color main, HairStyle hair, Color hairColor)
+    internal static BegHelperGirl PasserBy(string name, Transform parent, FigureSex sex, TopStyle top, Color main, HairStyle hair, Color hairColor)
     {
         var figure = Figure.Create(name, sex, Vector3.Zero, parent);
         figure.SceneObject.Layer = Framework.GameLayers.Character;

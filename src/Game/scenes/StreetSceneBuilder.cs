@@ -54,6 +54,13 @@ public static class StreetSceneBuilder
         var hud = HudBuilder.Build(inGame);
         StatsPanelBuilder.Build(inGame);
         BoostersBuilder.Build(inGame, board);
+        Skills.SkillsBuilder.Build(street);
+
+        // The shop before the cards: at a start its tabs wear the stored items again, and the
+        // chapter's done cards then replay their looks over them.
+        var shop = Shop.ShopBuilder.Build();
+        Shop.ShopBuilder.Opener(inGame, shop);
+        BeggingPopUpBuilder.Build();
         var parts = new StreetParts
         {
             Scene = scene,

@@ -4,6 +4,7 @@
 
 using System.Globalization;
 using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Logging;
 using SpareChange.Engine.Storage;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Meta;
@@ -90,7 +91,14 @@ public sealed class MarketItem
 
     public bool VIPOnly => vipOnly && !BypassVIP;
 
-    /// <summary>Run when a shop tab lists the item: unlocks and equips again what is stored.</summary>
+    /// <summary>The name a player reads (localized by "item" + category + index; the asset's name in capitals by default).</summary>
+    public string DisplayName => UI.VyxLocalization.GetLocalizedString("item" + marketCategory + index.ToString(CultureInfo.InvariantCulture), name.ToUpperInvariant());
+
+    /// <summary>
+    /// Run when a shop tab lists the item: unlocks and equips again what is stored. A VIP-only item
+    /// still worn by a player who is no longer VIP is taken off instead (the VIP ran out while the
+    /// game was closed), so nothing stays worn that the player no longer has.
+    /// </summary>
     public void Initialize()
     {
         if (vipOnly)
@@ -103,9 +111,44 @@ public sealed class MarketItem
             Unlock();
         }
 
-        if (isEquipt)
+        if (!isEquipt)
         {
-            Equip(true);
+            return;
+        }
+
+        if (VIPOnly && !GameLoop.IsVip)
+        {
+            TakeOffForLapsedVip();
+            return;
+        }
+
+        Equip(true);
+    }
+
+    /// <summary>
+    /// The player is no longer VIP: this VIP-only item comes off and the default of its kind (the
+    /// item of its category and type worn on a fresh install) goes back on. Nothing when it is not worn.
+    /// </summary>
+    public void TakeOffForLapsedVip()
+    {
+        if (!isEquipt || !VIPOnly || GameLoop.IsVip)
+        {
+            return;
+        }
+
+        Log.Warning($"MarketItem '{name}': VIP has ended, so the VIP-only item is taken off.");
+        Unequip();
+        var fallback = Host.Current.Resources.LoadAll<MarketItem>(InGameMarket.FolderOf(marketCategory))
+            .FirstOrDefault(i => i != this && i._isEquipt && i.itemType == itemType && i.marketCategory == marketCategory && !i.vipOnly);
+        if (fallback is not null)
+        {
+            fallback.Unlock();
+            fallback.Equip(true);
+        }
+
+        if (marketCategory == MarketCategory.Outfit && itemType == MarketItemType.Clothes)
+        {
+            Events.InvokeEvent(EventName.WearDefaultClothes, null);
         }
     }
 

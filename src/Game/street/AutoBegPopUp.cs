@@ -22,6 +22,9 @@ public sealed class AutoBegPopUp : ScriptBase
     /// <summary>Seconds left of the running booster; survives scene loads.</summary>
     public static float TimeLeft;
 
+    /// <summary>The offer acts as a fast-forward instead of begging for the player; never switched on in this game.</summary>
+    public static bool ActAsFastForward;
+
     public float autoBegTime = 10f;
 
     /// <summary>The offer panel, with its canvas group and rewarded item.</summary>

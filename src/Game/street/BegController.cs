@@ -21,7 +21,7 @@ namespace SpareChange.Game.Street;
 /// the character's face and mood, and whether the cards and the board are out. It also owns the
 /// game-wide story lock, which stops begging while it is set.
 /// </summary>
-public sealed class BegController : ScriptBase
+public sealed partial class BegController : ScriptBase
 {
     public static readonly FaceActivity DefaultSoftFaceActivity = FaceActivity.SadSoft;
     public static readonly FaceActivity DefaultHardFaceActivity = FaceActivity.SadHard;
@@ -56,6 +56,7 @@ public sealed class BegController : ScriptBase
     public bool isVipPerformancePageActive;
 
     private float timeLeft;
+    private Skill? tapHelperSkill;
     private Animator? animator;
     private float lastMoneySpawn;
     private float tapBuffer;
@@ -69,7 +70,6 @@ public sealed class BegController : ScriptBase
     private bool rewardedAutoBegActive;
     private bool isPopUpShown;
     private bool begActive;
-    private bool propsShown;
     private Routine? autoTapRoutine;
 
     // What the bus last said of the cards (null: nothing yet). A hide is raised only when they may be out.
@@ -125,6 +125,16 @@ public sealed class BegController : ScriptBase
     /// <summary>Asks for a passer-by when <paramref name="timeOffset"/> seconds have passed since the last request.</summary>
     public void SpawnMoney(float timeOffset)
     {
+        if (tapHelperSkill is null && SkillManager.Instance is { } skills)
+        {
+            tapHelperSkill = skills.GetSkill(SkillName.RushHour);
+        }
+
+        if (tapHelperSkill is { IsActive: true })
+        {
+            timeOffset *= 0.1f;
+        }
+
         var now = (float)Time.Time;
         if (now >= lastMoneySpawn + timeOffset)
         {
@@ -142,7 +152,11 @@ public sealed class BegController : ScriptBase
         timeLeft = 0f;
         CurrentBegRate = 1f;
         CalmDown(Time.DeltaTime);
-        ShowProps(false);
+        if (!previewEnabled)
+        {
+            SetBoard(false, true);
+        }
+
         if (GridManager.IsGridShown)
         {
             InvokeEvent(EventName.ShowGrid, ShowGridReturn);
@@ -162,6 +176,12 @@ public sealed class BegController : ScriptBase
         if (GridManager.IsGridShown && !(value && autoTapEnabled && timeLeft <= maxBuffer * 0.25f))
         {
             InvokeEvent(EventName.ShowCards, BoxedValues.Bool(!value));
+        }
+
+        // A preview shows the props without the character begging.
+        if (value && previewEnabled)
+        {
+            return;
         }
 
         InvokeEvent(value ? EventName.Begging : EventName.NotBegging, null);
@@ -195,12 +215,14 @@ public sealed class BegController : ScriptBase
         AddEvent(EventName.ForceNotBegging, OnForceNotBegging);
         AddEvent(EventName.SlotSkillUsed, _ => StopRoutine(showCardsRoutine));
         AddEvent(EventName.ShowCards, payload => cardsShown = payload is bool shown ? shown : cardsShown);
+        AddStyleEvents();
     }
 
     protected override void OnFirstFrame()
     {
         animator = CharacterBlendAnimationManager.CharacterAnimator;
         CurrentBegRate = 1f;
+        RestoreStyle();
     }
 
     protected override void OnFrame()
@@ -218,7 +240,7 @@ public sealed class BegController : ScriptBase
 
         if (MetaSceneController.IsInMetaHouse && CalmDown(dt))
         {
-            ShowProps(false);
+            SetBoard(false, true);
             HideCards();
         }
 
@@ -227,7 +249,9 @@ public sealed class BegController : ScriptBase
             return;
         }
 
-        if ((animator?.GetFloat(WalkBlend.SpeedParameter) ?? 0f) > 0.2f || IsStoryOngoing || GameLoop.Energy <= 0f)
+        // Empty energy stops the taps (OnTap drops them), not the street: the board and the cards
+        // stay out, and a running auto-beg goes on, so the chapter can still be finished.
+        if ((animator?.GetFloat(WalkBlend.SpeedParameter) ?? 0f) > 0.2f || IsStoryOngoing)
         {
             ResetBegging();
             return;
@@ -247,7 +271,7 @@ public sealed class BegController : ScriptBase
 
         if (rewardedAutoBegActive)
         {
-            ShowProps(false);
+            SetBoard(false, true);
             rewardedAutoBegActive = false;
         }
 
@@ -263,7 +287,7 @@ public sealed class BegController : ScriptBase
         if (band == BegMeter.Band.Low && fill < 0.12f)
         {
             ShowFace(DefaultHardFaceActivity);
-            ShowProps(false);
+            SetBoard(false, true);
         }
 
         CurrentBegRate = BegMeter.Approach(CurrentBegRate, -fill, BegMeter.RateSpeed(band), dt);
@@ -275,7 +299,7 @@ public sealed class BegController : ScriptBase
         if (band == BegMeter.Band.Top)
         {
             ShowFace(FaceActivity.ConfusedHard);
-            ShowProps(true);
+            SetBoard(true, true);
         }
         else if (band == BegMeter.Band.Middle)
         {
@@ -284,7 +308,7 @@ public sealed class BegController : ScriptBase
                 ShowFace(DefaultSoftFaceActivity);
             }
 
-            ShowProps(true);
+            SetBoard(true, true);
         }
 
         CurrentBegRate = Math.Clamp(CurrentBegRate, -1f, 0f);
@@ -307,7 +331,7 @@ public sealed class BegController : ScriptBase
 
     private void OnTap(object? payload)
     {
-        if (!GameLoop.IsTimeScaleBiggerThanZero || !inputActive)
+        if (!GameLoop.IsTimeScaleBiggerThanZero || !inputActive || SkillManager.Instance is { IsHelperPeopleBlocked: true })
         {
             return;
         }
@@ -380,7 +404,7 @@ public sealed class BegController : ScriptBase
             lastBegTap = now;
         }
 
-        ShowProps(true);
+        SetBoard(true, true);
         rewardedAutoBegActive = true;
         InvokeEvent(EventName.Slot_ShowSkills, BoxedValues.False);
     }
@@ -395,8 +419,8 @@ public sealed class BegController : ScriptBase
         tapTimer = Math.Max(0f, tapTimer - dt);
         if (tapTimer <= 0f)
         {
-            // Without the slot's skill row the cards come back at once.
-            if (!VyxRemoteConfig.Slot_UseSkills)
+            // Without the slot's skill row (off, or not reached yet) the cards come back at once.
+            if (!VyxRemoteConfig.Slot_UseSkills || !SlotSkillUIHandler.safeToGoUIHandler)
             {
                 InvokeEvent(EventName.ShowCards, BoxedValues.True);
             }
@@ -430,22 +454,16 @@ public sealed class BegController : ScriptBase
 
     private void ShowFace(FaceActivity face)
     {
-        if (CharacterBlendAnimationManager.CurrentFaceActivity != face)
-        {
-            InvokeEvent(EventName.FaceEmoteChange, FaceActivityBoxed.Of(face));
-        }
-    }
-
-    /// <summary>The beg style's props come out while begging; a change tells the street whether the character begs.</summary>
-    private void ShowProps(bool show)
-    {
-        if (propsShown == show)
+        // The fire breather's face is the flame's.
+        if (selectedUsableBegIndex == FireStyle)
         {
             return;
         }
 
-        propsShown = show;
-        SetBegging(show, true);
+        if (CharacterBlendAnimationManager.CurrentFaceActivity != face)
+        {
+            InvokeEvent(EventName.FaceEmoteChange, FaceActivityBoxed.Of(face));
+        }
     }
 
     private void OnFirstMoney(object? payload)
@@ -489,6 +507,6 @@ public sealed class BegController : ScriptBase
         tapCount = 0;
         timeLeft = 0f;
         begActive = false;
-        propsShown = false;
+        HideBoardSilently();
     }
 }

@@ -81,7 +81,7 @@ public sealed class BegHelperGirlController : ScriptBase
             return;
         }
 
-        if (availableGirls.Count == 0)
+        if (availableGirls.Count == 0 || Skills.SkillManager.Instance is { IsHelperPeopleBlocked: true })
         {
             return;
         }

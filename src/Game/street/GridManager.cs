@@ -52,6 +52,12 @@ public sealed partial class GridManager : ScriptBase
     public bool isPressed;
     public Routine? routine;
 
+    /// <summary>
+    /// This chapter's passers-by throw mysterious letters, so a stored letter (999) is a letter here.
+    /// Elsewhere such a cell is a reservation that can never clear, and the restore empties it.
+    /// </summary>
+    public bool lettersOn;
+
     /// <summary>Where pieces fly between the cross-hair and the cells; its scale matches a shown cell.</summary>
     public Transform PiecesInFlight = null!;
 
@@ -281,6 +287,7 @@ public sealed partial class GridManager : ScriptBase
         }
 
         IsGridsInitialized = true;
+        EmptyUnusableCells();
         var ads = VyxRemoteConfig.EnableGridAds;
         var stack = new Stack<MoneySpawnProps>();
         var index = 0;
@@ -325,6 +332,40 @@ public sealed partial class GridManager : ScriptBase
         else
         {
             PlaceOnFreeCells(beyond);
+        }
+    }
+
+    /// <summary>
+    /// A stored tier the board has no piece for, or a letter in a chapter without letters, would hold
+    /// its cell for good (twelve of them leave the chapter unfinishable): such a cell, on the board or
+    /// beyond it, is emptied in the store with one warning naming its key.
+    /// </summary>
+    private void EmptyUnusableCells()
+    {
+        var prefs = Host.Preferences;
+        var cells = Math.Max(GridProps.NumRows * GridProps.NumColumn, RewardedGridsHandler.MaxCellIndex + 1);
+        for (var i = 0; i < cells; i++)
+        {
+            var key = "MoneyLevelOnGrid" + i.ToString(CultureInfo.InvariantCulture);
+            if (!prefs.HasKey(key))
+            {
+                continue;
+            }
+
+            var stored = prefs.GetInt(key, (int)MoneyValue.Null);
+            var why = stored switch
+            {
+                >= (int)MoneyValue.Level1 and <= (int)MoneyValue.Level12 or (int)MoneyValue.Null => null,
+                (int)MoneyValue.Letter => lettersOn ? null : "a letter in a chapter without letters",
+                _ => "not a tier of the board",
+            };
+            if (why is null)
+            {
+                continue;
+            }
+
+            Log.Warning($"Board: \"{key}\" held {stored.ToString(CultureInfo.InvariantCulture)}, {why}; the cell is emptied.");
+            prefs.SetInt(key, (int)MoneyValue.Null);
         }
     }
 

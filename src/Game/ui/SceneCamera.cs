@@ -22,12 +22,31 @@ public sealed class SceneCamera : Component
 
     protected override void OnCreate() => _sceneCamera = GetComponent<Camera>();
 
+    protected override void OnEnable()
+    {
+        if (texture is not null)
+        {
+            GetComponent<Camera>()?.AddOutputCopy(texture);
+        }
+    }
+
     protected override void OnFirstFrame()
     {
         texture = new RenderTexture(Host.Device.ScreenWidth / 10, Host.Device.ScreenHeight / 10, depth: DepthStencilFormat.None);
         foreach (var target in material)
         {
             target.SetTexture("_ExternalTex", texture);
+        }
+
+        // Each frame the camera draws is copied into it, a tenth of the size, and goes on to the screen unchanged.
+        GetComponent<Camera>()?.AddOutputCopy(texture);
+    }
+
+    protected override void OnDisable()
+    {
+        if (texture is not null)
+        {
+            GetComponent<Camera>()?.RemoveOutputCopy(texture);
         }
     }
 

@@ -22,6 +22,10 @@ public sealed partial class QuarnMaxSdk
     private float _rewardedLoadStarted = -1f;
     #pragma warning restore IDE1006
 
+    // A rewarded ad is on screen; a load that answers meanwhile is the next ad, not the one shown.
+    private bool rewardedUp;
+    private bool rewardedLoadedWhileUp;
+
     /// <summary>The show in progress, for tests and the developer keys.</summary>
     public QuarnRewardedShow? RewardedShow => _rewardedShow;
 
@@ -125,6 +129,7 @@ public sealed partial class QuarnMaxSdk
                 Log.Info(NAME + ".OnAdLoadedEventRewarded");
                 _rewardedLoadStarted = -1f;
                 _rewardedLoaded = info is null ? RewardSlotAd.None : new RewardSlotAd(true, info.Revenue, info.RevenuePrecision);
+                rewardedLoadedWhileUp = rewardedUp;
                 var pending = _rewardedOnLoadSuccess.ToArray();
                 ClearRewardedRequests();
                 foreach (var success in pending)
@@ -146,6 +151,7 @@ public sealed partial class QuarnMaxSdk
 
                 _rewardedLoadStarted = -1f;
                 _rewardedLoaded = RewardSlotAd.None;
+                rewardedLoadedWhileUp = false;
                 var pending = _rewardedOnLoadFail.ToArray();
                 var requested = _rewardedLoadRequestedByGame;
                 ClearRewardedRequests();
@@ -165,6 +171,8 @@ public sealed partial class QuarnMaxSdk
             case AdCallbackKind.Displayed:
                 CurrentRewardedShow(callback.AdUnitId, info)?.Displayed();
                 _rewardedLoaded = RewardSlotAd.None;
+                rewardedUp = true;
+                rewardedLoadedWhileUp = false;
                 Log.Info(NAME + ".OnAdDisplayedEventRewarded");
                 SendAdEvent(QuarnAdEventAction.Show, QuarnAdEventType.Rewarded, info, _rewardedPlacement);
                 if (info is not null)
@@ -189,7 +197,14 @@ public sealed partial class QuarnMaxSdk
                     show.Hidden(Time.RealtimeSinceStartup);
                 }
 
-                _rewardedLoaded = RewardSlotAd.None;
+                // The shown ad's record went with its display; one loaded since then is the next ad and stays.
+                if (!rewardedLoadedWhileUp)
+                {
+                    _rewardedLoaded = RewardSlotAd.None;
+                }
+
+                rewardedUp = false;
+                rewardedLoadedWhileUp = false;
                 ReloadAfterShow();
                 break;
             }
@@ -227,6 +242,7 @@ public sealed partial class QuarnMaxSdk
                 if (info is not null && string.Equals(callback.AdUnitId, _adUnitIdRewarded, StringComparison.Ordinal))
                 {
                     _rewardedLoaded = new RewardSlotAd(true, info.Revenue, info.RevenuePrecision);
+                    rewardedLoadedWhileUp = rewardedUp;
                 }
 
                 break;

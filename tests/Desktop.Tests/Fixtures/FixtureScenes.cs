@@ -29,6 +29,7 @@ internal static class FixtureScenes
         scenes.Add(UiRenderTextureScene.Name, UiRenderTextureScene.Build);
         scenes.Add(WorldUiScene.Name, WorldUiScene.Build);
         scenes.Add(CameraBlendScene.Name, CameraBlendScene.Build);
+        scenes.Add(FrameCopyScene.Name, FrameCopyScene.Build);
         scenes.Add(MeshLooksScene.Name, MeshLooksScene.Build);
         scenes.Add(FogScene.Name, FogScene.Build);
         scenes.Add(LightSetsScene.Name, LightSetsScene.Build);

@@ -10,8 +10,8 @@ namespace SpareChange.Desktop.Tests.Window;
 
 /// <summary>
 /// The real mouse in the real window, driven by xdotool: a press and release in an 800×800 window
-/// arrive as finger 0 at the right point of the game's screen (origin bottom-left); a press in the
-/// black bars is no touch at all.
+/// arrive as finger 0 at the right point of the game's screen (origin bottom-left), however short
+/// the click; a press in the black bars is no touch at all.
 /// </summary>
 public sealed class MouseTouchTests
 {
@@ -38,6 +38,15 @@ public sealed class MouseTouchTests
         }
     }
 
+    /// <summary>Press and release in one xdotool call, well inside one frame (a touchpad tap is as short).</summary>
+    [SkippableFact]
+    public async Task A_click_shorter_than_a_frame_is_one_tap()
+    {
+        var touches = await PressAndRelease(400, 400, holdSeconds: null);
+        Assert.Equal(["Began", "Ended"], touches.Select(t => t.Phase));
+        Assert.All(touches, t => Assert.True(Vector2.Distance(t.Position, new Vector2(270f, 480f)) < 1.5f, $"Touch {t.Phase} at {t.Position}."));
+    }
+
     [SkippableFact]
     public async Task A_press_in_the_bars_is_no_touch()
     {
@@ -45,7 +54,7 @@ public sealed class MouseTouchTests
         Assert.Empty(touches);
     }
 
-    private static async Task<List<(int Finger, string Phase, Vector2 Position)>> PressAndRelease(int x, int y, bool expectTouch = true)
+    private static async Task<List<(int Finger, string Phase, Vector2 Position)>> PressAndRelease(int x, int y, bool expectTouch = true, double? holdSeconds = 0.15)
     {
         DisplayRequirement.Check();
         Skip.If(!CanRun("xdotool"), "Mouse test skipped: xdotool is not installed (apt-get install xdotool).");
@@ -83,9 +92,10 @@ public sealed class MouseTouchTests
             await ready.Task.WaitAsync(TimeSpan.FromSeconds(30));
             var window = (await Xdotool("search", "--sync", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "Spare Change")).Split('\n')[0];
 
-            // Down and up a few frames apart: a click inside one frame is seen by no frame.
-            await Xdotool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
-                "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+            // Down and up a few frames apart, or (no hold) both at once.
+            var hold = holdSeconds is { } seconds ? new[] { "sleep", seconds.ToString(CultureInfo.InvariantCulture) } : [];
+            await Xdotool(["mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+                "sleep", "0.05", "mousedown", "1", .. hold, "mouseup", "1"]);
 
             if (expectTouch)
             {

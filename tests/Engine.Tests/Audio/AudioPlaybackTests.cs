@@ -77,6 +77,7 @@ public sealed class AudioPlaybackTests : IDisposable
 
         fixture.Step(3);
         Assert.True(Playback.IsPlaying(once));
+        Assert.True(Playback.IsPlayingClip(Beep));
         fixture.Step(1);
         Assert.False(Playback.IsPlaying(once));
         Assert.Contains(once.Id, device.Stopped);
@@ -85,6 +86,7 @@ public sealed class AudioPlaybackTests : IDisposable
         Assert.True(Playback.IsPlaying(loop));
         Playback.Stop(loop);
         Assert.False(Playback.IsPlaying(loop));
+        Assert.False(Playback.IsPlayingClip(Beep));
         Assert.Equal(0, Playback.PlayingCount);
     }
 

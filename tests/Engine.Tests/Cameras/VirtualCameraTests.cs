@@ -292,5 +292,50 @@ public sealed class VirtualCameraTests
         Assert.Equal(0, scene.Fixture.Logs.Count(LogLevel.Error));
     }
 
+    [Fact]
+    public void TheAimsPrePipelineStepSeesTheStateBeforeTheBodyPlacesIt()
+    {
+        using var scene = new CameraScene();
+        var player = scene.AddThing("Player", new Vector3(0f, 0f, 5f));
+        var camera = scene.AddCamera("Follow", new Vector3(9f, 9f, 9f), priority: 10);
+        camera.Follow = player;
+        camera.Body = new FollowOffsetBody();
+        var aim = new RecordingAim();
+        camera.Aim = aim;
+
+        scene.Run(Frame);
+
+        Assert.Equal(new Vector3(9f, 9f, 9f), aim.PositionBeforePipeline);
+        Assert.NotEqual(aim.PositionBeforePipeline, aim.PositionAtAim);
+        Assert.False(camera.RequiresUserInput);
+    }
+
+    [Fact]
+    public void ACameraRequiresInputOnlyWhileAFreeLookAimsIt()
+    {
+        using var scene = new CameraScene();
+        var camera = scene.AddCamera("Look", Vector3.Zero, priority: 10);
+        Assert.False(camera.RequiresUserInput);
+
+        var look = new PovAim();
+        camera.Aim = look;
+        Assert.True(camera.RequiresUserInput);
+        Assert.Equal(CameraStage.Aim, ((ICameraAimStage)look).Stage);
+
+        camera.Aim = new ComposerAim();
+        Assert.False(camera.RequiresUserInput);
+    }
+
+    private sealed class RecordingAim : ICameraAimStage
+    {
+        public Vector3 PositionBeforePipeline { get; private set; }
+
+        public Vector3 PositionAtAim { get; private set; }
+
+        public void PrePipelineMutate(VirtualCamera camera, ref CameraState state, float deltaTime) => PositionBeforePipeline = state.Position;
+
+        public void Mutate(VirtualCamera camera, ref CameraState state, float deltaTime) => PositionAtAim = state.Position;
+    }
+
     private const float Frame = CameraScene.Frame;
 }

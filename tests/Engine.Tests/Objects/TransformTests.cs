@@ -190,6 +190,41 @@ public sealed class TransformTests : IDisposable
         Assert.Single(linker.Seen);
     }
 
+    [Fact]
+    public void A_copy_makes_its_own_state_in_its_copy_step_before_it_is_created()
+    {
+        var template = new SceneObject("Piece");
+        var own = template.AddComponent<Ledger>();
+        own.Note("template");
+
+        var first = SceneObject.Instantiate(template).GetComponent<Ledger>()!;
+        var second = SceneObject.Instantiate(template).GetComponent<Ledger>()!;
+        first.Note("first");
+
+        Assert.Equal(["template"], own.Entries);
+        Assert.Equal(["copied", "created", "first"], first.Entries);
+        Assert.Equal(["copied", "created"], second.Entries);
+    }
+
+    private sealed class Ledger : Component
+    {
+        private List<string> entries = [];
+
+        public IReadOnlyList<string> Entries => entries;
+
+        public void Note(string entry) => entries.Add(entry);
+
+        protected override void OnCopied() => entries = ["copied"];
+
+        protected override void OnCreate()
+        {
+            if (entries.Count > 0)
+            {
+                entries.Add("created");
+            }
+        }
+    }
+
     private sealed class Linker : Component
     {
         public Transform? Target { get; set; }

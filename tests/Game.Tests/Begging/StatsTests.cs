@@ -150,7 +150,7 @@ public sealed class StatsTests
 
     private static void OpenPanel(StreetWorld street)
     {
-        street.World.Host.FindObjectOfType<StatPanelOpener>()!.Open();
+        street.World.Host.FindObjectOfType<StatPanelOpener>(includeInactive: true)!.Open();
         street.World.StepSeconds(0.5);
     }
 

@@ -29,6 +29,7 @@ public sealed class StreetPlayTests
             else
             {
                 street.TapFor(1, 8);
+                street.DeclineNewStyle();
             }
         }
 

@@ -56,6 +56,66 @@ public sealed class DragAndDropTests
         Assert.All(MoneySpawner.Instance.moneylist, piece => Assert.Same(piece, piece.gridobject?.CurrentMoneyObject));
     }
 
+    /// <summary>
+    /// A person's drag: a press held a moment, then 12 to 40 px a frame (about 1,500 px/s at 60
+    /// frames a second is 25), a short rest and the release. The piece follows and lands where it
+    /// is let go: across the board onto an empty cell, or onto an equal piece.
+    /// </summary>
+    [Theory]
+    [InlineData(12f, false)]
+    [InlineData(25f, false)]
+    [InlineData(40f, false)]
+    [InlineData(25f, true)]
+    [InlineData(40f, true)]
+    public void A_drag_at_a_persons_speed_lands_where_it_is_let_go(float pixelsPerFrame, bool ontoEqualPiece)
+    {
+        using var board = new BoardWorld();
+        board.Put(0, MoneyValue.Level2);
+        if (ontoEqualPiece)
+        {
+            board.Put(11, MoneyValue.Level2);
+        }
+
+        var input = board.World.Fixture.Input;
+        var from = board.ScreenOf(board.Cell(0).CurrentMoneyObject!.Transform.Position);
+        var to = board.DropPointOver(board.Cell(11).Transform.Position);
+        input.Press(from);
+        board.World.StepSeconds(0.12);
+        var steps = (int)MathF.Ceiling(Vector2.Distance(from, to) / pixelsPerFrame);
+        for (var step = 1; step <= steps; step++)
+        {
+            input.MoveTo(Vector2.Lerp(from, to, step / (float)steps));
+            board.World.Step();
+        }
+
+        board.World.StepSeconds(0.06);
+        input.Release();
+        board.World.StepSeconds(1.0);
+
+        Assert.Equal(99, BoardWorld.StoredTier(0));
+        Assert.Equal((int)(ontoEqualPiece ? MoneyValue.Level3 : MoneyValue.Level2), BoardWorld.StoredTier(11));
+        var landed = board.Cell(11).CurrentMoneyObject!;
+        Assert.Same(board.Cell(11).Transform, landed.Transform.Parent);
+        Assert.True(Vector3.Distance(MoneyObject.GetGridSettlePos(board.Cell(11).Transform), landed.Transform.Position) < 0.01f, "The piece rests on its cell.");
+    }
+
+    /// <summary>Pooled pieces are copies of one template: each keeps its own listeners when another leaves the board.</summary>
+    [Fact]
+    public void A_piece_taken_off_the_board_leaves_the_others_listening()
+    {
+        using var board = new BoardWorld();
+        board.Put(5, MoneyValue.Level1);
+        board.Put(6, MoneyValue.Level1);
+        board.Cell(5).CurrentMoneyObject!.DestroyMoney(false);
+        board.World.Step();
+        var left = board.Cell(6).CurrentMoneyObject!;
+        left.ShowInfoParticleSetActive(true);
+
+        Events.InvokeEvent(EventName.MoneySpentOnCard, new object[] { 1, "Some Card" });
+
+        Assert.False(left._currenShowParticle!.ActiveSelf, "The piece still on the board heard the payment and hid its hint.");
+    }
+
     [Fact]
     public void ReleasingOverACardPaysIt()
     {

@@ -17,7 +17,8 @@ public sealed class AutoBegOfferTests
     [Theory]
     [InlineData(8f, true, false, true)]
     [InlineData(2.5f, true, true, false)]
-    [InlineData(0.8f, false, false, false)]
+    [InlineData(0.8f, false, false, true)]
+    [InlineData(0f, false, false, false)]
     public void TheOfferIsTakenWhenEnergyRunsLowAndOtherwiseTheBotTaps(float energy, bool offered, bool taken, bool taps)
     {
         using var street = new StreetWorld();

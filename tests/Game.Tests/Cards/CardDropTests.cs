@@ -28,7 +28,9 @@ public sealed class CardDropTests
         using var cards = new CardWorld(beforeStart: _ => VyxRemoteConfig.UsePlatinCards = false);
         var card = cards.Card(cardIndex);
         cards.Board.Put(5, MoneyValue.Level1);
+        cards.Board.Put(6, MoneyValue.Level1); // an equal piece: its hint shows while the other is carried
         var piece = cards.Board.Cell(5).CurrentMoneyObject!;
+        var equal = cards.Board.Cell(6).CurrentMoneyObject!;
         var cash = piece.currentMoneyCashValue;
         var target = cards.Board.ScreenOf(Face(card).TransformPoint(new Vector3(x, y, 0f)));
 
@@ -43,10 +45,13 @@ public sealed class CardDropTests
 
         // In hand the piece is drawn over the board and the cards, every part of it.
         Assert.All(piece.SceneObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(), r => Assert.Equal(GameLayers.HeldPiece, r.SceneObject.Layer));
+        Assert.True(equal._currenShowParticle?.ActiveSelf, "The equal piece's hint shows while the other is carried.");
         input.Release();
         cards.World.StepSeconds(1.0);
 
         Assert.Equal(cash, card.cardCurrentValue);
+        Assert.False(equal._currenShowParticle?.ActiveSelf, "The hint goes once the piece is paid in.");
+        Assert.False(equal.currentMoney.MoneyModel?.outline?.Enabled, "The outline goes once the piece is paid in.");
         Assert.Equal(99, BoardWorld.StoredTier(5));
         Assert.All(cards.Spawner.SpawnedCards.Where(c => c != card), other => Assert.Equal(0f, other.cardCurrentValue));
     }

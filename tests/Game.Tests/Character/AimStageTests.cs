@@ -110,6 +110,24 @@ public sealed class AimStageTests : IDisposable
     public void NormalizeAngleFoldsAroundHalfATurn(float angle, float expected) =>
         Assert.Equal(expected, VistrelPOV2.NormalizeAngle(angle), 3);
 
+    [Fact]
+    public void TheLookIsTheCamerasInputDrivenAimStageAndLeavesTheStateAloneBeforeThePipeline()
+    {
+        var (camera, aim) = FreeLook(priority: 10);
+        fixture.Step();
+
+        Assert.Equal(CameraStage.Aim, aim.Stage);
+        Assert.True(aim.RequiresUserInput);
+        Assert.True(camera.RequiresUserInput);
+        var state = new CameraState(new Vector3(1f, 2f, 3f), Rotation.Euler(10f, 20f, 0f), 40f, 5f);
+        var before = state;
+        aim.PrePipelineMutateCameraState(ref state, 0.1f);
+        Assert.Equal(before, state);
+
+        aim.Enabled = false;
+        Assert.False(camera.RequiresUserInput);
+    }
+
     private static Transform Rig(Vector3 euler)
     {
         var rig = new SceneObject("Rig").Transform;

@@ -1,6 +1,8 @@
+using SpareChange.Engine.Testing;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Tests.Support;
+using SpareChange.Vendors.Ads;
 using Xunit;
 
 namespace SpareChange.Game.Tests.Runtime;
@@ -126,5 +128,40 @@ public sealed class AdBreakPanelTests
         world.StepSeconds(0.7);
         Assert.False(panel.isShown);
         Assert.Equal(["BreakWithUI"], ads.InterstitialShows);
+    }
+
+    // The program's own scene list, SDK and ad stand-in, with every interstitial display failing. A
+    // tap a second keeps asking for the panel; after each failure the next panel waits the interval
+    // (120 s once an ad was asked for) minus 30 s, as when no ad is ready.
+    [Fact]
+    public void A_display_failure_moves_the_pacing_as_an_ad_that_is_not_ready_does()
+    {
+        using var folder = new TempFolder();
+        using var fixture = ProgramScenes.Fixture(folder.Path, stepSeconds: 0.1);
+        var standIn = new AdMediationStandIn(fixture.Host, new AdMediationSettings { DisplayFailure = AdErrorCode.AdDisplayFailed });
+        fixture.Host.Services.Set<IAdMediation>(standIn);
+        fixture.Host.Preferences.SetInt("IsExtraIntroPlayed", 1);
+        var failures = 0;
+        standIn.Callback += callback => failures += callback is { Format: AdFormat.Interstitial, Kind: AdCallbackKind.DisplayFailed } ? 1 : 0;
+        fixture.Start();
+        fixture.StepSeconds(4);
+        var panel = fixture.Host.FindObjectOfType<InterstitialBreak>()!;
+
+        var shown = new List<float>();
+        while (GameLoop.TotalGameTime < 260f)
+        {
+            var wasShown = panel.isShown;
+            Events.InvokeEvent(EventName.BegTap, null);
+            fixture.StepSeconds(1);
+            if (panel.isShown && !wasShown)
+            {
+                shown.Add(GameLoop.TotalGameTime);
+            }
+        }
+
+        Assert.Equal(3, shown.Count);
+        Assert.InRange(shown[0], 60f, 62f);
+        Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 94f, 96f));
+        Assert.Equal(3, failures);
     }
 }

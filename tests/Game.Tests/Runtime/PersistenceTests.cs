@@ -41,7 +41,8 @@ public sealed class PersistenceTests : IDisposable
         second.StartAndHandOver();
         Assert.Equal("LevelRestaurant", second.ActiveScene);
         Assert.Equal(2, GameLoop.Level);
-        Assert.Equal(25, GameLoop.Diamond);
+        // The first chapter's level-end reward (5) was still pending at the quit: the restart pays it.
+        Assert.Equal(30, GameLoop.Diamond);
         Assert.Equal(2, GameLoop.StatPoint);
         Assert.Equal(3, Tickets.TicketCount);
         Assert.Equal(6.99f, GameLoop.Energy, 3);

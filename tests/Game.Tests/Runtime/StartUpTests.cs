@@ -1,8 +1,7 @@
-using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Testing;
 using SpareChange.Game.Runtime;
-using SpareChange.Game.Scenes;
+using SpareChange.Game.Tests.Support;
 using Xunit;
 
 namespace SpareChange.Game.Tests.Runtime;
@@ -38,16 +37,7 @@ public sealed class StartUpTests : IDisposable
 
     private SceneFixture Run()
     {
-        var fixture = new SceneFixture(
-            scenes: list =>
-            {
-                foreach (var scene in SceneCatalog.Create().All)
-                {
-                    list.Add(scene.Name, scene.Build);
-                }
-            },
-            dataDirectory: folder,
-            startupAssemblies: [typeof(Host).Assembly, typeof(SpareChange.Vendors.VendorsAssembly).Assembly, typeof(SpareChange.Sdk.SdkAssembly).Assembly, typeof(GameLoop).Assembly]);
+        var fixture = ProgramScenes.Fixture(folder);
         fixture.Host.Preferences.SetInt("IsExtraIntroPlayed", 1); // a player past the opening
         fixture.Start();
         fixture.StepSeconds(4);

@@ -29,7 +29,7 @@ public sealed class GameWorld : IDisposable
                 extraScenes?.Invoke(list);
             },
             dataDirectory: dataDirectory,
-            startupAssemblies: [typeof(Host).Assembly, typeof(SpareChange.Vendors.VendorsAssembly).Assembly, typeof(SpareChange.Sdk.SdkAssembly).Assembly, typeof(GameLoop).Assembly],
+            startupAssemblies: ProgramScenes.StartupAssemblies,
             dev: dev);
         QuarnBridge.SubscribeInitializationEnd = listener => initializationEnd = listener;
         CustomEvents = [];

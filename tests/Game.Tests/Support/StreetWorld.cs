@@ -7,9 +7,9 @@ namespace SpareChange.Game.Tests.Support;
 /// <summary>A chapter street handed over with its board shown, and taps on the character as a person gives them.</summary>
 public sealed class StreetWorld : IDisposable
 {
-    public StreetWorld(Action<GameWorld>? beforeStart = null)
+    public StreetWorld(Action<GameWorld>? beforeStart = null, string? folder = null)
     {
-        Board = new BoardWorld(beforeStart: beforeStart);
+        Board = new BoardWorld(folder, beforeStart: beforeStart);
     }
 
     public BoardWorld Board { get; }
@@ -25,6 +25,26 @@ public sealed class StreetWorld : IDisposable
             var point = Camera.MainOf(World.Host)!.WorldToScreenPoint(Beggar.Transform.Position + new Vector3(0f, 1f, 0f));
             return new Vector2(point.X, point.Y);
         }
+    }
+
+    /// <summary>
+    /// Declines a new-style pop-up a level-up opened (it holds the street), as a person does: a tap
+    /// on its decline button once that has faded in.
+    /// </summary>
+    public void DeclineNewStyle()
+    {
+        if (World.Host.FindObjectOfType<BeggingPopUp>() is not { isShown: true } popUp)
+        {
+            return;
+        }
+
+        for (var waited = 0.0; popUp.loseItButton is { BlocksRaycasts: false } && waited < 5.0; waited += 0.1)
+        {
+            World.StepSeconds(0.1);
+        }
+
+        World.Fixture.Tap(popUp.loseItButton!.SceneObject.GetComponent<Engine.UI.RectTransform>()!.ScreenPoint);
+        World.StepSeconds(0.3);
     }
 
     /// <summary>Taps the character at a steady rate for a while: press one frame, release the next.</summary>

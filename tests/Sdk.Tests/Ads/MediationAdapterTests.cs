@@ -120,6 +120,30 @@ public sealed class MediationAdapterTests : IDisposable
         Assert.True(sdk.Logs.Contains(LogLevel.Info, "shown: Interstitial, reason: swap"));
     }
 
+    // The game asks for its next rewarded ad while the current one is still up; the stand-in loads it
+    // then. The close that follows must not forget that load: the press after the reward sees a
+    // loaded rewarded ad, as the first one did.
+    [Fact]
+    public void A_rewarded_ad_loaded_while_the_last_one_is_up_counts_for_the_press_after_the_reward()
+    {
+        var scene = AdScene.Start(sdk, beforeStart: () => Quarn.RewardSlot = new RewardSlotSettings { Mode = RewardSlotMode.On });
+        var facade = Quarn.Instance;
+        facade.MEDIATION_ShowRewardSlot("shop", () => answers.Add("reward"), Record, () => true, () => answers.Add("interstitial shown"));
+        scene.StepSeconds(0.5);
+        Assert.Equal(AdFormat.Rewarded, scene.Ads.ShowingAd?.Format);
+
+        facade.MEDIATION_HasRewarded(() => answers.Add("next ready"), Record);
+        scene.StepSeconds(6);
+        Assert.Null(scene.Ads.ShowingAd);
+        Assert.Equal(["next ready", "reward"], answers);
+
+        facade.MEDIATION_ShowRewardSlot("shop", () => answers.Add("reward"), Record, () => true, () => answers.Add("interstitial shown"));
+        scene.StepSeconds(6);
+        Assert.Equal(["next ready", "reward", "reward"], answers);
+        var decisions = sdk.Logs.Lines.Where(l => l.Message.Contains(".ShowRewardSlot placement: shop", StringComparison.Ordinal)).Select(l => l.Message[l.Message.IndexOf("reason: ", StringComparison.Ordinal)..]).ToList();
+        Assert.Equal(["reason: no_expected_value", "reason: no_expected_value"], decisions);
+    }
+
     [Fact]
     public void A_stored_day_record_with_negative_or_broken_numbers_reads_safely()
     {

@@ -8,6 +8,17 @@ public interface ICameraAimStage
     /// <summary>False skips the stage (a switched-off component, say).</summary>
     bool IsValid => true;
 
+    /// <summary>The pipeline step this stage fills.</summary>
+    CameraStage Stage => CameraStage.Aim;
+
+    /// <summary>The stage turns the camera by the player's input, so the camera needs input while it is live.</summary>
+    bool RequiresUserInput => false;
+
+    /// <summary>Runs on the state before any stage of the pipeline (body first), each time the camera is evaluated.</summary>
+    void PrePipelineMutate(VirtualCamera camera, ref CameraState state, float deltaTime)
+    {
+    }
+
     /// <summary>Changes the state's orientation. A negative <paramref name="deltaTime"/> means "snap": the camera just went live.</summary>
     void Mutate(VirtualCamera camera, ref CameraState state, float deltaTime);
 

@@ -22,6 +22,9 @@ public class PovAim : ICameraAimStage
 
     public virtual bool IsValid => true;
 
+    /// <summary>The axes turn by the player's input.</summary>
+    public bool RequiresUserInput => true;
+
     public void Mutate(VirtualCamera camera, ref CameraState state, float deltaTime)
     {
         if (deltaTime >= 0f && camera.IsLive)

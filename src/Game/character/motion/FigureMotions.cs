@@ -11,6 +11,7 @@ internal static class FigureMotions
     {
         LocomotionPoses.Register(library);
         GesturePoses.Register(library);
+        BegPoses.Register(library);
         ActionPoses.Register(library);
         RestingPoses.Register(library);
 

@@ -9,7 +9,6 @@ internal static class GesturePoses
 {
     public static void Register(PoseLibrary library)
     {
-        library.Register("beg", Beg);
         library.Register("wave", Wave);
         library.Register("cheer", Cheer);
         library.Register("clap", Clap);

@@ -17,9 +17,20 @@ public static class MotionTable
     /// <summary>The mood float of the player and the passers-by: below 0 strained (begging hard), 1 glad; "walk by mood" blends on it.</summary>
     public const string Happiness = "Happiness";
 
+    /// <summary>The player's beg style as a blend value (style i is i / 15): the begging idle blends its sixteen poses on it.</summary>
+    public const string BegLevel = "BegLevel";
+
+    /// <summary>
+    /// The fire breather blows the flame in the first half of each play of the player's begging
+    /// idle (the flame's component ignores it in every other style). Only the player's animator
+    /// carries it: the passers-by share the state but have no flame.
+    /// </summary>
+    public static readonly MotionEvent BegFlame = new("StartBlowingFlame", 0.05f, Float: 0.85f);
+
     private static readonly MotionEntry[] All =
     [
-        // The player, asked over the bus. "Locomation" is the begging idle the beg controller waits for.
+        // The player, asked over the bus. "Locomation" is the begging idle the beg controller waits
+        // for, blended by "BegLevel" (the player's copy also carries the fire breather's flame).
         Loop("Locomation", "beg", 2f),
         Once("StandToSit", "stand to sit", 0.9f),
         Loop("Sitting Idle", "sit", 3f),
@@ -101,6 +112,9 @@ public static class MotionTable
         Loop("BeachFootBurn", "foot burn", 1f).With(new MotionEvent("OnFeetBurned", 0.25f, Int: 1), new MotionEvent("OnFeetBurned", 0.75f, Int: 0)),
         Loop("animMarketFront_Char_Garbage", "in garbage", 3f),
         Loop("animHang_Char_Excited", "excited", 1f),
+
+        // The clones of the clone style: the style's dance, timed by the character's begging ("Time").
+        Loop("Clone Dance", "beg style 15", 2f).DrivenBy("Time"),
 
         // The player: the states its triggers and parameters lead to, named like them.
         Loop("LetsWalk", "walk by mood", 1.1f).With(Step(0f), Step(0.5f)),

@@ -42,6 +42,12 @@ public sealed class VistrelPOV2 : Component, ICameraAimStage
 
     public bool IsValid => IsActiveAndEnabled;
 
+    /// <summary>This component is the camera's aim stage.</summary>
+    public CameraStage Stage => CameraStage.Aim;
+
+    /// <summary>The look turns by the player's input.</summary>
+    public bool RequiresUserInput => true;
+
     /// <summary>The virtual camera on this object, whose aim this is.</summary>
     public VirtualCamera? VirtualCamera => owner is { IsDestroyed: false } ? owner : owner = GetComponent<VirtualCamera>();
 
@@ -54,6 +60,11 @@ public sealed class VistrelPOV2 : Component, ICameraAimStage
         {
             stage.Mutate(camera, ref state, deltaTime);
         }
+    }
+
+    /// <summary>Nothing to do before the pipeline: the look needs no state of its own there.</summary>
+    public void PrePipelineMutateCameraState(ref CameraState state, float deltaTime)
+    {
     }
 
     public void ForceCameraPosition(Vector3 pos, Quaternion rot) => SetAxesForRotation(rot);
@@ -109,6 +120,8 @@ public sealed class VistrelPOV2 : Component, ICameraAimStage
     }
 
     void ICameraAimStage.Mutate(VirtualCamera camera, ref CameraState state, float deltaTime) => MutateCameraState(ref state, deltaTime);
+
+    void ICameraAimStage.PrePipelineMutate(VirtualCamera camera, ref CameraState state, float deltaTime) => PrePipelineMutateCameraState(ref state, deltaTime);
 
     void ICameraAimStage.ForceCameraPosition(VirtualCamera camera, Vector3 position, Quaternion rotation) => ForceCameraPosition(position, rotation);
 

@@ -9,7 +9,7 @@ namespace SpareChange.Game.Framework;
 /// </summary>
 public abstract class ScriptBase : Component
 {
-    private readonly EventRegistrations eventList = new();
+    private EventRegistrations eventList = new();
     private bool safeToGo;
 
     /// <summary>The registrations made through this component, in order.</summary>
@@ -31,6 +31,17 @@ public abstract class ScriptBase : Component
     public void InvokeEvent(EventName name, object? payload) => Events.InvokeEvent(name, payload);
 
     public void PrintAllRegisteredEvents() => eventList.PrintAll();
+
+    /// <summary>
+    /// A copy of a template (a pooled piece, a cell, a card) records its own registrations: shared
+    /// with the template and the other copies, the first copy to be switched off would take every
+    /// copy's listeners off the bus with its own.
+    /// </summary>
+    protected sealed override void OnCopied()
+    {
+        eventList = new();
+        safeToGo = false;
+    }
 
     protected sealed override void OnEnable()
     {

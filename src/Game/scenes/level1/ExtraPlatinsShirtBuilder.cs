@@ -4,7 +4,7 @@ using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
 using SpareChange.Engine.Rendering;
-using SpareChange.Game.Character.Looks;
+using SpareChange.Game.Scenes.Shop;
 using SpareChange.Game.Skills;
 using SpareChange.Game.Story.Chapters.Main;
 
@@ -31,15 +31,14 @@ public static class ExtraPlatinsShirtBuilder
 
     public static void Build(Story1_ExtraPlatinCards games, Transform player, Transform parent)
     {
-        var items = Shirts.Select(s => new MarketItem { name = s.Name, marketCategory = MarketCategory.Outfit, itemType = MarketItemType.Clothes, index = s.Index }).ToList();
+        // The shop's own items (the street's shirt looks colour and wear them): the rags, then the shirts.
         var shop = new SceneObject("Shop Outfits", parent);
-        MarketItem[] buttons = [PlayerBuilder.DefaultOutfit(Character.CharacterType.MainMale), PlayerBuilder.DefaultOutfit(Character.CharacterType.MainFemale), .. items];
-        foreach (var item in buttons)
+        foreach (var index in new[] { 0, 1 }.Concat(Shirts.Select(s => s.Index)))
         {
+            var item = ShopItems.Find(MarketCategory.Outfit, index) ?? new MarketItem { name = $"Outfit {index}", marketCategory = MarketCategory.Outfit, itemType = MarketItemType.Clothes, index = index };
             new SceneObject(item.name, shop.Transform).AddComponent<MarketButton>().item = item;
         }
 
-        shop.AddComponent<ShirtOutfitLooks>().shirts = items.Select((item, i) => (item, Shirts[i].Color)).ToList();
         games.parentOfOutfit = shop.Transform;
 
         var start = player.Position + (5f * Vector3.UnitX);

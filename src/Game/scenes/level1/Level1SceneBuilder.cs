@@ -4,7 +4,7 @@ namespace SpareChange.Game.Scenes.Level1;
 
 /// <summary>
 /// Chapter 1: the street in front of the restaurant where the beggar wakes up hungry. On the street
-/// it was handed, it puts the body type panel, the restaurant front, the road with its puddle and
+/// it was handed, it puts the body type panel, the restaurant front (with emojis over the player and the chef), the road with its puddle and
 /// car, the mud wash, the mysterious man's corner and the extra platin games.
 /// </summary>
 public static class Level1SceneBuilder
@@ -17,7 +17,8 @@ public static class Level1SceneBuilder
         story.beginPosition = begPlace;
         story.onFirstPlace = begPlace;
         story.bodyTypeSelectionHandler = BodyTypePanelBuilder.Build(street.InGame);
-        RestaurantFrontBuilder.Build(street, story);
+        var chef = RestaurantFrontBuilder.Build(street, story);
+        EmojiBuilder.Build(street.Player.Transform, chef.Transform);
         RoadSplashBuilder.Build(story);
         MudWashBuilder.Build(street, story, StreetLifeBuilder.BegPlace);
         MysteriousManSetBuilder.Build(story);

@@ -31,7 +31,8 @@ public static class RestaurantFrontBuilder
     private static readonly Color Glass = new(0.62f, 0.82f, 0.95f);
     private static readonly Color Wood = new(0.42f, 0.24f, 0.12f);
 
-    public static void Build(StreetParts street, Story1_EatInRestaruant story)
+    /// <summary>Builds the restaurant front on the street; returns its chef, who guards the door.</summary>
+    public static Animator Build(StreetParts street, Story1_EatInRestaruant story)
     {
         var replaced = street.Houses[Replaced];
         replaced.House.SetActive(false);
@@ -55,6 +56,7 @@ public static class RestaurantFrontBuilder
         story.onRestaurantEntrance = ScenePoints.At("On Restaurant Entrance", new Vector3(2f, 0.2f, 5.7f), 0f);
         story.inRestaurant = ScenePoints.At("In Restaurant", new Vector3(2f, 0.2f, 7.6f), 0f);
         story.chapter1b = DoorCamera();
+        return chef;
     }
 
     private static void Sign(Transform parent)

@@ -76,6 +76,7 @@ public abstract class StoryBase : ScriptBase
 
     public virtual void SetCharacterPosition()
     {
+        Character.RingLightHandler.SelectedLightPosition = Character.RingLightHandler.LightPosition.Default;
         if (beginPosition is not null)
         {
             InvokeEvent(EventName.SetCharacterPositionAndRotation, beginPosition);

@@ -13,6 +13,12 @@ public sealed class StatButton_Continue : ScriptBase
 
     public void Close()
     {
+        if (Meta.CommonCharacterPopUp.Of(statPanelT?.SceneObject) is { } popUp)
+        {
+            popUp.HidePopUo();
+            return;
+        }
+
         if (statPanelT is { } panel)
         {
             panel.BlocksRaycasts = false;

@@ -13,6 +13,13 @@ public sealed class StatPanelOpener : ScriptBase
 
     public void Open()
     {
+        // On the street the stats panel is the character panel, which opens it with its own rules.
+        if (Meta.CommonCharacterPopUp.Of(statPanelT?.SceneObject) is { } popUp)
+        {
+            popUp.ShowPopUp();
+            return;
+        }
+
         if (statPanelT is { } panel)
         {
             panel.SceneObject.SetActive(true);

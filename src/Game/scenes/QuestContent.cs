@@ -1,0 +1,57 @@
+using SpareChange.Engine.UI.Icons;
+using SpareChange.Game.Meta;
+using SpareChange.Game.Street;
+
+namespace SpareChange.Game.Scenes;
+
+/// <summary>
+/// The quests and the login rewards, as data. Every quest counts something a chapter's street
+/// offers (taps, merges, thrown money, payments, upgrades, level-ups); the home's quests join once
+/// the home exists. The two pools keep their keys apart by their prefixes ("Daily_", "Weekly_").
+/// Each half of a pool holds five kinds, so the lists alternate between the halves day by day.
+/// </summary>
+public static class QuestContent
+{
+    public const string DailyPrefix = "Daily_";
+    public const string WeeklyPrefix = "Weekly_";
+
+    public static Achievement[] Daily() =>
+    [
+        new(0, AchievementType.Story_NumOfTap, 100),
+        new(1, AchievementType.Story_Merge, 5, MoneyValue.Level2),
+        new(2, AchievementType.Story_TotalCollectedGold, 50),
+        new(3, AchievementType.Story_Upgrade, 2),
+        new(4, AchievementType.Story_LevelUp, 4),
+        new(5, AchievementType.Story_NumOfTap, 300),
+        new(6, AchievementType.Story_Merge, 8, MoneyValue.Level3),
+        new(7, AchievementType.Story_TotalCollectedGold, 200),
+        new(8, AchievementType.Story_ConsecutiveSpend, 3, MoneyValue.Level2),
+        new(9, AchievementType.Story_Upgrade, 3),
+    ];
+
+    public static Achievement[] Weekly() =>
+    [
+        new(0, AchievementType.Story_NumOfTap, 1000) { PrefsPrefix = WeeklyPrefix },
+        new(1, AchievementType.Story_Merge, 25, MoneyValue.Level3) { PrefsPrefix = WeeklyPrefix },
+        new(2, AchievementType.Story_TotalCollectedGold, 1000) { PrefsPrefix = WeeklyPrefix },
+        new(3, AchievementType.Story_Upgrade, 10) { PrefsPrefix = WeeklyPrefix },
+        new(4, AchievementType.Story_LevelUp, 8) { PrefsPrefix = WeeklyPrefix },
+        new(5, AchievementType.Story_NumOfTap, 2500) { PrefsPrefix = WeeklyPrefix },
+        new(6, AchievementType.Story_Merge, 40, MoneyValue.Level4) { PrefsPrefix = WeeklyPrefix },
+        new(7, AchievementType.Story_TotalCollectedGold, 3000) { PrefsPrefix = WeeklyPrefix },
+        new(8, AchievementType.Story_ConsecutiveSpend, 5, MoneyValue.Level3) { PrefsPrefix = WeeklyPrefix },
+        new(9, AchievementType.Story_LevelUp, 10) { PrefsPrefix = WeeklyPrefix },
+    ];
+
+    /// <summary>A week of login rewards, growing towards the seventh day.</summary>
+    public static LoginRewardSO[] LoginRewards() =>
+    [
+        new() { Index = 0, TargetConsecutiveDays = 1, NumOfDiamonds = 5 },
+        new() { Index = 1, TargetConsecutiveDays = 2, NumOfDiamonds = 10 },
+        new() { Index = 2, TargetConsecutiveDays = 3, NumOfDiamonds = 15 },
+        new() { Index = 3, TargetConsecutiveDays = 4, NumOfDiamonds = 20 },
+        new() { Index = 4, TargetConsecutiveDays = 5, NumOfDiamonds = 25 },
+        new() { Index = 5, TargetConsecutiveDays = 6, NumOfDiamonds = 30 },
+        new() { Index = 6, TargetConsecutiveDays = 7, NumOfDiamonds = 50, Icon = IconGlyph.Crown },
+    ];
+}

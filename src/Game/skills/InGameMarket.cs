@@ -1,0 +1,171 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using SpareChange.Engine.Objects;
+using SpareChange.Engine.Tweens;
+using SpareChange.Engine.UI;
+using SpareChange.Game.Character;
+using SpareChange.Game.Framework;
+
+namespace SpareChange.Game.Skills;
+
+/// <summary>
+/// One shop tab: the entries of its category's items, built once per scene (on its first frame or
+/// when the HUD builds every tab) and again only when the body type changed since. Its first child
+/// is its window; its own canvas group fades the whole tab.
+/// </summary>
+public sealed class InGameMarket : ScriptBase
+{
+    public const string ResourceFolder = "Market Items/{0}/";
+
+    public MarketCategory marketCategory;
+
+    /// <summary>Where the entries go.</summary>
+    public Transform? content;
+
+    /// <summary>The entry every item gets a copy of.</summary>
+    public MarketButton? marketButtonTemplate;
+
+    public bool reloadOnGenderChange;
+    public bool initialized;
+    public CharacterType lastLoadedCharacterType = CharacterType.Undefined;
+
+    private CanvasGroup? group;
+
+    /// <summary>The tab is open or opening.</summary>
+    public bool IsOpen { get; private set; }
+
+    private Transform? Window => Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+
+    private static readonly CompositeFormat Folder = CompositeFormat.Parse(ResourceFolder);
+
+    public static string FolderOf(MarketCategory category) => string.Format(CultureInfo.InvariantCulture, Folder, category);
+
+    /// <summary>The category's listed items in shop order: Android items that are active, sorted by order (ties keep their load order).</summary>
+    public static List<MarketItem> ListedItems(MarketCategory category) =>
+        Engine.Hosting.Host.Current.Resources.LoadAll<MarketItem>(FolderOf(category))
+            .Where(i => i.marketCategory == category && i.isActive && i.useInAndroid)
+            .OrderBy(i => i.order)
+            .ToList();
+
+    /// <summary>Builds the tab once: every listed item is initialised (stored unlocks and wears run again) and gets an entry.</summary>
+    public void ReadAllItemsAndCreateButtons()
+    {
+        if (initialized)
+        {
+            return;
+        }
+
+        initialized = true;
+        lastLoadedCharacterType = CharacterCardMechanics.ActiveCharacterType;
+        foreach (var item in ListedItems(marketCategory))
+        {
+            item.Initialize();
+            if (marketButtonTemplate is null || content is null)
+            {
+                continue;
+            }
+
+            var entry = SceneObject.Instantiate(marketButtonTemplate, content);
+            entry.SceneObject.Name = item.name;
+            entry.item = item;
+            entry.SceneObject.SetActive(true);
+            entry.Initialize();
+        }
+    }
+
+    /// <summary>Builds the tab again when the body type changed since it was built (the icons differ per body).</summary>
+    public void ReloadMarket()
+    {
+        if (CharacterCardMechanics.ActiveCharacterType == lastLoadedCharacterType)
+        {
+            return;
+        }
+
+        if (content is not null)
+        {
+            foreach (var child in content.Children.ToArray())
+            {
+                SceneObject.Destroy(child.SceneObject);
+            }
+        }
+
+        initialized = false;
+        ReadAllItemsAndCreateButtons();
+    }
+
+    /// <summary>Opens this tab.</summary>
+    public void ShowMarket() => Open();
+
+    /// <summary>Opens this tab when the payload is its category.</summary>
+    public void ShowMarket(object? payload)
+    {
+        if (Payload.Is<MarketCategory>(payload, out var category) && category == marketCategory)
+        {
+            Open();
+        }
+    }
+
+    public void HideMarket()
+    {
+        IsOpen = false;
+        var canvas = Group();
+        canvas.BlocksRaycasts = false;
+        canvas.TweenFade(0f, 0.25f);
+        if (Window is not { } window)
+        {
+            InvokeEvent(EventName.ShopClosed, Boxed(marketCategory));
+            return;
+        }
+
+        Tweens.Kill(window);
+        window.TweenScale(0.1f, 0.25f).SetEase(Ease.InBack, 3f).OnComplete(() =>
+        {
+            window.SceneObject.SetActive(false);
+            InvokeEvent(EventName.ShopClosed, Boxed(marketCategory));
+        });
+    }
+
+    protected override void OnEnabled()
+    {
+        if (reloadOnGenderChange)
+        {
+            AddEvent(EventName.CharacterChanged, _ => ReloadMarket());
+        }
+
+        if (initialized)
+        {
+            ReloadMarket();
+        }
+    }
+
+    protected override void OnFirstFrame() => ReadAllItemsAndCreateButtons();
+
+    private void Open()
+    {
+        IsOpen = true;
+        var canvas = Group();
+        Tweens.Kill(canvas);
+        canvas.BlocksRaycasts = false;
+        canvas.Alpha = 0f;
+        canvas.TweenFade(1f, 0.25f);
+        if (Window is { } window)
+        {
+            Tweens.Kill(window);
+            window.SceneObject.SetActive(true);
+            window.LocalScale = new Vector3(0.1f);
+            window.TweenScale(1f, 0.25f).SetEase(Ease.OutBack, 2f).OnComplete(() => canvas.BlocksRaycasts = IsOpen);
+        }
+        else
+        {
+            canvas.BlocksRaycasts = true;
+        }
+
+        InvokeEvent(EventName.ShopOpened, Boxed(marketCategory));
+        VibrationManager.Vibrate(VibrationType.Light);
+    }
+
+    private CanvasGroup Group() => group ??= SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+
+    private static object Boxed(MarketCategory category) => category;
+}

@@ -1,0 +1,157 @@
+using System.Globalization;
+using SpareChange.Bot;
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Logging;
+using SpareChange.Engine.Timing;
+using SpareChange.Game.Cards;
+using SpareChange.Game.Runtime;
+using SpareChange.Game.Scenes;
+using SpareChange.Game.Story.Framework;
+using SpareChange.Game.Street;
+using SpareChange.Game.Tests.Support;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace SpareChange.Game.Tests.Scenes;
+
+/// <summary>
+/// The chapter table, row by row: each scene builds with its cards and its story script, and the bot
+/// plays it from a save at its level to the next scene within the row's bound.
+/// </summary>
+public sealed class ChapterTableTests(ITestOutputHelper output)
+{
+    /// <summary>
+    /// The pieces the bot's save carries onto the board: with the character past every card's level,
+    /// the cards are paid from the board at once, so the bound counts the chapter itself (its scenes,
+    /// its mini-games, its closing) rather than the begging that earns the money, the same street in
+    /// every chapter, which the README's long runs measure.
+    /// </summary>
+    private static readonly MoneyValue[] BoardOnArrival = [MoneyValue.Level10, MoneyValue.Level10, MoneyValue.Level9, MoneyValue.Level8];
+
+    public static TheoryData<string> Rows => [.. Chapters.All.Select(c => c.SceneName)];
+
+    [Fact]
+    public void The_play_order_is_the_tables_first_rows_and_every_scene_with_cards_has_a_row()
+    {
+        var names = Chapters.All.Select(c => c.SceneName).ToList();
+        Assert.Equal(GameLoop.LevelNameList, names.Take(GameLoop.LevelNameList.Count));
+        Assert.All(Chapters.All.Skip(GameLoop.LevelNameList.Count), c => Assert.False(c.InPlayOrder));
+        Assert.Equal(names.Distinct().Count(), names.Count);
+        Assert.Equal(ChapterCards.Scenes.Order(StringComparer.Ordinal), names.Order(StringComparer.Ordinal));
+
+        var list = SceneCatalog.Create();
+        Assert.All(names, n => Assert.Single(list.All, s => s.Name == n));
+    }
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void Every_row_builds_its_street_its_cards_and_its_story_script(string scene)
+    {
+        var row = Chapters.For(scene)!;
+        using var world = new GameWorld();
+        GameLoop.Level = LevelOf(row);
+        world.Start(scene);
+        world.Step(2);
+
+        Assert.Equal(scene, world.ActiveScene);
+        var story = Assert.Single(world.Host.FindObjectsOfType<StoryBase>(includeInactive: true));
+        Assert.Equal(row.Story, story.GetType());
+        Assert.True(story.SceneObject.ActiveInHierarchy, $"{scene}: the chapter is left switched off");
+
+        var spawner = Assert.Single(world.Host.FindObjectsOfType<CardSpawner>(includeInactive: true));
+        var cards = spawner._cardLists.SelectMany(l => l.Cards).Select(o => o.GetComponent<CardObject>()!).ToList();
+        var expected = ChapterCards.For(scene).SelectMany(s => s).Select(c => c.Task).ToList();
+        Assert.Equal(expected.Order(StringComparer.Ordinal), cards.Select(c => c.taskName).Order(StringComparer.Ordinal));
+        Assert.All(cards, c =>
+        {
+            Assert.False(string.IsNullOrWhiteSpace(c.taskName));
+            Assert.True(c.CurrentCard.storyActivity is { } activity && activity.SceneObject == c.SceneObject, $"{scene}: card '{c.taskName}' has no activity of its own");
+        });
+        Assert.DoesNotContain(world.Fixture.Logs.Lines, l => l.Level >= LogLevel.Warning && l.Message.StartsWith("Chapters:", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void From_a_save_at_its_level_the_bot_reaches_the_next_scene_within_the_rows_bound(string scene)
+    {
+        var row = Chapters.For(scene)!;
+        using var run = new AutoplayRun();
+        var prefs = run.Host.Preferences;
+        prefs.SetInt("CurrentLevel", LevelOf(row));
+        prefs.SetInt(GameWorld.ExtraIntroPlayedKey, 1);
+        prefs.SetInt("CharacterLevel", 10);
+        for (var cell = 0; cell < BoardOnArrival.Length; cell++)
+        {
+            prefs.SetInt("MoneyLevelOnGrid" + cell.ToString(CultureInfo.InvariantCulture), (int)BoardOnArrival[cell]);
+        }
+
+        // A chapter outside the play order is opened by name, as --scene does.
+        GameLoop.PinnedSceneName = row.InPlayOrder ? null : scene;
+        run.Host.Start(row.InPlayOrder ? null : scene);
+        var arrived = run.StepUntil(() => run.Host.Scenes.ActiveScene.Name == scene, 600);
+        Assert.True(arrived >= 0, $"{scene} never opened; the scene is '{run.Host.Scenes.ActiveScene.Name}'");
+
+        var frames = run.StepUntil(() => run.Host.Scenes.ActiveScene.Name != scene, row.BotFrames);
+        Assert.True(frames >= 0, $"{scene}: the bot did not leave the chapter within {row.BotFrames} frames; {Progress(run.Host)}");
+        output.WriteLine($"{scene}: the bot reached '{run.Host.Scenes.ActiveScene.Name}' after {frames} frames (bound {row.BotFrames}).");
+    }
+
+    private static int LevelOf(Chapter row) => row.InPlayOrder ? GameLoop.LevelNameList.ToList().IndexOf(row.SceneName) + 1 : 1;
+
+    private static string Progress(Host host) =>
+        CardSpawner.Instance is { } spawner
+            ? string.Join(", ", spawner.SpawnedCards.Select(c => $"{c.taskName} {c.cardCurrentValue}/{c.cardGoal} used {c.isUsed}")) + $"; story lock {BegController.IsStoryOngoing}"
+            : "no card row";
+
+    /// <summary>
+    /// The game as <c>--headless --fixed-step --autoplay</c> runs it: the real bootstrap and SDK (so
+    /// the ad stand-in is there for the bot's offers), a memory store, and the bot on the touch path.
+    /// </summary>
+    private sealed class AutoplayRun : IDisposable
+    {
+        private readonly LogCapture logs = new();
+
+        public AutoplayRun()
+        {
+            Log.SetSinks(logs);
+            var bot = AutoplayBot.WithGameRoutines();
+            Host = Host.Create(new HostOptions
+            {
+                FixedStepSeconds = 1.0 / 60.0,
+                WallClock = new ManualWallClock(new DateTime(2026, 12, 27, 12, 0, 0, DateTimeKind.Utc)),
+                Seed = 11,
+                Scenes = SceneCatalog.Create(),
+                Input = bot.Input,
+                StartupAssemblies = [typeof(Host).Assembly, typeof(SpareChange.Vendors.VendorsAssembly).Assembly, typeof(SpareChange.Sdk.SdkAssembly).Assembly, typeof(GameLoop).Assembly],
+                Headless = true,
+                Autoplay = true,
+            });
+            Host.AddSystem(FrameStage.BeforeInput, bot);
+        }
+
+        public Host Host { get; }
+
+        /// <summary>Steps until the condition holds; the frames it took, or -1 when it did not within <paramref name="bound"/>.</summary>
+        public int StepUntil(Func<bool> done, int bound)
+        {
+            for (var frames = 0; frames < bound; frames++)
+            {
+                if (done())
+                {
+                    return frames;
+                }
+
+                Host.Step();
+            }
+
+            return done() ? bound : -1;
+        }
+
+        public void Dispose()
+        {
+            Host.Quit();
+            Host.Dispose();
+            logs.Dispose();
+        }
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Localization;
+using SpareChange.Engine.Objects;
+using SpareChange.Engine.Rendering;
+using SpareChange.Engine.Testing;
+using SpareChange.Engine.UI;
+using SpareChange.Game.Cards;
+using SpareChange.Game.Character;
+using SpareChange.Game.Framework;
+using SpareChange.Game.Meta;
+using SpareChange.Game.Runtime;
+using SpareChange.Game.Story.Chapters.Main;
+using SpareChange.Game.Street;
+using SpareChange.Game.Tests.Support;
+using SpareChange.Game.UI;
+using Xunit;
+
+namespace SpareChange.Game.Tests.Scenes;
+
+/// <summary>
+/// The street's small pieces on their own (the board's help text, the card widths, the cameras' frame
+/// copies, the dirty-clothes record) and in chapter 1's street as it is built.
+/// </summary>
+public sealed class StreetPiecesTests
+{
+    [Theory]
+    [InlineData("English", true)]
+    [InlineData("Unknown", true)]
+    [InlineData("French", false)]
+    public void TheBoardHelpTextShowsItsOwnLetteringInEnglishAndItsTranslationOtherwise(string language, bool english)
+    {
+        using var fixture = Plain();
+        var localization = LocalizationService.Of(fixture.Host);
+        localization.AddTable(new LanguageTable("French", new Dictionary<string, string> { ["boardHelp"] = "FUSIONNEZ" }));
+        localization.AddTable(new LanguageTable("Unknown", new Dictionary<string, string>()));
+        var help = new SceneObject("Help");
+        var lettering = help.AddComponent<WorldLabel>();
+        var translated = new SceneObject("Translated", help.Transform);
+        help.AddComponent<BoardHelpTextSetter>();
+
+        localization.CurrentLanguage = language;
+        ScriptBase.InvokeEventStatic(EventName.OnChangeLocalization, null);
+
+        Assert.Equal(english, lettering.Enabled);
+        Assert.Equal(!english, translated.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("FALSE;FALSE", 1.32f)]
+    [InlineData("FALSE;TRUE", 1.7f)]
+    public void CardsTakeTheWideOrNormalWidthInWorldUnitsWhenTheSettingsArrive(string settings, float width)
+    {
+        using var fixture = Plain();
+        var canvas = Canvas.CreateWorld("Card Canvas", new Vector2(132f, 120f), Vector3.Zero, 0.01f);
+        var face = RectTransform.Create("Face", canvas.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(132f, 120f), Vector2.Zero);
+        var widths = canvas.SceneObject.AddComponent<CardWidthHandler>();
+        widths.rectTransforms = [canvas.SceneObject.GetComponent<RectTransform>()!, face];
+
+        VyxRemoteConfig.ScrollCardProps = settings;
+        ScriptBase.InvokeEventStatic(EventName.ConfigFetched, null);
+
+        Assert.All(widths.rectTransforms, r =>
+        {
+            Assert.Equal(width, r.RectSize.X * r.Transform.LossyScale.X, 3);
+            Assert.Equal(120f, r.RectSize.Y, 3);
+        });
+    }
+
+    [Fact]
+    public void TheSceneCameraCopiesEachFrameAtATenthOfTheScreenAndTheBoardCameraIntoItsTexture()
+    {
+        using var fixture = Plain();
+        fixture.Host.Device.ScreenWidth = 1920;
+        fixture.Host.Device.ScreenHeight = 1080;
+        var holder = new SceneObject("Main Camera");
+        var camera = holder.AddComponent<Camera>();
+        var material = new Material(Color.White);
+        var scene = holder.AddComponent<SceneCamera>();
+        scene.material = [material];
+        var board = holder.AddComponent<GridCamera>();
+        fixture.Step();
+
+        Assert.Equal((192, 108), (scene.texture!.Width, scene.texture.Height));
+        Assert.Same(scene.texture, material.GetTexture("_ExternalTex"));
+        Assert.Equal([scene.texture], camera.OutputCopies);
+
+        board.renderTexture = new RenderTexture(1920, 1080);
+        fixture.Step();
+        Assert.Equal([scene.texture, board.renderTexture], camera.OutputCopies);
+
+        scene.Enabled = false;
+        board.Enabled = false;
+        Assert.Empty(camera.OutputCopies);
+    }
+
+    [Fact]
+    public void TheDirtyClothesRecordDirtiesThePiecesAndOpensTheShownBodysClothes()
+    {
+        using var fixture = Plain();
+        CharacterCardMechanics.ActiveCharacterType = CharacterType.MainFemale;
+        var clean = MeshRenderer.Create("Shirt", PrimitiveShape.Cube, Color.White, Vector3.Zero);
+        var dirty = MeshRenderer.Create("Dirty Shirt", PrimitiveShape.Cube, Color.White, Vector3.Zero);
+        dirty.Mesh = Mesh.FromPrimitive(PrimitiveShape.Sphere);
+        var closed = new SceneObject("Closed Jacket");
+        var open = new SceneObject("Open Jacket");
+        var record = new Story1_EatInRestaruant.CharacterPlatinCardClothHandler();
+        record.clothesF_IOS.Add(new Story1_EatInRestaruant.ClothPiece { OriginalRenderer = clean, DirtyRenderer = dirty });
+        record.allChangedClothesF.Add(new Story1_EatInRestaruant.ChangedClothPiece { objects_Close = [closed], objects_Open = [open] });
+
+        record.Initialize();
+        Assert.False(dirty.SceneObject.ActiveSelf);
+        Assert.False(closed.ActiveSelf);
+        Assert.True(open.ActiveSelf);
+        Assert.NotSame(dirty.Mesh, clean.Mesh);
+
+        record.SetClothesDirty();
+        Assert.Same(dirty.Mesh, clean.Mesh);
+    }
+
+    [Fact]
+    public void ChapterOnesStreetCarriesThePiecesWhereThePlayerMeetsThem()
+    {
+        using var world = new GameWorld().StartAndHandOver();
+        var host = world.Host;
+        Assert.Equal("Level1", world.ActiveScene);
+
+        var help = host.FindObjectOfType<BoardHelpTextSetter>()!;
+        Assert.True(help.GetComponent<WorldLabel>()!.Enabled);
+        Assert.False(help.Transform.GetChild(0).SceneObject.ActiveSelf);
+
+        var cards = host.FindObjectsOfType<CardObject>();
+        Assert.NotEmpty(cards);
+        Assert.All(cards, c => Assert.NotNull(c.GetComponent<CardWidthHandler>()));
+
+        var ring = host.FindObjectOfType<RingLightHandler>(includeInactive: true)!;
+        Assert.False(ring.SceneObject.ActiveSelf);
+        Assert.Equal(RingLightHandler.LightPosition.Default, RingLightHandler.SelectedLightPosition);
+
+        var emojis = host.FindObjectOfType<EmojiManager>()!;
+        Assert.Equal(7, emojis._particles.Count);
+        Assert.Equal("Restaurant Chef", emojis._restourantBodyGuard!.SceneObject.Name);
+        Assert.Equal(host.FindWithTag("Player")!.Transform, emojis._mainCharacter);
+
+        var offer = host.FindObjectOfType<ButtonEffects>(includeInactive: true)!;
+        Assert.NotNull(offer.adIcon);
+        Assert.NotNull(offer.container);
+
+        var main = SceneCamera.main!;
+        Assert.Equal(host.Device.ScreenWidth / 10, main.GetComponent<SceneCamera>()!.texture!.Width);
+        Assert.Contains(main.GetComponent<SceneCamera>()!.texture!, main.OutputCopies);
+    }
+
+    private static SceneFixture Plain()
+    {
+        var fixture = new SceneFixture(startupAssemblies: [typeof(Host).Assembly, typeof(GameLoop).Assembly]);
+        fixture.StartWith(_ => { });
+        fixture.Step();
+        return fixture;
+    }
+}
