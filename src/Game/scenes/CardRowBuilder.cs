@@ -202,9 +202,12 @@ public static class CardRowBuilder
     private static CardObject BuildCard(ChapterCard spec, float price, int cardLevel, Transform parent, Camera camera)
     {
         var obj = new SceneObject("Card " + spec.Task, parent) { Tag = "Card", Layer = GameLayers.Card };
+        // The card ray runs along the board from the cross-hair: the box reaches down from the face's
+        // top to the ground, so the strip in front of the card takes a drop at any height of the row.
         var collider = obj.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1.3f, 1.2f, 0.2f);
-        collider.Center = new Vector3(0f, 0.3f, 0f);
+        var faceTop = CardSize.Y * 0.01f;
+        collider.Size = new Vector3(1.3f, faceTop + RowCentre.Y, 0.2f);
+        collider.Center = new Vector3(0f, (faceTop - RowCentre.Y) / 2f, 0f);
         var mesh = new SceneObject("Mesh", obj.Transform);
         var canvas = Canvas.CreateWorld("Card Canvas", CardSize, Vector3.Zero, 0.01f, camera, mesh.Transform);
         canvas.Transform.LocalPosition = new Vector3(0f, CardSize.Y * 0.005f, 0f);

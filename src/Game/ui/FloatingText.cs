@@ -26,6 +26,8 @@ public sealed class FloatingText : Component
 
     public const string TemplateName = "AchievementFloatingText";
 
+    private static bool inFlight;
+
     /// <summary>The template, "AchievementFloatingText" among the game's resources.</summary>
     public static Template? TextTemplate => _textTemplate ??= Host.Current.Resources.Load<Template>(TemplateName);
 
@@ -48,7 +50,16 @@ public sealed class FloatingText : Component
             return;
         }
 
+        // One in the air at a time: a text that comes while one flies is not shown, and what it
+        // carries lands at once, so fast tapping never stacks a column of them.
         var host = Host.Current;
+        if (inFlight)
+        {
+            onComplete?.Invoke();
+            return;
+        }
+
+        inFlight = true;
         var copy = pool.Pop(Vector3.Zero);
         copy.Color = (textColor ?? _defaultColor).WithAlpha(1f);
         copy.Text = text;
@@ -63,6 +74,7 @@ public sealed class FloatingText : Component
         {
             if (copy.IsDestroyed || _pool != pool)
             {
+                inFlight = false;
                 return;
             }
 
@@ -71,6 +83,7 @@ public sealed class FloatingText : Component
                 .SetDelay(0.25f * duration).SetEase(Ease.InOutSine).SetTarget(copy);
             copy.Transform.TweenScale(0.5f, 0.5f * duration).SetDelay(0.25f * duration).SetEase(Ease.Linear).OnComplete(() =>
             {
+                inFlight = false;
                 onComplete?.Invoke();
                 pool.Push(copy);
             });
@@ -88,6 +101,7 @@ public sealed class FloatingText : Component
 
         template.SceneObject.SetActive(false);
         _pool = new ObjectPool<Label>(8, parent, template);
+        inFlight = false;
         _poolParent = parent;
         _defaultColor = template.Color;
     }
@@ -102,9 +116,11 @@ public sealed class FloatingText : Component
             label.FontSize = 48f;
             label.Color = new Color(1f, 0.92f, 0.4f);
             label.OutlineWidth = 3f;
+            obj.AddComponent<FloatingLabel>();
         }));
         _pool = null;
         _poolParent = null;
+        inFlight = false;
         _textTemplate = null;
         _defaultColor = Color.White;
     }

@@ -34,9 +34,6 @@ public sealed class LabelRuleTests
             Text(canvas.Transform, "Coins", "COINS 1200", Vector2.Zero);
             Text(canvas.Transform, "Gems", "GEMS 35", new Vector2(0f, 30f));
             Text(canvas.Transform, "Level", "LEVEL 3", new Vector2(0f, 300f));
-            var panel = Canvas.Create("Panel Canvas", 5);
-            var modal = Modal(panel.Transform, "Stats Panel");
-            Text(modal.Transform, "Title", "STATS", new Vector2(0f, 300f));
         });
         scene.Fixture.Step();
 
@@ -44,25 +41,35 @@ public sealed class LabelRuleTests
 
         var overlap = Assert.Single(report.Overlaps);
         Assert.Equal(("COINS 1200", "GEMS 35"), (overlap.First.Text, overlap.Second.Text));
-        Assert.Empty(report.OverModal);
-        Assert.Equal([0, 0, 0, 1], report.Labels.Select(l => l.Screen));
         Assert.Contains("COINS 1200", report.ToString(), StringComparison.Ordinal);
+
+        // A modal opens: its panel is the screen the player sees; the dimmed street under it counts no more.
+        var panel = Canvas.Create("Panel Canvas", 5);
+        var modal = Modal(panel.Transform, "Stats Panel");
+        Text(modal.Transform, "Title", "STATS", new Vector2(0f, 300f));
+        Text(modal.Transform, "Points", "2 POINTS", new Vector2(0f, 10f));
+        scene.Fixture.Step();
+
+        report = LabelRule.Check(scene.Fixture.Host);
+        Assert.True(report.Holds, report.ToString());
+        Assert.Equal([0, 0, 0, 1, 1], report.Labels.Select(l => l.Screen));
     }
 
     [Fact]
-    public void A_flying_text_may_pass_over_a_standing_one_but_not_over_another_flying_one()
+    public void A_flying_text_may_pass_over_a_standing_one_and_other_flights_but_not_over_a_copy_of_its_kind()
     {
         using var scene = new UITestScene(build: canvas =>
         {
             Text(canvas.Transform, "Prompt", "TAP TO BEG!", Vector2.Zero);
             Text(canvas.Transform, "Exp 1", "+1 EXP", new Vector2(0f, 10f)).SceneObject.AddComponent<FloatingLabel>();
-            Text(canvas.Transform, "Exp 2", "+1 EXP", new Vector2(0f, 20f)).SceneObject.AddComponent<FloatingLabel>();
+            Text(canvas.Transform, "Exp 1(Clone)", "+1 EXP", new Vector2(0f, 20f)).SceneObject.AddComponent<FloatingLabel>();
+            Text(canvas.Transform, "Grade", "GOOD!", new Vector2(0f, 25f)).SceneObject.AddComponent<FloatingLabel>();
         });
         scene.Fixture.Step();
 
         var report = LabelRule.Check(scene.Fixture.Host);
 
-        Assert.Equal([("Canvas/Exp 1", "Canvas/Exp 2")], report.Overlaps.Select(o => (o.First.Path, o.Second.Path)));
+        Assert.Equal([("Canvas/Exp 1", "Canvas/Exp 1(Clone)")], report.Overlaps.Select(o => (o.First.Path, o.Second.Path)));
     }
 
     [Fact]

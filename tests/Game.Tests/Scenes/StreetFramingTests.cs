@@ -79,7 +79,7 @@ public sealed class StreetFramingTests
         // The board's tiles: every row a piece can lie on (the wooden rim around them may run off the sides).
         var board = cards.Board.Board.gridList.Select(c => c.SceneObject.GetComponent<MeshRenderer>()!.Bounds).Aggregate((a, b) => a.Encapsulate(b));
         AssertInside(screen, OnScreen(camera, board), $"{scene}, {view} camera: the board (player at {world.Host.FindObjectOfType<BegController>()!.Transform.Position}, camera at {camera.Transform.Position})");
-        var row = cards.Spawner.SpawnedCards.Select(c => c._collider!.Bounds).Aggregate((a, b) => a.Encapsulate(b));
+        var row = cards.Spawner.SpawnedCards.Select(UI.StreetLabelRuleTests.FaceOf).Aggregate((a, b) => a.Encapsulate(b));
         Assert.NotEmpty(cards.Spawner.SpawnedCards);
         AssertInside(screen, OnScreen(camera, row), $"{scene}, {view} camera: the card row");
         AssertLampHidesNoOne(world, camera, $"{scene}, {view} camera");

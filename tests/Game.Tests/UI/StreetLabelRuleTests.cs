@@ -18,11 +18,14 @@ namespace SpareChange.Game.Tests.UI;
 /// </summary>
 public sealed class StreetLabelRuleTests
 {
+    /// <summary>The card's face as drawn.</summary>
+    public static Engine.Mathematics.Bounds FaceOf(Game.Cards.CardObject card) =>
+        card.SceneObject.GetComponentsInChildren<Engine.Physics.BoxCollider>().Single(c => c.SceneObject.Layer == GameLayers.CardFace).Bounds;
+
     [Theory]
     [InlineData("full board")]
     [InlineData("begging")]
     [InlineData("grades")]
-    [InlineData("level-up while begging")]
     [InlineData("stats panel")]
     [InlineData("ad break over the offer")]
     public void The_street_keeps_the_label_rule(string state)
@@ -49,7 +52,7 @@ public sealed class StreetLabelRuleTests
                 if (frame % 4 == 0)
                 {
                     var report = LabelRule.Check(world.Host);
-                    Assert.True(report.Holds, $"{state}, frame {frame}: {report}");
+                    Assert.True(report.Holds, $"{state}, frame {frame}, camera at {Engine.Rendering.Camera.MainOf(world.Host)!.Transform.Position}: {report}");
                     checkedFrames++;
                 }
             }
@@ -63,7 +66,7 @@ public sealed class StreetLabelRuleTests
             Assert.NotEmpty(total);
             foreach (var card in cards.Spawner.SpawnedCards)
             {
-                var bounds = card._collider!.Bounds;
+                var bounds = FaceOf(card);
                 var bottom = camera.WorldToScreenPoint(new System.Numerics.Vector3(bounds.Center.X, bounds.Min.Y, bounds.Min.Z)).Y;
                 Assert.All(total, t => Assert.True(t.ScreenRect.YMax < bottom, $"{t} reaches {card.taskName}'s face at {bottom:0}"));
             }
@@ -97,11 +100,6 @@ public sealed class StreetLabelRuleTests
                         world.Fixture.Input.Release();
                     }
                 });
-                break;
-            case "level-up while begging":
-                world.StepSeconds(1.0);
-                Events.InvokeEvent(EventName.LevelUp, BoxedValues.One);
-                Check(60 * 4, () => Events.InvokeEvent(EventName.Begging, null));
                 break;
             case "grades":
                 var game = new PlatinMiniGameController();

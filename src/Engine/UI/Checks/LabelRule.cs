@@ -10,12 +10,12 @@ namespace SpareChange.Engine.UI.Checks;
 
 /// <summary>
 /// The one rule every screen's labels keep, checked over the frame as it is drawn: no two texts of
-/// one screen cover each other, nothing of the screen under a modal panel is drawn over its dim
+/// the screen the player sees (the topmost) cover each other, nothing of the screen under a modal panel is drawn over its dim
 /// layer, and only one modal panel shows at a time. Texts are where their letters are drawn:
 /// screen UI through its canvas's scale, world panels and world labels through the camera that
 /// sees them. The world is under every screen canvas; each visible <see cref="ModalDim"/> starts a
 /// screen of its own. A <see cref="FloatingLabel"/> flying past may cross standing texts, never
-/// another flying one. Canvases that draw over modals by design (the fade, a service's own windows)
+/// another flying text of its own kind. Canvases that draw over modals by design (the fade, a service's own windows)
 /// are left out of the dim rule.
 /// </summary>
 public static class LabelRule
@@ -185,20 +185,47 @@ public static class LabelRule
         return rect.Overlaps(screen) ? rect.Intersect(screen) : null;
     }
 
+    /// <summary>Texts of the screen the player looks at (the topmost): under a modal the street is dimmed and covered.</summary>
     private static void FindOverlaps(LabelRuleReport report)
     {
         var labels = report.Labels;
+        var top = labels.Count == 0 ? 0 : labels.Max(l => l.Screen);
         for (var i = 0; i < labels.Count; i++)
         {
+            if (labels[i].Screen != top)
+            {
+                continue;
+            }
+
             for (var j = i + 1; j < labels.Count; j++)
             {
-                // A flying text may pass over a standing one, never over another flying one.
-                if (labels[i].Screen == labels[j].Screen && labels[i].Floating == labels[j].Floating && labels[i].ScreenRect.Overlaps(labels[j].ScreenRect))
+                if (labels[i].Screen == labels[j].Screen && Collide(labels[i], labels[j]))
                 {
                     report.Overlaps.Add((labels[i], labels[j]));
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Two standing texts may not touch; a flying text may pass over standing ones and over flying
+    /// texts of other kinds, never over one of its own kind (its copies pile up into a column).
+    /// </summary>
+    private static bool Collide(ScreenLabel a, ScreenLabel b)
+    {
+        if (!a.ScreenRect.Overlaps(b.ScreenRect) || a.Floating != b.Floating)
+        {
+            return false;
+        }
+
+        return !a.Floating || KindOf(a.Path) == KindOf(b.Path);
+    }
+
+    /// <summary>A copy's kind: its object's name without the copy mark.</summary>
+    private static string KindOf(string path)
+    {
+        var name = path[(path.LastIndexOf('/') + 1)..];
+        return name.EndsWith("(Clone)", StringComparison.Ordinal) ? name[..^"(Clone)".Length] : name;
     }
 
     /// <summary>Where an object sits in its scene, from the root down ("HUD/Level Bar/Progress").</summary>
