@@ -40,6 +40,7 @@ public sealed class AutoplayBot : IFrameSystem
         .Add(new PlatinRoutine())       // a platin card's timing widget, shown over the street
         .Add(new MudWashRoutine())      // chapter 1's wash: it holds a finger down, so nothing else may press meanwhile
         .Add(new ExtraPlatinsRoutine()) // chapter 1's grooming games: the cards wait on them
+        .Add(new StreetExtrasRoutine()) // a letter holds a cell until it is opened; a landed wallet waits 20 s for its claim
         .Add(new SkillsRoutine())       // the slot machine's pop-up, a skill with charges, and a waiting Shock or Slap (it holds the street)
         .Add(new CardRoutine())         // money on the board goes to a card as soon as one can take it, before more begging or merging
         .Add(new StreetRoutine())       // begging, stats, the auto-beg offer and the merges in between

@@ -11,24 +11,32 @@ namespace SpareChange.Bot;
 /// <summary>
 /// Answers the new-style pop-up of a level-up, which holds the street while it shows: claims the
 /// style through its rewarded button when an ad is ready (the ad closer then closes the ad), and
-/// otherwise declines once the decline button has faded in.
+/// otherwise, or when the ad came to nothing, declines once the decline button has faded in.
 /// </summary>
 public sealed class NewStyleRoutine : TapRoutine
 {
     private BeggingPopUp? popUp;
     private object? searchedScene;
+    private bool claimTried;
 
     protected override bool IsShowing(Host host) => Find(host) is { isShown: true };
 
     protected override Vector2? Target(Host host)
     {
-        if (Find(host) is not { isShown: true } shown || host.Services.Get<IAdMediation>() is AdMediationStandIn { ShowingAd: not null })
+        if (Find(host) is not { isShown: true } shown)
+        {
+            claimTried = false;
+            return null;
+        }
+
+        if (host.Services.Get<IAdMediation>() is AdMediationStandIn { ShowingAd: not null })
         {
             return null;
         }
 
-        if (Ads.IsRewardedAdReady && shown.claimButton?.rewardedButton is { SceneObject.ActiveInHierarchy: true } claim && claim.IsInteractable() && CanvasGroup.Resolve(claim.SceneObject).BlocksRaycasts)
+        if (!claimTried && Ads.IsRewardedAdReady && shown.claimButton?.rewardedButton is { SceneObject.ActiveInHierarchy: true } claim && claim.IsInteractable() && CanvasGroup.Resolve(claim.SceneObject).BlocksRaycasts)
         {
+            claimTried = true;
             return ScreenOf(claim);
         }
 

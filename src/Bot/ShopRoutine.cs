@@ -5,17 +5,20 @@ using SpareChange.Engine.Objects;
 using SpareChange.Engine.UI;
 using SpareChange.Engine.UI.Widgets;
 using SpareChange.Game.Character;
+using SpareChange.Game.Meta;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Skills;
 using SpareChange.Game.Street;
+using SpareChange.Vendors.Ads;
 
 namespace SpareChange.Bot;
 
 /// <summary>
-/// Now and then (every <see cref="Interval"/> game seconds of free street) buys the cheapest item
-/// the diamonds pay for, as a person would: the shop button, the item's tab, its entry, then the
-/// close button. Ad, VIP and level-locked items are left alone. The street routine runs it between
-/// its own taps and drags, so no drag is left held.
+/// Now and then (every <see cref="Interval"/> game seconds of free street) buys the cheapest item it
+/// can, as a person would: the shop button, the item's tab, its entry (or, for an item sold for an
+/// ad, the entry's FREE button, while an ad is ready; the ad closer closes the ad), then the close
+/// button. VIP-only and level-locked items are left alone. The street routine runs it between its own
+/// taps and drags, so no drag is left held.
 /// </summary>
 public sealed class ShopRoutine : IAutoplayRoutine
 {
@@ -23,6 +26,8 @@ public sealed class ShopRoutine : IAutoplayRoutine
 
     private const double Pause = 0.45;
 
+    // Items whose ad came to nothing are not asked for again in this scene.
+    private readonly HashSet<MarketItem> triedForAd = [];
     private MarketTabs? shop;
     private Button? opener;
     private object? searchedScene;
@@ -51,7 +56,7 @@ public sealed class ShopRoutine : IAutoplayRoutine
             return false;
         }
 
-        if (CheapestAffordable(shop) is null)
+        if (CheapestAffordable(shop, triedForAd) is null)
         {
             nextVisitAt = now + (Interval / 4);
             return false;
@@ -71,7 +76,7 @@ public sealed class ShopRoutine : IAutoplayRoutine
         }
 
         var now = host.Time.Time;
-        if (now < nextActAt || shop is null)
+        if (now < nextActAt || shop is null || host.Services.Get<IAdMediation>() is AdMediationStandIn { ShowingAd: not null })
         {
             return;
         }
@@ -79,7 +84,7 @@ public sealed class ShopRoutine : IAutoplayRoutine
         shopping = true;
         nextActAt = now + Pause;
         var open = shop.tabs.FirstOrDefault(t => t.IsOpen);
-        var target = bought ? null : CheapestAffordable(shop);
+        var target = bought ? null : CheapestAffordable(shop, triedForAd);
         if (open is null)
         {
             if (target is null || bought || opener is null)
@@ -107,9 +112,15 @@ public sealed class ShopRoutine : IAutoplayRoutine
             }
 
             var entry = open.content?.SceneObject.GetComponentsInChildren<MarketButton>().FirstOrDefault(b => b.item == target);
-            if (entry?.Button is { } button && button.IsInteractable())
+            var press = target.payWithAd ? entry?.rwButtons?.GetComponent<RewardedItem>()?.rewardedButton : entry?.Button;
+            if (press is { SceneObject.ActiveInHierarchy: true } && press.IsInteractable())
             {
-                Tap(input, button);
+                if (target.payWithAd)
+                {
+                    triedForAd.Add(target);
+                }
+
+                Tap(input, press);
                 bought = true;
                 return;
             }
@@ -119,13 +130,18 @@ public sealed class ShopRoutine : IAutoplayRoutine
         bought = true;
     }
 
-    /// <summary>The cheapest item the player can buy with diamonds now: listed, locked, level reached, not for an ad or for VIP only.</summary>
-    public static MarketItem? CheapestAffordable(MarketTabs shop)
+    /// <summary>
+    /// The cheapest item the player can have now: listed, locked, level reached, not VIP-only, and
+    /// either paid with diamonds the player has or, for an outfit or a pet, free for an ad while one is
+    /// ready (the cheapest of all; styles come with the level-ups' pop-ups, whose claims want the ads).
+    /// </summary>
+    public static MarketItem? CheapestAffordable(MarketTabs shop, IReadOnlySet<MarketItem>? skipped = null)
     {
         ArgumentNullException.ThrowIfNull(shop);
         return shop.tabs.SelectMany(t => InGameMarket.ListedItems(t.marketCategory))
-            .Where(i => !i.isUnlocked && !i.payWithAd && !i.vipOnly && i.requiredLevel <= CharacterLevelManager.CurrentCharacterLevel && i.price <= GameLoop.Diamond)
-            .OrderBy(i => i.price)
+            .Where(i => !i.isUnlocked && !i.vipOnly && skipped?.Contains(i) != true && i.requiredLevel <= CharacterLevelManager.CurrentCharacterLevel
+                && (i.payWithAd ? i.marketCategory != MarketCategory.Performance && Ads.IsRewardedAdReady && !Tickets.HasTicket : i.price <= GameLoop.Diamond))
+            .OrderBy(i => i.payWithAd ? 0 : i.price)
             .FirstOrDefault();
     }
 
@@ -167,5 +183,6 @@ public sealed class ShopRoutine : IAutoplayRoutine
         opener = host.FindObjectsOfType<Button>().FirstOrDefault(b => b.SceneObject.Name == "Shop Button");
         shopping = false;
         bought = false;
+        triedForAd.Clear();
     }
 }

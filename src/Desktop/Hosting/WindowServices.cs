@@ -47,7 +47,20 @@ internal sealed class WindowServices : IDisposable
         host.AddSystem(FrameStage.Draw, new FramePainter(window, resources, DrawerCatalog.Create()));
 
         var mouseAndKeys = new WindowInputSource(window, X11ButtonEvents.Open());
-        host.Input.Source = bot is null ? mouseAndKeys : new CombinedInputSource(bot.Input, mouseAndKeys);
+        var sources = new List<IInputSource>();
+        if (bot is not null)
+        {
+            sources.Add(bot.Input);
+        }
+
+        if (host.IsDev)
+        {
+            var gesture = new FiveFingerTapKey();
+            host.AddSystem(FrameStage.BeforeInput, gesture);
+            sources.Add(gesture.Input);
+        }
+
+        host.Input.Source = sources.Count == 0 ? mouseAndKeys : new CombinedInputSource([.. sources, mouseAndKeys]);
         return new WindowServices(window, audio, resources, mouseAndKeys);
     }
 

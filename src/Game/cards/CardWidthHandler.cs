@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpareChange.Engine.Objects;
 using SpareChange.Engine.UI;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
@@ -26,11 +27,28 @@ public sealed class CardWidthHandler : ScriptBase
                 continue;
             }
 
-            // A card's rects sit in a world canvas scaled down from UI units: the width is set in world units.
-            var scale = rect.Transform.LossyScale.X;
+            // A card's rects sit in a world canvas scaled down from UI units: the width is in the card's
+            // own units. The scale is taken up to the card, not the world: the row is built shrunk to
+            // nothing while it is hidden, and a world scale of 0 would leave the card a sliver.
+            var scale = ScaleUpToCard(rect.Transform);
             var units = scale > 0f ? width / scale : width;
             rect.SetSize(new Vector2(units, rect.RectSize.Y));
         }
+    }
+
+    private float ScaleUpToCard(Transform rect)
+    {
+        var scale = 1f;
+        for (var t = rect; t is not null; t = t.Parent)
+        {
+            scale *= t.LocalScale.X;
+            if (t == Transform)
+            {
+                break;
+            }
+        }
+
+        return scale;
     }
 
     protected override void OnCreate() => SetWidth();

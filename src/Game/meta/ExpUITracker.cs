@@ -106,18 +106,28 @@ public sealed class ExpUITracker : ScriptBase
     public void Track(RectTransform rectTransform, Transform targetBone, float trackDuration, float moveDuration) =>
         StartRoutine(TrackRoutine(rectTransform, targetBone, trackDuration, moveDuration));
 
+    // Both kinds listen to all three (the scene says which kind a tracker is after adding it); each answers its own.
     protected override void OnEnabled()
     {
         // Routines stop with the component: a text cut short never lands, so the count starts afresh.
         inFlight = 0;
-        if (_isTypePet)
+        AddEvent(EventName.PetTap, payload =>
         {
-            AddEvent(EventName.PetTap, payload => StartFloatingPetXP(payload as Character.Pets.PetData));
-            return;
-        }
+            if (_isTypePet)
+            {
+                StartFloatingPetXP(payload as Character.Pets.PetData);
+            }
+        });
+        AddEvent(EventName.BegTap, CharacterGain);
+        AddEvent(EventName.ManualCharExp, CharacterGain);
+    }
 
-        AddEvent(EventName.BegTap, StartFloatingXP);
-        AddEvent(EventName.ManualCharExp, StartFloatingXP);
+    private void CharacterGain(object? payload)
+    {
+        if (!_isTypePet)
+        {
+            StartFloatingXP(payload);
+        }
     }
 
     protected override void OnFirstFrame()

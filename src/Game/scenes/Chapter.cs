@@ -30,9 +30,6 @@ public sealed record Chapter
     /// <summary>The chapter's story script; <see cref="DefaultChapter"/> marks a chapter whose own is still to come.</summary>
     public Type Story { get; }
 
-    /// <summary>Whether the chapter adds its own props, cameras and story wiring to the street.</summary>
-    public bool HasOwnBuilder => setUp is not null;
-
     /// <summary>The bot's bound: from a save at this chapter's level, <c>--autoplay</c> reaches the next scene within this many frames.</summary>
     public int BotFrames { get; }
 

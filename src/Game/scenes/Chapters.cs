@@ -21,28 +21,28 @@ public static class Chapters
 {
     public static readonly IReadOnlyList<Chapter> All =
     [
-        Chapter.Of<Story1_EatInRestaruant>(Level1SceneBuilder.SceneName, 8_500, Level1SceneBuilder.SetUp),
-        Chapter.Plain("LevelRestaurant", 5_000),
-        Chapter.Plain("LevelFight", 4_500),
-        Chapter.Plain("Level3", 4_500),
-        Chapter.Plain("Level4", 4_500),
-        Chapter.Plain("LevelFixBedroom", 4_500),
-        Chapter.Plain("Level6", 4_500),
-        Chapter.Plain("Level7", 4_500),
-        Chapter.Plain("Level8", 4_500),
-        Chapter.Plain("LevelLimo", 4_500),
-        Chapter.Plain("LevelHangover", 4_500),
-        Chapter.Of<DefaultChapter>(GameLoop.BeachSceneName, 4_500, (_, story) => story.SceneObject.AddComponent<BeachLevelFixer>()),
-        Chapter.Plain("LevelBeach_SharkAttack", 4_500),
-        Chapter.Plain("LevelBeach_Night", 4_500),
-        Chapter.Plain("LevelSpace_Ep1", 4_500),
-        Chapter.Plain("LevelSpace_Ep2", 4_500),
-        Chapter.Plain("LevelMarket_Ep1", 4_500),
-        Chapter.Plain("LevelMarket_Ep2", 4_500),
+        Chapter.Of<Story1_EatInRestaruant>(Level1SceneBuilder.SceneName, 4_500, Level1SceneBuilder.SetUp),
+        Chapter.Plain("LevelRestaurant", 1_600),
+        Chapter.Plain("LevelFight", 1_200),
+        Chapter.Plain("Level3", 1_200),
+        Chapter.Plain("Level4", 1_200),
+        Chapter.Plain("LevelFixBedroom", 1_200),
+        Chapter.Plain("Level6", 1_200),
+        Chapter.Plain("Level7", 1_200),
+        Chapter.Plain("Level8", 1_200),
+        Chapter.Plain("LevelLimo", 1_200),
+        Chapter.Plain("LevelHangover", 1_200),
+        Chapter.Of<DefaultChapter>(GameLoop.BeachSceneName, 1_200, (_, story) => story.SceneObject.AddComponent<BeachLevelFixer>()),
+        Chapter.Plain("LevelBeach_SharkAttack", 1_200),
+        Chapter.Plain("LevelBeach_Night", 1_200),
+        Chapter.Plain("LevelSpace_Ep1", 1_200),
+        Chapter.Plain("LevelSpace_Ep2", 1_200),
+        Chapter.Plain("LevelMarket_Ep1", 1_200),
+        Chapter.Plain("LevelMarket_Ep2", 1_200),
 
         // Outside the play order: the bonus level a deep link opens, and the house chapter.
-        Chapter.Plain(Meta.ChristmasPopUpController.ChristmasSceneName, 500),
-        Chapter.Of<Story2_BuyAHouse>(Level2SceneBuilder.SceneName, 1_000, Level2SceneBuilder.SetUp).BeginsNoLevel(),
+        Chapter.Plain(Meta.ChristmasPopUpController.ChristmasSceneName, 600),
+        Chapter.Of<Story2_BuyAHouse>(Level2SceneBuilder.SceneName, 900, Level2SceneBuilder.SetUp).BeginsNoLevel(),
     ];
 
     /// <summary>The row of that scene; none for a scene that is not a chapter.</summary>

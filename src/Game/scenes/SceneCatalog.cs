@@ -16,13 +16,15 @@ public static class SceneCatalog
 {
     /// <summary>Scenes outside the play order, in build order; their game state never redirects or begins a level by itself.</summary>
     public static readonly IReadOnlyList<string> SideScenes =
-        [OpeningSceneBuilder.SceneName, "Level Loading Screen", "MetaHouse", "Cup Game", "Plank", "Crossy Road", "Car Game", "Slot Machine", Level2SceneBuilder.SceneName, MotionGalleryBuilder.SceneName];
+        [OpeningSceneBuilder.SceneName, "Level Loading Screen", "MetaHouse", "Cup Game", "Plank", "Crossy Road", "Car Game", Skills.SlotDisplaySceneBuilder.SceneName, Level2SceneBuilder.SceneName, MotionGalleryBuilder.SceneName, WidgetGalleryBuilder.SceneName];
 
     // The side scenes with a builder of their own; the others are a plain street until theirs comes.
     private static readonly Dictionary<string, Action<Scene>> SideBuilders = new(StringComparer.Ordinal)
     {
         [OpeningSceneBuilder.SceneName] = OpeningSceneBuilder.Build,
         [MotionGalleryBuilder.SceneName] = MotionGalleryBuilder.Build,
+        [WidgetGalleryBuilder.SceneName] = WidgetGalleryBuilder.Build,
+        [Skills.SlotDisplaySceneBuilder.SceneName] = Skills.SlotDisplaySceneBuilder.Build,
     };
 
     public static SceneList Create()

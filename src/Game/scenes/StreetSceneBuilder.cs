@@ -55,6 +55,9 @@ public static class StreetSceneBuilder
         StatsPanelBuilder.Build(inGame);
         BoostersBuilder.Build(inGame, board);
         Skills.SkillsBuilder.Build(street);
+        StreetExtrasBuilder.Build(scene.Name);
+        StreetEffectsBuilder.Build(street, player);
+        HintsBuilder.Build(inGame);
 
         // The shop before the cards: at a start its tabs wear the stored items again, and the
         // chapter's done cards then replay their looks over them.
@@ -82,6 +85,7 @@ public static class StreetSceneBuilder
         if (Host.Current.IsDev)
         {
             new SceneObject("Board Dev Keys").AddComponent<Street.BoardDevKeys>();
+            DevToolsBuilder.Build();
         }
 
         BuildGameState(configure);
@@ -89,11 +93,13 @@ public static class StreetSceneBuilder
     }
 
     /// <summary>A street without board or player, for the scenes that are never chapters.</summary>
-    public static void BuildPlain(Scene scene, Action<GameLoop>? configure = null)
+    /// <remarks><paramref name="extras"/> adds a side scene's own parts to the street before its game state is made.</remarks>
+    public static void BuildPlain(Scene scene, Action<GameLoop>? configure = null, Action<Transform>? extras = null)
     {
-        var (camera, _, _) = BuildStreet(scene);
+        var (camera, street, _) = BuildStreet(scene);
         FeedbackBuilder.BuildScreen(ScreenOverlays.Build());
         FeedbackBuilder.BuildCameras(camera);
+        extras?.Invoke(street);
         BuildGameState(configure);
     }
 

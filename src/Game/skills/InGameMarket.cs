@@ -128,10 +128,26 @@ public sealed class InGameMarket : ScriptBase
 
     protected override void OnEnabled()
     {
-        if (reloadOnGenderChange)
+        // The tab stays enabled while its window is closed, so it sees the VIP end that its entries
+        // (switched off with the window) would miss: a VIP-only item still worn comes off.
+        AddEvent(EventName.VipStateChanged, _ =>
         {
-            AddEvent(EventName.CharacterChanged, _ => ReloadMarket());
-        }
+            if (initialized && !Runtime.GameLoop.IsVip)
+            {
+                foreach (var item in ListedItems(marketCategory).Where(i => i.isEquipt && i.VIPOnly))
+                {
+                    item.TakeOffForLapsedVip();
+                }
+            }
+        });
+
+        AddEvent(EventName.CharacterChanged, _ =>
+        {
+            if (reloadOnGenderChange)
+            {
+                ReloadMarket();
+            }
+        });
 
         if (initialized)
         {

@@ -38,6 +38,9 @@ public sealed class BegCamera : ScriptBase
 
     public static void SetCustomFov(float fov) => currentFov = fov;
 
+    /// <summary>The field of view the begging camera takes at its next activation.</summary>
+    internal static float PendingFov => currentFov;
+
     public static void SetCustomScreenY(float screenY) => currentScreenY = screenY;
 
     public void Activate(object? payload)

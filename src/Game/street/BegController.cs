@@ -327,6 +327,7 @@ public sealed partial class BegController : ScriptBase
     {
         isStoryOngoing = false;
         CurrentBegRate = 0f;
+        CurrentPreviewBegLevel = 0;
     }
 
     private void OnTap(object? payload)

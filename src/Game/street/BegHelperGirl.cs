@@ -21,7 +21,7 @@ namespace SpareChange.Game.Street;
 /// A passer-by who walks past the begging character and throws a bill onto the board; the rich
 /// man is one of them, carrying a rewarded offer of twelve bills.
 /// </summary>
-public sealed class BegHelperGirl : ScriptBase
+public sealed partial class BegHelperGirl : ScriptBase
 {
     public static readonly Vector3 DefaultStartOffset = new(-1.71f, 0f, 1.07f);
     public static readonly Vector3 DefaultTargetOffset = new(3f, 0f, 1.07f);
@@ -110,8 +110,15 @@ public sealed class BegHelperGirl : ScriptBase
     {
         var random = Host.Random;
         var choice = LuckDraw.LevelBonus(random, CharacterLevelManager.CurrentCharacterLevel);
+        var letter = !IsRichMan && VyxRemoteConfig.EnableLetter && LetterController.Instance is { HasLetter: true } letters && letters.SceneAge > 60f;
+        if (letter)
+        {
+            LetterController.Instance!.OnLetterSelectedToThrow();
+            choice = MoneyValue.Letter;
+        }
+
         var luck = CreateLuckAndGetMoneyValue();
-        if (luck > choice)
+        if (!letter && luck > choice)
         {
             choice = luck;
         }
@@ -123,6 +130,10 @@ public sealed class BegHelperGirl : ScriptBase
 
         selectedMoney = choice;
         ReselectCurrencyType();
+        if (letter)
+        {
+            selectedCurrency = CurrencyType.Money;
+        }
         if (moneyObject is { } bill)
         {
             Tweens.Kill(bill);

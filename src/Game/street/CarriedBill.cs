@@ -15,12 +15,12 @@ public sealed class CarriedBill : Component
         var cash = MoniesController.Instance?.GetMoneyCashValue((int)tier, currency) ?? 0;
         if (label is not null)
         {
-            label.Text = "$" + cash.ToString(CultureInfo.InvariantCulture);
+            label.Text = tier == MoneyValue.Letter ? "?" : "$" + cash.ToString(CultureInfo.InvariantCulture);
         }
 
         if (note is not null)
         {
-            note.Material.Color = MoneyLooks.TierColor(tier);
+            note.Material.Color = tier == MoneyValue.Letter ? new Color(0.96f, 0.93f, 0.84f) : MoneyLooks.TierColor(tier);
         }
     }
 }

@@ -79,8 +79,7 @@ public static class MoneyLooks
     private static MoneyModel BuildLetter(Transform parent)
     {
         var model = NewModel(parent, "Letter", new Color(0.45f, 0.2f, 0.1f));
-        Part(model, PrimitiveShape.Cube, new Color(0.96f, 0.93f, 0.84f), new Vector3(0f, 0.05f, 0f), new Vector3(0.9f, 0.06f, 0.6f));
-        Part(model, PrimitiveShape.Cube, new Color(0.75f, 0.2f, 0.2f), new Vector3(0f, 0.09f, 0f), new Vector3(0.14f, 0.04f, 0.14f));
+        LetterEnvelope.Build(model.Transform);
         model.textPrice!.Text = "?";
         return model;
     }

@@ -50,18 +50,13 @@ public sealed class FloatingText : Component
             return;
         }
 
-        // One in the air at a time: a text that comes while one flies is not shown, and what it
-        // carries lands at once, so fast tapping never stacks a column of them.
+        // One shown in the air at a time: a text that comes while one flies makes its flight unseen
+        // (what it carries still lands when it arrives), so fast tapping never stacks a column of them.
         var host = Host.Current;
-        if (inFlight)
-        {
-            onComplete?.Invoke();
-            return;
-        }
-
+        var shown = !inFlight;
         inFlight = true;
         var copy = pool.Pop(Vector3.Zero);
-        copy.Color = (textColor ?? _defaultColor).WithAlpha(1f);
+        copy.Color = (textColor ?? _defaultColor).WithAlpha(shown ? 1f : 0f);
         copy.Text = text;
         copy.Transform.LocalScale = Vector3.Zero;
         var width = host.Device.ScreenWidth;
@@ -74,7 +69,7 @@ public sealed class FloatingText : Component
         {
             if (copy.IsDestroyed || _pool != pool)
             {
-                inFlight = false;
+                inFlight &= !shown;
                 return;
             }
 
@@ -83,7 +78,7 @@ public sealed class FloatingText : Component
                 .SetDelay(0.25f * duration).SetEase(Ease.InOutSine).SetTarget(copy);
             copy.Transform.TweenScale(0.5f, 0.5f * duration).SetDelay(0.25f * duration).SetEase(Ease.Linear).OnComplete(() =>
             {
-                inFlight = false;
+                inFlight &= !shown;
                 onComplete?.Invoke();
                 pool.Push(copy);
             });

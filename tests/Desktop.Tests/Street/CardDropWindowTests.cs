@@ -17,8 +17,11 @@ public sealed class CardDropWindowTests
         using var folder = new TempFolder();
 
         // Level 5 opens all three cards; a $3 piece on each of the first three cells pays part of any card.
-        var data = StreetShots.DataFolder(folder, "street", ("CharacterLevel", 5), ("MoneyLevelOnGrid0", 1), ("MoneyLevelOnGrid1", 1), ("MoneyLevelOnGrid2", 1));
-        var still = await StreetShots.StillAsync(StreetShots.DataFolder(folder, "still", ("CharacterLevel", 5), ("MoneyLevelOnGrid0", 1), ("MoneyLevelOnGrid1", 1), ("MoneyLevelOnGrid2", 1)), folder.File("still.png"));
+        (string, int)[] save = [("CharacterLevel", 5), ("MoneyLevelOnGrid0", 1), ("MoneyLevelOnGrid1", 1), ("MoneyLevelOnGrid2", 1)];
+        var data = StreetShots.DataFolder(folder, "street", save);
+
+        // Where the eye finds the tiles and the cards: a still of the same street on the same save.
+        var still = await StreetShots.StillAsync(StreetShots.DataFolder(folder, "still", save), folder.File("still.png"));
         var tiles = StreetShots.Tiles(still);
         var faces = StreetShots.CardFaces(still);
         Assert.True(tiles.Count == 12 && faces.Count == 3, $"The street shows {tiles.Count} tiles and {faces.Count} card faces.");

@@ -43,9 +43,9 @@ internal sealed class LiveProgram : IAsyncDisposable
     public static async Task<LiveProgram> StartAsync(IEnumerable<string> args)
     {
         DisplayRequirement.Check();
-        Skip.If(!OnPath("xdotool"), "Mouse test skipped: xdotool is not installed (apt-get install xdotool).");
+        Xdotool.Require();
         var live = new LiveProgram(Process.Start(ProgramRunner.StartInfo(args))!);
-        var found = await Xdotool("search", "--sync", "--pid", live.process.Id.ToString(CultureInfo.InvariantCulture), "--name", "Spare Change");
+        var found = await Xdotool.Run("search", "--sync", "--pid", live.process.Id.ToString(CultureInfo.InvariantCulture), "--name", "Spare Change");
         live.window = found.Split('\n')[0];
         return live;
     }
@@ -70,10 +70,10 @@ internal sealed class LiveProgram : IAsyncDisposable
     }
 
     /// <summary>A click quicker than a frame: press and release together, as a touchpad tap.</summary>
-    public Task TapAsync(Vector2 at) => Xdotool([.. MoveTo(at), "sleep", "0.03", "mousedown", "1", "mouseup", "1"]);
+    public Task TapAsync(Vector2 at) => Xdotool.Run([.. MoveTo(at), "sleep", "0.03", "mousedown", "1", "mouseup", "1"]);
 
     /// <summary>A person's click: press, 80 ms, release.</summary>
-    public Task ClickAsync(Vector2 at) => Xdotool([.. MoveTo(at), "sleep", "0.03", "mousedown", "1", "sleep", "0.08", "mouseup", "1"]);
+    public Task ClickAsync(Vector2 at) => Xdotool.Run([.. MoveTo(at), "sleep", "0.03", "mousedown", "1", "sleep", "0.08", "mouseup", "1"]);
 
     /// <summary>A person's drag: press, a moment's hold, moves of 20 px at 1,500 px/s, a short rest, release.</summary>
     public Task DragAsync(Vector2 from, Vector2 to)
@@ -87,7 +87,7 @@ internal sealed class LiveProgram : IAsyncDisposable
         }
 
         args.AddRange(["sleep", "0.06", "mouseup", "1"]);
-        return Xdotool([.. args]);
+        return Xdotool.Run([.. args]);
     }
 
     /// <summary>Asks the program to quit (SIGTERM) and waits for it.</summary>
@@ -123,22 +123,4 @@ internal sealed class LiveProgram : IAsyncDisposable
 
     private string[] MoveTo(Vector2 at) =>
         ["mousemove", "--window", window, ((int)MathF.Round(at.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(at.Y)).ToString(CultureInfo.InvariantCulture)];
-
-    private static async Task<string> Xdotool(params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        using var tool = Process.Start(info)!;
-        var output = await tool.StandardOutput.ReadToEndAsync();
-        await tool.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
-        Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {await tool.StandardError.ReadToEndAsync()}");
-        return output.Trim();
-    }
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(dir => File.Exists(Path.Combine(dir, tool)));
 }

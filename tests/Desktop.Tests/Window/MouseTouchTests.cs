@@ -57,7 +57,7 @@ public sealed class MouseTouchTests
     private static async Task<List<(int Finger, string Phase, Vector2 Position)>> PressAndRelease(int x, int y, bool expectTouch = true, double? holdSeconds = 0.15)
     {
         DisplayRequirement.Check();
-        Skip.If(!CanRun("xdotool"), "Mouse test skipped: xdotool is not installed (apt-get install xdotool).");
+        Xdotool.Require();
 
         using var folder = new TempFolder();
         var info = ProgramRunner.StartInfo(
@@ -90,11 +90,11 @@ public sealed class MouseTouchTests
         try
         {
             await ready.Task.WaitAsync(TimeSpan.FromSeconds(30));
-            var window = (await Xdotool("search", "--sync", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "Spare Change")).Split('\n')[0];
+            var window = (await Xdotool.Run("search", "--sync", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "Spare Change")).Split('\n')[0];
 
             // Down and up a few frames apart, or (no hold) both at once.
             var hold = holdSeconds is { } seconds ? new[] { "sleep", seconds.ToString(CultureInfo.InvariantCulture) } : [];
-            await Xdotool(["mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            await Xdotool.Run(["mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
                 "sleep", "0.05", "mousedown", "1", .. hold, "mouseup", "1"]);
 
             if (expectTouch)
@@ -127,22 +127,4 @@ public sealed class MouseTouchTests
                 .ToList();
         }
     }
-
-    private static async Task<string> Xdotool(params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(info)!;
-        var output = await process.StandardOutput.ReadToEndAsync();
-        await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(20));
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {await process.StandardError.ReadToEndAsync()}");
-        return output.Trim();
-    }
-
-    private static bool CanRun(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(dir => File.Exists(Path.Combine(dir, tool)));
 }

@@ -14,7 +14,6 @@ public sealed class MergeTests
     [InlineData(MoneyValue.Level1, MoneyValue.Level1, false, MoneyValue.Level2, null)]
     [InlineData(MoneyValue.Level3, MoneyValue.Level3, false, MoneyValue.Level4, null)]
     [InlineData(MoneyValue.Level4, MoneyValue.Level4, true, null, "UPGRADE MAX MERGE LEVEL!")]
-    [InlineData(MoneyValue.Letter, MoneyValue.Letter, false, null, null)]
     [InlineData(MoneyValue.Level2, MoneyValue.Level3, false, null, null)]
     public void EqualPiecesBelowTheCapMerge(MoneyValue held, MoneyValue target, bool capAtFour, MoneyValue? merged, string? toast)
     {

@@ -21,12 +21,16 @@ namespace SpareChange.Game.Tests.Scenes;
 public sealed class ChapterTableTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// The pieces the bot's save carries onto the board: with the character past every card's level,
-    /// the cards are paid from the board at once, so the bound counts the chapter itself (its scenes,
-    /// its mini-games, its closing) rather than the begging that earns the money, the same street in
-    /// every chapter, which the README's long runs measure.
+    /// What the bot's save carries onto the board, by cell: one piece of each of four high tiers (no
+    /// pair, so nothing is merged first) in the board's middle. With the character past every card's
+    /// level and the energy spent (begging hides the cards), the cards are paid from the board at
+    /// once, so the bound counts the chapter itself (its scenes, its mini-games, its closing) rather
+    /// than the begging that earns the money, the same street in every chapter, which the README's
+    /// long runs measure. A chapter opened by name starts without the SDK, so no ad could refill
+    /// spent energy there: it keeps its energy.
     /// </summary>
-    private static readonly MoneyValue[] BoardOnArrival = [MoneyValue.Level10, MoneyValue.Level10, MoneyValue.Level9, MoneyValue.Level8];
+    private static readonly (int Cell, MoneyValue Tier)[] BoardOnArrival =
+        [(5, MoneyValue.Level11), (6, MoneyValue.Level10), (9, MoneyValue.Level9), (10, MoneyValue.Level8)];
 
     public static TheoryData<string> Rows => [.. Chapters.All.Select(c => c.SceneName)];
 
@@ -80,9 +84,14 @@ public sealed class ChapterTableTests(ITestOutputHelper output)
         prefs.SetInt("CurrentLevel", LevelOf(row));
         prefs.SetInt(GameWorld.ExtraIntroPlayedKey, 1);
         prefs.SetInt("CharacterLevel", 10);
-        for (var cell = 0; cell < BoardOnArrival.Length; cell++)
+        if (row.InPlayOrder)
         {
-            prefs.SetInt("MoneyLevelOnGrid" + cell.ToString(CultureInfo.InvariantCulture), (int)BoardOnArrival[cell]);
+            prefs.SetFloat("Energy", 0f);
+        }
+
+        foreach (var (cell, tier) in BoardOnArrival)
+        {
+            prefs.SetInt("MoneyLevelOnGrid" + cell.ToString(CultureInfo.InvariantCulture), (int)tier);
         }
 
         // A chapter outside the play order is opened by name, as --scene does.
@@ -93,7 +102,19 @@ public sealed class ChapterTableTests(ITestOutputHelper output)
 
         var frames = run.StepUntil(() => run.Host.Scenes.ActiveScene.Name != scene, row.BotFrames);
         Assert.True(frames >= 0, $"{scene}: the bot did not leave the chapter within {row.BotFrames} frames; {Progress(run.Host)}");
-        output.WriteLine($"{scene}: the bot reached '{run.Host.Scenes.ActiveScene.Name}' after {frames} frames (bound {row.BotFrames}).");
+        var reached = run.Host.Scenes.ActiveScene.Name;
+        output.WriteLine($"{scene}: the bot reached '{reached}' after {frames} frames (bound {row.BotFrames}).");
+
+        // The play order goes on to the next level's chapter (the last one round to the first); a
+        // chapter outside it hands back to one of the play order's.
+        if (row.InPlayOrder)
+        {
+            Assert.Equal(GameLoop.LevelNameList[LevelOf(row) % GameLoop.LevelNameList.Count], reached);
+        }
+        else
+        {
+            Assert.Contains(reached, GameLoop.LevelNameList);
+        }
     }
 
     private static int LevelOf(Chapter row) => row.InPlayOrder ? GameLoop.LevelNameList.ToList().IndexOf(row.SceneName) + 1 : 1;
@@ -122,7 +143,7 @@ public sealed class ChapterTableTests(ITestOutputHelper output)
                 Seed = 11,
                 Scenes = SceneCatalog.Create(),
                 Input = bot.Input,
-                StartupAssemblies = [typeof(Host).Assembly, typeof(SpareChange.Vendors.VendorsAssembly).Assembly, typeof(SpareChange.Sdk.SdkAssembly).Assembly, typeof(GameLoop).Assembly],
+                StartupAssemblies = ProgramScenes.StartupAssemblies,
                 Headless = true,
                 Autoplay = true,
             });

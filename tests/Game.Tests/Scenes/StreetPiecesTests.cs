@@ -47,12 +47,15 @@ public sealed class StreetPiecesTests
     }
 
     [Theory]
-    [InlineData("FALSE;FALSE", 1.32f)]
-    [InlineData("FALSE;TRUE", 1.7f)]
-    public void CardsTakeTheWideOrNormalWidthInWorldUnitsWhenTheSettingsArrive(string settings, float width)
+    [InlineData("FALSE;FALSE", 1.32f, 1f)]
+    [InlineData("FALSE;TRUE", 1.7f, 1f)]
+    [InlineData("FALSE;FALSE", 1.32f, 0f)] // the row is built shrunk to nothing while hidden
+    public void CardsTakeTheWideOrNormalWidthInWorldUnitsWhenTheSettingsArrive(string settings, float width, float rowScale)
     {
         using var fixture = Plain();
-        var canvas = Canvas.CreateWorld("Card Canvas", new Vector2(132f, 120f), Vector3.Zero, 0.01f);
+        var row = new SceneObject("Row");
+        row.Transform.LocalScale = new Vector3(rowScale);
+        var canvas = Canvas.CreateWorld("Card Canvas", new Vector2(132f, 120f), Vector3.Zero, 0.01f, parent: row.Transform);
         var face = RectTransform.Create("Face", canvas.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(132f, 120f), Vector2.Zero);
         var widths = canvas.SceneObject.AddComponent<CardWidthHandler>();
         widths.rectTransforms = [canvas.SceneObject.GetComponent<RectTransform>()!, face];
@@ -62,7 +65,9 @@ public sealed class StreetPiecesTests
 
         Assert.All(widths.rectTransforms, r =>
         {
-            Assert.Equal(width, r.RectSize.X * r.Transform.LossyScale.X, 3);
+            // Measured in the card's frame (up to the canvas), whatever the row's scale.
+            var scale = r.Transform == canvas.Transform ? canvas.Transform.LocalScale.X : r.Transform.LocalScale.X * canvas.Transform.LocalScale.X;
+            Assert.Equal(width, r.RectSize.X * scale, 3);
             Assert.Equal(120f, r.RectSize.Y, 3);
         });
     }

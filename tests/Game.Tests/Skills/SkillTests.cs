@@ -212,4 +212,40 @@ public sealed class SkillTests
         // Each piece flies a second before it lands: thrown at 2, 2.5, 3, 3.5 s.
         Assert.Equal([3.0, 3.5, 4.0, 4.5], landings.Select(t => Math.Round(t * 10) / 10));
     }
+
+    [Fact]
+    public void From_level_five_a_player_spins_and_wins_shocks_a_summoned_passer_by_and_opens_a_letter_all_through_touches()
+    {
+        using var skills = new SkillsWorld();
+        skills.World.StepSeconds(1.5);
+        skills.Tap(skills.Handler.buttonPopUpOpener!);
+        skills.World.StepSeconds(0.6);
+        skills.Tap(skills.Handler.spinButton!);
+        for (var i = 0; i < 3; i++)
+        {
+            skills.Machine.slotMachines[i].OverrideCenterSkill(SkillsWorld.Asset(SkillName.Shock));
+        }
+
+        skills.World.StepSeconds(5);
+        Assert.Equal(2, SkillsWorld.Asset(SkillName.Shock).SkillCount);
+        Assert.Equal("2", skills.Machine.GetSkillProp(SkillName.Shock)!.countText!.Text);
+        skills.Tap(skills.Handler.buttonPopUpCloser!);
+        skills.World.StepSeconds(1);
+        Assert.False(skills.Handler.isPopUpShown);
+
+        var board = skills.Street.Board.Board.gridList;
+        var before = board.Count(c => c.moneyValue == MoneyValue.Level5);
+        skills.Press(SkillName.Shock);
+        skills.World.StepSeconds(3);
+        skills.World.Fixture.Tap(skills.ScreenOf(skills.Manager.skillHelpers[2].Transform.Position + new Vector3(0f, 1f, 0f)));
+        skills.World.StepSeconds(4);
+        Assert.Equal(before + 1, board.Count(c => c.moneyValue == MoneyValue.Level5));
+        Assert.Equal(1, SkillsWorld.Asset(SkillName.Shock).SkillCount);
+
+        var free = board.First(c => c.isEmpty).GetGridIndexValue();
+        skills.Street.Board.Put(free, MoneyValue.Letter);
+        skills.World.Fixture.Tap(skills.ScreenOf(skills.Street.Board.Cell(free).CurrentMoneyObject!.Transform.Position));
+        skills.World.StepSeconds(1);
+        Assert.Equal(1, skills.World.Host.Preferences.GetInt(LetterController.OpenedKey));
+    }
 }

@@ -47,6 +47,9 @@ public sealed class ChapterOneTests
         Events.InvokeEvent(EventName.ShowCards, BoxedValues.True);
         world.StepSeconds(1.0);
         var hairBefore = world.Host.FindObjectOfType<CharacterCardMechanics>()!.CurrentHairType;
+        var dragHint = world.Host.FindObjectOfType<GenericDragTutorial>()!.container!;
+        var hintSeen = new List<bool>();
+        Events.AddEvent(EventName.IsDragTutorialActive, _ => hintSeen.Add(dragHint.ActiveSelf));
         var wash = new MudWashRoutine();
         for (var guard = 0; guard < 60 && bus.Count(EventName.CardTasksCompleted) == 0; guard++)
         {
@@ -70,6 +73,7 @@ public sealed class ChapterOneTests
         Assert.True(1 == bus.Count(EventName.CardTasksCompleted), string.Join(", ", cards.Spawner.SpawnedCards.Select(c => $"{c.taskName} {c.isUsed} {c.cardCurrentValue}/{c.cardGoal}")) + $" story {BegController.IsStoryOngoing} wash {chapter.isRagdollActive} cleaned {chapter.numCleanedFragment} left {ActivePieces(chapter)}");
         Assert.True(chapter.isMudClearedAndObjectsDestroyed);
         Assert.Contains(true, bus.PayloadsOf(EventName.IsDragTutorialActive).OfType<bool>());
+        Assert.True(hintSeen.Contains(true) && !hintSeen[^1], "the wash shows the drag hint, then hides it: " + string.Join(", ", hintSeen));
         Assert.True(ActivePieces(chapter) <= Story1_EatInRestaruant.PiecesLeftToWin);
         Assert.NotEqual(hairBefore, world.Host.FindObjectOfType<CharacterCardMechanics>()!.CurrentHairType);
 

@@ -39,6 +39,7 @@ public sealed class ExtraPlatinGamesTests
         x.UntilWaiting(StoryCard.ExtraPlatin_BuyShirt);
         Assert.True(BegController.IsStoryOngoing);
         Assert.Contains(bus.PayloadsOf(EventName.IsHandTutorialActive), p => p is HandTutorialProps { IsActivated: true, TextAboveHand: PickOneText });
+        Assert.True(x.HandHintShown);
 
         x.Tap(ExtraPlatinsWorld.Screen(x.Player.Transform.Position + new Vector3(-1.5f, 1f, 0f)));
         x.World.StepSeconds(2.0);
@@ -56,6 +57,7 @@ public sealed class ExtraPlatinGamesTests
         Assert.Equal(ExtraPlatinsShirtBuilder.Shirts.Single(s => s.Name == expected).Color, shirt.GetComponent<FigurePiece>()!.MainColor);
         Assert.True(shirt.ActiveSelf);
         Assert.Equal(BoxedValues.False, bus.PayloadsOf(EventName.IsHandTutorialActive).Last());
+        Assert.False(x.HandHintShown);
         Assert.False(BegController.IsStoryOngoing);
         Assert.False((body == CharacterType.MainFemale ? x.Games.womanWardrobe : x.Games.menWardrobe)!.ActiveSelf);
     }
@@ -71,6 +73,7 @@ public sealed class ExtraPlatinGamesTests
         Assert.Equal(CharacterShoeType.ShoesWithTyes, x.Player.ActiveCharacter.CurrentShoeType);
         var left = x.Games.LaceBeingTied!;
         Assert.Equal(LeftLaceName, left.Name);
+        Assert.True(x.HandHintShown);
         for (var i = 0; i < taps; i++)
         {
             x.Tap(ExtraPlatinsWorld.Screen(left.Transform.Position));
@@ -97,6 +100,7 @@ public sealed class ExtraPlatinGamesTests
         x.World.StepSeconds(8.0);
         Assert.Equal(100f, right.GetBlendShapeWeight(0));
         Assert.Equal(1, x.Wins);
+        Assert.False(x.HandHintShown);
         Assert.False(BegController.IsStoryOngoing);
     }
 
@@ -145,6 +149,7 @@ public sealed class ExtraPlatinGamesTests
         x.UntilWaiting(StoryCard.ExtraPlatin_CutBeard);
         var beard = x.Games.ControllerBeingCut!;
         var total = beard.leftParts.Count;
+        Assert.True(x.DragHintShown);
         Assert.Equal(0.1f, CharacterBlendAnimationManager.CharacterAnimator!.Speed, 3);
 
         x.Press(ExtraPlatinsWorld.AimAt(x.Player.Transform.Position + new Vector3(1.2f, 1f, 0f)));
@@ -163,6 +168,7 @@ public sealed class ExtraPlatinGamesTests
         x.World.StepSeconds(1.0);
         Assert.Equal(1, x.Wins);
         Assert.Equal([BoxedValues.True, BoxedValues.False], bus.PayloadsOf(EventName.IsDragTutorialActive));
+        Assert.False(x.DragHintShown);
         Assert.False(beard.currentProps!.parentParts!.ActiveSelf);
         Assert.Equal(1f, CharacterBlendAnimationManager.CharacterAnimator!.Speed);
         Assert.False(BegController.IsStoryOngoing);

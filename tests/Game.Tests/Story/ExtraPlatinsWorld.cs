@@ -39,6 +39,12 @@ internal sealed class ExtraPlatinsWorld : IDisposable
 
     public CharacterCardMechanics Player => World.Host.FindObjectOfType<CharacterCardMechanics>()!;
 
+    /// <summary>Whether the hand hint is on the screen.</summary>
+    public bool HandHintShown => World.Host.FindObjectOfType<GenericHandTutorial>()!.container!.ActiveSelf;
+
+    /// <summary>Whether the drag hint is on the screen.</summary>
+    public bool DragHintShown => World.Host.FindObjectOfType<GenericDragTutorial>()!.container!.ActiveSelf;
+
     /// <summary>How often the paid card was told its game was won.</summary>
     public int Wins { get; private set; }
 

@@ -4,8 +4,9 @@ namespace SpareChange.Game.Scenes.Level1;
 
 /// <summary>
 /// Chapter 1: the street in front of the restaurant where the beggar wakes up hungry. On the street
-/// it was handed, it puts the body type panel, the restaurant front (with emojis over the player and the chef), the road with its puddle and
-/// car, the mud wash, the mysterious man's corner and the extra platin games.
+/// it was handed, it puts the body type panel, the restaurant front (and the emojis over the player
+/// and the chef), the road with its puddle and car, the mud wash, the mysterious man's corner and
+/// the extra platin games.
 /// </summary>
 public static class Level1SceneBuilder
 {

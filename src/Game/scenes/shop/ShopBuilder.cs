@@ -110,7 +110,7 @@ public static class ShopBuilder
     }
 
     /// <summary>The entry every item of the tab is a copy of; it waits, switched off, beside the window.</summary>
-    private static MarketButton EntryTemplate(Transform parent)
+    internal static MarketButton EntryTemplate(Transform parent)
     {
         var button = Button.Create("Entry Template", parent, string.Empty, new Vector2(220f, 290f), Vector2.Zero, Entry);
         var entry = button.SceneObject.AddComponent<MarketButton>();

@@ -48,7 +48,13 @@ public static class SkillBarBuilder
         glow.RaycastTarget = false;
         var glowGroup = glow.SceneObject.AddComponent<CanvasGroup>();
         glowGroup.BlocksRaycasts = false;
-        glowGroup.TweenFade(0.3f, 0.4f).SetLoops(-1, Engine.Tweens.LoopType.Yoyo);
+        var glowLoop = glow.SceneObject.AddComponent<TweenAnimation>();
+        glowLoop.Property = TweenAnimationProperty.Fade;
+        glowLoop.EndValue = new Vector3(0.3f, 0f, 0f);
+        glowLoop.Duration = 0.4f;
+        glowLoop.Ease = Ease.InOutSine;
+        glowLoop.Loops = -1;
+        glowLoop.LoopType = LoopType.Yoyo;
         glow.SceneObject.SetActive(false);
 
         var face = root.SceneObject.AddComponent<Image>();
@@ -174,7 +180,13 @@ public static class SkillBarBuilder
         sign.Color = new Color(1f, 0.75f, 0.2f);
         sign.OutlineWidth = 4f;
         sign.RaycastTarget = false;
-        sign.Transform.TweenScale(1.1f, 0.4f).SetLoops(-1, Engine.Tweens.LoopType.Yoyo);
+        var signLoop = sign.SceneObject.AddComponent<TweenAnimation>();
+        signLoop.Property = TweenAnimationProperty.Scale;
+        signLoop.EndValue = new Vector3(1.1f);
+        signLoop.Duration = 0.4f;
+        signLoop.Ease = Ease.InOutSine;
+        signLoop.Loops = -1;
+        signLoop.LoopType = LoopType.Yoyo;
         sign.SceneObject.SetActive(false);
         return sign.SceneObject;
     }

@@ -65,7 +65,13 @@ public static class SkillsBuilder
         var pointing = Image.Create("Pointing Hand", openerHolder.Transform, Color.White, new Vector2(110f, 110f), new Vector2(-120f, -40f));
         pointing.Icon = IconGlyph.Hand;
         pointing.RaycastTarget = false;
-        pointing.Transform.TweenScale(0.85f, 0.5f).SetLoops(-1, Engine.Tweens.LoopType.Yoyo);
+        var pointingLoop = pointing.SceneObject.AddComponent<TweenAnimation>();
+        pointingLoop.Property = TweenAnimationProperty.Scale;
+        pointingLoop.EndValue = new Vector3(0.85f);
+        pointingLoop.Duration = 0.5f;
+        pointingLoop.Ease = Ease.InOutSine;
+        pointingLoop.Loops = -1;
+        pointingLoop.LoopType = LoopType.Yoyo;
         pointing.SceneObject.SetActive(false);
 
         var pickOne = Label.Create("Pick One", cursorLayer.Transform, VyxLocalization.GetLocalizedString("skillPickOne", "TAP SOMEONE!"), 60f);

@@ -138,11 +138,18 @@ public static class SlotPopUpBuilder
         return (machine, counters.SceneObject, visuals);
     }
 
-    /// <summary>One reel window: a drum of six faces that turns about its x axis, cut to the window.</summary>
+    /// <summary>One reel window of the cabinet; the three stand 250 units apart.</summary>
     private static SlotMachineCylinder Reel(RectTransform cabinet, int index)
     {
-        const float face = 190f;
-        var window = RectTransform.Create("Reel " + (index + 1), cabinet.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(230f, 390f), new Vector2((index - 1) * 250f, 40f));
+        var reel = ReelIn(cabinet, (index - 1) * 250f, 190f);
+        reel.SceneObject.Name = "Reel " + (index + 1);
+        return reel;
+    }
+
+    /// <summary>A reel window at <paramref name="x"/> across its parent: a drum of six faces that turns about its x axis, cut to the window.</summary>
+    public static SlotMachineCylinder ReelIn(RectTransform parent, float x, float face)
+    {
+        var window = RectTransform.Create("Reel", parent.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(face + 40f, face * 2.05f), new Vector2(x, 40f));
         var back = window.SceneObject.AddComponent<Image>();
         back.Color = new Color(0.96f, 0.94f, 0.88f);
         back.Shape = ImageShape.RoundedRectangle;
@@ -153,7 +160,6 @@ public static class SlotPopUpBuilder
         {
             var image = Image.Create("Face " + k, window.Transform, Color.White, new Vector2(face, face), Vector2.Zero);
             image.RaycastTarget = false;
-            image.PreserveAspect = false;
             var monitor = image.SceneObject.AddComponent<SlotMonitor>();
             monitor.img = image;
             monitors[k] = monitor;

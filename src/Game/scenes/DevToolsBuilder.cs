@@ -1,0 +1,17 @@
+using SpareChange.Engine.Objects;
+using SpareChange.Game.Runtime;
+
+namespace SpareChange.Game.Scenes;
+
+/// <summary>
+/// The developers' tools of a chapter scene, built only with --dev: the five-finger gesture (switched
+/// on) and the quest export on Escape.
+/// </summary>
+public static class DevToolsBuilder
+{
+    public static void Build()
+    {
+        var tools = new SceneObject("Developer Tools");
+        tools.AddComponent<Mmgm>().levelChangeInputActive = true;
+    }
+}
