@@ -59,13 +59,23 @@ public static class CardRowBuilder
         var shares = new CardPropertiesHandler();
         var index = 0;
         var lists = new List<CardList>();
+        var scrollRowOnly = new List<PlatinCardProp>();
         foreach (var stage in stages)
         {
             var list = new CardList();
             foreach (var card in stage)
             {
                 var price = MathF.Max(CardObject.MinimumGoal, MathF.Round(total * 0.01f * shares.GetCardPcent(index, all.Count)));
-                list.Cards.Add(BuildCard(card, price, 1 + CardPropertiesHandler.Bonus(index, all.Count, level), templates.Transform, camera).SceneObject);
+                var built = BuildCard(card, price, 1 + CardPropertiesHandler.Bonus(index, all.Count, level), templates.Transform, camera);
+                if (card.ScrollRowAt is { } at)
+                {
+                    scrollRowOnly.Add(new PlatinCardProp(at, built));
+                }
+                else
+                {
+                    list.Cards.Add(built.SceneObject);
+                }
+
                 index++;
             }
 
@@ -73,6 +83,7 @@ public static class CardRowBuilder
         }
 
         spawner._cardLists = [.. lists];
+        spawner._cardLists_NewScrollRect_Add = [.. scrollRowOnly];
         return spawner;
     }
 

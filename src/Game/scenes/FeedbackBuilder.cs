@@ -58,7 +58,12 @@ public static class FeedbackBuilder
         hand.RectTransform.Pivot = new Vector2(0.35f, 0.9f);
         hand.SceneObject.SetActive(false);
         hintRoot.SceneObject.AddComponent<ClickTutorial>().hand = hand;
-        hintRoot.SceneObject.AddComponent<TapTutorial>();
+        var tapHint = Label.Create("Tap Hint", hintRoot.Transform, string.Empty, 56f);
+        tapHint.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(760f, 90f), Vector2.Zero);
+        tapHint.Color = new Color(1f, 0.95f, 0.6f);
+        tapHint.OutlineWidth = 4f;
+        tapHint.Transform.LocalScale = Vector3.Zero;
+        hintRoot.SceneObject.AddComponent<TapTutorial>().hint = tapHint;
         BuildDragHint(inGame);
         BuildAdBreakPanel(inGame);
     }

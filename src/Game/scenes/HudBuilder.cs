@@ -72,6 +72,11 @@ public static class HudBuilder
         var other = inGame.SceneObject.AddComponent<OtherUI>();
         (other.achievementsCanvasGroup, other.achievementsButton) = QuestPanelBuilder.Build(inGame);
         hider._buttonAchievement = other.achievementsCanvasGroup.SceneObject;
+        new SceneObject("Onboarding Funnel").AddComponent<CustomEventParameters>();
+        if (Engine.Hosting.Host.Current.IsDev)
+        {
+            new SceneObject("Calendar Dev Key").AddComponent<CalendarDevKey>();
+        }
         other.energyUI = energy.Root.SceneObject;
         other.outOfEnergyPanel = HudPanelsBuilder.OutOfEnergy(other);
         (other.levelEndDiamondPanel, other.diamondText) = HudPanelsBuilder.LevelEnd();

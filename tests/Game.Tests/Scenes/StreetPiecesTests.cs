@@ -70,6 +70,14 @@ public sealed class StreetPiecesTests
             Assert.Equal(width, r.RectSize.X * scale, 3);
             Assert.Equal(120f, r.RectSize.Y, 3);
         });
+
+        // A copy made while the card stands at scale 0 (as it does before it pops into its slot) gets the same width.
+        canvas.Transform.LocalScale = new Vector3(0.01f);
+        var holder = new SceneObject("Slot");
+        holder.Transform.LocalScale = Vector3.Zero;
+        var copy = SceneObject.Instantiate(canvas.SceneObject, holder.Transform);
+        holder.Transform.LocalScale = Vector3.One;
+        Assert.All(copy.GetComponent<CardWidthHandler>()!.rectTransforms, r => Assert.Equal(width, r.RectSize.X * r.Transform.LossyScale.X, 3));
     }
 
     [Fact]
