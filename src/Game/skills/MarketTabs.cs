@@ -78,6 +78,16 @@ public sealed class MarketTabs : ScriptBase
         }
     }
 
+    // A story (a card's scene, a mini-game, the new-style pop-up) takes the street: the shop closes,
+    // so its dim layer never sits over what the story shows.
+    protected override void OnEnabled() => AddEvent(EventName.StoryOngoing, payload =>
+    {
+        if (payload is true && IsOpen)
+        {
+            HideMarket();
+        }
+    });
+
     /// <summary>Every tab is built at start, so stored wears are back on before the shop is ever opened.</summary>
     protected override void OnFirstFrame()
     {
