@@ -145,8 +145,8 @@ public sealed class ShopRoutine : IAutoplayRoutine
     {
         ArgumentNullException.ThrowIfNull(shop);
         return shop.tabs.SelectMany(t => InGameMarket.ListedItems(t.marketCategory))
-            .Where(i => !i.isUnlocked && !i.vipOnly && skipped?.Contains(i) != true && i.requiredLevel <= CharacterLevelManager.CurrentCharacterLevel
-                && (i.payWithAd ? i.marketCategory != MarketCategory.Performance && !AutoBegOffer.IsEnergyLow && Ads.IsRewardedAdReady && !Tickets.HasTicket : i.price <= GameLoop.Diamond))
+            .Where(i => !i.isUnlocked && !i.vipOnly && i.marketCategory != MarketCategory.Performance && skipped?.Contains(i) != true && i.requiredLevel <= CharacterLevelManager.CurrentCharacterLevel
+                && (i.payWithAd ? !AutoBegOffer.IsEnergyLow && Ads.IsRewardedAdReady && !Tickets.HasTicket : i.price <= GameLoop.Diamond))
             .OrderBy(i => i.payWithAd ? 0 : i.price)
             .FirstOrDefault();
     }
@@ -176,20 +176,21 @@ public sealed class ShopRoutine : IAutoplayRoutine
         }
     }
 
-    // Looked for once per scene.
-    private void Find(Host host)
+    // Looked for once per scene; true when the scene is new.
+    private bool Find(Host host)
     {
         var scene = host.Scenes.ActiveScene;
         if (ReferenceEquals(scene, searchedScene) && shop is not { IsDestroyed: true })
         {
-            return;
+            return false;
         }
 
         searchedScene = scene;
         shop = host.FindObjectOfType<MarketTabs>();
-        opener = host.FindObjectsOfType<Button>().FirstOrDefault(b => b.SceneObject.Name == "Shop Button");
+        opener = shop?.opener;
         shopping = false;
         bought = false;
         triedForAd.Clear();
+        return true;
     }
 }

@@ -52,6 +52,7 @@ public static class ShopBuilder
     {
         var opener = HudBuilder.HudButton(inGame, "Shop Button", VyxLocalization.GetLocalizedString("shopButton", "SHOP"), IconGlyph.Cart, new Vector2(0.14f, 0.64f), new Color(0.3f, 0.62f, 0.4f));
         opener.OnClick.AddListener(shop.ShowMarket);
+        shop.opener = opener;
         if (inGame.SceneObject.GetComponent<OtherUI>() is { } hud)
         {
             hud.outfitButton = opener.SceneObject.GetComponent<CanvasGroup>();
