@@ -28,7 +28,7 @@ public static class Chapters
         Chapter.Plain("Level3", 1_200),
         Chapter.Plain("Level4", 1_200),
         Chapter.Plain("LevelFixBedroom", 1_200),
-        Chapter.Of<Story5_FixCar>(Level6SceneBuilder.SceneName, 1_200, Level6SceneBuilder.SetUp),
+        Chapter.Of<Story5_FixCar>(Level6SceneBuilder.SceneName, 2_600, Level6SceneBuilder.SetUp),
         Chapter.Plain("Level7", 1_200),
         Chapter.Plain("Level8", 1_200),
         Chapter.Plain("LevelLimo", 1_200),
