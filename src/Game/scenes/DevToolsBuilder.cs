@@ -13,5 +13,6 @@ public static class DevToolsBuilder
     {
         var tools = new SceneObject("Developer Tools");
         tools.AddComponent<Mmgm>().levelChangeInputActive = true;
+        tools.AddComponent<ExportDataToCSV>();
     }
 }

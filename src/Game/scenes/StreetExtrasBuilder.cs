@@ -16,16 +16,16 @@ namespace SpareChange.Game.Scenes;
 /// <summary>
 /// The street's two extras. The mysterious letter: each chapter's letter number is its place in the
 /// story (chapter 1 is letter 0), and every chapter has one waiting. The wallet: a gift box that
-/// falls under a parachute (odd chapters) or from a walker's hand (even chapters) onto the pavement
-/// in front of the beggar's right, along a path of four waypoints drop at the third (index 2), with
-/// a claim button and its countdown ring over it.
+/// falls under a parachute (odd chapters) or from a walker's hand (even chapters, walking right to
+/// left) onto the pavement in front of the beggar's left, where its claim button and countdown ring
+/// cover neither the beggar nor the board; the path has four waypoints and drops at the third.
 /// </summary>
 public static class StreetExtrasBuilder
 {
     /// <summary>The wallet path across the pavement, left to right; it drops at <see cref="TriggerIndex"/>.</summary>
     public static readonly Vector3[] WalletPath =
     [
-        new(-7f, 0.2f, 2.6f), new(-2.5f, 0.2f, 2.3f), new(1.6f, 0.2f, 2.2f), new(7f, 0.2f, 2.6f),
+        new(7f, 0.2f, 2.6f), new(2.5f, 0.2f, 2.3f), new(-2.2f, 0.2f, 2.2f), new(-7f, 0.2f, 2.6f),
     ];
 
     public const int TriggerIndex = 2;

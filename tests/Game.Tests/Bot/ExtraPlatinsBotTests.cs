@@ -14,6 +14,11 @@ public sealed class ExtraPlatinsBotTests
     {
         using var world = new GameWorld();
         world.Host.Preferences.SetInt("UseExtraPlatins", 1);
+
+        // The grooming games are what this run proves; with no rewarded ad ready in this world its energy
+        // only just lasts the chapter, so the street's letter and wallet (their own bot test plays them) stay off.
+        world.Host.Preferences.SetInt("EnableLetter", 0);
+        world.Host.Preferences.SetInt("EnableWallet", 0);
         var bot = AutoplayBot.WithGameRoutines();
         world.Host.AddSystem(FrameStage.BeforeInput, bot);
         world.Host.Input.Source = bot.Input;

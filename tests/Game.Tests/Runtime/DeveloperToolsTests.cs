@@ -69,4 +69,21 @@ public sealed class DeveloperToolsTests
         Assert.False(QuestExport.Write(data, QuestExport.WeeklyFile, "WEEKLY QUEST", [("Finish a chapter", 10)]));
         Assert.True(logs.Contains(LogLevel.Error, "Achievements_weekly.csv"));
     }
+
+    [Fact]
+    public void Escape_with_dev_writes_both_quest_lists_to_the_data_folder()
+    {
+        using var folder = new TempFolder();
+        using var world = new GameWorld(folder.Path, dev: true).StartAndHandOver();
+        world.Fixture.Input.HoldKey(Engine.Input.Key.Escape);
+        world.Step(2);
+        world.Fixture.Input.ReleaseKey(Engine.Input.Key.Escape);
+        world.Step();
+
+        var daily = File.ReadAllLines(Path.Combine(folder.Path, "Achievements_daily.csv"));
+        var weekly = File.ReadAllLines(Path.Combine(folder.Path, "Achievements_weekly.csv"));
+        Assert.Equal(["DAILY QUEST", "Quest; Prize"], daily[..2]);
+        Assert.Equal(["WEEKLY QUEST", "Quest; Prize"], weekly[..2]);
+        Assert.True(daily.Length > 2, "the daily quests are listed");
+    }
 }

@@ -161,6 +161,44 @@ public sealed class HintAndWidgetTests
         Assert.Equal(progress, blend.Progress, 4);
     }
 
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(7, 2)]
+    [InlineData(-3, 0)]
+    public void A_tab_row_opens_its_stored_tab_the_second_on_a_first_start_and_remembers_a_choice(int? stored, int opened)
+    {
+        using var folder = new Engine.Testing.TempFolder();
+        using (var world = new GameWorld(folder.Path))
+        {
+            if (stored is { } value)
+            {
+                world.Host.Preferences.SetInt(TabController.PrefsKey + "Gallery", value);
+            }
+
+            var bus = new BusRecorder(EventName.OnCharacterPanelTabChanged);
+            world.Start(WidgetGalleryBuilder.SceneName);
+            world.Step(3);
+            var tabs = world.Host.FindObjectOfType<TabController>()!;
+            Assert.Equal(opened, tabs.ActiveTab);
+            Assert.True(tabs.tabsWithPanel[opened].panel!.ActiveSelf);
+            Assert.Equal(tabs.tabsWithPanel[opened].bgColor, tabs.defaultPanelBG!.Color);
+            Assert.False(tabs.tabsWithPanel[opened].tab!.Interactable);
+
+            var other = (opened + 1) % 3;
+            world.Fixture.Tap(tabs.tabsWithPanel[other].tab!.GetComponent<Engine.UI.RectTransform>()!.ScreenPoint);
+            Assert.Equal(other, tabs.ActiveTab);
+            Assert.False(tabs.tabsWithPanel[opened].panel!.ActiveSelf);
+            tabs.SetActiveTab(other);
+            Assert.Equal([tabs.tabsWithPanel[opened].panel!.Name, tabs.tabsWithPanel[other].panel!.Name, tabs.tabsWithPanel[other].panel!.Name], bus.PayloadsOf(EventName.OnCharacterPanelTabChanged).Cast<string>());
+            Assert.Equal(other, world.Host.Preferences.GetInt(TabController.PrefsKey + "Gallery"));
+
+            tabs.Select(null);
+            Assert.Equal(-1, tabs.ActiveTab);
+            Assert.All(tabs.tabsWithPanel, t => Assert.False(t.panel!.ActiveSelf));
+            Assert.Equal(tabs.tabsWithPanel[other].panel!.Name, bus.PayloadsOf(EventName.OnCharacterPanelTabChanged).Last());
+        }
+    }
+
     private static GameWorld Gallery(string? folder = null)
     {
         var world = new GameWorld(folder);

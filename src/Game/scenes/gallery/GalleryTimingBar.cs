@@ -22,7 +22,7 @@ public sealed class GalleryTimingBar : ScriptBase
 
     public static GalleryTimingBar Build(RectTransform root, (Transform Marker, Vector3 Target) chase)
     {
-        var holder = RectTransform.Create("Timing Bar", root.Transform).Place(new Vector2(0.5f, 0.77f), new Vector2(900f, 260f), Vector2.Zero);
+        var holder = RectTransform.Create("Timing Bar", root.Transform).Place(new Vector2(0.5f, 0.71f), new Vector2(900f, 260f), Vector2.Zero);
         holder.SceneObject.SetActive(false);
         var group = holder.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;

@@ -42,6 +42,7 @@ public static class WidgetGalleryBuilder
         title.RectTransform.Place(new Vector2(0.5f, 0.965f), new Vector2(900f, 90f), Vector2.Zero);
         title.Color = Color.White;
 
+        Tabs(root);
         GalleryTimingBar.Build(root, TimingMarker());
         FadingPages(root);
         Hints(root);
@@ -61,10 +62,34 @@ public static class WidgetGalleryBuilder
         new SceneObject("GameSound").AddComponent<GameSound>().soundSets = SoundTable.Sets();
     }
 
+    /// <summary>Three tabs over one panel background that takes each tab's colour; the open tab is remembered.</summary>
+    private static void Tabs(RectTransform root)
+    {
+        var background = Image.Create("Tab Panel", root.Transform, Panel, new Vector2(900f, 150f), Vector2.Zero, ImageShape.RoundedRectangle);
+        background.RectTransform.Place(new Vector2(0.5f, 0.855f), new Vector2(900f, 150f), Vector2.Zero);
+        var row = RectTransform.Create("Tab Row", root.Transform).Place(new Vector2(0.5f, 0.915f), new Vector2(900f, 80f), Vector2.Zero);
+        var line = Image.Create("Tab Line", row.Transform, new Color(1f, 1f, 1f, 0.6f), new Vector2(900f, 6f), new Vector2(0f, -38f));
+        line.RaycastTarget = false;
+        (string Name, Color Tint)[] tabs = [("RED", new Color(0.55f, 0.2f, 0.22f)), ("GREEN", new Color(0.2f, 0.45f, 0.25f)), ("BLUE", new Color(0.2f, 0.3f, 0.55f))];
+        var controller = row.SceneObject.AddComponent<TabController>();
+        controller.defaultPanelBG = background;
+        controller.tabLine = line.Transform;
+        controller.prefsSuffix = "Gallery";
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var button = Button.Create(tabs[i].Name + " Tab", row.Transform, tabs[i].Name, new Vector2(280f, 76f), new Vector2(-300f + (i * 300f), 0f), tabs[i].Tint, 38f);
+            var panel = Label.Create(tabs[i].Name + " Panel", background.Transform, "THE " + tabs[i].Name + " TAB", 48f);
+            panel.RectTransform.Stretch();
+            panel.Color = Color.White;
+            panel.RaycastTarget = false;
+            controller.tabsWithPanel.Add(new TabController.TabWithPanel { tab = button, panel = panel.SceneObject, bgColor = tabs[i].Tint });
+        }
+    }
+
     /// <summary>A ball swinging to and fro past a post: the bar reads how close it is.</summary>
     private static (Transform Marker, Vector3 Target) TimingMarker()
     {
-        var target = new Vector3(0f, 5f, 2f);
+        var target = new Vector3(0f, 4.3f, 2f);
         MeshRenderer.Create("Target", PrimitiveShape.Cube, new Color(0.3f, 0.8f, 0.4f), target, new Vector3(0.15f, 0.6f, 0.15f));
         var marker = MeshRenderer.Create("Marker", PrimitiveShape.Sphere, new Color(1f, 0.8f, 0.25f), target + new Vector3(-2.2f, 0f, 0f), new Vector3(0.35f, 0.35f, 0.35f));
         var markerLoop = marker.SceneObject.AddComponent<TweenAnimation>();
@@ -79,7 +104,7 @@ public static class WidgetGalleryBuilder
 
     private static void FadingPages(RectTransform root)
     {
-        var frame = RectTransform.Create("Fading Pages", root.Transform).Place(new Vector2(0.5f, 0.58f), new Vector2(900f, 300f), Vector2.Zero);
+        var frame = RectTransform.Create("Fading Pages", root.Transform).Place(new Vector2(0.5f, 0.55f), new Vector2(900f, 300f), Vector2.Zero);
         var back = frame.SceneObject.AddComponent<Image>();
         back.Color = Panel;
         back.Shape = ImageShape.RoundedRectangle;
@@ -134,7 +159,7 @@ public static class WidgetGalleryBuilder
     private static Button Arrow(RectTransform root, string name, IconGlyph glyph, float x)
     {
         var button = Button.Create(name, root.Transform, string.Empty, new Vector2(70f, 120f), Vector2.Zero, new Color(0.3f, 0.35f, 0.45f));
-        button.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.58f), new Vector2(70f, 120f), new Vector2(x, 0f));
+        button.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.55f), new Vector2(70f, 120f), new Vector2(x, 0f));
         var icon = Image.Create("Icon", button.Transform, Color.White, new Vector2(50f, 50f), Vector2.Zero);
         icon.Icon = glyph;
         icon.RaycastTarget = false;
@@ -147,7 +172,7 @@ public static class WidgetGalleryBuilder
         FeedbackBuilder.BuildDragHint(layer);
         HintsBuilder.Build(layer);
         var holdRelease = HoldAndReleaseHints(layer);
-        var row = RectTransform.Create("Hint Buttons", root.Transform).Place(new Vector2(0.5f, 0.46f), new Vector2(1000f, 110f), Vector2.Zero);
+        var row = RectTransform.Create("Hint Buttons", root.Transform).Place(new Vector2(0.5f, 0.44f), new Vector2(1000f, 100f), Vector2.Zero);
         var shown = new bool[3];
         (string Name, EventName Event)[] toggles = [("DRAG", EventName.IsDragTutorialActive), ("SWIPE", EventName.IsSwerveTutorialActive), ("HAND", EventName.IsHandTutorialActive)];
         for (var i = 0; i < toggles.Length; i++)
@@ -168,7 +193,7 @@ public static class WidgetGalleryBuilder
 
     /// <summary>The hand hint goes from the middle of the screen to a quarter lower; the others take a bool.</summary>
     private static object HintPayload(EventName hint, bool show) => hint == EventName.IsHandTutorialActive && show
-        ? new HandTutorialProps(true, new Vector3(Host.Current.Device.ScreenWidth * 0.35f, Host.Current.Device.ScreenHeight * 0.3f, 0f), new Vector3(Host.Current.Device.ScreenWidth * 0.65f, Host.Current.Device.ScreenHeight * 0.3f, 0f), 1f, "SLICE THE MEAT", "card44")
+        ? new HandTutorialProps(true, new Vector3(Host.Current.Device.ScreenWidth * 0.35f, Host.Current.Device.ScreenHeight * 0.34f, 0f), new Vector3(Host.Current.Device.ScreenWidth * 0.65f, Host.Current.Device.ScreenHeight * 0.34f, 0f), 1f, "SLICE THE MEAT", "card44")
         : BoxedValues.Bool(show);
 
     private static HoldAndReleaseTutorial HoldAndReleaseHints(RectTransform layer)
@@ -177,8 +202,8 @@ public static class WidgetGalleryBuilder
         holder.SetActive(false);
         holder.AddComponent<RectTransform>().Stretch();
         var tutorial = holder.AddComponent<HoldAndReleaseTutorial>();
-        tutorial.hold = Prompt(holder, "Hold", "HOLD YOUR FINGER DOWN", 0.385f);
-        tutorial.release = Prompt(holder, "Release", "NOW LET GO!", 0.385f);
+        tutorial.hold = Prompt(holder, "Hold", "HOLD YOUR FINGER DOWN", 0.4f);
+        tutorial.release = Prompt(holder, "Release", "NOW LET GO!", 0.4f);
         return tutorial;
     }
 
