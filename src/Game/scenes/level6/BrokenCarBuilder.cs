@@ -31,7 +31,7 @@ public static class BrokenCarBuilder
     {
         var car = new SceneObject("Broken Car", parent);
         car.Transform.Position = spot;
-        car.Transform.Rotation = Rotation.Euler(0f, 90f, 0f);
+        car.Transform.Rotation = Rotation.Euler(0f, Level6SceneBuilder.CarHeading, 0f);
         var progress = car.AddComponent<CarProgressManager>();
         progress._carDriver = driver;
 

@@ -20,8 +20,11 @@ public static class Level6SceneBuilder
 {
     public const string SceneName = "Level6";
 
-    /// <summary>Where the car stands on the road, nose along the street.</summary>
-    public static readonly Vector3 CarSpot = new(-3.4f, 0f, 1.5f);
+    /// <summary>Where the wreck stands: on the pavement behind the beggar's left, nose along the street, its door to the road.</summary>
+    public static readonly Vector3 CarSpot = new(-2.9f, 0.2f, 5.1f);
+
+    /// <summary>The cars face down the street so the driver's door (their left) faces the camera.</summary>
+    public const float CarHeading = -90f;
 
     public static void SetUp(StreetParts street, Story5_FixCar story)
     {
@@ -29,7 +32,7 @@ public static class Level6SceneBuilder
         story.beginPosition = begPlace;
         story.chapter5StandPos = begPlace;
         // Beside the driver's door, on the pavement's edge, looking at the car.
-        story.goIntoCarPosition = ScenePoints.At("Go Into Car", CarSpot + new Vector3(0.3f, 0.2f, 1.45f), 180f);
+        story.goIntoCarPosition = ScenePoints.At("Go Into Car", new Vector3(CarSpot.X - 0.3f, StreetLifeBuilder.BegPlace.Y, CarSpot.Z - 1.4f), 0f);
         var driver = DriveableCar(street.Street);
         var car = BrokenCarBuilder.Build(street.Street, CarSpot, driver);
         CardsFlyToTheCar(street, car);
@@ -55,7 +58,7 @@ public static class Level6SceneBuilder
     {
         var car = new SceneObject(Story5_FixCar.DriveableCarName, parent);
         car.Transform.Position = CarSpot;
-        car.Transform.Rotation = Rotation.Euler(0f, 90f, 0f);
+        car.Transform.Rotation = Rotation.Euler(0f, CarHeading, 0f);
         var body = new SceneObject("Body", car.Transform).Transform;
         BrokenCarBuilder.Box("Body", body, BrokenCarBuilder.Red, new Vector3(0f, 0.55f, 0f), new Vector3(1.6f, 0.6f, 3.6f));
         BrokenCarBuilder.Box("Cabin", body, BrokenCarBuilder.Red, new Vector3(0f, 1.05f, -0.2f), new Vector3(1.45f, 0.45f, 1.8f));
