@@ -45,7 +45,9 @@ public sealed class AutoplayBot : IFrameSystem
         .Add(new ClawRoutine())         // chapter 4's claw: a tap when it points at gold
         .Add(new StreetExtrasRoutine()) // a letter holds a cell until it is opened; a landed wallet waits 20 s for its claim
         .Add(new SkillsRoutine())       // the slot machine's pop-up, a skill with charges, and a waiting Shock or Slap (it holds the street)
+        .Add(new SuccessRoutine())      // a success screen the chapter's own ending did not leave
         .Add(new CardRoutine())         // money on the board goes to a card as soon as one can take it, before more begging or merging
+        .Add(new QuestRoutine())        // the quest panel when its badge shows: every prize, the day's login reward, then close
         .Add(new StreetRoutine())       // begging, stats, the auto-beg offer and the merges in between
         .Add(new BoardRoutine());       // merges alone, where the street has no beggar (the board's dev money)
 

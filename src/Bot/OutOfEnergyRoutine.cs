@@ -11,7 +11,8 @@ namespace SpareChange.Bot;
 /// </summary>
 public sealed class OutOfEnergyRoutine : TapRoutine
 {
-    protected override bool IsShowing(Host host) => Panel() is not null;
+    // A drag under way (the panel can come up during one) ends first.
+    protected override bool IsShowing(Host host) => Panel() is not null && host.Input.TouchCount == 0;
 
     protected override Vector2? Target(Host host)
     {

@@ -431,7 +431,15 @@ public sealed partial class GameLoop : ScriptBase
         SaveGameParameters(null);
     }
 
-    private void ClearLevelUpConvert(object? ignored) => LevelUpConvertUsedInLevel = false;
+    // Every level load announces a stage success, a restart's and a reload's too; only one that
+    // follows a completed level ends the stage, so the once-per-stage level-up survives the others.
+    private void ClearLevelUpConvert(object? ignored)
+    {
+        if (IsLastStagePlayed)
+        {
+            LevelUpConvertUsedInLevel = false;
+        }
+    }
 
     private IEnumerator<Wait> EnergyCheck()
     {

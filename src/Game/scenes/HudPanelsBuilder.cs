@@ -43,7 +43,7 @@ public static class HudPanelsBuilder
         text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(800f, 120f), new Vector2(0f, -10f));
         text.Color = Color.White;
 
-        var refill = RectTransform.Create("Refill", window.Transform).Place(new Vector2(0.5f, 0.3f), new Vector2(560f, 110f), Vector2.Zero);
+        var refill = RectTransform.Create("Refill", window.Transform).Place(new Vector2(0.5f, 0.36f), new Vector2(560f, 110f), Vector2.Zero);
         var item = refill.SceneObject.AddComponent<RewardedItem>();
         var caption = VyxLocalization.GetLocalizedString("outOfEnergyRefill", "FULL ENERGY");
         item.rewardedButton = BoardUnlockButton.Face(refill, "Rewarded Face", caption, IconGlyph.Video, new Color(0.2f, 0.65f, 0.3f), 560f);
@@ -52,7 +52,7 @@ public static class HudPanelsBuilder
         item.onSuccessEvent.Add(hud.EarnEnergyWithAd);
 
         var game = Button.Create("Mini Game", window.Transform, VyxLocalization.GetLocalizedString("outOfEnergyGame", "PLAY FOR ENERGY"), new Vector2(560f, 100f), Vector2.Zero, new Color(0.3f, 0.45f, 0.85f), 40f);
-        game.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.16f), new Vector2(560f, 100f), Vector2.Zero);
+        game.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.12f), new Vector2(560f, 100f), Vector2.Zero);
         game.OnClick.AddListener(hud.EarnEnergyWithGame);
 
         var close = Button.Create("Close", window.Transform, string.Empty, new Vector2(90f, 90f), Vector2.Zero, new Color(0.55f, 0.2f, 0.2f));

@@ -45,19 +45,19 @@ public static class QuestPanelBuilder
         back.Color = Window;
         back.Shape = ImageShape.RoundedRectangle;
         var title = Label.Create("Title", window.Transform, VyxLocalization.GetLocalizedString("questsTitle", "QUESTS"), 60f);
-        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(700f, 90f), new Vector2(0f, -60f));
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(700f, 90f), new Vector2(0f, -30f));
         title.Color = Color.White;
 
         var close = Button.Create("Exit", window.Transform, string.Empty, new Vector2(90f, 90f), Vector2.Zero, new Color(0.55f, 0.2f, 0.2f));
-        close.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(90f, 90f), new Vector2(-60f, -60f));
+        close.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(90f, 90f), new Vector2(-25f, -25f));
         var cross = Image.Create("Icon", close.Transform, Color.White, new Vector2(50f, 50f), Vector2.Zero);
         cross.Icon = IconGlyph.Cross;
         cross.RaycastTarget = false;
 
         var login = BuildLoginRow(window, canvas);
 
-        var (daily, dailyRefill) = BuildList(window, "Daily", VyxLocalization.GetLocalizedString("questsDaily", "DAILY"), -390f, "RefillDailyQuestList", EventName.RefillDailyQuestList);
-        var (weekly, weeklyRefill) = BuildList(window, "Weekly", VyxLocalization.GetLocalizedString("questsWeekly", "WEEKLY"), -1020f, "RefillDailyWeeklyList", EventName.RefilWeeklyQuestList);
+        var (daily, dailyRefill) = BuildList(window, "Daily", VyxLocalization.GetLocalizedString("questsDaily", "DAILY"), -410f, "RefillDailyQuestList", EventName.RefillDailyQuestList);
+        var (weekly, weeklyRefill) = BuildList(window, "Weekly", VyxLocalization.GetLocalizedString("questsWeekly", "WEEKLY"), -1075f, "RefillDailyWeeklyList", EventName.RefilWeeklyQuestList);
 
         var hint = BuildHint(inGame, trophy);
         var ui = canvas.SceneObject.AddComponent<AchievementsUIController>();
@@ -90,11 +90,11 @@ public static class QuestPanelBuilder
     private static (Transform Rows, CanvasGroup Refill) BuildList(RectTransform window, string name, string caption, float top, string placement, EventName refillEvent)
     {
         var header = Label.Create(name + " Header", window.Transform, caption, 44f);
-        header.RectTransform.Place(new Vector2(0f, 1f), new Vector2(400f, 70f), new Vector2(250f, top));
+        header.RectTransform.Place(new Vector2(0f, 1f), new Vector2(400f, 70f), new Vector2(40f, top));
         header.Alignment = TextAlignment.Left;
         header.Color = new Color(1f, 0.84f, 0.3f);
 
-        var refill = RectTransform.Create(name + " Refill", window.Transform).Place(new Vector2(1f, 1f), new Vector2(380f, 80f), new Vector2(-230f, top));
+        var refill = RectTransform.Create(name + " Refill", window.Transform).Place(new Vector2(1f, 1f), new Vector2(380f, 80f), new Vector2(-30f, top + 5f));
         var refillGroup = refill.SceneObject.AddComponent<CanvasGroup>();
         refillGroup.Interactable = false;
         var item = refill.SceneObject.AddComponent<RewardedItem>();
@@ -105,7 +105,7 @@ public static class QuestPanelBuilder
         item.InitializeRewardedItem(placement, null);
         item.onSuccessEvent.Add(() => Events.InvokeEvent(refillEvent, null));
 
-        var rows = RectTransform.Create(name + " Rows", window.Transform).Place(new Vector2(0.5f, 1f), new Vector2(940f, 560f), new Vector2(0f, top - 330f));
+        var rows = RectTransform.Create(name + " Rows", window.Transform).Place(new Vector2(0.5f, 1f), new Vector2(940f, 560f), new Vector2(0f, top - 85f));
         for (var i = 0; i < 5; i++)
         {
             Row(rows, i);
@@ -116,32 +116,32 @@ public static class QuestPanelBuilder
 
     private static void Row(RectTransform rows, int i)
     {
-        var row = RectTransform.Create("Row " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), rows.Transform).Place(new Vector2(0.5f, 1f), new Vector2(940f, 104f), new Vector2(0f, -56f - (i * 112f)));
+        var row = RectTransform.Create("Row " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), rows.Transform).Place(new Vector2(0.5f, 1f), new Vector2(940f, 104f), new Vector2(0f, -i * 112f));
         var group = row.SceneObject.AddComponent<CanvasGroup>();
         var background = row.SceneObject.AddComponent<Image>();
         background.Shape = ImageShape.RoundedRectangle;
         background.Color = Color.White;
         var description = Label.Create("Description", row.Transform, string.Empty, 34f);
-        description.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(560f, 50f), new Vector2(300f, 18f));
+        description.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(640f, 50f), new Vector2(24f, 20f));
         description.Alignment = TextAlignment.Left;
         description.Color = Ink;
         description.AutoSize = true;
         description.FontSizeMin = 28f;
         var track = Image.Create("Bar Back", row.Transform, new Color(0f, 0f, 0f, 0.15f), new Vector2(420f, 22f), Vector2.Zero, ImageShape.RoundedRectangle);
-        track.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(420f, 22f), new Vector2(230f, -26f));
+        track.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(420f, 22f), new Vector2(24f, -26f));
         track.RaycastTarget = false;
         var fill = Image.Create("Bar", row.Transform, new Color(0.3f, 0.75f, 0.35f), new Vector2(420f, 22f), Vector2.Zero, ImageShape.RoundedRectangle);
-        fill.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(420f, 22f), new Vector2(230f, -26f));
+        fill.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(420f, 22f), new Vector2(24f, -26f));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
         var value = Label.Create("Value", row.Transform, string.Empty, 30f);
-        value.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(140f, 44f), new Vector2(530f, -26f));
+        value.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(200f, 44f), new Vector2(460f, -26f));
         value.Color = Ink;
 
         var prize = Button.Create("Prize", row.Transform, string.Empty, new Vector2(200f, 84f), Vector2.Zero, Green, 36f);
-        prize.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(200f, 84f), new Vector2(-115f, 0f));
+        prize.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(200f, 84f), new Vector2(-20f, 0f));
         var prizeGroup = prize.SceneObject.AddComponent<CanvasGroup>();
         var prizeText = Label.Create("Amount", prize.Transform, string.Empty, 36f);
         prizeText.RectTransform.Stretch();
@@ -163,10 +163,10 @@ public static class QuestPanelBuilder
     private static DailyLoginSystem BuildLoginRow(RectTransform window, Canvas canvas)
     {
         var label = Label.Create("Streak", window.Transform, string.Empty, 40f);
-        label.RectTransform.Place(new Vector2(0f, 1f), new Vector2(400f, 60f), new Vector2(250f, -140f));
+        label.RectTransform.Place(new Vector2(0f, 1f), new Vector2(400f, 56f), new Vector2(40f, -130f));
         label.Alignment = TextAlignment.Left;
         label.Color = Color.White;
-        var viewport = RectTransform.Create("Login Rewards", window.Transform).Place(new Vector2(0.5f, 1f), new Vector2(940f, 200f), new Vector2(0f, -275f));
+        var viewport = RectTransform.Create("Login Rewards", window.Transform).Place(new Vector2(0.5f, 1f), new Vector2(940f, 200f), new Vector2(0f, -190f));
         viewport.SceneObject.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.06f);
         viewport.SceneObject.AddComponent<Mask>();
         var content = RectTransform.Create("Content", viewport.Transform);
@@ -194,7 +194,7 @@ public static class QuestPanelBuilder
 
     private static LoginReward RewardView(Transform parent, int i)
     {
-        var rect = RectTransform.Create("Reward " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), parent).Place(new Vector2(0f, 0.5f), new Vector2(150f, 184f), new Vector2(85f + (i * 160f), 0f));
+        var rect = RectTransform.Create("Reward " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), parent).Place(new Vector2(0f, 0.5f), new Vector2(150f, 184f), new Vector2(10f + (i * 160f), 0f));
         var group = rect.SceneObject.AddComponent<CanvasGroup>();
         var button = rect.SceneObject.AddComponent<Button>();
         var back = rect.SceneObject.AddComponent<Image>();

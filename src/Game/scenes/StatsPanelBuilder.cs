@@ -47,6 +47,7 @@ public static class StatsPanelBuilder
         var panelRoot = RectTransform.Create("Stats Panel", overlayParent.Transform).Stretch();
         var group = panelRoot.SceneObject.AddComponent<CanvasGroup>();
         panelRoot.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
+        panelRoot.SceneObject.AddComponent<ModalDim>();
         var window = RectTransform.Create("Window", panelRoot.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(960f, 1240f), Vector2.Zero);
         var windowImage = window.SceneObject.AddComponent<Image>();
         windowImage.Color = Panel;
@@ -68,8 +69,9 @@ public static class StatsPanelBuilder
             }
         }
 
-        var close = Button.Create("Continue", window.Transform, VyxLocalization.GetLocalizedString("statsContinue", "CONTINUE"), new Vector2(420f, 110f), Vector2.Zero, Green, 48f);
-        RectOf(close).Place(new Vector2(0.5f, 0.07f), new Vector2(420f, 110f), Vector2.Zero);
+        var close = Button.Create("Continue", window.Transform, VyxLocalization.GetLocalizedString("statsContinue", "CONTINUE"), new Vector2(400f, 110f), Vector2.Zero, Green, 48f);
+        RectOf(close).Place(new Vector2(0.5f, 0.07f), new Vector2(400f, 110f), new Vector2(-225f, 0f));
+        var converters = Converters(window);
 
         var counter = inGame.SceneObject.AddComponent<Stats>();
         counter.statsEnoughNotif = [notice.SceneObject];
@@ -82,9 +84,12 @@ public static class StatsPanelBuilder
         shut.statPanelT = group;
         var popUp = overlayParent.SceneObject.AddComponent<CommonCharacterPopUp>();
         popUp.commonCharacterPopUp = panelRoot.SceneObject;
+        converters._characterPopUp = popUp;
+        var openerHint = OpenerHint(inGame, opener);
         if (inGame.SceneObject.GetComponent<OtherUI>() is { } hud)
         {
             hud.statsButton = openerGroup;
+            hud.statOpenerTutorial = openerHint;
         }
 
         if (inGame.SceneObject.GetComponent<UIElementHider>() is { } hider)
@@ -93,6 +98,62 @@ public static class StatsPanelBuilder
         }
 
         panelRoot.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The converters beside the continue button: the level-up for diamonds, shown while it is
+    /// still to be had in this stage, and the energy-for-diamond button the panel keeps hidden.
+    /// </summary>
+    private static ConvertersController Converters(RectTransform window)
+    {
+        var diaToExp = RectTransform.Create("Level Up For Diamonds", window.Transform).Place(new Vector2(0.5f, 0.07f), new Vector2(420f, 110f), new Vector2(215f, 0f));
+        var diaGroup = diaToExp.SceneObject.AddComponent<CanvasGroup>();
+        diaGroup.Alpha = 0f;
+        var buy = Button.Create("Buy Level", diaToExp.Transform, string.Empty, new Vector2(420f, 110f), Vector2.Zero, new Color(0.55f, 0.35f, 0.85f), 40f);
+        var price = Label.Create("Price", buy.Transform, string.Empty, 36f);
+        price.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(400f, 50f), new Vector2(0f, -22f));
+        price.Color = Color.White;
+        var caption = Label.Create("Caption", buy.Transform, VyxLocalization.GetLocalizedString("convertLevelUp", "LEVEL UP NOW"), 32f);
+        caption.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(400f, 44f), new Vector2(0f, 24f));
+        caption.Color = new Color(1f, 0.9f, 0.6f);
+
+        var energyToDia = RectTransform.Create("Diamond For Energy", window.Transform).Place(new Vector2(0.5f, 0.07f), new Vector2(420f, 110f), new Vector2(215f, 0f));
+        var energyGroup = energyToDia.SceneObject.AddComponent<CanvasGroup>();
+        var trade = Button.Create("Trade", energyToDia.Transform, string.Empty, new Vector2(420f, 110f), Vector2.Zero, new Color(0.85f, 0.6f, 0.15f), 36f);
+        var pay = Label.Create("Price", trade.Transform, string.Empty, 32f);
+        pay.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(400f, 44f), new Vector2(0f, 22f));
+        var get = Label.Create("Outcome", trade.Transform, string.Empty, 32f);
+        get.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(400f, 44f), new Vector2(0f, -22f));
+        energyToDia.SceneObject.SetActive(false);
+
+        var controller = window.SceneObject.AddComponent<ConvertersController>();
+        controller._panelConvertDiaToExp = diaGroup;
+        controller._panelConvertEnergyToDia = energyGroup;
+        controller._gemToExp.ButtonBuy = buy;
+        controller._gemToExp.TextPrice = price;
+        controller._energyToDia.ButtonBuy = trade;
+        controller._energyToDia.TextPrice = pay;
+        controller._energyToDia.TextOutcome = get;
+        return controller;
+    }
+
+    /// <summary>A pointing hand on the stats button, once it can be pressed, until its first press.</summary>
+    private static SceneObject OpenerHint(RectTransform inGame, Button opener)
+    {
+        var root = RectTransform.Create("StatsOpener", inGame.Transform).Place(new Vector2(0.14f, 0.8f), new Vector2(100f, 100f), new Vector2(90f, -55f));
+        var helperRoot = RectTransform.Create("Hint", root.Transform).Stretch();
+        var handGroup = RectTransform.Create("Hand", helperRoot.Transform).Stretch();
+        var group = handGroup.SceneObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var hand = Image.Create("Image", handGroup.Transform, Color.White, new Vector2(100f, 100f), Vector2.Zero);
+        hand.Icon = IconGlyph.Hand;
+        hand.RaycastTarget = false;
+        var helper = helperRoot.SceneObject.AddComponent<TutorialHelper>();
+        helper._indicators = [new TutorialHelper.Indicator { Image = hand, CanvasGroup = group, IndicatorType = TutorialIndicator.Hand }];
+        var tutorial = root.SceneObject.AddComponent<StatOpenerTutorial>();
+        tutorial.button = opener;
+        tutorial._tutorialHelper = helper;
+        return root.SceneObject;
     }
 
     /// <summary>A pointing hand on the first upgrade button until it is pressed once.</summary>

@@ -53,7 +53,9 @@ public sealed class QuestPlayTests
         using var folder = new TempFolder();
         using (var first = new StreetWorld(folder: folder.Path))
         {
-            var row = first.World.Host.FindObjectOfType<DailyLoginSystem>(includeInactive: true)!;
+            first.World.Host.FindObjectOfType<AchievementsController>()!._uiController!.OnClickedQuestButton();
+            first.World.StepSeconds(0.5);
+            var row = first.World.Host.FindObjectOfType<DailyLoginSystem>()!;
             Assert.Equal(1, Date.NumOfConsecutiveLogin);
             Assert.True(row.Views.Values.First().IsInteractable);
             Assert.False(row.Views.Values.Skip(1).First().IsInteractable);

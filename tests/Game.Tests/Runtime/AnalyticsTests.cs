@@ -90,10 +90,12 @@ public sealed class AnalyticsTests : IDisposable
         Analytics.LogIAPPaid("vip_week");
         Events.InvokeEvent(EventName.CustomAnalyticEventWithFloat, new object[] { "Skill:SkillUsed:Shock", 3f });
 
+        // The onboarding funnel reports the first task and payment too (its own tests cover those).
+        var events = world.CustomEvents.Where(e => !e.Id.StartsWith("OnBoarding:", StringComparison.Ordinal)).ToList();
         Assert.Equal(
             ["InGame:Tasks:Completed:Hair Cut", "InGame:Tasks:MoneySpend:Hair Cut:30", "SpecialOffers:Shown:4:SpinRw", "SpecialOffers:Shown:4:SpinRw:12", "IAP:Market:Paid:vip_week", "Skill:SkillUsed:Shock"],
-            world.CustomEvents.Select(e => e.Id));
-        Assert.True(float.IsNaN(world.CustomEvents[1].Value));
+            events.Select(e => e.Id));
+        Assert.True(float.IsNaN(events[1].Value));
         Assert.True(world.Fixture.Logs.Contains(LogLevel.Error, "LogIAPClick value can't be null!"));
     }
 

@@ -39,6 +39,7 @@ public sealed class AchievementsController : ScriptBase
     // A day or week change resets its pool once per scene: later reloads in the same scene keep progress.
     private bool dayChangeApplied;
     private bool weekChangeApplied;
+    private bool started;
 
     /// <summary>Some quest has ever been completed ("IsAnyAchievementAchieved").</summary>
     public static bool IsAnyAchievementAchieved
@@ -177,11 +178,18 @@ public sealed class AchievementsController : ScriptBase
             }
         });
         StartRoutine(ClearFrameMemoryEveryFrame());
-        ReloadAchievements(true, false, false);
+        if (started)
+        {
+            ReloadAchievements(true, false, false);
+        }
     }
 
+    // The scene's first reload waits for its first frame: by then the game state has cleared the
+    // last scene's calendar flags, so they are this scene's own when the lists are chosen.
     protected override void OnFirstFrame()
     {
+        started = true;
+        ReloadAchievements(true, false, false);
         if (!MetaSceneController.IsInMetaHouse)
         {
             StartRoutine(FindAutoBegTapPoint());

@@ -24,6 +24,7 @@ public sealed class DailyLoginSystem : ScriptBase
 
     #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private readonly Dictionary<LoginRewardSO, LoginReward> _dictRewards = [];
+    private bool built;
     #pragma warning restore IDE1006
 
     public IReadOnlyDictionary<LoginRewardSO, LoginReward> Views => _dictRewards;
@@ -52,8 +53,30 @@ public sealed class DailyLoginSystem : ScriptBase
     /// <summary>The row's normalized position for the reward at <paramref name="p"/>; 0 for a row of fewer than two.</summary>
     public static float ScrollPosition(int p, int count) => count < 2 ? 0f : p / (float)(count - 1);
 
-    protected override void OnCreate()
+    protected override void OnEnabled()
     {
+        AddEvent(EventName.QuestPanelOpen, _ => SetScrollRect());
+        if (built)
+        {
+            SetScrollRect();
+        }
+    }
+
+    // The row is built on its first frame (the first time the quest panel shows it), once the
+    // scene's game state has cleared the last scene's calendar flags: the streak is today's.
+    protected override void OnFirstFrame()
+    {
+        Build();
+        SetScrollRect();
+        if (_tmp is not null)
+        {
+            _tmp.Text = VyxLocalization.GetLocalizedFormat("consecLoginDay", "{0} DAY", Date.NumOfConsecutiveLogin);
+        }
+    }
+
+    private void Build()
+    {
+        built = true;
         Date.Initialize();
         foreach (var so in _rewards)
         {
@@ -68,20 +91,6 @@ public sealed class DailyLoginSystem : ScriptBase
             view._so = so;
             view.box = box;
             view.UpdateVisual();
-        }
-    }
-
-    protected override void OnEnabled()
-    {
-        SetScrollRect();
-        AddEvent(EventName.QuestPanelOpen, _ => SetScrollRect());
-    }
-
-    protected override void OnFirstFrame()
-    {
-        if (_tmp is not null)
-        {
-            _tmp.Text = VyxLocalization.GetLocalizedFormat("consecLoginDay", "{0} DAY", Date.NumOfConsecutiveLogin);
         }
     }
 }

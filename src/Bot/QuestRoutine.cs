@@ -1,0 +1,72 @@
+using System.Numerics;
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.UI;
+using SpareChange.Game.Meta;
+using SpareChange.Game.Street;
+
+namespace SpareChange.Bot;
+
+/// <summary>
+/// Takes the quests' prizes and the day's login reward: opens the quest panel when its badge shows
+/// (or a login reward waits), taps every prize and the reward that can be opened, then closes it.
+/// </summary>
+public sealed class QuestRoutine : TapRoutine
+{
+    // Kept while their scene lives: the routine asks every frame.
+    private AchievementsUIController? panel;
+    private DailyLoginSystem? login;
+
+    protected override bool IsShowing(Host host) => Panel(host) is { } ui && (ui.IsOpen || (host.Input.TouchCount == 0 && ShouldOpen(ui, Login(host))));
+
+    protected override Vector2? Target(Host host)
+    {
+        if (Panel(host) is not { } ui)
+        {
+            return null;
+        }
+
+        if (!ui.IsOpen)
+        {
+            return host.Input.TouchCount == 0 && ShouldOpen(ui, Login(host)) ? ui._questButton!.GetComponent<RectTransform>()?.ScreenPoint : null;
+        }
+
+        // Still fading in, or a gift box still opening: wait.
+        var row = Login(host);
+        if (ui._questPanel is not { BlocksRaycasts: true, Alpha: > 0.99f } || (row is not null && row.Views.Values.Any(v => v._isCollecting)))
+        {
+            return null;
+        }
+
+        if (ui.InteractableGetButtonPos() is { } prize)
+        {
+            return prize.GetComponent<RectTransform>()?.ScreenPoint;
+        }
+
+        if (row is not null && row.Views.Values.FirstOrDefault(v => v.IsInteractable && v._so is { IsCollectable: true }) is { } reward
+            && reward.GetComponent<RectTransform>() is { } rect && row._scrollRect?.Viewport is { } viewport && viewport.ContainsScreenPoint(rect.ScreenPoint))
+        {
+            return rect.ScreenPoint;
+        }
+
+        return ui._questPanel.SceneObject.GetComponentsInChildren<Engine.UI.Widgets.Button>().FirstOrDefault(b => b.SceneObject.Name == "Exit")?.GetComponent<RectTransform>()?.ScreenPoint;
+    }
+
+    // Open only on the street's free moments: no finger down (a drag of another routine), no story, the button shown and clickable.
+    private static bool ShouldOpen(AchievementsUIController ui, DailyLoginSystem? row) =>
+        !BegController.IsStoryOngoing && ui._questButton is { SceneObject.ActiveInHierarchy: true } button && button.IsInteractable()
+        && CanvasGroup.Resolve(button.SceneObject).BlocksRaycasts
+        && (ui._pointPanel is { ActiveSelf: true } || (row is not null && row.Views.Values.Any(v => v._so is { IsCollectable: true })));
+
+    private AchievementsUIController? Panel(Host host)
+    {
+        if (panel is not { IsDestroyed: false })
+        {
+            panel = host.FindObjectOfType<AchievementsUIController>();
+            login = null;
+        }
+
+        return panel is { _questButton: not null } ? panel : null;
+    }
+
+    private DailyLoginSystem? Login(Host host) => login is { IsDestroyed: false } ? login : login = host.FindObjectOfType<DailyLoginSystem>(includeInactive: true);
+}
