@@ -28,6 +28,12 @@ public sealed class Canvas : Component
     /// <summary>A canvas inside another one draws at its own <see cref="SortingOrder"/> rather than in its parent's order.</summary>
     public bool OverrideSorting { get; set; }
 
+    /// <summary>
+    /// Drawn over any modal panel by design (the fade, the waiting screen, a service's own windows
+    /// such as an ad or the banner): the label rule does not count it as the screen under a modal.
+    /// </summary>
+    public bool DrawsOverModals { get; set; }
+
     /// <summary>The camera a camera-space or world-space canvas is seen (and touched) through; the main camera when unset.</summary>
     public Camera? WorldCamera { get; set; }
 

@@ -234,7 +234,7 @@ public sealed partial class CardObject : ScriptBase
     /// <summary>Marks the card not done.</summary>
     public void Reset() => isUsed = false;
 
-    public void CardEffectImmadiatly() => CurrentCard.storyActivity?.ImmediateEffect();
+    public void CardEffectImmadiatly() => CurrentCard.storyActivity?.Replay();
 
     /// <summary>Asks the character's level whether the card may be bought now.</summary>
     public void CheckIsCardReady(object? ignored) => InvokeEvent(EventName.CheckAllCardsLevel, (cardLevel, this));

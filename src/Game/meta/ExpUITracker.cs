@@ -35,7 +35,15 @@ public sealed class ExpUITracker : ScriptBase
     /// <summary>This tracker serves the pet.</summary>
     public bool _isTypePet;
 
+    /// <summary>At most this many texts in the air: fast tapping would otherwise stack a column of them.</summary>
+    public const int MaxInFlight = 2;
+
+    /// <summary>Seconds between two texts, so those in the air stay apart on their way to the bar.</summary>
+    public const double MinSpacingSeconds = 0.45;
+
     private double startTime;
+    private double lastStarted = double.NegativeInfinity;
+    private int inFlight;
 
     public static string TextOf(float gain) => "+" + gain.ToString(CultureInfo.InvariantCulture) + Suffix;
 
@@ -57,6 +65,13 @@ public sealed class ExpUITracker : ScriptBase
             return;
         }
 
+        if (inFlight >= MaxInFlight || Time.Time - lastStarted < MinSpacingSeconds)
+        {
+            return;
+        }
+
+        lastStarted = Time.Time;
+        inFlight++;
         var text = Take();
         SetDefaultViewport();
         text.Text = TextOf(Stats.ExpPerClickValue);
@@ -67,11 +82,12 @@ public sealed class ExpUITracker : ScriptBase
     /// <summary>The pet's bonus over the pet, following it a moment and then flying to the bar.</summary>
     public void StartFloatingPetXP(Character.Pets.PetData? pet)
     {
-        if (Time.Time - startTime < 1d || pet?.animator is not { } animator || expObject is null)
+        if (Time.Time - startTime < 1d || pet?.animator is not { } animator || expObject is null || inFlight >= MaxInFlight)
         {
             return;
         }
 
+        inFlight++;
         var text = Take();
         SetDefaultViewport();
         text.Text = TextOf(pet.bonusXp);
@@ -93,6 +109,8 @@ public sealed class ExpUITracker : ScriptBase
     // Both kinds listen to all three (the scene says which kind a tracker is after adding it); each answers its own.
     protected override void OnEnabled()
     {
+        // Routines stop with the component: a text cut short never lands, so the count starts afresh.
+        inFlight = 0;
         AddEvent(EventName.PetTap, payload =>
         {
             if (_isTypePet)
@@ -164,5 +182,6 @@ public sealed class ExpUITracker : ScriptBase
 
         rect.SceneObject.SetActive(false);
         pool.Add(label);
+        inFlight--;
     }
 }

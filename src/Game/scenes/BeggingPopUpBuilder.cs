@@ -27,6 +27,7 @@ public static class BeggingPopUpBuilder
         var root = RectTransform.Create("New Beg Pop-Up", canvas.Transform).Stretch();
         root.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
         root.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
+        root.SceneObject.AddComponent<ModalDim>();
 
         var panel = RectTransform.Create("Panel", root.Transform).Place(new Vector2(0.5f, 0.2f), new Vector2(940f, 620f), Vector2.Zero);
         var back = panel.SceneObject.AddComponent<Image>();

@@ -322,12 +322,12 @@ public static class BoardBuilder
     {
         var total = new SceneObject("Board Total", parent).AddComponent<GridTotalValueCalculator>();
         var info = new SceneObject("Total Info", total.Transform).AddComponent<WorldLabel>();
-        info.Transform.Position = Centre + new Vector3(-0.7f, 0.14f, 2.35f);
-        info.Height = 0.3f;
+        info.Transform.Position = Centre + new Vector3(-0.7f, 0.14f, 3.1f);
+        info.Height = 0.26f;
         info.Color = Color.White;
         var value = new SceneObject("Total Value", total.Transform).AddComponent<WorldLabel>();
-        value.Transform.Position = Centre + new Vector3(0.6f, 0.14f, 2.35f);
-        value.Height = 0.34f;
+        value.Transform.Position = Centre + new Vector3(0.6f, 0.14f, 3.1f);
+        value.Height = 0.28f;
         value.Color = new Color(1f, 0.9f, 0.35f);
         total._totalInfoText = info;
         total._totalValueText = value;

@@ -13,6 +13,7 @@ public static class BodyTypePanelBuilder
 {
     private static readonly Color Panel = new(0.12f, 0.14f, 0.2f, 0.96f);
     private static readonly Color Picked = new(0.95f, 0.75f, 0.25f);
+    private static readonly Color CardFace = new(0.25f, 0.28f, 0.36f);
 
     public static BodyTypeSelectionHandler Build(RectTransform inGame)
     {
@@ -22,6 +23,10 @@ public static class BodyTypePanelBuilder
         group.Alpha = 0f;
         var handler = root.SceneObject.AddComponent<BodyTypeSelectionHandler>();
         var container = RectTransform.Create("Container", root.Transform).Stretch();
+
+        // A modal: the street dims behind it and takes no touch while it is open.
+        container.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
+        container.SceneObject.AddComponent<ModalDim>();
         var panel = Image.Create("Panel", container.Transform, Panel, new Vector2(900f, 1100f), Vector2.Zero, ImageShape.RoundedRectangle);
         var pick = Label.Create("Pick", panel.Transform, "CHOOSE YOUR CHARACTER", 56f);
         pick.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(820f, 90f), new Vector2(0f, -80f));
@@ -31,8 +36,12 @@ public static class BodyTypePanelBuilder
         start.Color = Picked;
         start.SceneObject.SetActive(false);
 
-        Choice(panel.Transform, "MAN", -200f, handler.OnClickedToBodyTypeA, handler._male);
-        Choice(panel.Transform, "WOMAN", 200f, handler.OnClickedToBodyTypeB, handler._female);
+        var (studio, man, woman) = BodyTypePortraits.Build(CardFace);
+        var filming = root.SceneObject.AddComponent<UI.ActiveWhile>();
+        filming.watched = container.SceneObject;
+        filming.target = studio;
+        Choice(panel.Transform, "MAN", -200f, handler.OnClickedToBodyTypeA, handler._male, man);
+        Choice(panel.Transform, "WOMAN", 200f, handler.OnClickedToBodyTypeB, handler._female, woman);
         var go = Button.Create("Start Story", panel.Transform, "START", new Vector2(420f, 130f), new Vector2(0f, -380f), new Color(0.2f, 0.65f, 0.3f), 56f);
         go.OnClick.AddListener(handler.OnClickedToStartStory);
 
@@ -46,16 +55,26 @@ public static class BodyTypePanelBuilder
         return handler;
     }
 
-    private static void Choice(Transform parent, string caption, float x, Action onClick, BodyTypeSelectionHandler.BodyType look)
+    private static void Choice(Transform parent, string caption, float x, Action onClick, BodyTypeSelectionHandler.BodyType look, RenderTexture portrait)
     {
-        var button = Button.Create(caption, parent, caption, new Vector2(340f, 460f), new Vector2(x, 40f), new Color(0.25f, 0.28f, 0.36f), 52f);
+        var button = Button.Create(caption, parent, caption, new Vector2(340f, 460f), new Vector2(x, 40f), CardFace, 52f);
+
+        // The caption at the card's foot, the figure above it.
+        if (button.SceneObject.GetComponentInChildren<Label>(includeInactive: true) is { } text)
+        {
+            text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(320f, 70f), new Vector2(0f, 45f));
+        }
+
+        var picture = Image.Create("Portrait", button.Transform, Color.White, new Vector2(240f, 320f), new Vector2(0f, 60f));
+        picture.Texture = portrait;
+        picture.RaycastTarget = false;
         button.OnClick.AddListener(onClick);
         var background = Image.Create("Background", button.Transform, Picked.WithAlpha(0.35f), new Vector2(360f, 480f), Vector2.Zero, ImageShape.RoundedRectangle);
         background.RaycastTarget = false;
-        var on = Image.Create("Picked", button.Transform, Picked, new Vector2(90f, 90f), new Vector2(0f, 150f), ImageShape.Circle);
+        var on = Image.Create("Picked", button.Transform, Picked, new Vector2(64f, 64f), new Vector2(130f, 190f), ImageShape.Circle);
         on.Icon = IconGlyph.Star;
         on.RaycastTarget = false;
-        var off = Image.Create("Not Picked", button.Transform, new Color(0.5f, 0.5f, 0.55f), new Vector2(90f, 90f), new Vector2(0f, 150f), ImageShape.Circle);
+        var off = Image.Create("Not Picked", button.Transform, new Color(0.5f, 0.5f, 0.55f), new Vector2(64f, 64f), new Vector2(130f, 190f), ImageShape.Circle);
         off.RaycastTarget = false;
         look._charBackground = background;
         look._iconSelected = on;

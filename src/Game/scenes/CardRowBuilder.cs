@@ -21,9 +21,12 @@ namespace SpareChange.Game.Scenes;
 public static class CardRowBuilder
 {
     /// <summary>Where the middle slot stands: beyond the board, on the pavement's edge.</summary>
-    public static readonly Vector3 RowCentre = new(0f, 0.3f, -2.3f);
+    public static readonly Vector3 RowCentre = new(0f, 0.7f, -1.5f);
 
     private static readonly Vector2 CardSize = new(132f, 120f);
+
+    /// <summary>The title's box: narrower than the card, so the platin crown has its corner beside it.</summary>
+    private const float TitleWidth = 94f;
     private static readonly Color Face = new(0.97f, 0.94f, 0.86f);
     private static readonly Color Ink = new(0.16f, 0.13f, 0.1f);
 
@@ -56,13 +59,23 @@ public static class CardRowBuilder
         var shares = new CardPropertiesHandler();
         var index = 0;
         var lists = new List<CardList>();
+        var scrollRowOnly = new List<PlatinCardProp>();
         foreach (var stage in stages)
         {
             var list = new CardList();
             foreach (var card in stage)
             {
                 var price = MathF.Max(CardObject.MinimumGoal, MathF.Round(total * 0.01f * shares.GetCardPcent(index, all.Count)));
-                list.Cards.Add(BuildCard(card, price, 1 + CardPropertiesHandler.Bonus(index, all.Count, level), templates.Transform, camera).SceneObject);
+                var built = BuildCard(card, price, 1 + CardPropertiesHandler.Bonus(index, all.Count, level), templates.Transform, camera);
+                if (card.ScrollRowAt is { } at)
+                {
+                    scrollRowOnly.Add(new PlatinCardProp(at, built));
+                }
+                else
+                {
+                    list.Cards.Add(built.SceneObject);
+                }
+
                 index++;
             }
 
@@ -70,6 +83,7 @@ public static class CardRowBuilder
         }
 
         spawner._cardLists = [.. lists];
+        spawner._cardLists_NewScrollRect_Add = [.. scrollRowOnly];
         return spawner;
     }
 
@@ -102,7 +116,8 @@ public static class CardRowBuilder
         outline.OutlineWidth = 2f;
         outline.OutlineColor = Ink;
         outline.RaycastTarget = false;
-        var badge = Image.Create("Platin Badge", face, new Color(0.85f, 0.9f, 0.98f), new Vector2(26f, 26f), new Vector2(52f, 46f), ImageShape.Circle);
+        // In the top corner, beside the title's box (which leaves it the room), never over its letters.
+        var badge = Image.Create("Platin Badge", face, new Color(0.85f, 0.9f, 0.98f), new Vector2(22f, 22f), new Vector2(TitleWidth / 2f + 12f, 46f), ImageShape.Circle);
         badge.Icon = IconGlyph.Crown;
         badge.RaycastTarget = false;
         var shine = Image.Create("Shine", fill.Transform, new Color(1f, 1f, 1f, 0.35f), new Vector2(116f, 26f), Vector2.Zero);
@@ -198,9 +213,12 @@ public static class CardRowBuilder
     private static CardObject BuildCard(ChapterCard spec, float price, int cardLevel, Transform parent, Camera camera)
     {
         var obj = new SceneObject("Card " + spec.Task, parent) { Tag = "Card", Layer = GameLayers.Card };
+        // The card ray runs along the board from the cross-hair: the box reaches down from the face's
+        // top to the ground, so the strip in front of the card takes a drop at any height of the row.
         var collider = obj.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1.3f, 1.2f, 0.2f);
-        collider.Center = new Vector3(0f, 0.3f, 0f);
+        var faceTop = CardSize.Y * 0.01f;
+        collider.Size = new Vector3(1.3f, faceTop + RowCentre.Y, 0.2f);
+        collider.Center = new Vector3(0f, (faceTop - RowCentre.Y) / 2f, 0f);
         var mesh = new SceneObject("Mesh", obj.Transform);
         var canvas = Canvas.CreateWorld("Card Canvas", CardSize, Vector3.Zero, 0.01f, camera, mesh.Transform);
         canvas.Transform.LocalPosition = new Vector3(0f, CardSize.Y * 0.005f, 0f);
@@ -223,7 +241,7 @@ public static class CardRowBuilder
 
         var title = Label.Create("CardTitle", face, spec.Title, 14f);
         title.Color = Ink;
-        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(124f, 34f), new Vector2(0f, 38f));
+        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(TitleWidth, 34f), new Vector2(0f, 38f));
         var icon = Image.Create("CardIcon", face, new Color(0.95f, 0.7f, 0.2f), new Vector2(30f, 30f), new Vector2(0f, 6f));
         icon.Icon = spec.Icon;
         icon.RaycastTarget = false;

@@ -7,9 +7,10 @@ namespace SpareChange.Game.Scenes;
 /// <summary>
 /// One task card as a chapter scene sets it up: its task (also its store key), title, icon,
 /// activity, where its icon flies when it dissolves, whether it is the chapter's platin card, and
-/// whether it is an extra platin card (a mini-game while extra platins are on).
+/// whether it is an extra platin card (a mini-game while extra platins are on), and, for a card only
+/// the scrollable row has, where in the row's first stage it goes.
 /// </summary>
-public sealed record ChapterCard(string Task, string TitleKey, string Title, IconGlyph Icon, Func<SceneObject, StoryActivityBase> Activity, bool Required = true, int Diamonds = 2, Cards.EndPoints FlyTo = Cards.EndPoints.OnBody, bool Platin = false, bool ExtraPlatin = false)
+public sealed record ChapterCard(string Task, string TitleKey, string Title, IconGlyph Icon, Func<SceneObject, StoryActivityBase> Activity, bool Required = true, int Diamonds = 2, Cards.EndPoints FlyTo = Cards.EndPoints.OnBody, bool Platin = false, bool ExtraPlatin = false, int? ScrollRowAt = null)
 {
     public static Func<SceneObject, StoryActivityBase> Use<T>() where T : StoryActivityBase, new() => o => o.AddComponent<T>();
 

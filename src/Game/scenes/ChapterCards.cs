@@ -54,19 +54,29 @@ public static class ChapterCards
             ],
         ],
         ["LevelFight"] = [[Card("Fight Throw Chicken", "THROW A CHICKEN", IconGlyph.Hand, StoryCard.Fight_ThrowChicken), Card("Fight Flying Kick", "FLYING KICK", IconGlyph.Star, StoryCard.Fight_FlyingKick), Card("Fight Throw Trash", "THROW THE TRASH CAN", IconGlyph.Hand, StoryCard.Fight_ThrowTrash)]],
+        // Chapter 3: the landlady's house from outside. The wood is the platin card (the plank game);
+        // the garden and the broken things are extras of the scrollable row.
         ["Level3"] =
         [[
-            new("House Clear Woods", "cardHouseClearWoods", "CLEAR THE WOOD", IconGlyph.Home, Use<ClearWoodsStoryActivity>()),
-            new("House Paint Roof", "cardHousePaintRoof", "PAINT THE ROOF", IconGlyph.Home, Use<PaintRoofStoryActivity>()),
-            new("House Paint Wall", "cardHousePaintWall", "PAINT THE WALLS", IconGlyph.Home, Use<PaintWallStoryActivity>()),
-            new("House Fix Windows", "cardHouseFixWindows", "FIX THE WINDOWS", IconGlyph.Home, Use<FixWindowsStoryActivity>()),
+            new("House Clear Woods", "cardHouseClearWoods", "CLEAR THE WOOD", IconGlyph.Home, Use<ClearWoodsStoryActivity>(), FlyTo: EndPoints.OnHouse, Platin: true),
+            new("House Paint Roof", "cardHousePaintRoof", "PAINT THE ROOF", IconGlyph.Home, Use<PaintRoofStoryActivity>(), FlyTo: EndPoints.OnHouseRoof),
+            new("House Paint Wall", "cardHousePaintWall", "PAINT THE WALLS", IconGlyph.Home, Use<PaintWallStoryActivity>(), FlyTo: EndPoints.OnHouseWall),
+            new("House Fix Windows", "cardHouseFixWindows", "FIX THE WINDOWS", IconGlyph.Home, Use<FixWindowsStoryActivity>(), FlyTo: EndPoints.OnHouseWindow),
+            new("House Garden", "cardHouseGarden", "PLANT A GARDEN", IconGlyph.Heart, Bought(StoryCard.FixExterior_LandscapeGarden), FlyTo: EndPoints.OnHouse, ScrollRowAt: 2),
+            new("House Broken Stuff", "cardHouseBrokenStuff", "FIX THE BROKEN STUFF", IconGlyph.Gear, Bought(StoryCard.FixExterior_FixBrokenStuff), FlyTo: EndPoints.OnHouse, ScrollRowAt: 4),
         ]],
+
+        // Chapter 4: the rooms inside. The TV stand and the treasure are platin cards (the cables and the
+        // claw); decorating is an extra of the scrollable row.
         ["Level4"] =
         [[
-            new("Indoor Fix Chair", "cardIndoorFixChair", "FIX THE CHAIR", IconGlyph.Home, Use<FixChairStoryActivity>()),
-            new("Indoor Fix Wall", "cardIndoorFixWall", "FIX THE WALL", IconGlyph.Home, Use<FixWallIndoorStoryActivity>()),
-            new("Indoor Paint", "cardIndoorPaint", "PAINT INSIDE", IconGlyph.Home, Use<FixPaintIndoorStoryActivity>()),
-            new("Indoor Fix Ground", "cardIndoorFixGround", "FIX THE FLOOR", IconGlyph.Home, Use<FixGroundIndoorStoryActivity>()),
+            new("Indoor Fix Chair", "cardIndoorFixChair", "FIX THE CHAIR", IconGlyph.Home, Use<FixChairStoryActivity>(), FlyTo: EndPoints.OnIndoorChair),
+            new("Indoor Fix Wall", "cardIndoorFixWall", "FIX THE WALL", IconGlyph.Home, Use<FixWallIndoorStoryActivity>(), FlyTo: EndPoints.OnIndoorWall),
+            new("Indoor TV Stand", "cardIndoorTVStand", "FIX THE TV", IconGlyph.Star, Use<FixTVStandIndoorStoryActivity>(), FlyTo: EndPoints.OnIndoorTVStand, Platin: true),
+            new("Indoor Paint", "cardIndoorPaint", "PAINT INSIDE", IconGlyph.Home, Use<FixPaintIndoorStoryActivity>(), FlyTo: EndPoints.OnIndoorPaint),
+            new("Indoor Treasure", "cardIndoorTreasure", "FIND THE TREASURE", IconGlyph.Coin, Bought(StoryCard.PlatCard_FindTheTreasure), FlyTo: EndPoints.OnIndoorGround, Platin: true),
+            new("Indoor Fix Ground", "cardIndoorFixGround", "FIX THE FLOOR", IconGlyph.Home, Use<FixGroundIndoorStoryActivity>(), FlyTo: EndPoints.OnIndoorGround),
+            new("Indoor Decorate", "cardIndoorDecorate", "DECORATE", IconGlyph.Star, Bought(StoryCard.FixInterior_Decorate), FlyTo: EndPoints.OnIndoorChair, ScrollRowAt: 3),
         ]],
         ["LevelFixBedroom"] = [[Card("Bedroom Fix Bed", "FIX THE BED", IconGlyph.Home, StoryCard.FixBedroom_FixBed), Card("Bedroom Fix Walls", "FIX THE WALLS", IconGlyph.Home, StoryCard.FixBedroom_FixWalls), Card("Bedroom Decorate", "DECORATE THE ROOM", IconGlyph.Star, StoryCard.FixBedroom_DecorateRoom)]],
         ["Level6"] =

@@ -15,6 +15,9 @@ namespace SpareChange.Game.Scenes;
 /// <summary>The toast, the rising and flying texts, the drag hint, the sounds and the card-unlock camera of a street.</summary>
 public static class FeedbackBuilder
 {
+    /// <summary>The ad-break panel's layer: over the street's HUD and pop-ups, under the stats panel's and the result's.</summary>
+    public const int AdBreakOrder = 650;
+
     /// <summary>Builds the screen feedback under the in-game interface.</summary>
     public static void BuildScreen(RectTransform inGame)
     {
@@ -37,6 +40,7 @@ public static class FeedbackBuilder
         floatTemplate.RectTransform.SizeDelta = new Vector2(420f, 90f);
         floatTemplate.Color = new Color(0.55f, 1f, 0.45f);
         floatTemplate.OutlineWidth = 3f;
+        floatTemplate.SceneObject.AddComponent<FloatingLabel>();
         floatTemplate.SceneObject.SetActive(false);
         var floater = floatParent.SceneObject.AddComponent<TextFloater>();
         floater._textTemplate = floatTemplate;
@@ -100,9 +104,12 @@ public static class FeedbackBuilder
     /// <summary>The ad-break panel: three lines of what the player did and a counting-down continue button.</summary>
     public static InterstitialBreak BuildAdBreakPanel(RectTransform inGame)
     {
-        var panel = RectTransform.Create("Inter Break Panel", inGame.Transform).Stretch();
+        // On a layer of its own over the HUD and the board's buttons: nothing of the street shows over its dim.
+        var layer = Canvas.Create("Ad Break Canvas", AdBreakOrder);
+        var panel = RectTransform.Create("Inter Break Panel", layer.Transform).Stretch();
         panel.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
         panel.SceneObject.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.1f, 0.85f);
+        panel.SceneObject.AddComponent<ModalDim>();
         var title = Label.Create("Title", panel.Transform, VyxLocalization.GetLocalizedString("interBreakTitle", "AD BREAK"), 72f);
         title.RectTransform.Place(new Vector2(0.5f, 0.72f), new Vector2(900f, 120f), Vector2.Zero);
         title.Color = new Color(1f, 0.85f, 0.35f);

@@ -179,6 +179,7 @@ public static class HudBuilder
         template.Color = new Color(0.6f, 1f, 0.5f);
         template.OutlineWidth = 3f;
         template.RaycastTarget = false;
+        template.SceneObject.AddComponent<FloatingLabel>();
         var tracker = expHolder.SceneObject.AddComponent<ExpUITracker>();
         tracker.expObject = template;
 
@@ -203,7 +204,7 @@ public static class HudBuilder
 
     private static void BuildBegBar(RectTransform inGame)
     {
-        var root = RectTransform.Create("Beg Bar", inGame.Transform).Place(new Vector2(0.5f, 0.6f), new Vector2(520f, 150f), Vector2.Zero);
+        var root = RectTransform.Create("Beg Bar", inGame.Transform).Place(new Vector2(0.5f, 0.585f), new Vector2(520f, 150f), Vector2.Zero);
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;

@@ -68,6 +68,7 @@ public static class LandladyBuilder
         animator.Controller = Controller();
         animator.Figure = landlady;
         root.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = WalkSpeed;
+        root.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.4f;
 
         var helper = root.AddComponent<LandladyHelper>();
         helper.NavMeshUtility = walker;

@@ -47,6 +47,7 @@ public static class StatsPanelBuilder
         var panelRoot = RectTransform.Create("Stats Panel", overlayParent.Transform).Stretch();
         var group = panelRoot.SceneObject.AddComponent<CanvasGroup>();
         panelRoot.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
+        panelRoot.SceneObject.AddComponent<ModalDim>();
         var window = RectTransform.Create("Window", panelRoot.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(960f, 1240f), Vector2.Zero);
         var windowImage = window.SceneObject.AddComponent<Image>();
         windowImage.Color = Panel;

@@ -94,21 +94,29 @@ public static class StreetLifeBuilder
     }
 
     /// <summary>
-    /// The begging camera comes a little closer while the character begs (and shakes with a high
+    /// The begging camera frames the character while it begs (and shakes with a high
     /// meter) and moves out when the rich man walks by; the stats-window camera frames the
     /// character behind the panel. The begging one keeps the board in view, which lies in the
     /// street's own world.
     /// </summary>
     private static (BegCamera Beg, BegCamera StatsWindow) BuildCameras(Transform player)
     {
-        var beg = Camera(player, "Beg Camera", distance: 17.5f, fov: 53f, noise: 0.6f);
+        // The begging camera holds the chest in the middle, about as far out as the street camera, so the
+        // whole board stays in view and its near row above the banner.
+        var beg = Camera(player, "Beg Camera", distance: BegDistance, fov: 53f, noise: 0.6f, screenY: BegScreenY);
         beg.rewardedBeggarCameraDistance = 20f;
-        var stats = Camera(player, "Stats Window Camera", distance: 14f, fov: 50f, noise: 0f);
+        var stats = Camera(player, "Stats Window Camera", distance: 14f, fov: 50f, noise: 0f, screenY: 0.5f);
         stats.useAsStatWindowCamera = true;
         return (beg, stats);
     }
 
-    private static BegCamera Camera(Transform player, string name, float distance, float fov, float noise)
+    /// <summary>Where the begging camera holds the character's chest on the screen, from the bottom.</summary>
+    public const float BegScreenY = 0.5f;
+
+    /// <summary>How far the begging camera stands from the character (its noise and the rich man change how it feels, not the framing).</summary>
+    public const float BegDistance = 18.7f;
+
+    private static BegCamera Camera(Transform player, string name, float distance, float fov, float noise, float screenY)
     {
         var obj = new SceneObject(name);
         // The street camera's pitch, kept: the framing slides the camera along its own view.
@@ -117,7 +125,7 @@ public static class StreetLifeBuilder
         var camera = obj.AddComponent<VirtualCamera>();
         camera.Priority = 0;
         camera.FieldOfView = fov;
-        camera.Body = new FramingBody { CameraDistance = distance, ScreenY = 0.5f, TrackedObjectOffset = new Vector3(0f, 1f, 0f) };
+        camera.Body = new FramingBody { CameraDistance = distance, ScreenY = screenY, TrackedObjectOffset = new Vector3(0f, 1f, 0f) };
         camera.Noise = new CameraNoise { Profile = NoiseProfile.Shake, AmplitudeGain = noise, FrequencyGain = 0.3f };
         var beg = obj.AddComponent<BegCamera>();
         beg.vCam = camera;

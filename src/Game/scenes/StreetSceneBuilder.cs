@@ -18,6 +18,9 @@ namespace SpareChange.Game.Scenes;
 /// </summary>
 public static class StreetSceneBuilder
 {
+    /// <summary>Where the lamp post stands on the ground.</summary>
+    public static readonly Vector3 LampPlace = new(-3.2f, 0f, 6.05f);
+
     private static readonly Color Asphalt = new(0.22f, 0.23f, 0.25f);
     private static readonly Color Pavement = new(0.62f, 0.6f, 0.56f);
 
@@ -128,8 +131,10 @@ public static class StreetSceneBuilder
             houses.Add(new StreetHouse(house.SceneObject, door.SceneObject));
         }
 
-        MeshRenderer.Create("Lamp Post", PrimitiveShape.Cylinder, new Color(0.2f, 0.2f, 0.22f), new Vector3(2.4f, 1.6f, 3f), new Vector3(0.12f, 1.6f, 0.12f), street.Transform);
-        MeshRenderer.Create("Lamp", PrimitiveShape.Sphere, new Color(1f, 0.95f, 0.7f), new Vector3(2.4f, 3.3f, 3f), new Vector3(0.4f, 0.4f, 0.4f), street.Transform);
+        // At the back of the pavement, in the gap between the first two houses: behind everyone who
+        // stands or walks on the street, and beside no door, so it hides no one in any camera.
+        MeshRenderer.Create("Lamp Post", PrimitiveShape.Cylinder, new Color(0.2f, 0.2f, 0.22f), LampPlace + new Vector3(0f, 1.6f, 0f), new Vector3(0.12f, 1.6f, 0.12f), street.Transform);
+        MeshRenderer.Create("Lamp", PrimitiveShape.Sphere, new Color(1f, 0.95f, 0.7f), LampPlace + new Vector3(0f, 3.3f, 0f), new Vector3(0.4f, 0.4f, 0.4f), street.Transform);
 
         if (Host.Current.IsDev)
         {

@@ -28,6 +28,7 @@ public static class SuccessScreenBuilder
         var panel = RectTransform.Create("Success Panel", canvas.Transform).Stretch();
         var group = panel.SceneObject.AddComponent<CanvasGroup>();
         panel.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.3f);
+        panel.SceneObject.AddComponent<ModalDim>();
         var title = Label.Create("Title", panel.Transform, VyxLocalization.GetLocalizedString("levelSuccess", "LEVEL COMPLETED!"), 80f);
         title.RectTransform.Place(new Vector2(0.5f, 0.92f), new Vector2(960f, 120f), Vector2.Zero);
         title.Color = new Color(1f, 0.84f, 0.3f);

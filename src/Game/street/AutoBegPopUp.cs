@@ -118,6 +118,19 @@ public sealed class AutoBegPopUp : ScriptBase
 
     protected override void OnCreate() => waitTime = DefaultWait();
 
+    /// <summary>A shown offer steps aside while a modal panel (an ad break, the stats) shows, and comes back after it.</summary>
+    private void StepAsideForModals()
+    {
+        if (isShown && popUp is not null)
+        {
+            var aside = ModalDim.AnyShown(Host);
+            if (popUp.ActiveSelf == aside)
+            {
+                popUp.SetActive(!aside);
+            }
+        }
+    }
+
     protected override void OnEnabled()
     {
         AddEvent(EventName.Begging, _ =>
@@ -154,6 +167,7 @@ public sealed class AutoBegPopUp : ScriptBase
 
     protected override void OnFrame()
     {
+        StepAsideForModals();
         if (!GameLoop.IsTimeScaleBiggerThanZero || !begging || TimeLeft <= 0f)
         {
             return;
@@ -223,7 +237,8 @@ public sealed class AutoBegPopUp : ScriptBase
         {
             adReady = false;
             AdMediation.HasRewarded?.Invoke(() => adReady = true, _ => adReady = false);
-            if (adReady)
+            // One modal at a time: an ad break or a panel that shows keeps the offer waiting.
+            if (adReady && !ModalDim.AnyShown(Host))
             {
                 ShowPopUp();
                 yield break;

@@ -26,6 +26,8 @@ public sealed class FloatingText : Component
 
     public const string TemplateName = "AchievementFloatingText";
 
+    private static bool inFlight;
+
     /// <summary>The template, "AchievementFloatingText" among the game's resources.</summary>
     public static Template? TextTemplate => _textTemplate ??= Host.Current.Resources.Load<Template>(TemplateName);
 
@@ -48,9 +50,13 @@ public sealed class FloatingText : Component
             return;
         }
 
+        // One shown in the air at a time: a text that comes while one flies makes its flight unseen
+        // (what it carries still lands when it arrives), so fast tapping never stacks a column of them.
         var host = Host.Current;
+        var shown = !inFlight;
+        inFlight = true;
         var copy = pool.Pop(Vector3.Zero);
-        copy.Color = (textColor ?? _defaultColor).WithAlpha(1f);
+        copy.Color = (textColor ?? _defaultColor).WithAlpha(shown ? 1f : 0f);
         copy.Text = text;
         copy.Transform.LocalScale = Vector3.Zero;
         var width = host.Device.ScreenWidth;
@@ -63,6 +69,7 @@ public sealed class FloatingText : Component
         {
             if (copy.IsDestroyed || _pool != pool)
             {
+                inFlight &= !shown;
                 return;
             }
 
@@ -71,6 +78,7 @@ public sealed class FloatingText : Component
                 .SetDelay(0.25f * duration).SetEase(Ease.InOutSine).SetTarget(copy);
             copy.Transform.TweenScale(0.5f, 0.5f * duration).SetDelay(0.25f * duration).SetEase(Ease.Linear).OnComplete(() =>
             {
+                inFlight &= !shown;
                 onComplete?.Invoke();
                 pool.Push(copy);
             });
@@ -88,6 +96,7 @@ public sealed class FloatingText : Component
 
         template.SceneObject.SetActive(false);
         _pool = new ObjectPool<Label>(8, parent, template);
+        inFlight = false;
         _poolParent = parent;
         _defaultColor = template.Color;
     }
@@ -102,9 +111,11 @@ public sealed class FloatingText : Component
             label.FontSize = 48f;
             label.Color = new Color(1f, 0.92f, 0.4f);
             label.OutlineWidth = 3f;
+            obj.AddComponent<FloatingLabel>();
         }));
         _pool = null;
         _poolParent = null;
+        inFlight = false;
         _textTemplate = null;
         _defaultColor = Color.White;
     }

@@ -23,6 +23,7 @@ public static class ScreenOverlays
         inGameRoot.SceneObject.AddComponent<InGameUI>().inGameCanvasGroup = inGameGroup;
 
         var overlay = Canvas.Create("OverlayCanvas", OverlayOrder);
+        overlay.DrawsOverModals = true;
         overlay.SceneObject.AddComponent<VyxLocalization>();
         overlay.SceneObject.AddComponent<FontSetter>();
         BuildWaitingScreen(overlay);
@@ -36,6 +37,7 @@ public static class ScreenOverlays
         var group = screen.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         screen.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.7f);
+        screen.SceneObject.AddComponent<ModalDim>();
 
         var panel = RectTransform.Create("Panel", screen.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(760f, 260f), Vector2.Zero);
         var panelImage = panel.SceneObject.AddComponent<Image>();

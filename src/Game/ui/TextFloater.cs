@@ -9,7 +9,10 @@ using SpareChange.Engine.UI;
 
 namespace SpareChange.Game.UI;
 
-/// <summary>Texts that rise and fade from a screen or world point, such as the value a merge earned.</summary>
+/// <summary>
+/// Texts that rise and fade from a screen or world point, such as the value a merge earned or a
+/// mini-game's grade. One at a time: a new text ends the one still rising, so words never pile up.
+/// </summary>
 public sealed class TextFloater : Component
 {
     private static TextFloater? instance;
@@ -19,6 +22,9 @@ public sealed class TextFloater : Component
     public Transform? _parentOfFloatingTexts;
     public Camera? _mainCam;
     public Queue<Label> _availableTexts = new();
+
+    // The text rising now and the routine that moves it.
+    private (Label Text, Routine? Rising)? showing;
 
     public static TextFloater? Instance => instance is { IsDestroyed: false } live ? live : null;
 
@@ -33,6 +39,7 @@ public sealed class TextFloater : Component
 
     public void Float_UI(string text, Vector3 uiBeginPos, float duration, float maxScale)
     {
+        EndShowing();
         if (_availableTexts.Count == 0 && _textTemplate is not null && _parentOfFloatingTexts is not null)
         {
             _availableTexts.Enqueue(SceneObject.Instantiate(_textTemplate, _parentOfFloatingTexts));
@@ -54,7 +61,27 @@ public sealed class TextFloater : Component
         var height = Host.Device.ScreenHeight;
         var x = Math.Clamp(uiBeginPos.X + Host.Random.Range(-0.05f * width, 0.05f * width), screenOffset, Math.Max(screenOffset, width - screenOffset));
         var y = Math.Clamp(uiBeginPos.Y + Host.Random.Range(0.05f * height, 0.1f * height), screenOffset, Math.Max(screenOffset, height - screenOffset));
-        StartRoutine(Rise(copy, new Vector2(x, y), duration, maxScale));
+        showing = (copy, StartRoutine(Rise(copy, new Vector2(x, y), duration, maxScale)));
+    }
+
+    /// <summary>The text still rising goes at once, back to the pool.</summary>
+    private void EndShowing()
+    {
+        if (showing is not { } shown)
+        {
+            return;
+        }
+
+        showing = null;
+        StopRoutine(shown.Rising);
+        if (!shown.Text.IsDestroyed)
+        {
+            Tweens.Of(Host).Kill(shown.Text);
+            Tweens.Of(Host).Kill(shown.Text.Transform);
+            Tweens.Of(Host).Kill(shown.Text.RectTransform);
+            shown.Text.SceneObject.SetActive(false);
+            _availableTexts.Enqueue(shown.Text);
+        }
     }
 
     protected override void OnCreate()
@@ -85,6 +112,11 @@ public sealed class TextFloater : Component
         yield return Wait.ForSeconds(0.25f * duration);
         copy.Transform.TweenScale(0f, 0.25f * duration);
         yield return Wait.ForSeconds(0.25f * duration);
+        if (showing?.Text == copy)
+        {
+            showing = null;
+        }
+
         if (!copy.IsDestroyed)
         {
             copy.SceneObject.SetActive(false);

@@ -22,6 +22,7 @@ public static class OverlayCanvas
     {
         ArgumentNullException.ThrowIfNull(host);
         var canvas = Canvas.Create(name, sortingOrder);
+        canvas.DrawsOverModals = true;
         host.Scenes.MakePersistent(canvas.SceneObject);
         return canvas;
     }
@@ -32,6 +33,7 @@ public static class OverlayCanvas
         var rect = RectTransform.Create("Backdrop", parent).Stretch();
         var image = rect.SceneObject.AddComponent<Image>();
         image.Color = color;
+        rect.SceneObject.AddComponent<ModalDim>();
         return image;
     }
 

@@ -64,7 +64,7 @@ public sealed class ChapterTableTests(ITestOutputHelper output)
 
         var spawner = Assert.Single(world.Host.FindObjectsOfType<CardSpawner>(includeInactive: true));
         var cards = spawner._cardLists.SelectMany(l => l.Cards).Select(o => o.GetComponent<CardObject>()!).ToList();
-        var expected = ChapterCards.For(scene).SelectMany(s => s).Select(c => c.Task).ToList();
+        var expected = ChapterCards.For(scene).SelectMany(s => s).Where(c => c.ScrollRowAt is null).Select(c => c.Task).ToList(); // the scrollable row's extras are off by default
         Assert.Equal(expected.Order(StringComparer.Ordinal), cards.Select(c => c.taskName).Order(StringComparer.Ordinal));
         Assert.All(cards, c =>
         {

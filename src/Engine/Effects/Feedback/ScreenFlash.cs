@@ -31,6 +31,7 @@ internal sealed class ScreenFlash
     private static Image Make()
     {
         var canvas = Canvas.Create("Screen Flash", OverEverything);
+        canvas.DrawsOverModals = true;
         var box = RectTransform.Create("Flash", canvas.Transform).Stretch();
         var image = box.SceneObject.AddComponent<Image>();
         image.RaycastTarget = false;

@@ -11,7 +11,8 @@ public static class Level2SceneBuilder
 {
     public const string SceneName = "Level2";
 
-    public static readonly Vector3 HouseFront = new(0f, 0.2f, 4.6f);
+    /// <summary>Where he begs for the house: the street's begging place, so the begging camera frames the board as in every chapter.</summary>
+    public static readonly Vector3 HouseFront = StreetLifeBuilder.BegPlace;
     public static readonly Vector3 InHouse = new(0f, 0.2f, 6.2f);
 
     public static void SetUp(StreetParts street, Story2_BuyAHouse story)

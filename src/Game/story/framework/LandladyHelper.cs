@@ -183,12 +183,18 @@ public sealed class LandladyHelper : ScriptBase
         _numOfCheerType = Enum.GetValues<LandladyCheerType>().Length;
         AddEvent(EventName.HouseProgressUpdate, _ =>
         {
-            if (CardSpawner.IsAllCardsUsed)
+            if (CardSpawner.IsAllCardsUsed && !StoryActivityBase.IsReplaying)
             {
                 StartRoutine(RandomCheer());
             }
         });
-        AddEvent(EventName.HouseIndoorProgressMechanicEvent, _ => StartRoutine(RandomCheer()));
+        AddEvent(EventName.HouseIndoorProgressMechanicEvent, _ =>
+        {
+            if (!StoryActivityBase.IsReplaying)
+            {
+                StartRoutine(RandomCheer());
+            }
+        });
         AddEvent(EventName.CharacterChanged, _ => UpdateModel());
         UpdateModel();
     }

@@ -17,6 +17,27 @@ public class StoryActivityBase : Component
     {
     }
 
+    /// <summary>
+    /// Whether the events now on the bus come from a card restore (<see cref="Replay"/>): props show
+    /// their end state without animation, camera, mini-game or cheer.
+    /// </summary>
+    public static bool IsReplaying { get; private set; }
+
+    /// <summary>Shows the used card's end state again: <see cref="ImmediateEffect"/> with <see cref="IsReplaying"/> set.</summary>
+    public void Replay()
+    {
+        var outer = IsReplaying;
+        IsReplaying = true;
+        try
+        {
+            ImmediateEffect();
+        }
+        finally
+        {
+            IsReplaying = outer;
+        }
+    }
+
     /// <summary>Raises an event on the bus; shorthand for the activities' tables.</summary>
     protected static void Raise(EventName name, object? payload = null) => Events.InvokeEvent(name, payload);
 }

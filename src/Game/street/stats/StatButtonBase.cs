@@ -149,6 +149,9 @@ public abstract class StatButtonBase : ScriptBase
         }
 
         rewardedButton?.SetActive(!affordable);
+
+        // The rewarded face lies over the button: its "+" would show through the face's own text.
+        buttonText?.SceneObject.SetActive(affordable || rewardedButton is null);
     }
 
     private void ShowProgress(bool animated)
