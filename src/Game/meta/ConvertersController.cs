@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Globalization;
 using System.Numerics;
@@ -145,7 +144,9 @@ public sealed class ConvertersController : ScriptBase
         public Button? ButtonBuy;
         public Label? TextPrice;
         public Label? TextOutcome;
+        #pragma warning disable IDE1006 // the name as the scene data spells it, kept
         private BoolAction? _isAffordable;
+        #pragma warning restore IDE1006
 
         public bool IsAffordable => _isAffordable?.Invoke() ?? false;
 

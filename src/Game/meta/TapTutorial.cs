@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Numerics;
 using SpareChange.Engine.Platform;
@@ -20,7 +19,9 @@ namespace SpareChange.Game.Meta;
 /// </summary>
 public sealed class TapTutorial : ScriptBase
 {
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private static bool _IsShownOnBegin;
+    #pragma warning restore IDE1006
 
     /// <summary>The hint's text; the hint is on screen while its horizontal scale is not 0.</summary>
     public Label? hint;

@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Numerics;
 using SpareChange.Engine.Objects;
@@ -28,8 +27,10 @@ public sealed class DroppedWallet : RewardedItem
     public float _timer;
     public bool _isCollectable;
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private Vector3 _canvasOriginalScale = Vector3.One;
     private BegHelperGirl? _richWalletDropper;
+    #pragma warning restore IDE1006
 
     public bool IsCollectable => _isCollectable;
 

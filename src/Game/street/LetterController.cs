@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Routines;
@@ -27,7 +26,9 @@ public sealed class LetterController : ScriptBase
     /// <summary>A letter waits to be thrown.</summary>
     public bool HasLetter;
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private bool _isAnyLetterSpawnedOnGrid;
+    #pragma warning restore IDE1006
     private float loadedAt;
 
     public static LetterController? Instance => instance is { IsDestroyed: false } live ? live : null;

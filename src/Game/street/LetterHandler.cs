@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Numerics;
 using SpareChange.Engine.Objects;
@@ -30,8 +29,10 @@ public sealed class LetterHandler : ScriptBase
     public float _distanceFromCamera = 3f;
     public float _destroyDelay = 3.2f;
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private bool _isLetterInFrontOfCamera;
     private bool _isThisLastOpenedLetter;
+    #pragma warning restore IDE1006
 
     /// <summary>A letter is flying or open; the skill bar stays away meanwhile.</summary>
     public static bool IsAnyLetterAnimationPlaying { get; set; }

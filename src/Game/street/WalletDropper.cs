@@ -1,5 +1,4 @@
 // Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 
 using System.Numerics;
 using SpareChange.Engine.Animation;
@@ -30,12 +29,14 @@ public sealed class WalletDropper : Component
     public MeshRenderer? parachuteSMR;
     public bool useWalletDropper;
 
+    #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     private DroppedWallet? _wallet;
     private BegHelperGirl? _walletDropperHelperGirl;
     private SceneObject? _character;
     private Transform? _walletPointOnCharacter;
     private float _timer;
     private Vector3[] _path = [];
+    #pragma warning restore IDE1006
 
     public DroppedWallet? Wallet => _wallet;
 

@@ -1,5 +1,3 @@
-// Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
 // The field stopOnZero and the operation StopOnZero differ by case only, as the bar names them.
 #pragma warning disable CA1708
 

@@ -1,6 +1,3 @@
-// Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
-
 namespace SpareChange.Game.UI;
 
 /// <summary>A note for the developers kept with the scene data; no behaviour.</summary>

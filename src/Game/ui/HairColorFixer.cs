@@ -1,6 +1,3 @@
-// Names as the game's own parts spell them, kept, not renamed.
-#pragma warning disable IDE1006
-
 using System.Numerics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;

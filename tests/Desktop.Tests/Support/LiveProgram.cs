@@ -69,6 +69,15 @@ internal sealed class LiveProgram : IAsyncDisposable
         }
     }
 
+    /// <summary>The first line the program printed that holds <paramref name="text"/>, if any.</summary>
+    public string? LineWith(string text)
+    {
+        lock (lines)
+        {
+            return lines.FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal));
+        }
+    }
+
     /// <summary>A click quicker than a frame: press and release together, as a touchpad tap.</summary>
     public Task TapAsync(Vector2 at) => Xdotool.Run([.. MoveTo(at), "sleep", "0.03", "mousedown", "1", "mouseup", "1"]);
 

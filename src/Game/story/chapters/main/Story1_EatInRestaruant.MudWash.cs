@@ -153,7 +153,7 @@ public sealed partial class Story1_EatInRestaruant
             return;
         }
 
-        Log.Info($"Mud wash: done with {numCleanedFragment} pieces washed off (frame {Host.Time.FrameCount}).");
+        Log.Info($"Mud wash: done with {numCleanedFragment} pieces washed off (frame {Host.Time.FrameCount}){WhereTheBodyLies()}.");
         InvokeEvent(EventName.FaceEmoteChange, FaceActivityBoxed.HappySoft);
         platinMiniGame.DeactivatePlatinCams();
         BegController.IsStoryOngoingSafe = false;

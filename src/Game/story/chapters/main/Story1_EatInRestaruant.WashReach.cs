@@ -55,6 +55,18 @@ public sealed partial class Story1_EatInRestaruant
         return false;
     }
 
+    /// <summary>", the body at 0.41, 0.47 of the view": where the washed body lies on the screen, for the log.</summary>
+    private string WhereTheBodyLies()
+    {
+        if (SceneCam is not { } camera || animPhysicsBody?.GetBoneTransform(Engine.Figures.HumanBone.Hips) is not { } hips)
+        {
+            return string.Empty;
+        }
+
+        var view = camera.WorldToViewportPoint(hips.Position);
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $", the body at {view.X:0.00}, {view.Y:0.00} of the view");
+    }
+
     /// <summary>Each physics step of the wash: every part of the body is held inside the wash area, its push out of it stopped.</summary>
     private void KeepBodyInWashArea()
     {
