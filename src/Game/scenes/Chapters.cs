@@ -22,7 +22,7 @@ public static class Chapters
 {
     public static readonly IReadOnlyList<Chapter> All =
     [
-        Chapter.Of<Story1_EatInRestaruant>(Level1SceneBuilder.SceneName, 4_500, Level1SceneBuilder.SetUp),
+        Chapter.Of<Story1_EatInRestaruant>(Level1SceneBuilder.SceneName, 5_000, Level1SceneBuilder.SetUp),
         Chapter.Plain("LevelRestaurant", 1_600),
         Chapter.Plain("LevelFight", 1_200),
         Chapter.Of<Story3_FixOuterHouse>(Level3.Level3SceneBuilder.SceneName, 2_800, Level3.Level3SceneBuilder.SetUp),
