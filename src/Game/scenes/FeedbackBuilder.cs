@@ -58,8 +58,11 @@ public static class FeedbackBuilder
         hand.RectTransform.Pivot = new Vector2(0.35f, 0.9f);
         hand.SceneObject.SetActive(false);
         hintRoot.SceneObject.AddComponent<ClickTutorial>().hand = hand;
-        var tapHint = Label.Create("Tap Hint", hintRoot.Transform, string.Empty, 56f);
-        tapHint.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(760f, 90f), Vector2.Zero);
+        // Over the beg meter's prompts and under the HUD's buttons, clear of the passers-by's bills.
+        var tapHint = Label.Create("Tap Hint", hintRoot.Transform, string.Empty, 44f);
+        tapHint.RectTransform.Place(new Vector2(0.5f, 0.675f), new Vector2(480f, 70f), Vector2.Zero);
+        tapHint.AutoSize = true;
+        tapHint.FontSizeMin = 32f;
         tapHint.Color = new Color(1f, 0.95f, 0.6f);
         tapHint.OutlineWidth = 4f;
         tapHint.Transform.LocalScale = Vector3.Zero;
