@@ -14,7 +14,7 @@ namespace SpareChange.Bot;
 public sealed class CableRoutine : IAutoplayRoutine
 {
     // The sockets' camera stands this near the wall; farther, the camera is still on its way in.
-    private const float CameraNear = 3f;
+    private const float CameraNear = 4f;
 
     private readonly TouchDrag drag = new();
 

@@ -12,6 +12,11 @@ namespace SpareChange.Bot;
 /// </summary>
 public sealed class QuestRoutine : TapRoutine
 {
+    /// <summary>Game seconds the bot stays in the open panel with nothing to take before it closes it.</summary>
+    public const double GiveUpAfter = 10;
+
+    private double openSince = double.NaN;
+
     // Kept while their scene lives: the routine asks every frame.
     private AchievementsUIController? panel;
     private DailyLoginSystem? login;
@@ -27,14 +32,27 @@ public sealed class QuestRoutine : TapRoutine
 
         if (!ui.IsOpen)
         {
+            openSince = double.NaN;
             return host.Input.TouchCount == 0 && ShouldOpen(ui, Login(host)) ? ui._questButton!.GetComponent<RectTransform>()?.ScreenPoint : null;
         }
 
-        // Still fading in, or a gift box still opening: wait.
+        // Still fading in, or a gift box still opening: wait (a while at most, then close).
         var row = Login(host);
-        if (ui._questPanel is not { BlocksRaycasts: true, Alpha: > 0.99f } || (row is not null && row.Views.Values.Any(v => v._isCollecting)))
+        if (double.IsNaN(openSince))
+        {
+            openSince = host.Time.Time;
+        }
+
+        var stale = host.Time.Time - openSince > GiveUpAfter;
+        if (!stale && (ui._questPanel is not { BlocksRaycasts: true, Alpha: > 0.99f } || (row is not null && row.Views.Values.Any(v => v._isCollecting))))
         {
             return null;
+        }
+
+        if (stale)
+        {
+            openSince = double.NaN;
+            return Exit(ui);
         }
 
         if (ui.InteractableGetButtonPos() is { } prize)
@@ -48,8 +66,12 @@ public sealed class QuestRoutine : TapRoutine
             return rect.ScreenPoint;
         }
 
-        return ui._questPanel.SceneObject.GetComponentsInChildren<Engine.UI.Widgets.Button>().FirstOrDefault(b => b.SceneObject.Name == "Exit")?.GetComponent<RectTransform>()?.ScreenPoint;
+        openSince = double.NaN;
+        return Exit(ui);
     }
+
+    private static Vector2? Exit(AchievementsUIController ui) =>
+        ui._questPanel?.SceneObject.GetComponentsInChildren<Engine.UI.Widgets.Button>().FirstOrDefault(b => b.SceneObject.Name == "Exit")?.GetComponent<RectTransform>()?.ScreenPoint;
 
     // Open only on the street's free moments: no finger down (a drag of another routine), no story, the button shown and clickable.
     private static bool ShouldOpen(AchievementsUIController ui, DailyLoginSystem? row) =>

@@ -4,6 +4,7 @@ using SpareChange.Engine.Routines;
 using SpareChange.Engine.Tweens;
 using SpareChange.Engine.UI;
 using SpareChange.Game.Framework;
+using SpareChange.Game.Runtime;
 
 namespace SpareChange.Game.Meta;
 
@@ -13,20 +14,30 @@ public sealed class ClickTutorial : ScriptBase
     public Image? hand;
 
     private Routine? running;
+    private bool pointing;
 
     protected override void OnEnabled()
     {
         AddEvent(EventName.ShowClickTutorial, payload =>
         {
+            if (GameLoop.CreativeMode)
+            {
+                return;
+            }
+
             if (payload is ClickTutorialParameters parameters)
             {
                 StopHint();
                 running = StartRoutine(Play(parameters));
             }
+            else if (payload is Vector3 world)
+            {
+                PointAt(world);
+            }
         });
         AddEvent(EventName.HideClickTutorial, _ =>
         {
-            if (running is { IsRunning: true })
+            if (running is { IsRunning: true } || pointing)
             {
                 StopHint();
                 hand?.TweenFade(0f, 0.25f);
@@ -34,10 +45,29 @@ public sealed class ClickTutorial : ScriptBase
         });
     }
 
+    /// <summary>The hand over one place of the street, growing and shrinking there.</summary>
+    private void PointAt(Vector3 world)
+    {
+        if (hand is null || Camera.MainOf(Host) is not { } camera)
+        {
+            return;
+        }
+
+        StopHint();
+        pointing = true;
+        var screen = camera.WorldToScreenPoint(world);
+        hand.Transform.LocalScale = new Vector3(0.9f);
+        hand.RectTransform.ScreenPosition = new Vector2(screen.X, screen.Y);
+        hand.SceneObject.SetActive(true);
+        hand.TweenFade(1f, 0.25f);
+        hand.Transform.TweenScale(1f, 0.5f).SetEase(Ease.InBack).SetLoops(-1, LoopType.Yoyo);
+    }
+
     private void StopHint()
     {
         StopRoutine(running);
         running = null;
+        pointing = false;
         if (hand is not null)
         {
             Tweens.Of(Host).Kill(hand);

@@ -81,10 +81,11 @@ public static class ChapterCards
         ["LevelFixBedroom"] = [[Card("Bedroom Fix Bed", "FIX THE BED", IconGlyph.Home, StoryCard.FixBedroom_FixBed), Card("Bedroom Fix Walls", "FIX THE WALLS", IconGlyph.Home, StoryCard.FixBedroom_FixWalls), Card("Bedroom Decorate", "DECORATE THE ROOM", IconGlyph.Star, StoryCard.FixBedroom_DecorateRoom)]],
         ["Level6"] =
         [[
-            new("Car Fix Body", "cardCarFixBody", "FIX THE BODY", IconGlyph.Gear, Use<CarBodyFixStoryActivity>()),
-            new("Car Fix Glass", "cardCarFixGlass", "FIX THE GLASS", IconGlyph.Gear, Use<CarGlassFixStoryActivity>()),
-            new("Car Fix Wheels", "cardCarFixWheels", "FIX THE WHEELS", IconGlyph.Gear, Use<CarWheelFixStoryActivity>()),
-            new("Car Paint Red", "cardCarPaintRed", "PAINT IT RED", IconGlyph.Heart, Use<CarPaintRedStoryActivity>()),
+            new("Car Fix Body", "cardCarFixBody", "FIX THE BODY", IconGlyph.Gear, Use<CarBodyFixStoryActivity>(), FlyTo: EndPoints.OnCarBody),
+            new("Car Fix Glass", "cardCarFixGlass", "FIX THE GLASS", IconGlyph.Gear, Use<CarGlassFixStoryActivity>(), FlyTo: EndPoints.OnCarGlass),
+            new("Car Fix Roof", "cardCarFixRoof", "FIX THE ROOF", IconGlyph.Gear, Use<CarRoofFixStoryActivity>(), FlyTo: EndPoints.OnCarBodyWork),
+            new("Car Fix Wheels", "cardCarFixWheels", "FIX THE WHEELS", IconGlyph.Gear, Use<CarWheelFixStoryActivity>(), FlyTo: EndPoints.OnCarWheel),
+            new("Car Paint Red", "cardCarPaintRed", "PAINT IT RED", IconGlyph.Heart, Use<CarPaintRedStoryActivity>(), FlyTo: EndPoints.OnCarBody),
         ]],
         ["Level7"] =
         [[

@@ -1,6 +1,7 @@
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.Level1;
 using SpareChange.Game.Scenes.Level2;
+using SpareChange.Game.Scenes.Level6;
 using SpareChange.Game.Story.Chapters.Main;
 using SpareChange.Game.Story.Framework;
 
@@ -21,13 +22,13 @@ public static class Chapters
 {
     public static readonly IReadOnlyList<Chapter> All =
     [
-        Chapter.Of<Story1_EatInRestaruant>(Level1SceneBuilder.SceneName, 4_500, Level1SceneBuilder.SetUp),
+        Chapter.Of<Story1_EatInRestaruant>(Level1SceneBuilder.SceneName, 5_000, Level1SceneBuilder.SetUp),
         Chapter.Plain("LevelRestaurant", 1_600),
         Chapter.Plain("LevelFight", 1_200),
         Chapter.Of<Story3_FixOuterHouse>(Level3.Level3SceneBuilder.SceneName, 2_800, Level3.Level3SceneBuilder.SetUp),
         Chapter.Of<Story4_FixInnerHouse>(Level4.Level4SceneBuilder.SceneName, 5_000, Level4.Level4SceneBuilder.SetUp),
         Chapter.Plain("LevelFixBedroom", 1_200),
-        Chapter.Plain("Level6", 1_200),
+        Chapter.Of<Story5_FixCar>(Level6SceneBuilder.SceneName, 3_300, Level6SceneBuilder.SetUp),
         Chapter.Plain("Level7", 1_200),
         Chapter.Plain("Level8", 1_200),
         Chapter.Plain("LevelLimo", 1_200),

@@ -58,8 +58,11 @@ public static class FeedbackBuilder
         hand.RectTransform.Pivot = new Vector2(0.35f, 0.9f);
         hand.SceneObject.SetActive(false);
         hintRoot.SceneObject.AddComponent<ClickTutorial>().hand = hand;
-        var tapHint = Label.Create("Tap Hint", hintRoot.Transform, string.Empty, 56f);
-        tapHint.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(760f, 90f), Vector2.Zero);
+        // Over the beg meter's prompts and under the HUD's buttons, clear of the passers-by's bills.
+        var tapHint = Label.Create("Tap Hint", hintRoot.Transform, string.Empty, 44f);
+        tapHint.RectTransform.Place(new Vector2(0.5f, 0.675f), new Vector2(480f, 70f), Vector2.Zero);
+        tapHint.AutoSize = true;
+        tapHint.FontSizeMin = 32f;
         tapHint.Color = new Color(1f, 0.95f, 0.6f);
         tapHint.OutlineWidth = 4f;
         tapHint.Transform.LocalScale = Vector3.Zero;
@@ -72,34 +75,8 @@ public static class FeedbackBuilder
     /// The hint of the drag games (the mud wash, the cuts): a hand that presses and slides to and fro
     /// low on the screen, with its caption, shown while the game waits for the first stroke.
     /// </summary>
-    public static GenericDragTutorial BuildDragHint(RectTransform inGame)
-    {
-        var root = RectTransform.Create("Drag Tutorial", inGame.Transform).Stretch();
-        var container = RectTransform.Create("Container", root.Transform).Place(new Vector2(0.5f, 0.2f), new Vector2(700f, 260f), Vector2.Zero);
-        container.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        var caption = Label.Create("Caption", container.Transform, VyxLocalization.GetLocalizedString("dragHint", "HOLD AND DRAG"), 48f);
-        caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(700f, 70f), new Vector2(0f, -35f));
-        caption.Color = Color.White;
-        caption.OutlineWidth = 3f;
-        var hand = Image.Create("Hand", container.Transform, Color.White, new Vector2(130f, 130f), new Vector2(-150f, -40f));
-        hand.Icon = IconGlyph.Hand;
-        hand.RaycastTarget = false;
-        hand.RectTransform.Pivot = new Vector2(0.35f, 0.9f);
-        var slide = hand.SceneObject.AddComponent<TweenAnimation>();
-        slide.Property = TweenAnimationProperty.LocalMove;
-        slide.EndValue = new Vector3(300f, 0f, 0f);
-        slide.IsRelative = true;
-        slide.Duration = 1.1f;
-        slide.Ease = Ease.InOutSine;
-        slide.Loops = -1;
-        slide.LoopType = LoopType.Yoyo;
-        slide.AutoPlay = false;
-        var hint = root.SceneObject.AddComponent<GenericDragTutorial>();
-        hint.container = container.SceneObject;
-        hint.handAnim = slide;
-        container.SceneObject.SetActive(false);
-        return hint;
-    }
+    public static GenericDragTutorial BuildDragHint(RectTransform inGame) =>
+        HintsBuilder.SlidingHint<GenericDragTutorial>(inGame, "Drag Tutorial", 0.2f, ("dragHint", "HOLD AND DRAG"), 300f, 1.1f, Ease.InOutSine, LoopType.Yoyo);
 
     /// <summary>The ad-break panel: three lines of what the player did and a counting-down continue button.</summary>
     public static InterstitialBreak BuildAdBreakPanel(RectTransform inGame)

@@ -42,31 +42,41 @@ public static class HintsBuilder
         return hint;
     }
 
-    public static GenericSwipeTutorial BuildSwipeHint(RectTransform inGame)
+    public static GenericSwipeTutorial BuildSwipeHint(RectTransform inGame) =>
+        SlidingHint<GenericSwipeTutorial>(inGame, "Swipe Tutorial", 0.25f, ("swipeHint", "SWIPE"), 320f, 0.6f, Ease.OutQuad, LoopType.Restart);
+
+    /// <summary>
+    /// A hint low on the screen at <paramref name="height"/> (a share of it from the bottom): its caption,
+    /// and a hand that slides <paramref name="slide"/> units to the right in <paramref name="duration"/>,
+    /// again and again, while the hint is shown.
+    /// </summary>
+    internal static THint SlidingHint<THint>(RectTransform inGame, string name, float height, (string Key, string English) caption, float slide, float duration, Ease ease, LoopType loop)
+        where THint : GenericTutorial, new()
     {
-        var root = RectTransform.Create("Swipe Tutorial", inGame.Transform).Stretch();
-        var container = RectTransform.Create("Container", root.Transform).Place(new Vector2(0.5f, 0.25f), new Vector2(700f, 260f), Vector2.Zero);
+        var root = RectTransform.Create(name, inGame.Transform).Stretch();
+        var container = RectTransform.Create("Container", root.Transform).Place(new Vector2(0.5f, height), new Vector2(700f, 260f), Vector2.Zero);
         container.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        var caption = Label.Create("Caption", container.Transform, VyxLocalization.GetLocalizedString("swipeHint", "SWIPE"), 48f);
-        caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(700f, 70f), new Vector2(0f, -35f));
-        caption.Color = Color.White;
-        caption.OutlineWidth = 3f;
-        caption.RaycastTarget = false;
-        var hand = Image.Create("Hand", container.Transform, Color.White, new Vector2(130f, 130f), new Vector2(-160f, -40f));
+        var label = Label.Create("Caption", container.Transform, VyxLocalization.GetLocalizedString(caption.Key, caption.English), 48f);
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(700f, 70f), new Vector2(0f, -35f));
+        label.Color = Color.White;
+        label.OutlineWidth = 3f;
+        label.RaycastTarget = false;
+        var hand = Image.Create("Hand", container.Transform, Color.White, new Vector2(130f, 130f), new Vector2(-150f, -40f));
         hand.Icon = IconGlyph.Hand;
         hand.RaycastTarget = false;
-        var flick = hand.SceneObject.AddComponent<TweenAnimation>();
-        flick.Property = TweenAnimationProperty.LocalMove;
-        flick.EndValue = new Vector3(320f, 0f, 0f);
-        flick.IsRelative = true;
-        flick.Duration = 0.6f;
-        flick.Ease = Ease.OutQuad;
-        flick.Loops = -1;
-        flick.LoopType = LoopType.Restart;
-        flick.AutoPlay = false;
-        var hint = root.SceneObject.AddComponent<GenericSwipeTutorial>();
+        hand.RectTransform.Pivot = new Vector2(0.35f, 0.9f);
+        var motion = hand.SceneObject.AddComponent<TweenAnimation>();
+        motion.Property = TweenAnimationProperty.LocalMove;
+        motion.EndValue = new Vector3(slide, 0f, 0f);
+        motion.IsRelative = true;
+        motion.Duration = duration;
+        motion.Ease = ease;
+        motion.Loops = -1;
+        motion.LoopType = loop;
+        motion.AutoPlay = false;
+        var hint = root.SceneObject.AddComponent<THint>();
         hint.container = container.SceneObject;
-        hint.handAnim = flick;
+        hint.handAnim = motion;
         container.SceneObject.SetActive(false);
         return hint;
     }

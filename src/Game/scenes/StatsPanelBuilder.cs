@@ -153,6 +153,17 @@ public static class StatsPanelBuilder
         var tutorial = root.SceneObject.AddComponent<StatOpenerTutorial>();
         tutorial.button = opener;
         tutorial._tutorialHelper = helper;
+
+        // The converter's light on the same button, past its level threshold only.
+        var lightRoot = RectTransform.Create("Convert Hint", opener.Transform).Stretch();
+        var lightGroup = lightRoot.SceneObject.AddComponent<CanvasGroup>();
+        lightGroup.BlocksRaycasts = false;
+        var light = Image.Create("Light", lightRoot.Transform, new Color(1f, 0.95f, 0.5f, 0.45f), new Vector2(280f, 140f), Vector2.Zero, ImageShape.RoundedRectangle);
+        light.RaycastTarget = false;
+        var lightHelper = lightRoot.SceneObject.AddComponent<TutorialHelper>();
+        lightHelper._indicators = [new TutorialHelper.Indicator { Image = light, CanvasGroup = lightGroup, IndicatorType = TutorialIndicator.Light }];
+        opener.SceneObject.AddComponent<ConvertTutorial>()._tutorialHelper = lightHelper;
+        lightRoot.SceneObject.SetActive(false);
         return root.SceneObject;
     }
 

@@ -197,6 +197,7 @@ public static class StreetLifeBuilder
         var labelObject = new SceneObject("Text", bill.Transform);
         labelObject.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
         var label = labelObject.AddComponent<WorldLabel>();
+        labelObject.AddComponent<Engine.UI.FloatingLabel>(); // carried past, it crosses what stands
         label.Height = 0.12f;
         label.Text = string.Empty;
         var carried = bill.AddComponent<CarriedBill>();

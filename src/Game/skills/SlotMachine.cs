@@ -174,11 +174,22 @@ public sealed class SlotMachine : ScriptBase
             reel.InstantSettle();
         }
 
-        if (IsSlotSpinning)
+        if (!IsSlotSpinning)
         {
-            var (skill, jackpot) = SpinPrizeRecord.Read(SkillManager.Instance?.GetRandomSkill() ?? RandomOffered());
-            OnSkillEarned(skill, jackpot);
+            return;
         }
+
+        // The charges are added by the skill manager; when the scene is going and it has gone first,
+        // the stored record pays the prize at the next start instead.
+        if (SkillManager.Instance is not { IsActiveAndEnabled: true } manager)
+        {
+            IsSlotSpinning = false;
+            InvokeEvent(EventName.IsSlotSpinning, BoxedValues.False);
+            return;
+        }
+
+        var (skill, jackpot) = SpinPrizeRecord.Read(manager.GetRandomSkill() ?? RandomOffered());
+        OnSkillEarned(skill, jackpot);
     }
 
     protected override void OnCreate()

@@ -148,7 +148,8 @@ public sealed class LetterHandler : ScriptBase
 
     private void OnTouchBegin(object? payload)
     {
-        if (IsTriggered || (GridCamera.main ?? Camera.MainOf(Host)) is not { } camera)
+        // A story's own touches (a mini-game over the board) never open a letter.
+        if (IsTriggered || BegController.IsStoryOngoing || (GridCamera.main ?? Camera.MainOf(Host)) is not { } camera)
         {
             return;
         }

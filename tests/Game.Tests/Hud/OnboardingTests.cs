@@ -146,6 +146,20 @@ public sealed class OnboardingTests
         Assert.Null(host.FindObjectOfType<StatOpenerTutorial>(includeInactive: true));
     }
 
+    [Fact]
+    public void TheHandPointsAtAPlaceOfTheStreetUntilItIsHidden()
+    {
+        using var street = new StreetWorld();
+        var hand = street.World.Host.FindObjectOfType<ClickTutorial>()!.hand!;
+        Events.InvokeEvent(EventName.ShowClickTutorial, new System.Numerics.Vector3(0f, 1f, 2f));
+        street.World.StepSeconds(0.3);
+        Assert.True(hand.SceneObject.ActiveSelf);
+        Assert.Equal(1f, hand.Color.A, 2);
+        Events.InvokeEvent(EventName.HideClickTutorial, null);
+        street.World.StepSeconds(0.3);
+        Assert.Equal(0f, hand.Color.A, 2);
+    }
+
     private static List<string> Funnel()
     {
         var ids = new List<string>();

@@ -21,8 +21,8 @@ namespace SpareChange.Game.Tests.Scenes;
 public sealed class ChapterTableTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// What the bot's save carries onto the board, by cell: one piece of each of four high tiers (no
-    /// pair, so nothing is merged first) in the board's middle. With the character past every card's
+    /// What the bot's save carries onto the board, by cell: one piece of each of five high tiers (no
+    /// pair, so nothing is merged first) in the board's middle, one for each card of the longest row. With the character past every card's
     /// level and the energy spent (begging hides the cards), the cards are paid from the board at
     /// once, so the bound counts the chapter itself (its scenes, its mini-games, its closing) rather
     /// than the begging that earns the money, the same street in every chapter, which the README's
@@ -30,7 +30,7 @@ public sealed class ChapterTableTests(ITestOutputHelper output)
     /// spent energy there: it keeps its energy.
     /// </summary>
     private static readonly (int Cell, MoneyValue Tier)[] BoardOnArrival =
-        [(5, MoneyValue.Level11), (6, MoneyValue.Level10), (9, MoneyValue.Level9), (10, MoneyValue.Level8)];
+        [(5, MoneyValue.Level11), (6, MoneyValue.Level10), (9, MoneyValue.Level9), (10, MoneyValue.Level8), (7, MoneyValue.Level12)];
 
     public static TheoryData<string> Rows => [.. Chapters.All.Select(c => c.SceneName)];
 

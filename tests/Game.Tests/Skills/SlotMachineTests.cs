@@ -92,6 +92,28 @@ public sealed class SlotMachineTests
         Assert.False(skills.World.Host.Preferences.HasKey(SpinPrizeRecord.Key));
     }
 
+    [Fact]
+    public void A_spin_cut_short_by_a_scene_change_pays_its_prize_once()
+    {
+        using var skills = new SkillsWorld();
+        OpenPopUp(skills);
+        skills.Tap(skills.Handler.spinButton!);
+        skills.World.Step();
+        SetPayLine(skills, [SkillName.Vacuum, SkillName.Vacuum, SkillName.Vacuum]);
+        skills.World.StepSeconds(1.2);
+        Assert.True(SlotMachine.IsSlotSpinning);
+        var machine = skills.Machine;
+
+        // The next chapter asked for at level 1 comes back as a fresh chapter 1: a new scene either way.
+        skills.World.Host.Scenes.Load("LevelRestaurant");
+        skills.World.StepSeconds(3);
+
+        Assert.True(machine.IsDestroyed);
+        Assert.Equal(2, SkillsWorld.Asset(SkillName.Vacuum).SkillCount);
+        Assert.False(skills.World.Host.Preferences.HasKey(SpinPrizeRecord.Key));
+        Assert.False(SlotMachine.IsSlotSpinning);
+    }
+
     [Theory]
     [InlineData("Shock:2", SkillName.Shock, 2)]
     [InlineData("Slap:1", SkillName.Slap, 1)]

@@ -158,7 +158,7 @@ public static class LabelRule
             var centre = label.Transform.Position;
             if (Project(camera, host, centre - half, centre + half, centre - across, centre + across) is { } rect)
             {
-                labels.Add(new ScreenLabel(PathOf(label.SceneObject), label.Text, rect, 0));
+                labels.Add(new ScreenLabel(PathOf(label.SceneObject), label.Text, rect, 0, label.SceneObject.GetComponentInParent<FloatingLabel>() is not null));
             }
         }
     }

@@ -117,6 +117,9 @@ public sealed class LoginReward : ScriptBase
 
     protected override void OnCreate() => _collectRewardButton?.OnClick.AddListener(Collect);
 
+    // A panel closed while the box opened stopped the opening with it: the reward is not taken, and can be again.
+    protected override void OnEnabled() => _isCollecting = false;
+
     private IEnumerator<Wait> Collecting(LoginRewardSO so)
     {
         var start = new Vector3(Host.Input.MousePosition, 0f);

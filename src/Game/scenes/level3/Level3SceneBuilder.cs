@@ -16,7 +16,7 @@ public static class Level3SceneBuilder
     public const string SceneName = "Level3";
 
     public static readonly Vector3 DoorPoint = LandladyHouseBuilder.DoorFront + new Vector3(0.35f, 0f, -0.9f);
-    public static readonly Vector3 LandladyPlace = new(-1.3f, 0.2f, 5.35f);
+    public static readonly Vector3 LandladyPlace = new(-2.55f, 0.2f, 4.95f); // clear of the door and the left window's plank camera
     public static readonly Vector3 IntroStart = new(-6.5f, 0.2f, 3.4f);
 
     public static void SetUp(StreetParts street, Story3_FixOuterHouse story)

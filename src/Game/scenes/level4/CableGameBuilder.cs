@@ -74,7 +74,7 @@ public static class CableGameBuilder
         game.jacks = [.. jacks];
         props.plugInJacks = game;
         props.platGame.camera = Level1Cameras.Fixed("TV Camera", tv + new Vector3(0f, 0.4f, -2.6f), tv, 45f);
-        props.platGame.camera1 = Level1Cameras.Fixed("Sockets Camera", panelAt + new Vector3(0f, 0.35f, -1.6f), panelAt + new Vector3(0f, -0.2f, 0f), 50f);
+        props.platGame.camera1 = Level1Cameras.Fixed("Sockets Camera", panelAt + new Vector3(0f, 0.3f, -3.1f), panelAt + new Vector3(0f, -0.25f, 0f), 50f);
         return game;
     }
 }

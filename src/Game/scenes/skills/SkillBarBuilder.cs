@@ -15,14 +15,14 @@ using SpareChange.Game.UI;
 namespace SpareChange.Game.Scenes.Skills;
 
 /// <summary>
-/// The skill bar: four round buttons in a column down the street's left edge, each with its icon,
+/// The skill bar: four round buttons, two by two, on the street's left under the HUD's buttons, each with its icon,
 /// its charge badge (green count, or a red "0" with a plus sign), its timer ring and "0:07", the
 /// waiting glow; the hand cursor that follows the finger while a target is picked; the vacuum
 /// cleaner, the rush-hour sign and the pieces a skill drops.
 /// </summary>
 public static class SkillBarBuilder
 {
-    private const float ButtonSize = 120f;
+    private const float ButtonSize = 108f;
 
     public static SkillBase[] Build(RectTransform bar, RectTransform cursorLayer, Transform street)
     {
@@ -35,7 +35,9 @@ public static class SkillBarBuilder
         for (var i = 0; i < buttons.Length; i++)
         {
             var skill = SkillAssets.All[i];
-            var root = RectTransform.Create(skill.SkillName + " Skill", bar.Transform).Place(new Vector2(0.5f, 1f - ((i + 0.5f) / buttons.Length)), new Vector2(ButtonSize, ButtonSize), Vector2.Zero);
+            // Two by two, 125 units apart across and 145 down, centred in the bar.
+            var cell = new Vector2(((i % 2) - 0.5f) * 125f, (0.5f - (i / 2)) * 145f);
+            var root = RectTransform.Create(skill.SkillName + " Skill", bar.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(ButtonSize, ButtonSize), cell);
             buttons[i] = Button(root, skill, drop, cleaner, vacuumCamera, rush, cursor);
         }
 

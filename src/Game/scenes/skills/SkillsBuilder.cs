@@ -17,8 +17,8 @@ using SpareChange.Game.UI;
 namespace SpareChange.Game.Scenes.Skills;
 
 /// <summary>
-/// The skills and the slot machine over a street: the skill bar down the left edge, the machine's
-/// opener on the right, the pop-up with the machine, the "TAP SOMEONE!" hint, and the skill manager with
+/// The skills and the slot machine over a street: the skill bar (two by two) on the left under the
+/// HUD's buttons, the machine's opener on the right, the pop-up with the machine, the "TAP SOMEONE!" hint, and the skill manager with
 /// its three summoned passers-by ("Beg Helper 1" to 3, on the layer "Character"), their camera and
 /// the shock and punch sparks. The bar and the opener sit on the street's own layer; the pop-up is
 /// a modal above the HUD.
@@ -39,7 +39,7 @@ public static class SkillsBuilder
         var all = RectTransform.Create("Slot UI", canvas.Transform).Stretch();
         var allGroup = all.SceneObject.AddComponent<CanvasGroup>();
 
-        var bar = RectTransform.Create("Skill Bar", all.Transform).Place(new Vector2(0.085f, 0.585f), new Vector2(140f, 560f), Vector2.Zero);
+        var bar = RectTransform.Create("Skill Bar", all.Transform).Place(new Vector2(0f, 0.51f), new Vector2(250f, 290f), new Vector2(12f, 0f));
         var barGroup = bar.SceneObject.AddComponent<CanvasGroup>();
         var cursorLayer = RectTransform.Create("Skill Effects", canvas.Transform).Stretch();
         cursorLayer.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;

@@ -93,7 +93,7 @@ public static class SlotPopUpBuilder
         for (var i = 0; i < visuals.Length; i++)
         {
             var skill = SkillAssets.All[i];
-            var slot = RectTransform.Create(skill.SkillName + " Counter", counters.Transform).Place(new Vector2((i + 0.5f) / visuals.Length, 0.5f), new Vector2(190f, 120f), Vector2.Zero);
+            var slot = RectTransform.Create(skill.SkillName + " Counter", counters.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(190f, 120f), new Vector2(((i + 0.5f) / visuals.Length - 0.5f) * 800f, 0f));
             var icon = Image.Create("Icon", slot.Transform, Color.White, new Vector2(80f, 80f), new Vector2(-45f, 0f));
             icon.Texture = skill.Icon;
             icon.RaycastTarget = false;

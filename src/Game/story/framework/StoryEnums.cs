@@ -31,6 +31,19 @@ public enum CarProgress
     FixWheels = 4,
 }
 
+/// <summary>What the club girl plays (the payload of the girl's animation request).</summary>
+public enum GirlAnimations
+{
+    No = 0,
+    Idle = 1,
+    Walk = 2,
+    Happy = 3,
+    Hello = 4,
+    Stand = 5,
+    GetInCar = 6,
+    GetOutCar = 7,
+}
+
 /// <summary>Outer house repair steps.</summary>
 public enum HouseProgress
 {
