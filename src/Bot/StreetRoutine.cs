@@ -21,10 +21,18 @@ public sealed class StreetRoutine : IAutoplayRoutine
 
     private const double ButtonPause = 0.35;
 
+    /// <summary>An offer still up this long after its tap did not play its ad; one that plays is gone by then.</summary>
+    private const double OfferAnswer = 1.0;
+
+    /// <summary>How long a failed offer is left alone, so the bot begs on with the energy it has.</summary>
+    private const double OfferRest = 30.0;
+
     private readonly BoardRoutine board = new();
     private readonly ShopRoutine shop = new();
     private bool pressed;
     private double nextActAt;
+    private double offerTappedAt = double.NegativeInfinity;
+    private double offerRestsUntil;
 
     public bool Plays(Host host) => board.Plays(host) && host.FindObjectOfType<BegController>() is not null;
 
@@ -62,11 +70,27 @@ public sealed class StreetRoutine : IAutoplayRoutine
             return;
         }
 
-        if (AutoBegOffer.Target(host) is { } offer)
+        if (AutoBegOffer.IsRunning)
         {
-            Tap(input, offer);
-            nextActAt = now + ButtonPause;
-            return;
+            offerTappedAt = double.NegativeInfinity; // the last tap played its ad
+        }
+
+        if (now >= offerRestsUntil && AutoBegOffer.Target(host) is { } offer)
+        {
+            // A tap whose ad would not show leaves the offer up: pressing it again and again would
+            // keep the bot from begging with the energy it still has.
+            var sinceTap = now - offerTappedAt;
+            if (sinceTap >= OfferAnswer && sinceTap < OfferAnswer + OfferRest)
+            {
+                offerRestsUntil = now + OfferRest;
+            }
+            else if (sinceTap >= OfferAnswer)
+            {
+                Tap(input, offer);
+                offerTappedAt = now;
+                nextActAt = now + ButtonPause;
+                return;
+            }
         }
 
         if (!BegController.IsStoryOngoing && GridManager.IsGridShown && GridManager.Instance is { } grid && BoardRoutine.FindPair(grid) is not null)
