@@ -22,7 +22,8 @@ public sealed class CardRoutine : IAutoplayRoutine
     private readonly TouchDrag drag = new();
     private double nextMoveAt;
 
-    public bool Plays(Host host) => drag.IsDragging || (host.Time.Time >= nextMoveAt && FindMove() is not null);
+    // An open shop covers the board: the shop routine closes it first.
+    public bool Plays(Host host) => drag.IsDragging || (!Game.Skills.MarketTabs.IsShopOpen && host.Time.Time >= nextMoveAt && FindMove() is not null);
 
     public void Act(Host host, ScriptedInputSource input)
     {

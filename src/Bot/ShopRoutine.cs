@@ -34,6 +34,7 @@ public sealed class ShopRoutine : IAutoplayRoutine
     private bool pressed;
     private bool shopping;
     private bool bought;
+    private int openerTaps;
     private double nextActAt;
     private double nextVisitAt = Interval;
 
@@ -51,7 +52,9 @@ public sealed class ShopRoutine : IAutoplayRoutine
         }
 
         Find(host);
-        if (shop is null || opener is not { SceneObject.ActiveInHierarchy: true } || BegController.IsStoryOngoing)
+        // With little energy left the street comes first (the auto-beg offer, the cards): a visit then
+        // can tip a chapter into the empty-energy wait the bot cannot get out of yet.
+        if (shop is null || opener is not { SceneObject.ActiveInHierarchy: true } || !opener.IsInteractable() || BegController.IsStoryOngoing || GameLoop.Energy < 2 * AutoBegOffer.LowEnergy)
         {
             return false;
         }
@@ -87,12 +90,14 @@ public sealed class ShopRoutine : IAutoplayRoutine
         var target = bought ? null : CheapestAffordable(shop, triedForAd);
         if (open is null)
         {
-            if (target is null || bought || opener is null)
+            // A shop that does not open (its button switched off by the HUD meanwhile) is left for later.
+            if (target is null || bought || opener is null || openerTaps >= 2)
             {
                 Finish(now);
                 return;
             }
 
+            openerTaps++;
             Tap(input, opener);
             return;
         }
@@ -133,14 +138,15 @@ public sealed class ShopRoutine : IAutoplayRoutine
     /// <summary>
     /// The cheapest item the player can have now: listed, locked, level reached, not VIP-only, and
     /// either paid with diamonds the player has or, for an outfit or a pet, free for an ad while one is
-    /// ready (the cheapest of all; styles come with the level-ups' pop-ups, whose claims want the ads).
+    /// ready and energy is not low (the cheapest of all; styles come with the level-ups' pop-ups, and
+    /// low energy wants the ads for the auto-beg).
     /// </summary>
     public static MarketItem? CheapestAffordable(MarketTabs shop, IReadOnlySet<MarketItem>? skipped = null)
     {
         ArgumentNullException.ThrowIfNull(shop);
         return shop.tabs.SelectMany(t => InGameMarket.ListedItems(t.marketCategory))
-            .Where(i => !i.isUnlocked && !i.vipOnly && skipped?.Contains(i) != true && i.requiredLevel <= CharacterLevelManager.CurrentCharacterLevel
-                && (i.payWithAd ? i.marketCategory != MarketCategory.Performance && Ads.IsRewardedAdReady && !Tickets.HasTicket : i.price <= GameLoop.Diamond))
+            .Where(i => !i.isUnlocked && !i.vipOnly && i.marketCategory != MarketCategory.Performance && skipped?.Contains(i) != true && i.requiredLevel <= CharacterLevelManager.CurrentCharacterLevel
+                && (i.payWithAd ? !AutoBegOffer.IsEnergyLow && Ads.IsRewardedAdReady && !Tickets.HasTicket : i.price <= GameLoop.Diamond))
             .OrderBy(i => i.payWithAd ? 0 : i.price)
             .FirstOrDefault();
     }
@@ -149,6 +155,7 @@ public sealed class ShopRoutine : IAutoplayRoutine
     {
         shopping = false;
         bought = false;
+        openerTaps = 0;
         nextVisitAt = now + Interval;
     }
 
@@ -169,20 +176,21 @@ public sealed class ShopRoutine : IAutoplayRoutine
         }
     }
 
-    // Looked for once per scene.
-    private void Find(Host host)
+    // Looked for once per scene; true when the scene is new.
+    private bool Find(Host host)
     {
         var scene = host.Scenes.ActiveScene;
         if (ReferenceEquals(scene, searchedScene) && shop is not { IsDestroyed: true })
         {
-            return;
+            return false;
         }
 
         searchedScene = scene;
         shop = host.FindObjectOfType<MarketTabs>();
-        opener = host.FindObjectsOfType<Button>().FirstOrDefault(b => b.SceneObject.Name == "Shop Button");
+        opener = shop?.opener;
         shopping = false;
         bought = false;
         triedForAd.Clear();
+        return true;
     }
 }

@@ -200,7 +200,19 @@ public sealed partial class CharacterCardMechanics : ScriptBase
         ShowModelsOf(type);
     }
 
-    public void WearDefaultClothesImmediate() => ActiveCharacter.WearDefaults(true);
+    /// <summary>
+    /// The default clothes at once; the default outfit is worn in the shop too, so the shop never
+    /// says an outfit is on that the story (a mud splash, a VIP end) took off.
+    /// </summary>
+    public void WearDefaultClothesImmediate()
+    {
+        ActiveCharacter.WearDefaults(true);
+        if (ActiveCharacter.defaultOutfit is { isEquipt: false } outfit)
+        {
+            outfit.Unlock();
+            outfit.Equip(true);
+        }
+    }
 
     public void WearAlienClothesImmediate()
     {

@@ -106,25 +106,6 @@ public static class BegStylesBuilder
         flame.mouthFlameParticles = MouthFlame(root);
     }
 
-    /// <summary>The burst of the claim of a new style.</summary>
-    public static ParticleSystem ClaimParticle(Transform player)
-    {
-        var o = new SceneObject("New Beg Claim", player);
-        o.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var p = o.AddComponent<ParticleSystem>();
-        p.PlayOnEnable = false;
-        p.Looping = false;
-        p.Duration = 0.8f;
-        p.RateOverTime = 0f;
-        p.Bursts.Add(new ParticleBurst(0f, 45));
-        p.StartLifetime = new FloatRange(0.7f, 1.2f);
-        p.StartSpeed = new FloatRange(2f, 3.5f);
-        p.StartSize = new FloatRange(0.07f, 0.14f);
-        p.StartColor = Gold;
-        p.Gravity = new Vector3(0f, -2f, 0f);
-        return p;
-    }
-
     private static ParticleSystem MouthFlame(Transform root)
     {
         var o = new SceneObject("Mouth Flame", root);

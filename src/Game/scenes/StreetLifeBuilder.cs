@@ -85,11 +85,11 @@ public static class StreetLifeBuilder
 
         var beg = player.AddComponent<BegController>();
         beg.newBegParticle = player.GetComponent<CharacterData>()!.newBegParticle;
-        beg.newBegClaimParticle = BegStylesBuilder.ClaimParticle(player.Transform);
+        beg.newBegClaimParticle = GoldBurst(player.Transform, "New Beg Claim", 45, 0.8f);
         BegStylesBuilder.Build(beg, player.GetComponent<Animator>()!);
         Shop.ShopWearBuilder.Build(beg, player.GetComponent<CharacterCardMechanics>()!);
         var levels = new SceneObject("Character Level").AddComponent<CharacterLevelManager>();
-        levels.pSystem = LevelUpSparkles(player.Transform);
+        levels.pSystem = GoldBurst(player.Transform, "Level Up Sparkles", 30, 0.6f);
         return beg;
     }
 
@@ -132,16 +132,17 @@ public static class StreetLifeBuilder
         return beg;
     }
 
-    private static ParticleSystem LevelUpSparkles(Transform parent)
+    /// <summary>A burst of gold sparks around the character's middle (a level-up, a new style claimed).</summary>
+    internal static ParticleSystem GoldBurst(Transform parent, string name, int count, float duration)
     {
-        var obj = new SceneObject("Level Up Sparkles", parent);
+        var obj = new SceneObject(name, parent);
         obj.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var particles = obj.AddComponent<ParticleSystem>();
         particles.PlayOnEnable = false;
         particles.Looping = false;
-        particles.Duration = 0.6f;
+        particles.Duration = duration;
         particles.RateOverTime = 0f;
-        particles.Bursts.Add(new ParticleBurst(0f, 30));
+        particles.Bursts.Add(new ParticleBurst(0f, count));
         particles.StartLifetime = new FloatRange(0.6f, 1f);
         particles.StartSpeed = new FloatRange(1.5f, 3f);
         particles.StartSize = new FloatRange(0.06f, 0.12f);

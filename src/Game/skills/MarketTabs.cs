@@ -12,6 +12,9 @@ public sealed class MarketTabs : ScriptBase
 {
     public string prefsSuffix = "Market";
 
+    /// <summary>The HUD button that opens the shop.</summary>
+    public Engine.UI.Widgets.Button? opener;
+
     /// <summary>The tabs, in the order of their buttons.</summary>
     public InGameMarket[] tabs = [];
 
@@ -44,6 +47,9 @@ public sealed class MarketTabs : ScriptBase
     /// <summary>Whether any tab is open.</summary>
     public bool IsOpen => tabs.Any(t => t.IsOpen);
 
+    /// <summary>A shop is open in the scene (its dim layer takes every touch).</summary>
+    public static bool IsShopOpen { get; private set; }
+
     /// <summary>Opens the shop on the tab opened last.</summary>
     public void ShowMarket() => Select(LastSavedTab);
 
@@ -64,6 +70,7 @@ public sealed class MarketTabs : ScriptBase
         }
 
         LastSavedTab = index;
+        IsShopOpen = true;
         if (!tabs[index].IsOpen)
         {
             tabs[index].ShowMarket();
@@ -72,11 +79,27 @@ public sealed class MarketTabs : ScriptBase
 
     public void HideMarket()
     {
+        IsShopOpen = false;
         foreach (var tab in tabs.Where(t => t.IsOpen))
         {
             tab.HideMarket();
         }
     }
+
+    [SpareChange.Engine.Platform.AppLoadHook(SpareChange.Engine.Platform.AppLoadPhase.BeforeAnything)]
+    internal static void ResetOnAppLoad() => IsShopOpen = false;
+
+    protected override void OnDisabled() => IsShopOpen = false;
+
+    // A story (a card's scene, a mini-game, the new-style pop-up) takes the street: the shop closes,
+    // so its dim layer never sits over what the story shows.
+    protected override void OnEnabled() => AddEvent(EventName.StoryOngoing, payload =>
+    {
+        if (payload is true && IsOpen)
+        {
+            HideMarket();
+        }
+    });
 
     /// <summary>Every tab is built at start, so stored wears are back on before the shop is ever opened.</summary>
     protected override void OnFirstFrame()

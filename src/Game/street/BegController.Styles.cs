@@ -268,16 +268,19 @@ public sealed partial class BegController
 
     private static SceneObject[] Present(params SceneObject?[] objects) => [.. objects.Where(o => o is not null).Select(o => o!)];
 
+    // A preview shows the style's props too (without a word to the street), so the player sees what is offered.
     private void ApplyPreview(int style)
     {
         previewEnabled = true;
         SetBegAnimByItemIndex(style);
+        SetBoard(true, false);
     }
 
     private IEnumerator<Wait> PreviewLater(int style)
     {
         yield return Wait.ForSeconds(0.5);
         SetBegAnimByItemIndex(style);
+        SetBoard(true, false);
         newBegParticle?.Play();
     }
 

@@ -37,7 +37,7 @@ public sealed class ShopPlayTests
             Buy(first, MarketCategory.Outfit, 4);
             Assert.True(ShopItems.Find(MarketCategory.Outfit, 4)!.isEquipt);
             Assert.Equal(50, GameLoop.Diamond);
-            Assert.Equal(CharacterClothType.CasualClothes, Looks(first).ActiveCharacter.CurrentClothType);
+            AssertShirtWorn(first);
             Buy(first, MarketCategory.Pets, 0);
             Assert.True(ShopItems.Find(MarketCategory.Pets, 0)!.isEquipt);
             Press(first, ShopButton(first, "Close"));
@@ -64,10 +64,19 @@ public sealed class ShopPlayTests
 
         using var second = Street(folder.Path);
         Assert.True(ShopItems.Find(MarketCategory.Outfit, 4)!.isEquipt);
-        Assert.Equal(CharacterClothType.CasualClothes, Looks(second).ActiveCharacter.CurrentClothType);
+        AssertShirtWorn(second);
         Beg(second);
         Assert.True(Dog(second).ActiveSelf);
         AssertGuitar(second);
+    }
+
+    /// <summary>The shirt is what shows: the T-shirt and jeans on, the rags off.</summary>
+    private static void AssertShirtWorn(SceneFixture game)
+    {
+        var body = Looks(game).ActiveCharacter;
+        Assert.Equal(CharacterClothType.CasualClothes, body.CurrentClothType);
+        Assert.True(body._clothes.First(c => c.Type == CharacterClothType.CasualClothes).Obj!.ActiveSelf);
+        Assert.All(body._defaultWearables, w => Assert.False(w.ActiveSelf, w.Name + " shows"));
     }
 
     private static void AssertGuitar(SceneFixture game)

@@ -7,14 +7,12 @@ namespace SpareChange.Game.Character.Looks;
 
 /// <summary>
 /// The shop's casual shirts: each outfit item is the casual T-shirt in a colour of its own. Putting
-/// one on colours both bodies' T-shirts and wears it at once; at the scene's start the colour of
-/// the shirt already worn comes back.
+/// one on (the outfit unlocker's equip event, also after a body switch) colours both bodies'
+/// T-shirts and wears it at once; at the scene's start the colour of the shirt already worn comes back.
 /// </summary>
 public sealed class ShirtOutfitLooks : ScriptBase
 {
     public List<(MarketItem Item, Color Color)> shirts = [];
-
-    protected override void OnEnabled() => AddEvent(EventName.ItemEquip, OnItemEquip);
 
     protected override void OnFirstFrame()
     {
@@ -28,13 +26,10 @@ public sealed class ShirtOutfitLooks : ScriptBase
         }
     }
 
-    private void OnItemEquip(object? payload)
+    /// <summary>Wears the shirt of <paramref name="equipped"/> when it is one of the shirts.</summary>
+    public void Wear(MarketItem equipped)
     {
-        if (payload is not MarketItem equipped)
-        {
-            return;
-        }
-
+        ArgumentNullException.ThrowIfNull(equipped);
         foreach (var (item, color) in shirts)
         {
             if (item.marketCategory == equipped.marketCategory && item.index == equipped.index)

@@ -52,6 +52,7 @@ public static class ShopBuilder
     {
         var opener = HudBuilder.HudButton(inGame, "Shop Button", VyxLocalization.GetLocalizedString("shopButton", "SHOP"), IconGlyph.Cart, new Vector2(0.14f, 0.64f), new Color(0.3f, 0.62f, 0.4f));
         opener.OnClick.AddListener(shop.ShowMarket);
+        shop.opener = opener;
         if (inGame.SceneObject.GetComponent<OtherUI>() is { } hud)
         {
             hud.outfitButton = opener.SceneObject.GetComponent<CanvasGroup>();
@@ -120,7 +121,7 @@ public static class ShopBuilder
         entry.marketIcon = Image.Create("Icon", button.Transform, Color.White, new Vector2(110f, 110f), new Vector2(0f, 45f));
         entry.marketIcon.RaycastTarget = false;
         entry.nameText = Line(button.Transform, "Name", new Vector2(0f, -45f), Color.White);
-        entry.nameText.RectTransform.SizeDelta = new Vector2(210f, 64f);
+        entry.nameText.RectTransform.SizeDelta = new Vector2(210f, 72f);
 
         var tag = Image.Create("VIP Tag", button.Transform, Vip, new Vector2(160f, 40f), new Vector2(0f, 122f), ImageShape.RoundedRectangle);
         tag.RaycastTarget = false;

@@ -41,6 +41,9 @@ public static class ShopWearBuilder
     {
         var male = looks._characters.First(c => c._characterType == CharacterType.MainMale);
         var female = looks._characters.First(c => c._characterType == CharacterType.MainFemale);
+        var shirts = player.AddComponent<ShirtOutfitLooks>();
+        shirts.shirts =
+            [.. ExtraPlatinsShirtBuilder.Shirts.Where(s => ShopItems.Find(MarketCategory.Outfit, s.Index) is not null).Select(s => (ShopItems.Find(MarketCategory.Outfit, s.Index)!, s.Color))];
         var unlocker = player.AddComponent<ItemUnlocker>();
         unlocker.marketCategory = MarketCategory.Outfit;
         unlocker.unlockableItems =
@@ -48,14 +51,10 @@ public static class ShopWearBuilder
             .. new[] { 0, 1 }.Select(i => Entry(MarketCategory.Outfit, i, _ => looks.WearOutfit(CharacterClothType.RaggedClothes, CharacterPantsType.NoPatches))),
             .. new[] { 2, 3 }.Select(i => Entry(MarketCategory.Outfit, i, _ => looks.WearOutfit(CharacterClothType.Suit, CharacterPantsType.Undefined))),
 
-            // The shirts' colour and wear come from the shirt looks below.
-            .. ExtraPlatinsShirtBuilder.Shirts.Select(s => Entry(MarketCategory.Outfit, s.Index)),
+            .. ExtraPlatinsShirtBuilder.Shirts.Select(s => Entry(MarketCategory.Outfit, s.Index, shirts.Wear)),
             Accessory(8, male._sunGlasses, female._sunGlasses),
             Accessory(9, male._goldenWatch, female._goldenWatch),
         ];
-
-        player.AddComponent<ShirtOutfitLooks>().shirts =
-            [.. ExtraPlatinsShirtBuilder.Shirts.Where(s => ShopItems.Find(MarketCategory.Outfit, s.Index) is not null).Select(s => (ShopItems.Find(MarketCategory.Outfit, s.Index)!, s.Color))];
     }
 
     private static void Styles(SceneObject player, BegController beg)
