@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Framework;
+using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Support;
 using Xunit;
@@ -32,6 +33,29 @@ public sealed class CardWorld : IDisposable
         Board.Put(cell, tier);
         var front = card.Transform.Position;
         Board.Drag(cell, Board.DropPointOver(new Vector3(front.X, front.Y, front.Z + 0.1f)));
+    }
+
+    /// <summary>
+    /// Pays the chapter's open cards that <paramref name="which"/> picks, each with the smallest bill
+    /// that fills it, until the chapter completes or <paramref name="rounds"/> pass; <paramref name="afterPay"/>
+    /// answers what a payment started (a mini-game the chapter's own tests play).
+    /// </summary>
+    public void PayUntilChapterEnds(Func<CardObject, bool> which, int rounds, Action<StoryBase>? afterPay = null)
+    {
+        var chapter = World.Host.FindObjectOfType<StoryBase>()!;
+        for (var round = 0; round < rounds && !chapter.isCompleted; round++)
+        {
+            var open = Spawner.SpawnedCards.FirstOrDefault(c => !c.isUsed && !c.destroyed && c.IsCardBuyable && which(c));
+            if (open is null)
+            {
+                World.StepSeconds(1.0);
+                continue;
+            }
+
+            Pay(open, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= open.cardGoal - open.cardCurrentValue));
+            World.StepSeconds(chapter.isCompleted ? 0.0 : 3.0);
+            afterPay?.Invoke(chapter);
+        }
     }
 
     public void Dispose() => Board.Dispose();

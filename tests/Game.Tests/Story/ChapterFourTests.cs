@@ -32,27 +32,15 @@ public sealed class ChapterFourTests
             w.Host.Preferences.SetInt(DecorateFlag, 1); // left over from an earlier run
         }, scene: "Level4", playChapterIntro: intro);
 
-    private static void PayAll(CardWorld cards, Func<CardObject, bool> which)
-    {
-        var chapter = cards.World.Host.FindObjectOfType<StoryBase>()!;
-        for (var guard = 0; guard < 14 && !chapter.isCompleted; guard++)
+    private static void PayAll(CardWorld cards, Func<CardObject, bool> which) =>
+        cards.PayUntilChapterEnds(which, rounds: 14, chapter =>
         {
-            var open = cards.Spawner.SpawnedCards.FirstOrDefault(c => !c.isUsed && !c.destroyed && c.IsCardBuyable && which(c));
-            if (open is null)
-            {
-                cards.World.StepSeconds(1.0);
-                continue;
-            }
-
-            cards.Pay(open, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= open.cardGoal - open.cardCurrentValue));
-            cards.World.StepSeconds(chapter.isCompleted ? 0.0 : 3.0);
             if (chapter is Story4_FixInnerHouse { IsTreasureGamePlaying: true, miningHandler.OnConcluded: { } won })
             {
                 won(true); // the claw game's own tests play it; here it is won at once
                 cards.World.StepSeconds(1.0);
             }
-        }
-    }
+        });
 
     [Theory]
     [InlineData(false, "landLadyInnerHouse2")]

@@ -27,22 +27,7 @@ public sealed class ChapterThreeTests
             w.Host.Preferences.SetInt("UsePlatinCards", platins ? 1 : 0);
         }, scene: "Level3", playChapterIntro: intro);
 
-    private static void PayAll(CardWorld cards, Func<CardObject, bool> which)
-    {
-        var chapter = cards.World.Host.FindObjectOfType<StoryBase>()!;
-        for (var guard = 0; guard < 12 && !chapter.isCompleted; guard++)
-        {
-            var open = cards.Spawner.SpawnedCards.FirstOrDefault(c => !c.isUsed && !c.destroyed && c.IsCardBuyable && which(c));
-            if (open is null)
-            {
-                cards.World.StepSeconds(1.0);
-                continue;
-            }
-
-            cards.Pay(open, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= open.cardGoal - open.cardCurrentValue));
-            cards.World.StepSeconds(chapter.isCompleted ? 0.0 : 3.0);
-        }
-    }
+    private static void PayAll(CardWorld cards, Func<CardObject, bool> which) => cards.PayUntilChapterEnds(which, rounds: 12);
 
     [Fact]
     public void A_fresh_chapter_clears_old_flags_plays_its_intro_once_shows_each_repair_and_closes_once_into_the_next_level()
