@@ -219,6 +219,30 @@ public sealed class OnboardingTests
         Assert.Equal(alpha, goal.cg.Alpha);
     }
 
+    [Fact]
+    public void TheHoldHintSlidesUntilTheFirstHoldAndStaysAwayForTheScene()
+    {
+        using var street = new StreetWorld();
+        var pickOne = RectTransform.Create("Pick One", Canvas.Create("Hints", 600).Transform).Stretch();
+        var hint = RectTransform.Create("Hold Hint", pickOne.Transform).Stretch();
+        var finger = RectTransform.Create("Finger", hint.Transform).Place(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(100f, 100f), new System.Numerics.Vector2(-300f, 0f));
+        var tutorial = hint.SceneObject.AddComponent<UITutorial>();
+        street.World.StepSeconds(1.5);
+        Assert.Equal(300f, finger.AnchoredPosition.X, 0);
+        street.World.StepSeconds(1.5);
+        Assert.Equal(-300f, finger.AnchoredPosition.X, 0);
+
+        Events.InvokeEvent(EventName.TouchHold, 0);
+        Assert.False(hint.SceneObject.ActiveSelf);
+        Assert.True(tutorial.isShown);
+
+        // The skill's hint comes again with its parent: the hold hint does not.
+        pickOne.SceneObject.SetActive(false);
+        hint.SceneObject.SetActive(true);
+        pickOne.SceneObject.SetActive(true);
+        Assert.False(hint.SceneObject.ActiveSelf);
+    }
+
     private static float AlphaOf(RectTransform mark) => mark.SceneObject.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
 
     private static List<string> Funnel()
