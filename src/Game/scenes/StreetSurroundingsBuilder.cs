@@ -14,7 +14,7 @@ namespace SpareChange.Game.Scenes;
 public static class StreetSurroundingsBuilder
 {
     /// <summary>Where the skies hang: far behind the houses, filling the street cameras' view above the roofs.</summary>
-    private static readonly Vector3 SkyPlace = new(0f, 8f, 22f);
+    private static readonly Vector3 SkyPlace = new(0f, 6.5f, 22f);
 
     public static void Build(Transform street, Light sun, Material unlit)
     {
@@ -63,11 +63,11 @@ public static class StreetSurroundingsBuilder
     {
         var level = new SceneObject("Environment " + name, root);
         Backdrop(level.Transform, sky);
-        var disc = MeshRenderer.Create("Sun Disc", PrimitiveShape.Sphere, sunColor, SkyPlace + new Vector3(6f, 3f, -0.6f), new Vector3(1.6f, 1.6f, 0.2f), level.Transform);
+        var disc = MeshRenderer.Create("Sun Disc", PrimitiveShape.Sphere, sunColor, SkyPlace + new Vector3(5f, 2f, -0.6f), new Vector3(1.6f, 1.6f, 0.2f), level.Transform);
         disc.Material.Emission = sunColor * 0.6f;
         for (var i = 0; i < clouds; i++)
         {
-            var at = SkyPlace + new Vector3(-9f + (i * 5.5f), 2f + ((i % 2) * 1.4f), -0.8f);
+            var at = SkyPlace + new Vector3(-9f + (i * 5.5f), 0.6f + ((i % 2) * 1.2f), -0.8f);
             MeshRenderer.Create("Cloud " + (i + 1), PrimitiveShape.Sphere, new Color(0.97f, 0.97f, 1f), at, new Vector3(3f, 0.8f, 0.3f), level.Transform);
         }
 
@@ -111,7 +111,6 @@ public static class StreetSurroundingsBuilder
     private static void Backdrop(Transform level, Color sky)
     {
         var backdrop = MeshRenderer.Create("Sky", PrimitiveShape.Cube, sky, SkyPlace, new Vector3(70f, 30f, 0.2f), level);
-        backdrop.Material.Emission = sky * 0.35f;
         backdrop.CastShadows = false;
     }
 }
