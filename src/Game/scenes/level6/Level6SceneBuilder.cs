@@ -80,6 +80,8 @@ public static class Level6SceneBuilder
         controller.BaseLayer.AddAnyStateTransition("CarOpenDoor").When("CarOpenDoor").Over(0.1f);
         controller.BaseLayer.AddAnyStateTransition("CarComeClub").When("CarComeClub").Over(0.1f);
         animator.Controller = controller;
+        // A prop: the player and the girl who ride in it are figures of their own, never its to pose.
+        animator.Figure = null;
         car.AddComponent<Story.Props.Car.CarDriverManager>().carAnimator = animator;
         car.SetActive(false);
         return car;
