@@ -19,6 +19,9 @@ public static class FightPropsBuilder
 {
     private static readonly Color Orange = new(1f, 0.5f, 0.1f);
 
+    /// <summary>Where the bowling's bar lies, on the pavement between the player and the pins.</summary>
+    public static readonly Vector3 BarPlace = FightSceneBuilder.Stand + new Vector3(0.9f, 0.03f, 0f);
+
     public static void Build(StreetParts street, StoryFightCharacter fighter, Transform parent)
     {
         var hand = street.PlayerAnimator.GetBoneTransform(HumanBone.RightHand) ?? street.Player.Transform;
@@ -49,14 +52,14 @@ public static class FightPropsBuilder
         fighter.platinMiniGame.camera = FightSceneBuilder.Camera("Kick Camera 1", stand + new Vector3(0.6f, 1.2f, -2.6f), gang + new Vector3(-0.6f, 1.1f, 0f), 40f).SceneObject;
         fighter.platinMiniGame.camera1 = FightSceneBuilder.Camera("Kick Camera 2", gang + new Vector3(-0.4f, 1.0f, -2.4f), gang + new Vector3(-0.4f, 1.2f, 0f), 42f).SceneObject;
         fighter.platinMiniGameBowling.camera = FightSceneBuilder.Camera("Bowling Camera Roll", gang + new Vector3(-1.2f, 1.4f, -2.2f), gang + new Vector3(0f, 0.6f, 0f), 42f).SceneObject;
-        fighter.platinMiniGameBowling.camera1 = FightSceneBuilder.Camera("Bowling Camera Aim", stand + new Vector3(-1.6f, 1.8f, -1.8f), gang + new Vector3(0.6f, 0.4f, 0.3f), 50f).SceneObject;
+        fighter.platinMiniGameBowling.camera1 = FightSceneBuilder.Camera("Bowling Camera Aim", stand + new Vector3(-1.7f, 3.0f, -1.2f), BarPlace + new Vector3(0.5f, 0f, 0.2f), 50f).SceneObject;
         fighter.platinMiniGameBowling.camera2 = FightSceneBuilder.Camera("Bowling Camera Throw", gang + new Vector3(0.2f, 1.6f, -3.2f), gang + new Vector3(0.9f, 0.6f, 0.4f), 50f).SceneObject;
     }
 
     /// <summary>The bowling's bar lies flat at the player's feet, its arrow pointing down the lane at the pins.</summary>
     private static Canvas BarCanvas(Transform parent, Camera camera)
     {
-        var canvas = Canvas.CreateWorld("Bowling Bar Canvas", new Vector2(800f, 500f), FightSceneBuilder.Stand + new Vector3(0.9f, 0.03f, -0.6f), 0.0022f, camera, parent);
+        var canvas = Canvas.CreateWorld("Bowling Bar Canvas", new Vector2(800f, 500f), BarPlace, 0.0022f, camera, parent);
         canvas.Transform.Rotation = Rotation.Euler(90f, 90f, 0f);
         return canvas;
     }

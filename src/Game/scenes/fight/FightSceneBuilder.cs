@@ -73,7 +73,8 @@ public static class FightSceneBuilder
         fighter._pathBigGangsters = new SceneObject("Path Big Gangsters", root.Transform);
         fighter._pathBigGangsters.SetActive(false);
         fighter.bigGangsterCamera = Camera("Big Gangster Camera", DuelPoint + new Vector3(0.7f, 1.9f, -4.2f), DuelPoint + new Vector3(0.7f, 0.9f, 0.2f), 45f).SceneObject;
-        fighter.bigGangsterCamera.GetComponent<VirtualCamera>()!.Priority = 11; // over the street's view, under the beg and card cameras
+        // Under the street camera: the board is played through the street view, so the duel keeps it.
+        fighter.bigGangsterCamera.GetComponent<VirtualCamera>()!.Priority = 9;
         FightPropsBuilder.Build(street, fighter, root.Transform);
         fighter.extraPlatinCards = FightExtrasBuilder.Build(street, fighter, story, root.Transform);
     }

@@ -68,7 +68,8 @@ public sealed partial class StoryFightCharacter
             yield break;
         }
 
-        var copy = SceneObject.Instantiate(boomerang, boomerang.Transform);
+        // The copy starts where the prop is (in the hand); made beside it, not under it, so the copy holds no copy of itself.
+        var copy = SceneObject.Instantiate(boomerang, boomerang.Transform.Position, boomerang.Transform.Rotation, boomerang.Transform.Parent);
         copy.SetActive(true);
         var target = GetNextAliveGangster();
         yield return Wait.ForSeconds(1.2);
