@@ -28,7 +28,7 @@ public static class BedGameBuilder
     public const float MaxX = 2.8f;
     public const float BedZ = 6.0f;
 
-    /// <summary>The bed's origin: its top is 0.2 above, the jumper stands 0.5 above it.</summary>
+    /// <summary>The bed's origin: its top is 0.2 above; the jumper stands, and lands, 0.5 above it, so the landing's downward cast starts clear of the bed.</summary>
     public static readonly Vector3 BedStart = new(0f, 1.05f, BedZ);
 
     /// <summary>The landlady's leaps, left and right across the room.</summary>
@@ -60,7 +60,7 @@ public static class BedGameBuilder
         var points = Group("Jump Points", t);
         foreach (var x in JumpXs)
         {
-            Group("Jump Point", points.Transform, new Vector3(x, BedStart.Y + 0.45f, BedZ));
+            Group("Jump Point", points.Transform, new Vector3(x, BedStart.Y + 0.5f, BedZ));
         }
 
         game.containerPointsJump = points.Transform;

@@ -259,6 +259,8 @@ public sealed class MoveBed : ScriptBase
     private void LandingTest(Run current)
     {
         var jumperPos = jumper?.Transform.Position ?? Vector3.Zero;
+        // The bed moved in this frame's update: the cast must see it where it is now.
+        Physics.SyncTransforms();
         var onBed = Physics.SphereCast(new Ray(jumperPos, -Vector3.UnitY), 0.25f, out var hit) && bedCollider is not null && hit.Collider == bedCollider;
         if (!onBed)
         {
