@@ -30,7 +30,7 @@ public static class Chapters
         Chapter.Of<Story4_FixInnerHouse>(Level4.Level4SceneBuilder.SceneName, 5_000, Level4.Level4SceneBuilder.SetUp),
         Chapter.Of<Story_FixBedroom>(FixBedroom.FixBedroomSceneBuilder.SceneName, 5_400, FixBedroom.FixBedroomSceneBuilder.SetUp),
         Chapter.Of<Story5_FixCar>(Level6SceneBuilder.SceneName, 3_300, Level6SceneBuilder.SetUp),
-        Chapter.Plain("Level7", 1_200),
+        Chapter.Of<Story6_GetIntoClub>(Level7.Level7SceneBuilder.SceneName, 6_800, Level7.Level7SceneBuilder.SetUp),
         Chapter.Plain("Level8", 1_200),
         Chapter.Plain("LevelLimo", 1_200),
         Chapter.Plain("LevelHangover", 1_200),
