@@ -43,7 +43,7 @@ public static class Chapters
         Chapter.Plain("LevelMarket_Ep2", 1_200),
 
         // Outside the play order: the bonus level a deep link opens, and the house chapter.
-        Chapter.Plain(Meta.ChristmasPopUpController.ChristmasSceneName, 600),
+        Chapter.Of<Story_Christmas>(Christmas.ChristmasSceneBuilder.SceneName, 3_200, Christmas.ChristmasSceneBuilder.SetUp),
         Chapter.Of<Story2_BuyAHouse>(Level2SceneBuilder.SceneName, 900, Level2SceneBuilder.SetUp).BeginsNoLevel(),
     ];
 
