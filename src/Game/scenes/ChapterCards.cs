@@ -78,7 +78,14 @@ public static class ChapterCards
             new("Indoor Fix Ground", "cardIndoorFixGround", "FIX THE FLOOR", IconGlyph.Home, Use<FixGroundIndoorStoryActivity>(), FlyTo: EndPoints.OnIndoorGround),
             new("Indoor Decorate", "cardIndoorDecorate", "DECORATE", IconGlyph.Star, Bought(StoryCard.FixInterior_Decorate), FlyTo: EndPoints.OnIndoorChair, ScrollRowAt: 3),
         ]],
-        ["LevelFixBedroom"] = [[Card("Bedroom Fix Bed", "FIX THE BED", IconGlyph.Home, StoryCard.FixBedroom_FixBed), Card("Bedroom Fix Walls", "FIX THE WALLS", IconGlyph.Home, StoryCard.FixBedroom_FixWalls), Card("Bedroom Decorate", "DECORATE THE ROOM", IconGlyph.Star, StoryCard.FixBedroom_DecorateRoom)]],
+        // The bedroom: three renovations and the bed game, the platin card.
+        ["LevelFixBedroom"] =
+        [[
+            Card("Bedroom Fix Bed", "FIX THE BED", IconGlyph.Home, StoryCard.FixBedroom_FixBed),
+            Card("Bedroom Fix Walls", "FIX THE WALLS", IconGlyph.Home, StoryCard.FixBedroom_FixWalls),
+            Card("Bedroom Move Bed", "CATCH HER WITH THE BED", IconGlyph.Heart, StoryCard.PlatinCard_MoveBed) with { Platin = true },
+            Card("Bedroom Decorate", "DECORATE THE ROOM", IconGlyph.Star, StoryCard.FixBedroom_DecorateRoom),
+        ]],
         ["Level6"] =
         [[
             new("Car Fix Body", "cardCarFixBody", "FIX THE BODY", IconGlyph.Gear, Use<CarBodyFixStoryActivity>(), FlyTo: EndPoints.OnCarBody),
