@@ -37,7 +37,7 @@ public static class OffersBuilder
         var display = all.SceneObject.AddComponent<IAPDisplayHelper>();
         display.iapCamera = camera;
 
-        var badge = Image.Create("Sale Badge", storeButton.Transform, StoreBuilder.Red, new Vector2(110f, 50f), new Vector2(100f, 46f), ImageShape.RoundedRectangle);
+        var badge = Image.Create("Sale Badge", storeButton.Transform, StoreBuilder.Red, new Vector2(110f, 50f), new Vector2(-92f, 50f), ImageShape.RoundedRectangle);
         badge.RaycastTarget = false;
         var sale = Label.Create("Text", badge.Transform, StoreBuilder.L("saleBadge", "SALE"), 30f);
         sale.RectTransform.Stretch();
