@@ -18,6 +18,7 @@ internal sealed record CommandLine
           --autoplay          let the bot play through the real touch path
           --dev               developer gestures and the debug panel
           --deep-link TEXT    deliver a deep link, as a phone would
+          --stats FILE        at quit, write the run's frame times, allocation and memory as JSON
           --help              show this text
         """;
 
@@ -43,6 +44,8 @@ internal sealed record CommandLine
 
     public string? DeepLink { get; init; }
 
+    public string? Stats { get; init; }
+
     public bool Help { get; init; }
 
     private static readonly Dictionary<string, string> TextFlags = new(StringComparer.Ordinal)
@@ -51,6 +54,7 @@ internal sealed record CommandLine
         ["--scene"] = "a scene name",
         ["--screenshot"] = "a file name ending in .png",
         ["--deep-link"] = "the link text",
+        ["--stats"] = "a file name",
     };
 
     /// <summary>Parses the flags; on failure returns null and a message for the user.</summary>
@@ -88,7 +92,7 @@ internal sealed record CommandLine
                 case "--dev":
                     result = result with { Dev = true };
                     break;
-                case "--data-dir" or "--scene" or "--screenshot" or "--deep-link":
+                case "--data-dir" or "--scene" or "--screenshot" or "--deep-link" or "--stats":
                     var text = Value();
                     if (string.IsNullOrWhiteSpace(text))
                     {
@@ -107,6 +111,7 @@ internal sealed record CommandLine
                         "--data-dir" => result with { DataDir = text },
                         "--scene" => result with { Scene = text },
                         "--screenshot" => result with { Screenshot = text },
+                        "--stats" => result with { Stats = text },
                         _ => result with { DeepLink = text },
                     };
                     break;

@@ -95,9 +95,10 @@ internal static class GameSession
             }
 
             int exitCode;
+            var statistics = new RunStatistics(host);
             try
             {
-                exitCode = Play(host, options, window, started, shutdown);
+                exitCode = Play(host, options, window, started, shutdown, statistics);
             }
             catch (StartupFailedException ex)
             {
@@ -107,6 +108,7 @@ internal static class GameSession
             }
 
             host.GetSystem<LevelGoal>()?.ReportEnd();
+            RunStatisticsOutput.Write(statistics.Report(), options.Stats);
             if (host.Preferences.WriteFailure is { } failure)
             {
                 var message = $"the game could not be saved when it quit: {failure.TrimEnd('.')}. Progress since the last successful save is lost.";
@@ -139,15 +141,15 @@ internal static class GameSession
 
     /// <summary>Runs the game until it ends; the quit calls have run and the store was written (or tried) when this returns.</summary>
     /// <param name="started">The host made and started beside the window; null headless.</param>
-    private static int Play(Host host, CommandLine options, WindowSettings window, StartedHost? started, ShutdownSignal shutdown)
+    private static int Play(Host host, CommandLine options, WindowSettings window, StartedHost? started, ShutdownSignal shutdown, RunStatistics statistics)
     {
         if (started is not null)
         {
-            return WindowRunner.Run(host, options, window, started, shutdown);
+            return WindowRunner.Run(host, options, window, started, shutdown, statistics);
         }
 
         host.Start(options.Scene);
-        HeadlessRunner.Run(host, options, shutdown);
+        HeadlessRunner.Run(host, options, shutdown, statistics);
         host.Quit();
         return ExitCodes.Ok;
     }

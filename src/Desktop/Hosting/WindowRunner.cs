@@ -11,7 +11,7 @@ namespace SpareChange.Desktop.Hosting;
 internal static class WindowRunner
 {
     /// <param name="started">The host, given the window and started beside it (see <see cref="StartedHost"/>).</param>
-    public static int Run(Host host, CommandLine options, WindowSettings settings, StartedHost started, ShutdownSignal shutdown)
+    public static int Run(Host host, CommandLine options, WindowSettings settings, StartedHost started, ShutdownSignal shutdown, RunStatistics statistics)
     {
         if (started.Services is null)
         {
@@ -25,13 +25,13 @@ internal static class WindowRunner
         started.Failure?.Throw();
 
         var window = services.Window;
-        var frames = RunFrames(host, options, window, shutdown);
+        var frames = RunFrames(host, options, window, shutdown, statistics);
         var exitCode = WriteScreenshots(options, settings, window, frames);
         host.Quit();
         return exitCode;
     }
 
-    private static int RunFrames(Host host, CommandLine options, GameWindow window, ShutdownSignal shutdown)
+    private static int RunFrames(Host host, CommandLine options, GameWindow window, ShutdownSignal shutdown, RunStatistics statistics)
     {
         var frames = 0;
         while (!shutdown.Requested && !host.QuitRequested && !window.CloseRequested && (options.Frames is not { } limit || frames < limit))
@@ -43,7 +43,9 @@ internal static class WindowRunner
                 continue;
             }
 
+            statistics.BeginFrame();
             host.Step();
+            statistics.EndFrame();
             frames++;
         }
 

@@ -17,7 +17,7 @@ public sealed class WindowRunnerTests
         var failure = new InvalidOperationException("the sound device refused");
         var started = new StartedHost(fixture.Host, null, ExceptionDispatchInfo.Capture(failure));
 
-        var thrown = Assert.Throws<InvalidOperationException>(() => WindowRunner.Run(fixture.Host, new CommandLine(), new WindowSettings(), started, shutdown));
+        var thrown = Assert.Throws<InvalidOperationException>(() => WindowRunner.Run(fixture.Host, new CommandLine(), new WindowSettings(), started, shutdown, new RunStatistics(fixture.Host)));
 
         Assert.Same(failure, thrown);
     }
