@@ -43,6 +43,8 @@ public sealed class AutoplayBot : IFrameSystem
         .Add(new PlankRoutine())        // chapter 3's plank game: taps on the planks with screws
         .Add(new CableRoutine())        // chapter 4's cables: wrong plugs out, each free plug to its colour
         .Add(new ClawRoutine())         // chapter 4's claw: a tap when it points at gold
+        .Add(new MiniGameEndRoutine())  // an energy game's end panel: Continue (Replay only when no Continue is offered)
+        .Add(new DriftRoutine())        // the drift game: hold from just before each corner to 90 % of it
         .Add(new StreetExtrasRoutine()) // a letter holds a cell until it is opened; a landed wallet waits 20 s for its claim
         .Add(new SkillsRoutine())       // the slot machine's pop-up, a skill with charges, and a waiting Shock or Slap (it holds the street)
         .Add(new SuccessRoutine())      // a success screen the chapter's own ending did not leave

@@ -265,11 +265,19 @@ public sealed class DriftPlayer : ScriptBase, ITriggerReceiver
         }
     }
 
+    /// <summary>
+    /// Where the car steers while no finger holds it: on to the next straight after a release past
+    /// the corner's 70 % mark or outside every corner, along the release point's heading after an
+    /// earlier release, else along the path.
+    /// </summary>
+    public Vector3 TargetHeading(Vector3 pathHeading) =>
+        carIntersectionPercentLocationWhenPressedUp < 0f || carIntersectionPercentLocationWhenPressedUp > ExitMark ? exitDirection
+            : pressUp ? pressedUpDirection
+            : pathHeading;
+
     private void Cruise(Vector3 heading, Vector3 forward, float dt)
     {
-        var target = carIntersectionPercentLocationWhenPressedUp < 0f || carIntersectionPercentLocationWhenPressedUp > ExitMark ? exitDirection
-            : pressUp ? pressedUpDirection
-            : heading;
+        var target = TargetHeading(heading);
         currAngleY = DriftSteering.YawFromTo(target, forward);
         DriftSteering.SpringStep(ref currAngleY, ref angleVelocity, dt, springK, damping);
         var facing = Vector3.Transform(target, DriftSteering.Yaw(currAngleY));

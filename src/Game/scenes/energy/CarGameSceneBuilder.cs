@@ -23,7 +23,7 @@ public static class CarGameSceneBuilder
     /// <summary>Corner size: the arc centre's distance from the corner, so a right angle turns on a 4.5 radius.</summary>
     public const float CornerSize = 6.364f;
 
-    public const float RoadHalfWidth = 2.4f;
+    public const float RoadHalfWidth = 3.2f;
     public const float RoadHeight = 0.05f;
 
     private static readonly Color Grass = new(0.36f, 0.62f, 0.3f);
@@ -91,7 +91,7 @@ public static class CarGameSceneBuilder
         mesh.roadHalfWidth = RoadHalfWidth;
         mesh.thickness = 0.3f;
         mesh.meshRenderer = road.AddComponent<MeshRenderer>();
-        mesh.meshRenderer.SharedMaterials = [new Material { Color = Asphalt }, new Material { Color = Kerb }];
+        mesh.meshRenderer.SharedMaterials = [new Material(Asphalt, "Road Surface"), new Material(Kerb, "Road Sides")];
         mesh.CreateRoadMesh();
 
         var poles = new SceneObject("Poles", level.Transform).AddComponent<DriftPoleManager>();
