@@ -99,9 +99,9 @@ public static class CarGameSceneBuilder
         poles.driftHolePrefab = new Template("Drift Pole", pole =>
         {
             pole.AddComponent<DriftPole>();
-            MeshRenderer.Create("Post", PrimitiveShape.Cylinder, new Color(0.95f, 0.55f, 0.15f), new Vector3(0f, 1.2f, 0f), new Vector3(0.35f, 1.2f, 0.35f), pole.Transform);
-            MeshRenderer.Create("Top", PrimitiveShape.Sphere, Color.White, new Vector3(0f, 2.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f), pole.Transform);
-            MeshRenderer.Create("Base", PrimitiveShape.Cylinder, new Color(0.9f, 0.9f, 0.9f), new Vector3(0f, 0.05f, 0f), new Vector3(1.2f, 0.05f, 1.2f), pole.Transform);
+            EnergyGameKit.Piece("Post", PrimitiveShape.Cylinder, new Color(0.95f, 0.55f, 0.15f), new Vector3(0f, 1.2f, 0f), new Vector3(0.35f, 1.2f, 0.35f), pole.Transform);
+            EnergyGameKit.Piece("Top", PrimitiveShape.Sphere, Color.White, new Vector3(0f, 2.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f), pole.Transform);
+            EnergyGameKit.Piece("Base", PrimitiveShape.Cylinder, new Color(0.9f, 0.9f, 0.9f), new Vector3(0f, 0.05f, 0f), new Vector3(1.2f, 0.05f, 1.2f), pole.Transform);
         });
         return level;
     }
@@ -135,11 +135,11 @@ public static class CarGameSceneBuilder
         box.Size = new Vector3(1.1f, 0.8f, 2f);
         box.Center = new Vector3(0f, 0.5f, 0f);
         var red = new Color(0.9f, 0.2f, 0.2f);
-        MeshRenderer.Create("Body", PrimitiveShape.Cube, red, new Vector3(0f, 0.45f, 0f), new Vector3(1.1f, 0.45f, 2f), root.Transform);
-        MeshRenderer.Create("Cabin", PrimitiveShape.Cube, new Color(0.85f, 0.9f, 0.95f), new Vector3(0f, 0.85f, -0.15f), new Vector3(0.9f, 0.4f, 1f), root.Transform);
+        EnergyGameKit.Piece("Body", PrimitiveShape.Cube, red, new Vector3(0f, 0.45f, 0f), new Vector3(1.1f, 0.45f, 2f), root.Transform);
+        EnergyGameKit.Piece("Cabin", PrimitiveShape.Cube, new Color(0.85f, 0.9f, 0.95f), new Vector3(0f, 0.85f, -0.15f), new Vector3(0.9f, 0.4f, 1f), root.Transform);
         Transform Wheel(string name, float x, float z)
         {
-            var wheel = MeshRenderer.Create(name, PrimitiveShape.Cylinder, new Color(0.1f, 0.1f, 0.1f), new Vector3(x, 0.25f, z), new Vector3(0.5f, 0.12f, 0.5f), root.Transform);
+            var wheel = EnergyGameKit.Piece(name, PrimitiveShape.Cylinder, new Color(0.1f, 0.1f, 0.1f), new Vector3(x, 0.25f, z), new Vector3(0.5f, 0.12f, 0.5f), root.Transform);
             wheel.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
             return wheel.Transform;
         }
@@ -177,7 +177,7 @@ public static class CarGameSceneBuilder
 
         // The rope: one unit long along its own forward, grown by its scale.
         var rope = new SceneObject("Rope");
-        MeshRenderer.Create("Line", PrimitiveShape.Cube, new Color(0.95f, 0.85f, 0.4f), new Vector3(0f, 0f, 0.5f), new Vector3(0.08f, 0.08f, 1f), rope.Transform);
+        EnergyGameKit.Piece("Line", PrimitiveShape.Cube, new Color(0.95f, 0.85f, 0.4f), new Vector3(0f, 0f, 0.5f), new Vector3(0.08f, 0.08f, 1f), rope.Transform);
         rope.SetActive(false);
         car.hookT = rope.Transform;
         root.AddComponent<DriftPlayerFailControl>().driftPlayer = car;
@@ -195,12 +195,12 @@ public static class CarGameSceneBuilder
         for (var i = 0; i < 8; i++)
         {
             var x = -RoadHalfWidth + ((i + 0.5f) * RoadHalfWidth / 4f);
-            MeshRenderer.Create($"Check {i}", PrimitiveShape.Cube, i % 2 == 0 ? Color.White : new Color(0.1f, 0.1f, 0.1f), new Vector3(x, 0.08f, 0f), new Vector3(RoadHalfWidth / 4f, 0.04f, 1.2f), finish.Transform);
+            EnergyGameKit.Piece($"Check {i}", PrimitiveShape.Cube, i % 2 == 0 ? Color.White : new Color(0.1f, 0.1f, 0.1f), new Vector3(x, 0.08f, 0f), new Vector3(RoadHalfWidth / 4f, 0.04f, 1.2f), finish.Transform);
         }
 
-        MeshRenderer.Create("Left Post", PrimitiveShape.Cylinder, Color.White, new Vector3(-RoadHalfWidth - 0.3f, 1.5f, 0f), new Vector3(0.2f, 1.5f, 0.2f), finish.Transform);
-        MeshRenderer.Create("Right Post", PrimitiveShape.Cylinder, Color.White, new Vector3(RoadHalfWidth + 0.3f, 1.5f, 0f), new Vector3(0.2f, 1.5f, 0.2f), finish.Transform);
-        MeshRenderer.Create("Banner", PrimitiveShape.Cube, new Color(0.2f, 0.6f, 0.95f), new Vector3(0f, 3f, 0f), new Vector3((RoadHalfWidth * 2f) + 0.8f, 0.5f, 0.1f), finish.Transform);
+        EnergyGameKit.Piece("Left Post", PrimitiveShape.Cylinder, Color.White, new Vector3(-RoadHalfWidth - 0.3f, 1.5f, 0f), new Vector3(0.2f, 1.5f, 0.2f), finish.Transform);
+        EnergyGameKit.Piece("Right Post", PrimitiveShape.Cylinder, Color.White, new Vector3(RoadHalfWidth + 0.3f, 1.5f, 0f), new Vector3(0.2f, 1.5f, 0.2f), finish.Transform);
+        EnergyGameKit.Piece("Banner", PrimitiveShape.Cube, new Color(0.2f, 0.6f, 0.95f), new Vector3(0f, 3f, 0f), new Vector3((RoadHalfWidth * 2f) + 0.8f, 0.5f, 0.1f), finish.Transform);
         var finishLine = finish.AddComponent<DriftFinish>();
         finishLine.feedbacks = EnergyGameKit.Feed(finish.Transform, "Finish Feedbacks", null);
         finishLine.feedbacks.Add(new Engine.Effects.Feedback.ScalePunchFeedback { Target = finish.Transform, Punch = 0.1f });

@@ -31,7 +31,7 @@ public static class EnergyGameKit
             var visual = new SceneObject("Visual", root.Transform);
             visual.Transform.LocalPosition = new Vector3(0f, height, 0f);
             visual.AddComponent<MiniGameEnergyVisualHandler>();
-            MeshRenderer.Create("Glow", PrimitiveShape.Cylinder, EnergyYellow.WithAlpha(0.45f), Vector3.Zero, new Vector3(0.7f, 0.03f, 0.7f), visual.Transform).Transform.LocalPosition = new Vector3(0f, -0.3f, 0f);
+            Piece("Glow", PrimitiveShape.Cylinder, EnergyYellow.WithAlpha(0.45f), new Vector3(0f, -0.3f, 0f), new Vector3(0.7f, 0.03f, 0.7f), visual.Transform);
             var trigger = root.AddComponent<SphereCollider>();
             trigger.Radius = triggerRadius;
             trigger.Center = new Vector3(0f, height, 0f);
@@ -44,8 +44,7 @@ public static class EnergyGameKit
     public static Template DiamondPickup(string name, float triggerRadius = 0.5f, float height = 0.6f) =>
         new(name, root =>
         {
-            var gem = MeshRenderer.Create("Gem", PrimitiveShape.Cube, DiamondBlue, Vector3.Zero, new Vector3(0.35f, 0.35f, 0.35f), root.Transform);
-            gem.Transform.LocalPosition = new Vector3(0f, height, 0f);
+            var gem = Piece("Gem", PrimitiveShape.Cube, DiamondBlue, new Vector3(0f, height, 0f), new Vector3(0.35f, 0.35f, 0.35f), root.Transform);
             gem.Transform.LocalRotation = Rotation.Euler(45f, 0f, 45f);
             gem.Material.Emission = DiamondBlue * 0.4f;
             var trigger = root.AddComponent<SphereCollider>();
@@ -105,6 +104,14 @@ public static class EnergyGameKit
         text.RectTransform.Stretch();
         text.Color = Color.White;
         return group;
+    }
+
+    /// <summary>A drawn part of a template or prop, placed in its parent's space.</summary>
+    public static MeshRenderer Piece(string name, PrimitiveShape shape, Color color, Vector3 localPosition, Vector3 scale, Transform parent)
+    {
+        var piece = MeshRenderer.Create(name, shape, color, Vector3.Zero, scale, parent);
+        piece.Transform.LocalPosition = localPosition;
+        return piece;
     }
 
     public static MeshRenderer Ground(Color color, Vector3 centre, float size) =>

@@ -8,6 +8,7 @@ using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Scenes;
 using SpareChange.Engine.UI;
 using SpareChange.Game.Character;
+using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Character.View;
 using SpareChange.Game.EnergyGames;
 using SpareChange.Game.UI;
@@ -40,7 +41,7 @@ public sealed record EnergyGameStage
     public required MiniGameCommonCanvasData EndPanel { get; init; }
 }
 
-/// <summary>Builds the stage of an energy mini-game scene, then the game on it, then the scene's game state.</summary>
+/// <summary>Builds the stage of an energy mini-game scene, the scene's game state, then the game on it.</summary>
 public static class EnergyGameStageBuilder
 {
     public const float PlayerCapsuleRadius = 0.3f;
@@ -77,9 +78,32 @@ public static class EnergyGameStageBuilder
             Hud = hud,
             EndPanel = MiniGameEndPanelBuilder.Build(),
         };
-        game(stage);
+        // The game state before the game: its first frame makes the scene's services (analytics
+        // among them) when the scene is the first one opened, so they hear the game's start.
         StreetSceneBuilder.BuildGameState(loop => loop.dontLoadAutoLevel = true);
+        game(stage);
         return stage;
+    }
+
+    /// <summary>
+    /// Gives the player's animator a game's own states from the motion table; a state played once
+    /// goes back to the idle when it ends.
+    /// </summary>
+    public static void AddMotions(Animator animator, params string[] states)
+    {
+        if (animator.Controller?.BaseLayer is not { } layer)
+        {
+            return;
+        }
+
+        foreach (var name in states.Where(n => !layer.HasState(n)))
+        {
+            var state = MotionTable.AddState(layer, name);
+            if (!state.Loop)
+            {
+                layer.AddTransition(name, PlayerAnimator.Idle).AfterExitTime(1f).Over(0.1f);
+            }
+        }
     }
 
     /// <summary>
