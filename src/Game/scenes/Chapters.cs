@@ -31,7 +31,7 @@ public static class Chapters
         Chapter.Of<Story_FixBedroom>(FixBedroom.FixBedroomSceneBuilder.SceneName, 5_400, FixBedroom.FixBedroomSceneBuilder.SetUp),
         Chapter.Of<Story5_FixCar>(Level6SceneBuilder.SceneName, 3_300, Level6SceneBuilder.SetUp),
         Chapter.Of<Story6_GetIntoClub>(Level7.Level7SceneBuilder.SceneName, 6_800, Level7.Level7SceneBuilder.SetUp),
-        Chapter.Plain("Level8", 1_200),
+        Chapter.Of<Story7_InTheClub>(Level8.Level8SceneBuilder.SceneName, 2_800, Level8.Level8SceneBuilder.SetUp),
         Chapter.Plain("LevelLimo", 1_200),
         Chapter.Plain("LevelHangover", 1_200),
         Chapter.Of<DefaultChapter>(GameLoop.BeachSceneName, 1_200, (_, story) => story.SceneObject.AddComponent<BeachLevelFixer>()),
