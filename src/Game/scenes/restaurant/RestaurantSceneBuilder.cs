@@ -56,7 +56,7 @@ public static class RestaurantSceneBuilder
 
         var door = RestaurantHallBuilder.DoorFront;
         story._introCamera = Level1Cameras.Fixed("Intro Camera", door + new Vector3(-2.2f, 1.7f, -3.6f), door + new Vector3(0.2f, 1.0f, 0.6f), 45f);
-        story._tableCamera = Level1Cameras.Fixed("Table Camera", Table + new Vector3(0.1f, 1.55f, -2.3f), Table + new Vector3(-0.1f, 0.85f, 0.2f), 48f);
+        story._tableCamera = Level1Cameras.Fixed("Table Camera", Table + new Vector3(-0.35f, 1.95f, -3.3f), Table + new Vector3(-0.35f, 1.05f, 0.3f), 45f);
         story._outroCamera = Level1Cameras.Fixed("Outro Camera", door + new Vector3(2.8f, 1.8f, -3.4f), door + new Vector3(-0.4f, 1.0f, -0.4f), 50f);
     }
 
