@@ -25,7 +25,7 @@ public static class Chapters
     [
         Chapter.Of<Story1_EatInRestaruant>(Level1SceneBuilder.SceneName, 5_000, Level1SceneBuilder.SetUp),
         Chapter.Of<Story_InRestaurant>(LevelRestaurant.RestaurantSceneBuilder.SceneName, 12_600, LevelRestaurant.RestaurantSceneBuilder.SetUp),
-        Chapter.Plain("LevelFight", 1_200),
+        Chapter.Of<Story_Fight>(Fight.FightSceneBuilder.SceneName, 4_700, Fight.FightSceneBuilder.SetUp),
         Chapter.Of<Story3_FixOuterHouse>(Level3.Level3SceneBuilder.SceneName, 2_800, Level3.Level3SceneBuilder.SetUp),
         Chapter.Of<Story4_FixInnerHouse>(Level4.Level4SceneBuilder.SceneName, 5_000, Level4.Level4SceneBuilder.SetUp),
         Chapter.Of<Story_FixBedroom>(FixBedroom.FixBedroomSceneBuilder.SceneName, 5_400, FixBedroom.FixBedroomSceneBuilder.SetUp),
