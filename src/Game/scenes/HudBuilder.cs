@@ -13,7 +13,7 @@ namespace SpareChange.Game.Scenes;
 /// <summary>
 /// The street's HUD, laid out once here: diamonds, tickets and energy along the top, the chapter
 /// and the character's level under them, the day and experience bar, the beg meter over the
-/// character, and the layers the diamond, energy and experience flights move on.
+/// character, the chapter page's button, and the layers the diamond, energy and experience flights move on.
 /// Counters' settings, chosen once: the chapter label reads "LEVEL n" (offset 0, no stages, set
 /// on <c>LevelBegin</c>); the character label reads "LV n" and, on a level-up, visits the chest.
 /// </summary>
@@ -77,6 +77,7 @@ public static class HudBuilder
         {
             new SceneObject("Calendar Dev Key").AddComponent<CalendarDevKey>();
         }
+        other.levelLoadingScButton = ChapterPageButton(inGame, other);
         other.energyUI = energy.Root.SceneObject;
         other.outOfEnergyPanel = HudPanelsBuilder.OutOfEnergy(other);
         (other.levelEndDiamondPanel, other.diamondText) = HudPanelsBuilder.LevelEnd();
@@ -104,6 +105,14 @@ public static class HudBuilder
         }
 
         return button;
+    }
+
+    /// <summary>The chapter page's button, on the right at the shop's height; the HUD shows it while the page is switched on.</summary>
+    private static CanvasGroup ChapterPageButton(RectTransform inGame, OtherUI hud)
+    {
+        var button = HudButton(inGame, "Chapter Page Button", UI.VyxLocalization.GetLocalizedString("chaptersButton", "CHAPTERS"), IconGlyph.Star, new Vector2(0.86f, 0.633f), new Color(0.45f, 0.3f, 0.75f));
+        button.OnClick.AddListener(hud.LoadLevelLoadingScene);
+        return button.SceneObject.GetComponent<CanvasGroup>()!;
     }
 
     private static (RectTransform Root, Image Icon, Label Label) Counter(RectTransform parent, string name, Vector2 anchor, IconGlyph glyph, Color tint)

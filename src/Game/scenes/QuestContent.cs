@@ -6,9 +6,10 @@ namespace SpareChange.Game.Scenes;
 
 /// <summary>
 /// The quests and the login rewards, as data. Every quest counts something a chapter's street
-/// offers (taps, merges, thrown money, payments, upgrades, level-ups); the home's quests join once
-/// the home exists. The two pools keep their keys apart by their prefixes ("Daily_", "Weekly_").
-/// Each half of a pool holds five kinds, so the lists alternate between the halves day by day.
+/// offers (taps, merges, thrown money, payments, upgrades, level-ups, the shop's outfits and beg
+/// styles); the home's quests join once the home exists. The two pools keep their keys apart by
+/// their prefixes ("Daily_", "Weekly_"). Each third of a pool holds five kinds, so the lists go
+/// round the thirds day by day (a purchase quest sits out while the shop has nothing of its kind left).
 /// </summary>
 public static class QuestContent
 {
@@ -27,6 +28,11 @@ public static class QuestContent
         new(7, AchievementType.Story_TotalCollectedGold, 200),
         new(8, AchievementType.Story_ConsecutiveSpend, 3, MoneyValue.Level2),
         new(9, AchievementType.Story_Upgrade, 3),
+        new(10, AchievementType.Story_NumOfTap, 200),
+        new(11, AchievementType.Story_Merge, 6, MoneyValue.Level2),
+        new(12, AchievementType.Story_TotalCollectedGold, 120),
+        new(13, AchievementType.Story_PurchaseOutfit, 1),
+        new(14, AchievementType.Story_PurchasePerformance, 1),
     ];
 
     public static Achievement[] Weekly() =>
@@ -41,6 +47,11 @@ public static class QuestContent
         new(7, AchievementType.Story_TotalCollectedGold, 3000) { PrefsPrefix = WeeklyPrefix },
         new(8, AchievementType.Story_ConsecutiveSpend, 5, MoneyValue.Level3) { PrefsPrefix = WeeklyPrefix },
         new(9, AchievementType.Story_LevelUp, 10) { PrefsPrefix = WeeklyPrefix },
+        new(10, AchievementType.Story_NumOfTap, 1800) { PrefsPrefix = WeeklyPrefix },
+        new(11, AchievementType.Story_Merge, 30, MoneyValue.Level3) { PrefsPrefix = WeeklyPrefix },
+        new(12, AchievementType.Story_TotalCollectedGold, 2000) { PrefsPrefix = WeeklyPrefix },
+        new(13, AchievementType.Story_PurchaseOutfit, 2) { PrefsPrefix = WeeklyPrefix },
+        new(14, AchievementType.Story_PurchasePerformance, 2) { PrefsPrefix = WeeklyPrefix },
     ];
 
     /// <summary>A week of login rewards, growing towards the seventh day.</summary>

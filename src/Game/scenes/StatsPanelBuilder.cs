@@ -227,7 +227,44 @@ public static class StatsPanelBuilder
         button.fillImage = fill;
         button.parentFill = fillParent.SceneObject;
         button.rewardedName = stat.Rewarded;
+        StepMarks(fillParent, button);
         return upgrade;
+    }
+
+    /// <summary>
+    /// Stars along the bar where the stat's effect steps up, from its start to its end; or, for a
+    /// stat that grows evenly to a useful top, one star at that level.
+    /// </summary>
+    private static void StepMarks(RectTransform bar, StatButtonBase button)
+    {
+        var width = bar.Width;
+        float X(int level) => (width * level / button._maxLevel) - (width / 2f);
+        var steps = Stats.StepLevels(button.statIndex);
+        if (steps.Count > 0)
+        {
+            var holder = RectTransform.Create("Steps", bar.Transform).Stretch();
+            foreach (var level in steps.Prepend(0).Append(button._maxLevel))
+            {
+                StepStar(holder, "Step " + level.ToString(System.Globalization.CultureInfo.InvariantCulture), X(level));
+            }
+
+            button.upgradeStepHighlight = holder.SceneObject.AddComponent<UpgradeStepHighlight>();
+        }
+        else if (Stats.GoalLevel(button.statIndex) is { } goal)
+        {
+            var star = StepStar(bar, "Goal", X(goal));
+            var mark = star.SceneObject.AddComponent<UpgradeStepHighlight2>();
+            mark.targetLevelToComplete = goal;
+            mark.statButton = button;
+        }
+    }
+
+    private static Image StepStar(RectTransform parent, string name, float x)
+    {
+        var star = Image.Create(name, parent.Transform, new Color(1f, 0.9f, 0.45f), new Vector2(34f, 34f), new Vector2(x, 0f));
+        star.Icon = IconGlyph.Star;
+        star.RaycastTarget = false;
+        return star;
     }
 
     private static RectTransform RectOf(Component component) => component.SceneObject.GetComponent<RectTransform>()!;

@@ -38,7 +38,8 @@ public static class StreetSceneBuilder
     /// </summary>
     public static StreetParts Build(Scene scene, Action<GameLoop>? configure = null, Action<StreetParts>? chapter = null)
     {
-        var (camera, street, houses) = BuildStreet(scene);
+        var (camera, street, houses, sun, unlit) = BuildStreet(scene);
+        StreetSurroundingsBuilder.Build(street, sun, unlit);
         var inGame = ScreenOverlays.Build();
         FeedbackBuilder.BuildScreen(inGame);
         var (streetCamera, cardUnlock) = FeedbackBuilder.BuildCameras(camera);
@@ -86,6 +87,7 @@ public static class StreetSceneBuilder
         {
             new SceneObject("Board Dev Keys").AddComponent<Street.BoardDevKeys>();
             DevToolsBuilder.Build();
+            StreetSurroundingsBuilder.RecordingHand();
         }
 
         BuildGameState(configure);
@@ -96,15 +98,30 @@ public static class StreetSceneBuilder
     /// <remarks><paramref name="extras"/> adds a side scene's own parts to the street before its game state is made.</remarks>
     public static void BuildPlain(Scene scene, Action<GameLoop>? configure = null, Action<Transform>? extras = null)
     {
-        var (camera, street, _) = BuildStreet(scene);
+        var (camera, street, _, _, _) = BuildStreet(scene);
         FeedbackBuilder.BuildScreen(ScreenOverlays.Build());
         FeedbackBuilder.BuildCameras(camera);
         extras?.Invoke(street);
         BuildGameState(configure);
     }
 
-    private static (Camera Camera, Transform Street, IReadOnlyList<StreetHouse> Houses) BuildStreet(Scene scene)
+    private static (Camera Camera, Transform Street, IReadOnlyList<StreetHouse> Houses, Light Sun, Material Unlit) BuildStreet(Scene scene)
     {
+        // One material for the whole street, each piece's colour in its own block: panels and the
+        // beg meter shade the street by tinting this one material (see CommonMaterialSetter).
+        var unlit = new Material(Color.White, "Street Unlit");
+        unlit.SetColor(MaterialProperties.TintColor, Color.White);
+        var street = new SceneObject("Street");
+        MeshRenderer Piece(string name, PrimitiveShape shape, Color color, Vector3 position, Vector3 scale)
+        {
+            var renderer = MeshRenderer.Create(name, shape, Color.White, position, scale, street.Transform);
+            renderer.SharedMaterial = unlit;
+            var block = new MaterialPropertyBlock();
+            block.SetColor(MaterialProperties.Color, color);
+            renderer.SetPropertyBlock(block);
+            return renderer;
+        }
+
         var shade = Math.Abs(scene.BuildIndex) % HouseColors.Length;
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -116,25 +133,25 @@ public static class StreetSceneBuilder
 
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.1f;
+        var light = sun.AddComponent<Light>();
+        light.Intensity = 1.1f;
 
-        var street = new SceneObject("Street");
-        MeshRenderer.Create("Road", PrimitiveShape.Plane, Asphalt, Vector3.Zero, new Vector3(3f, 1f, 3f), street.Transform);
-        MeshRenderer.Create("Pavement", PrimitiveShape.Cube, Pavement, new Vector3(0f, 0.1f, 4.5f), new Vector3(30f, 0.2f, 3.5f), street.Transform);
+        Piece("Road", PrimitiveShape.Plane, Asphalt, Vector3.Zero, new Vector3(3f, 1f, 3f));
+        Piece("Pavement", PrimitiveShape.Cube, Pavement, new Vector3(0f, 0.1f, 4.5f), new Vector3(30f, 0.2f, 3.5f));
         var houses = new List<StreetHouse>();
         for (var i = 0; i < 4; i++)
         {
             var color = HouseColors[(shade + i) % HouseColors.Length];
             var height = 3f + ((i * 7 + shade) % 3);
-            var house = MeshRenderer.Create($"House {i + 1}", PrimitiveShape.Cube, color, new Vector3(-4.8f + (i * 3.2f), height / 2f, 8f), new Vector3(2.8f, height, 3f), street.Transform);
-            var door = MeshRenderer.Create($"Door {i + 1}", PrimitiveShape.Cube, new Color(0.35f, 0.22f, 0.15f), new Vector3(-4.8f + (i * 3.2f), 0.7f, 6.45f), new Vector3(0.7f, 1.4f, 0.1f), street.Transform);
+            var house = Piece($"House {i + 1}", PrimitiveShape.Cube, color, new Vector3(-4.8f + (i * 3.2f), height / 2f, 8f), new Vector3(2.8f, height, 3f));
+            var door = Piece($"Door {i + 1}", PrimitiveShape.Cube, new Color(0.35f, 0.22f, 0.15f), new Vector3(-4.8f + (i * 3.2f), 0.7f, 6.45f), new Vector3(0.7f, 1.4f, 0.1f));
             houses.Add(new StreetHouse(house.SceneObject, door.SceneObject));
         }
 
         // At the back of the pavement, in the gap between the first two houses: behind everyone who
         // stands or walks on the street, and beside no door, so it hides no one in any camera.
-        MeshRenderer.Create("Lamp Post", PrimitiveShape.Cylinder, new Color(0.2f, 0.2f, 0.22f), LampPlace + new Vector3(0f, 1.6f, 0f), new Vector3(0.12f, 1.6f, 0.12f), street.Transform);
-        MeshRenderer.Create("Lamp", PrimitiveShape.Sphere, new Color(1f, 0.95f, 0.7f), LampPlace + new Vector3(0f, 3.3f, 0f), new Vector3(0.4f, 0.4f, 0.4f), street.Transform);
+        Piece("Lamp Post", PrimitiveShape.Cylinder, new Color(0.2f, 0.2f, 0.22f), LampPlace + new Vector3(0f, 1.6f, 0f), new Vector3(0.12f, 1.6f, 0.12f));
+        Piece("Lamp", PrimitiveShape.Sphere, new Color(1f, 0.95f, 0.7f), LampPlace + new Vector3(0f, 3.3f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
 
         if (Host.Current.IsDev)
         {
@@ -146,7 +163,7 @@ public static class StreetSceneBuilder
             label.AlwaysOnTop = true;
         }
 
-        return (camera, street.Transform, houses);
+        return (camera, street.Transform, houses, light, unlit);
     }
 
     // Made last: the game state's creation steps read the scene's camera and cards, and the scene's

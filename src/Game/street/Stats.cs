@@ -88,6 +88,22 @@ public sealed class Stats : ScriptBase
         }
     }
 
+    /// <summary>The levels at which a stat's effect steps up (the marks along its bar); none for a stat that grows evenly.</summary>
+    public static IReadOnlyList<int> StepLevels(int index) => index switch
+    {
+        LuckIndex => LuckThresholds[1..],
+        MaxEnergyIndex => EnergyThresholds[1..],
+        _ => [],
+    };
+
+    /// <summary>The level past which a stat gives nothing more, or none: merges reach the top tier, a tap its most experience.</summary>
+    public static int? GoalLevel(int index) => index switch
+    {
+        MaxMergeIndex => ((int)MoneyValue.Level12 - 3) * 3,
+        ExpPerClickIndex => ExpValues.Count - 1,
+        _ => null,
+    };
+
     public static float ExpPerClickValue => ExpValues[Math.Clamp(ExpPerClick, 0, ExpValues.Count - 1)];
 
     /// <summary>Energy per mini-game pickup: 1 to character level 7, 2 to 12, else 3.</summary>

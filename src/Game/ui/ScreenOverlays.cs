@@ -21,6 +21,7 @@ public static class ScreenOverlays
         var inGameRoot = RectTransform.Create("InGameUI", inGame.Transform).Stretch();
         var inGameGroup = inGameRoot.SceneObject.AddComponent<CanvasGroup>();
         inGameRoot.SceneObject.AddComponent<InGameUI>().inGameCanvasGroup = inGameGroup;
+        BuildVignette(inGame);
 
         var overlay = Canvas.Create("OverlayCanvas", OverlayOrder);
         overlay.DrawsOverModals = true;
@@ -29,6 +30,39 @@ public static class ScreenOverlays
         BuildWaitingScreen(overlay);
         BuildFade(overlay);
         return inGameRoot;
+    }
+
+    /// <summary>
+    /// The story's screen tint, first on the in-game canvas (under the interface, which stays
+    /// readable over it) and beside the interface's group, so it shows while a scene hides the HUD.
+    /// </summary>
+    private static void BuildVignette(Canvas inGame)
+    {
+        var rect = RectTransform.Create("Vignette", inGame.Transform).Stretch();
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Texture = VignetteTexture();
+        image.Color = Color.Black.WithAlpha(0f);
+        image.RaycastTarget = false;
+        rect.SceneObject.AddComponent<Story.Props.VignetteHandler>();
+    }
+
+    /// <summary>White at the edges fading to clear in the middle: the image's colour tints the rim.</summary>
+    private static Texture2D VignetteTexture()
+    {
+        const int size = 64;
+        var texture = new Texture2D(size, size, Color.Clear, "Vignette");
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = ((x + 0.5f) / size * 2f) - 1f;
+                var dy = ((y + 0.5f) / size * 2f) - 1f;
+                var edge = Math.Clamp((MathF.Sqrt((dx * dx) + (dy * dy)) - 0.45f) / 0.75f, 0f, 1f);
+                texture.SetPixel(x, y, Color.White.WithAlpha(edge * edge * (3f - (2f * edge))));
+            }
+        }
+
+        return texture;
     }
 
     private static void BuildWaitingScreen(Canvas overlay)

@@ -2,9 +2,12 @@ using System.Numerics;
 using SpareChange.Engine.Testing;
 using SpareChange.Engine.Timing;
 using SpareChange.Game.Character;
+using SpareChange.Engine.Objects;
 using SpareChange.Game.Framework;
+using SpareChange.Game.Home;
 using SpareChange.Game.Meta;
 using SpareChange.Game.Runtime;
+using SpareChange.Game.Skills;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Support;
 using Xunit;
@@ -99,7 +102,7 @@ public sealed class CalendarAndQuestTests
     }
 
     [Fact]
-    public void ATenQuestPoolAlternatesItsHalvesDayByDayWithOneKindPerList()
+    public void AFifteenQuestPoolGoesRoundItsThirdsDayByDayWithOneKindPerList()
     {
         using var folder = new TempFolder();
         var lists = new List<int[]>();
@@ -115,8 +118,67 @@ public sealed class CalendarAndQuestTests
 
         Assert.Equal([0, 1, 2, 3, 4], lists[0]);
         Assert.Equal([5, 6, 7, 8, 9], lists[1]);
-        Assert.Equal(lists[0], lists[2]);
-        Assert.Equal(lists[1], lists[3]);
+        Assert.Equal([10, 11, 12, 13, 14], lists[2]);
+        Assert.Equal(lists[0], lists[3]);
+    }
+
+    [Theory]
+    // kind, an outfit still locked in the shop, a beg style still locked → the quest can be listed
+    [InlineData(AchievementType.Story_PurchaseOutfit, true, false, true)]
+    [InlineData(AchievementType.Story_PurchaseOutfit, false, true, false)]
+    [InlineData(AchievementType.Story_PurchasePerformance, false, true, true)]
+    [InlineData(AchievementType.Story_PurchasePerformance, true, false, false)]
+    [InlineData(AchievementType.Story_NumOfTap, false, false, true)]
+    public void APurchaseQuestIsListedOnlyWhileTheShopHasSomethingOfItsKindToBuy(AchievementType kind, bool outfit, bool performance, bool activatable)
+    {
+        using var state = new GameWorld();
+        ItemUnlocker.IsThereAnyOutfitUnlockable = outfit;
+        ItemUnlocker.IsThereAnyPerformanceUnlockable = performance;
+        Assert.Equal(activatable, new Achievement(0, kind, 1) { PrefsPrefix = "T_" }._IsActivatable);
+    }
+
+    [Fact]
+    public void ASecondOfUseOfAHomeObjectCountsForTheQuestOfItsKind()
+    {
+        using var street = new StreetWorld();
+        street.World.Host.Preferences.SetInt("MetaItemIndex_Shower", 1);
+        // One manager per scene: the street's own makes way for one with a home pool.
+        SceneObject.Destroy(street.World.Host.FindObjectOfType<AchievementsController>()!);
+        street.World.Step();
+        var quests = new SceneObject("Home Quests").AddComponent<AchievementsController>();
+        quests._prefsPrefix = "HomeTest_";
+        quests._achievements =
+        [
+            new(0, AchievementType.MetaHouse_DurationUseBed, 3),
+            new(1, AchievementType.MetaHouse_DurationTakeShower, 10),
+            new(2, AchievementType.MetaHouse_DurationUseHeater, 10),
+        ];
+        street.World.Step(3);
+        var (bed, shower, heater) = (quests._achievements[0], quests._achievements[1], quests._achievements[2]);
+        // The heater was never upgraded in the home: its quest is not listed.
+        Assert.Equal([bed, shower], quests.ActiveAchievements);
+
+        ClickableObjects Used(ClickableObjects.ClickableObjectTypes type)
+        {
+            var used = new SceneObject(type.ToString()).AddComponent<ClickableObjects>();
+            used._clickableObjectType = type;
+            return used;
+        }
+
+        var bedObject = Used(ClickableObjects.ClickableObjectTypes.Bed);
+        for (var second = 0; second < 3; second++)
+        {
+            Events.InvokeEvent(EventName.MetaItemTimerStepped, (1f, bedObject));
+            street.World.StepSeconds(1.2);
+        }
+
+        Events.InvokeEvent(EventName.MetaItemTimerStepped, (2f, Used(ClickableObjects.ClickableObjectTypes.Shower)));
+        Events.InvokeEvent(EventName.MetaItemTimerStepped, (1f, Used(ClickableObjects.ClickableObjectTypes.Cat)));
+        street.World.StepSeconds(1.5);
+        Assert.True(bed.IsAchieved);
+        Assert.Equal(2f, shower.PerformedActionDuration);
+        Assert.Equal("2/10", shower.GetValueText());
+        Assert.Equal(0f, heater.PerformedActionDuration);
     }
 
     [Fact]
@@ -212,22 +274,26 @@ public sealed class CalendarAndQuestTests
     }
 
     [Fact]
-    public void ANewListAfterAnAdBlocksTheOldOnesAndATenQuestPoolThenStartsAgainFromTheTop()
+    public void ANewListAfterAnAdBlocksTheOldOnesAndOnceTwoThirdsAreOutThePoolStartsAgainFromTheTop()
     {
         using var street = new StreetWorld();
         var quests = street.World.Host.FindObjectOfType<AchievementsController>()!;
-        var weekly = quests.ActiveAchievements.Where(a => a.AchievementPeriod == AchievementPeriod.Weekly).ToList();
-        Assert.Equal([0, 1, 2, 3, 4], weekly.Select(a => a.Index));
-        weekly[0].PerformedActionCount = 7;
-        var blocked = new List<DateTime>();
-        Events.AddEvent(EventName.RefilWeeklyQuestList, _ => blocked.AddRange(weekly.Select(a => a.ShowedDate)));
+        List<int> Weekly() => [.. quests.ActiveAchievements.Where(a => a.AchievementPeriod == AchievementPeriod.Weekly).Select(a => a.Index)];
+        var first = quests.ActiveAchievements.Where(a => a.AchievementPeriod == AchievementPeriod.Weekly).ToList();
+        Assert.Equal([0, 1, 2, 3, 4], Weekly());
+        first[0].PerformedActionCount = 7;
         quests.ClearActiveAchievements(AchievementPeriod.Weekly);
 
-        // Blocked, five of ten are out: no more than a list's worth is left, so the pool starts over.
-        Assert.Equal(0, weekly[0].PerformedActionCount);
+        // Blocked, the old five make way for the next five; their progress is gone.
+        Assert.Equal(0, first[0].PerformedActionCount);
         street.World.StepSeconds(0.5);
-        Assert.Equal([0, 1, 2, 3, 4], quests.ActiveAchievements.Where(a => a.AchievementPeriod == AchievementPeriod.Weekly).Select(a => a.Index));
-        Assert.All(weekly, a => Assert.Equal(0, a.PerformedActionCount));
+        Assert.Equal([5, 6, 7, 8, 9], Weekly());
+        Assert.All(first, a => Assert.True(Date.IsPastWeek(a.ShowedDate)));
+
+        // Ten of fifteen out: no more than a list's worth is left, so the pool starts over.
+        quests.ClearActiveAchievements(AchievementPeriod.Weekly);
+        street.World.StepSeconds(0.5);
+        Assert.Equal([0, 1, 2, 3, 4], Weekly());
     }
 
     [Theory]

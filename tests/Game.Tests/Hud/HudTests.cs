@@ -52,12 +52,16 @@ public sealed class HudTests
             street.World.Fixture.Tap(group.SceneObject.GetComponent<RectTransform>()!.ScreenPoint);
             street.World.StepSeconds(0.5);
             CloseWhatOpened(host);
+            street.World.StepSeconds(0.5);
             Assert.True(energy == GameLoop.Energy, group.SceneObject.Name);
         }
 
         Assert.Equal(energy, GameLoop.Energy);
         Assert.Equal(clicks, GameLoop.ClickCount);
         Assert.Equal(0, begs.Count(EventName.BegTap));
+
+        // The chapter page's button, tapped last, leaves the street for the page.
+        Assert.Equal("Level Loading Screen", street.World.ActiveScene);
     }
 
     [Fact]
@@ -266,6 +270,7 @@ public sealed class HudTests
         Assert.True(panel.SceneObject.ActiveSelf);
     }
 
+    // The chapter page's button last: it leaves the scene.
     private static List<CanvasGroup> HudButtons(OtherUI hud) =>
         new[] { hud.statsButton, hud.outfitButton, hud.iAPButton, hud.achievementsButton, hud.levelLoadingScButton }.OfType<CanvasGroup>().ToList();
 
@@ -277,7 +282,7 @@ public sealed class HudTests
             popUp.HidePopUo();
         }
 
-        foreach (var close in host.FindObjectsOfType<Button>().Where(b => b.SceneObject.Name is "Exit" && b.SceneObject.ActiveInHierarchy))
+        foreach (var close in host.FindObjectsOfType<Button>().Where(b => b.SceneObject.Name is "Exit" or "Close" && b.SceneObject.ActiveInHierarchy))
         {
             close.OnClick.Invoke();
         }

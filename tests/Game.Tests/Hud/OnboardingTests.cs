@@ -5,6 +5,7 @@ using SpareChange.Game.Meta;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Support;
+using SpareChange.Game.UI;
 using Xunit;
 
 namespace SpareChange.Game.Tests.Hud;
@@ -159,6 +160,90 @@ public sealed class OnboardingTests
         street.World.StepSeconds(0.3);
         Assert.Equal(0f, hand.Color.A, 2);
     }
+
+    [Fact]
+    public void TheLuckBarsStarsFollowItsLevelAndANewStepWithAPointSaysLevelUpOnce()
+    {
+        using var street = new StreetWorld();
+        var host = street.World.Host;
+        BegController.IsStoryOngoing = true;
+        GameLoop.StatPoint = 6;
+        var luck = host.FindObjectsOfType<StatButtonBase>(includeInactive: true).Single(b => b.statIndex == Stats.LuckIndex);
+        var steps = luck.upgradeStepHighlight!;
+        host.FindObjectOfType<StatPanelOpener>(includeInactive: true)!.Open();
+        street.World.StepSeconds(0.5);
+
+        // Stars at levels 0, 6, 14, 24 and 40: at level 1 only the first is reached, and it stands out.
+        Assert.Equal([1f, 0.5f, 0.5f, 0.5f, 0.5f], steps.childs.Select(AlphaOf));
+        Assert.Equal(1.25f, steps.childs[0].Transform.LocalScale.X, 2);
+
+        var toasts = new BusRecorder(EventName.ScreenMessage);
+        for (var i = 0; i < 5; i++)
+        {
+            luck.Click();
+            street.World.Step(2);
+        }
+
+        street.World.StepSeconds(0.5);
+        Assert.Equal(6, Stats.MinDrop);
+        Assert.Equal([1f, 1f, 0.5f, 0.5f, 0.5f], steps.childs.Select(AlphaOf));
+        Assert.Equal((1f, 1.25f), (steps.childs[0].Transform.LocalScale.X, steps.childs[1].Transform.LocalScale.X));
+        Assert.Single(toasts.PayloadsOf(EventName.ScreenMessage).OfType<ScreenMessageParameters>(), t => t.message == "LEVEL UP!");
+
+        // The whole bar reaches every star; asked without a point spent, it says nothing.
+        steps.UpdateSteps(1f);
+        street.World.StepSeconds(0.5);
+        Assert.All(steps.childs, m => Assert.Equal(1f, AlphaOf(m)));
+        Assert.Equal(1.25f, steps.childs[^1].Transform.LocalScale.X, 2);
+        Assert.Single(toasts.PayloadsOf(EventName.ScreenMessage).OfType<ScreenMessageParameters>(), t => t.message == "LEVEL UP!");
+    }
+
+    [Theory]
+    [InlineData(22, 1f)]
+    [InlineData(23, 0.5f)]
+    public void TheMergeBarsGoalStarDimsOnceItsLevelIsReached(int levelBefore, float alpha)
+    {
+        using var street = new StreetWorld();
+        var host = street.World.Host;
+        BegController.IsStoryOngoing = true;
+        Stats.MaxMerge = levelBefore;
+        GameLoop.StatPoint = 1;
+        host.FindObjectOfType<StatPanelOpener>(includeInactive: true)!.Open();
+        street.World.StepSeconds(0.5);
+        var goal = host.FindObjectOfType<UpgradeStepHighlight2>()!;
+        Assert.Equal(24, goal.targetLevelToComplete);
+        Assert.Equal(1f, goal.cg!.Alpha);
+
+        goal.statButton!.Click();
+        street.World.Step(2);
+        Assert.Equal(alpha, goal.cg.Alpha);
+    }
+
+    [Fact]
+    public void TheHoldHintSlidesUntilTheFirstHoldAndStaysAwayForTheScene()
+    {
+        using var street = new StreetWorld();
+        var pickOne = RectTransform.Create("Pick One", Canvas.Create("Hints", 600).Transform).Stretch();
+        var hint = RectTransform.Create("Hold Hint", pickOne.Transform).Stretch();
+        var finger = RectTransform.Create("Finger", hint.Transform).Place(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(100f, 100f), new System.Numerics.Vector2(-300f, 0f));
+        var tutorial = hint.SceneObject.AddComponent<UITutorial>();
+        street.World.StepSeconds(1.5);
+        Assert.Equal(300f, finger.AnchoredPosition.X, 0);
+        street.World.StepSeconds(1.5);
+        Assert.Equal(-300f, finger.AnchoredPosition.X, 0);
+
+        Events.InvokeEvent(EventName.TouchHold, 0);
+        Assert.False(hint.SceneObject.ActiveSelf);
+        Assert.True(tutorial.isShown);
+
+        // The skill's hint comes again with its parent: the hold hint does not.
+        pickOne.SceneObject.SetActive(false);
+        hint.SceneObject.SetActive(true);
+        pickOne.SceneObject.SetActive(true);
+        Assert.False(hint.SceneObject.ActiveSelf);
+    }
+
+    private static float AlphaOf(RectTransform mark) => mark.SceneObject.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
 
     private static List<string> Funnel()
     {

@@ -8,6 +8,7 @@ using SpareChange.Engine.Storage;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
+using SpareChange.Game.Skills;
 using SpareChange.Game.Street;
 using SpareChange.Game.UI;
 
@@ -81,11 +82,15 @@ public sealed class Achievement
     public bool IsRelatedMetaItemUnlocked => EnumConverter.HomeItemOf(_achievementType) is not { } item || item == "Bed"
         || Prefs.GetInt("MetaItemIndex_" + item) != 0;
 
-    /// <summary>Available, and for a purchase quest something is still there to buy (nothing, while the street has no shop).</summary>
+    /// <summary>Available, and for a purchase quest the shop still has a locked item of its kind.</summary>
     #pragma warning disable IDE1006 // the name as the scene data spells it, kept
-    public bool _IsActivatable => IsRelatedMetaItemUnlocked
+    public bool _IsActivatable => IsRelatedMetaItemUnlocked && _achievementType switch
     #pragma warning restore IDE1006
-        && _achievementType is not (AchievementType.Story_PurchasePerformance or AchievementType.Story_PurchaseOutfit);
+    {
+        AchievementType.Story_PurchasePerformance => ItemUnlocker.IsThereAnyPerformanceUnlockable,
+        AchievementType.Story_PurchaseOutfit => ItemUnlocker.IsThereAnyOutfitUnlockable,
+        _ => true,
+    };
 
     public bool IsActivateableDaily => _IsActivatable && (!Date.IsPastDate(ShowedDate) || IsShowedToday);
 

@@ -10,6 +10,7 @@ using SpareChange.Game.Framework;
 using SpareChange.Game.Home;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Street;
+using SpareChange.Game.UI;
 
 namespace SpareChange.Game.Meta;
 
@@ -170,6 +171,7 @@ public sealed class AchievementsController : ScriptBase
             var point = TouchController.IsTouchDownRecently ? Pointer : _autoBegTapPos;
             InvokeEvent(EventName.AchievementActionPerformed, new AchievementAction(AchievementType.Story_NumOfTap, MoneyValue.Level1, 1f, 0f, point));
         });
+        AddEvent(EventName.MetaItemTimerStepped, OnTimerStepped);
         AddEvent(EventName.AchievementActionPerformed, p =>
         {
             if (p is AchievementAction action)
@@ -235,6 +237,20 @@ public sealed class AchievementsController : ScriptBase
         var value = MoniesController.Instance?.GetMoneyCashValue((int)money.moneyValue, CurrencyType.Money) ?? 0;
         var point = GridCamera.main is { } camera ? camera.WorldToScreenPoint(start) : Pointer;
         InvokeEvent(EventName.AchievementActionPerformed, new AchievementAction(AchievementType.Story_TotalCollectedGold, money.moneyValue, value, 0f, point));
+    }
+
+    // A second of use of a home object: counted for the quest of its kind, floating from where the
+    // home's timer shows its seconds, over the object.
+    private void OnTimerStepped(object? payload)
+    {
+        if (payload is not ValueTuple<float, ClickableObjects> (var seconds, var used) || used is not { IsDestroyed: false })
+        {
+            return;
+        }
+
+        var kind = EnumConverter.ConvertToAchievementType(used.ClickableObjectType);
+        var point = SceneCamera.main is { } camera ? camera.WorldToScreenPoint(used.Transform.Position) : Pointer;
+        InvokeEvent(EventName.AchievementActionPerformed, new AchievementAction(kind, MoneyValue.Level1, seconds, 0f, point));
     }
 
     private void OnAction(AchievementAction action)

@@ -1,3 +1,6 @@
+using SpareChange.Engine.Logging;
+using SpareChange.Game.Home;
+
 namespace SpareChange.Game.Meta;
 
 /// <summary>Between the home's items and the quests that use them.</summary>
@@ -14,4 +17,21 @@ public static class EnumConverter
         AchievementType.MetaHouse_DurationTakeShower => "Shower",
         _ => null,
     };
+
+    /// <summary>The quest kind that counts the use of a home object of <paramref name="type"/>.</summary>
+    public static AchievementType ConvertToAchievementType(ClickableObjects.ClickableObjectTypes type)
+    {
+        switch (type)
+        {
+            case ClickableObjects.ClickableObjectTypes.Heater: return AchievementType.MetaHouse_DurationUseHeater;
+            case ClickableObjects.ClickableObjectTypes.Couch: return AchievementType.MetaHouse_DurationSitCouch;
+            case ClickableObjects.ClickableObjectTypes.Bed: return AchievementType.MetaHouse_DurationUseBed;
+            case ClickableObjects.ClickableObjectTypes.TV: return AchievementType.MetaHouse_DurationUseTVUnit;
+            case ClickableObjects.ClickableObjectTypes.FoldDress: return AchievementType.MetaHouse_NumberOfFoldedShirt;
+            case ClickableObjects.ClickableObjectTypes.Shower: return AchievementType.MetaHouse_DurationTakeShower;
+            default:
+                Log.Warning($"Implement new miniGameType conversion (MiniGameType: {type})");
+                return AchievementType.Unidentified;
+        }
+    }
 }

@@ -10,6 +10,7 @@ using SpareChange.Engine.UI;
 using SpareChange.Engine.UI.Icons;
 using SpareChange.Engine.UI.Widgets;
 using SpareChange.Game.Character.Looks;
+using SpareChange.Game.Meta;
 using SpareChange.Game.Skills;
 using SpareChange.Engine.Tweens;
 using SpareChange.Game.UI;
@@ -18,7 +19,7 @@ namespace SpareChange.Game.Scenes.Skills;
 
 /// <summary>
 /// The skills and the slot machine over a street: the skill bar (two by two) on the left under the
-/// HUD's buttons, the machine's opener on the right, the pop-up with the machine, the "TAP SOMEONE!" hint, and the skill manager with
+/// HUD's buttons, the machine's opener on the right, the pop-up with the machine, the "TAP SOMEONE!" hint with its hold hint, and the skill manager with
 /// its three summoned passers-by ("Beg Helper 1" to 3, on the layer "Character"), their camera and
 /// the shock and punch sparks. The bar and the opener sit on the street's own layer; the pop-up is
 /// a modal above the HUD.
@@ -79,6 +80,7 @@ public static class SkillsBuilder
         pickOne.Color = Color.White;
         pickOne.OutlineWidth = 4f;
         pickOne.RaycastTarget = false;
+        HoldHint(pickOne);
         pickOne.SceneObject.SetActive(false);
 
         var managerObject = new SceneObject("Skill Manager");
@@ -161,5 +163,19 @@ public static class SkillsBuilder
         particles.StartSize = new FloatRange(0.05f, 0.12f);
         particles.StartColor = a;
         particles.StartColorAlternative = b;
+    }
+
+    /// <summary>Under "TAP SOMEONE!": a finger sliding from side to side, "HOLD AND SLIDE", until the first hold.</summary>
+    private static void HoldHint(Label pickOne)
+    {
+        var hint = RectTransform.Create("Hold Hint", pickOne.Transform).Place(new Vector2(0.5f, 0f), new Vector2(700f, 200f), new Vector2(0f, -110f));
+        var finger = Image.Create("Finger", hint.Transform, Color.White, new Vector2(110f, 110f), new Vector2(-300f, 20f));
+        finger.Icon = IconGlyph.Hand;
+        finger.RaycastTarget = false;
+        var text = Label.Create("Hold", hint.Transform, VyxLocalization.GetLocalizedString("holdTutorial", "HOLD AND SLIDE"), 44f);
+        text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(700f, 60f), new Vector2(0f, 10f));
+        text.Color = Color.White;
+        text.OutlineWidth = 3f;
+        hint.SceneObject.AddComponent<UITutorial>();
     }
 }

@@ -29,6 +29,7 @@ public abstract class StatButtonBase : ScriptBase
     public int statIndex;
     public bool setFillByRectTransform;
     public bool dontUseFill;
+    public UpgradeStepHighlight? upgradeStepHighlight;
     public Label? tmpIndicatorCurrent;
     public Label? tmpIndicatorNext;
     public SceneObject? parentFill;
@@ -128,6 +129,7 @@ public abstract class StatButtonBase : ScriptBase
             return;
         }
 
+        upgradeStepHighlight?.UpdateSteps(Math.Clamp(Level / (float)_maxLevel, 0f, 1f));
         if (Level >= _maxLevel)
         {
             if (buttonText is not null)
