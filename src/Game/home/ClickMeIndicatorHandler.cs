@@ -59,8 +59,8 @@ public sealed class ClickMeIndicatorHandler : ScriptBase, ITriggerReceiver
 
         if (ClickMeIndicator is { } marker)
         {
-            marker.SetActive(true);
             marker.Transform.LocalScale = Vector3.Zero;
+            marker.SetActive(false);
         }
     }
 
@@ -106,7 +106,17 @@ public sealed class ClickMeIndicatorHandler : ScriptBase, ITriggerReceiver
             return;
         }
 
+        // A marker at scale zero is also switched off: a world label keeps its height at any scale.
         _tweenClickMeIndicator?.Kill();
+        if (show)
+        {
+            marker.SetActive(true);
+        }
+
         _tweenClickMeIndicator = marker.Transform.TweenScale(show ? 1f : 0f, 0.2f).SetEase(show ? Ease.OutSine : Ease.InSine);
+        if (!show)
+        {
+            _tweenClickMeIndicator.OnComplete(() => marker.SetActive(false));
+        }
     }
 }

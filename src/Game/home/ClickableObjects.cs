@@ -55,13 +55,15 @@ public class ClickableObjects : ScriptBase
     public ClickableObjectTypes _clickableObjectType = ClickableObjectTypes.Undefined;
     public int _layerMask = GameLayers.InteractableMask;
     private Camera? _mainCam;
-    private bool _isBlocked = true;
+    private bool _isBlocked;
     private MetaSceneNPC? _npcUsingThis;
     private Animator? _playerAnimator;
     private Animator? _targetAnimator;
     private Transform? _playerTransform;
     private Transform? _targetTransform;
     #pragma warning restore IDE1006
+
+    private double unblockedAt;
 
     public ClickableObjectTypes ClickableObjectType => _clickableObjectType;
 
@@ -99,10 +101,10 @@ public class ClickableObjects : ScriptBase
             return null;
         }
 
-        return Physics.Raycast(camera.ScreenPointToRay(Host.Input.MousePosition), out var hit, length, _layerMask, QueryTriggers.Ignore) ? hit : null;
+        return Physics.Raycast(camera.ScreenPointToRay(Host.Input.MousePosition), out var hit, length, _layerMask, QueryTriggers.Collide) ? hit : null;
     }
 
-    public bool IsRaycastHit(float length) => !_isBlocked && GetRaycastHit(length) is { } hit && hit.Collider == _colliderRaycast;
+    public bool IsRaycastHit(float length) => !_isBlocked && Time.Time >= unblockedAt && GetRaycastHit(length) is { } hit && hit.Collider == _colliderRaycast;
 
     public void OnUsedByNPC(MetaSceneNPC npc)
     {
@@ -279,7 +281,8 @@ public class ClickableObjects : ScriptBase
         AddEvent(EventName.StatsWindowHidden, _ => _isBlocked = false);
     }
 
-    protected override void OnCreate() => Tweens.DelayedCall(StartBlockSeconds, () => _isBlocked = false).SetTarget(this);
+    // Taps count from 2 s after the object was made (a level shown later counts from the home's start too).
+    protected override void OnCreate() => unblockedAt = Time.Time + StartBlockSeconds;
 
     protected override void OnFirstFrame()
     {

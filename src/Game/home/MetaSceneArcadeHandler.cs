@@ -47,9 +47,11 @@ public sealed class MetaSceneArcadeHandler : ScriptBase
 
         defaultCanvas?.SetActive(false);
         activatedCanvas?.SetActive(true);
-        if (filledBar is not null)
+        if (filledBar is not null && _metaItem is { } item)
         {
-            _metaItem?.OverrideFilledBar(filledBar);
+            item._filledBar?.SceneObject.SetActive(false);
+            filledBar.SceneObject.SetActive(true);
+            item.OverrideFilledBar(filledBar);
         }
     }
 

@@ -84,13 +84,8 @@ public static class Level6SceneBuilder
 
     private static Transform Girl(Transform parent)
     {
-        var figure = Figure.Create("Club Girl", FigureSex.Female, new Vector3(4.6f, 0.2f, 5.2f), parent);
-        figure.SceneObject.Layer = Framework.GameLayers.Character;
+        var figure = ClubGirlLook.Create("Club Girl", parent, new Vector3(4.6f, 0.2f, 5.2f));
         figure.Transform.Rotation = Rotation.Euler(0f, 200f, 0f);
-        figure.AddTop(TopStyle.Dress, new Color(0.85f, 0.2f, 0.45f));
-        figure.AddBottom(BottomStyle.Skirt, new Color(0.85f, 0.2f, 0.45f));
-        figure.AddShoes(ShoeStyle.Sneakers, new Color(0.95f, 0.95f, 0.95f));
-        figure.AddHair(HairStyle.Long, new Color(0.95f, 0.8f, 0.35f));
         figure.SceneObject.AddComponent<Animator>().Controller = MotionTable.Controller("Club Girl", "IdleAnim");
         return figure.Transform;
     }
