@@ -44,6 +44,8 @@ public sealed class AutoplayBot : IFrameSystem
         .Add(new PlankRoutine())        // chapter 3's plank game: taps on the planks with screws
         .Add(new CableRoutine())        // chapter 4's cables: wrong plugs out, each free plug to its colour
         .Add(new ClawRoutine())         // chapter 4's claw: a tap when it points at gold
+        .Add(new BedRoutine())          // the bedroom's bed game: the finger drags the bed under the next landing
+        .Add(new PullRoutine())         // the Santa pull: a tap whenever the power sinks below the save range's middle
         .Add(new StreetExtrasRoutine()) // a letter holds a cell until it is opened; a landed wallet waits 20 s for its claim
         .Add(new SkillsRoutine())       // the slot machine's pop-up, a skill with charges, and a waiting Shock or Slap (it holds the street)
         .Add(new SuccessRoutine())      // a success screen the chapter's own ending did not leave

@@ -26,5 +26,5 @@ public sealed class BodyTypeRoutine : TapRoutine
     }
 
     private static BodyTypeSelectionHandler? Open(Host host) =>
-        host.FindObjectsOfType<BodyTypeSelectionHandler>().FirstOrDefault(p => p is { IsOpen: true, _canSelected: true });
+        host.FindObjectOfType<BodyTypeSelectionHandler>(p => p is { IsOpen: true, _canSelected: true });
 }

@@ -68,5 +68,5 @@ public sealed class CableRoutine : IAutoplayRoutine
     }
 
     private static PlugInJacks? Game(Host host) =>
-        host.FindObjectsOfType<PlugInJacks>().FirstOrDefault(g => g is { IsDestroyed: false, IsPlaying: true } && g.SceneObject.ActiveInHierarchy);
+        host.FindObjectOfType<PlugInJacks>(g => g is { IsDestroyed: false, IsPlaying: true } && g.SceneObject.ActiveInHierarchy);
 }

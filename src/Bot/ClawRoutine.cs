@@ -52,5 +52,5 @@ public sealed class ClawRoutine : TapRoutine
         MathF.Acos(Math.Clamp(Vector3.Dot(aim, Vector3.Normalize(towards)), -1f, 1f)) * (180f / MathF.PI);
 
     private static MiningHandler? Game(Host host) =>
-        host.FindObjectsOfType<MiningHandler>().FirstOrDefault(g => g is { IsDestroyed: false, IsPlaying: true } && g.SceneObject.ActiveInHierarchy);
+        host.FindObjectOfType<MiningHandler>(g => g is { IsDestroyed: false, IsPlaying: true } && g.SceneObject.ActiveInHierarchy);
 }

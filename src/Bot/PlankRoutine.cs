@@ -45,5 +45,5 @@ public sealed class PlankRoutine : TapRoutine
     }
 
     private static RemovePlank? Game(Host host) =>
-        host.FindObjectsOfType<RemovePlank>().FirstOrDefault(g => g is { IsDestroyed: false, IsPlaying: true } && g.SceneObject.ActiveInHierarchy);
+        host.FindObjectOfType<RemovePlank>(g => g is { IsDestroyed: false, IsPlaying: true } && g.SceneObject.ActiveInHierarchy);
 }

@@ -17,5 +17,5 @@ public sealed class PlatinRoutine : TapRoutine
         Open(host) is { IsGreen: true } widget ? widget.GetComponent<RectTransform>()?.ScreenPoint : null;
 
     private static PlatinMiniGame? Open(Host host) =>
-        host.FindObjectsOfType<PlatinMiniGame>().FirstOrDefault(w => w is { IsDestroyed: false, IsConcluded: false, IsOpen: true });
+        host.FindObjectOfType<PlatinMiniGame>(w => w is { IsDestroyed: false, IsConcluded: false, IsOpen: true });
 }

@@ -27,14 +27,31 @@ internal static class AppLoadHooks
         }
     }
 
-    private static Hook[] Find(Assembly assembly) => assembly.GetTypes()
-        .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+    private static Hook[] Find(Assembly assembly) => HookMethods(assembly)
         .Select(m => (Method: m, Attribute: m.GetCustomAttribute<AppLoadHookAttribute>()))
-        .Where(h => h.Attribute is not null)
+        .Where(h => h.Attribute is not null && h.Method.IsStatic)
         .OrderBy(h => h.Method.DeclaringType!.FullName, StringComparer.Ordinal)
         .ThenBy(h => h.Method.Name, StringComparer.Ordinal)
         .Select(h => new Hook(h.Method, h.Attribute!.Phase))
         .ToArray();
+
+    /// <summary>
+    /// The methods that carry the hook attribute, read from the assembly's metadata: asking every type
+    /// for its methods would build (and keep, in the runtime's caches) a method object for each of the
+    /// thousands of methods, megabytes that live as long as the process.
+    /// </summary>
+    private static IEnumerable<MethodInfo> HookMethods(Assembly assembly)
+    {
+        if (string.IsNullOrEmpty(assembly.Location) || !File.Exists(assembly.Location))
+        {
+            // No file to read (an assembly made in memory): ask the types instead.
+            return assembly.GetTypes().SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        }
+
+        var tokens = AttributeScan.MethodsMarkedWith(assembly.Location, typeof(AppLoadHookAttribute));
+        var module = assembly.ManifestModule;
+        return tokens.Select(token => module.ResolveMethod(token)).OfType<MethodInfo>().ToArray();
+    }
 
     private sealed record Hook(MethodInfo Method, AppLoadPhase Phase)
     {

@@ -6,13 +6,22 @@ namespace SpareChange.Engine.Hosting;
 public sealed partial class Host
 {
     /// <summary>Finds the first component of a type in every loaded scene; inactive ones only on request.</summary>
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => FindObjectOfType<T>(null, includeInactive);
+
+    /// <summary>
+    /// The first component of a type that <paramref name="match"/> accepts, in the order
+    /// <see cref="FindObjectsOfType{T}(bool)"/> lists them, without making that list: the form for
+    /// callers that look every frame.
+    /// </summary>
+    public T? FindObjectOfType<T>(Func<T, bool>? match, bool includeInactive = false) where T : class
     {
-        foreach (var scene in Scenes.LoadedScenes)
+        var scenes = Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = scenes[s].RootsIncludingDestroyed;
+            for (var r = 0; r < roots.Count; r++)
             {
-                var found = root.GetComponentInChildren<T>(includeInactive);
+                var found = roots[r].FindInChildren(match, includeInactive);
                 if (found is not null)
                 {
                     return found;
@@ -26,15 +35,23 @@ public sealed partial class Host
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
-        foreach (var scene in Scenes.LoadedScenes)
+        FindObjectsOfType(found, includeInactive);
+        return found;
+    }
+
+    /// <summary>Every component of a type, into a list the caller keeps (cleared first): no allocation once the list has grown.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        var scenes = Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = scenes[s].RootsIncludingDestroyed;
+            for (var r = 0; r < roots.Count; r++)
             {
-                found.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+                roots[r].CollectInChildren(into, includeInactive);
             }
         }
-
-        return found;
     }
 
     /// <summary>The first active object with this name, or a path from a root ("Cameras/SceneCamera").</summary>

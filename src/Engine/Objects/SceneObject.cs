@@ -327,7 +327,35 @@ public sealed class SceneObject
         }
     }
 
-    private void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
+    /// <summary>The first component of a type here or below, depth first, that <paramref name="match"/> accepts (any, when null).</summary>
+    internal T? FindInChildren<T>(Func<T, bool>? match, bool includeInactive) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy))
+        {
+            return null;
+        }
+
+        foreach (var c in components)
+        {
+            if (c is T candidate && !c.destroyRequested && (match is null || match(candidate)))
+            {
+                return candidate;
+            }
+        }
+
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).SceneObject.FindInChildren(match, includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    internal void CollectInChildren<T>(List<T> found, bool includeInactive) where T : class
     {
         if (IsDestroyed || (!includeInactive && !ActiveInHierarchy))
         {

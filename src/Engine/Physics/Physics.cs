@@ -43,6 +43,9 @@ public static class Physics
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask = Layers.AllLayers, QueryTriggers triggers = QueryTriggers.UseWorldSetting) =>
         World.OverlapBox(center, halfExtents, rotation, layerMask, triggers);
 
+    /// <summary>Queries see the colliders where their transforms are now, not where this frame's first query found them.</summary>
+    public static void SyncTransforms() => World.SyncTransforms();
+
     public static bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.DefaultRaycastLayers, QueryTriggers triggers = QueryTriggers.UseWorldSetting) =>
         World.CheckSphere(center, radius, layerMask, triggers);
 }

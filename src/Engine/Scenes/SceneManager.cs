@@ -15,6 +15,7 @@ public sealed class SceneManager
 
     private readonly Host host;
     private readonly List<Scene> loaded = [];
+    private Scene[]? loadedWithPersistent;
     private List<PendingLoad> pending = [];
     private Scene? building;
 
@@ -34,8 +35,8 @@ public sealed class SceneManager
     /// <summary>Objects moved here survive every load.</summary>
     public Scene PersistentScene { get; }
 
-    /// <summary>Every loaded scene, the persistent one last.</summary>
-    public IReadOnlyList<Scene> LoadedScenes => [.. loaded, PersistentScene];
+    /// <summary>The loaded scenes in load order, the persistent scene last; one array kept until a scene loads or unloads (a snapshot: a load while a caller walks it makes a new one).</summary>
+    public IReadOnlyList<Scene> LoadedScenes => loadedWithPersistent ??= [.. loaded, PersistentScene];
 
     public int SceneCount => List.Count;
 
@@ -100,6 +101,7 @@ public sealed class SceneManager
     {
         var scene = new Scene(name, -1);
         loaded.Add(scene);
+        loadedWithPersistent = null;
         return scene;
     }
 
@@ -190,6 +192,7 @@ public sealed class SceneManager
 
         var created = new Scene(definition.Name, request.BuildIndex);
         loaded.Add(created);
+        loadedWithPersistent = null;
         if (request.Mode == LoadMode.Single || !ActiveScene.IsLoaded)
         {
             var previous = ActiveScene;
@@ -232,6 +235,7 @@ public sealed class SceneManager
         host.Lifecycle.RunDestroyBatch();
         scene.IsLoaded = false;
         loaded.Remove(scene);
+        loadedWithPersistent = null;
         if (ActiveScene == scene && keepSomethingActive)
         {
             // Something must always be active; an empty stand-in until the next scene arrives.

@@ -6,7 +6,7 @@ using static SpareChange.Game.Runtime.RemoteConfigParsing;
 
 namespace SpareChange.Game.Runtime;
 
-/// <summary>The compound remote settings, parsed on every read, each field falling back to its default.</summary>
+/// <summary>The compound remote settings, each field falling back to its default, each parsed again only when its stored text changes.</summary>
 public sealed partial class VyxRemoteConfig
 {
     public const string DEFAULT_SLOT_PROPS = "UseSkills:FALSE ; OnBoardLevel:5 ; ExitButtonOnPopUp:TRUE ; StartingNumOfSpins:3 ; NumOfSpinsEarnedByRw:5 ; StartingNumOfSkills:0";
@@ -32,69 +32,56 @@ public sealed partial class VyxRemoteConfig
     /// <summary>Development runs (<c>--dev</c>) show the ad-locked cells whatever the stored setting says.</summary>
     public static bool DevGridAds { get; set; }
 
-    public static bool EnableGridAds => DevGridAds || GetSplittedString(GridProperties, DefaultGridProperties, 0, TrueFalse) == "TRUE";
+    private static readonly ParsedOnChange<bool> GridAds = new(text => GetSplittedString(text, DefaultGridProperties, 0, TrueFalse) == "TRUE");
+    private static readonly ParsedOnChange<bool> GridOnTheRight = new(text => GetSplittedString(text, DefaultGridProperties, 1, Sides) == "RIGHT");
+    private static readonly ParsedOnChange<int> GridType = new(ParseGridType);
+    private static readonly ParsedOnChange<bool> ScrollCards = new(text => GetSplittedString(text, DefaultScrollCardProps, 0, TrueFalse) == "TRUE");
+    private static readonly ParsedOnChange<bool> WideCards = new(text => GetSplittedString(text, DefaultScrollCardProps, 1, TrueFalse) == "TRUE");
+    private static readonly ParsedOnChange<bool> DailyOffers = new(text => OfferSwitchOn(text, 0));
+    private static readonly ParsedOnChange<bool> WeeklyOffers = new(text => OfferSwitchOn(text, 1));
+    private static readonly ParsedOnChange<int> LoadingScreen = new(text => GetParsedInt(text, DefaultLoadingSc, 0));
+    private static readonly ParsedOnChange<int> LevelUpType = new(text => GetParsedInt(text, DefaultLvUpPopUp, 0));
+    private static readonly ParsedOnChange<float> LevelUpCountdown = new(text => GetParsedFloat(text, DefaultLvUpPopUp, 1));
+    private static readonly ParsedOnChange<bool> SlotUseSkills = new(text => SlotFlag(text, "UseSkills"));
+    private static readonly ParsedOnChange<int> SlotOnBoardLevel = new(text => SlotInt(text, "OnBoardLevel", 5));
+    private static readonly ParsedOnChange<bool> SlotExitButton = new(text => SlotFlag(text, "ExitButtonOnPopUp"));
+    private static readonly ParsedOnChange<int> SlotStartingSpins = new(text => SlotInt(text, "StartingNumOfSpins", 3));
+    private static readonly ParsedOnChange<int> SlotSpinsPerAd = new(text => SlotInt(text, "NumOfSpinsEarnedByRw", 5));
+    private static readonly ParsedOnChange<int> SlotStartingSkills = new(text => SlotInt(text, "StartingNumOfSkills", 0));
+
+    public static bool EnableGridAds => DevGridAds || GridAds.Get(GridProperties);
 
     /// <summary>True when the ad-locked cells are on the right.</summary>
-    public static bool GridRewardedTypeOfLevel => GetSplittedString(GridProperties, DefaultGridProperties, 1, Sides) == "RIGHT";
+    public static bool GridRewardedTypeOfLevel => GridOnTheRight.Get(GridProperties);
 
     /// <summary>The board layout (a <c>GridType</c> value) of the current level's place in the cycle.</summary>
-    public static int GridTypeOfLevel
-    {
-        get
-        {
-            if (!EnableGridAds)
-            {
-                return 0;
-            }
+    public static int GridTypeOfLevel => EnableGridAds ? GridType.Get(GridProperties, GameLoop.BuildIndexOfLevel) : 0;
 
-            var stored = GridProperties;
-            var parts = stored.Split(';');
-            var b = GameLoop.BuildIndexOfLevel;
-            var letter = b + 2 < parts.Length && b != 0
-                ? GetSplittedString(stored, DefaultGridProperties, b + 1, GridLetters)
-                : parts[^1];
-            switch (letter)
-            {
-                case "S":
-                    return 0;
-                case "XL":
-                    return 1;
-                case "M":
-                    return 2;
-                case "L":
-                    return 3;
-                default:
-                    Log.Warning("SPECIFIED REMOTE SYNTAX COULDN'T FOUND!! VyxRemoteConfigGridTypeOfLevel");
-                    return 0;
-            }
-        }
-    }
+    public static bool ScrollRectCards => ScrollCards.Get(ScrollCardProps);
 
-    public static bool ScrollRectCards => GetSplittedString(ScrollCardProps, DefaultScrollCardProps, 0, TrueFalse) == "TRUE";
+    public static bool UseWideCards => WideCards.Get(ScrollCardProps);
 
-    public static bool UseWideCards => GetSplittedString(ScrollCardProps, DefaultScrollCardProps, 1, TrueFalse) == "TRUE";
+    public static bool IsDailyOffersActive => DailyOffers.Get(IAPPopUpProps);
 
-    public static bool IsDailyOffersActive => OfferSwitchOn(0);
+    public static bool IsWeeklyOffersActive => WeeklyOffers.Get(IAPPopUpProps);
 
-    public static bool IsWeeklyOffersActive => OfferSwitchOn(1);
+    public static bool EnableLoadingSc => LoadingScreen.Get(LoadingSc) == 1;
 
-    public static bool EnableLoadingSc => GetParsedInt(LoadingSc, DefaultLoadingSc, 0) == 1;
+    public static int LvUpType => LevelUpType.Get(LvUpPopUp);
 
-    public static int LvUpType => GetParsedInt(LvUpPopUp, DefaultLvUpPopUp, 0);
+    public static float LvUpCountdown => LevelUpCountdown.Get(LvUpPopUp);
 
-    public static float LvUpCountdown => GetParsedFloat(LvUpPopUp, DefaultLvUpPopUp, 1);
+    public static bool Slot_UseSkills => SlotUseSkills.Get(SlotProperties);
 
-    public static bool Slot_UseSkills => SlotFlag("UseSkills");
+    public static int Slot_OnBoardLevel => SlotOnBoardLevel.Get(SlotProperties);
 
-    public static int Slot_OnBoardLevel => SlotInt("OnBoardLevel", 5);
+    public static bool Slot_ExitButtonOnPopUp => SlotExitButton.Get(SlotProperties);
 
-    public static bool Slot_ExitButtonOnPopUp => SlotFlag("ExitButtonOnPopUp");
+    public static int Slot_StartingNumOfSpins => SlotStartingSpins.Get(SlotProperties);
 
-    public static int Slot_StartingNumOfSpins => SlotInt("StartingNumOfSpins", 3);
+    public static int Slot_NumOfSpinsEarnedByRw => SlotSpinsPerAd.Get(SlotProperties);
 
-    public static int Slot_NumOfSpinsEarnedByRw => SlotInt("NumOfSpinsEarnedByRw", 5);
-
-    public static int Slot_StartingNumOfSkills => SlotInt("StartingNumOfSkills", 0);
+    public static int Slot_StartingNumOfSkills => SlotStartingSkills.Get(SlotProperties);
 
     /// <summary>The interstitial counts at which the no-ads offer warns.</summary>
     public static int[] IAP_NoAdsWarning
@@ -130,22 +117,45 @@ public sealed partial class VyxRemoteConfig
         }
     }
 
-    private static bool OfferSwitchOn(int index)
+    private static int ParseGridType(string? stored, int b)
     {
-        var pieces = GetSplittedString(IAPPopUpProps, DEFAULT_IAP_POPUP_PROPS, index, OfferSwitches).Split(':');
+        stored ??= DefaultGridProperties;
+        var parts = stored.Split(';');
+        var letter = b + 2 < parts.Length && b != 0
+            ? GetSplittedString(stored, DefaultGridProperties, b + 1, GridLetters)
+            : parts[^1];
+        switch (letter)
+        {
+            case "S":
+                return 0;
+            case "XL":
+                return 1;
+            case "M":
+                return 2;
+            case "L":
+                return 3;
+            default:
+                Log.Warning("SPECIFIED REMOTE SYNTAX COULDN'T FOUND!! VyxRemoteConfigGridTypeOfLevel");
+                return 0;
+        }
+    }
+
+    private static bool OfferSwitchOn(string? text, int index)
+    {
+        var pieces = GetSplittedString(text, DEFAULT_IAP_POPUP_PROPS, index, OfferSwitches).Split(':');
         return pieces.Length >= 2 && pieces[1] == "TRUE";
     }
 
-    private static string[]? SlotEntry(string name)
+    private static string[]? SlotEntry(string? text, string name)
     {
-        var pieces = GetSplittedStringV2(SlotProperties, DEFAULT_SLOT_PROPS, name, ";").Split(':');
+        var pieces = GetSplittedStringV2(text, DEFAULT_SLOT_PROPS, name, ";").Split(':');
         return pieces.Length == 2 ? pieces : null;
     }
 
-    private static bool SlotFlag(string name) => SlotEntry(name) is { } pieces && pieces[1] == "TRUE";
+    private static bool SlotFlag(string? text, string name) => SlotEntry(text, name) is { } pieces && pieces[1] == "TRUE";
 
-    private static int SlotInt(string name, int fallback) =>
-        SlotEntry(name) is { } pieces && TryInt(pieces[1], out var value) ? value : fallback;
+    private static int SlotInt(string? text, string name, int fallback) =>
+        SlotEntry(text, name) is { } pieces && TryInt(pieces[1], out var value) ? value : fallback;
 
     private static string[] IapPairs()
     {

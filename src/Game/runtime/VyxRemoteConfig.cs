@@ -91,6 +91,7 @@ public sealed partial class VyxRemoteConfig : ScriptBase
         EnableAutoTap = false;
         IsConfigsFetched = false;
         LastRewardSlot = null;
+        ParsedOnChange.ForgetAll();
     }
 
     private IEnumerator<Wait> Fetch()

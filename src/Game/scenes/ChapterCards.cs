@@ -78,7 +78,14 @@ public static class ChapterCards
             new("Indoor Fix Ground", "cardIndoorFixGround", "FIX THE FLOOR", IconGlyph.Home, Use<FixGroundIndoorStoryActivity>(), FlyTo: EndPoints.OnIndoorGround),
             new("Indoor Decorate", "cardIndoorDecorate", "DECORATE", IconGlyph.Star, Bought(StoryCard.FixInterior_Decorate), FlyTo: EndPoints.OnIndoorChair, ScrollRowAt: 3),
         ]],
-        ["LevelFixBedroom"] = [[Card("Bedroom Fix Bed", "FIX THE BED", IconGlyph.Home, StoryCard.FixBedroom_FixBed), Card("Bedroom Fix Walls", "FIX THE WALLS", IconGlyph.Home, StoryCard.FixBedroom_FixWalls), Card("Bedroom Decorate", "DECORATE THE ROOM", IconGlyph.Star, StoryCard.FixBedroom_DecorateRoom)]],
+        // The bedroom: three renovations and the bed game, the platin card.
+        ["LevelFixBedroom"] =
+        [[
+            Card("Bedroom Fix Bed", "FIX THE BED", IconGlyph.Home, StoryCard.FixBedroom_FixBed),
+            Card("Bedroom Fix Walls", "FIX THE WALLS", IconGlyph.Home, StoryCard.FixBedroom_FixWalls),
+            Card("Bedroom Move Bed", "CATCH HER WITH THE BED", IconGlyph.Heart, StoryCard.PlatinCard_MoveBed) with { Platin = true },
+            Card("Bedroom Decorate", "DECORATE THE ROOM", IconGlyph.Star, StoryCard.FixBedroom_DecorateRoom),
+        ]],
         ["Level6"] =
         [[
             new("Car Fix Body", "cardCarFixBody", "FIX THE BODY", IconGlyph.Gear, Use<CarBodyFixStoryActivity>(), FlyTo: EndPoints.OnCarBody),
@@ -113,7 +120,14 @@ public static class ChapterCards
         ["LevelSpace_Ep2"] = [[Card("Space2 Hull", "BUY THE HULL", IconGlyph.Gear, StoryCard.SpaceEp2_BuyHull), Card("Space2 Engines", "BUY ENGINES", IconGlyph.Gear, StoryCard.SpaceEp2_BuyEngines), Card("Space2 Fuel", "BUY FUEL", IconGlyph.Energy, StoryCard.SpaceEp2_BuyFuel)]],
         ["LevelMarket_Ep1"] = [[Card("Market1 Noodle", "EAT NOODLES", IconGlyph.Cart, StoryCard.MarketPart1_EatingNoodle), Card("Market1 Skate", "SKATE", IconGlyph.Star, StoryCard.MarketPart1_Skate), Card("Market1 Glasses", "WEAR GLASSES", IconGlyph.Person, StoryCard.MarketPart1_WearGlasses)]],
         ["LevelMarket_Ep2"] = [[Card("Market2 Hat", "BUY A HAT", IconGlyph.Cart, StoryCard.MarketPart2_Hat), Card("Market2 Dress", "BUY A DRESS", IconGlyph.Cart, StoryCard.MarketPart2_Dress), Card("Market2 Fireworks", "FIREWORKS", IconGlyph.Star, StoryCard.MarketPart2_BuyFireworks)]],
-        ["LevelChristmas"] = [[Card("Xmas Open Gift", "OPEN THE GIFT", IconGlyph.Gift, StoryCard.Christmas_OpenGift), Card("Xmas Tree", "BUY A TREE", IconGlyph.Star, StoryCard.Christmas_BuyChristmasTree), Card("Xmas Save Santa", "SAVE SANTA", IconGlyph.Heart, StoryCard.Christmas_SaveSanta)]],
+        // The Christmas bonus level: the gift, the tree, the decoration and the Santa pull, the platin card.
+        ["LevelChristmas"] =
+        [[
+            Card("Xmas Open Gift", "OPEN THE GIFT", IconGlyph.Gift, StoryCard.Christmas_OpenGift),
+            Card("Xmas Tree", "BUY A TREE", IconGlyph.Star, StoryCard.Christmas_BuyChristmasTree),
+            Card("Xmas Decorate", "DECORATE THE ROOM", IconGlyph.Star, StoryCard.Christmas_DecorateRoom),
+            Card("Xmas Save Santa", "SAVE SANTA", IconGlyph.Heart, StoryCard.Christmas_SaveSanta) with { Platin = true },
+        ]],
     };
 
     /// <summary>The chapter's stages, or none for a scene without cards.</summary>

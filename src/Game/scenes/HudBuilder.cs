@@ -19,6 +19,9 @@ namespace SpareChange.Game.Scenes;
 /// </summary>
 public static class HudBuilder
 {
+    /// <summary>The flights' layer: over every panel, under the screen's fade.</summary>
+    public const int FlightsOrder = 850;
+
     private static readonly Color Panel = new(0.1f, 0.12f, 0.16f, 0.78f);
     private static readonly Color Gold = new(1f, 0.84f, 0.3f);
 
@@ -65,7 +68,7 @@ public static class HudBuilder
         characterLevel.SceneObject.AddComponent<ScreenSpaceCharacterBoneTracker>().worldOffset = new Vector3(0f, 0.9f, 0f);
 
         BuildLevelBar(hud);
-        BuildFlights(inGame, diamonds.Icon, energy.Icon);
+        BuildFlights(diamonds.Icon, energy.Icon);
         BuildBegBar(inGame);
 
         var hider = inGame.SceneObject.AddComponent<UIElementHider>();
@@ -108,12 +111,27 @@ public static class HudBuilder
         return button;
     }
 
-    /// <summary>The chapter page's button, on the right at the shop's height; the HUD shows it while the page is switched on.</summary>
+    /// <summary>
+    /// The chapter page's button: a small square on the right edge over the slot machine's opener,
+    /// its caption under its icon, clear of the shop fronts' signs; the HUD shows it while the page
+    /// is switched on.
+    /// </summary>
     private static CanvasGroup ChapterPageButton(RectTransform inGame, OtherUI hud)
     {
-        var button = HudButton(inGame, "Chapter Page Button", UI.VyxLocalization.GetLocalizedString("chaptersButton", "CHAPTERS"), IconGlyph.Star, new Vector2(0.86f, 0.633f), new Color(0.45f, 0.3f, 0.75f));
+        var size = new Vector2(150f, 150f);
+        var button = Button.Create("Chapter Page Button", inGame.Transform, string.Empty, size, Vector2.Zero, new Color(0.45f, 0.3f, 0.75f));
+        button.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.645f), size, new Vector2(-12f, 0f));
+        var group = button.SceneObject.AddComponent<CanvasGroup>();
+        var icon = Image.Create("Icon", button.Transform, Color.White, new Vector2(70f, 70f), new Vector2(0f, 22f));
+        icon.Icon = IconGlyph.Star;
+        icon.RaycastTarget = false;
+        var caption = Label.Create("Caption", button.Transform, UI.VyxLocalization.GetLocalizedString("chaptersButton", "CHAPTERS"), 26f);
+        caption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(140f, 40f), new Vector2(0f, 14f));
+        caption.Color = Color.White;
+        caption.AutoSize = true;
+        caption.FontSizeMin = 20f;
         button.OnClick.AddListener(hud.LoadLevelLoadingScene);
-        return button.SceneObject.GetComponent<CanvasGroup>()!;
+        return group;
     }
 
     private static (RectTransform Root, Image Icon, Label Label) Counter(RectTransform parent, string name, Vector2 anchor, IconGlyph glyph, Color tint)
@@ -167,9 +185,15 @@ public static class HudBuilder
         bar.dayText = day;
     }
 
-    private static void BuildFlights(RectTransform inGame, Image diamondIcon, Image energyIcon)
+    /// <summary>
+    /// The flights' own layer, over the panels: diamonds taken in the quest panel or at a chapter's
+    /// end fly while the panels are up and the HUD is faded out.
+    /// </summary>
+    private static void BuildFlights(Image diamondIcon, Image energyIcon)
     {
-        var flights = RectTransform.Create("Flights", inGame.Transform).Stretch();
+        var canvas = Canvas.Create("Flights Canvas", FlightsOrder);
+        canvas.DrawsOverModals = true;
+        var flights = RectTransform.Create("Flights", canvas.Transform).Stretch();
         flights.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
 
         var dollar = flights.SceneObject.AddComponent<DollarUIAnim>();

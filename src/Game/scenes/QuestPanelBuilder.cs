@@ -40,7 +40,8 @@ public static class QuestPanelBuilder
         var root = RectTransform.Create("Quest Panel", canvas.Transform).Stretch();
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         root.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
-        var window = RectTransform.Create("Window", root.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(1000f, 1760f), Vector2.Zero);
+        // High on the screen, so its last weekly row clears the banner along the bottom.
+        var window = RectTransform.Create("Window", root.Transform).Place(new Vector2(0.5f, 0.9f), new Vector2(1000f, 1730f), Vector2.Zero);
         var back = window.SceneObject.AddComponent<Image>();
         back.Color = Window;
         back.Shape = ImageShape.RoundedRectangle;

@@ -65,6 +65,7 @@ public static class StreetSceneBuilder
         var shop = Shop.ShopBuilder.Build();
         Shop.ShopBuilder.Opener(inGame, shop);
         BeggingPopUpBuilder.Build();
+        Store.StoreBuilder.Build(inGame, inGame.SceneObject.GetComponent<Meta.OtherUI>()!, player.Transform);
         var parts = new StreetParts
         {
             Scene = scene,

@@ -206,7 +206,8 @@ public sealed class AutoBegPopUp : ScriptBase
 
         if (started && TimeLeft <= 0f)
         {
-            LoseIt(true);
+            // Declined only when it was showing: a story start with no offer up records nothing.
+            LoseIt(isShown);
             waitingToShow = false;
             waitTime = 5f;
             return;

@@ -101,6 +101,12 @@ public sealed class AutoMergeController : ScriptBase
 
     protected override void OnFrame()
     {
+        // A bought auto-merge never runs out.
+        if (GameLoop.IsAutoMergePurchased && TimeLeft < 1f)
+        {
+            TimeLeft = 1f;
+        }
+
         if (Street.BegController.IsStoryOngoing || TimeLeft <= 0f)
         {
             return;

@@ -1,6 +1,5 @@
 // Names as the game's own parts spell them, kept, not renamed.
 
-using System.Globalization;
 using System.Numerics;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Objects;
@@ -18,7 +17,7 @@ namespace SpareChange.Game.Street;
 /// </summary>
 public sealed class GridValueHolder : Component
 {
-    public const string IsRewardedGridString = "IsRewardedGrid";
+    public const string IsRewardedGridString = CellKeys.RewardedPrefix;
 
     public Transform? giftbox;
     public int gridIndexValue;
@@ -33,19 +32,19 @@ public sealed class GridValueHolder : Component
     public MoneyValue moneyValue
     #pragma warning restore IDE1006
     {
-        get => (MoneyValue)Host.Current.Preferences.GetInt(Key("MoneyLevelOnGrid"), (int)MoneyValue.Null);
-        set => Host.Current.Preferences.SetInt(Key("MoneyLevelOnGrid"), (int)value);
+        get => (MoneyValue)Host.Current.Preferences.GetInt(CellKeys.MoneyOf(gridIndexValue), (int)MoneyValue.Null);
+        set => Host.Current.Preferences.SetInt(CellKeys.MoneyOf(gridIndexValue), (int)value);
     }
 
     #pragma warning disable IDE1006 // the name as the scene data spells it, kept
     public CurrencyType currencyType
     #pragma warning restore IDE1006
     {
-        get => (CurrencyType)Host.Current.Preferences.GetInt(Key("CurrencyOnGrid"), (int)CurrencyType.Money);
-        set => Host.Current.Preferences.SetInt(Key("CurrencyOnGrid"), (int)value);
+        get => (CurrencyType)Host.Current.Preferences.GetInt(CellKeys.CurrencyOf(gridIndexValue), (int)CurrencyType.Money);
+        set => Host.Current.Preferences.SetInt(CellKeys.CurrencyOf(gridIndexValue), (int)value);
     }
 
-    public bool IsRewarded => Host.Current.Preferences.GetInt(IsRewardedGridString + Index, 0) == 1;
+    public bool IsRewarded => Host.Current.Preferences.GetInt(CellKeys.RewardedOf(gridIndexValue), 0) == 1;
 
     /// <summary>Free for new money: not locked and holding no record. A locked cell is never empty.</summary>
     #pragma warning disable IDE1006 // the name as the scene data spells it, kept
@@ -66,13 +65,11 @@ public sealed class GridValueHolder : Component
         }
     }
 
-    private string Index => gridIndexValue.ToString(CultureInfo.InvariantCulture);
-
     public static void SetIsRewarded(int index, bool locked) =>
-        Host.Current.Preferences.SetInt(IsRewardedGridString + index.ToString(CultureInfo.InvariantCulture), locked ? 1 : 0);
+        Host.Current.Preferences.SetInt(CellKeys.RewardedOf(index), locked ? 1 : 0);
 
     public static bool IsRewardedSetBefore(int index) =>
-        Host.Current.Preferences.HasKey(IsRewardedGridString + index.ToString(CultureInfo.InvariantCulture));
+        Host.Current.Preferences.HasKey(CellKeys.RewardedOf(index));
 
     public int GetGridIndexValue() => gridIndexValue;
 
@@ -179,6 +176,4 @@ public sealed class GridValueHolder : Component
         RaycastManager.IsBlocked = false;
         exchange = null;
     }
-
-    private string Key(string prefix) => prefix + Index;
 }

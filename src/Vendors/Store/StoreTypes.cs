@@ -40,7 +40,17 @@ public interface IStorePurchasing
 
     IReadOnlyList<StoreProduct> Catalogue { get; }
 
+    /// <summary>The store lost its connection (with the store's description); a store that never drops raises nothing.</summary>
+    event Action<string>? Disconnected
+    {
+        add { }
+        remove { }
+    }
+
     void Connect(Action<bool> onConnected);
 
     void Purchase(string productId);
+
+    /// <summary>The product is in the catalogue and can be bought now.</summary>
+    bool IsAvailable(string productId) => IsConnected && Catalogue.Any(p => string.Equals(p.Id, productId, StringComparison.Ordinal));
 }

@@ -42,6 +42,20 @@ public sealed class QueryTests : IDisposable
 
     public void Dispose() => fixture.Dispose();
 
+    [Fact]
+    public void A_collider_moved_after_this_frames_first_query_is_found_where_it_is_once_synced()
+    {
+        var box = fixture.Host.Find("Box")!.Transform;
+        var down = new Ray(new Vector3(3f, 5f, 10f), -Vector3.UnitY);
+        Assert.False(SpareChange.Engine.Physics.Physics.Raycast(down));
+
+        box.Position = new Vector3(3f, 0f, 10f);
+        Assert.False(SpareChange.Engine.Physics.Physics.Raycast(down), "the frame's shapes stay as its first query read them");
+        SpareChange.Engine.Physics.Physics.SyncTransforms();
+        Assert.True(SpareChange.Engine.Physics.Physics.Raycast(down, out var hit));
+        Assert.Equal("Box", hit.SceneObject.Name);
+    }
+
     public static TheoryData<string, Vector3, Vector3, int, float, string?, float> Rays => new()
     {
         // case, origin, direction, mask, max distance, expected collider, expected distance

@@ -78,6 +78,7 @@ public sealed class SceneManagerTests : IDisposable
         Assert.True(op.IsDone);
         Assert.Equal(1f, op.Progress);
         Assert.Equal("Second", fixture.Host.Scenes.ActiveScene.Name);
+        Assert.Equal(["Second", "Overlay", SceneManager.PersistentSceneName], fixture.Host.Scenes.LoadedScenes.Select(s => s.Name));
         var overlay = op.Scene!;
         Assert.NotNull(fixture.Host.Find("Second Thing"));
         Assert.NotNull(fixture.Host.Find("Overlay Thing"));
@@ -89,6 +90,7 @@ public sealed class SceneManagerTests : IDisposable
 
         Assert.False(mover.IsDestroyed);
         Assert.Equal("Overlay", mover.Scene.Name);
+        Assert.Equal(["Overlay", SceneManager.PersistentSceneName], fixture.Host.Scenes.LoadedScenes.Select(s => s.Name));
         Assert.True(fixture.Host.Scenes.SetActiveScene(overlay));
         Assert.Equal("Overlay", fixture.Host.Scenes.ActiveScene.Name);
     }

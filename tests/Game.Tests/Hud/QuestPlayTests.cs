@@ -47,6 +47,29 @@ public sealed class QuestPlayTests
         Assert.False(ui._pointPanel.ActiveSelf);
     }
 
+    [Theory]
+    // daily quests collected of five → the daily refill can be pressed
+    [InlineData(5, true)]
+    [InlineData(4, false)]
+    [InlineData(0, false)]
+    public void ANewDailyListCanBeAskedForOnlyOnceEveryListedPrizeIsTaken(int collected, bool refillable)
+    {
+        using var street = new StreetWorld();
+        var quests = street.World.Host.FindObjectOfType<AchievementsController>()!;
+        var ui = quests._uiController!;
+        var daily = quests.ActiveAchievements.Where(a => a.AchievementPeriod == AchievementPeriod.Daily).ToList();
+        Assert.Equal(5, daily.Count);
+        foreach (var quest in daily.Take(collected))
+        {
+            quest.IsAchieved = true;
+            quest.IsCollected = true;
+        }
+
+        ui.UpdateRefillButtonsVisibility();
+        Assert.Equal(refillable, ui._refillDailyParent!.Interactable);
+        Assert.False(ui._refillWeeklyParent!.Interactable);
+    }
+
     [Fact]
     public void ADayOnTheStreakIsTwoAndDayTwoOpensOnceInThePanel()
     {

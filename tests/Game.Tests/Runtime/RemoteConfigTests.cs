@@ -153,6 +153,21 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
+    public void ACompoundSettingIsParsedAgainWhenItsTextOrLevelChanges()
+    {
+        VyxRemoteConfig.SlotProperties = "UseSkills:TRUE";
+        Assert.True(VyxRemoteConfig.Slot_UseSkills);
+        VyxRemoteConfig.SlotProperties = "UseSkills:FALSE";
+        Assert.False(VyxRemoteConfig.Slot_UseSkills);
+
+        VyxRemoteConfig.GridProperties = "TRUE;LEFT;M;L;XL";
+        GameLoop.Level = 2;
+        Assert.Equal(3, VyxRemoteConfig.GridTypeOfLevel);
+        GameLoop.Level = 3;
+        Assert.Equal(1, VyxRemoteConfig.GridTypeOfLevel);
+    }
+
+    [Fact]
     public void AnUnknownBoardLetterIsLogged()
     {
         VyxRemoteConfig.GridProperties = "TRUE;LEFT;M;L;XL ";

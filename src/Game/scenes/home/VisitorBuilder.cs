@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpareChange.Engine.Animation;
+using SpareChange.Engine.Figures;
 using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Game.Character;
@@ -22,7 +23,10 @@ public static class VisitorBuilder
     {
         var root = new SceneObject("Club Girl Visitor", house);
         root.Transform.Position = new Vector3(-1.5f, 0f, 5.8f);
-        var figure = ClubGirlLook.Create("Club Girl", root.Transform);
+        var figure = Figure.Create(ClubGirlBuilder.ObjectName, FigureSex.Female, Vector3.Zero, root.Transform);
+        figure.SceneObject.Layer = Framework.GameLayers.Character;
+        figure.Transform.LocalPosition = Vector3.Zero;
+        ClubGirlBuilder.Dress(figure);
         var agent = root.AddComponent<NavigationAgent>();
         agent.Speed = WalkSpeed;
         agent.Radius = 0.3f;

@@ -16,7 +16,10 @@ public class CardHelper
 
     public StoryCard StoryCard => _cardEnum;
 
-    private string Key => "Story_Is" + _cardEnum.ToString() + "Bought";
+    /// <summary>The stored flag's key: "Story_Is{0}Bought" with the card's member name.</summary>
+    public string IsBoughtString => string.Format(System.Globalization.CultureInfo.InvariantCulture, "Story_Is{0}Bought", _cardEnum);
+
+    private string Key => IsBoughtString;
 
     public bool IsBought
     {
