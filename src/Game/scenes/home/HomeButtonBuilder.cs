@@ -10,7 +10,7 @@ using SpareChange.Game.UI;
 namespace SpareChange.Game.Scenes.Home;
 
 /// <summary>
-/// The HUD's home button, on the left under the quests, with the hint that points at it (a hand that
+/// The HUD's home button, on the right over the chapter page's, with the hint that points at it (a hand that
 /// nods beside it) until the player has gone home once. The HUD shows the button once the hint is due
 /// or the home was visited.
 /// </summary>
@@ -18,10 +18,10 @@ public static class HomeButtonBuilder
 {
     public static SceneObject Build(RectTransform inGame)
     {
-        var button = HudBuilder.HudButton(inGame, "Home Button", VyxLocalization.GetLocalizedString("homeButton", "HOME"), IconGlyph.Home, new Vector2(0.14f, 0.633f), new Color(0.85f, 0.45f, 0.2f));
+        var button = HudBuilder.HudButton(inGame, "Home Button", VyxLocalization.GetLocalizedString("homeButton", "HOME"), IconGlyph.Home, new Vector2(0.86f, 0.72f), new Color(0.85f, 0.45f, 0.2f));
         button.OnClick.AddListener(EnterMetaScene.EnterHouse);
 
-        var handGroup = RectTransform.Create("Hand", button.Transform).Place(new Vector2(1f, 0.5f), new Vector2(100f, 100f), new Vector2(60f, -10f));
+        var handGroup = RectTransform.Create("Hand", button.Transform).Place(new Vector2(0f, 0.5f), new Vector2(100f, 100f), new Vector2(-60f, -10f));
         var group = handGroup.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         var hand = Image.Create("Image", handGroup.Transform, Color.White, new Vector2(100f, 100f), Vector2.Zero);

@@ -113,7 +113,7 @@ public static class MetaHouseSceneBuilder
         new SceneObject("Joystick Hint").AddComponent<JoystickTutorialHandler>().joystick = stick;
 
         var exit = Button.Create("Exit Button", street.InGame.Transform, VyxLocalization.GetLocalizedString("metaExit", "STORY"), new Vector2(240f, 100f), Vector2.Zero, new Color(0.85f, 0.35f, 0.25f), 40f);
-        exit.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.14f, 0.86f), new Vector2(240f, 100f), Vector2.Zero);
+        exit.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.86f, 0.72f), new Vector2(240f, 100f), Vector2.Zero);
         var icon = Image.Create("Icon", exit.Transform, Color.White, new Vector2(56f, 56f), new Vector2(-82f, 0f));
         icon.Icon = IconGlyph.Play;
         icon.RaycastTarget = false;
