@@ -24,6 +24,9 @@ public static class PlayerAnimator
         "StandToSit", "Beach StandToSit", "StandToKneel", "Fear03", "Fail", "GetIntoCar", "AnimSpace_Char_FallingStep2",
     };
 
+    /// <summary>The home's ways of using its furniture; each holds until the use ends with "Reset".</summary>
+    public static readonly IReadOnlyList<string> HomeUses = ["Heater", "Bed_Laying", "Couch_Sitting", "Folding Dresses", "TakeAShower"];
+
     public static AnimatorController Create()
     {
         var controller = new AnimatorController("Player")
@@ -35,6 +38,7 @@ public static class PlayerAnimator
 
         var layer = controller.BaseLayer;
         var states = new List<string> { Idle, "StandToSit", "Sitting Idle", "SitToStand", "WakeUp", "extra-charMain-pullplate" };
+        states.AddRange(HomeUses);
         states.AddRange(NamedTriggers);
         states.AddRange(CharacterSituations.Successes);
         states.AddRange(CharacterSituations.Fades.Values.Select(f => f.State));
