@@ -44,6 +44,10 @@ public sealed class AutoplayBot : IFrameSystem
         .Add(new CableRoutine())        // chapter 4's cables: wrong plugs out, each free plug to its colour
         .Add(new ClawRoutine())         // chapter 4's claw: a tap when it points at gold
         .Add(new BedRoutine())          // the bedroom's bed game: the finger drags the bed under the next landing
+        .Add(new PullRoutine())         // the Santa pull: a tap whenever the power sinks below the save range's middle
+        .Add(new MiniGameEndRoutine())  // an energy game's end panel: Continue (Replay only when no Continue is offered)
+        .Add(new DriftRoutine())        // the drift game: hold from just before each corner to 90 % of it
+        .Add(new CrossyRoutine())       // crossy road: a hop whenever the next line stays clear of cars
         .Add(new StreetExtrasRoutine()) // a letter holds a cell until it is opened; a landed wallet waits 20 s for its claim
         .Add(new SkillsRoutine())       // the slot machine's pop-up, a skill with charges, and a waiting Shock or Slap (it holds the street)
         .Add(new SuccessRoutine())      // a success screen the chapter's own ending did not leave

@@ -1,5 +1,6 @@
 using SpareChange.Engine.UI.Icons;
 using SpareChange.Game.Cards;
+using SpareChange.Game.Character;
 using SpareChange.Game.Story.Chapters.Main;
 using SpareChange.Game.Story.Framework;
 using static SpareChange.Game.Scenes.ChapterCard;
@@ -19,7 +20,7 @@ public static class ChapterCards
         ["Level1"] =
         [
             [
-                new("L1 Clean Dirt", "card1CleanDirt", "CLEAN THE DIRT", IconGlyph.Star, Use<CleanDirtyStoryActivity>(), Platin: true),
+                new(Story1_EatInRestaruant.CleanDirtTask, "card1CleanDirt", "CLEAN THE DIRT", IconGlyph.Star, Use<CleanDirtyStoryActivity>(), Platin: true),
                 new(Story1_ExtraPlatinCards.CutHairTask, "card1CutHair", "HAIRCUT", IconGlyph.Person, Use<HairCutStoryActivity>(), FlyTo: EndPoints.OnHair, ExtraPlatin: true),
                 new(Story1_ExtraPlatinCards.CutBeardTask, "card1CutBeard", "SHAVE THE BEARD", IconGlyph.Person, Use<BeardCutStoryActivity>(), FlyTo: EndPoints.OnBeardPos, ExtraPlatin: true),
             ],
@@ -53,7 +54,20 @@ public static class ChapterCards
                 new("Rest Slice Meat", "card44", "SLICE THE MEAT", IconGlyph.Hand, Restaurant(RestaurantCard.AskForSliceTheMeat)),
             ],
         ],
-        ["LevelFight"] = [[Card("Fight Throw Chicken", "THROW A CHICKEN", IconGlyph.Hand, StoryCard.Fight_ThrowChicken), Card("Fight Flying Kick", "FLYING KICK", IconGlyph.Star, StoryCard.Fight_FlyingKick), Card("Fight Throw Trash", "THROW THE TRASH CAN", IconGlyph.Hand, StoryCard.Fight_ThrowTrash)]],
+        // The fight: one attack a card. The kick and the bowling are platin cards; the chicken, the
+        // boomerang and the trash can are extra platin games, known to them by these task names.
+        ["LevelFight"] =
+        [
+            [
+                new(StoryFight_ExtraPlatinCards.ThrowChickenTask, "cardFightThrowChicken", "THROW A CHICKEN", IconGlyph.Hand, FightMove(StoryCard.Fight_ThrowChicken, CustomAnimationState.ThrowChicken, CustomAnimationState.AimChicken), ExtraPlatin: true),
+                new(StoryFightCharacter.FlyingKickTask, "cardFightFlyingKick", "FLYING KICK", IconGlyph.Star, FightMove(StoryCard.Fight_FlyingKick, CustomAnimationState.FlyingKick), Platin: true),
+                new(StoryFightCharacter.BowlingTask, "cardFightBowling", "BOWL THEM OVER", IconGlyph.Coin, FightMove(StoryCard.Fight_Bowling, CustomAnimationState.Bowling), Platin: true),
+            ],
+            [
+                new(StoryFight_ExtraPlatinCards.ThrowBoomerangTask, "cardFightThrowBoomerang", "THROW A BOOMERANG", IconGlyph.Hand, FightMove(StoryCard.Fight_ThrowBoomerang, CustomAnimationState.ThrowBoomerang), ExtraPlatin: true),
+                new(StoryFight_ExtraPlatinCards.UseGarbageTask, "cardFightThrowTrash", "THROW THE TRASH CAN", IconGlyph.Hand, FightMove(StoryCard.Fight_ThrowTrash, CustomAnimationState.ThrowTrash, CustomAnimationState.LiftTrash), ExtraPlatin: true),
+            ],
+        ],
         // Chapter 3: the landlady's house from outside. The wood is the platin card (the plank game);
         // the garden and the broken things are extras of the scrollable row.
         ["Level3"] =
@@ -120,7 +134,14 @@ public static class ChapterCards
         ["LevelSpace_Ep2"] = [[Card("Space2 Hull", "BUY THE HULL", IconGlyph.Gear, StoryCard.SpaceEp2_BuyHull), Card("Space2 Engines", "BUY ENGINES", IconGlyph.Gear, StoryCard.SpaceEp2_BuyEngines), Card("Space2 Fuel", "BUY FUEL", IconGlyph.Energy, StoryCard.SpaceEp2_BuyFuel)]],
         ["LevelMarket_Ep1"] = [[Card("Market1 Noodle", "EAT NOODLES", IconGlyph.Cart, StoryCard.MarketPart1_EatingNoodle), Card("Market1 Skate", "SKATE", IconGlyph.Star, StoryCard.MarketPart1_Skate), Card("Market1 Glasses", "WEAR GLASSES", IconGlyph.Person, StoryCard.MarketPart1_WearGlasses)]],
         ["LevelMarket_Ep2"] = [[Card("Market2 Hat", "BUY A HAT", IconGlyph.Cart, StoryCard.MarketPart2_Hat), Card("Market2 Dress", "BUY A DRESS", IconGlyph.Cart, StoryCard.MarketPart2_Dress), Card("Market2 Fireworks", "FIREWORKS", IconGlyph.Star, StoryCard.MarketPart2_BuyFireworks)]],
-        ["LevelChristmas"] = [[Card("Xmas Open Gift", "OPEN THE GIFT", IconGlyph.Gift, StoryCard.Christmas_OpenGift), Card("Xmas Tree", "BUY A TREE", IconGlyph.Star, StoryCard.Christmas_BuyChristmasTree), Card("Xmas Save Santa", "SAVE SANTA", IconGlyph.Heart, StoryCard.Christmas_SaveSanta)]],
+        // The Christmas bonus level: the gift, the tree, the decoration and the Santa pull, the platin card.
+        ["LevelChristmas"] =
+        [[
+            Card("Xmas Open Gift", "OPEN THE GIFT", IconGlyph.Gift, StoryCard.Christmas_OpenGift),
+            Card("Xmas Tree", "BUY A TREE", IconGlyph.Star, StoryCard.Christmas_BuyChristmasTree),
+            Card("Xmas Decorate", "DECORATE THE ROOM", IconGlyph.Star, StoryCard.Christmas_DecorateRoom),
+            Card("Xmas Save Santa", "SAVE SANTA", IconGlyph.Heart, StoryCard.Christmas_SaveSanta) with { Platin = true },
+        ]],
     };
 
     /// <summary>The chapter's stages, or none for a scene without cards.</summary>

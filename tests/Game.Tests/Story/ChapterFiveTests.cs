@@ -141,11 +141,14 @@ public sealed class ChapterFiveTests
 
         world.StepSeconds(6.0);
         Assert.Equal(2f, Assert.Single(bus.PayloadsOf(EventName.UIFade)));
-        Assert.True(Story5_FixCar.IsStoryCompleted);
-        Assert.Equal(Story5_FixCar.EveningFog, FogSettings.Of(world.Host).Color);
+        // The club chapter opens in the car: it took the ride and seats the player at the wheel.
+        Assert.False(Story5_FixCar.IsStoryCompleted);
+        Assert.Equal("Driver Seat", world.Host.FindWithTag("Player")!.Transform.Parent?.SceneObject.Name);
+        // The club street dresses itself for its own evening.
+        Assert.Equal(SpareChange.Game.Story.Props.MapEnabler.For(GameLoop.GetBaseLevelForStory()).FogColor, FogSettings.Of(world.Host).Color);
         Assert.Equal("Level7", world.ActiveScene);
         Assert.True(chapter.isCompleted);
-        Assert.Single(bus.PayloadsOf(EventName.ShowTalkingBalloon));
+        Assert.Single(bus.PayloadsOf(EventName.ShowTalkingBalloon).Cast<TalkBalloonParameters>(), l => l.owner == TalkingOwner.Player);
         Story5_FixCar.IsStoryCompleted = false;
     }
 

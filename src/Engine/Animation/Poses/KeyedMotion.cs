@@ -6,11 +6,12 @@ namespace SpareChange.Engine.Animation.Poses;
 /// </summary>
 public sealed class KeyedMotion(params KeyedTrack[] tracks)
 {
-    public IReadOnlyList<KeyedTrack> Tracks { get; } = tracks;
+    public IReadOnlyList<KeyedTrack> Tracks => tracks;
 
     public void Sample(in PoseContext context, PropFrame frame)
     {
-        foreach (var track in Tracks)
+        // Over the array itself: through the list interface every frame of every prop made an enumerator.
+        foreach (var track in tracks)
         {
             track.Sample(context.Time, out var position, out var rotation, out var scale);
             frame.Set(track.Path, position, rotation, scale);

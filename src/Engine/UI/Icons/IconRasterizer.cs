@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using SpareChange.Engine.Rendering;
 
@@ -24,7 +25,22 @@ public static class IconRasterizer
         // Parts are painted sample by sample, a later part over an earlier one, and only then are the
         // samples averaged into pixels: parts that share an edge show no seam between them.
         var side = size * Samples;
-        var samples = new Vector4[side * side];
+
+        // A borrowed buffer: a street paints dozens of icons as it is built, each a few hundred KB of samples.
+        var samples = ArrayPool<Vector4>.Shared.Rent(side * side);
+        Array.Clear(samples, 0, side * side);
+        try
+        {
+            PaintSamples(texture, glyph, x, y, size, color, samples, side);
+        }
+        finally
+        {
+            ArrayPool<Vector4>.Shared.Return(samples);
+        }
+    }
+
+    private static void PaintSamples(Texture2D texture, IconGlyph glyph, int x, int y, int size, Color color, Vector4[] samples, int side)
+    {
         foreach (var (points, tone) in IconGeometry.Of(glyph, IconGeometry.DetailFor(size)))
         {
             var shade = IconTones.Resolve(tone, color);

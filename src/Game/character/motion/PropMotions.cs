@@ -18,6 +18,9 @@ internal static class PropMotions
     /// <summary>How far a car's (left-hand) door swings out, in degrees about its front hinge.</summary>
     public const float CarDoorOpenAngle = 66f;
 
+    /// <summary>How far up the street (+x of its spot) the club car picks the girl up before it drives to the club.</summary>
+    public const float CarRideLength = 12f;
+
     public static void Register(PoseLibrary library)
     {
         void Add(string key, params KeyedTrack[] tracks) => library.RegisterMotion(key, new KeyedMotion(tracks));
@@ -26,9 +29,11 @@ internal static class PropMotions
         Add("double door open", new KeyedTrack("Door", Turn(0f, 0f), Turn(0.6f, 0f, DoorOpenAngle), Turn(1f, 0f, DoorOpenAngle)),
             new KeyedTrack("Door2", Turn(0f, 0f), Turn(0.6f, 0f, -DoorOpenAngle), Turn(1f, 0f, -DoorOpenAngle)));
         Add("car door open", new KeyedTrack("Door", Turn(0f, 0f), Turn(0.6f, 0f, CarDoorOpenAngle + 4f), Turn(0.75f, 0f, CarDoorOpenAngle - 2f), Turn(1f, 0f, CarDoorOpenAngle)));
-        Add("car arrive", new KeyedTrack(string.Empty, Move(0f, 0f, 0f, -12f), Move(0.8f, 0f, 0f, -0.4f), Move(1f, 0f, 0f, 0f)),
+        // The car drives nose first along the street (-x) into its spot from where it picked the girl up.
+        Add("car arrive", new KeyedTrack(string.Empty, Move(0f, CarRideLength, 0f, 0f), Move(0.8f, 0.4f, 0f, 0f), Move(1f, 0f, 0f, 0f)),
             new KeyedTrack("Body", Turn(0f, 0f), Turn(0.8f, -2f), Turn(0.9f, 2f), Turn(1f, 0f)));
-        Add("car pick up", new KeyedTrack("Door", Turn(0f, 0f, CarDoorOpenAngle), Turn(0.5f, 0f, CarDoorOpenAngle), Turn(0.8f, 0f, 0f), Turn(1f, 0f, 0f)),
+        Add("car pick up", new KeyedTrack(string.Empty, Move(0f, CarRideLength, 0f, 0f), Move(1f, CarRideLength, 0f, 0f)),
+            new KeyedTrack("Door", Turn(0f, 0f, CarDoorOpenAngle), Turn(0.5f, 0f, CarDoorOpenAngle), Turn(0.8f, 0f, 0f), Turn(1f, 0f, 0f)),
             new KeyedTrack("Body", Move(0f, 0f, 0f, 0f), Move(0.85f, 0f, -0.04f, 0f), Move(1f, 0f, 0f, 0f)));
         Add("money shake", new KeyedTrack("Body",
             Turn(0f, 0f), Turn(0.125f, 0f, 0f, 14f), Turn(0.25f, 0f, 0f, -14f), Turn(0.375f, 0f, 0f, 10f), Turn(0.5f, 0f, 0f, -10f),

@@ -17,6 +17,9 @@ public sealed class LoginRewardSO
     public int NumOfDiamonds;
     public MarketItem? MarketItem;
 
+    private string? key;
+    private int keyIndex;
+
     public bool IsCollected
     {
         get => Host.Current.Preferences.GetBool(Key);
@@ -34,7 +37,14 @@ public sealed class LoginRewardSO
 
     public bool IsCollectable => Date.NumOfConsecutiveLogin >= TargetConsecutiveDays && !IsCollected;
 
-    private string Key => Index.ToString(CultureInfo.InvariantCulture) + "IsCollectedLoginPrize";
+    // Made once per index: the streak row asks it every frame.
+    private string Key => key is not null && keyIndex == Index ? key : MakeKey();
+
+    private string MakeKey()
+    {
+        keyIndex = Index;
+        return key = Index.ToString(CultureInfo.InvariantCulture) + "IsCollectedLoginPrize";
+    }
 
     /// <summary>Grants the reward once: the diamonds fly from <paramref name="diaSpawnPos"/>, the item is put on.</summary>
     public void CollectReward(Vector3 diaSpawnPos)

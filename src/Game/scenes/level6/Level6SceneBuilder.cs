@@ -36,7 +36,7 @@ public static class Level6SceneBuilder
         var driver = DriveableCar(street.Street);
         var car = BrokenCarBuilder.Build(street.Street, CarSpot, driver);
         CardsFlyToTheCar(street, car);
-        story.girl = Girl(street.Street);
+        story.girl = Girl(street);
     }
 
     /// <summary>A paid card's object flies to the part it repairs.</summary>
@@ -53,8 +53,11 @@ public static class Level6SceneBuilder
         flights.endPoints.Add(new EndPoint(EndPoints.OnCarWheel, car._carFixedWheels!.Transform.GetChild(0)));
     }
 
-    /// <summary>The repaired car as it drives: shown by the closing, its door swung by "CarOpenDoor".</summary>
-    private static SceneObject DriveableCar(Transform parent)
+    /// <summary>
+    /// The repaired car as it drives, hidden in its spot: shown by the closing here, its door swung by
+    /// "CarOpenDoor"; the club chapter picks the girl up in it ("CarPickupGirlAnim", "CarComeClub").
+    /// </summary>
+    public static SceneObject DriveableCar(Transform parent)
     {
         var car = new SceneObject(Story5_FixCar.DriveableCarName, parent);
         car.Transform.Position = CarSpot;
@@ -72,26 +75,18 @@ public static class Level6SceneBuilder
         door.Transform.LocalPosition = new Vector3(-0.82f, 0f, 0.45f);
         BrokenCarBuilder.Box("Panel", door.Transform, BrokenCarBuilder.Red, new Vector3(0f, 0.65f, -0.5f), new Vector3(0.06f, 0.7f, 1f));
         var animator = car.AddComponent<Animator>();
-        var controller = MotionTable.Controller("Car", "Idle", "CarOpenDoor", "CarComeClub");
+        var controller = MotionTable.Controller("Car", "Idle", "CarOpenDoor", "CarComeClub", "CarPickupGirlAnim");
         controller.AddTrigger("CarOpenDoor").AddTrigger("CarComeClub");
         controller.BaseLayer.AddAnyStateTransition("CarOpenDoor").When("CarOpenDoor").Over(0.1f);
         controller.BaseLayer.AddAnyStateTransition("CarComeClub").When("CarComeClub").Over(0.1f);
         animator.Controller = controller;
+        // A prop: the player and the girl who ride in it are figures of their own, never its to pose.
+        animator.Figure = null;
         car.AddComponent<Story.Props.Car.CarDriverManager>().carAnimator = animator;
         car.SetActive(false);
         return car;
     }
 
-    private static Transform Girl(Transform parent)
-    {
-        var figure = Figure.Create("Club Girl", FigureSex.Female, new Vector3(4.6f, 0.2f, 5.2f), parent);
-        figure.SceneObject.Layer = Framework.GameLayers.Character;
-        figure.Transform.Rotation = Rotation.Euler(0f, 200f, 0f);
-        figure.AddTop(TopStyle.Dress, new Color(0.85f, 0.2f, 0.45f));
-        figure.AddBottom(BottomStyle.Skirt, new Color(0.85f, 0.2f, 0.45f));
-        figure.AddShoes(ShoeStyle.Sneakers, new Color(0.95f, 0.95f, 0.95f));
-        figure.AddHair(HairStyle.Long, new Color(0.95f, 0.8f, 0.35f));
-        figure.SceneObject.AddComponent<Animator>().Controller = MotionTable.Controller("Club Girl", "IdleAnim");
-        return figure.Transform;
-    }
+    private static Transform Girl(StreetParts street) =>
+        ClubGirlBuilder.Build(street.Balloons, street.Street, new Vector3(4.6f, 0.2f, 5.2f), 200f).Transform;
 }

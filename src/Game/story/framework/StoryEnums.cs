@@ -44,6 +44,24 @@ public enum GirlAnimations
     GetOutCar = 7,
 }
 
+/// <summary>Where the club girl walks (the payload of the girl's movement request).</summary>
+public enum GirlMovementSituations
+{
+    OnClubEntrence = 0,
+    InClub = 1,
+    MoveTowardsCar = 2,
+    InFrontOfBodyguard = 3,
+    KillMovementTween = 4,
+}
+
+/// <summary>What the club's bodyguard plays (the payload of the bodyguard's request).</summary>
+public enum BodyGuardAnimations
+{
+    NoAnim = 0,
+    LetTrought = 1,
+    LetTroughtReverse = 2,
+}
+
 /// <summary>Outer house repair steps.</summary>
 public enum HouseProgress
 {
