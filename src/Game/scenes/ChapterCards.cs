@@ -41,17 +41,18 @@ public static class ChapterCards
             ],
         ],
 
-        // The restaurant: the five orders at the table.
+        // The restaurant: the five orders at the table. Salt is the platin card (the salting game);
+        // the other four keep the names their extra platin games know them by.
         ["LevelRestaurant"] =
         [
             [
-                new("Rest Order Meat", "cardRestOrderMeat", "ORDER THE STEAK", IconGlyph.Cart, Use<OrderMealStoryActivity>()),
-                new("Rest Ask Salt", "cardRestAskSalt", "ASK FOR SALT", IconGlyph.Plus, Restaurant(RestaurantCard.AskForSalt)),
-                new("Rest Small Portion", "cardRestSmallPortion", "ORDER A SMALL PORTION", IconGlyph.Minus, Restaurant(RestaurantCard.OrderSmallPortion)),
+                new(StoryRestaurant_ExtraPlatinCards.OrderMeatTask, "cardRestOrderMeat", "ORDER THE STEAK", IconGlyph.Cart, Use<OrderMealStoryActivity>(), ExtraPlatin: true),
+                new("Rest Ask Salt", "cardRestAskSalt", "ASK FOR SALT", IconGlyph.Plus, Restaurant(RestaurantCard.AskForSalt), Platin: true),
+                new(StoryRestaurant_ExtraPlatinCards.SmallPortionTask, "cardRestSmallPortion", "ORDER A SMALL PORTION", IconGlyph.Minus, Restaurant(RestaurantCard.OrderSmallPortion), ExtraPlatin: true),
             ],
             [
-                new("Rest Presentation", "cardRestPresentation", "ASK FOR A SHOW", IconGlyph.Star, Restaurant(RestaurantCard.AskForPresentation)),
-                new("Rest Slice Meat", "card44", "SLICE THE MEAT", IconGlyph.Hand, Restaurant(RestaurantCard.AskForSliceTheMeat)),
+                new(StoryRestaurant_ExtraPlatinCards.PresentationTask, "cardRestPresentation", "ASK FOR A SHOW", IconGlyph.Star, Restaurant(RestaurantCard.AskForPresentation), ExtraPlatin: true),
+                new(StoryRestaurant_ExtraPlatinCards.SliceTask, "card44", "SLICE THE MEAT", IconGlyph.Hand, Restaurant(RestaurantCard.AskForSliceTheMeat), ExtraPlatin: true),
             ],
         ],
         // The fight: one attack a card. The kick and the bowling are platin cards; the chicken, the

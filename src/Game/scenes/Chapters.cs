@@ -24,7 +24,7 @@ public static class Chapters
     public static readonly IReadOnlyList<Chapter> All =
     [
         Chapter.Of<Story1_EatInRestaruant>(Level1SceneBuilder.SceneName, 5_000, Level1SceneBuilder.SetUp),
-        Chapter.Plain("LevelRestaurant", 1_600),
+        Chapter.Of<Story_InRestaurant>(LevelRestaurant.RestaurantSceneBuilder.SceneName, 12_600, LevelRestaurant.RestaurantSceneBuilder.SetUp),
         Chapter.Of<Story_Fight>(Fight.FightSceneBuilder.SceneName, 4_700, Fight.FightSceneBuilder.SetUp),
         Chapter.Of<Story3_FixOuterHouse>(Level3.Level3SceneBuilder.SceneName, 2_800, Level3.Level3SceneBuilder.SetUp),
         Chapter.Of<Story4_FixInnerHouse>(Level4.Level4SceneBuilder.SceneName, 5_000, Level4.Level4SceneBuilder.SetUp),
