@@ -46,6 +46,7 @@ public static class SceneCatalog
     public static void BuildBootstrap(Scene scene)
     {
         QuarnBootstrapScene.Build(scene);
+        Settings.SplashBuilder.Build();
         new SceneObject("GameLoop").AddComponent<GameLoop>().dontLoadAutoLevel = true;
     }
 
