@@ -27,6 +27,7 @@ public static class SceneCatalog
         [Skills.SlotDisplaySceneBuilder.SceneName] = Skills.SlotDisplaySceneBuilder.Build,
         [Energy.CarGameSceneBuilder.SceneName] = Energy.CarGameSceneBuilder.Build,
         [Energy.CrossyRoadSceneBuilder.SceneName] = Energy.CrossyRoadSceneBuilder.Build,
+        [Energy.CupGameSceneBuilder.SceneName] = Energy.CupGameSceneBuilder.Build,
     };
 
     public static SceneList Create()
