@@ -28,6 +28,7 @@ public static class SceneCatalog
         [Energy.CarGameSceneBuilder.SceneName] = Energy.CarGameSceneBuilder.Build,
         [Energy.CrossyRoadSceneBuilder.SceneName] = Energy.CrossyRoadSceneBuilder.Build,
         [Energy.CupGameSceneBuilder.SceneName] = Energy.CupGameSceneBuilder.Build,
+        [Energy.PlankSceneBuilder.SceneName] = Energy.PlankSceneBuilder.Build,
     };
 
     public static SceneList Create()
