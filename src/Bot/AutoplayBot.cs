@@ -35,11 +35,13 @@ public sealed class AutoplayBot : IFrameSystem
     public static AutoplayBot WithGameRoutines() => new AutoplayBot()
         // (the ad closer is always first: nothing below an ad can be touched)
         .Add(new OutOfEnergyRoutine())  // the out-of-energy panel covers the street until its refill is taken
+        .Add(new PopUpRoutine())        // an offer, the no-ads confirmation, the purchase panel, the seasonal offer, the review sheet: closed, nothing bought
         .Add(new BodyTypeRoutine())     // a modal panel: the chapter waits on it, and it takes every touch
         .Add(new NewStyleRoutine())     // a level-up's new-style pop-up: it holds the street until claimed or declined
         .Add(new PlatinRoutine())       // a platin card's timing widget, shown over the street
         .Add(new MudWashRoutine())      // chapter 1's wash: it holds a finger down, so nothing else may press meanwhile
         .Add(new ExtraPlatinsRoutine()) // chapter 1's grooming games: the cards wait on them
+        .Add(new RestaurantRoutine())   // the restaurant's salting plate, cut lines, plate pull and phone rating
         .Add(new PlankRoutine())        // chapter 3's plank game: taps on the planks with screws
         .Add(new CableRoutine())        // chapter 4's cables: wrong plugs out, each free plug to its colour
         .Add(new ClawRoutine())         // chapter 4's claw: a tap when it points at gold

@@ -34,7 +34,7 @@ public static class PlayerAnimator
         }
 
         var layer = controller.BaseLayer;
-        var states = new List<string> { Idle, "Sitting Idle", "SitToStand", "WakeUp" };
+        var states = new List<string> { Idle, "StandToSit", "Sitting Idle", "SitToStand", "WakeUp", "extra-charMain-pullplate" };
         states.AddRange(NamedTriggers);
         states.AddRange(CharacterSituations.Successes);
         states.AddRange(CharacterSituations.Fades.Values.Select(f => f.State));

@@ -21,6 +21,17 @@ public sealed record ChapterCard(string Task, string TitleKey, string Title, Ico
         return activity;
     };
 
+    /// <summary>A fight move: the card's story card and the attack pose, with its own pose while extra platins are on.</summary>
+    public static Func<SceneObject, StoryActivityBase> FightMove(StoryCard card, Character.CustomAnimationState pose, Character.CustomAnimationState? extraPose = null) => o =>
+    {
+        var activity = o.AddComponent<FightActivity>();
+        activity._cardType = card;
+        activity.animationState = pose;
+        activity.useExtraStateIfNecessary = extraPose is not null;
+        activity.extraPlatinCardAnimState = extraPose ?? pose;
+        return activity;
+    };
+
     public static Func<SceneObject, StoryActivityBase> Restaurant(RestaurantCard card) => o =>
     {
         var activity = o.AddComponent<InRestaurantStoryActivity>();

@@ -1,5 +1,6 @@
 using SpareChange.Engine.UI.Icons;
 using SpareChange.Game.Cards;
+using SpareChange.Game.Character;
 using SpareChange.Game.Story.Chapters.Main;
 using SpareChange.Game.Story.Framework;
 using static SpareChange.Game.Scenes.ChapterCard;
@@ -19,7 +20,7 @@ public static class ChapterCards
         ["Level1"] =
         [
             [
-                new("L1 Clean Dirt", "card1CleanDirt", "CLEAN THE DIRT", IconGlyph.Star, Use<CleanDirtyStoryActivity>(), Platin: true),
+                new(Story1_EatInRestaruant.CleanDirtTask, "card1CleanDirt", "CLEAN THE DIRT", IconGlyph.Star, Use<CleanDirtyStoryActivity>(), Platin: true),
                 new(Story1_ExtraPlatinCards.CutHairTask, "card1CutHair", "HAIRCUT", IconGlyph.Person, Use<HairCutStoryActivity>(), FlyTo: EndPoints.OnHair, ExtraPlatin: true),
                 new(Story1_ExtraPlatinCards.CutBeardTask, "card1CutBeard", "SHAVE THE BEARD", IconGlyph.Person, Use<BeardCutStoryActivity>(), FlyTo: EndPoints.OnBeardPos, ExtraPlatin: true),
             ],
@@ -40,20 +41,34 @@ public static class ChapterCards
             ],
         ],
 
-        // The restaurant: the five orders at the table.
+        // The restaurant: the five orders at the table. Salt is the platin card (the salting game);
+        // the other four keep the names their extra platin games know them by.
         ["LevelRestaurant"] =
         [
             [
-                new("Rest Order Meat", "cardRestOrderMeat", "ORDER THE STEAK", IconGlyph.Cart, Use<OrderMealStoryActivity>()),
-                new("Rest Ask Salt", "cardRestAskSalt", "ASK FOR SALT", IconGlyph.Plus, Restaurant(RestaurantCard.AskForSalt)),
-                new("Rest Small Portion", "cardRestSmallPortion", "ORDER A SMALL PORTION", IconGlyph.Minus, Restaurant(RestaurantCard.OrderSmallPortion)),
+                new(StoryRestaurant_ExtraPlatinCards.OrderMeatTask, "cardRestOrderMeat", "ORDER THE STEAK", IconGlyph.Cart, Use<OrderMealStoryActivity>(), ExtraPlatin: true),
+                new("Rest Ask Salt", "cardRestAskSalt", "ASK FOR SALT", IconGlyph.Plus, Restaurant(RestaurantCard.AskForSalt), Platin: true),
+                new(StoryRestaurant_ExtraPlatinCards.SmallPortionTask, "cardRestSmallPortion", "ORDER A SMALL PORTION", IconGlyph.Minus, Restaurant(RestaurantCard.OrderSmallPortion), ExtraPlatin: true),
             ],
             [
-                new("Rest Presentation", "cardRestPresentation", "ASK FOR A SHOW", IconGlyph.Star, Restaurant(RestaurantCard.AskForPresentation)),
-                new("Rest Slice Meat", "card44", "SLICE THE MEAT", IconGlyph.Hand, Restaurant(RestaurantCard.AskForSliceTheMeat)),
+                new(StoryRestaurant_ExtraPlatinCards.PresentationTask, "cardRestPresentation", "ASK FOR A SHOW", IconGlyph.Star, Restaurant(RestaurantCard.AskForPresentation), ExtraPlatin: true),
+                new(StoryRestaurant_ExtraPlatinCards.SliceTask, "card44", "SLICE THE MEAT", IconGlyph.Hand, Restaurant(RestaurantCard.AskForSliceTheMeat), ExtraPlatin: true),
             ],
         ],
-        ["LevelFight"] = [[Card("Fight Throw Chicken", "THROW A CHICKEN", IconGlyph.Hand, StoryCard.Fight_ThrowChicken), Card("Fight Flying Kick", "FLYING KICK", IconGlyph.Star, StoryCard.Fight_FlyingKick), Card("Fight Throw Trash", "THROW THE TRASH CAN", IconGlyph.Hand, StoryCard.Fight_ThrowTrash)]],
+        // The fight: one attack a card. The kick and the bowling are platin cards; the chicken, the
+        // boomerang and the trash can are extra platin games, known to them by these task names.
+        ["LevelFight"] =
+        [
+            [
+                new(StoryFight_ExtraPlatinCards.ThrowChickenTask, "cardFightThrowChicken", "THROW A CHICKEN", IconGlyph.Hand, FightMove(StoryCard.Fight_ThrowChicken, CustomAnimationState.ThrowChicken, CustomAnimationState.AimChicken), ExtraPlatin: true),
+                new(StoryFightCharacter.FlyingKickTask, "cardFightFlyingKick", "FLYING KICK", IconGlyph.Star, FightMove(StoryCard.Fight_FlyingKick, CustomAnimationState.FlyingKick), Platin: true),
+                new(StoryFightCharacter.BowlingTask, "cardFightBowling", "BOWL THEM OVER", IconGlyph.Coin, FightMove(StoryCard.Fight_Bowling, CustomAnimationState.Bowling), Platin: true),
+            ],
+            [
+                new(StoryFight_ExtraPlatinCards.ThrowBoomerangTask, "cardFightThrowBoomerang", "THROW A BOOMERANG", IconGlyph.Hand, FightMove(StoryCard.Fight_ThrowBoomerang, CustomAnimationState.ThrowBoomerang), ExtraPlatin: true),
+                new(StoryFight_ExtraPlatinCards.UseGarbageTask, "cardFightThrowTrash", "THROW THE TRASH CAN", IconGlyph.Hand, FightMove(StoryCard.Fight_ThrowTrash, CustomAnimationState.ThrowTrash, CustomAnimationState.LiftTrash), ExtraPlatin: true),
+            ],
+        ],
         // Chapter 3: the landlady's house from outside. The wood is the platin card (the plank game);
         // the garden and the broken things are extras of the scrollable row.
         ["Level3"] =

@@ -24,14 +24,14 @@ public static class Chapters
     public static readonly IReadOnlyList<Chapter> All =
     [
         Chapter.Of<Story1_EatInRestaruant>(Level1SceneBuilder.SceneName, 5_000, Level1SceneBuilder.SetUp),
-        Chapter.Plain("LevelRestaurant", 1_600),
-        Chapter.Plain("LevelFight", 1_200),
+        Chapter.Of<Story_InRestaurant>(LevelRestaurant.RestaurantSceneBuilder.SceneName, 12_600, LevelRestaurant.RestaurantSceneBuilder.SetUp),
+        Chapter.Of<Story_Fight>(Fight.FightSceneBuilder.SceneName, 4_700, Fight.FightSceneBuilder.SetUp),
         Chapter.Of<Story3_FixOuterHouse>(Level3.Level3SceneBuilder.SceneName, 2_800, Level3.Level3SceneBuilder.SetUp),
         Chapter.Of<Story4_FixInnerHouse>(Level4.Level4SceneBuilder.SceneName, 5_000, Level4.Level4SceneBuilder.SetUp),
         Chapter.Of<Story_FixBedroom>(FixBedroom.FixBedroomSceneBuilder.SceneName, 5_400, FixBedroom.FixBedroomSceneBuilder.SetUp),
         Chapter.Of<Story5_FixCar>(Level6SceneBuilder.SceneName, 3_300, Level6SceneBuilder.SetUp),
         Chapter.Of<Story6_GetIntoClub>(Level7.Level7SceneBuilder.SceneName, 6_800, Level7.Level7SceneBuilder.SetUp),
-        Chapter.Plain("Level8", 1_200),
+        Chapter.Of<Story7_InTheClub>(Level8.Level8SceneBuilder.SceneName, 2_800, Level8.Level8SceneBuilder.SetUp),
         Chapter.Plain("LevelLimo", 1_200),
         Chapter.Plain("LevelHangover", 1_200),
         Chapter.Of<DefaultChapter>(GameLoop.BeachSceneName, 1_200, (_, story) => story.SceneObject.AddComponent<BeachLevelFixer>()),

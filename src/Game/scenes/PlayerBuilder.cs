@@ -207,7 +207,8 @@ public static class PlayerBuilder
         return MeshRenderer.Create(name, shape, color, new Vector3(0f, -0.08f, 0.05f), size, hand).SceneObject;
     }
 
-    private static ParticleSystem Particles(SceneObject parent, string name, Color color, bool loop)
+    /// <summary>A small burst or stream of sparks a unit above the feet of <paramref name="parent"/>: the stun stars of every fighter.</summary>
+    internal static ParticleSystem Particles(SceneObject parent, string name, Color color, bool loop)
     {
         var o = new SceneObject(name);
         o.Transform.SetParent(parent.Transform, keepWorldPose: false);

@@ -25,6 +25,7 @@ public static class SceneCatalog
         [MotionGalleryBuilder.SceneName] = MotionGalleryBuilder.Build,
         [WidgetGalleryBuilder.SceneName] = WidgetGalleryBuilder.Build,
         [Skills.SlotDisplaySceneBuilder.SceneName] = Skills.SlotDisplaySceneBuilder.Build,
+        [LevelLoadingSC.SceneName] = ChapterPage.ChapterPageBuilder.Build,
         [Energy.CarGameSceneBuilder.SceneName] = Energy.CarGameSceneBuilder.Build,
         [Energy.CrossyRoadSceneBuilder.SceneName] = Energy.CrossyRoadSceneBuilder.Build,
         [Energy.CupGameSceneBuilder.SceneName] = Energy.CupGameSceneBuilder.Build,

@@ -239,8 +239,8 @@ public static class MotionTable
         Once("DrawTheSword", "draw sword", 1.5f),
         Once("Slap", "slap", 1f),
         Once("Slap02", "slap", 1f), // variant of "Slap"
-        Once("ExtraPlatin - Slap", "slap", 1f), // variant of "Slap"
-        Once("ExtraPlatin - Slap02", "slap", 1f), // variant of "Slap"
+        Once("ExtraPlatin - Slap", "slap", 1f).DrivenBy("MotionTime"), // variant of "Slap"
+        Once("ExtraPlatin - Slap02", "slap", 1f).DrivenBy("MotionTime"), // variant of "Slap"
         Loop("extra-marvik-pullplate", "pull rope", 1f), // variant of "PullSanta"
         Loop("SittingIdle", "sit", 3f), // variant of "Sitting Idle"
         Loop("SittingTalk", "talk sitting", 2f), // variant of "animLimo_Char_Talking"

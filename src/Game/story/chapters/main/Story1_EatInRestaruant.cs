@@ -52,6 +52,9 @@ public sealed partial class Story1_EatInRestaruant : StoryBase
     public Transform? player;
 
     /// <summary>"IsExtraIntroPlayed": the chapter's intro has started once, or its cards were all used.</summary>
+    /// <summary>The card of the mud wash, the chapter's own platin game.</summary>
+    public const string CleanDirtTask = "L1 Clean Dirt";
+
     public static bool IsExtraIntroPlayed
     {
         get => Engine.Hosting.Host.Current.Preferences.GetInt(ExtraIntroPlayedKey) == 1;
@@ -66,7 +69,8 @@ public sealed partial class Story1_EatInRestaruant : StoryBase
         platinMiniGame.ReturnCollectedDiamondsIfNotSucceed();
         AddEvent(EventName.PlatinCardGameStart, p =>
         {
-            if (p is CardObject card)
+            // Only the wash's own card: the extra games' cards start their own controllers.
+            if (p is CardObject { taskName: CleanDirtTask } card)
             {
                 platinMiniGame.Initialize(card);
             }

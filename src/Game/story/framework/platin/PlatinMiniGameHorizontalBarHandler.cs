@@ -33,6 +33,8 @@ public sealed class PlatinMiniGameHorizontalBarHandler : PlatinMiniGame
 
     public void OpenAndActivate()
     {
+        // A touch on the bar itself is over the interface and raises no street touch: it stops the arrow too.
+        AddEventTrigger(OnPress);
         OpenCanvasGroup(Vector2.Zero, true, 0.25f);
         if (arrow is null)
         {
