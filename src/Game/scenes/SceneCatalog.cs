@@ -29,6 +29,8 @@ public static class SceneCatalog
         [LevelLoadingSC.SceneName] = ChapterPage.ChapterPageBuilder.Build,
         [Energy.CarGameSceneBuilder.SceneName] = Energy.CarGameSceneBuilder.Build,
         [Energy.CrossyRoadSceneBuilder.SceneName] = Energy.CrossyRoadSceneBuilder.Build,
+        [Energy.CupGameSceneBuilder.SceneName] = Energy.CupGameSceneBuilder.Build,
+        [Energy.PlankSceneBuilder.SceneName] = Energy.PlankSceneBuilder.Build,
     };
 
     public static SceneList Create()
@@ -46,6 +48,7 @@ public static class SceneCatalog
     public static void BuildBootstrap(Scene scene)
     {
         QuarnBootstrapScene.Build(scene);
+        Settings.SplashBuilder.Build();
         new SceneObject("GameLoop").AddComponent<GameLoop>().dontLoadAutoLevel = true;
     }
 
