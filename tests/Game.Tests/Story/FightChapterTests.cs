@@ -103,6 +103,20 @@ public sealed class FightChapterTests
     }
 
     [Fact]
+    public void Without_platin_cards_each_beaten_gangster_runs_at_once_and_the_chapter_still_ends()
+    {
+        using var cards = Chapter(platins: false);
+        var world = cards.World;
+        world.StepSeconds(16.0);
+        var fighter = world.Host.FindObjectOfType<StoryFightCharacter>()!;
+        var counts = PayAllAndPlay(cards);
+        Assert.True(counts.Count >= 5, string.Join(",", counts) + " " + string.Join(",", cards.Spawner.SpawnedCards.Select(c => c.taskName + ":" + c.isUsed)) + " lock " + BegController.IsStoryOngoing);
+        Assert.True(StoryFightCharacter.numAttack >= 3);
+        world.StepSeconds(25.0);
+        Assert.Equal("Level3", world.ActiveScene);
+    }
+
+    [Fact]
     public void A_reload_with_three_attacks_and_the_bowling_won_skips_the_intro_and_starts_at_the_duel()
     {
         using var cards = new CardWorld(beforeStart: w =>

@@ -29,6 +29,7 @@ public static class FightExtrasBuilder
     {
         var root = new SceneObject("Extra Platin Cards", story.Transform);
         var games = root.AddComponent<StoryFight_ExtraPlatinCards>();
+        games.Targets = fighter.gangsters;
         var gang = FightSceneBuilder.IdlePlaces;
         var stand = FightSceneBuilder.Stand;
 
@@ -95,7 +96,7 @@ public static class FightExtrasBuilder
         [
             stand + new Vector3(1.0f, 1.2f, -1.0f),
             new(2.4f, 1.2f, 2.3f),
-            new(3.6f, 1.15f, 2.9f),
+            new(3.6f, 1.35f, 2.9f),
             gang[3] + new Vector3(0f, 1.1f, 0f),
             gang[3] + new Vector3(0.8f, 1.1f, 0.3f),
         ];

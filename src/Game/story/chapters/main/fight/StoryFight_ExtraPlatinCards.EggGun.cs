@@ -23,7 +23,7 @@ public sealed partial class StoryFight_ExtraPlatinCards
         EggHits = 0;
         var shotTimer = ShotInterval;
         eggTouch = Vector2.Zero;
-        Playing = Game.EggGun;
+        Playing = ExtraGame.EggGun;
         AddEvent(EventName.OnPlatinCardProjectileHit, OnEggHit);
         AddEvent(EventName.TouchBegin, OnEggTouchBegin);
         AddEvent(EventName.TouchHold, OnEggTouchHold);
@@ -42,7 +42,7 @@ public sealed partial class StoryFight_ExtraPlatinCards
         RemoveEvent(EventName.OnPlatinCardProjectileHit, OnEggHit);
         RemoveEvent(EventName.TouchBegin, OnEggTouchBegin);
         RemoveEvent(EventName.TouchHold, OnEggTouchHold);
-        Playing = Game.None;
+        Playing = ExtraGame.None;
         indicator?.SceneObject.SetActive(false);
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.Default);
         platGameChickenGun.OnSucceed();
