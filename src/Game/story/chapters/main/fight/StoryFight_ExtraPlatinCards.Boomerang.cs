@@ -94,6 +94,7 @@ public sealed partial class StoryFight_ExtraPlatinCards
         AddEvent(EventName.TouchBegin, OnBoomerangTouchBegin);
         InvokeEvent(EventName.IsSwerveTutorialActive, BoxedValues.True);
         Playing = ExtraGame.BoomerangWaiting;
+        Engine.Logging.Log.Info("Fight: the boomerang waits for a touch.");
         while (!boomerangStarted && !boomerangCompleted)
         {
             yield return Wait.NextFrame;
@@ -189,6 +190,7 @@ public sealed partial class StoryFight_ExtraPlatinCards
         boomerangCompleted = true;
         boomerangSucceeded = succeeded;
         LastBoomerangResult = result;
+        Engine.Logging.Log.Info($"Fight: the boomerang ends: {result}.");
         if (!succeeded)
         {
             ScreenMessage.ShowScreenMessage(VyxLocalization.GetLocalizedString("retryOnlyHit", "RETRY, ONLY HIT ENEMIES"), 2f, true);

@@ -24,6 +24,7 @@ public sealed partial class StoryFight_ExtraPlatinCards
         var shotTimer = ShotInterval;
         eggTouch = Vector2.Zero;
         Playing = ExtraGame.EggGun;
+        Engine.Logging.Log.Info("Fight: the egg gun fires.");
         AddEvent(EventName.OnPlatinCardProjectileHit, OnEggHit);
         AddEvent(EventName.TouchBegin, OnEggTouchBegin);
         AddEvent(EventName.TouchHold, OnEggTouchHold);
@@ -43,6 +44,7 @@ public sealed partial class StoryFight_ExtraPlatinCards
         RemoveEvent(EventName.TouchBegin, OnEggTouchBegin);
         RemoveEvent(EventName.TouchHold, OnEggTouchHold);
         Playing = ExtraGame.None;
+        Engine.Logging.Log.Info($"Fight: the egg gun hit {EggHits} times.");
         indicator?.SceneObject.SetActive(false);
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.Default);
         platGameChickenGun.OnSucceed();

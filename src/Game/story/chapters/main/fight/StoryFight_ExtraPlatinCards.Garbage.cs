@@ -35,6 +35,7 @@ public sealed partial class StoryFight_ExtraPlatinCards
         AddEvent(EventName.TouchBegin, OnLiftTap);
         InvokeEvent(EventName.IsHandTutorialActive, LiftHint());
         Playing = ExtraGame.GarbageLift;
+        Engine.Logging.Log.Info("Fight: tap to lift the can.");
         while (LiftPower < 1f)
         {
             StepLift(Time.DeltaTime);
@@ -50,6 +51,7 @@ public sealed partial class StoryFight_ExtraPlatinCards
         GarbageBar = bar;
         Playing = ExtraGame.GarbageAim;
         bar?.OpenAndActivate();
+        Engine.Logging.Log.Info("Fight: the garbage bar swings.");
         while (bar is not null && !bar.IsConcluded)
         {
             yield return Wait.NextFrame;
