@@ -31,14 +31,14 @@ public static class PlayerAnimator
     public static AnimatorController Create()
     {
         var controller = new AnimatorController("Player")
-            .AddFloat(MotionTable.Happiness).AddFloat(MotionTable.BegLevel).AddFloat(WalkBlend.SpeedParameter).AddInt("WhichSucces").AddBool("WakeUp").AddTrigger("GoSucces").AddFloat(LiftPower);
+            .AddFloat(MotionTable.Happiness).AddFloat(MotionTable.BegLevel).AddFloat(MotionTable.Dizziness).AddFloat(MotionTable.HoldPower).AddFloat(WalkBlend.SpeedParameter).AddInt("WhichSucces").AddBool("WakeUp").AddTrigger("GoSucces").AddFloat(LiftPower);
         foreach (var trigger in NamedTriggers.Concat(IdleTriggers))
         {
             controller.AddTrigger(trigger);
         }
 
         var layer = controller.BaseLayer;
-        var states = new List<string> { Idle, "Sitting Idle", "SitToStand", "WakeUp" };
+        var states = new List<string> { Idle, "StandToSit", "Sitting Idle", "SitToStand", "WakeUp", "extra-charMain-pullplate" };
         states.AddRange(NamedTriggers);
         states.AddRange(CharacterSituations.Successes);
         states.AddRange(CharacterSituations.Fades.Values.Select(f => f.State));

@@ -41,17 +41,18 @@ public static class ChapterCards
             ],
         ],
 
-        // The restaurant: the five orders at the table.
+        // The restaurant: the five orders at the table. Salt is the platin card (the salting game);
+        // the other four keep the names their extra platin games know them by.
         ["LevelRestaurant"] =
         [
             [
-                new("Rest Order Meat", "cardRestOrderMeat", "ORDER THE STEAK", IconGlyph.Cart, Use<OrderMealStoryActivity>()),
-                new("Rest Ask Salt", "cardRestAskSalt", "ASK FOR SALT", IconGlyph.Plus, Restaurant(RestaurantCard.AskForSalt)),
-                new("Rest Small Portion", "cardRestSmallPortion", "ORDER A SMALL PORTION", IconGlyph.Minus, Restaurant(RestaurantCard.OrderSmallPortion)),
+                new(StoryRestaurant_ExtraPlatinCards.OrderMeatTask, "cardRestOrderMeat", "ORDER THE STEAK", IconGlyph.Cart, Use<OrderMealStoryActivity>(), ExtraPlatin: true),
+                new("Rest Ask Salt", "cardRestAskSalt", "ASK FOR SALT", IconGlyph.Plus, Restaurant(RestaurantCard.AskForSalt), Platin: true),
+                new(StoryRestaurant_ExtraPlatinCards.SmallPortionTask, "cardRestSmallPortion", "ORDER A SMALL PORTION", IconGlyph.Minus, Restaurant(RestaurantCard.OrderSmallPortion), ExtraPlatin: true),
             ],
             [
-                new("Rest Presentation", "cardRestPresentation", "ASK FOR A SHOW", IconGlyph.Star, Restaurant(RestaurantCard.AskForPresentation)),
-                new("Rest Slice Meat", "card44", "SLICE THE MEAT", IconGlyph.Hand, Restaurant(RestaurantCard.AskForSliceTheMeat)),
+                new(StoryRestaurant_ExtraPlatinCards.PresentationTask, "cardRestPresentation", "ASK FOR A SHOW", IconGlyph.Star, Restaurant(RestaurantCard.AskForPresentation), ExtraPlatin: true),
+                new(StoryRestaurant_ExtraPlatinCards.SliceTask, "card44", "SLICE THE MEAT", IconGlyph.Hand, Restaurant(RestaurantCard.AskForSliceTheMeat), ExtraPlatin: true),
             ],
         ],
         // The fight: one attack a card. The kick and the bowling are platin cards; the chicken, the
@@ -120,12 +121,20 @@ public static class ChapterCards
             new("Club Flowers", "cardClubFlowers", "GIVE FLOWERS", IconGlyph.Heart, Use<SeduceFlowersStoryActivity>()),
             new("Club Ring", "cardClubRing", "PROPOSE WITH A RING", IconGlyph.Crown, Use<SeduceRingStoryActivity>()),
         ]],
-        ["LevelLimo"] = [[Card("Limo Drinks", "BUY DRINKS", IconGlyph.Cart, StoryCard.Limo_BuyDrinks), Card("Limo Invite", "INVITE PEOPLE", IconGlyph.Person, StoryCard.Limo_InvitePeople), Card("Limo Rent House", "RENT A HOUSE", IconGlyph.Home, StoryCard.Limo_RentAHouse)]],
+        // The limousine: the drinks, the guests picked up at a stop, the house for the party.
+        ["LevelLimo"] =
+        [[
+            Card("Limo Drinks", "BUY DRINKS", IconGlyph.Cart, StoryCard.Limo_BuyDrinks),
+            Card("Limo Invite", "INVITE PEOPLE", IconGlyph.Person, StoryCard.Limo_InvitePeople),
+            Card("Limo Rent House", "RENT A HOUSE", IconGlyph.Home, StoryCard.Limo_RentAHouse),
+        ]],
+        // The hangover: the cleaner, the bells, the giraffe, the cannon.
         ["LevelHangover"] =
         [[
             Hangover("Hangover Housekeeping", "CLEAN THE HOUSE", HangoverCard.HouseKeeping),
             Hangover("Hangover Wake People", "WAKE EVERYONE UP", HangoverCard.WakePeopleUp),
             Hangover("Hangover Hide Giraffe", "HIDE THE GIRAFFE", HangoverCard.HideTheGiraffe),
+            Hangover("Hangover Fire Cannon", "FIRE THE CANNON", HangoverCard.FireTheCannon),
         ]],
         ["LevelBeach"] = [[Card("Beach Sunscreen", "PUT ON SUNSCREEN", IconGlyph.Star, StoryCard.Beach_PutOnSunscreenToLandlady), Card("Beach Sunbed", "SUNBED AND UMBRELLA", IconGlyph.Cart, StoryCard.Beach_BuySunbedAndUmbrella), Card("Beach Kings Ring", "BUY THE KING'S RING", IconGlyph.Crown, StoryCard.Beach_BuyKingsRing)]],
         ["LevelBeach_SharkAttack"] = [[Card("Shark Gloves", "BOXING GLOVES", IconGlyph.Hand, StoryCard.BeachShark_BoxingGloves), Card("Shark Snorkel", "USE A SNORKEL", IconGlyph.Star, StoryCard.BeachShark_UseSnorkel), Card("Shark Throw Meat", "THROW THE MEAT", IconGlyph.Hand, StoryCard.BeachShark_ThrowMeat)]],

@@ -40,6 +40,7 @@ public static class StreetSceneBuilder
     {
         var (camera, street, houses, sun, unlit) = BuildStreet(scene);
         StreetSurroundingsBuilder.Build(street, sun, unlit);
+        ChapterPage.ChapterPageBuilder.LiveViewCamera(camera);
         var inGame = ScreenOverlays.Build();
         FeedbackBuilder.BuildScreen(inGame);
         var (streetCamera, cardUnlock) = FeedbackBuilder.BuildCameras(camera);
@@ -170,7 +171,7 @@ public static class StreetSceneBuilder
     // Made last: the game state's creation steps read the scene's camera and cards, and the scene's
     // creation steps run once it is built: the game state's drops the last scene's sound table, then
     // this one's makes the new one from its sets.
-    private static void BuildGameState(Action<GameLoop>? configure)
+    internal static void BuildGameState(Action<GameLoop>? configure)
     {
         var input = new SceneObject("Input");
         input.AddComponent<TouchController>();

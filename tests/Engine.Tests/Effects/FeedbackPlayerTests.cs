@@ -107,6 +107,29 @@ public sealed class FeedbackPlayerTests
         Assert.Equal(Color.Black, coin.Material.Emission);
     }
 
+    [Theory]
+    [InlineData(true, 0f)]
+    [InlineData(false, 1.5f)]
+    public void A_move_carries_what_rides_under_it_and_comes_back_or_stays(bool thereAndBack, float endHeight)
+    {
+        using var fixture = Started();
+        var lift = new SceneObject("Lift").AddComponent<FeedbackPlayer>();
+        var cup = new SceneObject("Cup", lift.Transform);
+        lift.Add(new MoveFeedback { Duration = 0.4f, Offset = new Vector3(0f, 1.5f, 0f), ThereAndBack = thereAndBack });
+
+        lift.Play();
+        var highest = 0f;
+        for (var i = 0; i < 10; i++)
+        {
+            fixture.Step();
+            highest = MathF.Max(highest, cup.Transform.Position.Y);
+        }
+
+        Assert.True(highest > 1.4f, $"rose to {highest}");
+        Assert.False(lift.IsPlaying);
+        Assert.Equal(endHeight, cup.Transform.Position.Y, 4);
+    }
+
     [Fact]
     public void Stopping_a_play_puts_everything_back_at_once_and_a_copy_plays_on_its_own()
     {

@@ -17,6 +17,12 @@ public static class MotionTable
     /// <summary>The mood float of the player and the passers-by: below 0 strained (begging hard), 1 glad; "walk by mood" blends on it.</summary>
     public const string Happiness = "Happiness";
 
+    /// <summary>The player's hangover sway, 1 in the hangover chapter.</summary>
+    public const string Dizziness = "Dizziness";
+
+    /// <summary>The player's grip on Santa while pulling: his energy, 0 to 1.</summary>
+    public const string HoldPower = "holdPower";
+
     /// <summary>The player's beg style as a blend value (style i is i / 15): the begging idle blends its sixteen poses on it.</summary>
     public const string BegLevel = "BegLevel";
 
@@ -239,8 +245,8 @@ public static class MotionTable
         Once("DrawTheSword", "draw sword", 1.5f),
         Once("Slap", "slap", 1f),
         Once("Slap02", "slap", 1f), // variant of "Slap"
-        Once("ExtraPlatin - Slap", "slap", 1f), // variant of "Slap"
-        Once("ExtraPlatin - Slap02", "slap", 1f), // variant of "Slap"
+        Once("ExtraPlatin - Slap", "slap", 1f).DrivenBy("MotionTime"), // variant of "Slap"
+        Once("ExtraPlatin - Slap02", "slap", 1f).DrivenBy("MotionTime"), // variant of "Slap"
         Loop("extra-marvik-pullplate", "pull rope", 1f), // variant of "PullSanta"
         Loop("SittingIdle", "sit", 3f), // variant of "Sitting Idle"
         Loop("SittingTalk", "talk sitting", 2f), // variant of "animLimo_Char_Talking"

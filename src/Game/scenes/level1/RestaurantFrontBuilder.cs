@@ -90,13 +90,7 @@ public static class RestaurantFrontBuilder
     /// <summary>The chef in his white jacket and hat beside the door; he shakes or nods his head on the chapter's triggers.</summary>
     private static Animator Chef(Transform parent, Canvas balloons)
     {
-        var figure = Figure.Create("Restaurant Chef", FigureSex.Male, DoorFront + new Vector3(0.95f, 0f, -0.35f), parent);
-        figure.Transform.Rotation = Rotation.Euler(0f, 200f, 0f);
-        figure.AddTop(TopStyle.ChefJacket, Color.White);
-        figure.AddBottom(BottomStyle.Trousers, new Color(0.2f, 0.2f, 0.22f));
-        figure.AddShoes(ShoeStyle.Formal, Color.Black);
-        figure.AddAccessory(AccessoryStyle.ChefHat, Color.White);
-        figure.AddAccessory(AccessoryStyle.Apron, new Color(0.95f, 0.95f, 0.92f));
+        var figure = ChefFigure(parent, DoorFront + new Vector3(0.95f, 0f, -0.35f), 200f);
         var animator = figure.AddComponent<Animator>();
         var controller = MotionTable.Controller("Restaurant Chef", "Idle", RestorantBodyGuardScript.NoTrigger, RestorantBodyGuardScript.YesTrigger);
         foreach (var trigger in new[] { RestorantBodyGuardScript.NoTrigger, RestorantBodyGuardScript.YesTrigger })
@@ -108,9 +102,26 @@ public static class RestaurantFrontBuilder
 
         animator.Controller = controller;
         animator.Figure = figure;
-        StoryUiBuilder.Balloon(balloons, TalkingOwner.RestaurantChef, figure.GetBone(HumanBone.Head) ?? figure.Transform, 0.55f);
+        ChefBalloon(balloons, figure);
         return animator;
     }
+
+    /// <summary>The chef, Marvik, in his white jacket, apron and hat: the restaurant chapter's chef too.</summary>
+    public static Figure ChefFigure(Transform? parent, Vector3 position, float yaw)
+    {
+        var figure = Figure.Create("Restaurant Chef", FigureSex.Male, position, parent);
+        figure.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
+        figure.AddTop(TopStyle.ChefJacket, Color.White);
+        figure.AddBottom(BottomStyle.Trousers, new Color(0.2f, 0.2f, 0.22f));
+        figure.AddShoes(ShoeStyle.Formal, Color.Black);
+        figure.AddAccessory(AccessoryStyle.ChefHat, Color.White);
+        figure.AddAccessory(AccessoryStyle.Apron, new Color(0.95f, 0.95f, 0.92f));
+        return figure;
+    }
+
+    /// <summary>The chef's speech balloon, over his head.</summary>
+    public static void ChefBalloon(Canvas balloons, Figure chef) =>
+        StoryUiBuilder.Balloon(balloons, TalkingOwner.RestaurantChef, chef.GetBone(HumanBone.Head) ?? chef.Transform, 0.55f);
 
     /// <summary>The door scenes' camera, from the pavement's side: the player and the chef face to face.</summary>
     private static SceneObject DoorCamera() =>

@@ -1,0 +1,59 @@
+using System.Numerics;
+using SpareChange.Engine.Hosting;
+using SpareChange.Game.EnergyGames;
+using SpareChange.Game.UI;
+
+namespace SpareChange.Bot;
+
+/// <summary>
+/// Plays crossy road as a person would: a tap to hop whenever the next line stays clear of cars
+/// for a while, or, when a car is about to reach the line the character stands on, as soon as the
+/// next line is clear for the hop itself.
+/// </summary>
+public sealed class CrossyRoutine : TapRoutine
+{
+    /// <summary>The seconds the next line must stay clear to hop onto it and stand there.</summary>
+    public const float SettleLookahead = 0.9f;
+
+    /// <summary>The seconds the next line must stay clear for the hop alone.</summary>
+    public const float HopLookahead = 0.4f;
+
+    /// <summary>The seconds ahead a car on the character's own line makes it leave.</summary>
+    public const float StayLookahead = 0.45f;
+
+    /// <summary>Room kept between a car's end and the character's middle.</summary>
+    public const float Margin = 0.6f;
+
+    protected override bool IsShowing(Host host) => Player(host) is not null;
+
+    protected override Vector2? Target(Host host)
+    {
+        if (Player(host) is not { } player || player.moveTween.IsPlayingMine() || host.FindObjectOfType<CrossyMapGenerator>() is not { } map)
+        {
+            return null;
+        }
+
+        // The cars the hop passes (lanes ahead, up to the next line) and those that reach where it stands.
+        var at = player.Transform.Position;
+        var cars = map.SceneObject.GetComponentsInChildren<CrossyCar>();
+        bool Clear(float fromZ, float toZ, float seconds) =>
+            !cars.Any(car => car.Transform.Position.Z > fromZ && car.Transform.Position.Z < toZ && Crosses(car, at.X, seconds));
+        var ahead = (From: at.Z + 0.1f, To: at.Z + map.space.Z + 1.2f);
+        var here = (From: at.Z - 1.2f, To: at.Z + 1.2f);
+        var hop = Clear(ahead.From, ahead.To, SettleLookahead)
+            || (!Clear(here.From, here.To, StayLookahead) && Clear(ahead.From, ahead.To, HopLookahead));
+        return hop ? new Vector2(host.Device.ScreenWidth * 0.5f, host.Device.ScreenHeight * 0.4f) : null;
+    }
+
+    // Whether the car's length sweeps over x within the next seconds.
+    private static bool Crosses(CrossyCar car, float x, float seconds)
+    {
+        var half = ((car.boxCollider?.Size.Z ?? 2f) / 2f) + Margin;
+        var from = car.Transform.Position.X;
+        var to = from + (car.Transform.Forward.X * car.speed * seconds);
+        return MathF.Max(from, to) + half > x && MathF.Min(from, to) - half < x;
+    }
+
+    private static CrossyPlayer? Player(Host host) =>
+        host.FindObjectOfType<CrossyPlayer>() is { IsDestroyed: false, Enabled: true } player && player.SceneObject.ActiveInHierarchy ? player : null;
+}
