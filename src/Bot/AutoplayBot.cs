@@ -37,6 +37,7 @@ public sealed class AutoplayBot : IFrameSystem
         .Add(new OutOfEnergyRoutine())  // the out-of-energy panel covers the street until its refill is taken
         .Add(new PopUpRoutine())        // an offer, the no-ads confirmation, the purchase panel, the seasonal offer, the review sheet: closed, nothing bought
         .Add(new BodyTypeRoutine())     // a modal panel: the chapter waits on it, and it takes every touch
+        .Add(new HomeRoutine())         // the home: a purchase in a circle, a rest in the bed, out by the door
         .Add(new NewStyleRoutine())     // a level-up's new-style pop-up: it holds the street until claimed or declined
         .Add(new PlatinRoutine())       // a platin card's timing widget, shown over the street
         .Add(new MudWashRoutine())      // chapter 1's wash: it holds a finger down, so nothing else may press meanwhile
