@@ -20,19 +20,19 @@ namespace SpareChange.Game.Scenes.FixBedroom;
 /// <summary>
 /// The bed game's set in the bedroom: the room's own bed, carried by the beggar and free to slide
 /// between two limits across the room, five jump points above it for the landlady, the landing mark
-/// on the floor, the game camera behind the beggar's place framing the three, and the stars.
+/// on the floor, the game camera high over the beggar's place (he stays out of its view) framing the three, and the stars.
 /// </summary>
 public static class BedGameBuilder
 {
-    public const float MinX = -2.8f;
-    public const float MaxX = 2.8f;
+    public const float MinX = -2.0f;
+    public const float MaxX = 2.0f;
     /// <summary>The bed's middle: its landing surface is 0.2 above; the jumper stands, and lands, 0.5 above it, so the landing's downward cast starts clear of the bed.</summary>
     public static readonly Vector3 BedStart = BedroomBuilder.BedMiddle;
 
     public static readonly float BedZ = BedStart.Z;
 
     /// <summary>The landlady's leaps, left and right across the room.</summary>
-    public static readonly float[] JumpXs = [-1.6f, 1.4f, -2.2f, 0.6f, 2.3f];
+    public static readonly float[] JumpXs = [-1.3f, 1.1f, -1.8f, 0.4f, 1.8f];
 
     public static MoveBed Build(Transform parent, Canvas balloons, Transform[] beds, SceneObject[] hidden)
     {
@@ -69,7 +69,7 @@ public static class BedGameBuilder
         game.indicator = indicator.Transform;
 
         Group("Target Group", t).AddComponent<CameraTargetGroup>();
-        var camera = Level1Cameras.Fixed("Bed Game Camera", new Vector3(0f, 3.1f, 3.7f), new Vector3(0f, 0.9f, BedZ + 0.2f), 62f);
+        var camera = Level1Cameras.Fixed("Bed Game Camera", new Vector3(0f, 7.6f, 4.0f), new Vector3(0f, 0.9f, BedZ + 0.3f), 66f);
         camera.Transform.SetParent(t, keepWorldPose: true);
         game.vCam = camera.GetComponent<VirtualCamera>();
 
