@@ -89,6 +89,7 @@ public static class StoreBuilder
         OffersBuilder.Build(inGame, player, opener.SceneObject);
         ChristmasPopUpBuilder.Build(inGame);
         RewardedButtonBuilder.AutoMerge(inGame);
+        Settings.SettingsBuilder.Build(inGame);
         return tabs;
     }
 
