@@ -25,6 +25,9 @@ public static class PlayerAnimator
         "LiftTrash", // the can stays overhead until the throw
     };
 
+    /// <summary>The home's ways of using its furniture; each holds until the use ends with "Reset".</summary>
+    public static readonly IReadOnlyList<string> HomeUses = ["Heater", "Bed_Laying", "Couch_Sitting", "Folding Dresses", "TakeAShower"];
+
     /// <summary>The float the fight's can lift sets as the can goes up.</summary>
     public const string LiftPower = "Power";
 
@@ -39,6 +42,7 @@ public static class PlayerAnimator
 
         var layer = controller.BaseLayer;
         var states = new List<string> { Idle, "StandToSit", "Sitting Idle", "SitToStand", "WakeUp", "extra-charMain-pullplate" };
+        states.AddRange(HomeUses);
         states.AddRange(NamedTriggers);
         states.AddRange(CharacterSituations.Successes);
         states.AddRange(CharacterSituations.Fades.Values.Select(f => f.State));
