@@ -27,7 +27,7 @@ public static class PlayerAnimator
     public static AnimatorController Create()
     {
         var controller = new AnimatorController("Player")
-            .AddFloat(MotionTable.Happiness).AddFloat(MotionTable.BegLevel).AddFloat(WalkBlend.SpeedParameter).AddInt("WhichSucces").AddBool("WakeUp").AddTrigger("GoSucces");
+            .AddFloat(MotionTable.Happiness).AddFloat(MotionTable.BegLevel).AddFloat(MotionTable.Dizziness).AddFloat(MotionTable.HoldPower).AddFloat(WalkBlend.SpeedParameter).AddInt("WhichSucces").AddBool("WakeUp").AddTrigger("GoSucces");
         foreach (var trigger in NamedTriggers.Concat(IdleTriggers))
         {
             controller.AddTrigger(trigger);

@@ -81,6 +81,7 @@ public static class HudBuilder
             new SceneObject("Calendar Dev Key").AddComponent<CalendarDevKey>();
         }
         other.levelLoadingScButton = ChapterPageButton(inGame, other);
+        hider._buttonEnterMetaHouse = Home.HomeButtonBuilder.Build(inGame);
         other.energyUI = energy.Root.SceneObject;
         other.outOfEnergyPanel = HudPanelsBuilder.OutOfEnergy(other);
         (other.levelEndDiamondPanel, other.diamondText) = HudPanelsBuilder.LevelEnd();

@@ -42,6 +42,11 @@ public sealed class ChapterThreeTests
         Assert.False(BegController.IsStoryOngoing);
         var lines = bus.PayloadsOf(EventName.ShowTalkingBalloon).Cast<TalkBalloonParameters>().Select(l => l.key).ToList();
         Assert.Equal(["playerHouse3", "landLadyHouse2", "playerHouse4", "landLadyYes"], lines);
+        // At the door they looked at each other; on the way back to begging the looks ease off.
+        var landlady = world.Host.FindObjectOfType<LandladyHelper>()!;
+        var look = world.Host.FindWithTag("Player")!.GetComponent<HeadLookAt>()!;
+        Assert.Same(landlady._animLandladyGirl, look.lookAtTarget);
+        Assert.False(look.isActive || landlady.SceneObject.GetComponent<HeadLookAt>()!.isActive);
 
         var props = world.Host.FindObjectOfType<HouseProgressManager>()!;
         Assert.All(props._woodPlanks, p => Assert.True(p.ActiveSelf));
