@@ -86,7 +86,7 @@ public static class OffersBuilder
         countdown.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(400f, 60f), new Vector2(0f, -140f));
         countdown.Color = Color.White;
 
-        var preview = Image.Create("Preview", window.Transform, Color.White, new Vector2(330f, 400f), new Vector2(0f, 300f), ImageShape.RoundedRectangle);
+        var preview = Image.Create("Preview", window.Transform, Color.White, new Vector2(320f, 380f), new Vector2(0f, 250f), ImageShape.RoundedRectangle);
         preview.Texture = picture;
         preview.RaycastTarget = false;
 
