@@ -43,6 +43,7 @@ public sealed class AutoplayBot : IFrameSystem
         .Add(new MudWashRoutine())      // chapter 1's wash: it holds a finger down, so nothing else may press meanwhile
         .Add(new ExtraPlatinsRoutine()) // chapter 1's grooming games: the cards wait on them
         .Add(new RestaurantRoutine())   // the restaurant's salting plate, cut lines, plate pull and phone rating
+        .Add(new FightExtrasRoutine())  // the fight's egg gun, can lift and boomerang: their cards wait on them
         .Add(new PlankRoutine())        // chapter 3's plank game: taps on the planks with screws
         .Add(new CableRoutine())        // chapter 4's cables: wrong plugs out, each free plug to its colour
         .Add(new ClawRoutine())         // chapter 4's claw: a tap when it points at gold

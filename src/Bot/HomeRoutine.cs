@@ -143,7 +143,7 @@ public sealed class HomeRoutine : IAutoplayRoutine
             .FirstOrDefault();
 
     private static ClickableObjects? Bed(Host host) =>
-        host.FindObjectsOfType<ClickableObjects>().FirstOrDefault(c => c.ClickableObjectType == ClickableObjects.ClickableObjectTypes.Bed && c.SceneObject.ActiveInHierarchy);
+        host.FindObjectOfType<ClickableObjects>(c => c.ClickableObjectType == ClickableObjects.ClickableObjectTypes.Bed && c.SceneObject.ActiveInHierarchy);
 
     private static SceneObject? Stick(Host host) => host.FindObjectOfType<Game.Meta.SuccessUI>(includeInactive: true)?.joystick;
 

@@ -59,14 +59,18 @@ public sealed class MetaSceneController : ScriptBase
         }
     }
 
+    private bool wakesOnBed;
+
+    // The wake-up flag is read once, when the home is made (the player's handler, made before, has
+    // set it; it clears it on its first frame, which may come before this one's).
+    protected override void OnCreate() => wakesOnBed = MetaSceneWakeUpHandler.IsSleepingOnStart;
+
     protected override void OnFirstFrame() => StartRoutine(StartHome());
 
-    // The wake-up flag is read once, here: the player's own handler clears it on its first frame.
     private IEnumerator<Wait> StartHome()
     {
         BegController.IsStoryOngoing = false;
         EverBeenInMetaHouse = true;
-        var wakesOnBed = MetaSceneWakeUpHandler.IsSleepingOnStart;
         if (wakesOnBed)
         {
             entryCam?.SetActive(true);

@@ -38,9 +38,6 @@ public sealed class MetaSceneNPC : Component
     private ClickableObjects? _currentlyUsedMiniGame;
     #pragma warning restore IDE1006
 
-    /// <summary>The club chapter's cards were all completed once ("IsStoryCompleted:InTheClub").</summary>
-    public static bool IsClubChapterCompleted => Host.Current.Preferences.GetInt("IsStoryCompleted:InTheClub") == 1;
-
     public Animator? Anim { get; private set; }
 
     public bool IsUsingAnyMiniGame => _currentlyUsedMiniGame is not null;
@@ -123,7 +120,7 @@ public sealed class MetaSceneNPC : Component
 
     protected override void OnFirstFrame()
     {
-        if (_npc == NPCType.GirlAtClub && !IsClubChapterCompleted)
+        if (_npc == NPCType.GirlAtClub && !Story.Chapters.Main.Story7_InTheClub.IsStoryComplete)
         {
             SceneObject.Destroy(SceneObject);
             return;

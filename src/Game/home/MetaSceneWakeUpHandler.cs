@@ -19,7 +19,8 @@ public sealed class MetaSceneWakeUpHandler : ScriptBase
     /// <summary>True from the handler's creation to its first frame when the player wakes on the bed.</summary>
     public static bool IsSleepingOnStart { get; set; }
 
-    public bool WillWakeUpOnBed => MetaSceneController.IsInMetaHouse && _wakeUpOnBed && Bed is { ActiveItemIndex: not 0 };
+    /// <summary>In the home (its scene, which is not yet the active one while it is being made), on a bed bought at least once.</summary>
+    public bool WillWakeUpOnBed => SceneObject.Scene.Name == MetaSceneController.HomeSceneName && _wakeUpOnBed && Bed is { ActiveItemIndex: not 0 };
 
     protected override void OnCreate() => IsSleepingOnStart = WillWakeUpOnBed;
 

@@ -16,16 +16,31 @@ namespace SpareChange.Game.Tests.MetaHouse;
 /// </summary>
 public sealed class HomeWorld : IDisposable
 {
-    public HomeWorld(int diamonds = 50)
+    /// <param name="settle">Wait past the start (the objects take taps 2 s in); false stops on the home's first frame.</param>
+    public HomeWorld(int diamonds = 50, bool clubCompleted = false, int bedLevel = 0, bool settle = true)
     {
         World = new GameWorld();
         var prefs = World.Host.Preferences;
         prefs.SetInt("CurrentLevel", 5);
         prefs.SetInt("CurrentCoin", diamonds);
         prefs.SetFloat("Energy", 5f); // room in the store for what the bed gives
+        prefs.SetInt("IsStoryCompleted:InTheClub", clubCompleted ? 1 : 0);
+        prefs.SetInt("MetaItemIndex_Bed", bedLevel);
+        prefs.SetInt(GameWorld.ExtraIntroPlayedKey, 1);
         MetaSceneController.WasInMetaHouse = true;
-        World.StartAndHandOver();
-        World.StepSeconds(2.5); // the objects wait 2 s before they take taps
+        World.Start();
+        World.Step(2);
+        World.EndSdkStartUp();
+        for (var i = 0; i < 600 && World.ActiveScene != MetaSceneController.HomeSceneName; i++)
+        {
+            World.Step();
+        }
+
+        World.Step();
+        if (settle)
+        {
+            World.StepSeconds(2.5);
+        }
     }
 
     public GameWorld World { get; }

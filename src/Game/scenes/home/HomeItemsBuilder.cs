@@ -134,15 +134,16 @@ public static class HomeItemsBuilder
         switch (type)
         {
             case ItemType.Bed when level == 0:
-                Solid(Part(t, "Box", PrimitiveShape.Cube, Cardboard, new(0f, 0.08f, 0f), new(2f, 0.16f, 1f)));
+                Solid(Part(t, "Box", PrimitiveShape.Cube, Cardboard, new(0f, 0.04f, 0f), new(2f, 0.08f, 1f)));
                 Part(t, "Flap", PrimitiveShape.Cube, Cardboard * 0.85f, new(-0.9f, 0.3f, 0f), new(0.12f, 0.45f, 1f));
                 break;
             case ItemType.Bed:
-                Solid(Part(t, "Frame", PrimitiveShape.Cube, Wood, new(0f, 0.22f, 0f), new(2.1f, 0.44f, 1.2f + (0.3f * level))));
-                Part(t, "Mattress", PrimitiveShape.Cube, new Color(0.92f, 0.92f, 0.96f), new(0f, 0.5f, 0f), new(2f, 0.14f, 1.1f + (0.3f * level)));
-                Part(t, "Blanket", PrimitiveShape.Cube, level == 1 ? new Color(0.3f, 0.45f, 0.8f) : new Color(0.75f, 0.2f, 0.3f), new(0.35f, 0.58f, 0f), new(1.3f, 0.06f, 1.14f + (0.3f * level)));
-                Part(t, "Pillow", PrimitiveShape.Cube, Color.White, new(-0.78f, 0.62f, 0f), new(0.35f, 0.12f, 0.7f));
-                Part(t, "Headboard", PrimitiveShape.Cube, Wood * 0.8f, new(-1.05f, 0.7f, 0f), new(0.1f, 0.9f + (0.2f * level), 1.2f + (0.3f * level)));
+                // Low, so the one who lies in it shows over the mattress.
+                Solid(Part(t, "Frame", PrimitiveShape.Cube, Wood, new(0f, 0.06f, 0f), new(2.1f, 0.12f, 1.2f + (0.3f * level))));
+                Part(t, "Mattress", PrimitiveShape.Cube, new Color(0.92f, 0.92f, 0.96f), new(0f, 0.14f, 0f), new(2f, 0.06f, 1.1f + (0.3f * level)));
+                Part(t, "Blanket", PrimitiveShape.Cube, level == 1 ? new Color(0.3f, 0.45f, 0.8f) : new Color(0.75f, 0.2f, 0.3f), new(0.45f, 0.18f, 0f), new(1.1f, 0.03f, 1.14f + (0.3f * level)));
+                Part(t, "Pillow", PrimitiveShape.Cube, Color.White, new(-0.8f, 0.2f, 0f), new(0.3f, 0.06f, 0.7f));
+                Part(t, "Headboard", PrimitiveShape.Cube, Wood * 0.8f, new(-1.05f, 0.45f, 0f), new(0.1f, 0.9f + (0.2f * level), 1.2f + (0.3f * level)));
                 break;
             case ItemType.Couch:
                 var cloth = level switch { 0 => new Color(0.5f, 0.45f, 0.4f), 1 => new Color(0.25f, 0.5f, 0.45f), _ => new Color(0.6f, 0.2f, 0.25f) };
