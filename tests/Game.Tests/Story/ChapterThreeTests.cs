@@ -30,6 +30,21 @@ public sealed class ChapterThreeTests
     private static void PayAll(CardWorld cards, Func<CardObject, bool> which) => cards.PayUntilChapterEnds(which, rounds: 12);
 
     [Fact]
+    public void With_the_scrollable_row_on_the_garden_and_the_broken_stuff_get_slots_with_every_other_card()
+    {
+        using var cards = new CardWorld(beforeStart: w =>
+        {
+            CharacterLevelManager.CurrentCharacterLevel = 10;
+            w.Host.Preferences.SetInt("CurrentLevel", 4);
+            VyxRemoteConfig.ScrollCardProps = "TRUE;FALSE";
+        }, scene: "Level3");
+
+        Assert.Equal(
+            ["House Clear Woods", "House Paint Roof", "House Garden", "House Paint Wall", "House Broken Stuff", "House Fix Windows"],
+            cards.Spawner.SpawnedCards.Select(c => c.taskName));
+    }
+
+    [Fact]
     public void A_fresh_chapter_clears_old_flags_plays_its_intro_once_shows_each_repair_and_closes_once_into_the_next_level()
     {
         using var folder = new TempFolder();
