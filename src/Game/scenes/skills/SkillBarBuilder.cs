@@ -15,18 +15,18 @@ using SpareChange.Game.UI;
 namespace SpareChange.Game.Scenes.Skills;
 
 /// <summary>
-/// The skill bar: four round buttons in a column on the street's right edge under the slot machine's opener
-/// (clear of the card row, the passers-by a skill summons and the board's cells), each with its icon,
+/// The skill bar: four round buttons in a column on the street's right edge under the slot machine's opener and the
+/// seasonal button (clear of the card row, the passers-by a skill summons and the board's cells), each with its icon,
 /// its charge badge (green count, or a red "0" with a plus sign), its timer ring and "0:07", the
 /// waiting glow; the hand cursor that follows the finger while a target is picked; the vacuum
 /// cleaner, the rush-hour sign and the pieces a skill drops.
 /// </summary>
 public static class SkillBarBuilder
 {
-    private const float ButtonSize = 92f;
+    private const float ButtonSize = 88f;
 
     /// <summary>Centre to centre down the column.</summary>
-    private const float Pitch = 100f;
+    private const float Pitch = 96f;
 
     public static SkillBase[] Build(RectTransform bar, RectTransform cursorLayer, Transform street)
     {

@@ -40,9 +40,9 @@ public static class SkillsBuilder
         var all = RectTransform.Create("Slot UI", canvas.Transform).Stretch();
         var allGroup = all.SceneObject.AddComponent<CanvasGroup>();
 
-        // Just under the machine's opener (its bottom 947 units from the top), the HUD's 12-unit margin on the right;
-        // on the left the card row and the passers-by a skill summons leave no room for it.
-        var bar = RectTransform.Create("Skill Bar", all.Transform).Place(new Vector2(1f, 1f), new Vector2(144f, 392f), new Vector2(-12f, -959f));
+        // Under the machine's opener and the seasonal button (its bottom 1017 units from the top), the HUD's 12-unit
+        // margin on the right, over the board's rim; on the left the card row and the passers-by a skill summons leave no room.
+        var bar = RectTransform.Create("Skill Bar", all.Transform).Place(new Vector2(1f, 1f), new Vector2(144f, 376f), new Vector2(-12f, -1030f));
         var barGroup = bar.SceneObject.AddComponent<CanvasGroup>();
         var cursorLayer = RectTransform.Create("Skill Effects", canvas.Transform).Stretch();
         cursorLayer.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
