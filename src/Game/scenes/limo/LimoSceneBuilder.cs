@@ -129,6 +129,7 @@ public static class LimoSceneBuilder
             seated.SetActive(false);
             var waiting = Guest($"Waiting Guest {i + 1}", parent, new Vector3(6.3f + (i * 0.8f), 0.2f, 3.2f), 270f, GuestColors[i], i % 2 == 0);
             waiting.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = 1.5f;
+            waiting.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.4f;
             waiting.SetActive(false);
             helper._people.Add(seated);
             helper._peopleWaitingVersion.Add(waiting);
