@@ -35,12 +35,15 @@ public sealed class AutoplayBot : IFrameSystem
     public static AutoplayBot WithGameRoutines() => new AutoplayBot()
         // (the ad closer is always first: nothing below an ad can be touched)
         .Add(new OutOfEnergyRoutine())  // the out-of-energy panel covers the street until its refill is taken
+        .Add(new PopUpRoutine())        // an offer, the no-ads confirmation, the purchase panel, the seasonal offer, the review sheet: closed, nothing bought
         .Add(new BodyTypeRoutine())     // a modal panel: the chapter waits on it, and it takes every touch
+        .Add(new HomeRoutine())         // the home: a purchase in a circle, a rest in the bed, out by the door
         .Add(new NewStyleRoutine())     // a level-up's new-style pop-up: it holds the street until claimed or declined
         .Add(new PlatinRoutine())       // a platin card's timing widget, shown over the street
         .Add(new MudWashRoutine())      // chapter 1's wash: it holds a finger down, so nothing else may press meanwhile
         .Add(new ExtraPlatinsRoutine()) // chapter 1's grooming games: the cards wait on them
         .Add(new RestaurantRoutine())   // the restaurant's salting plate, cut lines, plate pull and phone rating
+        .Add(new FightExtrasRoutine())  // the fight's egg gun, can lift and boomerang: their cards wait on them
         .Add(new PlankRoutine())        // chapter 3's plank game: taps on the planks with screws
         .Add(new CableRoutine())        // chapter 4's cables: wrong plugs out, each free plug to its colour
         .Add(new ClawRoutine())         // chapter 4's claw: a tap when it points at gold
@@ -49,6 +52,8 @@ public sealed class AutoplayBot : IFrameSystem
         .Add(new MiniGameEndRoutine())  // an energy game's end panel: Continue (Replay only when no Continue is offered)
         .Add(new DriftRoutine())        // the drift game: hold from just before each corner to 90 % of it
         .Add(new CrossyRoutine())       // crossy road: a hop whenever the next line stays clear of cars
+        .Add(new CupRoutine())          // the cup game: a tap on the cup the gift went under, once the swaps are over
+        .Add(new PlankTowerRoutine())   // the plank tower: a hold until the plank's tip would reach the next tower's centre
         .Add(new StreetExtrasRoutine()) // a letter holds a cell until it is opened; a landed wallet waits 20 s for its claim
         .Add(new SkillsRoutine())       // the slot machine's pop-up, a skill with charges, and a waiting Shock or Slap (it holds the street)
         .Add(new SuccessRoutine())      // a success screen the chapter's own ending did not leave

@@ -70,5 +70,5 @@ public sealed class BedRoutine : IAutoplayRoutine
     }
 
     private static MoveBed? Game(Host host) =>
-        host.FindObjectsOfType<MoveBed>().FirstOrDefault(g => g is { IsDestroyed: false, IsRunning: true });
+        host.FindObjectOfType<MoveBed>(g => g is { IsDestroyed: false, IsRunning: true });
 }

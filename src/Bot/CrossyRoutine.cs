@@ -21,6 +21,15 @@ public sealed class CrossyRoutine : TapRoutine
     /// <summary>The seconds ahead a car on the character's own line makes it leave.</summary>
     public const float StayLookahead = 0.45f;
 
+    /// <summary>Seconds on one line after which any gap for the hop will do.</summary>
+    public const double Patience = 1.5;
+
+    private float waitingAt = float.NaN;
+    private double waitingSince;
+
+    /// <summary>How far from a lane's middle a standing character can be hit (its half width and a car's).</summary>
+    public const float StandingReach = 0.6f;
+
     /// <summary>Room kept between a car's end and the character's middle.</summary>
     public const float Margin = 0.6f;
 
@@ -38,10 +47,18 @@ public sealed class CrossyRoutine : TapRoutine
         var cars = map.SceneObject.GetComponentsInChildren<CrossyCar>();
         bool Clear(float fromZ, float toZ, float seconds) =>
             !cars.Any(car => car.Transform.Position.Z > fromZ && car.Transform.Position.Z < toZ && Crosses(car, at.X, seconds));
-        var ahead = (From: at.Z + 0.1f, To: at.Z + map.space.Z + 1.2f);
-        var here = (From: at.Z - 1.2f, To: at.Z + 1.2f);
+        var ahead = (From: at.Z + 0.1f, To: at.Z + map.space.Z + StandingReach);
+        var here = (From: at.Z - StandingReach, To: at.Z + StandingReach);
+        if (at.Z != waitingAt)
+        {
+            waitingAt = at.Z;
+            waitingSince = host.Time.Time;
+        }
+
+        // A person who has waited a while takes any gap the hop fits through.
+        var impatient = host.Time.Time - waitingSince > Patience;
         var hop = Clear(ahead.From, ahead.To, SettleLookahead)
-            || (!Clear(here.From, here.To, StayLookahead) && Clear(ahead.From, ahead.To, HopLookahead));
+            || ((impatient || !Clear(here.From, here.To, StayLookahead)) && Clear(ahead.From, ahead.To, HopLookahead));
         return hop ? new Vector2(host.Device.ScreenWidth * 0.5f, host.Device.ScreenHeight * 0.4f) : null;
     }
 

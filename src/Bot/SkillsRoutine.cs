@@ -79,7 +79,7 @@ public sealed class SkillsRoutine : IAutoplayRoutine
             return null;
         }
 
-        var ready = host.FindObjectsOfType<SkillBase>().FirstOrDefault(b => b.AttachedSkill is { SkillCount: > 0 } && Pressable(b.button));
+        var ready = host.FindObjectOfType<SkillBase>(b => b.AttachedSkill is { SkillCount: > 0 } && Pressable(b.button));
         return ready is null ? null : Centre(ready.button!);
     }
 

@@ -13,7 +13,11 @@ public sealed partial class Host
     /// <see cref="FindObjectsOfType{T}(bool)"/> lists them, without making that list: the form for
     /// callers that look every frame.
     /// </summary>
-    public T? FindObjectOfType<T>(Func<T, bool>? match, bool includeInactive = false) where T : class
+    public T? FindObjectOfType<T>(Func<T, bool>? match, bool includeInactive = false) where T : class =>
+        Components.First(Scenes.LoadedScenes, match, includeInactive);
+
+    /// <summary>The same answer by walking every object: what the index must agree with.</summary>
+    internal T? FindObjectOfTypeByWalking<T>(Func<T, bool>? match, bool includeInactive) where T : class
     {
         var scenes = Scenes.LoadedScenes;
         for (var s = 0; s < scenes.Count; s++)

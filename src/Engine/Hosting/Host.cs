@@ -115,6 +115,9 @@ public sealed partial class Host : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>The live components by type, for the first-of-a-type queries.</summary>
+    internal ComponentIndex Components { get; } = new();
+
     internal int ObjectCount { get; set; }
 
     /// <summary>Raised when the application goes to the background (true) or comes back (false).</summary>

@@ -252,6 +252,7 @@ public sealed class SceneObject
         component.SceneObject = this;
         component.TypeInfo = ComponentTypeInfo.For(component.GetType());
         components.Add(component);
+        Host.Components.Add(component);
         Host.Lifecycle.ComponentAdded(component);
     }
 
@@ -260,9 +261,14 @@ public sealed class SceneObject
         component.SceneObject = this;
         component.TypeInfo = ComponentTypeInfo.For(component.GetType());
         components.Add(component);
+        Host.Components.Add(component);
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        Host.Components.Remove(component);
+    }
 
     internal void SetActiveSelfForCopy(bool value) => activeSelf = value;
 

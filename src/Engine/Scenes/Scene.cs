@@ -43,6 +43,8 @@ public sealed class Scene
 
     public override string ToString() => Name;
 
+    internal bool HasRoot(SceneObject obj) => roots.Contains(obj);
+
     internal void AddRoot(SceneObject obj)
     {
         if (!roots.Contains(obj))

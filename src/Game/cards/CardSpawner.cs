@@ -116,6 +116,8 @@ public sealed partial class CardSpawner : ScriptBase
         Instance = this;
         IsScrollRectActive = VyxRemoteConfig.ScrollRectCards;
         CreateScrollRow();
+        // The scrollable row's own cards join first, so that every card of the row gets a slot.
+        InsertScrollRowCards();
         if (cardPoints is not null)
         {
             while (cardPoints.ChildCount < TotalCardCount)
@@ -139,7 +141,6 @@ public sealed partial class CardSpawner : ScriptBase
         }
 
         _UsedCards.Clear();
-        InsertScrollRowCards();
         foreach (var list in _cardLists)
         {
             list.Initialize();

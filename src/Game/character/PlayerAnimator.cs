@@ -22,12 +22,19 @@ public static class PlayerAnimator
     private static readonly HashSet<string> Holds = new(StringComparer.Ordinal)
     {
         "StandToSit", "Beach StandToSit", "StandToKneel", "Fear03", "Fail", "GetIntoCar", "AnimSpace_Char_FallingStep2",
+        "LiftTrash", // the can stays overhead until the throw
     };
+
+    /// <summary>The home's ways of using its furniture; each holds until the use ends with "Reset".</summary>
+    public static readonly IReadOnlyList<string> HomeUses = ["Heater", "Bed_Laying", "Couch_Sitting", "Folding Dresses", "TakeAShower"];
+
+    /// <summary>The float the fight's can lift sets as the can goes up.</summary>
+    public const string LiftPower = "Power";
 
     public static AnimatorController Create()
     {
         var controller = new AnimatorController("Player")
-            .AddFloat(MotionTable.Happiness).AddFloat(MotionTable.BegLevel).AddFloat(WalkBlend.SpeedParameter).AddInt("WhichSucces").AddBool("WakeUp").AddTrigger("GoSucces");
+            .AddFloat(MotionTable.Happiness).AddFloat(MotionTable.BegLevel).AddFloat(MotionTable.Dizziness).AddFloat(MotionTable.HoldPower).AddFloat(WalkBlend.SpeedParameter).AddInt("WhichSucces").AddBool("WakeUp").AddTrigger("GoSucces").AddFloat(LiftPower);
         foreach (var trigger in NamedTriggers.Concat(IdleTriggers))
         {
             controller.AddTrigger(trigger);
@@ -35,9 +42,13 @@ public static class PlayerAnimator
 
         var layer = controller.BaseLayer;
         var states = new List<string> { Idle, "StandToSit", "Sitting Idle", "SitToStand", "WakeUp", "extra-charMain-pullplate" };
+        states.AddRange(HomeUses);
         states.AddRange(NamedTriggers);
         states.AddRange(CharacterSituations.Successes);
         states.AddRange(CharacterSituations.Fades.Values.Select(f => f.State));
+        // The fight's attacks, played by their names, and the throw after the can lift.
+        states.AddRange(Enum.GetNames<CustomAnimationState>());
+        states.Add("ThrowTrashAfterLift");
         foreach (var name in states.Distinct(StringComparer.Ordinal))
         {
             var state = MotionTable.AddState(layer, name);

@@ -4,7 +4,10 @@ using SpareChange.Game.Runtime;
 
 namespace SpareChange.Game.Home;
 
-/// <summary>The way into the home scene.</summary>
+/// <summary>
+/// The way into the home scene. On a chapter's way in (a door, a button) the component hides its
+/// object while the remote setting "EnableMetaHouse" is off.
+/// </summary>
 public sealed class EnterMetaScene : ScriptBase
 {
     /// <summary>The home has been entered before ("EnterMetaHouse").</summary>
@@ -26,5 +29,17 @@ public sealed class EnterMetaScene : ScriptBase
         MetaSceneController.WasInMetaHouse = true;
         Events.InvokeEvent(EventName.SceneChanged, null);
         Host.Current.Scenes.Load(MetaSceneController.HomeSceneName);
+    }
+
+    protected override void OnEnabled() => AddEvent(EventName.ConfigFetched, _ => HideWhenSwitchedOff());
+
+    protected override void OnFirstFrame() => HideWhenSwitchedOff();
+
+    private void HideWhenSwitchedOff()
+    {
+        if (!VyxRemoteConfig.EnableMetaHouse)
+        {
+            SceneObject.SetActive(false);
+        }
     }
 }

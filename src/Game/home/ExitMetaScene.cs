@@ -1,10 +1,15 @@
+using System.Numerics;
 using SpareChange.Engine.Hosting;
+using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
 
 namespace SpareChange.Game.Home;
 
-/// <summary>The way out of the home scene.</summary>
+/// <summary>
+/// The ways out of the home scene. In the home the component leaves at once while the remote
+/// setting "EnableMetaHouse" is off.
+/// </summary>
 public sealed class ExitMetaScene : ScriptBase
 {
     /// <summary>The home has been left before ("ExitMetaHouse").</summary>
@@ -14,8 +19,10 @@ public sealed class ExitMetaScene : ScriptBase
         set => Host.Current.Preferences.SetBool("ExitMetaHouse", value);
     }
 
-    /// <summary>Leaves the home for the named scene and forgets that the player was last at home.</summary>
-    public static void ExitHouse(string customLevel)
+    public static void ExitHouse() => ExitHouse(null);
+
+    /// <summary>Leaves the home for the named scene (none: the stored level's chapter) and forgets that the player was last at home.</summary>
+    public static void ExitHouse(string? customLevel)
     {
         if (!UsedBefore)
         {
@@ -25,6 +32,44 @@ public sealed class ExitMetaScene : ScriptBase
 
         Analytics.SendWithPlayClock("InGame:MetaHouseExit");
         MetaSceneController.WasInMetaHouse = false;
-        GameLoop.LoadCustomScene(customLevel);
+        if (string.IsNullOrEmpty(customLevel))
+        {
+            GameLoop.LoadLevelAuto();
+        }
+        else
+        {
+            GameLoop.LoadCustomScene(customLevel);
+        }
+    }
+
+    /// <summary>The home's exit button: the player's spot is kept for the next visit.</summary>
+    public static void ExitHouseButtonPressed()
+    {
+        if (Host.Current.FindObjectOfType<MovementManager>() is { } player)
+        {
+            MetaSceneController.LastPosInMetaHouse = player.Transform.Position;
+        }
+
+        ExitHouse();
+    }
+
+    /// <summary>Leaves for a mini-game and stays "in the home", so the game's Continue comes back here.</summary>
+    public static void ExitHouseToPlayMiniGame(string customLevel, Vector3 lastPos)
+    {
+        MetaSceneController.LastPosInMetaHouse = lastPos;
+        ExitHouse(customLevel);
+        MetaSceneController.WasInMetaHouse = true;
+    }
+
+    protected override void OnEnabled() => AddEvent(EventName.ConfigFetched, _ => LeaveWhenSwitchedOff());
+
+    protected override void OnFirstFrame() => LeaveWhenSwitchedOff();
+
+    private static void LeaveWhenSwitchedOff()
+    {
+        if (!VyxRemoteConfig.EnableMetaHouse)
+        {
+            ExitHouse();
+        }
     }
 }

@@ -48,6 +48,9 @@ public sealed class ChristmasPopUpController : ScriptBase
     private bool lockSet;
     private bool wired;
 
+    /// <summary>The street's controller while one is enabled.</summary>
+    public static ChristmasPopUpController? Current { get; private set; }
+
     /// <summary>The active scene is the seasonal bonus level.</summary>
     public static bool IsInChristmasScene => Host.CurrentOrNull?.Scenes.ActiveScene.Name == ChristmasSceneName;
 
@@ -209,6 +212,7 @@ public sealed class ChristmasPopUpController : ScriptBase
             return;
         }
 
+        Current = this;
         AddEvent(EventName.ConfigFetched, OnConfigFetched);
         Wire();
         AddEvent(EventName.StoryOngoing, OnStoryOngoing);
@@ -216,6 +220,11 @@ public sealed class ChristmasPopUpController : ScriptBase
 
     protected override void OnDisabled()
     {
+        if (Current == this)
+        {
+            Current = null;
+        }
+
         if (lockSet)
         {
             lockSet = false;
@@ -286,6 +295,7 @@ public sealed class ChristmasPopUpController : ScriptBase
     [AppLoadHook(AppLoadPhase.BeforeAnything)]
     internal static void ResetOnAppLoad()
     {
+        Current = null;
         IsMainShown = false;
         delay = 0f;
     }

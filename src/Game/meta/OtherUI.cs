@@ -75,7 +75,7 @@ public sealed class OtherUI : ScriptBase
     /// <summary>The point the level-end diamonds fly from: the integer half of the width, 0.77 of the height.</summary>
     public static Vector3 LevelEndRewardPoint(int screenWidth, int screenHeight) => new(screenWidth / 2, 0.77f * screenHeight, 0f);
 
-    public void LoadLevelLoadingScene() => GameLoop.LoadCustomScene("Level Loading Screen");
+    public void LoadLevelLoadingScene() => GameLoop.LoadCustomScene(LevelLoadingSC.SceneName);
 
     /// <summary>The out-of-energy panel's rewarded refill: a full store of energy, flying to the counter.</summary>
     public void EarnEnergyWithAd()

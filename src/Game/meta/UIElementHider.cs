@@ -50,7 +50,8 @@ public sealed class UIElementHider : ScriptBase
             return;
         }
 
-        _buttonEnterMetaHouse.SetActive(GoToMetaSceneTutorial.WillBeShown || MetaSceneController.EverBeenInMetaHouse);
+        // Inside the home its place is the way back to the story's.
+        _buttonEnterMetaHouse.SetActive(!MetaSceneController.IsInMetaHouse && (GoToMetaSceneTutorial.WillBeShown || MetaSceneController.EverBeenInMetaHouse));
         fakeBtnForMeta?.SetActive(_buttonEnterMetaHouse.ActiveSelf);
     }
 

@@ -41,6 +41,15 @@ public static class BoardUnlockButton
         var iconImage = Image.Create("Icon", button.Transform, tint, new Vector2(64f, 64f), new Vector2(-(width / 2f) + 45f, 0f));
         iconImage.Icon = icon;
         iconImage.RaycastTarget = false;
+
+        // The caption keeps to the right of the icon, shrinking to fit, so a long one never runs under it.
+        if (button.SceneObject.GetComponentInChildren<Label>(includeInactive: true) is { } label)
+        {
+            label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(width - 100f, 100f), new Vector2(40f, 0f));
+            label.AutoSize = true;
+            label.FontSizeMin = 24f;
+        }
+
         return button;
     }
 }

@@ -62,6 +62,8 @@ public sealed record Chapter
             return;
         }
 
+        ChapterQuestBuilder.Build(street.InGame);
+
         // Built switched off, so the story and whatever its builder hangs under it are enabled with
         // their scene data in place.
         var holder = new SceneObject("Chapter");

@@ -121,12 +121,20 @@ public static class ChapterCards
             new("Club Flowers", "cardClubFlowers", "GIVE FLOWERS", IconGlyph.Heart, Use<SeduceFlowersStoryActivity>()),
             new("Club Ring", "cardClubRing", "PROPOSE WITH A RING", IconGlyph.Crown, Use<SeduceRingStoryActivity>()),
         ]],
-        ["LevelLimo"] = [[Card("Limo Drinks", "BUY DRINKS", IconGlyph.Cart, StoryCard.Limo_BuyDrinks), Card("Limo Invite", "INVITE PEOPLE", IconGlyph.Person, StoryCard.Limo_InvitePeople), Card("Limo Rent House", "RENT A HOUSE", IconGlyph.Home, StoryCard.Limo_RentAHouse)]],
+        // The limousine: the drinks, the guests picked up at a stop, the house for the party.
+        ["LevelLimo"] =
+        [[
+            Card("Limo Drinks", "BUY DRINKS", IconGlyph.Cart, StoryCard.Limo_BuyDrinks),
+            Card("Limo Invite", "INVITE PEOPLE", IconGlyph.Person, StoryCard.Limo_InvitePeople),
+            Card("Limo Rent House", "RENT A HOUSE", IconGlyph.Home, StoryCard.Limo_RentAHouse),
+        ]],
+        // The hangover: the cleaner, the bells, the giraffe, the cannon.
         ["LevelHangover"] =
         [[
             Hangover("Hangover Housekeeping", "CLEAN THE HOUSE", HangoverCard.HouseKeeping),
             Hangover("Hangover Wake People", "WAKE EVERYONE UP", HangoverCard.WakePeopleUp),
             Hangover("Hangover Hide Giraffe", "HIDE THE GIRAFFE", HangoverCard.HideTheGiraffe),
+            Hangover("Hangover Fire Cannon", "FIRE THE CANNON", HangoverCard.FireTheCannon),
         ]],
         ["LevelBeach"] = [[Card("Beach Sunscreen", "PUT ON SUNSCREEN", IconGlyph.Star, StoryCard.Beach_PutOnSunscreenToLandlady), Card("Beach Sunbed", "SUNBED AND UMBRELLA", IconGlyph.Cart, StoryCard.Beach_BuySunbedAndUmbrella), Card("Beach Kings Ring", "BUY THE KING'S RING", IconGlyph.Crown, StoryCard.Beach_BuyKingsRing)]],
         ["LevelBeach_SharkAttack"] = [[Card("Shark Gloves", "BOXING GLOVES", IconGlyph.Hand, StoryCard.BeachShark_BoxingGloves), Card("Shark Snorkel", "USE A SNORKEL", IconGlyph.Star, StoryCard.BeachShark_UseSnorkel), Card("Shark Throw Meat", "THROW THE MEAT", IconGlyph.Hand, StoryCard.BeachShark_ThrowMeat)]],

@@ -5,7 +5,7 @@ namespace SpareChange.Game.Scenes;
 
 /// <summary>
 /// The developers' tools of a chapter scene, built only with --dev: the five-finger gesture (switched
-/// on) and the quest export on Escape.
+/// on), the quest export on Escape, and the debug panel.
 /// </summary>
 public static class DevToolsBuilder
 {
@@ -14,5 +14,6 @@ public static class DevToolsBuilder
         var tools = new SceneObject("Developer Tools");
         tools.AddComponent<Mmgm>().levelChangeInputActive = true;
         tools.AddComponent<ExportDataToCSV>();
+        DebugPanelBuilder.Build();
     }
 }

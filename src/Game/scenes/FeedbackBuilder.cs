@@ -18,10 +18,17 @@ public static class FeedbackBuilder
     /// <summary>The ad-break panel's layer: over the street's HUD and pop-ups, under the stats panel's and the result's.</summary>
     public const int AdBreakOrder = 650;
 
+    /// <summary>The toasts' layer: over every panel, under the screen's fade.</summary>
+    public const int ToastOrder = 860;
+
     /// <summary>Builds the screen feedback under the in-game interface.</summary>
     public static void BuildScreen(RectTransform inGame)
     {
-        var toast = RectTransform.Create("Screen Message", inGame.Transform).Place(new Vector2(0.5f, 0.78f), new Vector2(860f, 150f), Vector2.Zero);
+        // Toasts on a layer of their own, over the panels: a stat bar's "LEVEL UP!" comes while the
+        // stats panel is up and the in-game interface is faded out.
+        var toastLayer = Canvas.Create("Screen Message Canvas", ToastOrder);
+        toastLayer.DrawsOverModals = true;
+        var toast = RectTransform.Create("Screen Message", toastLayer.Transform).Place(new Vector2(0.5f, 0.78f), new Vector2(860f, 150f), Vector2.Zero);
         var box = toast.SceneObject.AddComponent<Image>();
         box.Shape = ImageShape.RoundedRectangle;
         box.RaycastTarget = false;

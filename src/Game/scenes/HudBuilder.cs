@@ -68,7 +68,7 @@ public static class HudBuilder
         characterLevel.SceneObject.AddComponent<ScreenSpaceCharacterBoneTracker>().worldOffset = new Vector3(0f, 0.9f, 0f);
 
         BuildLevelBar(hud);
-        BuildFlights(diamonds.Icon, energy.Icon);
+        BuildFlights(inGame, diamonds.Icon, energy.Icon);
         BuildBegBar(inGame);
 
         var hider = inGame.SceneObject.AddComponent<UIElementHider>();
@@ -81,6 +81,7 @@ public static class HudBuilder
             new SceneObject("Calendar Dev Key").AddComponent<CalendarDevKey>();
         }
         other.levelLoadingScButton = ChapterPageButton(inGame, other);
+        hider._buttonEnterMetaHouse = Home.HomeButtonBuilder.Build(inGame);
         other.energyUI = energy.Root.SceneObject;
         other.outOfEnergyPanel = HudPanelsBuilder.OutOfEnergy(other);
         (other.levelEndDiamondPanel, other.diamondText) = HudPanelsBuilder.LevelEnd();
@@ -185,10 +186,11 @@ public static class HudBuilder
     }
 
     /// <summary>
-    /// The flights' own layer, over the panels: diamonds taken in the quest panel or at a chapter's
-    /// end fly while the panels are up and the HUD is faded out.
+    /// The diamonds' and energy's flights on a layer of their own, over the panels: diamonds taken in
+    /// the quest panel or at a chapter's end fly while the panels are up and the HUD is faded out.
+    /// The experience texts stay with the HUD, and fade with it.
     /// </summary>
-    private static void BuildFlights(Image diamondIcon, Image energyIcon)
+    private static void BuildFlights(RectTransform inGame, Image diamondIcon, Image energyIcon)
     {
         var canvas = Canvas.Create("Flights Canvas", FlightsOrder);
         canvas.DrawsOverModals = true;
@@ -206,7 +208,9 @@ public static class HudBuilder
         energy.uiIconTarget = energyIcon.RectTransform;
         energy.beginScale = 1.2f;
 
-        var expHolder = RectTransform.Create("Experience Texts", flights.Transform).Stretch();
+        var experience = RectTransform.Create("Experience Flights", inGame.Transform).Stretch();
+        experience.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var expHolder = RectTransform.Create("Experience Texts", experience.Transform).Stretch();
         var template = Label.Create("Exp Text", expHolder.Transform, string.Empty, 40f);
         template.RectTransform.Place(new Vector2(0.5f, 0.87f), new Vector2(460f, 70f), Vector2.Zero);
         template.Color = new Color(0.6f, 1f, 0.5f);
@@ -217,7 +221,7 @@ public static class HudBuilder
         tracker.expObject = template;
 
         // The pet's bonus rides over the pet (a little lower than the character's head) to the same bar.
-        var petHolder = RectTransform.Create("Pet Experience Texts", flights.Transform).Stretch();
+        var petHolder = RectTransform.Create("Pet Experience Texts", experience.Transform).Stretch();
         var petTemplate = SceneObject.Instantiate(template, petHolder.Transform);
         petTemplate.SceneObject.Name = "Pet Exp Text";
         var petTracker = petHolder.SceneObject.AddComponent<ExpUITracker>();

@@ -16,17 +16,21 @@ public static class SceneCatalog
 {
     /// <summary>Scenes outside the play order, in build order; their game state never redirects or begins a level by itself.</summary>
     public static readonly IReadOnlyList<string> SideScenes =
-        [OpeningSceneBuilder.SceneName, "Level Loading Screen", "MetaHouse", "Cup Game", "Plank", "Crossy Road", "Car Game", Skills.SlotDisplaySceneBuilder.SceneName, Level2SceneBuilder.SceneName, MotionGalleryBuilder.SceneName, WidgetGalleryBuilder.SceneName];
+        [OpeningSceneBuilder.SceneName, "Level Loading Screen", Home.MetaHouseSceneBuilder.SceneName, "Cup Game", "Plank", "Crossy Road", "Car Game", Skills.SlotDisplaySceneBuilder.SceneName, Level2SceneBuilder.SceneName, MotionGalleryBuilder.SceneName, WidgetGalleryBuilder.SceneName];
 
     // The side scenes with a builder of their own; the others are a plain street until theirs comes.
     private static readonly Dictionary<string, Action<Scene>> SideBuilders = new(StringComparer.Ordinal)
     {
         [OpeningSceneBuilder.SceneName] = OpeningSceneBuilder.Build,
+        [Home.MetaHouseSceneBuilder.SceneName] = Home.MetaHouseSceneBuilder.Build,
         [MotionGalleryBuilder.SceneName] = MotionGalleryBuilder.Build,
         [WidgetGalleryBuilder.SceneName] = WidgetGalleryBuilder.Build,
         [Skills.SlotDisplaySceneBuilder.SceneName] = Skills.SlotDisplaySceneBuilder.Build,
+        [LevelLoadingSC.SceneName] = ChapterPage.ChapterPageBuilder.Build,
         [Energy.CarGameSceneBuilder.SceneName] = Energy.CarGameSceneBuilder.Build,
         [Energy.CrossyRoadSceneBuilder.SceneName] = Energy.CrossyRoadSceneBuilder.Build,
+        [Energy.CupGameSceneBuilder.SceneName] = Energy.CupGameSceneBuilder.Build,
+        [Energy.PlankSceneBuilder.SceneName] = Energy.PlankSceneBuilder.Build,
     };
 
     public static SceneList Create()
@@ -44,6 +48,7 @@ public static class SceneCatalog
     public static void BuildBootstrap(Scene scene)
     {
         QuarnBootstrapScene.Build(scene);
+        Settings.SplashBuilder.Build();
         new SceneObject("GameLoop").AddComponent<GameLoop>().dontLoadAutoLevel = true;
     }
 

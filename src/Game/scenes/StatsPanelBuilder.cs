@@ -194,11 +194,11 @@ public static class StatsPanelBuilder
         step.Alignment = TextAlignment.Left;
         step.Color = new Color(0.8f, 0.85f, 1f);
 
-        var fillParent = RectTransform.Create("Fill Parent", row.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(200f, 30f), new Vector2(-10f, 0f));
+        var fillParent = RectTransform.Create("Fill Parent", row.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(270f, 30f), new Vector2(-35f, 0f));
         var track = fillParent.SceneObject.AddComponent<Image>();
         track.Color = new Color(0f, 0f, 0f, 0.5f);
         track.Shape = ImageShape.RoundedRectangle;
-        var fill = Image.Create("Fill", fillParent.Transform, new Color(1f, 0.75f, 0.2f), new Vector2(200f, 30f), Vector2.Zero, ImageShape.RoundedRectangle);
+        var fill = Image.Create("Fill", fillParent.Transform, new Color(1f, 0.75f, 0.2f), new Vector2(270f, 30f), Vector2.Zero, ImageShape.RoundedRectangle);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
 
@@ -261,7 +261,7 @@ public static class StatsPanelBuilder
 
     private static Image StepStar(RectTransform parent, string name, float x)
     {
-        var star = Image.Create(name, parent.Transform, new Color(1f, 0.9f, 0.45f), new Vector2(34f, 34f), new Vector2(x, 0f));
+        var star = Image.Create(name, parent.Transform, new Color(1f, 0.9f, 0.45f), new Vector2(28f, 28f), new Vector2(x, 0f));
         star.Icon = IconGlyph.Star;
         star.RaycastTarget = false;
         return star;

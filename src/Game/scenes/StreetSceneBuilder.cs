@@ -40,6 +40,7 @@ public static class StreetSceneBuilder
     {
         var (camera, street, houses, sun, unlit) = BuildStreet(scene);
         StreetSurroundingsBuilder.Build(street, sun, unlit);
+        ChapterPage.ChapterPageBuilder.LiveViewCamera(camera);
         var inGame = ScreenOverlays.Build();
         FeedbackBuilder.BuildScreen(inGame);
         var (streetCamera, cardUnlock) = FeedbackBuilder.BuildCameras(camera);

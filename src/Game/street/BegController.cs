@@ -111,7 +111,7 @@ public sealed partial class BegController : ScriptBase
     public float Fill => maxBuffer > 0f ? timeLeft / maxBuffer : 0f;
 
     #pragma warning disable IDE1006 // isAutoBegActive and currentTimeScale keep the names other parts of the game read
-    public bool isAutoBegActive => _isAutoBegPurchased || GameLoop.IsAutoBegPurchased || AutoBegPopUp.TimeLeft > 0f;
+    public bool isAutoBegActive => _isAutoBegPurchased || AutoBegPopUp.TimeLeft > 0f;
     #pragma warning restore IDE1006
 
     public float CalculatedMinSpawnInterval => BegMeter.CrowdInterval(minSpawnInterval, Stats.CrowdLevel, CharacterLevelManager.CurrentCharacterLevel);

@@ -53,7 +53,6 @@ public sealed class StoreStandIn : IStorePurchasing
         new("com.lumavale.pack.ultramega", StoreProductType.NonConsumable, 24.99m, "€24.99", "EUR", "Ultra Mega Pack", "No ads, 1000 diamonds and 50 tickets"),
         new("com.lumavale.vip", StoreProductType.Subscription, 9.99m, "€9.99", "EUR", "VIP", "No ads, free unlocks, VIP outfit and move"),
         new("com.lumavale.automerge", StoreProductType.NonConsumable, 4.99m, "€4.99", "EUR", "Auto Merge", "The board merges by itself, for good"),
-        new("com.lumavale.autobeg", StoreProductType.NonConsumable, 4.99m, "€4.99", "EUR", "Auto Beg", "The character begs by itself, for good"),
         new("com.lumavale.offer.daily1", StoreProductType.Consumable, 1.99m, "€1.99", "EUR", "Daily Offer", "Today's offer"),
         new("com.lumavale.offer.daily2", StoreProductType.Consumable, 2.99m, "€2.99", "EUR", "Daily Offer", "Today's offer"),
         new("com.lumavale.offer.daily3", StoreProductType.Consumable, 3.99m, "€3.99", "EUR", "Daily Offer", "Today's offer"),

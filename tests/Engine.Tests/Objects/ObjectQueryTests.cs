@@ -46,6 +46,124 @@ public sealed class ObjectQueryTests : IDisposable
         Assert.Equal(["a", "second on a", "b", "c1", "c2"], kept.Select(r => r.Label));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_index_answers_as_the_walk_over_every_object_does_after_any_changes(int seed)
+    {
+        var random = new Random(seed);
+        var objects = new List<SceneObject>();
+        for (var step = 0; step < 400; step++)
+        {
+            switch (random.Next(objects.Count < 5 ? 2 : 8))
+            {
+                case 0:
+                    objects.Add(new SceneObject($"Root {step}"));
+                    break;
+                case 1:
+                    var parent = objects.Count == 0 ? null : objects[random.Next(objects.Count)];
+                    objects.Add(new SceneObject($"Child {step}", parent is { IsDestroyed: false } ? parent.Transform : null));
+                    break;
+                case 2:
+                    Add(objects[random.Next(objects.Count)], random, step);
+                    break;
+                case 3:
+                    var switched = objects[random.Next(objects.Count)];
+                    if (!switched.IsDestroyed)
+                    {
+                        switched.SetActive(!switched.ActiveSelf);
+                    }
+
+                    break;
+                case 4:
+                    SceneObject.Destroy(objects[random.Next(objects.Count)]);
+                    break;
+                case 5:
+                    var moved = objects[random.Next(objects.Count)];
+                    var to = objects[random.Next(objects.Count)];
+                    if (!moved.IsDestroyed && !to.IsDestroyed && !to.Transform.IsChildOf(moved.Transform))
+                    {
+                        moved.Transform.SetParent(random.Next(4) == 0 ? null : to.Transform);
+                    }
+
+                    break;
+                case 6:
+                    var sibling = objects[random.Next(objects.Count)];
+                    if (!sibling.IsDestroyed)
+                    {
+                        sibling.Transform.SiblingIndex = random.Next(3);
+                    }
+
+                    break;
+                default:
+                    fixture.Step();
+                    break;
+            }
+
+            if (step % 10 == 0)
+            {
+                AssertAgrees(step);
+            }
+        }
+
+        fixture.Step();
+        AssertAgrees(-1);
+    }
+
+    private void AssertAgrees(int step)
+    {
+        var host = fixture.Host;
+        foreach (var inactive in new[] { false, true })
+        {
+            Assert.Same(host.FindObjectOfTypeByWalking<Recorder>(null, inactive), host.FindObjectOfType<Recorder>(inactive));
+            Assert.Same(host.FindObjectOfTypeByWalking<Labelled>(null, inactive), host.FindObjectOfType<Labelled>(inactive));
+            Assert.Same(host.FindObjectOfTypeByWalking<ILabelled>(null, inactive), host.FindObjectOfType<ILabelled>(inactive));
+            foreach (var even in new[] { 0, 1 })
+            {
+                Func<Labelled, bool> match = l => l.Number % 2 == even;
+                var walked = host.FindObjectOfTypeByWalking(match, inactive);
+                Assert.True(ReferenceEquals(walked, host.FindObjectOfType(match, inactive)), $"step {step}, inactive {inactive}, even {even}: walked {walked?.Number}");
+            }
+        }
+    }
+
+    private static void Add(SceneObject obj, Random random, int step)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        switch (random.Next(3))
+        {
+            case 0:
+                obj.AddComponent<Recorder>();
+                break;
+            case 1:
+                obj.AddComponent<Labelled>().Number = step;
+                break;
+            default:
+                obj.AddComponent<MoreLabelled>().Number = step;
+                break;
+        }
+    }
+
+    private interface ILabelled
+    {
+        int Number { get; }
+    }
+
+    private class Labelled : Component, ILabelled
+    {
+        public int Number { get; set; }
+    }
+
+    private sealed class MoreLabelled : Labelled
+    {
+    }
+
     /// <summary>a (two recorders) with child b; c with children c1, a hidden one and c2; a destroyed root.</summary>
     private static void Build()
     {

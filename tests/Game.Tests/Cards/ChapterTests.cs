@@ -3,6 +3,7 @@ using SpareChange.Engine.Testing;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
+using SpareChange.Game.Scenes;
 using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Support;
@@ -55,8 +56,9 @@ public sealed class ChapterTests
     [Fact]
     public void ASecondAnnouncementOfTheEndRunsTheClosingOnce()
     {
-        // The second chapter's scene still plays on the default chapter.
-        using var cards = new CardWorld(beforeStart: _ => GameLoop.Level = 2);
+        // The first chapter in play order that still plays on the default chapter.
+        var level = Enumerable.Range(1, GameLoop.LevelNameList.Count).First(l => Chapters.For(GameLoop.GetLevelName(l))?.Story == typeof(DefaultChapter));
+        using var cards = new CardWorld(beforeStart: _ => GameLoop.Level = level);
         var chapter = cards.World.Host.FindObjectOfType<DefaultChapter>()!;
         var recorder = new BusRecorder(EventName.SceneChanged);
         Events.InvokeEvent(EventName.CardTasksCompleted, 0.5f);
@@ -64,7 +66,7 @@ public sealed class ChapterTests
         Assert.True(chapter.isCompleted);
         cards.World.StepSeconds(2.0);
         Assert.Equal(1, recorder.Count(EventName.SceneChanged));
-        Assert.Equal(GameLoop.GetLevelName(3), cards.World.ActiveScene);
+        Assert.Equal(GameLoop.GetLevelName(level + 1), cards.World.ActiveScene);
     }
 
     [Fact]

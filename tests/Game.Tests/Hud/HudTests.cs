@@ -61,7 +61,7 @@ public sealed class HudTests
         Assert.Equal(0, begs.Count(EventName.BegTap));
 
         // The chapter page's button, tapped last, leaves the street for the page.
-        Assert.Equal("Level Loading Screen", street.World.ActiveScene);
+        Assert.Equal(LevelLoadingSC.SceneName, street.World.ActiveScene);
     }
 
     [Fact]

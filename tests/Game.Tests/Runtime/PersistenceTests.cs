@@ -20,6 +20,7 @@ public sealed class PersistenceTests : IDisposable
     [Fact]
     public void LevelCurrenciesAndSwitchesSurviveARestart()
     {
+        float energyAtQuit;
         using (var first = new GameWorld(folder))
         {
             first.StartAndHandOver();
@@ -34,6 +35,9 @@ public sealed class PersistenceTests : IDisposable
             GameLoop.ClickCount = 12;
             first.StepSeconds(1);
             first.Host.SetPaused(true);
+
+            // What a second of play left (the bought auto-beg taps for the player and spends as it does).
+            energyAtQuit = GameLoop.Energy;
             first.Host.Quit();
         }
 
@@ -45,7 +49,8 @@ public sealed class PersistenceTests : IDisposable
         Assert.Equal(30, GameLoop.Diamond);
         Assert.Equal(2, GameLoop.StatPoint);
         Assert.Equal(3, Tickets.TicketCount);
-        Assert.Equal(6.99f, GameLoop.Energy, 3);
+        Assert.InRange(energyAtQuit, 6.5f, 7f);
+        Assert.Equal(energyAtQuit, GameLoop.Energy, 3);
         Assert.False(GameLoop.SoundEnabled);
         Assert.False(GameLoop.HapticEnabled);
         Assert.True(GameLoop.IsAutoBegPurchased);

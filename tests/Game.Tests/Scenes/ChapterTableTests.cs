@@ -47,6 +47,23 @@ public sealed class ChapterTableTests(ITestOutputHelper output)
         Assert.All(names, n => Assert.Single(list.All, s => s.Name == n));
     }
 
+    [Fact]
+    public void Each_chapter_of_the_play_order_shows_its_own_quest_and_an_index_without_one_changes_nothing()
+    {
+        Assert.Equal(GameLoop.LevelNameList, ChapterQuestBuilder.Quests.Select(q => q.ChapterName));
+
+        using var world = new GameWorld();
+        world.Host.Preferences.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf("Level7") + 1);
+        world.Start("Level7");
+        world.Step(3);
+        var quest = world.Host.FindObjectOfType<SpareChange.Game.Story.Props.CanvasLevelQuestManager>()!;
+        Assert.Equal("GET INTO THE CLUB", quest._questText!.Text);
+
+        quest.SetQuestText(GameLoop.LevelNameList.Count);
+        Assert.Equal("GET INTO THE CLUB", quest._questText.Text);
+        Assert.Contains(world.Fixture.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no quest text for chapter index 18", StringComparison.Ordinal));
+    }
+
     [Theory]
     [MemberData(nameof(Rows))]
     public void Every_row_builds_its_street_its_cards_and_its_story_script(string scene)

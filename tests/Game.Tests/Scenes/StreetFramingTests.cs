@@ -89,7 +89,12 @@ public sealed class StreetFramingTests
     private static void AssertLampHidesNoOne(GameWorld world, Camera camera, string what)
     {
         var lamp = world.Host.FindObjectsOfType<MeshRenderer>().Where(r => r.SceneObject.Name is "Lamp Post" or "Lamp").Select(r => r.Bounds).ToList();
-        Assert.NotEmpty(lamp);
+        if (lamp.Count == 0)
+        {
+            // A chapter away from the street (inside the club, in the limousine) has no lamp to hide anyone.
+            return;
+        }
+
         var eye = camera.Transform.Position;
         foreach (var figure in world.Host.FindObjectsOfType<Figure>().Where(f => f.SceneObject.ActiveInHierarchy))
         {

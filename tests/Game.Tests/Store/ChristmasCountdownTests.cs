@@ -1,6 +1,7 @@
 using SpareChange.Engine.Timing;
 using SpareChange.Game.Meta;
 using SpareChange.Game.Runtime;
+using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Support;
 using Xunit;
 
@@ -36,5 +37,38 @@ public sealed class ChristmasCountdownTests
         Assert.Equal("00:01:00", ChristmasPopUpController.FormatLockedTime(ChristmasPopUpController.LastSceneDate.AddDays(1) - Date.CurrentDatePrecise));
         clock.UtcNow = clock.UtcNow.AddMinutes(1);
         Assert.True(ChristmasPopUpController.CanPlayBonusLevel);
+    }
+
+    [Fact]
+    public void AFreshInstallCountsDownThenOffersTheBonusLevelOnceAndItsMiniButtonReopensIt()
+    {
+        using var board = new BoardWorld(beforeStart: w => w.Host.Preferences.SetInt(GameWorld.SeasonalPopUpKey, 30));
+        var world = board.World;
+        var christmas = ChristmasPopUpController.Current!;
+        Assert.Matches("^00:00:[0-3][0-9]$", christmas.textCountdown!.Text);
+        Assert.False(christmas.miniPopUp!.Interactable);
+
+        world.StepSeconds(Math.Max(0.5, 36 - GameLoop.TotalGameTime));
+        Assert.Equal("PLAY NOW!", christmas.textCountdown.Text);
+        Assert.True(christmas.miniPopUp.Interactable);
+        Assert.False(christmas.isMainActive);
+
+        world.StepSeconds(31);
+        Assert.True(christmas.isMainActive);
+        Assert.True(BegController.IsStoryOngoing);
+        Assert.Equal(0f, christmas.cgMainCloseButton!.Alpha);
+        world.StepSeconds(3.6);
+        StorePanelTests.Tap(world, christmas.buttonCloseMain!.GetComponent<Engine.UI.RectTransform>()!);
+        world.StepSeconds(0.6);
+        Assert.False(christmas.isMainActive);
+        Assert.True(christmas.isMiniActive);
+        Assert.False(BegController.IsStoryOngoing);
+
+        // It opens by itself once per run; the mini button opens it again.
+        world.StepSeconds(40);
+        Assert.False(christmas.isMainActive);
+        StorePanelTests.Tap(world, christmas.buttonMini!.GetComponent<Engine.UI.RectTransform>()!);
+        world.StepSeconds(0.5);
+        Assert.True(christmas.isMainActive);
     }
 }

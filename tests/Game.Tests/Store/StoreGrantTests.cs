@@ -39,7 +39,6 @@ public sealed class StoreGrantTests
     [InlineData("com.lumavale.noads", 0, 0, 0, Flag.None, true)]
     [InlineData("com.lumavale.vip", 0, 0, 0, Flag.Vip, true)]
     [InlineData("com.lumavale.automerge", 0, 0, 0, Flag.AutoMerge, false)]
-    [InlineData("com.lumavale.autobeg", 0, 0, 0, Flag.AutoBeg, false)]
     public void APressedPurchaseGrantsItsProductAndToastsOnce(string productId, int diamonds, int tickets, int statPoints, Flag flag, bool adsRemoved)
     {
         using var world = StoreWorld();
@@ -175,17 +174,15 @@ public sealed class StoreGrantTests
     }
 
     [Fact]
-    public void TheLastingBoostersKeepRunningOnceBought()
+    public void ABoughtAutoMergeKeepsMergingInTheNextScene()
     {
         using var world = StoreWorld();
         Listener();
         Confirm(world, StoreItems.AutoMerge.ProductId, "tx-m");
-        Confirm(world, StoreItems.AutoBeg.ProductId, "tx-b");
         world.Fixture.Host.Scenes.Load("Level1");
-        world.StepSeconds(3);
+        world.StepSeconds(30);
 
         Assert.True(Street.AutoMergeController.TimeLeft > 0f);
-        Assert.True(world.Host.FindObjectOfType<Street.BegController>()!.isAutoBegActive);
     }
 
     internal static GameWorld StoreWorld()

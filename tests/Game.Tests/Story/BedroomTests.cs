@@ -89,5 +89,24 @@ public sealed class BedroomTests
         Assert.Equal(BedGameBuilder.BedStart.X, game.containerBeds!.Position.X, 0.001f);
     }
 
+    [Fact]
+    public void A_landlady_walk_that_cannot_arrive_ends_after_ten_seconds_with_her_at_its_target()
+    {
+        using var cards = Bedroom();
+        var world = cards.World;
+        var landlady = world.Host.FindObjectOfType<Story_FixBedroom>()!._landladyHelper!;
+        var walker = landlady.NavMeshUtility!;
+        walker.SetSpeed(0f);
+        var target = landlady.Transform.Position + new Vector3(0f, 0f, -3f);
+        var arrived = false;
+        walker.MoveTo(target, () => arrived = true);
+
+        world.StepSeconds(9.8);
+        Assert.False(arrived);
+        world.StepSeconds(0.4);
+        Assert.True(arrived);
+        Assert.True(Vector3.Distance(landlady.Transform.Position with { Y = 0f }, target with { Y = 0f }) < 0.05f);
+    }
+
     private static CardWorld Bedroom() => new(beforeStart: EpisodePatternTests.AtTheBedroom, scene: FixBedroomSceneBuilder.SceneName);
 }

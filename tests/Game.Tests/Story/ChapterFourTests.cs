@@ -60,6 +60,12 @@ public sealed class ChapterFourTests
         Assert.True(StoryBase.IsCinematicEntryPassed);
         Assert.False(BegController.IsStoryOngoing);
         Assert.Equal(["playerInnerHouse1", "landLadyInnerHouse1", "playerInnerHouse2"], bus.PayloadsOf(EventName.ShowTalkingBalloon).Cast<TalkBalloonParameters>().Select(l => l.key));
+        // They looked at each other while they talked; back at begging his head is his own again.
+        var player = world.Host.FindWithTag("Player")!;
+        var landlady = world.Host.FindObjectOfType<LandladyHelper>()!;
+        var look = player.GetComponent<HeadLookAt>()!;
+        Assert.Same(landlady._animLandladyGirl, look.lookAtTarget);
+        Assert.False(look.isActive);
 
         var props = world.Host.FindObjectOfType<HouseIndoorProgress>()!;
         Events.InvokeEvent(EventName.ShowGrid, ("Test", true, 0f));
@@ -73,7 +79,16 @@ public sealed class ChapterFourTests
         // The end, heard twice, closes once.
         Events.InvokeEvent(EventName.CardTasksCompleted, 0f);
         Events.InvokeEvent(EventName.CardTasksCompleted, 0f);
-        world.StepSeconds(14.0);
+        var hands = player.GetComponent<HandIKTarget>()!;
+        var herHand = landlady._animLandladyGirl!.Figure!.GetBone(Engine.Figures.HumanBone.LeftHand);
+        var reached = false;
+        for (var t = 0.0; t < 14.0; t += 0.1)
+        {
+            world.StepSeconds(0.1);
+            reached |= herHand is not null && hands.rightHandTarget == herHand;
+        }
+
+        Assert.True(reached, "in the dance his hand reaches for hers");
         Assert.Single(bus.PayloadsOf(EventName.ShowTalkingBalloon).Cast<TalkBalloonParameters>(), l => l.key == closingKey);
         Assert.Single(bus.PayloadsOf(EventName.UIFade), f => f is float s && s == 2.4f);
         Assert.NotEqual("Level4", world.ActiveScene);

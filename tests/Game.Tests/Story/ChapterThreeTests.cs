@@ -30,6 +30,21 @@ public sealed class ChapterThreeTests
     private static void PayAll(CardWorld cards, Func<CardObject, bool> which) => cards.PayUntilChapterEnds(which, rounds: 12);
 
     [Fact]
+    public void With_the_scrollable_row_on_the_garden_and_the_broken_stuff_get_slots_with_every_other_card()
+    {
+        using var cards = new CardWorld(beforeStart: w =>
+        {
+            CharacterLevelManager.CurrentCharacterLevel = 10;
+            w.Host.Preferences.SetInt("CurrentLevel", 4);
+            VyxRemoteConfig.ScrollCardProps = "TRUE;FALSE";
+        }, scene: "Level3");
+
+        Assert.Equal(
+            ["House Clear Woods", "House Paint Roof", "House Garden", "House Paint Wall", "House Broken Stuff", "House Fix Windows"],
+            cards.Spawner.SpawnedCards.Select(c => c.taskName));
+    }
+
+    [Fact]
     public void A_fresh_chapter_clears_old_flags_plays_its_intro_once_shows_each_repair_and_closes_once_into_the_next_level()
     {
         using var folder = new TempFolder();
@@ -42,6 +57,11 @@ public sealed class ChapterThreeTests
         Assert.False(BegController.IsStoryOngoing);
         var lines = bus.PayloadsOf(EventName.ShowTalkingBalloon).Cast<TalkBalloonParameters>().Select(l => l.key).ToList();
         Assert.Equal(["playerHouse3", "landLadyHouse2", "playerHouse4", "landLadyYes"], lines);
+        // At the door they looked at each other; on the way back to begging the looks ease off.
+        var landlady = world.Host.FindObjectOfType<LandladyHelper>()!;
+        var look = world.Host.FindWithTag("Player")!.GetComponent<HeadLookAt>()!;
+        Assert.Same(landlady._animLandladyGirl, look.lookAtTarget);
+        Assert.False(look.isActive || landlady.SceneObject.GetComponent<HeadLookAt>()!.isActive);
 
         var props = world.Host.FindObjectOfType<HouseProgressManager>()!;
         Assert.All(props._woodPlanks, p => Assert.True(p.ActiveSelf));

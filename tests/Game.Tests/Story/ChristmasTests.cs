@@ -150,9 +150,12 @@ public sealed class ChristmasTests
         Assert.True(chapter.cardHelperBuyTree.tree.SceneObject.ActiveSelf);
 
         Events.InvokeEvent(EventName.CardTasksCompleted, 0.5f);
-        // The seasonal pop-up is not in this scene: the day is not recorded, the level still ends.
-        Assert.Null(chapter.christmasPopUpController);
-        Assert.False(world.Host.Preferences.HasKey("ChristmasLastPlayedDateYear"));
+        // The day is recorded for the seasonal pop-up the moment the last card begins.
+        Assert.NotNull(chapter.christmasPopUpController);
+        foreach (var part in new[] { "Year", "Month", "Day", "Hour", "Minute", "Second" })
+        {
+            Assert.True(world.Host.Preferences.HasKey("ChristmasLastPlayedDate" + part), part);
+        }
 
         Assert.False(chapter.isCompleted);
         world.StepSeconds(3.0);

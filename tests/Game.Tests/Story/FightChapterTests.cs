@@ -28,14 +28,16 @@ public sealed class FightChapterTests
             w.Host.Preferences.SetInt("UseExtraPlatins", extras ? 1 : 0);
         }, scene: FightSceneBuilder.SceneName, playChapterIntro: intro);
 
-    /// <summary>Taps every open timing widget while it is green, as a person would, until the attack is over and begging is open again.</summary>
+    /// <summary>Taps every open timing widget while it is green (or, to miss, a bar in the red and no timer at all), as a person would, until the attack is over and begging is open again.</summary>
     private static void PlayWidgets(GameWorld world, double seconds, bool hit = true)
     {
         var fighter = world.Host.FindObjectOfType<StoryFightCharacter>()!;
         for (var t = 0.0; t < seconds && (t < 0.5 || fighter.IsAttacking || BegController.IsStoryOngoing); t += 1.0 / 60.0)
         {
             var widget = world.Host.FindObjectsOfType<PlatinMiniGame>().FirstOrDefault(w => w is { IsDestroyed: false, IsConcluded: false, IsOpen: true });
-            if (hit && widget is { IsGreen: true } && widget.GetComponent<RectTransform>() is { } rect)
+            // Any press on a tap timer wins: it is missed by letting it run out.
+            var press = hit ? widget?.IsGreen == true : widget is PlatinMiniGameHorizontalBarHandler { IsGreen: false, IsYellow: false };
+            if (press && widget!.GetComponent<RectTransform>() is { } rect)
             {
                 world.Fixture.Tap(rect.ScreenPoint);
             }
@@ -100,6 +102,78 @@ public sealed class FightChapterTests
         Assert.Equal(3f, Assert.Single(bus.PayloadsOf(EventName.UIFade)));
         Assert.Single(bus.PayloadsOf(EventName.ShowTalkingBalloon).Cast<TalkBalloonParameters>(), l => l.key == "playerFight1");
         Assert.Equal("Level3", world.ActiveScene);
+    }
+
+    [Fact]
+    public void Without_platin_cards_each_beaten_gangster_runs_at_once_and_the_chapter_still_ends()
+    {
+        using var cards = Chapter(platins: false);
+        var world = cards.World;
+        world.StepSeconds(16.0);
+        var fighter = world.Host.FindObjectOfType<StoryFightCharacter>()!;
+        var counts = PayAllAndPlay(cards);
+        Assert.True(counts.Count >= 5, string.Join(",", counts) + " " + string.Join(",", cards.Spawner.SpawnedCards.Select(c => c.taskName + ":" + c.isUsed)) + " lock " + BegController.IsStoryOngoing);
+        Assert.True(StoryFightCharacter.numAttack >= 3);
+        world.StepSeconds(25.0);
+        Assert.Equal("Level3", world.ActiveScene);
+    }
+
+    public static TheoryData<CustomAnimationState, bool, int, double, string> WalkBacks => new()
+    {
+        // attack pose, platin cards, attacks counted -> seconds until the walk back, the stand
+        { CustomAnimationState.ThrowChicken, true, 0, 3.5, "Fight Wait Target" },
+        { CustomAnimationState.ThrowBoomerang, false, 0, 5.0, "Fight Wait Target" },
+        { CustomAnimationState.ThrowBoomerang, true, 0, 3.5, "Fight Wait Target" },
+        { CustomAnimationState.ThrowTrash, false, 3, 3.5, "Fight With Big Man" },
+        { CustomAnimationState.ThrowTrash, true, 3, 3.5, "Fight Wait Target" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WalkBacks))]
+    public void After_an_attack_the_player_walks_back_to_the_stand_the_fight_has_reached_once_the_block_lifts(CustomAnimationState pose, bool platins, int attacks, double after, string stand)
+    {
+        using var cards = Chapter(platins: platins, intro: false);
+        var world = cards.World;
+        world.StepSeconds(1.0);
+        var chapter = world.Host.FindObjectOfType<Story_Fight>()!;
+        world.Host.Preferences.SetInt(StoryFightCharacter.NumAttackKey, attacks);
+        var target = world.Host.Find(stand)!.Transform.Position;
+        var walks = new BusRecorder(EventName.CharacterMovement);
+        bool WalkedBack() => walks.PayloadsOf(EventName.CharacterMovement).OfType<(Vector3, Action, bool)>().Any(w => Vector3.Distance(w.Item1, target) < 0.01f);
+
+        chapter.BlockGoingBackToOriginalPosition = true;
+        chapter.FightState(pose);
+        Assert.True(BegController.IsStoryOngoing);
+        world.StepSeconds(after - 0.1);
+        Assert.False(WalkedBack());
+        world.StepSeconds(2.0);
+        Assert.False(WalkedBack()); // held by the block
+        chapter.BlockGoingBackToOriginalPosition = false;
+        world.Step(2);
+        Assert.True(WalkedBack());
+        world.StepSeconds(11.0);
+        Assert.False(BegController.IsStoryOngoing); // arrived, or given up on after 10 s
+    }
+
+    [Theory]
+    [InlineData(StoryFightCharacter.FlyingKickTask)]
+    [InlineData(StoryFightCharacter.BowlingTask)]
+    public void A_missed_timer_or_bar_counts_nothing_stores_nothing_and_fails_the_card(string task)
+    {
+        using var cards = Chapter(intro: false);
+        var world = cards.World;
+        world.StepSeconds(1.0);
+        var card = cards.Spawner.SpawnedCards.First(c => c.taskName == task);
+        var ends = new BusRecorder(EventName.PlatinCardGameEnd);
+        cards.Pay(card, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= card.cardGoal));
+        PlayWidgets(world, 25.0, hit: false);
+        Assert.NotEmpty(ends.PayloadsOf(EventName.PlatinCardGameEnd));
+        Assert.False(card.isUsed);
+        Assert.Equal(0, StoryFightCharacter.numAttack);
+        Assert.False(StoryFightCharacter.IsBowlingPlayed);
+        Assert.False(world.Host.FindObjectOfType<Story_Fight>()!.BlockGoingBackToOriginalPosition);
+        world.StepSeconds(12.0);
+        Assert.False(BegController.IsStoryOngoing);
     }
 
     [Fact]

@@ -17,6 +17,9 @@ public sealed class GameWorld : IDisposable
     public const string Bootstrap = "QuarnBootstrapScene";
     public const string ExtraIntroPlayedKey = "IsExtraIntroPlayed";
 
+    /// <summary>The remote interval of the seasonal offer; -1 switches it off.</summary>
+    public const string SeasonalPopUpKey = "NewYearPopIntv";
+
     private Action<float, string>? initializationEnd;
 
     public GameWorld(string? dataDirectory = null, Action<SceneList>? extraScenes = null, bool dev = false)
@@ -31,6 +34,13 @@ public sealed class GameWorld : IDisposable
             dataDirectory: dataDirectory,
             startupAssemblies: ProgramScenes.StartupAssemblies,
             dev: dev);
+        // The seasonal offer opens by itself a minute into every game; a test that plays the street
+        // for longer would find it over the street. Tests of the offer switch it back on.
+        if (!Fixture.Host.Preferences.HasKey(SeasonalPopUpKey))
+        {
+            Fixture.Host.Preferences.SetInt(SeasonalPopUpKey, -1);
+        }
+
         QuarnBridge.SubscribeInitializationEnd = listener => initializationEnd = listener;
         CustomEvents = [];
         QuarnBridge.CustomEvent = (id, value, backendOnly) => CustomEvents.Add((id, value));

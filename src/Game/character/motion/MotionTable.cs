@@ -17,6 +17,12 @@ public static class MotionTable
     /// <summary>The mood float of the player and the passers-by: below 0 strained (begging hard), 1 glad; "walk by mood" blends on it.</summary>
     public const string Happiness = "Happiness";
 
+    /// <summary>The player's hangover sway, 1 in the hangover chapter.</summary>
+    public const string Dizziness = "Dizziness";
+
+    /// <summary>The player's grip on Santa while pulling: his energy, 0 to 1.</summary>
+    public const string HoldPower = "holdPower";
+
     /// <summary>The player's beg style as a blend value (style i is i / 15): the begging idle blends its sixteen poses on it.</summary>
     public const string BegLevel = "BegLevel";
 

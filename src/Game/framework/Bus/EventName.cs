@@ -256,4 +256,7 @@ public enum EventName
     SlotSkillDeactivated = 292,
     HideNewDailyIAPPopUp = 293,
     ShowNewDailyIAPPopUp = 294,
+
+    /// <summary>The game's own, past the list above: a home item was bought (a level, or a play of a full arcade machine); payload (ItemType, level index after the purchase).</summary>
+    MetaItemPurchased = 400,
 }

@@ -339,6 +339,12 @@ public sealed class NewIAPPopUpController : ScriptBase
             yield return Wait.EndOfFrame;
         }
 
+        // Closed while it waited (a weekly offer's panel shut, the VIP tab took its place): it never shows.
+        if ((period == AchievementPeriod.Weekly && !isAnyWeeklyPopUpActive) || (period == AchievementPeriod.Daily && !isAnyDailyPopUpActive))
+        {
+            yield break;
+        }
+
         if (period == AchievementPeriod.Daily)
         {
             if (BlackScreen is { } dim)

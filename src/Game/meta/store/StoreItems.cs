@@ -18,12 +18,15 @@ public static class StoreItems
     public static readonly StoreItem UltraMegaPack = new("com.lumavale.pack.ultramega", "UltraMegaPack", iAPType.UltraMegaPack, l => l.UltraMegaPack, "storeUltraMega", "ULTRA MEGA PACK", IconGlyph.Crown);
     public static readonly StoreItem Vip = new("com.lumavale.vip", "VIP", iAPType.VIP, l => l.PackVIP, "storeVip", "BECOME VIP", IconGlyph.Crown);
     public static readonly StoreItem AutoMerge = new("com.lumavale.automerge", "AutoMerge", iAPType.AutoMerge, l => l.AutoMerge, "storeAutoMerge", "AUTO MERGE", IconGlyph.Play);
-    public static readonly StoreItem AutoBeg = new("com.lumavale.autobeg", "AutoBeg", iAPType.AutoBeg, l => l.AutoBeg, "storeAutoBeg", "AUTO BEG", IconGlyph.Hand);
 
-    /// <summary>The store tab, in reading order.</summary>
+    /// <summary>
+    /// The store tab, in reading order. Auto-merge is sold for good (the board merges by itself in
+    /// every scene); auto-beg is not sold: begging for good would spend every unit of energy as it
+    /// comes, so it stays the timed offer of the street.
+    /// </summary>
     public static IReadOnlyList<StoreItem> StoreTab { get; } =
     [
-        NoAds, StarterPack, GemBundle, TicketBundle, BoosterPack, UltraMegaPack, AutoMerge, AutoBeg,
+        NoAds, StarterPack, GemBundle, TicketBundle, BoosterPack, UltraMegaPack, AutoMerge,
         new("com.lumavale.gems.small", "Gems50", iAPType.Consumable, l => l.BuyGemsPack1, "storeGems1", "50 DIAMONDS", IconGlyph.Diamond),
         new("com.lumavale.gems.medium", "Gems200", iAPType.Consumable, l => l.BuyGemsPack2, "storeGems2", "200 DIAMONDS", IconGlyph.Diamond),
         new("com.lumavale.gems.large", "Gems500", iAPType.Consumable, l => l.BuyGemsPack3, "storeGems3", "500 DIAMONDS", IconGlyph.Diamond),

@@ -298,7 +298,7 @@ public sealed class Vyx_IAPListener : ScriptBase
         PurchaseSuccess(product);
     }
 
-    /// <summary>The automatic begging for good: the flag is kept and the character begs by itself in every scene.</summary>
+    /// <summary>The automatic begging's grant: its flag and event. No product of the store sells it (see <see cref="StoreItems"/>).</summary>
     public void AutoBeg(StoreProduct product)
     {
         if (GameLoop.IsAutoBegPurchased)

@@ -210,7 +210,7 @@ public static class CarGameSceneBuilder
     {
         var hold = EnergyGameKit.Hint(stage.InGame, "Drift Hold Hint", "driftHold", "HOLD TO DRIFT", 0.3f);
         var goal = EnergyGameKit.Hint(stage.InGame, "Drift Goal Hint", "driftGoal", "SWING ROUND THE POLES", 0.22f);
-        var release = EnergyGameKit.Hint(stage.InGame, "Drift Release Hint", "driftRelease", "LET GO!", 0.3f);
+        var release = EnergyGameKit.Hint(stage.InGame, "Drift Release Hint", "driftRelease", "LET GO!", 0.38f);
         var tutorial = firstLevel.AddComponent<DriftTuto>();
         tutorial.tutorials = [hold, goal, release];
     }

@@ -29,6 +29,7 @@ public static class FightExtrasBuilder
     {
         var root = new SceneObject("Extra Platin Cards", story.Transform);
         var games = root.AddComponent<StoryFight_ExtraPlatinCards>();
+        games.Targets = fighter.gangsters;
         var gang = FightSceneBuilder.IdlePlaces;
         var stand = FightSceneBuilder.Stand;
 
@@ -37,7 +38,7 @@ public static class FightExtrasBuilder
         games.eggParticle = Splash(parent);
         games.platGameChickenGun.camera = FightSceneBuilder.Camera("Egg Gun Camera", stand + new Vector3(0.2f, 1.5f, -2.2f), gang[0] + new Vector3(0.6f, 1.0f, 0.4f), 55f).SceneObject;
 
-        var garbageCanvas = Canvas.CreateWorld("Garbage Bar Canvas", new Vector2(800f, 500f), stand + new Vector3(0.6f, 2.6f, -0.2f), 0.0022f, street.Cameras.Main, parent);
+        var garbageCanvas = Canvas.CreateWorld("Garbage Bar Canvas", new Vector2(800f, 500f), stand + new Vector3(1.3f, 1.9f, 0.4f), 0.0022f, street.Cameras.Main, parent);
         games.worldCanvas = garbageCanvas.Transform;
         games.platGameGarbageCan.camera = FightSceneBuilder.Camera("Garbage Lift Camera", stand + new Vector3(-0.8f, 1.4f, -2.4f), stand + new Vector3(0f, 1.2f, 0f), 45f).SceneObject;
         games.platGameGarbageCan.camera1 = FightSceneBuilder.Camera("Garbage Aim Camera", stand + new Vector3(-0.6f, 2.2f, -3.6f), stand + new Vector3(1.4f, 1.6f, 0.6f), 50f).SceneObject;
@@ -91,13 +92,16 @@ public static class FightExtrasBuilder
         var gang = FightSceneBuilder.IdlePlaces;
         var stand = FightSceneBuilder.Stand;
         var path = new SceneObject("Boomerang Game Path", parent);
+        // Out over the road in a loop and back into the gang: the big gangster's duel place last, where
+        // the boomerang's card (of the second stage, after the bowling) always finds him.
+        var duel = gang[0];
         Vector3[] points =
         [
-            stand + new Vector3(1.0f, 1.2f, -1.0f),
-            new(2.4f, 1.2f, 2.3f),
-            new(3.6f, 1.15f, 2.9f),
-            gang[3] + new Vector3(0f, 1.1f, 0f),
-            gang[3] + new Vector3(0.8f, 1.1f, 0.3f),
+            stand + new Vector3(0.7f, 1.3f, -0.5f),
+            stand + new Vector3(1.4f, 1.35f, -1.0f),
+            new(2.9f, 1.45f, 2.4f),
+            new(3.3f, 1.4f, 3.4f),
+            duel + new Vector3(0f, 1.3f, 0.05f),
         ];
         foreach (var (point, i) in points.Select((p, i) => (p, i)))
         {

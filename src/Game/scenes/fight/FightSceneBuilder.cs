@@ -63,7 +63,8 @@ public static class FightSceneBuilder
             _isNavActive = false,
         };
 
-        var fighter = story.SceneObject.AddComponent<StoryFightCharacter>();
+        // On the player: the gang turns to him, and his attack clips' events find their receivers.
+        var fighter = street.Player.AddComponent<StoryFightCharacter>();
         story._storyFightCharacter = fighter;
         fighter.storyFight = story;
         fighter._player = player;

@@ -83,6 +83,7 @@ public static class GangBuilder
         animator.Controller = Controller();
         animator.Figure = figure;
 
+        root.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.4f;
         var gangster = root.AddComponent<Gangster>();
         gangster.IsBig = big;
         gangster._animator = animator;

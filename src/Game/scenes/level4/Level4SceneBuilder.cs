@@ -55,6 +55,9 @@ public static class Level4SceneBuilder
         story._landladyHelper = landlady;
         story._landlady = landlady.Transform;
         story._navMeshUtilityLandlady = landlady.NavMeshUtility;
+
+        // The closing dance: the player's right hand reaches for hers.
+        street.Player.AddComponent<Character.HandIKTarget>();
     }
 
     // Chapter 3 fixed the outside: painted, new roof and window, no boards.

@@ -30,7 +30,7 @@ public static class ClubFrontBuilder
 
     private static readonly Color Wall = new(0.16f, 0.12f, 0.22f);
     private static readonly Color Trim = new(0.55f, 0.2f, 0.75f);
-    private static readonly Color DoorColor = new(0.1f, 0.08f, 0.1f);
+    private static readonly Color DoorColor = new(0.42f, 0.1f, 0.32f);
     private static readonly Color Neon = new(1f, 0.3f, 0.8f);
     private static readonly Color Brass = new(0.85f, 0.7f, 0.3f);
     private static readonly Color Rope = new(0.75f, 0.08f, 0.15f);

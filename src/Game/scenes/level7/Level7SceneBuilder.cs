@@ -47,7 +47,7 @@ public static class Level7SceneBuilder
         story.driverSeat.LocalRotation = Quaternion.Identity;
         story._carAnimator = car.GetComponent<Engine.Animation.Animator>();
         car.SetActive(true);
-        story.pickupGirlCameraChapter6 = Level1Cameras.Fixed("Pick Up Camera", GirlWaits + new Vector3(-2.6f, 1.9f, -4.3f), GirlWaits + new Vector3(-0.8f, 0.9f, 1f), 45f);
+        story.pickupGirlCameraChapter6 = Level1Cameras.Fixed("Pick Up Camera", GirlWaits + new Vector3(-3.4f, 2.5f, -7.2f), GirlWaits + new Vector3(-0.9f, 0.8f, 1.2f), 40f);
 
         var girl = ClubGirlBuilder.Build(street.Balloons, street.Street, GirlWaits, 330f);
         girl._inFrontOfBodyguard = ScenePoints.At("Girl In Front Of Bodyguard", ClubFrontBuilder.DoorFront + new Vector3(0.35f, 0f, -0.5f), 0f);
@@ -64,11 +64,15 @@ public static class Level7SceneBuilder
     {
         var limo = LimousineBuilder.Build(street.Street, LimousineSpot, Level6SceneBuilder.CarHeading);
         story.limousineObject = limo;
-        // On the pavement's edge beside the rear door, facing the club.
-        story.limousinePos = ScenePoints.At("Limousine Seat", new Vector3(LimousineSpot.X + 0.8f, 0.2f, 2.95f), 0f, limo.Transform);
+        // Inside by the rear door on the pavement's side, facing the club: getting out steps him onto the pavement.
+        story.limousinePos = ScenePoints.At("Limousine Seat", new Vector3(LimousineSpot.X + 0.8f, 0.2f, 2.35f), 0f, limo.Transform);
 
-        var camera = Level1Cameras.Fixed("Limousine Camera", new Vector3(-4.6f, 1.5f, -0.9f), new Vector3(-0.6f, 1.1f, 3.4f), 40f);
-        camera.GetComponent<VirtualCamera>()!.LookAt = limo.Transform;
+        // From the pavement up the street: the limousine at the kerb, then him on his way to the door, with nothing between.
+        var camera = Level1Cameras.Fixed("Limousine Camera", new Vector3(-5.4f, 1.7f, 4.1f), new Vector3(-1.2f, 0.8f, 2.6f), 40f);
+        // It watches him get out, until the try hands it to the story camera, which aims it at his back.
+        var view = camera.GetComponent<VirtualCamera>()!;
+        view.Aim = new ComposerAim();
+        view.LookAt = story.limousinePos;
         story.limousineComingCameraChapter6 = camera;
 
         var carpet = new SceneObject("Red Carpet", street.Street);

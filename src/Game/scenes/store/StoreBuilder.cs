@@ -74,7 +74,8 @@ public static class StoreBuilder
         }
 
         StoreTab(panels[1]);
-        VipTabBuilder.Build(panels[0], tabs.tabsWithPanel[0], player);
+        VipTabBuilder.Build(panels[0], tabs.tabsWithPanel[0], player, canvas.SceneObject);
+        inGame.SceneObject.AddComponent<VipReminder>().otherUI = hud;
 
         hud.iAPPanel = group;
         hud.iAPPopUp = window.Transform;
@@ -85,6 +86,10 @@ public static class StoreBuilder
         var opener = HudBuilder.HudButton(inGame, "Store Button", L("storeButton", "STORE"), IconGlyph.Diamond, new Vector2(0.14f, 0.57f), new Color(0.55f, 0.33f, 0.75f));
         opener.OnClick.AddListener(hud.ShowiAP);
         hud.iAPButton = opener.SceneObject.GetComponent<CanvasGroup>();
+        OffersBuilder.Build(inGame, player, opener.SceneObject);
+        ChristmasPopUpBuilder.Build(inGame);
+        RewardedButtonBuilder.AutoMerge(inGame);
+        Settings.SettingsBuilder.Build(inGame);
         return tabs;
     }
 

@@ -13,7 +13,7 @@ namespace SpareChange.Game.Scenes.Store;
 /// <summary>
 /// The VIP tab: the character filmed live above three pages (no ads, the VIP outfit, the VIP
 /// begging move) flipped with the arrows or a drag, the duration, the VIP purchase and the store's
-/// subscription link.
+/// subscription link. The panel's components sit on <c>holder</c>, which stays on.
 /// </summary>
 public static class VipTabBuilder
 {
@@ -24,7 +24,7 @@ public static class VipTabBuilder
         ("vipPageMove", "VIP MOVE", "vipPageMoveText", "Beg with a football: a VIP move.", IconGlyph.Trophy),
     ];
 
-    public static VipPanel Build(RectTransform panel, TabController.TabWithPanel tab, Transform player)
+    public static VipPanel Build(RectTransform panel, TabController.TabWithPanel tab, Transform player, SceneObject holder)
     {
         var title = Label.Create("Title", panel.Transform, StoreBuilder.L("vipTitle", "BECOME VIP"), 64f);
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(800f, 90f), new Vector2(0f, -50f));
@@ -82,14 +82,15 @@ public static class VipTabBuilder
         var info = Button.Create("Store Info", panel.Transform, StoreBuilder.L("vipInfo", "Cancel any time on the store's subscription page."), new Vector2(860f, 80f), Vector2.Zero, new Color(0f, 0f, 0f, 0f), 30f);
         info.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(860f, 80f), new Vector2(0f, 70f));
 
-        // On the window, which stays on while the tab closes, so they hear the closing events.
-        var window = panel.Transform.Parent!.SceneObject;
-        var outfit = window.AddComponent<VipOutfitPreview>();
+        // On the canvas, which stays on while the panel is closed: the HUD can open the tab through
+        // the panel from the start, and the previews hear the closing events.
+        var outfit = holder.AddComponent<VipOutfitPreview>();
         outfit.previewOutfit = Engine.Hosting.Host.Current.Resources.LoadAll<MarketItem>("Market Items/Outfit").FirstOrDefault(i => i.vipOnly);
-        var display = window.AddComponent<VipDisplayHelper>();
+        var display = holder.AddComponent<VipDisplayHelper>();
         display.vipCamera = camera;
 
-        var vip = panel.SceneObject.AddComponent<VipPanel>();
+        ShowProps(player);
+        var vip = holder.AddComponent<VipPanel>();
         vip.pages = snap;
         vip.durationText = duration;
         vip.characterRenderTexture = preview;
@@ -99,6 +100,26 @@ public static class VipTabBuilder
         tab.OnTabOpened.Add(vip.OnOpen);
         tab.OnTabClosed.Add(vip.OnClosed);
         return vip;
+    }
+
+    /// <summary>The signs the character shows off on the VIP pages: an "AD" sign thrown away, a VIP sign held up.</summary>
+    private static void ShowProps(Transform player)
+    {
+        var buttons = player.SceneObject.AddComponent<AnimationEventVipButtons>();
+        buttons.addButton = Sign(player, "Ad Sign", "AD", new Color(0.85f, 0.25f, 0.25f), new Vector3(0.35f, 1.2f, -0.2f));
+        buttons.vipButton = Sign(player, "VIP Sign", "VIP", new Color(0.6f, 0.35f, 0.85f), new Vector3(-0.35f, 1.4f, -0.2f));
+    }
+
+    private static SceneObject Sign(Transform player, string name, string text, Color color, Vector3 offset)
+    {
+        var sign = MeshRenderer.Create(name, PrimitiveShape.Cube, color, player.Position + offset, new Vector3(0.3f, 0.18f, 0.03f), player);
+        var label = new SceneObject(name + " Text", sign.Transform);
+        label.Transform.LocalPosition = new Vector3(0f, 0f, -0.6f);
+        var world = label.AddComponent<WorldLabel>();
+        world.Text = text;
+        world.Height = 0.12f;
+        sign.SceneObject.SetActive(false);
+        return sign.SceneObject;
     }
 
     private static Button Arrow(RectTransform parent, string name, IconGlyph glyph, float x)

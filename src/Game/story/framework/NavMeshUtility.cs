@@ -8,8 +8,9 @@ namespace SpareChange.Game.Story.Framework;
 
 /// <summary>
 /// Walks a story character on the navigation floor and says when it has arrived. A walk that
-/// cannot arrive gives up after <see cref="ArrivalTimeout"/> seconds and calls back all the same,
-/// as the player's walks do, so a scene waiting on it goes on (and hands back the story lock).
+/// cannot arrive gives up after <see cref="ArrivalTimeout"/> seconds, puts the walker at its target
+/// and calls back all the same, as the player's walks do, so a scene waiting on it goes on (and
+/// hands back the story lock) with the walker where the scene expects it.
 /// </summary>
 public sealed class NavMeshUtility : Component
 {
@@ -33,7 +34,7 @@ public sealed class NavMeshUtility : Component
         StopWatcher();
         if (onComplete is not null)
         {
-            watcher = StartRoutine(Watch(onComplete));
+            watcher = StartRoutine(Watch(targetPos, onComplete));
         }
     }
 
@@ -95,7 +96,7 @@ public sealed class NavMeshUtility : Component
         watcher = null;
     }
 
-    private IEnumerator<Wait> Watch(Action onComplete)
+    private IEnumerator<Wait> Watch(Vector3 target, Action onComplete)
     {
         var started = Time.Time;
         for (var i = 0; i < 6; i++)
@@ -107,7 +108,13 @@ public sealed class NavMeshUtility : Component
         {
             if (Time.Time - started >= ArrivalTimeout)
             {
-                Log.Warning($"{SceneObject.Name} could not reach its place in {ArrivalTimeout} s; the scene goes on.");
+                Log.Warning($"{SceneObject.Name} could not reach its place in {ArrivalTimeout} s; it is put there and the scene goes on.");
+                if (!agent.Warp(target))
+                {
+                    agent.ResetPath();
+                    Transform.Position = target;
+                }
+
                 break;
             }
 

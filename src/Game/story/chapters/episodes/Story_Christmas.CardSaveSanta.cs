@@ -8,6 +8,7 @@ using SpareChange.Engine.Routines;
 using SpareChange.Engine.Tweens;
 using SpareChange.Engine.UI;
 using SpareChange.Game.Character;
+using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Story.Framework;
 using Color = SpareChange.Engine.Rendering.Color;
@@ -26,8 +27,6 @@ public sealed partial class Story_Christmas
     [Serializable]
     public sealed class CardSaveSanta : CardHelper
     {
-        public const string HoldPowerParameter = "holdPower";
-
         public bool UseTapTimer;
         public Transform? PointSaveSanta;
         public Animator? animSanta;
@@ -215,7 +214,7 @@ public sealed partial class Story_Christmas
         {
             pullPower = Math.Clamp(pullPower - (dt * powerDecrRateLow), 0f, 1f);
             playerEnergy = Math.Clamp(playerEnergy + (dt * energyGainRate), 0f, 1f);
-            CharacterBlendAnimationManager.CharacterAnimator?.SetFloat(HoldPowerParameter, playerEnergy);
+            CharacterBlendAnimationManager.CharacterAnimator?.SetFloat(MotionTable.HoldPower, playerEnergy);
             PlacePull(pullPower);
             if (imgEnergy is not null)
             {

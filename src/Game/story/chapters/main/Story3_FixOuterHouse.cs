@@ -164,6 +164,7 @@ public sealed partial class Story3_FixOuterHouse : StoryBase, ICamera
         InvokeEvent(EventName.FaceEmoteChange, FaceActivity.SadSoft);
         StoryTurns.Face(_landlady, door, 1f);
         StoryTurns.Face(_playerTransform, _landlady?.Position ?? door, 1f);
+        StoryTurns.LookAtEachOther(_playerTransform, _landlady, true);
         yield return Wait.ForSeconds(1.0);
 
         TalkBalloon.ShowTalkBalloon(TalkingOwner.Player, "YOUR HOUSE IS IN POOR SHAPE!", "playerHouse3", 1f, 0f);
@@ -180,6 +181,7 @@ public sealed partial class Story3_FixOuterHouse : StoryBase, ICamera
 
         _landladyHelper?.LandladyCheer(LandladyCheerType.Yess, true);
         SetCamera(Cameras.Idle);
+        StoryTurns.LookAtEachOther(_playerTransform, _landlady, false);
         yield return Wait.For(MovePlayerTo(_begPoint?.Position ?? door));
 
         IsCinematicEntryPassed = true;
@@ -240,6 +242,7 @@ public sealed partial class Story3_FixOuterHouse : StoryBase, ICamera
 
         StoryTurns.Face(_landlady, door, 1f);
         StoryTurns.Face(_playerTransform, _landlady?.Position ?? door, 1f);
+        StoryTurns.LookAtEachOther(_playerTransform, _landlady, true);
         _landladyHelper?.ResetAnimator();
         TalkBalloon.ShowTalkBalloon(TalkingOwner.Player, "YOU ARE WELCOME!", "playerHouse1", 1.75f, 0f);
         yield return Wait.ForSeconds(1.5);

@@ -120,6 +120,7 @@ public sealed class Story4_FixInnerHouse : StoryBase, ICamera
             var landladyAt = _landlady.Position;
             StoryTurns.Face(_landlady, _player.Position, 1f);
             StoryTurns.Face(_player, landladyAt, 1f);
+            StoryTurns.LookAtEachOther(_player, _landlady, true);
         }
 
         InvokeEvent(EventName.FaceEmoteChange, FaceActivity.HappyHard);
@@ -171,6 +172,7 @@ public sealed class Story4_FixInnerHouse : StoryBase, ICamera
         yield return Wait.ForSeconds(1.0);
 
         SetCamera(Cameras.Idle);
+        StoryTurns.LookAtEachOther(_player, _landlady, false);
         if (_landlady is { } landlady)
         {
             landlady.TweenRotation(landlady.EulerAngles + new Vector3(0f, -45f, 0f), 1f);
@@ -282,6 +284,9 @@ public sealed class Story4_FixInnerHouse : StoryBase, ICamera
         TalkBalloon.ShowTalkBalloon(TalkingOwner.Player, "SURE!", "playerInnerHouse3", 2f, 0f);
         _landladyHelper?.PlayAnim(GirlAnim.Dance, 0.05f);
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.Dance);
+        // They dance face to face, his hand reaching for hers.
+        StoryTurns.LookAtEachOther(_player, _landlady, true);
+        StoryTurns.ReachRightHand(_player, _landladyHelper?._animLandladyGirl?.Figure?.GetBone(Engine.Figures.HumanBone.LeftHand), 0.6f);
         yield return Wait.ForSeconds(2.0);
 
         InvokeEvent(EventName.UIFade, 2.4f);

@@ -233,6 +233,7 @@ public sealed class Story6_GetIntoClub : StoryBase
 
         Player(CharacterAnimationSituation.CallFearAndFall);
         yield return Wait.ForSeconds(8.0);
+        GetUp();
         yield return Wait.ForSeconds(1.1);
 
         Walk(characterStandPosChapter6);
@@ -351,9 +352,10 @@ public sealed class Story6_GetIntoClub : StoryBase
         Log.Info("ComeWithLimousineAnimation false");
     }
 
-    /// <summary>After a refused try: back to the begging place, a look at the camera, begging again.</summary>
+    /// <summary>After a refused try: up from the ground, back to the begging place, a look at the camera, begging again.</summary>
     private IEnumerator<Wait> WalkBack(bool lookFirst)
     {
+        GetUp();
         yield return Wait.ForSeconds(1.1);
         Walk(characterStandPosChapter6);
         if (lookFirst)
@@ -449,6 +451,9 @@ public sealed class Story6_GetIntoClub : StoryBase
 
         InvokeEvent(EventName.CharacterMovement, (target.Position, (Action?)null, false));
     }
+
+    // The fall ends with him on the ground and holds there: he gets up before he walks back.
+    private void GetUp() => Player(CharacterAnimationSituation.StandUp);
 
     private void Player(CharacterAnimationSituation situation) => InvokeEvent(EventName.CharacterAnimationStart, situation);
 

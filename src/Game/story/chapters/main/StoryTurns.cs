@@ -1,10 +1,12 @@
 using System.Numerics;
+using SpareChange.Engine.Animation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Tweens;
+using SpareChange.Game.Character;
 
 namespace SpareChange.Game.Story.Chapters.Main;
 
-/// <summary>How the house chapters turn one character to face another.</summary>
+/// <summary>How the house chapters turn one character to face another, and their heads to each other while they talk.</summary>
 public static class StoryTurns
 {
     /// <summary>
@@ -27,5 +29,42 @@ public static class StoryTurns
 
         var yaw = MathF.Atan2(towards.X, towards.Z) * (180f / MathF.PI);
         who.TweenRotation(new Vector3(0f, yaw, 0f), seconds);
+    }
+
+    /// <summary>
+    /// Turns the two characters' heads to each other (each needs its animator on the object given),
+    /// or, with <paramref name="on"/> false, lets both heads ease back; the look is added on first use.
+    /// </summary>
+    public static void LookAtEachOther(Transform? one, Transform? other, bool on)
+    {
+        if (one?.SceneObject.GetComponent<Animator>() is not { } first || other?.SceneObject.GetComponent<Animator>() is not { } second)
+        {
+            return;
+        }
+
+        foreach (var (who, at) in new[] { (first, second), (second, first) })
+        {
+            var look = who.SceneObject.GetComponent<HeadLookAt>() ?? who.SceneObject.AddComponent<HeadLookAt>();
+            if (on)
+            {
+                look.LookAtTo(at);
+            }
+            else
+            {
+                look.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Reaches the right hand of <paramref name="who"/> (its chapter gave it hand targets) for <paramref name="target"/>; none lets it go.</summary>
+    public static void ReachRightHand(Transform? who, Transform? target, float weight)
+    {
+        if (who?.SceneObject.GetComponent<HandIKTarget>() is not { } hands)
+        {
+            return;
+        }
+
+        hands.SetRightHand(target);
+        hands.rightHandWeightTarget = target is null ? 0f : weight;
     }
 }

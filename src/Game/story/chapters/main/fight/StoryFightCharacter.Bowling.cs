@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Figures;
+using SpareChange.Engine.Logging;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
@@ -92,6 +93,7 @@ public sealed partial class StoryFightCharacter
         var bar = platinMiniGameBowling.CreateNewHorizontalBar(worldCanvasForHorizontalTapTimer);
         BowlingBar = bar;
         bar?.OpenAndActivate();
+        Log.Info("Fight: the bowling bar swings.");
         while (bar is not null && !bar.IsConcluded)
         {
             yield return Wait.NextFrame;

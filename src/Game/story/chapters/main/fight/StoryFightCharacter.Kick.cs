@@ -1,6 +1,7 @@
 using System.Numerics;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Logging;
 using SpareChange.Engine.Routines;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
@@ -91,6 +92,7 @@ public sealed partial class StoryFightCharacter
         var device = Host.Device;
         var at = isLastTimer ? new Vector2(device.ScreenWidth * 0.25f, device.ScreenHeight * 0.5f) : new Vector2(device.ScreenWidth * 0.65f, device.ScreenHeight * 0.35f);
         timer.OpenAndActivate(3f, at);
+        Log.Info($"Fight: the kick's {(isLastTimer ? "second" : "first")} timer is open at {at.X:0}, {at.Y:0}.");
         SetSpeed(animators, BulletTimeSpeed);
         while (!timer.IsConcluded)
         {

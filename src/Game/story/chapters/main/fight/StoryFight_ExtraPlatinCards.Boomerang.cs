@@ -93,7 +93,8 @@ public sealed partial class StoryFight_ExtraPlatinCards
 
         AddEvent(EventName.TouchBegin, OnBoomerangTouchBegin);
         InvokeEvent(EventName.IsSwerveTutorialActive, BoxedValues.True);
-        Playing = Game.BoomerangWaiting;
+        Playing = ExtraGame.BoomerangWaiting;
+        Engine.Logging.Log.Info("Fight: the boomerang waits for a touch.");
         while (!boomerangStarted && !boomerangCompleted)
         {
             yield return Wait.NextFrame;
@@ -105,13 +106,13 @@ public sealed partial class StoryFight_ExtraPlatinCards
         flight.TweenTimeScale(1f, 0.5f);
         AddEvent(EventName.OnPlatinCardProjectileHit, OnBoomerangHit);
         AddEvent(EventName.TouchHold, OnBoomerangTouchHold);
-        Playing = Game.BoomerangFlying;
+        Playing = ExtraGame.BoomerangFlying;
         while (!boomerangCompleted)
         {
             yield return Wait.NextFrame;
         }
 
-        Playing = Game.None;
+        Playing = ExtraGame.None;
         RemoveEvent(EventName.OnPlatinCardProjectileHit, OnBoomerangHit);
         RemoveEvent(EventName.TouchBegin, OnBoomerangTouchBegin);
         RemoveEvent(EventName.TouchHold, OnBoomerangTouchHold);
@@ -138,7 +139,7 @@ public sealed partial class StoryFight_ExtraPlatinCards
     }
 
     /// <summary>Where the flying boomerang is now, while it flies.</summary>
-    public Vector3? BoomerangPosition => Playing is Game.BoomerangWaiting or Game.BoomerangFlying ? boomerangChild?.Position : null;
+    public Vector3? BoomerangPosition => Playing is ExtraGame.BoomerangWaiting or ExtraGame.BoomerangFlying ? boomerangChild?.Position : null;
 
     /// <summary>Judges a contact by the touched collider's name: a gangster wins, the landlady or an obstacle loses, anything else flies on.</summary>
     public static BoomerangResult Judge(string colliderName) =>
@@ -189,6 +190,7 @@ public sealed partial class StoryFight_ExtraPlatinCards
         boomerangCompleted = true;
         boomerangSucceeded = succeeded;
         LastBoomerangResult = result;
+        Engine.Logging.Log.Info($"Fight: the boomerang ends: {result}.");
         if (!succeeded)
         {
             ScreenMessage.ShowScreenMessage(VyxLocalization.GetLocalizedString("retryOnlyHit", "RETRY, ONLY HIT ENEMIES"), 2f, true);

@@ -23,7 +23,8 @@ public sealed partial class StoryFight_ExtraPlatinCards
         EggHits = 0;
         var shotTimer = ShotInterval;
         eggTouch = Vector2.Zero;
-        Playing = Game.EggGun;
+        Playing = ExtraGame.EggGun;
+        Engine.Logging.Log.Info("Fight: the egg gun fires.");
         AddEvent(EventName.OnPlatinCardProjectileHit, OnEggHit);
         AddEvent(EventName.TouchBegin, OnEggTouchBegin);
         AddEvent(EventName.TouchHold, OnEggTouchHold);
@@ -42,7 +43,8 @@ public sealed partial class StoryFight_ExtraPlatinCards
         RemoveEvent(EventName.OnPlatinCardProjectileHit, OnEggHit);
         RemoveEvent(EventName.TouchBegin, OnEggTouchBegin);
         RemoveEvent(EventName.TouchHold, OnEggTouchHold);
-        Playing = Game.None;
+        Playing = ExtraGame.None;
+        Engine.Logging.Log.Info($"Fight: the egg gun hit {EggHits} times.");
         indicator?.SceneObject.SetActive(false);
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.Default);
         platGameChickenGun.OnSucceed();

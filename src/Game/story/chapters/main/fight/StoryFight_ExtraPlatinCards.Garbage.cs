@@ -16,7 +16,7 @@ public sealed partial class StoryFight_ExtraPlatinCards
 {
     public const float PointsPerTap = 25f;
     public const float PointsDecayPerSecond = 5f;
-    public const string PowerParameter = "Power";
+    public const string PowerParameter = Character.PlayerAnimator.LiftPower;
 
     private float liftPoints;
 
@@ -34,7 +34,8 @@ public sealed partial class StoryFight_ExtraPlatinCards
         player?.TweenRotation(new Vector3(0f, 71.61f, 0f), 0.5f);
         AddEvent(EventName.TouchBegin, OnLiftTap);
         InvokeEvent(EventName.IsHandTutorialActive, LiftHint());
-        Playing = Game.GarbageLift;
+        Playing = ExtraGame.GarbageLift;
+        Engine.Logging.Log.Info("Fight: tap to lift the can.");
         while (LiftPower < 1f)
         {
             StepLift(Time.DeltaTime);
@@ -48,15 +49,16 @@ public sealed partial class StoryFight_ExtraPlatinCards
 
         var bar = platGameGarbageCan.CreateNewHorizontalBar(worldCanvas);
         GarbageBar = bar;
-        Playing = Game.GarbageAim;
+        Playing = ExtraGame.GarbageAim;
         bar?.OpenAndActivate();
+        Engine.Logging.Log.Info("Fight: the garbage bar swings.");
         while (bar is not null && !bar.IsConcluded)
         {
             yield return Wait.NextFrame;
         }
 
         GarbageBar = null;
-        Playing = Game.None;
+        Playing = ExtraGame.None;
         animChar?.CrossFade("ThrowTrashAfterLift", 0.05f, 0);
         GarbageThrowPower = (1f - MathF.Abs(bar?.ArrowNormalizedPoint ?? 1f)) * 5f;
         yield return Wait.ForSeconds(0.5);

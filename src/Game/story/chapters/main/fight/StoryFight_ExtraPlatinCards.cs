@@ -37,7 +37,7 @@ public sealed partial class StoryFight_ExtraPlatinCards : ScriptBase
     public const float ShotInterval = 0.5f;
 
     /// <summary>The game running now, for whoever plays it.</summary>
-    public enum Game
+    public enum ExtraGame
     {
         None = 0,
         EggGun = 1,
@@ -72,7 +72,10 @@ public sealed partial class StoryFight_ExtraPlatinCards : ScriptBase
 
     public bool IsGarbageHit => GarbageThrowPower >= 4f;
 
-    public Game Playing { get; private set; }
+    public ExtraGame Playing { get; private set; }
+
+    /// <summary>The gang the games aim at, nearest first (the fight character's array).</summary>
+    public IReadOnlyList<Gangster> Targets { get; set; } = [];
 
     /// <summary>Egg hits so far in the egg gun.</summary>
     public int EggHits { get; private set; }
@@ -93,7 +96,7 @@ public sealed partial class StoryFight_ExtraPlatinCards : ScriptBase
         AddEvent(EventName.PlatinCardGameStart, OnPlatinCardGameStart);
     }
 
-    protected override void OnDisabled() => Playing = Game.None;
+    protected override void OnDisabled() => Playing = ExtraGame.None;
 
     private void OnPlatinCardGameStart(object? payload)
     {
