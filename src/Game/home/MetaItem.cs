@@ -218,7 +218,10 @@ public sealed class MetaItem : CustomFilledBar
             OnItemActivate?.Invoke();
             if (IsArcadeMachine)
             {
+                // Just uncovered, the machine waits for the player to step out and in again: the
+                // purchase that unlocked its game never runs on into a paid play.
                 SetupArcadeMachine();
+                _isPlayerInCircle &= !_isAlwaysPurchaseable;
                 UpdateFilledBar();
             }
         }

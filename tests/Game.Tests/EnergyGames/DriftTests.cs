@@ -160,6 +160,35 @@ public sealed class DriftTests : IDisposable
         Assert.Equal(ends.Select(e => e + 2f), pickups, new ToleranceComparer(0.05f));
     }
 
+    [Fact]
+    public void SpanPairsGiveTheExitDistancesThePickupsAndWhenAPoleRetires()
+    {
+        game.Start(CarGameSceneBuilder.SceneName, energy: 2f);
+        Path.carAtIntersectionDistanceTravelledPairLocation = [0f, 40f, 55f, 90f, 110f];
+        var holder = new SceneObject("Test Poles");
+        holder.SetActive(false);
+        var poles = holder.AddComponent<DriftPoleManager>();
+        poles.smoothLine = Path;
+        poles.driftHoleList = [.. DriftGameManager.Ins!.driftPoleManager!.driftHoleList];
+        holder.SetActive(true);
+        var generator = new SceneObject("Test Generator").AddComponent<DriftEnergyGenerator>();
+        generator.prefab = EnergyGameKit.EnergyPickup<DriftEnergy>("Test Energy");
+        game.Step();
+
+        Assert.Equal([55f, 110f], poles.exitIntersectionDistanceTravelledList);
+        var placed = generator.SceneObject.GetComponentsInChildren<DriftEnergy>().Select(e => Path.GetClosestDistanceTravelled(e.Transform.Position)).ToList();
+        Assert.Equal([57f, 112f], placed, new ToleranceComparer(0.05f));
+
+        var first = poles.driftHoleList[0];
+        Car.Transform.Position = Path.GetPointAtTravelledDistance(54.5f, MoveType.Stop);
+        game.Step();
+        Assert.Same(first, poles.driftHoleList[0]);
+        Car.Transform.Position = Path.GetPointAtTravelledDistance(55.5f, MoveType.Stop);
+        game.Step();
+        Assert.DoesNotContain(first, poles.driftHoleList);
+        Assert.Equal([110f], poles.exitIntersectionDistanceTravelledList);
+    }
+
     [Theory]
     [InlineData(0.3f, 4)]
     [InlineData(0.5f, 5)]

@@ -16,9 +16,13 @@ public sealed class BusTests : IDisposable
     [Fact]
     public void EventNameHoldsEveryMemberWithItsValue()
     {
-        var values = Enum.GetValues<EventName>().Select(v => (int)v).ToArray();
+        var all = Enum.GetValues<EventName>().Select(v => (int)v).ToArray();
+        Assert.Equal(all.Length, all.Distinct().Count());
+
+        // The game's own events sit past the list it was given, which stays whole.
+        Assert.Equal([(int)EventName.MetaItemPurchased], all.Where(v => v > 294));
+        var values = all.Where(v => v <= 294).ToArray();
         Assert.Equal(250, values.Length);
-        Assert.Equal(values.Length, values.Distinct().Count());
         Assert.Equal(-1, values.Min());
         Assert.Equal(294, values.Max());
         int[] gaps = [61, 67, 68, 69, 70, 71, .. Enumerable.Range(76, 23), .. Enumerable.Range(114, 6), 140, 144, 145, 146, 152, 156, 157, 161, 180, 242, 243];

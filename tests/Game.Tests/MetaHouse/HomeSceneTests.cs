@@ -112,8 +112,19 @@ public sealed class HomeSceneTests
         home.World.StepSeconds(2.7);
 
         Assert.True(MiniGameListSO.Default.GetMiniGame(2).IsUnlocked);
-        Assert.Equal("Cup Game", MiniGameListSO.Default.GetMiniGame(2).Name);
+        home.World.StepSeconds(3.0);
+        Assert.Equal("MetaHouse", home.World.ActiveScene); // standing on, the player is not sent to play
+
         Assert.Equal(MiniGameListSO.Default.GetMiniGame(4).Name, home.World.Host.FindObjectsOfType<MetaSceneArcadeHandler>().Single(a => a.ArcadeIndex == 5).CurrentMiniGame.Name);
+        var circle = HomeWorld.CircleOf(machine);
+        Assert.True(home.WalkTo(circle - new Vector3(0f, 0f, 1.5f)));
+        Assert.True(home.WalkTo(circle));
+        var diamonds = Game.Runtime.GameLoop.Diamond;
+        home.World.StepSeconds(4.0);
+        Assert.Equal("Cup Game", home.World.ActiveScene);
+        Assert.Equal(diamonds - 1, Game.Runtime.GameLoop.Diamond);
+        Assert.True(MetaSceneController.WasInMetaHouse);
+        Assert.Equal("Cup Game", MiniGameListSO.Default.GetMiniGame(2).Name);
     }
 
     [Fact]

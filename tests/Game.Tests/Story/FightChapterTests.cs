@@ -28,6 +28,21 @@ public sealed class FightChapterTests
             w.Host.Preferences.SetInt("UseExtraPlatins", extras ? 1 : 0);
         }, scene: FightSceneBuilder.SceneName, playChapterIntro: intro);
 
+    /// <summary>A reload after three attacks with the bowling won: the first stage's cards done, the big gangster alone.</summary>
+    private static CardWorld AtTheDuel(bool extras) =>
+        new(beforeStart: w =>
+        {
+            CharacterLevelManager.CurrentCharacterLevel = 10;
+            w.Host.Preferences.SetInt("CurrentLevel", 3);
+            w.Host.Preferences.SetInt("UseExtraPlatins", extras ? 1 : 0);
+            w.Host.Preferences.SetInt(StoryFightCharacter.NumAttackKey, 3);
+            w.Host.Preferences.SetInt(StoryFightCharacter.BowlingPlayedKey, 1);
+            foreach (var task in new[] { StoryFight_ExtraPlatinCards.ThrowChickenTask, StoryFightCharacter.FlyingKickTask, StoryFightCharacter.BowlingTask })
+            {
+                w.Host.Preferences.SetInt(task, 1);
+            }
+        }, scene: FightSceneBuilder.SceneName);
+
     /// <summary>Taps every open timing widget while it is green (or, to miss, a bar in the red and no timer at all), as a person would, until the attack is over and begging is open again.</summary>
     private static void PlayWidgets(GameWorld world, double seconds, bool hit = true)
     {
@@ -179,17 +194,7 @@ public sealed class FightChapterTests
     [Fact]
     public void A_reload_with_three_attacks_and_the_bowling_won_skips_the_intro_and_starts_at_the_duel()
     {
-        using var cards = new CardWorld(beforeStart: w =>
-        {
-            CharacterLevelManager.CurrentCharacterLevel = 10;
-            w.Host.Preferences.SetInt("CurrentLevel", 3);
-            w.Host.Preferences.SetInt(StoryFightCharacter.NumAttackKey, 3);
-            w.Host.Preferences.SetInt(StoryFightCharacter.BowlingPlayedKey, 1);
-            foreach (var task in new[] { StoryFight_ExtraPlatinCards.ThrowChickenTask, StoryFightCharacter.FlyingKickTask, StoryFightCharacter.BowlingTask })
-            {
-                w.Host.Preferences.SetInt(task, 1);
-            }
-        }, scene: FightSceneBuilder.SceneName);
+        using var cards = AtTheDuel(extras: false);
         var world = cards.World;
         world.StepSeconds(1.0);
         var fighter = world.Host.FindObjectOfType<StoryFightCharacter>()!;
@@ -288,5 +293,61 @@ public sealed class FightChapterTests
         }
 
         Assert.Equal(lifted, games.LiftPower >= 1f);
+    }
+
+    [Fact]
+    public void Nine_egg_hits_end_the_egg_gun_count_the_attack_and_complete_the_chicken_card()
+    {
+        using var cards = Chapter(extras: true, intro: false);
+        var world = cards.World;
+        world.StepSeconds(1.0);
+        var games = world.Host.FindObjectOfType<StoryFight_ExtraPlatinCards>()!;
+        var card = cards.Spawner.SpawnedCards.First(c => c.taskName == StoryFight_ExtraPlatinCards.ThrowChickenTask);
+        cards.Pay(card, MoneyValue.Level5);
+        world.StepSeconds(1.5);
+        Assert.Equal(StoryFight_ExtraPlatinCards.ExtraGame.EggGun, games.Playing);
+        var target = world.Host.Find(GangBuilder.TargetColliderName)!.GetComponent<Engine.Physics.Collider>()!;
+        var lamp = new Engine.Objects.SceneObject("Lamp").AddComponent<Engine.Physics.SphereCollider>();
+        var egg = new Engine.Objects.SceneObject("Egg").AddComponent<ThrowChickenCardEgg>();
+        egg.Initialize(StoryFight_ExtraPlatinCards.TargetColliderName);
+        ((Engine.Physics.ITriggerReceiver)egg).OnTriggerEnter(lamp); // not a target: the egg flies on
+        Assert.Equal(0, games.EggHits);
+        for (var i = 0; i < 8; i++)
+        {
+            Events.InvokeEvent(EventName.OnPlatinCardProjectileHit, target);
+        }
+
+        world.Step(2);
+        Assert.Equal(StoryFight_ExtraPlatinCards.ExtraGame.EggGun, games.Playing);
+        ((Engine.Physics.ITriggerReceiver)egg).OnTriggerEnter(target); // the ninth, through an egg
+        world.StepSeconds(1.0);
+        Assert.Equal(StoryFight_ExtraPlatinCards.ExtraGame.None, games.Playing);
+        Assert.True(card.isUsed);
+        Assert.Equal(1, StoryFightCharacter.numAttack);
+    }
+
+    [Theory]
+    [InlineData(true, StoryFight_ExtraPlatinCards.BoomerangResult.Gangster)]
+    [InlineData(false, StoryFight_ExtraPlatinCards.BoomerangResult.PathEnd)]
+    public void The_slow_boomerang_wins_on_a_gangster_and_a_flight_that_meets_nothing_fails_its_card(bool bigManThere, StoryFight_ExtraPlatinCards.BoomerangResult result)
+    {
+        using var cards = AtTheDuel(extras: true);
+        var world = cards.World;
+        world.StepSeconds(1.0);
+        var games = world.Host.FindObjectOfType<StoryFight_ExtraPlatinCards>()!;
+        var fighter = world.Host.FindObjectOfType<StoryFightCharacter>()!;
+        fighter.gangsters[3].SceneObject.SetActive(bigManThere);
+        var card = cards.Spawner.SpawnedCards.First(c => c.taskName == StoryFight_ExtraPlatinCards.ThrowBoomerangTask);
+        cards.Pay(card, MoneyValue.Level7);
+        for (var t = 0.0; t < 8.0 && games.Playing != StoryFight_ExtraPlatinCards.ExtraGame.BoomerangWaiting; t += 0.05)
+        {
+            world.StepSeconds(0.05);
+        }
+
+        world.Fixture.Tap(new Vector2(270f, 600f)); // the first touch: full speed, no steering
+        world.StepSeconds(14.0);
+        Assert.Equal(result, games.LastBoomerangResult);
+        Assert.Equal(bigManThere, card.isUsed);
+        Assert.Equal(bigManThere ? 4 : 3, StoryFightCharacter.numAttack);
     }
 }

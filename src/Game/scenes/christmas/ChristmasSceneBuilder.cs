@@ -119,7 +119,7 @@ public static class ChristmasSceneBuilder
         fist.SetActive(false);
         gift.fist = fist;
         gift.particleHit = Puff("Punch Stars", room, GiftSpot + new Vector3(0f, 1.2f, -0.8f), new Color(1f, 0.9f, 0.3f), 30, 0.15f);
-        gift.camera = Level1Cameras.Fixed("Gift Camera", GiftSpot + new Vector3(1.8f, 1.6f, -3.2f), GiftSpot + new Vector3(0f, 0.7f, -0.4f), 45f);
+        gift.camera = Level1Cameras.Fixed("Gift Camera", GiftSpot + new Vector3(3.4f, 1.9f, -2.6f), GiftSpot + new Vector3(0f, 0.7f, -0.5f), 50f);
     }
 
     private static void Tree(Story_Christmas story, Transform room)
@@ -223,7 +223,7 @@ public static class ChristmasSceneBuilder
         santa.transformSanta = figure.Transform;
         StoryUiBuilder.Balloon(street.Balloons, TalkingOwner.Alien1, figure.Transform, 1.95f);
 
-        var camera = Level1Cameras.Fixed("Santa Camera", Fireplace + new Vector3(-2.2f, 1.7f, -3.4f), Fireplace + new Vector3(0f, 0.9f, -0.6f), 48f);
+        var camera = Level1Cameras.Fixed("Santa Camera", Fireplace + new Vector3(-3.4f, 2.3f, -4.8f), Fireplace + new Vector3(0f, 0.9f, -0.7f), 50f);
         camera.GetComponent<VirtualCamera>()!.Noise = new CameraNoise { Profile = NoiseProfile.Shake, AmplitudeGain = 0f, FrequencyGain = 0f };
         santa.camera = camera;
         PullBarsBuilder.Build(santa, street.InGame);

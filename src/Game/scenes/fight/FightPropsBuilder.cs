@@ -52,7 +52,7 @@ public static class FightPropsBuilder
         fighter.platinMiniGame.camera = FightSceneBuilder.Camera("Kick Camera 1", stand + new Vector3(0.6f, 1.2f, -2.6f), gang + new Vector3(-0.6f, 1.1f, 0f), 40f).SceneObject;
         fighter.platinMiniGame.camera1 = FightSceneBuilder.Camera("Kick Camera 2", gang + new Vector3(-0.4f, 1.0f, -2.4f), gang + new Vector3(-0.4f, 1.2f, 0f), 42f).SceneObject;
         fighter.platinMiniGameBowling.camera = FightSceneBuilder.Camera("Bowling Camera Roll", gang + new Vector3(-1.2f, 1.4f, -2.2f), gang + new Vector3(0f, 0.6f, 0f), 42f).SceneObject;
-        fighter.platinMiniGameBowling.camera1 = FightSceneBuilder.Camera("Bowling Camera Aim", stand + new Vector3(-1.7f, 3.0f, -1.2f), BarPlace + new Vector3(0.5f, 0f, 0.2f), 50f).SceneObject;
+        fighter.platinMiniGameBowling.camera1 = FightSceneBuilder.Camera("Bowling Camera Aim", stand + new Vector3(-1.0f, 3.4f, -2.8f), BarPlace + new Vector3(0.8f, 0.2f, 0.7f), 50f).SceneObject;
         fighter.platinMiniGameBowling.camera2 = FightSceneBuilder.Camera("Bowling Camera Throw", gang + new Vector3(0.2f, 1.6f, -3.2f), gang + new Vector3(0.9f, 0.6f, 0.4f), 50f).SceneObject;
     }
 

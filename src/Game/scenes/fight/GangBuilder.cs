@@ -98,7 +98,7 @@ public static class GangBuilder
         // The pins' body: kinematic until the bowling ball knocks it over.
         var body = root.AddComponent<RigidBody>();
         body.IsKinematic = true;
-        body.Mass = 60f;
+        body.Mass = 1f; // light enough for the bowling ball's blast to knock them over
         var size = big ? BigScale : 1f;
         var solid = new SceneObject(name + " Body Collider", root.Transform);
         var box = solid.AddComponent<BoxCollider>();

@@ -18,23 +18,23 @@ using static SpareChange.Game.Scenes.EpisodeProps;
 namespace SpareChange.Game.Scenes.FixBedroom;
 
 /// <summary>
-/// The bed game's set in the bedroom: a mattress held up by the beggar, free to slide between two
-/// limits across the room, five jump points above it for the landlady, the landing mark on the
-/// floor, the game camera behind the beggar's place framing the three, and the stars.
+/// The bed game's set in the bedroom: the room's own bed, carried by the beggar and free to slide
+/// between two limits across the room, five jump points above it for the landlady, the landing mark
+/// on the floor, the game camera high over the beggar's place (he stays out of its view) framing the three, and the stars.
 /// </summary>
 public static class BedGameBuilder
 {
-    public const float MinX = -2.8f;
-    public const float MaxX = 2.8f;
-    public const float BedZ = 6.0f;
+    public const float MinX = -2.0f;
+    public const float MaxX = 2.0f;
+    /// <summary>The bed's middle: its landing surface is 0.2 above; the jumper stands, and lands, 0.5 above it, so the landing's downward cast starts clear of the bed.</summary>
+    public static readonly Vector3 BedStart = BedroomBuilder.BedMiddle;
 
-    /// <summary>The bed's origin: its top is 0.2 above; the jumper stands, and lands, 0.5 above it, so the landing's downward cast starts clear of the bed.</summary>
-    public static readonly Vector3 BedStart = new(0f, 1.05f, BedZ);
+    public static readonly float BedZ = BedStart.Z;
 
     /// <summary>The landlady's leaps, left and right across the room.</summary>
-    public static readonly float[] JumpXs = [-1.6f, 1.4f, -2.2f, 0.6f, 2.3f];
+    public static readonly float[] JumpXs = [-1.3f, 1.1f, -1.8f, 0.4f, 1.8f];
 
-    public static MoveBed Build(Transform parent, Canvas balloons, SceneObject[] hidden)
+    public static MoveBed Build(Transform parent, Canvas balloons, Transform[] beds, SceneObject[] hidden)
     {
         var root = Group("Bed Game", parent);
         var game = root.AddComponent<MoveBed>();
@@ -42,16 +42,13 @@ public static class BedGameBuilder
 
         var container = Group("Beds", t, BedStart);
         var collider = container.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1.6f, 0.4f, 1.1f);
-        var bed = Group("Game Bed", t, BedStart);
-        Box("Mattress", bed.Transform, new Color(0.97f, 0.97f, 0.95f), BedStart, new Vector3(1.6f, 0.3f, 1.1f));
-        Box("Blanket", bed.Transform, new Color(0.35f, 0.5f, 0.8f), BedStart + new Vector3(0f, 0.16f, 0f), new Vector3(1.62f, 0.04f, 1.12f));
+        collider.Size = new Vector3(1.8f, 0.4f, 2.2f);
         game.containerBeds = container.Transform;
-        game.beds = [bed.Transform];
+        game.beds = beds;
 
         // The beggar holds the bed from behind: the hold point rides with the bed.
         var hold = Group("Point Hold", container.Transform);
-        hold.Transform.LocalPosition = new Vector3(0f, BedroomBuilder.FloorY - BedStart.Y, 0.75f);
+        hold.Transform.LocalPosition = new Vector3(0f, BedroomBuilder.FloorY - BedStart.Y, 1.3f);
         hold.Transform.LocalRotation = Rotation.Euler(0f, 180f, 0f);
         game.pointHold = hold.Transform;
         game.pointMin = Group("Point Min", t, new Vector3(MinX, BedStart.Y, BedZ)).Transform;
@@ -72,7 +69,7 @@ public static class BedGameBuilder
         game.indicator = indicator.Transform;
 
         Group("Target Group", t).AddComponent<CameraTargetGroup>();
-        var camera = Level1Cameras.Fixed("Bed Game Camera", new Vector3(0f, 2.9f, 3.7f), new Vector3(0f, 1.3f, BedZ + 0.4f), 62f);
+        var camera = Level1Cameras.Fixed("Bed Game Camera", new Vector3(0f, 7.6f, 4.0f), new Vector3(0f, 0.9f, BedZ + 0.3f), 66f);
         camera.Transform.SetParent(t, keepWorldPose: true);
         game.vCam = camera.GetComponent<VirtualCamera>();
 

@@ -29,7 +29,11 @@ public static class BedroomBuilder
     private static readonly Color Wood = new(0.5f, 0.34f, 0.2f);
     private static readonly Color OldWood = new(0.38f, 0.3f, 0.24f);
 
-    public sealed record Room(SceneObject Root, SceneObject BedSpot, Story_FixBedroom.BedItem[] Items);
+    /// <summary>The room; <c>Beds</c> are the worn and the new bed, each with its origin at the bed's middle, so the bed game can carry them.</summary>
+    public sealed record Room(SceneObject Root, Transform[] Beds, Story_FixBedroom.BedItem[] Items);
+
+    /// <summary>The middle of the room's bed, where the bed game's collider sits.</summary>
+    public static readonly Vector3 BedMiddle = BedSpot + new Vector3(0f, 0.3f, 0f);
 
     public static Room Build(Transform parent)
     {
@@ -42,23 +46,22 @@ public static class BedroomBuilder
         Box("Window", t, new Color(0.6f, 0.8f, 0.95f), new Vector3(2.6f, 2.1f, BackZ - 0.01f), new Vector3(1.4f, 1f, 0.04f));
         Box("Window Frame", t, Wood, new Vector3(2.6f, 2.1f, BackZ - 0.005f), new Vector3(1.55f, 1.15f, 0.02f));
 
-        var bedSpot = Group("Bed Spot", t);
-        var bed = Bed(bedSpot.Transform);
+        var (bed, beds) = Bed(t);
         var walls = Walls(t);
         var decoration = Decoration(t);
-        return new Room(root, bedSpot, [bed, walls, decoration]);
+        return new Room(root, beds, [bed, walls, decoration]);
     }
 
-    private static Story_FixBedroom.BedItem Bed(Transform parent)
+    private static (Story_FixBedroom.BedItem Item, Transform[] Beds) Bed(Transform parent)
     {
-        var old = Group("Broken Bed", parent);
+        var old = Group("Broken Bed", parent, BedMiddle);
         var o = old.Transform;
         Box("Frame", o, OldWood, BedSpot + new Vector3(0f, 0.18f, 0f), new Vector3(1.7f, 0.25f, 2.1f), 4f);
         Box("Mattress", o, new Color(0.62f, 0.6f, 0.52f), BedSpot + new Vector3(0.15f, 0.38f, -0.1f), new Vector3(1.5f, 0.16f, 1.9f), -9f).Transform.Rotation = Rotation.Euler(0f, -9f, 6f);
         Box("Stain", o, Stain, BedSpot + new Vector3(0.1f, 0.47f, 0.2f), new Vector3(0.6f, 0.01f, 0.5f), -9f);
         Box("Headboard", o, OldWood, BedSpot + new Vector3(0f, 0.55f, 1.0f), new Vector3(1.7f, 0.9f, 0.1f)).Transform.Rotation = Rotation.Euler(-12f, 0f, 8f);
 
-        var renewed = Group("New Bed", parent);
+        var renewed = Group("New Bed", parent, BedMiddle);
         var n = renewed.Transform;
         Box("Frame", n, Wood, BedSpot + new Vector3(0f, 0.2f, 0f), new Vector3(1.8f, 0.3f, 2.2f));
         Box("Mattress", n, new Color(0.97f, 0.97f, 0.95f), BedSpot + new Vector3(0f, 0.42f, 0f), new Vector3(1.7f, 0.18f, 2.1f));
@@ -67,7 +70,7 @@ public static class BedroomBuilder
         Box("Headboard", n, Wood, BedSpot + new Vector3(0f, 0.75f, 1.1f), new Vector3(1.8f, 1.1f, 0.12f));
         renewed.SetActive(false);
 
-        return Item(StoryCard.FixBedroom_FixBed, parent, BedSpot + new Vector3(0f, 0.6f, 0f), (null, old, renewed));
+        return (Item(StoryCard.FixBedroom_FixBed, parent, BedSpot + new Vector3(0f, 0.6f, 0f), (null, old, renewed)), [old.Transform, renewed.Transform]);
     }
 
     private static Story_FixBedroom.BedItem Walls(Transform parent)

@@ -42,7 +42,7 @@ public static class FixBedroomSceneBuilder
         story._landladyHelper = landlady;
         story._landlady = landlady.Transform;
         story._landladyPhone = Phone(landlady.Transform);
-        story.moveBed = BedGameBuilder.Build(street.Street, street.Balloons, [landlady.SceneObject, room.BedSpot]);
+        story.moveBed = BedGameBuilder.Build(street.Street, street.Balloons, room.Beds, [landlady.SceneObject]);
     }
 
     // Held at her ear for the call of the closing scene.

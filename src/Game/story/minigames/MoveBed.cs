@@ -5,6 +5,7 @@ using SpareChange.Engine.Effects.Feedback;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Logging;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
@@ -242,6 +243,7 @@ public sealed class MoveBed : ScriptBase
         lastInputPos = PointerPosition();
         lastJumperPos = jumper?.Transform.Position ?? Vector3.Zero;
         isPlaying = true;
+        Log.Info($"{SceneObject.Name}: the bed game begins, {pointsJump.Count} jumps to catch.");
 
         while (!current.Concluded)
         {

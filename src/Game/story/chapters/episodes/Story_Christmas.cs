@@ -3,6 +3,7 @@ using SpareChange.Engine.Animation;
 using SpareChange.Engine.Cameras;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Logging;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
@@ -254,6 +255,7 @@ public sealed partial class Story_Christmas : StoryBase, ICamera
         }
 
         StartRoutine(santa.LoopTexts());
+        Log.Info($"{SceneObject.Name}: the Santa pull begins ({(santa.UseTapTimer ? "tap timers" : "tap bar")}).");
         while (santa.IsPulling)
         {
             if (santa.UseTapTimer && platinMiniGameSaveSanta.CreateNewTapTimer() is { } timer)
