@@ -280,7 +280,8 @@ public sealed class RestaurantChapterTests
         var lines = new BusRecorder(EventName.ShowTalkingBalloon);
         var story = Story(cards);
         var scenes = new HashSet<RestaurantCard>();
-        var routines = new IAutoplayRoutine[] { new PlatinRoutine(), new RestaurantRoutine() };
+        // The bot's routines answer what the street puts up meanwhile (ads, offers, pop-ups) and play the games, all through touches.
+        var routines = AutoplayBot.WithGameRoutines().Routines;
         var input = cards.World.Fixture.Input;
         var host = cards.World.Host;
         void Play(double seconds)
