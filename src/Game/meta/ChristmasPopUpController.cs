@@ -47,6 +47,7 @@ public sealed class ChristmasPopUpController : ScriptBase
 
     private bool lockSet;
     private bool wired;
+    private bool showMiniOnFrame;
 
     /// <summary>The street's controller while one is enabled.</summary>
     public static ChristmasPopUpController? Current { get; private set; }
@@ -239,6 +240,12 @@ public sealed class ChristmasPopUpController : ScriptBase
             return;
         }
 
+        if (showMiniOnFrame)
+        {
+            showMiniOnFrame = false;
+            ActivateMiniPopUp();
+        }
+
         delay -= Time.UnscaledDeltaTime;
         if (isMainActive && specialEffect is not null)
         {
@@ -324,8 +331,9 @@ public sealed class ChristmasPopUpController : ScriptBase
         group.Transform.LocalScale = Vector3.Zero;
         Tweens.Kill(group);
         Tweens.Kill(group.Transform);
-        group.TweenFade(1f, 0.25f);
-        group.Transform.TweenScale(1f, 0.25f).SetEase(Ease.OutBack);
+        // The pop-ups are the HUD's: they come and go in real time, whatever the game's time scale.
+        group.TweenFade(1f, 0.25f).SetUnscaled();
+        group.Transform.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).SetUnscaled();
     }
 
     private static void HideGroup(CanvasGroup? group)
@@ -337,8 +345,8 @@ public sealed class ChristmasPopUpController : ScriptBase
 
         Tweens.Kill(group);
         Tweens.Kill(group.Transform);
-        group.TweenFade(0f, 0.25f);
-        group.Transform.TweenScale(0f, 0.25f).OnComplete(() => group.SceneObject.SetActive(false));
+        group.TweenFade(0f, 0.25f).SetUnscaled();
+        group.Transform.TweenScale(0f, 0.25f).SetUnscaled().OnComplete(() => group.SceneObject.SetActive(false));
     }
 
     private void Wire()
@@ -367,7 +375,8 @@ public sealed class ChristmasPopUpController : ScriptBase
         }
 
         ComputeDelay();
-        ActivateMiniPopUp();
+        // Shown from the first frame on: tweens started while the scene is still being built do not run.
+        showMiniOnFrame = true;
     }
 
     private void SwitchOff()

@@ -51,6 +51,10 @@ public sealed class ChristmasCountdownTests
         world.StepSeconds(Math.Max(0.5, 36 - GameLoop.TotalGameTime));
         Assert.Equal("PLAY NOW!", christmas.textCountdown.Text);
         Assert.True(christmas.miniPopUp.Interactable);
+        Assert.True(christmas.miniPopUp.SceneObject.ActiveInHierarchy, "the mini pop-up shows");
+        var (alpha, _, _) = Engine.UI.CanvasGroup.Resolve(christmas.miniPopUp.SceneObject);
+        Assert.True(alpha > 0.9f, $"alpha {alpha}, scale {christmas.miniPopUp.Transform.LocalScale}");
+        Assert.Equal(1f, christmas.miniPopUp.Transform.LocalScale.X, 2);
         Assert.False(christmas.isMainActive);
 
         world.StepSeconds(31);

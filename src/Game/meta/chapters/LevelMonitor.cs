@@ -35,6 +35,9 @@ public sealed class LevelMonitor : ScriptBase
 
     private bool clickWired;
 
+    // The picture's own colour, shown once the chapter is unlocked (white for a picture without one).
+    private Color pictureColor = Color.White;
+
     public bool IsMain { get; set; }
 
     public int LevelBuildIndex { get; private set; }
@@ -55,11 +58,12 @@ public sealed class LevelMonitor : ScriptBase
         if (props.StaticIMG is { } picture && staticIMG is not null)
         {
             ItemIcon.Apply(staticIMG, picture);
+            pictureColor = staticIMG.Color;
         }
 
         if (staticIMG is not null)
         {
-            staticIMG.Color = IsLocked ? lockedColor : Color.White;
+            staticIMG.Color = IsLocked ? lockedColor : pictureColor;
         }
 
         if (props.LevelTitle.Length == 0 || props.LevelKey.Length == 0)
@@ -95,7 +99,7 @@ public sealed class LevelMonitor : ScriptBase
         unlockIcon?.SetActive(false);
         closed.Transform.TweenScale(1.2f, 0.15f);
         yield return Wait.ForSeconds(0.15);
-        picture.TweenColor(Color.White, 0.5f);
+        picture.TweenColor(pictureColor, 0.5f);
         closed.Transform.TweenScale(1.35f, 0.5f).SetEase(Ease.InCubic);
         closed.Transform.TweenPunchPosition(Vector3.One * (Host.Device.ScreenWidth * 0.01f), 0.5f, 50, 1f);
         yield return Wait.ForSeconds(0.5);

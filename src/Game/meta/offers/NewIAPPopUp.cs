@@ -114,7 +114,17 @@ public sealed class NewIAPPopUp : ScriptBase
         {
             isButtonsInitialized = true;
             FillButton?.OnClick.AddListener(() => InvokeEvent(EventName.ShowNewDailyIAPPopUp, null));
-            ButtonLoseIt?.OnClick.AddListener(() => InvokeEvent(EventName.HideNewDailyIAPPopUp, null));
+            ButtonLoseIt?.OnClick.AddListener(() =>
+            {
+                if (iAPPeriod == AchievementPeriod.Weekly)
+                {
+                    NewIAPPopUpController.Instance?.HidePopUp(AchievementPeriod.Weekly);
+                }
+                else
+                {
+                    InvokeEvent(EventName.HideNewDailyIAPPopUp, null);
+                }
+            });
         }
 
         uiGem?.InitPrize(prizeGem != 0, VyxLocalization.GetLocalizedFormat("iAPGem", "+{0} GEMS", prizeGem), false);

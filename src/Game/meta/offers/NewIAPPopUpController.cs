@@ -362,13 +362,17 @@ public sealed class NewIAPPopUpController : ScriptBase
         offer.ShowPopUp();
         offer.SetTargetDateOfExpire();
         offer.IsPopUpShown = true;
-        if (period == AchievementPeriod.Daily)
+        if (period == AchievementPeriod.Weekly)
         {
-            yield return Wait.ForSeconds(3);
-            if (offer.IsPanelShown)
-            {
-                offer.ShowLoseIT();
-            }
+            // A weekly offer stands over the store: its cross comes at once, so the store can be reached.
+            offer.ShowLoseIT();
+            yield break;
+        }
+
+        yield return Wait.ForSeconds(3);
+        if (offer.IsPanelShown)
+        {
+            offer.ShowLoseIT();
         }
     }
 

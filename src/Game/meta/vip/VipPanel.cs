@@ -48,6 +48,12 @@ public sealed class VipPanel : ScriptBase
     public void OnOpen()
     {
         Wire();
+        if (opened)
+        {
+            // The tab chosen again while it shows: it is already open.
+            return;
+        }
+
         pages?.GoToPanel(0, immediate: true);
         opened = true;
         if (!BegController.IsStoryOngoing)

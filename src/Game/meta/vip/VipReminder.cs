@@ -15,6 +15,7 @@ public sealed class VipReminder : ScriptBase
     public OtherUI? otherUI;
 
     private Action<object?>? firstTimeListener;
+    private bool showing;
 
     public static bool CanShowVipPanel => !GameLoop.IsVip;
 
@@ -80,6 +81,12 @@ public sealed class VipReminder : ScriptBase
 
     private IEnumerator<Wait> Showing()
     {
+        if (showing)
+        {
+            yield break;
+        }
+
+        showing = true;
         yield return Wait.ForSeconds(1.5);
         // Behind any story or other modal panel: one screen at a time.
         while (BegController.IsStoryOngoing || Engine.UI.ModalDim.AnyShown(Host))
@@ -89,10 +96,12 @@ public sealed class VipReminder : ScriptBase
 
         if (!CanShowVipPanel)
         {
+            showing = false;
             yield break;
         }
 
         otherUI?.ShowVipPanelWithLoseIt();
         LastSessionCount = GameLoop.SessionCount;
+        showing = false;
     }
 }

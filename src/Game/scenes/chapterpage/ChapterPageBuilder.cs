@@ -84,12 +84,12 @@ public static class ChapterPageBuilder
         }
 
         var heading = Label.Create("Title", canvas.Transform, VyxLocalization.GetLocalizedString("chapterPageTitle", "CHAPTERS"), 72f);
-        heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(700f, 120f), new Vector2(0f, -110f));
+        heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(560f, 120f), new Vector2(60f, -110f));
         heading.Color = Gold;
         heading.OutlineWidth = 3f;
         heading.RaycastTarget = false;
         var goBack = Button.Create("Back", canvas.Transform, VyxLocalization.GetLocalizedString("chapterPageBack", "BACK"), new Vector2(240f, 110f), Vector2.Zero, new Color(0.45f, 0.45f, 0.5f), 44f);
-        goBack.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(240f, 110f), new Vector2(160f, -110f));
+        goBack.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(220f, 100f), new Vector2(130f, -110f));
         var play = Button.Create("Play", canvas.Transform, VyxLocalization.GetLocalizedString("chapterPagePlay", "PLAY"), new Vector2(420f, 140f), Vector2.Zero, new Color(0.2f, 0.6f, 0.35f), 56f);
         play.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(420f, 140f), new Vector2(0f, 150f));
 

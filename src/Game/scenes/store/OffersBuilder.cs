@@ -32,7 +32,7 @@ public static class OffersBuilder
         var weekly = RectTransform.Create("Weekly Offers", all.Transform).Stretch();
 
         // The chips sit on the HUD's left edge, under the store button.
-        var chipSlot = RectTransform.Create("Offer Chip Slot", inGame.Transform).Place(new Vector2(0.1f, 0.49f), new Vector2(170f, 170f), Vector2.Zero);
+        var chipSlot = RectTransform.Create("Offer Chip Slot", inGame.Transform).Place(new Vector2(0.085f, 0.5f), new Vector2(170f, 170f), Vector2.Zero);
         var (camera, picture) = CharacterPreviewCamera.Build("Offer Camera", player);
         var display = all.SceneObject.AddComponent<IAPDisplayHelper>();
         display.iapCamera = camera;
@@ -86,7 +86,7 @@ public static class OffersBuilder
         countdown.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(400f, 60f), new Vector2(0f, -140f));
         countdown.Color = Color.White;
 
-        var preview = Image.Create("Preview", window.Transform, Color.White, new Vector2(330f, 400f), new Vector2(0f, 300f), ImageShape.RoundedRectangle);
+        var preview = Image.Create("Preview", window.Transform, Color.White, new Vector2(320f, 380f), new Vector2(0f, 250f), ImageShape.RoundedRectangle);
         preview.Texture = picture;
         preview.RaycastTarget = false;
 

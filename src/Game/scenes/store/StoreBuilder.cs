@@ -68,12 +68,11 @@ public static class StoreBuilder
             panels[i] = RectTransform.Create($"Tab Panel {i}", window.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(960f, 1500f), new Vector2(0f, -70f));
             var entry = new TabController.TabWithPanel { tab = tabButton, panel = panels[i].SceneObject };
             tabs.tabsWithPanel.Add(entry);
-            var target = tabButton;
-            tabButton.OnClick.AddListener(() => tabs.Select(target));
             panels[i].SceneObject.SetActive(false);
         }
 
         StoreTab(panels[1]);
+        DailyRewardTabBuilder.Build(panels[2], canvas.SceneObject);
         VipTabBuilder.Build(panels[0], tabs.tabsWithPanel[0], player, canvas.SceneObject);
         inGame.SceneObject.AddComponent<VipReminder>().otherUI = hud;
 

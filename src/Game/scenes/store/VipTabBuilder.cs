@@ -34,12 +34,12 @@ public static class VipTabBuilder
         duration.Color = Color.White;
 
         var (camera, picture) = CharacterPreviewCamera.Build("VIP Camera", player);
-        var preview = Image.Create("Preview", panel.Transform, Color.White, new Vector2(500f, 600f), new Vector2(0f, 240f), ImageShape.RoundedRectangle);
+        var preview = Image.Create("Preview", panel.Transform, Color.White, new Vector2(440f, 520f), new Vector2(0f, 290f), ImageShape.RoundedRectangle);
         preview.Texture = picture;
         preview.RaycastTarget = false;
 
         // The pages, side by side in a masked strip.
-        var frame = RectTransform.Create("Pages", panel.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(760f, 240f), new Vector2(0f, -200f));
+        var frame = RectTransform.Create("Pages", panel.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(760f, 240f), new Vector2(0f, -110f));
         var frameBack = frame.SceneObject.AddComponent<Image>();
         frameBack.Color = new Color(0.2f, 0.23f, 0.32f);
         frameBack.Shape = ImageShape.RoundedRectangle;
@@ -77,7 +77,7 @@ public static class VipTabBuilder
         right.OnClick.AddListener(snap.NextPanel);
 
         var buy = StoreBuilder.ProductButton(panel.Transform, StoreItems.Vip, new Vector2(560f, 250f), StoreBuilder.Bundle, 80f);
-        buy.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(560f, 250f), new Vector2(0f, 260f));
+        buy.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(560f, 250f), new Vector2(0f, 230f));
 
         var info = Button.Create("Store Info", panel.Transform, StoreBuilder.L("vipInfo", "Cancel any time on the store's subscription page."), new Vector2(860f, 80f), Vector2.Zero, new Color(0f, 0f, 0f, 0f), 30f);
         info.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(860f, 80f), new Vector2(0f, 70f));
@@ -125,7 +125,7 @@ public static class VipTabBuilder
     private static Button Arrow(RectTransform parent, string name, IconGlyph glyph, float x)
     {
         var button = Button.Create(name, parent.Transform, string.Empty, new Vector2(90f, 120f), Vector2.Zero, StoreBuilder.TabColor);
-        button.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(90f, 120f), new Vector2(x, -200f));
+        button.SceneObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(90f, 120f), new Vector2(x, -110f));
         var icon = Image.Create("Icon", button.Transform, Color.White, new Vector2(60f, 60f), Vector2.Zero);
         icon.Icon = glyph;
         icon.RaycastTarget = false;
