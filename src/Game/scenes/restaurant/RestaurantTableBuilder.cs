@@ -62,7 +62,7 @@ public static class RestaurantTableBuilder
         Salting(table.Transform, story, plateHome);
         story._playerStunCircle = StunStars(street.PlayerHead);
         Story_InRestaurant.SetLayerRecursively(table, GameLayers.Character);
-        story.platinMiniGame.camera = Level1Cameras.Fixed("Salting Camera", plateHome + new Vector3(0.05f, 1.4f, -0.35f), plateHome + new Vector3(0.05f, 0f, 0.05f), 38f);
+        story.platinMiniGame.camera = Level1Cameras.Fixed("Salting Camera", plateHome + new Vector3(0.15f, 1.15f, -0.95f), plateHome + new Vector3(0.05f, 0.2f, 0.05f), 40f);
         return top;
     }
 
