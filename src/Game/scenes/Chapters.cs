@@ -30,7 +30,7 @@ public static class Chapters
         Chapter.Of<Story4_FixInnerHouse>(Level4.Level4SceneBuilder.SceneName, 5_000, Level4.Level4SceneBuilder.SetUp),
         Chapter.Of<Story_FixBedroom>(FixBedroom.FixBedroomSceneBuilder.SceneName, 5_400, FixBedroom.FixBedroomSceneBuilder.SetUp),
         Chapter.Of<Story5_FixCar>(Level6SceneBuilder.SceneName, 3_300, Level6SceneBuilder.SetUp),
-        Chapter.Of<Story6_GetIntoClub>(Level7.Level7SceneBuilder.SceneName, 6_800, Level7.Level7SceneBuilder.SetUp),
+        Chapter.Of<Story6_GetIntoClub>(Level7.Level7SceneBuilder.SceneName, 8_000, Level7.Level7SceneBuilder.SetUp),
         Chapter.Of<Story7_InTheClub>(Level8.Level8SceneBuilder.SceneName, 2_800, Level8.Level8SceneBuilder.SetUp),
         Chapter.Of<Story_Limo>(Limo.LimoSceneBuilder.SceneName, 2_800, Limo.LimoSceneBuilder.SetUp),
         Chapter.Of<Story_Hangover>(Hangover.HangoverSceneBuilder.SceneName, 5_000, Hangover.HangoverSceneBuilder.SetUp),

@@ -220,6 +220,7 @@ public static class ChristmasSceneBuilder
         animator.Controller = MotionTable.Controller("Santa", "HangoverHang", "fly", "getUp", "hello", "animWalk_happy02");
         animator.Figure = figure;
         santa.animSanta = animator;
+        figure.SceneObject.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.4f;
         santa.transformSanta = figure.Transform;
         StoryUiBuilder.Balloon(street.Balloons, TalkingOwner.Alien1, figure.Transform, 1.95f);
 

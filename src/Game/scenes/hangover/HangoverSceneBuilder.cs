@@ -136,6 +136,7 @@ public static class HangoverSceneBuilder
     {
         var figure = Person("Cleaner", room, new Vector3(-5f, FloorY, 4f), 90f, new Color(0.3f, 0.35f, 0.5f), woman: true, "Locomotion");
         figure.AddAccessory(AccessoryStyle.Apron, Color.White);
+        figure.SceneObject.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.4f;
         figure.Transform.SceneObject.GetComponent<Animator>()!.SetFloat(WalkBlend.SpeedParameter, 0.6f);
         story._houseKeeping._cleaner = figure.SceneObject;
         story._houseKeeping._cleanerPath =
@@ -282,6 +283,7 @@ public static class HangoverSceneBuilder
         var walker = who.AddComponent<NavMeshUtility>();
         walker._navMesh = agent;
         who.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = speed;
+        who.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.4f;
         return walker;
     }
 }

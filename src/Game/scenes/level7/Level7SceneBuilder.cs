@@ -67,8 +67,9 @@ public static class Level7SceneBuilder
         // Inside by the rear door on the pavement's side, facing the club: getting out steps him onto the pavement.
         story.limousinePos = ScenePoints.At("Limousine Seat", new Vector3(LimousineSpot.X + 0.8f, 0.2f, 2.35f), 0f, limo.Transform);
 
-        // From the pavement up the street: the limousine at the kerb, then him on his way to the door, with nothing between.
-        var camera = Level1Cameras.Fixed("Limousine Camera", new Vector3(-5.4f, 1.7f, 4.1f), new Vector3(-1.2f, 0.8f, 2.6f), 40f);
+        // From across the road, high enough to look over its roof: the limousine at the kerb, him getting
+        // out behind it, then on his way to the door.
+        var camera = Level1Cameras.Fixed("Limousine Camera", new Vector3(-1.8f, 2.3f, -3.8f), new Vector3(-0.8f, 1f, 3f), 40f);
         // It watches him get out, until the try hands it to the story camera, which aims it at his back.
         var view = camera.GetComponent<VirtualCamera>()!;
         view.Aim = new ComposerAim();

@@ -15,7 +15,7 @@ using static SpareChange.Game.Scenes.EpisodeProps;
 namespace SpareChange.Game.Scenes.Limo;
 
 /// <summary>
-/// The limousine: a long black car parked along the back of the pavement behind the beggar's place, its roof off so the
+/// The limousine: a long black car parked at the beggar's place along the kerb, its roof off so the
 /// seats show, with the landlady beside the player's seat and three guest seats behind; under it a
 /// road that slides past while the car drives (its stripes repeat over the strip's width); the
 /// guests waiting further along the pavement, the drink stands, and the car's cameras.
@@ -24,8 +24,8 @@ public static class LimoSceneBuilder
 {
     public const string SceneName = "LevelLimo";
 
-    public const float SeatY = 0.52f;
-    public const float CarZ = 4.7f;
+    public const float SeatY = 0.4f;
+    public const float CarZ = 3.3f;
 
     /// <summary>One width of the road strip: its stripes and posts repeat over it.</summary>
     public const float RoadPeriod = 6f;
@@ -38,11 +38,12 @@ public static class LimoSceneBuilder
         story._player = street.Player.Transform;
         street.Player.AddComponent<CharIKSetter>()._charType = Characters.Player;
         story.beginPosition = ScenePoints.At("Begin", StreetLifeBuilder.BegPlace, 180f);
-        story._pointBeg = story.beginPosition;
-        story._pointIdle = ScenePoints.At("Seat", new Vector3(0.1f, SeatY, CarZ + 0.15f), 180f);
-        story._pointIdleLandlady = ScenePoints.At("Landlady Seat", new Vector3(1.0f, SeatY, CarZ + 0.15f), 180f);
-        story._pointLimoStop = ScenePoints.At("Limo Stop", new Vector3(3.2f, 0.2f, 3.2f), 270f);
-        story._pointLimoGetOn = ScenePoints.At("Limo Door", new Vector3(1.8f, 0.2f, 3.8f), 0f);
+        // On the kerb side, in front of the parked car.
+        story._pointBeg = ScenePoints.At("Beg Spot", StreetLifeBuilder.BegPlace with { Z = 1.9f }, 180f);
+        story._pointIdle = ScenePoints.At("Seat", new Vector3(0.1f, SeatY, CarZ + 0.1f), 180f);
+        story._pointIdleLandlady = ScenePoints.At("Landlady Seat", new Vector3(1.0f, SeatY, CarZ + 0.1f), 180f);
+        story._pointLimoStop = ScenePoints.At("Limo Stop", new Vector3(4.9f, 0.2f, 1.9f), 270f);
+        story._pointLimoGetOn = ScenePoints.At("Limo Door", new Vector3(2.6f, 0.2f, 2.3f), 0f);
 
         var car = Car(street.Street);
         story._carHideObjects = [car.Roof];
@@ -51,7 +52,7 @@ public static class LimoSceneBuilder
         story._outsideCarBackgrounds = [.. street.Houses.SelectMany(h => new[] { h.House, h.Door })];
 
         story._inCarCamera = Level1Cameras.Fixed("Car Camera", new Vector3(0.6f, 2.8f, CarZ - 3.8f), new Vector3(0.2f, 0.9f, CarZ + 0.3f), 45f);
-        story._externalWideShot = Level1Cameras.Fixed("Wide Shot", new Vector3(-1.5f, 3.4f, -2.2f), new Vector3(2.4f, 0.8f, 3.9f), 52f);
+        story._externalWideShot = Level1Cameras.Fixed("Wide Shot", new Vector3(-1.5f, 3.4f, -3.2f), new Vector3(3.2f, 0.8f, 2.8f), 52f);
 
         var landlady = LandladyBuilder.Build(street.Balloons, story.Transform, story._pointIdleLandlady.Position, 180f);
         landlady.SceneObject.AddComponent<CharIKSetter>()._charType = Characters.PartnerOrLover;
@@ -125,10 +126,11 @@ public static class LimoSceneBuilder
         var helper = story._cardHelperInvitePeople;
         for (var i = 0; i < GuestColors.Length; i++)
         {
-            var seated = Guest($"Guest {i + 1}", parent, new Vector3(-1.0f - (i * 0.9f), SeatY, CarZ + 0.15f), 180f, GuestColors[i], i % 2 == 0);
+            var seated = Guest($"Guest {i + 1}", parent, new Vector3(-1.0f - (i * 0.9f), SeatY, CarZ + 0.1f), 180f, GuestColors[i], i % 2 == 0);
             seated.SetActive(false);
-            var waiting = Guest($"Waiting Guest {i + 1}", parent, new Vector3(6.3f + (i * 0.8f), 0.2f, 3.2f), 270f, GuestColors[i], i % 2 == 0);
+            var waiting = Guest($"Waiting Guest {i + 1}", parent, new Vector3(7.0f + (i * 0.8f), 0.2f, 1.9f), 270f, GuestColors[i], i % 2 == 0);
             waiting.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = 1.5f;
+            waiting.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.4f;
             waiting.SetActive(false);
             helper._people.Add(seated);
             helper._peopleWaitingVersion.Add(waiting);
@@ -158,15 +160,15 @@ public static class LimoSceneBuilder
     private static void Drinks(Story_Limo story, Transform parent, Transform landlady, Transform player)
     {
         var helper = story._cardHelperBuyDrinks;
-        foreach (var x in new[] { -1.6f, 1.6f })
+        foreach (var x in new[] { -1.8f, 1.8f })
         {
-            var stand = Group("Drink Stand", parent, new Vector3(x, 0.2f, 3.0f));
-            Box("Counter", stand.Transform, new Color(0.85f, 0.3f, 0.5f), new Vector3(x, 0.65f, 3.0f), new Vector3(1.0f, 0.9f, 0.5f));
-            Box("Awning", stand.Transform, new Color(0.95f, 0.9f, 0.3f), new Vector3(x, 1.6f, 3.0f), new Vector3(1.2f, 0.08f, 0.7f));
-            Box("Pole", stand.Transform, new Color(0.9f, 0.9f, 0.9f), new Vector3(x, 1.3f, 3.0f), new Vector3(0.05f, 0.6f, 0.05f));
+            var stand = Group("Drink Stand", parent, new Vector3(x, 0.2f, 5.3f));
+            Box("Counter", stand.Transform, new Color(0.85f, 0.3f, 0.5f), new Vector3(x, 0.65f, 5.3f), new Vector3(1.0f, 0.9f, 0.5f));
+            Box("Awning", stand.Transform, new Color(0.95f, 0.9f, 0.3f), new Vector3(x, 1.6f, 5.3f), new Vector3(1.2f, 0.08f, 0.7f));
+            Box("Pole", stand.Transform, new Color(0.9f, 0.9f, 0.9f), new Vector3(x, 1.3f, 5.3f), new Vector3(0.05f, 0.6f, 0.05f));
             foreach (var dx in new[] { -0.3f, 0f, 0.3f })
             {
-                Shape("Bottle", PrimitiveShape.Cylinder, stand.Transform, new Color(0.3f, 0.7f, 0.4f), new Vector3(x + dx, 1.2f, 3.0f), new Vector3(0.08f, 0.12f, 0.08f));
+                Shape("Bottle", PrimitiveShape.Cylinder, stand.Transform, new Color(0.3f, 0.7f, 0.4f), new Vector3(x + dx, 1.2f, 5.3f), new Vector3(0.08f, 0.12f, 0.08f));
             }
 
             stand.SetActive(false);

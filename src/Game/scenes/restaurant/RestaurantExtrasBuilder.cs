@@ -133,7 +133,7 @@ public static class RestaurantExtrasBuilder
     /// <summary>The phone over the table: the player's star row, the rate button and the review list that fills with comments.</summary>
     private static void Phone(StoryRestaurant_ExtraPlatinCards games, Transform root)
     {
-        var canvas = Canvas.Create("Phone Canvas", ScreenOverlays.InGameOrder + 5, root);
+        var canvas = Canvas.Create("Phone Canvas", ScreenOverlays.OverlayOrder - 10, root);
         var phone = RectTransform.Create("Phone", canvas.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(640f, 1180f), new Vector2(0f, 40f));
         Image.Create("Body", phone.Transform, new Color(0.08f, 0.08f, 0.1f), new Vector2(640f, 1180f), Vector2.Zero, ImageShape.RoundedRectangle).CornerRadius = 70f;
         var screen = RectTransform.Create("Screen", phone.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(580f, 1060f), Vector2.Zero);
@@ -153,8 +153,11 @@ public static class RestaurantExtrasBuilder
         rate.SceneObject.SetActive(false);
         games.textRateUs = rate;
 
-        var window = RectTransform.Create("Reviews", screen.Transform).Place(new Vector2(0.5f, 0f), new Vector2(540f, 640f), new Vector2(0f, 360f));
-        window.SceneObject.AddComponent<Image>().Color = new Color(0.9f, 0.9f, 0.93f);
+        var window = RectTransform.Create("Reviews", screen.Transform).Place(new Vector2(0.5f, 0f), new Vector2(540f, 600f), new Vector2(0f, 30f));
+        window.Pivot = new Vector2(0.5f, 0f);
+        var pane = window.SceneObject.AddComponent<Image>();
+        pane.Color = new Color(0.9f, 0.9f, 0.93f);
+        pane.RaycastTarget = false;
         window.SceneObject.AddComponent<Mask>().ShowMaskGraphic = true;
         var list = RectTransform.Create("Review List", window.Transform).Place(new Vector2(0.5f, 0f), new Vector2(520f, 10f), new Vector2(0f, -40f));
         games.parentComments = list.Transform;

@@ -62,7 +62,7 @@ public static class RestaurantTableBuilder
         Salting(table.Transform, story, plateHome);
         story._playerStunCircle = StunStars(street.PlayerHead);
         Story_InRestaurant.SetLayerRecursively(table, GameLayers.Character);
-        story.platinMiniGame.camera = Level1Cameras.Fixed("Salting Camera", plateHome + new Vector3(0.02f, 1.1f, -0.45f), plateHome + new Vector3(0f, 0f, 0.02f), 50f);
+        story.platinMiniGame.camera = Level1Cameras.Fixed("Salting Camera", plateHome + new Vector3(0.15f, 1.15f, -0.95f), plateHome + new Vector3(0.05f, 0.2f, 0.05f), 40f);
         return top;
     }
 

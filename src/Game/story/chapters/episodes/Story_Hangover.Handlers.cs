@@ -147,6 +147,9 @@ public sealed partial class Story_Hangover
         public const string Key = "Hangover_DidCrowdWakeUp";
         public const int IdleVariants = 4;
 
+        /// <summary>The four swaying idles a woken guest takes in turn.</summary>
+        public static readonly string[] DrunkIdles = ["DrunkIdle1", "DrunkIdle2", "DrunkIdle3", "DrunkIdle4"];
+
         public CharacterPair[] _characterPairs = [];
 
         private int idleCounter = 1;
@@ -228,7 +231,7 @@ public sealed partial class Story_Hangover
                 particles.PlaySmokeParticles(1f, animator.Transform.Position);
                 still.Enabled = false;
                 animator.SceneObject.SetActive(true);
-                animator.CrossFade("DrunkIdle" + idle, Range(host, 0.01f, 0.05f));
+                animator.CrossFade(DrunkIdles[idle - 1], Range(host, 0.01f, 0.05f));
             }
 
             yield return Wait.ForSeconds(Range(host, 0f, 0.5f));

@@ -84,7 +84,8 @@ public sealed partial class Story_Hangover : StoryBase, ICamera
     /// <summary>Once, after the first used card, the hanging man asks for help; then back to begging unless the chapter is done.</summary>
     public IEnumerator<Wait> CardCompleted()
     {
-        if (ProgressCount > 0 && !CannonHandler.IsCannonShooted && !IsFocusedToCannonGuy)
+        // Not once the chapter is done: its keys are gone by then and the man may be flying already.
+        if (!isCompleted && ProgressCount > 0 && !CannonHandler.IsCannonShooted && !IsFocusedToCannonGuy)
         {
             IsFocusedToCannonGuy = true;
             yield return Wait.ForSeconds(1.0);
@@ -239,7 +240,9 @@ public sealed partial class Story_Hangover : StoryBase, ICamera
     {
         BegController.IsStoryOngoing = true;
         var at = _pointWakeUpPeople?.Position ?? Vector3.Zero;
-        CustomCamera.SetCamera(_pointWakeUpPeople, new Vector3(0f, 0.5f, 0f), 30f, 5f, 3f, null, (_cameraIdle?.Transform.Position ?? Vector3.Zero) + new Vector3(1f, 0f, 0f));
+        // Beside the idle view (the street's own camera when the chapter has no idle camera of its own).
+        var idleView = _cameraIdle?.Transform.Position ?? SceneCamera.main?.Transform.Position ?? Vector3.Zero;
+        CustomCamera.SetCamera(_pointWakeUpPeople, new Vector3(0f, 0.5f, 0f), 30f, 5f, 3f, null, idleView + new Vector3(1f, 0f, 0f));
         yield return Wait.For(MovePlayerTo(at));
         _bellL?.SetActive(true);
         _bellR?.SetActive(true);
