@@ -16,19 +16,25 @@ namespace SpareChange.Game.Scenes;
 /// </summary>
 public static class BoostersBuilder
 {
+    private const float OfferTop = 384f;
+
+    private static readonly Vector2 OfferSize = new(340f, 208f);
+
     public static void Build(RectTransform inGame, GridManager board)
     {
         var holder = RectTransform.Create("Auto Beg", inGame.Transform).Stretch();
-        var offer = RectTransform.Create("Auto Beg Offer", holder.Transform).Place(new Vector2(0.78f, 0.8f), new Vector2(440f, 230f), Vector2.Zero);
+        // Between the HUD's left column and the home button, just under the chapter's quest bar (376 units down):
+        // the right side under the quest bar is the auto-merge offer's.
+        var offer = RectTransform.Create("Auto Beg Offer", holder.Transform).Place(new Vector2(0.5f, 1f), OfferSize, new Vector2(0f, -OfferTop));
         offer.SceneObject.AddComponent<CanvasGroup>();
         var back = offer.SceneObject.AddComponent<Image>();
         back.Color = new Color(0.1f, 0.12f, 0.16f, 0.85f);
         back.Shape = ImageShape.RoundedRectangle;
-        var buttons = RectTransform.Create("Buttons", offer.Transform).Place(new Vector2(0.5f, 0.65f), new Vector2(400f, 110f), Vector2.Zero);
+        var buttons = RectTransform.Create("Buttons", offer.Transform).Place(new Vector2(0.5f, 0.65f), new Vector2(300f, 110f), Vector2.Zero);
         var item = buttons.SceneObject.AddComponent<RewardedItem>();
-        item.rewardedButton = BoardUnlockButton.Face(buttons, "Rewarded Face", "MORE MONEY", IconGlyph.Video, new Color(0.2f, 0.65f, 0.3f), 400f);
-        item.ticketButton = BoardUnlockButton.Face(buttons, "Ticket Face", "MORE MONEY", IconGlyph.Ticket, new Color(0.85f, 0.55f, 0.15f), 400f);
-        item.vipButton = BoardUnlockButton.Face(buttons, "VIP Face", "MORE MONEY", IconGlyph.Crown, new Color(0.6f, 0.35f, 0.85f), 400f);
+        item.rewardedButton = BoardUnlockButton.Face(buttons, "Rewarded Face", "MORE MONEY", IconGlyph.Video, new Color(0.2f, 0.65f, 0.3f), 300f);
+        item.ticketButton = BoardUnlockButton.Face(buttons, "Ticket Face", "MORE MONEY", IconGlyph.Ticket, new Color(0.85f, 0.55f, 0.15f), 300f);
+        item.vipButton = BoardUnlockButton.Face(buttons, "VIP Face", "MORE MONEY", IconGlyph.Crown, new Color(0.6f, 0.35f, 0.85f), 300f);
         foreach (var face in new[] { item.rewardedButton, item.ticketButton, item.vipButton })
         {
             var caption = face.SceneObject.GetComponentInChildren<Label>(includeInactive: true);
@@ -42,7 +48,8 @@ public static class BoostersBuilder
             button.SceneObject.AddComponent<OverUIScale>();
         }
 
-        var timer = RectTransform.Create("Auto Beg Timer", holder.Transform).Place(new Vector2(0.8f, 0.8f), new Vector2(130f, 130f), Vector2.Zero);
+        // The running booster's ring takes the offer's place.
+        var timer = RectTransform.Create("Auto Beg Timer", holder.Transform).Place(new Vector2(0.5f, 1f), new Vector2(130f, 130f), new Vector2(0f, -OfferTop - ((OfferSize.Y - 130f) / 2f)));
         var ring = Image.Create("Back", timer.Transform, new Color(0f, 0f, 0f, 0.5f), new Vector2(130f, 130f), Vector2.Zero, ImageShape.Circle);
         ring.RaycastTarget = false;
         var fill = Image.Create("Fill", timer.Transform, new Color(1f, 0.75f, 0.2f), new Vector2(120f, 120f), Vector2.Zero, ImageShape.Circle);

@@ -14,7 +14,8 @@ namespace SpareChange.Game.Tests.UI;
 /// <summary>
 /// The label rule over the street's drawn frames as a person plays: the board full with its cards,
 /// begging at a person's fastest, a mini-game's grades coming quickly, the stats panel, an ad break
-/// with the auto-beg offer up. Every frame checked holds it.
+/// with the auto-beg offer up, every HUD control up at once (in the street and in the restaurant, with its
+/// hunger bar). Every frame checked holds it.
 /// </summary>
 public sealed class StreetLabelRuleTests
 {
@@ -28,12 +29,19 @@ public sealed class StreetLabelRuleTests
     [InlineData("grades")]
     [InlineData("stats panel")]
     [InlineData("ad break over the offer")]
+    [InlineData("every HUD control up")]
+    [InlineData("every HUD control up in the restaurant")]
     public void The_street_keeps_the_label_rule(string state)
     {
-        using var cards = new CardWorld(beforeStart: w =>
+        var scene = state.EndsWith("in the restaurant", StringComparison.Ordinal) ? "LevelRestaurant" : null;
+        using var cards = new CardWorld(scene: scene, beforeStart: w =>
         {
             w.Host.Preferences.SetInt(CharacterCardMechanics.IsBodyTypeSelectedKey, 1);
             CharacterLevelManager.CurrentCharacterLevel = 3;
+            if (scene is not null)
+            {
+                GameLoop.PinnedSceneName = scene;
+            }
         });
         var world = cards.World;
         for (var i = 0; i < 12; i++)
@@ -128,6 +136,11 @@ public sealed class StreetLabelRuleTests
                 world.Step(2);
                 Assert.True(offer.popUp.ActiveInHierarchy, "the offer comes back after the ad break");
                 Check(20);
+                break;
+            case "every HUD control up" or "every HUD control up in the restaurant":
+                HudLayout.ShowEveryControl(world);
+                Check(40);
+                HudLayout.AssertClear(world, cards.Spawner.SpawnedCards);
                 break;
         }
 

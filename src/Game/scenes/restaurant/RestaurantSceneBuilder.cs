@@ -60,21 +60,24 @@ public static class RestaurantSceneBuilder
         story._outroCamera = Level1Cameras.Fixed("Outro Camera", door + new Vector3(2.8f, 1.8f, -3.4f), door + new Vector3(-0.4f, 1.0f, -0.4f), 50f);
     }
 
-    /// <summary>The hunger bar at the top of the screen, under the HUD, on its own layer so it stays while a scene plays.</summary>
+    /// <summary>
+    /// The hunger bar along the top edge, over the HUD's counters, on its own layer so it stays while a scene plays.
+    /// Under the HUD the chapter's quest bar, the auto-beg offer and the auto-merge offer have the room.
+    /// </summary>
     private static Image HungerBar()
     {
         var canvas = Canvas.Create("Hunger Canvas", ScreenOverlays.InGameOrder + 3);
-        var frame = RectTransform.Create("Hunger Bar", canvas.Transform).Place(new Vector2(0.5f, 1f), new Vector2(620f, 74f), new Vector2(0f, -300f));
+        var frame = RectTransform.Create("Hunger Bar", canvas.Transform).Place(new Vector2(0.5f, 1f), new Vector2(620f, 52f), new Vector2(0f, -6f));
         var back = frame.SceneObject.AddComponent<Image>();
         back.Color = new Color(0.1f, 0.1f, 0.12f, 0.8f);
         back.Shape = ImageShape.RoundedRectangle;
-        back.CornerRadius = 30f;
+        back.CornerRadius = 26f;
         back.RaycastTarget = false;
         var fill = RectTransform.Create("Fill", frame.Transform).Stretch(8f, 8f, 8f, 8f);
         var bar = fill.SceneObject.AddComponent<Image>();
         bar.Color = new Color(0.95f, 0.55f, 0.15f);
         bar.Shape = ImageShape.RoundedRectangle;
-        bar.CornerRadius = 24f;
+        bar.CornerRadius = 18f;
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;

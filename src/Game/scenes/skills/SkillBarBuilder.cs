@@ -15,14 +15,18 @@ using SpareChange.Game.UI;
 namespace SpareChange.Game.Scenes.Skills;
 
 /// <summary>
-/// The skill bar: four round buttons, two by two, on the street's left under the HUD's buttons, each with its icon,
+/// The skill bar: four round buttons in a column on the street's right edge under the slot machine's opener and the
+/// seasonal button (clear of the card row, the passers-by a skill summons and the board's cells), each with its icon,
 /// its charge badge (green count, or a red "0" with a plus sign), its timer ring and "0:07", the
 /// waiting glow; the hand cursor that follows the finger while a target is picked; the vacuum
 /// cleaner, the rush-hour sign and the pieces a skill drops.
 /// </summary>
 public static class SkillBarBuilder
 {
-    private const float ButtonSize = 108f;
+    private const float ButtonSize = 88f;
+
+    /// <summary>Centre to centre down the column.</summary>
+    private const float Pitch = 96f;
 
     public static SkillBase[] Build(RectTransform bar, RectTransform cursorLayer, Transform street)
     {
@@ -35,8 +39,8 @@ public static class SkillBarBuilder
         for (var i = 0; i < buttons.Length; i++)
         {
             var skill = SkillAssets.All[i];
-            // Two by two, 125 units apart across and 145 down, centred in the bar.
-            var cell = new Vector2(((i % 2) - 0.5f) * 125f, (0.5f - (i / 2)) * 145f);
+            // Top to bottom, centred in the bar.
+            var cell = new Vector2(0f, (((buttons.Length - 1) / 2f) - i) * Pitch);
             var root = RectTransform.Create(skill.SkillName + " Skill", bar.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(ButtonSize, ButtonSize), cell);
             buttons[i] = Button(root, skill, drop, cleaner, vacuumCamera, rush, cursor);
         }

@@ -18,8 +18,8 @@ using SpareChange.Game.UI;
 namespace SpareChange.Game.Scenes.Skills;
 
 /// <summary>
-/// The skills and the slot machine over a street: the skill bar (two by two) on the left under the
-/// HUD's buttons, the machine's opener on the right, the pop-up with the machine, the "TAP SOMEONE!" hint with its hold hint, and the skill manager with
+/// The skills and the slot machine over a street: the skill bar (a column of four) on the right under the
+/// machine's opener, the machine's opener on the right edge, the pop-up with the machine, the "TAP SOMEONE!" hint with its hold hint, and the skill manager with
 /// its three summoned passers-by ("Beg Helper 1" to 3, on the layer "Character"), their camera and
 /// the shock and punch sparks. The bar and the opener sit on the street's own layer; the pop-up is
 /// a modal above the HUD.
@@ -40,7 +40,9 @@ public static class SkillsBuilder
         var all = RectTransform.Create("Slot UI", canvas.Transform).Stretch();
         var allGroup = all.SceneObject.AddComponent<CanvasGroup>();
 
-        var bar = RectTransform.Create("Skill Bar", all.Transform).Place(new Vector2(0f, 0.51f), new Vector2(250f, 290f), new Vector2(12f, 0f));
+        // Under the machine's opener and the seasonal button (its bottom 1017 units from the top), the HUD's 12-unit
+        // margin on the right, over the board's rim; on the left the card row and the passers-by a skill summons leave no room.
+        var bar = RectTransform.Create("Skill Bar", all.Transform).Place(new Vector2(1f, 1f), new Vector2(144f, 376f), new Vector2(-12f, -1030f));
         var barGroup = bar.SceneObject.AddComponent<CanvasGroup>();
         var cursorLayer = RectTransform.Create("Skill Effects", canvas.Transform).Stretch();
         cursorLayer.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;

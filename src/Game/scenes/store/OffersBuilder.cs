@@ -37,7 +37,8 @@ public static class OffersBuilder
         var display = all.SceneObject.AddComponent<IAPDisplayHelper>();
         display.iapCamera = camera;
 
-        var badge = Image.Create("Sale Badge", storeButton.Transform, StoreBuilder.Red, new Vector2(110f, 50f), new Vector2(-92f, 50f), ImageShape.RoundedRectangle);
+        // On the store button's top-left corner, within the gap to the shop button above it.
+        var badge = Image.Create("Sale Badge", storeButton.Transform, StoreBuilder.Red, new Vector2(110f, 44f), new Vector2(-92f, 38f), ImageShape.RoundedRectangle);
         badge.RaycastTarget = false;
         var sale = Label.Create("Text", badge.Transform, StoreBuilder.L("saleBadge", "SALE"), 30f);
         sale.RectTransform.Stretch();
