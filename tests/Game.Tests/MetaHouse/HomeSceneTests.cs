@@ -42,6 +42,26 @@ public sealed class HomeSceneTests
     }
 
     [Fact]
+    public void A_play_from_a_machines_circle_comes_back_to_a_spot_outside_it()
+    {
+        using var home = new HomeWorld();
+        foreach (var machine in home.World.Host.FindObjectsOfType<MetaSceneArcadeHandler>())
+        {
+            var circle = machine.SceneObject.GetComponent<Engine.Physics.BoxCollider>()!;
+            var centre = Vector3.Transform(circle.Center, machine.Transform.LocalToWorld) with { Y = 0f };
+            home.Player.Position = centre;
+            machine.PlayMiniGame(machine.CurrentMiniGame);
+
+            // Back from the game the player stands there: a step back into the room, off the circle and
+            // clear of the machine (a spot inside the cabinet pushed the player back through the circle: a second play).
+            var back = MetaSceneController.LastPosInMetaHouse;
+            var half = circle.Size.X / 2f;
+            var machineAt = machine.Transform.Position with { Y = 0f };
+            Assert.True(Vector3.Distance(back, machineAt) > Vector3.Distance(centre, machineAt) + half, $"{machine.SceneObject.Name}: back at {back}, circle at {centre}, machine at {machineAt}");
+        }
+    }
+
+    [Fact]
     public void The_girl_visits_only_once_the_club_chapter_was_completed()
     {
         using (var home = new HomeWorld())

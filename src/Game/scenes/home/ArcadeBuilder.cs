@@ -32,7 +32,10 @@ public static class ArcadeBuilder
         for (var i = 0; i < 5; i++)
         {
             var type = ItemType.ArcadeMachine1 + i;
-            var spec = new HomeItemsBuilder.Spec(type, "ARCADE " + (i + 1), new Vector3(-4f + (2f * i), 0f, 11.2f), 180f, new Vector3(0f, 0f, 1.4f), [UnlockPrice, PlayPrice]);
+            // Each machine's forward points at the wall behind it and its screen faces the room (its back):
+            // a play stores the spot one step back from the player, away from the machine and out of its
+            // circle, so coming back from the game starts no second play.
+            var spec = new HomeItemsBuilder.Spec(type, "ARCADE " + (i + 1), new Vector3(-4f + (2f * i), 0f, 11.2f), 0f, new Vector3(0f, 0f, -1.4f), [UnlockPrice, PlayPrice]);
             var color = Cabinets[i];
             var item = HomeItemsBuilder.Item(house, spec, (parent, level) => Cabinet(parent, level, color));
             var handler = item.SceneObject.AddComponent<MetaSceneArcadeHandler>();
@@ -70,7 +73,7 @@ public static class ArcadeBuilder
         body.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         body.SceneObject.AddComponent<Engine.Physics.BoxCollider>();
         var screen = MeshRenderer.Create("Screen", PrimitiveShape.Cube, level == 0 ? new Color(0.1f, 0.1f, 0.1f) : new Color(0.4f, 0.9f, 1f), Vector3.Zero, new Vector3(0.8f, 0.55f, 0.05f), model.Transform);
-        screen.Transform.LocalPosition = new Vector3(0f, 1.35f, 0.41f);
+        screen.Transform.LocalPosition = new Vector3(0f, 1.35f, -0.41f);
         if (level > 0)
         {
             screen.Material.Emission = new Color(0.3f, 0.6f, 0.7f);
