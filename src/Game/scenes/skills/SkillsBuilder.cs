@@ -19,7 +19,7 @@ namespace SpareChange.Game.Scenes.Skills;
 
 /// <summary>
 /// The skills and the slot machine over a street: the skill bar (a column of four) on the right under the
-/// machine's opener, the machine's opener on the right edge, the pop-up with the machine, the "TAP SOMEONE!" hint with its hold hint, and the skill manager with
+/// machine's opener, the opener itself on the right edge, the pop-up with the machine, the "TAP SOMEONE!" hint with its hold hint, and the skill manager with
 /// its three summoned passers-by ("Beg Helper 1" to 3, on the layer "Character"), their camera and
 /// the shock and punch sparks. The bar and the opener sit on the street's own layer; the pop-up is
 /// a modal above the HUD.

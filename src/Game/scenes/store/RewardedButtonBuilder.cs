@@ -14,11 +14,11 @@ namespace SpareChange.Game.Scenes.Store;
 public static class RewardedButtonBuilder
 {
     /// <summary>From the top-right corner: the HUD's 12-unit margins, under the quest bar (376 units down).</summary>
-    private static readonly Vector2 Place = new(-12f, -388f);
+    private static readonly Vector2 Corner = new(-12f, -388f);
 
     public static RewardedButtonUIHandler AutoMerge(RectTransform inGame)
     {
-        var root = RectTransform.Create("Auto Merge Offer", inGame.Transform).Place(new Vector2(1f, 1f), new Vector2(300f, 110f), Place);
+        var root = RectTransform.Create("Auto Merge Offer", inGame.Transform).Place(new Vector2(1f, 1f), new Vector2(300f, 110f), Corner);
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         var caption = StoreBuilder.L("autoMergeOffer", "AUTO MERGE");
         var item = root.SceneObject.AddComponent<RewardedItem>();
@@ -26,7 +26,7 @@ public static class RewardedButtonBuilder
         item.ticketButton = BoardUnlockButton.Face(root, "Ticket Face", caption, IconGlyph.Ticket, new Color(0.85f, 0.55f, 0.15f), 300f);
         item.vipButton = BoardUnlockButton.Face(root, "VIP Face", caption, IconGlyph.Crown, new Color(0.6f, 0.35f, 0.85f), 300f);
 
-        var bar = RectTransform.Create("Auto Merge Time", inGame.Transform).Place(new Vector2(1f, 1f), new Vector2(300f, 44f), Place);
+        var bar = RectTransform.Create("Auto Merge Time", inGame.Transform).Place(new Vector2(1f, 1f), new Vector2(300f, 44f), Corner);
         var barGroup = bar.SceneObject.AddComponent<CanvasGroup>();
         barGroup.BlocksRaycasts = false;
         var back = Image.Create("Back", bar.Transform, new Color(0f, 0f, 0f, 0.55f), new Vector2(300f, 44f), Vector2.Zero, ImageShape.RoundedRectangle);
