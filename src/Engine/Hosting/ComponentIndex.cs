@@ -12,7 +12,12 @@ namespace SpareChange.Engine.Hosting;
 internal sealed class ComponentIndex
 {
     private readonly Dictionary<Type, List<Component>> byType = [];
+    private const int MinimumPrune = 64;
+
+    private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
+
     private readonly Dictionary<Type, Type[]> assignable = [];
+    private readonly Dictionary<Type, int> pruneAt = [];
     private readonly List<int> pathA = [];
     private readonly List<int> pathB = [];
 
@@ -22,11 +27,23 @@ internal sealed class ComponentIndex
         if (!byType.TryGetValue(type, out var list))
         {
             byType[type] = list = [];
+            pruneAt[type] = MinimumPrune;
             assignable.Clear(); // a new concrete type: the lists per asked type are made again
+        }
+
+        // Destroyed components leave a list when a query meets them; a type nobody asks for is
+        // swept here whenever its list has doubled, so the index never holds the dead for long.
+        if (list.Count >= pruneAt[type])
+        {
+            list.RemoveAll(IsGone);
+            pruneAt[type] = Math.Max(MinimumPrune, list.Count * 2);
         }
 
         list.Add(component);
     }
+
+    /// <summary>Entries held for a type, live or not yet swept.</summary>
+    internal int Held(Type type) => byType.TryGetValue(type, out var list) ? list.Count : 0;
 
     public void Remove(Component component)
     {

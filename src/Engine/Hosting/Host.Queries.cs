@@ -11,7 +11,8 @@ public sealed partial class Host
     /// <summary>
     /// The first component of a type that <paramref name="match"/> accepts, in the order
     /// <see cref="FindObjectsOfType{T}(bool)"/> lists them, without making that list: the form for
-    /// callers that look every frame.
+    /// callers that look every frame. <paramref name="match"/> may be asked of every candidate, in
+    /// any order, and must not change the scene.
     /// </summary>
     public T? FindObjectOfType<T>(Func<T, bool>? match, bool includeInactive = false) where T : class =>
         Components.First(Scenes.LoadedScenes, match, includeInactive);

@@ -112,6 +112,26 @@ public sealed class ObjectQueryTests : IDisposable
         AssertAgrees(-1);
     }
 
+    [Fact]
+    public void Components_made_and_destroyed_again_and_again_are_not_kept_by_the_index()
+    {
+        var first = new SceneObject("Kept").AddComponent<Recorder>();
+        for (var i = 0; i < 5_000; i++)
+        {
+            SceneObject.Destroy(new SceneObject("Passing").AddComponent<Recorder>().SceneObject);
+            if (i % 50 == 0)
+            {
+                fixture.Step();
+            }
+        }
+
+        fixture.Step();
+
+        // Nobody asked for the type all along: the dead were swept as the list grew, not kept.
+        Assert.InRange(fixture.Host.Components.Held(typeof(Recorder)), 1, 128);
+        Assert.Same(first, fixture.Host.FindObjectOfType<Recorder>());
+    }
+
     private void AssertAgrees(int step)
     {
         var host = fixture.Host;
