@@ -25,21 +25,8 @@ public sealed class Scene
 
     public int RootCount => roots.Count;
 
-    /// <summary>The live root objects in order (a copy: for callers that change the scene while they walk it).</summary>
+    /// <summary>The live root objects in order (a copy).</summary>
     public IReadOnlyList<SceneObject> RootObjects => roots.Where(r => !r.IsDestroyed).ToArray();
-
-    /// <summary>The live root objects in order, into a list the caller keeps (cleared first): no allocation.</summary>
-    public void GetRootObjects(List<SceneObject> into)
-    {
-        into.Clear();
-        foreach (var root in roots)
-        {
-            if (!root.IsDestroyed)
-            {
-                into.Add(root);
-            }
-        }
-    }
 
     public override string ToString() => Name;
 
