@@ -22,7 +22,7 @@ public static class NightBeachBuilder
     /// <summary>The middle of the dock's far end, where the couple stand, on its planks.</summary>
     public static readonly Vector3 DockEnd = new(DockX, SandY, ShoreZ + DockLength - 2.2f);
 
-    private static readonly Color Sand = new(0.62f, 0.57f, 0.5f);
+    private static readonly Color Sand = new(0.4f, 0.39f, 0.46f);
     private static readonly Color Sea = new(0.06f, 0.1f, 0.24f);
     private static readonly Color Plank = new(0.42f, 0.3f, 0.2f);
     private static readonly Color Post = new(0.3f, 0.21f, 0.14f);
