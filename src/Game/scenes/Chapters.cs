@@ -40,7 +40,7 @@ public static class Chapters
         Chapter.Plain("LevelSpace_Ep1", 1_200),
         Chapter.Plain("LevelSpace_Ep2", 1_200),
         Chapter.Plain("LevelMarket_Ep1", 1_200),
-        Chapter.Plain("LevelMarket_Ep2", 1_200),
+        Chapter.Of<Story_Market_Ep2>(MarketEp2.MarketEp2SceneBuilder.SceneName, 3_900, MarketEp2.MarketEp2SceneBuilder.SetUp),
 
         // Outside the play order: the bonus level a deep link opens, and the house chapter.
         Chapter.Of<Story_Christmas>(Christmas.ChristmasSceneBuilder.SceneName, 3_200, Christmas.ChristmasSceneBuilder.SetUp),
