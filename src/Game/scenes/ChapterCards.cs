@@ -137,7 +137,16 @@ public static class ChapterCards
             Hangover("Hangover Fire Cannon", "FIRE THE CANNON", HangoverCard.FireTheCannon),
         ]],
         ["LevelBeach"] = [[Card("Beach Sunscreen", "PUT ON SUNSCREEN", IconGlyph.Star, StoryCard.Beach_PutOnSunscreenToLandlady), Card("Beach Sunbed", "SUNBED AND UMBRELLA", IconGlyph.Cart, StoryCard.Beach_BuySunbedAndUmbrella), Card("Beach Kings Ring", "BUY THE KING'S RING", IconGlyph.Crown, StoryCard.Beach_BuyKingsRing)]],
-        ["LevelBeach_SharkAttack"] = [[Card("Shark Gloves", "BOXING GLOVES", IconGlyph.Hand, StoryCard.BeachShark_BoxingGloves), Card("Shark Snorkel", "USE A SNORKEL", IconGlyph.Star, StoryCard.BeachShark_UseSnorkel), Card("Shark Throw Meat", "THROW THE MEAT", IconGlyph.Hand, StoryCard.BeachShark_ThrowMeat)]],
+        // The shark attack: the gloves, the snorkel, the bat and the sausage drive the shark off; the
+        // chase on its back after the man who bothers the landlady is the platin card.
+        ["LevelBeach_SharkAttack"] =
+        [[
+            Card("Shark Gloves", "BOXING GLOVES", IconGlyph.Hand, StoryCard.BeachShark_BoxingGloves),
+            Card("Shark Snorkel", "USE A SNORKEL", IconGlyph.Star, StoryCard.BeachShark_UseSnorkel),
+            Card("Shark Bat", "HIT IT WITH A BAT", IconGlyph.Warning, StoryCard.BeachShark_HitTheSharkUsingBat),
+            Card("Shark Drive", "RIDE THE SHARK", IconGlyph.Trophy, StoryCard.PlatinCard_DriveShark) with { Platin = true },
+            Card("Shark Throw Meat", "THROW THE MEAT", IconGlyph.Hand, StoryCard.BeachShark_ThrowMeat),
+        ]],
         ["LevelBeach_Night"] = [[Card("Night Guitar", "PLAY THE GUITAR", IconGlyph.Sound, StoryCard.BeachNight_PlayGuitar), Card("Night Bonfire", "LIGHT A BONFIRE", IconGlyph.Star, StoryCard.BeachNight_ActivateBonfire), Card("Night Lantern", "SKY LANTERN", IconGlyph.Star, StoryCard.BeachNight_LightSkyLantern)]],
         ["LevelSpace_Ep1"] = [[Card("Space1 Toilet Paper", "THROW TOILET PAPER", IconGlyph.Hand, StoryCard.SpaceEp1_ThrowToiletPaper), Card("Space1 Distract", "DISTRACT THE GUARDS", IconGlyph.Warning, StoryCard.SpaceEp1_DistractGuardians), Card("Space1 Weapon", "BUY A SPACE WEAPON", IconGlyph.Cart, StoryCard.SpaceEp1_BuySpaceWeapon)]],
         ["LevelSpace_Ep2"] = [[Card("Space2 Hull", "BUY THE HULL", IconGlyph.Gear, StoryCard.SpaceEp2_BuyHull), Card("Space2 Engines", "BUY ENGINES", IconGlyph.Gear, StoryCard.SpaceEp2_BuyEngines), Card("Space2 Fuel", "BUY FUEL", IconGlyph.Energy, StoryCard.SpaceEp2_BuyFuel)]],

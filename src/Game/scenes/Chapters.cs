@@ -35,7 +35,7 @@ public static class Chapters
         Chapter.Of<Story_Limo>(Limo.LimoSceneBuilder.SceneName, 2_800, Limo.LimoSceneBuilder.SetUp),
         Chapter.Of<Story_Hangover>(Hangover.HangoverSceneBuilder.SceneName, 5_000, Hangover.HangoverSceneBuilder.SetUp),
         Chapter.Of<DefaultChapter>(GameLoop.BeachSceneName, 1_200, (_, story) => story.SceneObject.AddComponent<BeachLevelFixer>()),
-        Chapter.Plain("LevelBeach_SharkAttack", 1_200),
+        Chapter.Of<Story_Beach_SharkAttack>(SharkAttack.SharkAttackSceneBuilder.SceneName, 8_300, SharkAttack.SharkAttackSceneBuilder.SetUp),
         Chapter.Plain("LevelBeach_Night", 1_200),
         Chapter.Plain("LevelSpace_Ep1", 1_200),
         Chapter.Plain("LevelSpace_Ep2", 1_200),
