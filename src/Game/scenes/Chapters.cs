@@ -38,7 +38,7 @@ public static class Chapters
         Chapter.Plain("LevelBeach_SharkAttack", 1_200),
         Chapter.Plain("LevelBeach_Night", 1_200),
         Chapter.Plain("LevelSpace_Ep1", 1_200),
-        Chapter.Plain("LevelSpace_Ep2", 1_200),
+        Chapter.Of<Story_Space_Ep2>(SpaceEp2.SpaceEp2SceneBuilder.SceneName, 1_200, SpaceEp2.SpaceEp2SceneBuilder.SetUp),
         Chapter.Plain("LevelMarket_Ep1", 1_200),
         Chapter.Plain("LevelMarket_Ep2", 1_200),
 
