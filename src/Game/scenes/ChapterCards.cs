@@ -136,7 +136,16 @@ public static class ChapterCards
             Hangover("Hangover Hide Giraffe", "HIDE THE GIRAFFE", HangoverCard.HideTheGiraffe),
             Hangover("Hangover Fire Cannon", "FIRE THE CANNON", HangoverCard.FireTheCannon),
         ]],
-        ["LevelBeach"] = [[Card("Beach Sunscreen", "PUT ON SUNSCREEN", IconGlyph.Star, StoryCard.Beach_PutOnSunscreenToLandlady), Card("Beach Sunbed", "SUNBED AND UMBRELLA", IconGlyph.Cart, StoryCard.Beach_BuySunbedAndUmbrella), Card("Beach Kings Ring", "BUY THE KING'S RING", IconGlyph.Crown, StoryCard.Beach_BuyKingsRing)]],
+        // The beach: the sunscreen (and the gangsters), the swim ring, the sunbed with its umbrella,
+        // the head volleyball match, the platin card, and the king's ring in the sea.
+        ["LevelBeach"] =
+        [[
+            Card("Beach Sunscreen", "PUT ON SUNSCREEN", IconGlyph.Star, StoryCard.Beach_PutOnSunscreenToLandlady),
+            Card("Beach Swim Ring", "BUY A SWIM RING", IconGlyph.Cart, StoryCard.Beach_BuySearing),
+            Card("Beach Sunbed", "SUNBED AND UMBRELLA", IconGlyph.Cart, StoryCard.Beach_BuySunbedAndUmbrella),
+            Card("Beach Volleyball", "PLAY HEAD VOLLEYBALL", IconGlyph.Star, StoryCard.PlatinCard_BeachVolley) with { Platin = true },
+            Card("Beach Kings Ring", "BUY THE KING'S RING", IconGlyph.Crown, StoryCard.Beach_BuyKingsRing),
+        ]],
         ["LevelBeach_SharkAttack"] = [[Card("Shark Gloves", "BOXING GLOVES", IconGlyph.Hand, StoryCard.BeachShark_BoxingGloves), Card("Shark Snorkel", "USE A SNORKEL", IconGlyph.Star, StoryCard.BeachShark_UseSnorkel), Card("Shark Throw Meat", "THROW THE MEAT", IconGlyph.Hand, StoryCard.BeachShark_ThrowMeat)]],
         ["LevelBeach_Night"] = [[Card("Night Guitar", "PLAY THE GUITAR", IconGlyph.Sound, StoryCard.BeachNight_PlayGuitar), Card("Night Bonfire", "LIGHT A BONFIRE", IconGlyph.Star, StoryCard.BeachNight_ActivateBonfire), Card("Night Lantern", "SKY LANTERN", IconGlyph.Star, StoryCard.BeachNight_LightSkyLantern)]],
         ["LevelSpace_Ep1"] = [[Card("Space1 Toilet Paper", "THROW TOILET PAPER", IconGlyph.Hand, StoryCard.SpaceEp1_ThrowToiletPaper), Card("Space1 Distract", "DISTRACT THE GUARDS", IconGlyph.Warning, StoryCard.SpaceEp1_DistractGuardians), Card("Space1 Weapon", "BUY A SPACE WEAPON", IconGlyph.Cart, StoryCard.SpaceEp1_BuySpaceWeapon)]],
