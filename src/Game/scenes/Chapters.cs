@@ -36,7 +36,7 @@ public static class Chapters
         Chapter.Of<Story_Hangover>(Hangover.HangoverSceneBuilder.SceneName, 5_000, Hangover.HangoverSceneBuilder.SetUp),
         Chapter.Of<DefaultChapter>(GameLoop.BeachSceneName, 1_200, (_, story) => story.SceneObject.AddComponent<BeachLevelFixer>()),
         Chapter.Plain("LevelBeach_SharkAttack", 1_200),
-        Chapter.Plain("LevelBeach_Night", 1_200),
+        Chapter.Of<Story_Beach_Night>(BeachNight.BeachNightSceneBuilder.SceneName, 5_300, BeachNight.BeachNightSceneBuilder.SetUp),
         Chapter.Plain("LevelSpace_Ep1", 1_200),
         Chapter.Plain("LevelSpace_Ep2", 1_200),
         Chapter.Plain("LevelMarket_Ep1", 1_200),
