@@ -36,11 +36,11 @@ public static class Chapters
         Chapter.Of<Story_Hangover>(Hangover.HangoverSceneBuilder.SceneName, 5_000, Hangover.HangoverSceneBuilder.SetUp),
         Chapter.Of<Story_Beach>(Beach.BeachSceneBuilder.SceneName, 7_400, Beach.BeachSceneBuilder.SetUp),
         Chapter.Plain("LevelBeach_SharkAttack", 1_200),
-        Chapter.Plain("LevelBeach_Night", 1_200),
+        Chapter.Of<Story_Beach_Night>(BeachNight.BeachNightSceneBuilder.SceneName, 5_300, BeachNight.BeachNightSceneBuilder.SetUp),
         Chapter.Plain("LevelSpace_Ep1", 1_200),
         Chapter.Plain("LevelSpace_Ep2", 1_200),
         Chapter.Plain("LevelMarket_Ep1", 1_200),
-        Chapter.Plain("LevelMarket_Ep2", 1_200),
+        Chapter.Of<Story_Market_Ep2>(MarketEp2.MarketEp2SceneBuilder.SceneName, 3_900, MarketEp2.MarketEp2SceneBuilder.SetUp),
 
         // Outside the play order: the bonus level a deep link opens, and the house chapter.
         Chapter.Of<Story_Christmas>(Christmas.ChristmasSceneBuilder.SceneName, 3_200, Christmas.ChristmasSceneBuilder.SetUp),
