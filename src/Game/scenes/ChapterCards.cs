@@ -136,7 +136,16 @@ public static class ChapterCards
             Hangover("Hangover Hide Giraffe", "HIDE THE GIRAFFE", HangoverCard.HideTheGiraffe),
             Hangover("Hangover Fire Cannon", "FIRE THE CANNON", HangoverCard.FireTheCannon),
         ]],
-        ["LevelBeach"] = [[Card("Beach Sunscreen", "PUT ON SUNSCREEN", IconGlyph.Star, StoryCard.Beach_PutOnSunscreenToLandlady), Card("Beach Sunbed", "SUNBED AND UMBRELLA", IconGlyph.Cart, StoryCard.Beach_BuySunbedAndUmbrella), Card("Beach Kings Ring", "BUY THE KING'S RING", IconGlyph.Crown, StoryCard.Beach_BuyKingsRing)]],
+        // The beach: the sunscreen (and the gangsters), the swim ring, the sunbed with its umbrella,
+        // the head volleyball match, the platin card, and the king's ring in the sea.
+        ["LevelBeach"] =
+        [[
+            Card("Beach Sunscreen", "PUT ON SUNSCREEN", IconGlyph.Star, StoryCard.Beach_PutOnSunscreenToLandlady),
+            Card("Beach Swim Ring", "BUY A SWIM RING", IconGlyph.Cart, StoryCard.Beach_BuySearing),
+            Card("Beach Sunbed", "SUNBED AND UMBRELLA", IconGlyph.Cart, StoryCard.Beach_BuySunbedAndUmbrella),
+            Card("Beach Volleyball", "PLAY HEAD VOLLEYBALL", IconGlyph.Star, StoryCard.PlatinCard_BeachVolley) with { Platin = true },
+            Card("Beach Kings Ring", "BUY THE KING'S RING", IconGlyph.Crown, StoryCard.Beach_BuyKingsRing),
+        ]],
         ["LevelBeach_SharkAttack"] = [[Card("Shark Gloves", "BOXING GLOVES", IconGlyph.Hand, StoryCard.BeachShark_BoxingGloves), Card("Shark Snorkel", "USE A SNORKEL", IconGlyph.Star, StoryCard.BeachShark_UseSnorkel), Card("Shark Throw Meat", "THROW THE MEAT", IconGlyph.Hand, StoryCard.BeachShark_ThrowMeat)]],
         // The beach at night: the guitar at the fire, the fire, the chairs, the lanterns from the dock.
         ["LevelBeach_Night"] =
