@@ -11,6 +11,7 @@ using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Story.Props;
+using SpareChange.Game.Scenes.Space;
 using static SpareChange.Game.Scenes.EpisodeProps;
 
 namespace SpareChange.Game.Scenes.SpaceEp2;
@@ -26,14 +27,14 @@ public static class AlienMarketBuilder
     /// <summary>The sellers' walking speed: unhurried, a little slower than the player.</summary>
     public const float WalkSpeed = 1.8f;
 
-    /// <summary>One stall: where its seller stands, how he looks, the colour of its awning.</summary>
-    public sealed record Stall(string Name, Vector3 Seller, Color Skin, Color Shirt, Color Awning, float Size, AccessoryStyle? Hat);
+    /// <summary>One stall: where its seller stands, how he looks and what he wears on top, the colour of its awning.</summary>
+    public sealed record Stall(string Name, Vector3 Seller, AlienLook Look, Color Awning, AccessoryStyle? Hat);
 
-    public static readonly Stall WingsStall = new("Wings", new Vector3(-4.7f, SpaceSetBuilder.GroundY, 4.7f), AlienLooks.Blue, new Color(0.95f, 0.9f, 0.4f), new Color(0.3f, 0.55f, 0.95f), 0.95f, AccessoryStyle.Cap);
-    public static readonly Stall HullStall = new("Hull", new Vector3(-3.2f, SpaceSetBuilder.GroundY, 5.45f), AlienLooks.Green, new Color(0.8f, 0.35f, 0.3f), new Color(0.9f, 0.3f, 0.35f), 1.1f, null);
-    public static readonly Stall RocketsStall = new("Rockets", new Vector3(-1.8f, SpaceSetBuilder.GroundY, 6.4f), AlienLooks.Orange, new Color(0.3f, 0.6f, 0.45f), new Color(0.35f, 0.8f, 0.45f), 0.85f, AccessoryStyle.Glasses);
-    public static readonly Stall TankStall = new("Tank", new Vector3(3.2f, SpaceSetBuilder.GroundY, 6.0f), AlienLooks.Violet, new Color(0.35f, 0.4f, 0.75f), new Color(0.95f, 0.6f, 0.2f), 1.0f, AccessoryStyle.Hat);
-    public static readonly Stall EnginesStall = new("Engines", new Vector3(4.6f, SpaceSetBuilder.GroundY, 4.9f), AlienLooks.Teal, new Color(0.9f, 0.55f, 0.7f), new Color(0.75f, 0.4f, 0.85f), 1.15f, AccessoryStyle.Cap);
+    public static readonly Stall WingsStall = new("Wings", new Vector3(-4.7f, SpaceSetBuilder.GroundY, 4.7f), new AlienLook(new Color(0.4f, 0.65f, 0.95f), new Color(0.95f, 0.9f, 0.4f), new Color(0.3f, 0.3f, 0.5f), 0.95f), new Color(0.3f, 0.55f, 0.95f), AccessoryStyle.Cap);
+    public static readonly Stall HullStall = new("Hull", new Vector3(-3.2f, SpaceSetBuilder.GroundY, 5.45f), new AlienLook(AlienFigures.Green, new Color(0.8f, 0.35f, 0.3f), new Color(0.35f, 0.25f, 0.2f), 1.1f), new Color(0.9f, 0.3f, 0.35f), null);
+    public static readonly Stall RocketsStall = new("Rockets", new Vector3(-1.8f, SpaceSetBuilder.GroundY, 6.4f), new AlienLook(new Color(0.95f, 0.6f, 0.3f), new Color(0.3f, 0.6f, 0.45f), new Color(0.2f, 0.3f, 0.25f), 0.85f), new Color(0.35f, 0.8f, 0.45f), AccessoryStyle.Glasses);
+    public static readonly Stall TankStall = new("Tank", new Vector3(3.2f, SpaceSetBuilder.GroundY, 6.0f), new AlienLook(AlienFigures.Violet, new Color(0.35f, 0.4f, 0.75f), new Color(0.95f, 0.6f, 0.2f)), new Color(0.95f, 0.6f, 0.2f), AccessoryStyle.Hat);
+    public static readonly Stall EnginesStall = new("Engines", new Vector3(4.6f, SpaceSetBuilder.GroundY, 4.9f), new AlienLook(AlienFigures.Teal, new Color(0.9f, 0.55f, 0.7f), new Color(0.4f, 0.25f, 0.45f), 1.15f), new Color(0.75f, 0.4f, 0.85f), AccessoryStyle.Cap);
 
     private static readonly Color Wood = new(0.45f, 0.32f, 0.5f);
     private static readonly Color Chrome = new(0.75f, 0.77f, 0.82f);
@@ -70,10 +71,7 @@ public static class AlienMarketBuilder
     {
         var seller = new SceneObject(stall.Name + " Seller", parent);
         seller.Transform.SetPositionAndRotation(stall.Seller, Rotation.Euler(0f, 180f, 0f));
-        var figure = AlienLooks.Body(stall.Name + " Seller Body", seller.Transform, stall.Skin, stall.Size);
-        figure.AddTop(TopStyle.TShirt, stall.Shirt);
-        figure.AddBottom(BottomStyle.Trousers, new Color(0.25f, 0.22f, 0.3f));
-        figure.AddShoes(ShoeStyle.Boots, new Color(0.2f, 0.18f, 0.22f));
+        var figure = AlienFigures.Build(stall.Name + " Seller Body", seller.Transform, stall.Look, stall.Seller, 180f);
         figure.AddAccessory(AccessoryStyle.Apron, new Color(0.55f, 0.4f, 0.3f));
         if (stall.Hat is { } hat)
         {
@@ -89,9 +87,7 @@ public static class AlienMarketBuilder
         var walker = seller.AddComponent<NavMeshUtility>();
         walker._navMesh = agent;
 
-        var animator = seller.AddComponent<Animator>();
-        animator.Controller = MotionTable.Controller(stall.Name + " Seller", Story_Space_Ep2.MarketNPC.LocomotionState, Story_Space_Ep2.MarketNPC.ForgeState).AddFloat(WalkBlend.SpeedParameter);
-        animator.Figure = figure;
+        var animator = AlienFigures.Animate(seller, figure, stall.Name + " Seller", Story_Space_Ep2.MarketNPC.LocomotionState, Story_Space_Ep2.MarketNPC.ForgeState);
         seller.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = WalkSpeed;
         seller.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.35f;
         return new Story_Space_Ep2.MarketNPC { NavMeshUtility = walker, _anim = animator };

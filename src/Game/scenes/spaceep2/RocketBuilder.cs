@@ -4,6 +4,7 @@ using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Game.Story.Chapters.Episodes;
+using SpareChange.Game.Scenes.Space;
 using static SpareChange.Game.Scenes.EpisodeProps;
 
 namespace SpareChange.Game.Scenes.SpaceEp2;

@@ -3,7 +3,7 @@ using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using static SpareChange.Game.Scenes.EpisodeProps;
 
-namespace SpareChange.Game.Scenes;
+namespace SpareChange.Game.Scenes.Space;
 
 /// <summary>
 /// The alien planet the space chapters play on, laid over the street: a violet ground over the
