@@ -39,7 +39,7 @@ public static class Chapters
         Chapter.Plain("LevelBeach_Night", 1_200),
         Chapter.Plain("LevelSpace_Ep1", 1_200),
         Chapter.Plain("LevelSpace_Ep2", 1_200),
-        Chapter.Plain("LevelMarket_Ep1", 1_200),
+        Chapter.Of<Story_Market_Ep1>(MarketEp1.MarketEp1SceneBuilder.SceneName, 5_600, MarketEp1.MarketEp1SceneBuilder.SetUp),
         Chapter.Plain("LevelMarket_Ep2", 1_200),
 
         // Outside the play order: the bonus level a deep link opens, and the house chapter.
