@@ -78,9 +78,12 @@ public sealed class Achievement
 
     public bool IsCheckable => !IsAchieved && IsActive;
 
-    /// <summary>The kind's home item is none or the bed, or has been upgraded at least once.</summary>
-    public bool IsRelatedMetaItemUnlocked => EnumConverter.HomeItemOf(_achievementType) is not { } item || item == "Bed"
-        || Prefs.GetInt("MetaItemIndex_" + item) != 0;
+    /// <summary>
+    /// The kind's home item is none or the bed, or has been upgraded at least once; a home kind
+    /// also needs the home switched on, or the quest could never be done.
+    /// </summary>
+    public bool IsRelatedMetaItemUnlocked => EnumConverter.HomeItemOf(_achievementType) is not { } item
+        || (VyxRemoteConfig.EnableMetaHouse && (item == "Bed" || Prefs.GetInt("MetaItemIndex_" + item) != 0));
 
     /// <summary>Available, and for a purchase quest the shop still has a locked item of its kind.</summary>
     #pragma warning disable IDE1006 // the name as the scene data spells it, kept

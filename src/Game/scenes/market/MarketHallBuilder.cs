@@ -1,96 +1,89 @@
 using System.Numerics;
 using SpareChange.Engine.Objects;
+using SpareChange.Engine.Physics;
 using SpareChange.Engine.Rendering;
 using static SpareChange.Game.Scenes.EpisodeProps;
 
 namespace SpareChange.Game.Scenes.Market;
 
 /// <summary>
-/// The covered market the player begs in: a tiled floor on the pavement, walls with high windows, a
-/// row of stalls along the back and the sides, the lamps under the roof, and the glass sliding
-/// doors of its exit in the middle of the back wall.
+/// The indoor market both market chapters play in, over the street's pavement: a tiled floor (solid,
+/// so loose things land on it), the back and side walls, and a row of stalls under striped awnings
+/// along the back with their goods. The sections a chapter needs (stands, doors) are its own.
 /// </summary>
 public static class MarketHallBuilder
 {
-    public const float FloorY = 0.2f;
+    public const float FloorY = 0.205f;
     public const float BackZ = 9.4f;
-    public const float SideX = 9f;
+    public const float SideX = 12f;
+    public const float FrontZ = 0.4f;
 
-    /// <summary>The middle of the exit's doorway, on the floor.</summary>
-    public static readonly Vector3 ExitDoors = new(0f, FloorY, BackZ - 0.2f);
-
+    private static readonly Color Tile = new(0.78f, 0.76f, 0.7f);
+    private static readonly Color TileDark = new(0.66f, 0.64f, 0.58f);
     private static readonly Color Wall = new(0.86f, 0.82f, 0.72f);
-    private static readonly Color Trim = new(0.35f, 0.5f, 0.42f);
+    private static readonly Color Counter = new(0.52f, 0.36f, 0.22f);
+    private static readonly Color[] Awnings = [new(0.85f, 0.2f, 0.2f), new(0.2f, 0.5f, 0.8f), new(0.25f, 0.65f, 0.35f), new(0.95f, 0.65f, 0.15f)];
+    private static readonly Color[] Goods = [new(0.95f, 0.3f, 0.2f), new(0.95f, 0.8f, 0.2f), new(0.4f, 0.75f, 0.25f), new(0.6f, 0.3f, 0.7f)];
 
-    /// <summary>The stalls: place, turn, awning, goods and sign. Both market chapters stand the same ones.</summary>
-    public static readonly (Vector3 Place, float Yaw, Color Awning, StallGoods Goods, string Sign)[] Stalls =
-    [
-        (new(-6.2f, FloorY, 8.4f), 0f, new Color(0.85f, 0.2f, 0.2f), StallGoods.Fruit, "FRUIT"),
-        (new(-3.6f, FloorY, 8.4f), 0f, new Color(0.2f, 0.55f, 0.3f), StallGoods.Vegetables, "GREENS"),
-        (new(3.6f, FloorY, 8.4f), 0f, new Color(0.2f, 0.4f, 0.8f), StallGoods.Fish, "FISH"),
-        (new(6.2f, FloorY, 8.4f), 0f, new Color(0.95f, 0.6f, 0.1f), StallGoods.Bread, "BAKERY"),
-        (new(8.2f, FloorY, 4.4f), -90f, new Color(0.6f, 0.25f, 0.65f), StallGoods.Fruit, "EXOTIC"),
-    ];
-
-    /// <summary>The hall under <paramref name="parent"/>; returns the exit's two door leaves.</summary>
-    public static (Transform Root, Transform ExitLeft, Transform ExitRight) Build(Transform parent)
+    /// <summary>The hall; stalls stand along the back wall at these x, clear of the sections the chapters use.</summary>
+    public static SceneObject Build(Transform parent, IReadOnlyList<float> stallXs)
     {
-        var root = Group("Market Hall", parent).Transform;
-        Floor(root);
-        Box("Back Wall", root, Wall, new Vector3(0f, 2.5f, BackZ + 0.15f), new Vector3(2f * SideX, 5f, 0.3f));
-        Box("Left Wall", root, Wall, new Vector3(-SideX - 0.15f, 2.5f, 4.2f), new Vector3(0.3f, 5f, 10.6f));
-        Box("Right Wall", root, Wall, new Vector3(SideX + 0.15f, 2.5f, 4.2f), new Vector3(0.3f, 5f, 10.6f));
-        Box("Skirting", root, Trim, new Vector3(0f, FloorY + 0.15f, BackZ - 0.01f), new Vector3(2f * SideX, 0.3f, 0.05f));
-        Box("Frieze", root, Trim, new Vector3(0f, 4.2f, BackZ - 0.01f), new Vector3(2f * SideX, 0.35f, 0.05f));
-        for (var i = 0; i < 6; i++)
+        var hall = Group("Market Hall", parent);
+        var t = hall.Transform;
+        var depth = BackZ - FrontZ;
+        var floor = Box("Floor", t, Tile, new Vector3(0f, FloorY - 0.01f, FrontZ + (depth / 2f)), new Vector3(SideX * 2f, 0.02f, depth));
+        floor.SceneObject.AddComponent<BoxCollider>();
+        for (var x = -SideX + 1f; x < SideX; x += 2f)
         {
-            var window = Box("High Window", root, new Color(0.65f, 0.82f, 0.92f), new Vector3(-7.5f + (i * 3f), 3.55f, BackZ - 0.02f), new Vector3(1.6f, 0.7f, 0.04f));
-            window.Material.Emission = new Color(0.25f, 0.3f, 0.35f);
-        }
-
-        var sign = new SceneObject("Market Sign", root);
-        sign.Transform.Position = new Vector3(0f, 4.2f, BackZ - 0.06f);
-        var label = sign.AddComponent<WorldLabel>();
-        label.Text = "CITY MARKET";
-        label.Height = 0.32f;
-        label.Color = new Color(0.98f, 0.95f, 0.85f);
-
-        foreach (var (place, yaw, awning, goods, text) in Stalls)
-        {
-            MarketStallBuilder.Build(text + " Stall", root, place, yaw, awning, goods, text);
-        }
-
-        Lamps(root);
-        var (left, right) = SlidingDoorsBuilder.Build("Exit Doors", root, ExitDoors);
-        var exit = new SceneObject("Exit Sign", root);
-        exit.Transform.Position = ExitDoors + new Vector3(0f, 2.85f, -0.1f);
-        var exitLabel = exit.AddComponent<WorldLabel>();
-        exitLabel.Text = "EXIT";
-        exitLabel.Height = 0.2f;
-        exitLabel.Color = new Color(0.3f, 0.95f, 0.4f);
-        return (root, left, right);
-    }
-
-    private static void Floor(Transform root)
-    {
-        // Big light tiles in a chequer, a finger's breadth over the pavement.
-        for (var x = 0; x < 9; x++)
-        {
-            for (var z = 0; z < 6; z++)
+            for (var z = FrontZ + 1f; z < BackZ; z += 2f)
             {
-                var light = (x + z) % 2 == 0;
-                Box("Tile", root, light ? new Color(0.82f, 0.82f, 0.8f) : new Color(0.7f, 0.72f, 0.72f), new Vector3(-8f + (x * 2f), FloorY - 0.004f, -0.6f + (z * 2f)), new Vector3(2f, 0.01f, 2f));
+                if ((int)MathF.Round(x + z) % 4 == 0)
+                {
+                    Box("Tile", t, TileDark, new Vector3(x, FloorY + 0.001f, z), new Vector3(1.96f, 0.004f, 1.96f));
+                }
             }
         }
+
+        Box("Back Wall", t, Wall, new Vector3(0f, 2.4f, BackZ + 0.1f), new Vector3(SideX * 2f, 4.8f, 0.2f));
+        Box("Left Wall", t, Wall, new Vector3(-SideX, 2.4f, FrontZ + (depth / 2f)), new Vector3(0.2f, 4.8f, depth));
+        Box("Skirting", t, Counter, new Vector3(0f, FloorY + 0.1f, BackZ - 0.01f), new Vector3(SideX * 2f, 0.2f, 0.04f));
+        for (var x = -SideX + 3f; x < SideX; x += 6f)
+        {
+            var lamp = Shape("Ceiling Lamp", PrimitiveShape.Cylinder, t, new Color(1f, 0.97f, 0.85f), new Vector3(x, 4.4f, BackZ - 2.5f), new Vector3(0.9f, 0.08f, 0.9f));
+            lamp.Material.Emission = new Color(0.8f, 0.75f, 0.6f);
+        }
+
+        for (var i = 0; i < stallXs.Count; i++)
+        {
+            Stall(t, stallXs[i], i);
+        }
+
+        return hall;
     }
 
-    private static void Lamps(Transform root)
+    private static void Stall(Transform parent, float x, int index)
     {
-        foreach (var x in new[] { -5f, 0f, 5f })
+        var stall = Group("Stall", parent, new Vector3(x, FloorY, BackZ - 0.9f));
+        var t = stall.Transform;
+        var z = BackZ - 0.9f;
+        Box("Counter", t, Counter, new Vector3(x, FloorY + 0.45f, z), new Vector3(2.4f, 0.9f, 0.8f));
+        Box("Counter Top", t, Counter * 1.2f, new Vector3(x, FloorY + 0.92f, z), new Vector3(2.5f, 0.05f, 0.9f));
+        foreach (var side in new[] { -1.15f, 1.15f })
         {
-            Box("Lamp Cord", root, new Color(0.2f, 0.2f, 0.2f), new Vector3(x, 4.6f, 6.5f), new Vector3(0.02f, 0.8f, 0.02f));
-            var shade = Shape("Lamp", PrimitiveShape.Sphere, root, new Color(1f, 0.93f, 0.7f), new Vector3(x, 4.15f, 6.5f), new Vector3(0.45f, 0.25f, 0.45f));
-            shade.Material.Emission = new Color(0.9f, 0.8f, 0.5f);
+            Box("Post", t, Counter, new Vector3(x + side, FloorY + 1.4f, z + 0.35f), new Vector3(0.08f, 2.8f, 0.08f));
+        }
+
+        var awning = Awnings[index % Awnings.Length];
+        for (var s = 0; s < 5; s++)
+        {
+            var stripe = Box("Awning", t, s % 2 == 0 ? awning : Color.White, new Vector3(x - 1f + (s * 0.5f), FloorY + 2.75f, z - 0.15f), new Vector3(0.5f, 0.05f, 1.3f));
+            stripe.Transform.Rotation = Engine.Mathematics.Rotation.Euler(-18f, 0f, 0f);
+        }
+
+        var goods = Goods[index % Goods.Length];
+        for (var g = 0; g < 6; g++)
+        {
+            Shape("Goods", PrimitiveShape.Sphere, t, g % 2 == 0 ? goods : Goods[(index + 1) % Goods.Length], new Vector3(x - 0.9f + (g * 0.36f), FloorY + 1.05f, z - 0.1f + ((g % 2) * 0.15f)), new Vector3(0.26f));
         }
     }
 }

@@ -27,6 +27,9 @@ public static class MarketEp1PropsBuilder
 
     public static readonly Vector3 FakeSkate = new(1.7f, MarketHallBuilder.FloorY, 4.1f);
 
+    /// <summary>The middle of the exit's doorway in the back wall, on the floor.</summary>
+    public static readonly Vector3 ExitDoors = new(0f, MarketHallBuilder.FloorY, MarketHallBuilder.BackZ - 0.1f);
+
     private static readonly Color NoodleYellow = new(0.98f, 0.86f, 0.45f);
 
     public static void Build(StreetParts street, Story_Market_Ep1 story, Transform parent)
@@ -46,6 +49,7 @@ public static class MarketEp1PropsBuilder
         story._skate = ridden;
 
         DisguiseRack(parent);
+        Exit(parent);
         story._disguise._clothPiece = Glasses(street.PlayerHead);
         story._disguise._pickupFromSection = true;
         story._disguise._customCameraOffset = Vector3.Zero;
@@ -178,6 +182,21 @@ public static class MarketEp1PropsBuilder
         text.Text = "SUNGLASSES";
         text.Height = 0.16f;
         text.Color = new Color(0.95f, 0.9f, 0.6f);
+    }
+
+    // The glass doors he leaves by at the end, under the market's name.
+    private static void Exit(Transform parent)
+    {
+        SlidingDoorsBuilder.Build("Exit Doors", parent, ExitDoors);
+        foreach (var (text, height, colour, y) in new[] { ("EXIT", 0.2f, new Color(0.3f, 0.95f, 0.4f), 2.85f), ("CITY MARKET", 0.34f, new Color(0.25f, 0.4f, 0.32f), 3.9f) })
+        {
+            var sign = new SceneObject(text + " Sign", parent);
+            sign.Transform.Position = ExitDoors + new Vector3(0f, y, -0.15f);
+            var label = sign.AddComponent<WorldLabel>();
+            label.Text = text;
+            label.Height = height;
+            label.Color = colour;
+        }
     }
 
     // Dark glasses on the face, shown only once the card has bought them.

@@ -24,6 +24,9 @@ public static class MarketEp1SceneBuilder
 
     private const float Floor = MarketHallBuilder.FloorY;
 
+    /// <summary>The stalls along the back wall, two either side of the exit's doors.</summary>
+    private static readonly float[] StallXs = [-6.4f, -3.8f, 3.8f, 6.4f];
+
     /// <summary>The agents' posts, in the chapter's order: left, right, right section, left section.</summary>
     public static readonly (Vector3 Post, float Yaw)[] Posts =
     [
@@ -46,14 +49,14 @@ public static class MarketEp1SceneBuilder
         story.beginPosition = ScenePoints.At("Begin", StreetLifeBuilder.BegPlace, 180f, root);
         story._pointBeg = story.beginPosition;
         story._pointEatNoodle = ScenePoints.At("Eat Noodle", MarketEp1PropsBuilder.NoodleSpot, -90f, root);
-        story._pointEatNoodleExitAgent = ScenePoints.At("Noodle Agent Exit", MarketHallBuilder.ExitDoors + new Vector3(-0.8f, 0f, -0.4f), 180f, root);
+        story._pointEatNoodleExitAgent = ScenePoints.At("Noodle Agent Exit", MarketEp1PropsBuilder.ExitDoors + new Vector3(-0.8f, 0f, -0.4f), 180f, root);
         story._pointSkateStart = ScenePoints.At("Skate Start", new Vector3(1.5f, Floor, 3.3f), 90f, root);
         story._pointSkateFall = ScenePoints.At("Skate Fall", new Vector3(6.2f, Floor, 2.6f), 90f, root);
         story._pointRunFromAgent = ScenePoints.At("Run From Agent", new Vector3(8.4f, Floor, 0.4f), 120f, root);
         story._pointDisguise = ScenePoints.At("Disguise", MarketEp1PropsBuilder.Rack + new Vector3(0.5f, 0f, -0.7f), 180f, root);
-        story._pointExit = ScenePoints.At("Exit", MarketHallBuilder.ExitDoors + new Vector3(0f, 0f, -0.6f), 0f, root);
+        story._pointExit = ScenePoints.At("Exit", MarketEp1PropsBuilder.ExitDoors + new Vector3(0f, 0f, -0.6f), 0f, root);
 
-        var hall = MarketHallBuilder.Build(street.Street);
+        var hall = MarketHallBuilder.Build(street.Street, StallXs);
         var outside = MarketOutsideBuilder.Build(street.Street);
         story._introScene = outside.Scene;
         story._garbageLeftLid = outside.LeftLid;
@@ -65,12 +68,9 @@ public static class MarketEp1SceneBuilder
         story._pointOutGarbage = ScenePoints.At("Out Of Garbage", bin + new Vector3(1.2f, 0f, 1.9f), 30f, root);
         story._pointMarketEntrance = ScenePoints.At("Market Entrance", MarketOutsideBuilder.Doors + new Vector3(0f, 0f, -0.5f), 0f, root);
 
-        MarketEp1PropsBuilder.Build(street, story, hall.Root);
-        for (var i = 0; i < Posts.Length; i++)
-        {
-            var post = ScenePoints.At("Agent Post " + i, Posts[i].Post, Posts[i].Yaw, root);
-            story._specialAgents.Add(MarketAgentBuilder.Build("Special Agent " + i, root, post, i));
-        }
+        MarketEp1PropsBuilder.Build(street, story, hall.Transform);
+        var posts = Posts.Select((p, i) => ScenePoints.At("Agent Post " + i, p.Post, p.Yaw, root)).ToList();
+        story._specialAgents = MarketAgentBuilder.Build(EpisodeProps.Group("Agents", root).Transform, posts);
 
         Cameras(street, story);
     }
