@@ -169,7 +169,13 @@ public static class ChapterCards
                 Card("Space2 Fuel", "BUY FUEL", IconGlyph.Energy, StoryCard.SpaceEp2_BuyFuel),
             ],
         ],
-        ["LevelMarket_Ep1"] = [[Card("Market1 Noodle", "EAT NOODLES", IconGlyph.Cart, StoryCard.MarketPart1_EatingNoodle), Card("Market1 Skate", "SKATE", IconGlyph.Star, StoryCard.MarketPart1_Skate), Card("Market1 Glasses", "WEAR GLASSES", IconGlyph.Person, StoryCard.MarketPart1_WearGlasses)]],
+        // The market, part one: noodles with an agent at his back, the skateboard escape, the glasses.
+        ["LevelMarket_Ep1"] =
+        [[
+            Card("Market1 Noodle", "EAT NOODLES", IconGlyph.Heart, StoryCard.MarketPart1_EatingNoodle),
+            Card("Market1 Skate", "ESCAPE ON A SKATEBOARD", IconGlyph.ArrowRight, StoryCard.MarketPart1_Skate),
+            Card("Market1 Glasses", "WEAR A DISGUISE", IconGlyph.Person, StoryCard.MarketPart1_WearGlasses),
+        ]],
         // The market, part two: the disguise piece by piece, then the fireworks for the escape.
         ["LevelMarket_Ep2"] =
         [[
