@@ -61,6 +61,7 @@ public static class SharkAttackSceneBuilder
         story._sharkHandler = SharkPropsBuilder.Shark(street.Street, LoopCentre, LoopRadii, IntroPath);
 
         var landlady = LandladyBuilder.Build(street.Balloons, story.Transform, LandladyPlace, 200f);
+        LandladyLooks.AtSea(landlady);
         story._landladyHelper = landlady;
         story._landlady = landlady.Transform;
         story._landladySeabed = SharkPropsBuilder.Float("Landlady Float", street.Street, Vector3.Zero, new(0.95f, 0.45f, 0.6f));
@@ -83,7 +84,7 @@ public static class SharkAttackSceneBuilder
     }
 
     /// <summary>How much steeper than on the street the begging camera looks down, and where on the player it holds.</summary>
-    public const float BegCameraPitch = 24f;
+    public const float BegCameraPitch = 21f;
 
     public static readonly Vector3 BegCameraTarget = new(0f, 0.6f, 0f);
 
