@@ -31,10 +31,13 @@ public static class PlayerAnimator
     /// <summary>The float the fight's can lift sets as the can goes up.</summary>
     public const string LiftPower = "Power";
 
+    /// <summary>The space chapter's sneaking: while true, the begging idle is the crouch against the wall and a walk is a sneak.</summary>
+    public const string SneakingParameter = "IsSneaking";
+
     public static AnimatorController Create()
     {
         var controller = new AnimatorController("Player")
-            .AddFloat(MotionTable.Happiness).AddFloat(MotionTable.BegLevel).AddFloat(MotionTable.Dizziness).AddFloat(MotionTable.HoldPower).AddFloat(WalkBlend.SpeedParameter).AddInt("WhichSucces").AddBool("WakeUp").AddTrigger("GoSucces").AddFloat(LiftPower);
+            .AddFloat(MotionTable.Happiness).AddFloat(MotionTable.BegLevel).AddFloat(MotionTable.Dizziness).AddFloat(MotionTable.HoldPower).AddFloat(WalkBlend.SpeedParameter).AddInt("WhichSucces").AddBool("WakeUp").AddTrigger("GoSucces").AddFloat(LiftPower).AddBool(SneakingParameter);
         foreach (var trigger in NamedTriggers.Concat(IdleTriggers))
         {
             controller.AddTrigger(trigger);
@@ -81,6 +84,10 @@ public static class PlayerAnimator
         {
             layer.AddAnyStateTransition(CharacterSituations.Successes[i]).When("GoSucces").When("WhichSucces", ConditionMode.Equals, i).Over(0.1f).ToSelfAllowed();
         }
+
+        layer.AddTransition(Idle, "AnimSpace_Char_WallIdle").When(SneakingParameter).Over(0.1f);
+        layer.AddTransition("LetsWalk", "AnimChar_Space_Sneak").When(SneakingParameter).Over(0.1f);
+        layer.AddTransition("AnimChar_Space_Sneak", "LetsWalk").WhenNot(SneakingParameter).Over(0.1f);
 
         // Waking up is a way out of sleep.
         layer.AddTransition("animHang_charSleep", "WakeUp").When("WakeUp").Over(0.1f);

@@ -37,7 +37,7 @@ public static class Chapters
         Chapter.Of<DefaultChapter>(GameLoop.BeachSceneName, 1_200, (_, story) => story.SceneObject.AddComponent<BeachLevelFixer>()),
         Chapter.Plain("LevelBeach_SharkAttack", 1_200),
         Chapter.Plain("LevelBeach_Night", 1_200),
-        Chapter.Plain("LevelSpace_Ep1", 1_200),
+        Chapter.Of<Story_Space_Ep1>(SpaceEp1.SpaceEp1SceneBuilder.SceneName, 8_000, SpaceEp1.SpaceEp1SceneBuilder.SetUp),
         Chapter.Plain("LevelSpace_Ep2", 1_200),
         Chapter.Plain("LevelMarket_Ep1", 1_200),
         Chapter.Plain("LevelMarket_Ep2", 1_200),
