@@ -163,7 +163,19 @@ public static class ChapterCards
             Card("Space1 Distract", "DISTRACT THE GUARDS", IconGlyph.Person, StoryCard.SpaceEp1_DistractGuardians),
             Card("Space1 Weapon", "BUY A SPACE WEAPON", IconGlyph.Cart, StoryCard.SpaceEp1_BuySpaceWeapon),
         ]],
-        ["LevelSpace_Ep2"] = [[Card("Space2 Hull", "BUY THE HULL", IconGlyph.Gear, StoryCard.SpaceEp2_BuyHull), Card("Space2 Engines", "BUY ENGINES", IconGlyph.Gear, StoryCard.SpaceEp2_BuyEngines), Card("Space2 Fuel", "BUY FUEL", IconGlyph.Energy, StoryCard.SpaceEp2_BuyFuel)]],
+        // The alien market: one rocket part a card, the body first, the boosters and the tank last.
+        ["LevelSpace_Ep2"] =
+        [
+            [
+                Card("Space2 Hull", "BUY THE HULL", IconGlyph.Gear, StoryCard.SpaceEp2_BuyHull),
+                Card("Space2 Engines", "BUY ENGINES", IconGlyph.Gear, StoryCard.SpaceEp2_BuyEngines),
+                Card("Space2 Wings", "BUY WINGS", IconGlyph.Gear, StoryCard.SpaceEp2_BuyWings),
+            ],
+            [
+                Card("Space2 Rockets", "BUY ROCKETS", IconGlyph.Star, StoryCard.SpaceEp2_BuyRockets),
+                Card("Space2 Fuel", "BUY FUEL", IconGlyph.Energy, StoryCard.SpaceEp2_BuyFuel),
+            ],
+        ],
         // The market, part one: noodles with an agent at his back, the skateboard escape, the glasses.
         ["LevelMarket_Ep1"] =
         [[
