@@ -156,7 +156,19 @@ public static class ChapterCards
             Card("Night Lantern", "SKY LANTERNS", IconGlyph.Heart, StoryCard.BeachNight_LightSkyLantern),
         ]],
         ["LevelSpace_Ep1"] = [[Card("Space1 Toilet Paper", "THROW TOILET PAPER", IconGlyph.Hand, StoryCard.SpaceEp1_ThrowToiletPaper), Card("Space1 Distract", "DISTRACT THE GUARDS", IconGlyph.Warning, StoryCard.SpaceEp1_DistractGuardians), Card("Space1 Weapon", "BUY A SPACE WEAPON", IconGlyph.Cart, StoryCard.SpaceEp1_BuySpaceWeapon)]],
-        ["LevelSpace_Ep2"] = [[Card("Space2 Hull", "BUY THE HULL", IconGlyph.Gear, StoryCard.SpaceEp2_BuyHull), Card("Space2 Engines", "BUY ENGINES", IconGlyph.Gear, StoryCard.SpaceEp2_BuyEngines), Card("Space2 Fuel", "BUY FUEL", IconGlyph.Energy, StoryCard.SpaceEp2_BuyFuel)]],
+        // The alien market: one rocket part a card, the body first, the boosters and the tank last.
+        ["LevelSpace_Ep2"] =
+        [
+            [
+                Card("Space2 Hull", "BUY THE HULL", IconGlyph.Gear, StoryCard.SpaceEp2_BuyHull),
+                Card("Space2 Engines", "BUY ENGINES", IconGlyph.Gear, StoryCard.SpaceEp2_BuyEngines),
+                Card("Space2 Wings", "BUY WINGS", IconGlyph.Gear, StoryCard.SpaceEp2_BuyWings),
+            ],
+            [
+                Card("Space2 Rockets", "BUY ROCKETS", IconGlyph.Star, StoryCard.SpaceEp2_BuyRockets),
+                Card("Space2 Fuel", "BUY FUEL", IconGlyph.Energy, StoryCard.SpaceEp2_BuyFuel),
+            ],
+        ],
         // The market, part one: noodles with an agent at his back, the skateboard escape, the glasses.
         ["LevelMarket_Ep1"] =
         [[

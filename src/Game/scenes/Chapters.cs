@@ -38,7 +38,7 @@ public static class Chapters
         Chapter.Plain("LevelBeach_SharkAttack", 1_200),
         Chapter.Of<Story_Beach_Night>(BeachNight.BeachNightSceneBuilder.SceneName, 5_300, BeachNight.BeachNightSceneBuilder.SetUp),
         Chapter.Plain("LevelSpace_Ep1", 1_200),
-        Chapter.Plain("LevelSpace_Ep2", 1_200),
+        Chapter.Of<Story_Space_Ep2>(SpaceEp2.SpaceEp2SceneBuilder.SceneName, 7_500, SpaceEp2.SpaceEp2SceneBuilder.SetUp),
         Chapter.Of<Story_Market_Ep1>(MarketEp1.MarketEp1SceneBuilder.SceneName, 5_600, MarketEp1.MarketEp1SceneBuilder.SetUp),
         Chapter.Of<Story_Market_Ep2>(MarketEp2.MarketEp2SceneBuilder.SceneName, 3_900, MarketEp2.MarketEp2SceneBuilder.SetUp),
 
