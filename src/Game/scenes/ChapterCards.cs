@@ -164,7 +164,14 @@ public static class ChapterCards
             Card("Night Chairs", "BUY CHAIRS", IconGlyph.Cart, StoryCard.BeachNight_BuyChair),
             Card("Night Lantern", "SKY LANTERNS", IconGlyph.Heart, StoryCard.BeachNight_LightSkyLantern),
         ]],
-        ["LevelSpace_Ep1"] = [[Card("Space1 Toilet Paper", "THROW TOILET PAPER", IconGlyph.Hand, StoryCard.SpaceEp1_ThrowToiletPaper), Card("Space1 Distract", "DISTRACT THE GUARDS", IconGlyph.Warning, StoryCard.SpaceEp1_DistractGuardians), Card("Space1 Weapon", "BUY A SPACE WEAPON", IconGlyph.Cart, StoryCard.SpaceEp1_BuySpaceWeapon)]],
+        // Space, part one: the paper roll that lures a guard, the disguise and dance that set the
+        // guards on each other, the weapon that only makes its target bigger.
+        ["LevelSpace_Ep1"] =
+        [[
+            Card("Space1 Toilet Paper", "THROW TOILET PAPER", IconGlyph.Hand, StoryCard.SpaceEp1_ThrowToiletPaper),
+            Card("Space1 Distract", "DISTRACT THE GUARDS", IconGlyph.Person, StoryCard.SpaceEp1_DistractGuardians),
+            Card("Space1 Weapon", "BUY A SPACE WEAPON", IconGlyph.Cart, StoryCard.SpaceEp1_BuySpaceWeapon),
+        ]],
         // The alien market: one rocket part a card, the body first, the boosters and the tank last.
         ["LevelSpace_Ep2"] =
         [
