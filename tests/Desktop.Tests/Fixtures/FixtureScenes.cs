@@ -37,6 +37,7 @@ internal static class FixtureScenes
         scenes.Add(JoystickScene.Name, scene => JoystickScene.Build(scene));
         scenes.Add(PaintedMeshScene.Name, PaintedMeshScene.Build);
         scenes.Add(AdOverlayScene.Name, AdOverlayScene.Build);
+        scenes.Add(PlainStreetScene.Name, PlainStreetScene.Build);
         AllocatorScenes.AddTo(scenes);
         GalleryScenes.AddTo(scenes);
     }

@@ -7,8 +7,8 @@ namespace SpareChange.Desktop.Tests.Street;
 /// <summary>The chapter street as the window tests see it: saves to start it on, and where its tiles and cards are drawn.</summary>
 internal static class StreetShots
 {
-    // A chapter that still plays on the plain street (the restaurant now opens on its own story).
-    public const string Scene = "LevelMarket_Ep1";
+    // The street with three plain cards and no chapter's props (every chapter of the game has its own now).
+    public const string Scene = Fixtures.PlainStreetScene.Name;
 
     /// <summary>A data folder whose consent is given and whose save holds these keys.</summary>
     public static string DataFolder(TempFolder folder, string name, params (string Key, int Value)[] keys)

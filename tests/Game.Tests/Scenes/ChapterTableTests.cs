@@ -4,6 +4,7 @@ using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Timing;
 using SpareChange.Game.Cards;
+using SpareChange.Game.Home;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes;
 using SpareChange.Game.Story.Framework;
@@ -122,11 +123,12 @@ public sealed class ChapterTableTests(ITestOutputHelper output)
         var reached = run.Host.Scenes.ActiveScene.Name;
         output.WriteLine($"{scene}: the bot reached '{reached}' after {frames} frames (bound {row.BotFrames}).");
 
-        // The play order goes on to the next level's chapter (the last one round to the first); a
-        // chapter outside it hands back to one of the play order's.
+        // The play order goes on to the next level's chapter (the last one goes home, the home being
+        // on, else round to the first); a chapter outside it hands back to one of the play order's.
         if (row.InPlayOrder)
         {
-            Assert.Equal(GameLoop.LevelNameList[LevelOf(row) % GameLoop.LevelNameList.Count], reached);
+            var last = LevelOf(row) == GameLoop.LevelNameList.Count;
+            Assert.Equal(last && VyxRemoteConfig.EnableMetaHouse ? MetaSceneController.HomeSceneName : GameLoop.LevelNameList[LevelOf(row) % GameLoop.LevelNameList.Count], reached);
         }
         else
         {

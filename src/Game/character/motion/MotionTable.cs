@@ -305,7 +305,8 @@ public static class MotionTable
         Once("AnimSpace_Guard_CrouchToStand", "crouch to stand", 1.2f),
         Loop("AnimSpace_Guard_Crouch", "crouch", 3f), // variant of "Crouching Idle"
         Loop("Forge", "hammer", 1.2f),
-        Loop("animSpace_Alien_TakeGirl", "carry", 1.2f),
+        Loop("animSpace_Alien_Ride", "drive", 2f),
+        Loop("animSpace_Alien_TakeGirl", "ride reach", 1.2f),
 
         // Animals (drawn from primitives with their own bones; see the animal builder).
         Loop("Pet Idle", "pet idle", 2f),
