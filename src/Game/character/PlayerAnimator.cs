@@ -13,7 +13,8 @@ public static class PlayerAnimator
 
     /// <summary>Triggers whose target state carries the trigger's name.</summary>
     private static readonly string[] NamedTriggers =
-        ["LetsWalk", "LetsWalkImmadiate", "MugClear", "LookWearing", "GetIntoCar", "GetOutCar", "Fear03", "GiveMoney", "Dance", "GetOutLimousine", "GiveFlower", "Propose", "HangoverWakeUp"];
+        ["LetsWalk", "LetsWalkImmadiate", "MugClear", "LookWearing", "GetIntoCar", "GetOutCar", "Fear03", "GiveMoney", "Dance", "GetOutLimousine", "GiveFlower", "Propose", "HangoverWakeUp",
+         "StartToEscape"]; // the beach's run from the gangsters
 
     /// <summary>Triggers that go back to the begging idle.</summary>
     private static readonly string[] IdleTriggers = ["GoIdle", "IdleFinish", "Reset"];
@@ -31,10 +32,17 @@ public static class PlayerAnimator
     /// <summary>The float the fight's can lift sets as the can goes up.</summary>
     public const string LiftPower = "Power";
 
+    /// <summary>Set to 1 by the beach's closing: the run into the sea ends in a jump onto the king's ring.</summary>
+    public const string JumpToSea = "JumpToSea";
+
+    /// <summary>The space chapter's sneaking: while true, the begging idle is the crouch against the wall and a walk is a sneak.</summary>
+    public const string SneakingParameter = "IsSneaking";
+
     public static AnimatorController Create()
     {
         var controller = new AnimatorController("Player")
-            .AddFloat(MotionTable.Happiness).AddFloat(MotionTable.BegLevel).AddFloat(MotionTable.Dizziness).AddFloat(MotionTable.HoldPower).AddFloat(WalkBlend.SpeedParameter).AddInt("WhichSucces").AddBool("WakeUp").AddTrigger("GoSucces").AddFloat(LiftPower);
+            .AddFloat(MotionTable.Happiness).AddFloat(MotionTable.BegLevel).AddFloat(MotionTable.Dizziness).AddFloat(MotionTable.HoldPower).AddFloat(WalkBlend.SpeedParameter).AddInt("WhichSucces").AddBool("WakeUp").AddTrigger("GoSucces").AddFloat(LiftPower)
+            .AddInt(JumpToSea).AddBool(SneakingParameter);
         foreach (var trigger in NamedTriggers.Concat(IdleTriggers))
         {
             controller.AddTrigger(trigger);
@@ -49,6 +57,7 @@ public static class PlayerAnimator
         // The fight's attacks, played by their names, and the throw after the can lift.
         states.AddRange(Enum.GetNames<CustomAnimationState>());
         states.Add("ThrowTrashAfterLift");
+        states.Add(JumpToSea);
         foreach (var name in states.Distinct(StringComparer.Ordinal))
         {
             var state = MotionTable.AddState(layer, name);
@@ -81,6 +90,11 @@ public static class PlayerAnimator
         {
             layer.AddAnyStateTransition(CharacterSituations.Successes[i]).When("GoSucces").When("WhichSucces", ConditionMode.Equals, i).Over(0.1f).ToSelfAllowed();
         }
+
+        layer.AddTransition(Idle, "AnimSpace_Char_WallIdle").When(SneakingParameter).Over(0.1f);
+        layer.AddTransition("LetsWalk", "AnimChar_Space_Sneak").When(SneakingParameter).Over(0.1f);
+        layer.AddTransition("AnimChar_Space_Sneak", "LetsWalk").WhenNot(SneakingParameter).Over(0.1f);
+        layer.AddTransition("RunToSea", JumpToSea).When(JumpToSea, ConditionMode.Equals, 1).AfterExitTime(1f).Over(0.1f);
 
         // Waking up is a way out of sleep.
         layer.AddTransition("animHang_charSleep", "WakeUp").When("WakeUp").Over(0.1f);

@@ -140,7 +140,7 @@ public static class BegStylesBuilder
         return chair;
     }
 
-    private static SceneObject Crate(Transform root, string name, Vector3 at) => Prop(root, name, PrimitiveShape.Cube, Wood, at, new(0.45f, 0.44f, 0.4f));
+    internal static SceneObject Crate(Transform root, string name, Vector3 at) => Prop(root, name, PrimitiveShape.Cube, Wood, at, new(0.45f, 0.44f, 0.4f));
 
     private static SceneObject Bike(Transform root)
     {
@@ -155,7 +155,7 @@ public static class BegStylesBuilder
         return bike;
     }
 
-    private static SceneObject Guitar(Transform root)
+    internal static SceneObject Guitar(Transform root)
     {
         var guitar = Group(root, "Guitar", new(0.05f, 0.7f, 0.28f));
         guitar.Transform.LocalRotation = Rotation.Euler(0f, 0f, -60f);

@@ -136,12 +136,53 @@ public static class ChapterCards
             Hangover("Hangover Hide Giraffe", "HIDE THE GIRAFFE", HangoverCard.HideTheGiraffe),
             Hangover("Hangover Fire Cannon", "FIRE THE CANNON", HangoverCard.FireTheCannon),
         ]],
-        ["LevelBeach"] = [[Card("Beach Sunscreen", "PUT ON SUNSCREEN", IconGlyph.Star, StoryCard.Beach_PutOnSunscreenToLandlady), Card("Beach Sunbed", "SUNBED AND UMBRELLA", IconGlyph.Cart, StoryCard.Beach_BuySunbedAndUmbrella), Card("Beach Kings Ring", "BUY THE KING'S RING", IconGlyph.Crown, StoryCard.Beach_BuyKingsRing)]],
+        // The beach: the sunscreen (and the gangsters), the swim ring, the sunbed with its umbrella,
+        // the head volleyball match, the platin card, and the king's ring in the sea.
+        ["LevelBeach"] =
+        [[
+            Card("Beach Sunscreen", "PUT ON SUNSCREEN", IconGlyph.Star, StoryCard.Beach_PutOnSunscreenToLandlady),
+            Card("Beach Swim Ring", "BUY A SWIM RING", IconGlyph.Cart, StoryCard.Beach_BuySearing),
+            Card("Beach Sunbed", "SUNBED AND UMBRELLA", IconGlyph.Cart, StoryCard.Beach_BuySunbedAndUmbrella),
+            Card("Beach Volleyball", "PLAY HEAD VOLLEYBALL", IconGlyph.Star, StoryCard.PlatinCard_BeachVolley) with { Platin = true },
+            Card("Beach Kings Ring", "BUY THE KING'S RING", IconGlyph.Crown, StoryCard.Beach_BuyKingsRing),
+        ]],
         ["LevelBeach_SharkAttack"] = [[Card("Shark Gloves", "BOXING GLOVES", IconGlyph.Hand, StoryCard.BeachShark_BoxingGloves), Card("Shark Snorkel", "USE A SNORKEL", IconGlyph.Star, StoryCard.BeachShark_UseSnorkel), Card("Shark Throw Meat", "THROW THE MEAT", IconGlyph.Hand, StoryCard.BeachShark_ThrowMeat)]],
-        ["LevelBeach_Night"] = [[Card("Night Guitar", "PLAY THE GUITAR", IconGlyph.Sound, StoryCard.BeachNight_PlayGuitar), Card("Night Bonfire", "LIGHT A BONFIRE", IconGlyph.Star, StoryCard.BeachNight_ActivateBonfire), Card("Night Lantern", "SKY LANTERN", IconGlyph.Star, StoryCard.BeachNight_LightSkyLantern)]],
-        ["LevelSpace_Ep1"] = [[Card("Space1 Toilet Paper", "THROW TOILET PAPER", IconGlyph.Hand, StoryCard.SpaceEp1_ThrowToiletPaper), Card("Space1 Distract", "DISTRACT THE GUARDS", IconGlyph.Warning, StoryCard.SpaceEp1_DistractGuardians), Card("Space1 Weapon", "BUY A SPACE WEAPON", IconGlyph.Cart, StoryCard.SpaceEp1_BuySpaceWeapon)]],
-        ["LevelSpace_Ep2"] = [[Card("Space2 Hull", "BUY THE HULL", IconGlyph.Gear, StoryCard.SpaceEp2_BuyHull), Card("Space2 Engines", "BUY ENGINES", IconGlyph.Gear, StoryCard.SpaceEp2_BuyEngines), Card("Space2 Fuel", "BUY FUEL", IconGlyph.Energy, StoryCard.SpaceEp2_BuyFuel)]],
-        ["LevelMarket_Ep1"] = [[Card("Market1 Noodle", "EAT NOODLES", IconGlyph.Cart, StoryCard.MarketPart1_EatingNoodle), Card("Market1 Skate", "SKATE", IconGlyph.Star, StoryCard.MarketPart1_Skate), Card("Market1 Glasses", "WEAR GLASSES", IconGlyph.Person, StoryCard.MarketPart1_WearGlasses)]],
+        // The beach at night: the guitar at the fire, the fire, the chairs, the lanterns from the dock.
+        ["LevelBeach_Night"] =
+        [[
+            Card("Night Guitar", "PLAY THE GUITAR", IconGlyph.Sound, StoryCard.BeachNight_PlayGuitar),
+            Card("Night Bonfire", "LIGHT A BONFIRE", IconGlyph.Star, StoryCard.BeachNight_ActivateBonfire),
+            Card("Night Chairs", "BUY CHAIRS", IconGlyph.Cart, StoryCard.BeachNight_BuyChair),
+            Card("Night Lantern", "SKY LANTERNS", IconGlyph.Heart, StoryCard.BeachNight_LightSkyLantern),
+        ]],
+        // Space, part one: the paper roll that lures a guard, the disguise and dance that set the
+        // guards on each other, the weapon that only makes its target bigger.
+        ["LevelSpace_Ep1"] =
+        [[
+            Card("Space1 Toilet Paper", "THROW TOILET PAPER", IconGlyph.Hand, StoryCard.SpaceEp1_ThrowToiletPaper),
+            Card("Space1 Distract", "DISTRACT THE GUARDS", IconGlyph.Person, StoryCard.SpaceEp1_DistractGuardians),
+            Card("Space1 Weapon", "BUY A SPACE WEAPON", IconGlyph.Cart, StoryCard.SpaceEp1_BuySpaceWeapon),
+        ]],
+        // The alien market: one rocket part a card, the body first, the boosters and the tank last.
+        ["LevelSpace_Ep2"] =
+        [
+            [
+                Card("Space2 Hull", "BUY THE HULL", IconGlyph.Gear, StoryCard.SpaceEp2_BuyHull),
+                Card("Space2 Engines", "BUY ENGINES", IconGlyph.Gear, StoryCard.SpaceEp2_BuyEngines),
+                Card("Space2 Wings", "BUY WINGS", IconGlyph.Gear, StoryCard.SpaceEp2_BuyWings),
+            ],
+            [
+                Card("Space2 Rockets", "BUY ROCKETS", IconGlyph.Star, StoryCard.SpaceEp2_BuyRockets),
+                Card("Space2 Fuel", "BUY FUEL", IconGlyph.Energy, StoryCard.SpaceEp2_BuyFuel),
+            ],
+        ],
+        // The market, part one: noodles with an agent at his back, the skateboard escape, the glasses.
+        ["LevelMarket_Ep1"] =
+        [[
+            Card("Market1 Noodle", "EAT NOODLES", IconGlyph.Heart, StoryCard.MarketPart1_EatingNoodle),
+            Card("Market1 Skate", "ESCAPE ON A SKATEBOARD", IconGlyph.ArrowRight, StoryCard.MarketPart1_Skate),
+            Card("Market1 Glasses", "WEAR A DISGUISE", IconGlyph.Person, StoryCard.MarketPart1_WearGlasses),
+        ]],
         // The market, part two: the disguise piece by piece, then the fireworks for the escape.
         ["LevelMarket_Ep2"] =
         [[

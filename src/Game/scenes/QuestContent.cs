@@ -5,11 +5,13 @@ using SpareChange.Game.Street;
 namespace SpareChange.Game.Scenes;
 
 /// <summary>
-/// The quests and the login rewards, as data. Every quest counts something a chapter's street
+/// The quests and the login rewards, as data. Fifteen street quests count what every chapter
 /// offers (taps, merges, thrown money, payments, upgrades, level-ups, the shop's outfits and beg
-/// styles); the home's quests join once the home exists. The two pools keep their keys apart by
-/// their prefixes ("Daily_", "Weekly_"). Each third of a pool holds five kinds, so the lists go
-/// round the thirds day by day (a purchase quest sits out while the shop has nothing of its kind left).
+/// styles), in three blocks of five kinds, so the lists go round the blocks day by day (a purchase
+/// quest sits out while the shop has nothing of its kind left). The home's five (sleep, sit, watch,
+/// warm up, fold) close each pool: a home quest is listed only with the home on and its item there
+/// (the bed always is), so a player without the home never meets one. The two pools keep their keys
+/// apart by their prefixes ("Daily_", "Weekly_").
 /// </summary>
 public static class QuestContent
 {
@@ -33,6 +35,11 @@ public static class QuestContent
         new(12, AchievementType.Story_TotalCollectedGold, 120),
         new(13, AchievementType.Story_PurchaseOutfit, 1),
         new(14, AchievementType.Story_PurchasePerformance, 1),
+        new(15, AchievementType.MetaHouse_DurationUseBed, 30),
+        new(16, AchievementType.MetaHouse_DurationSitCouch, 30),
+        new(17, AchievementType.MetaHouse_DurationUseTVUnit, 30),
+        new(18, AchievementType.MetaHouse_DurationUseHeater, 30),
+        new(19, AchievementType.MetaHouse_NumberOfFoldedShirt, 3),
     ];
 
     public static Achievement[] Weekly() =>
@@ -52,6 +59,11 @@ public static class QuestContent
         new(12, AchievementType.Story_TotalCollectedGold, 2000) { PrefsPrefix = WeeklyPrefix },
         new(13, AchievementType.Story_PurchaseOutfit, 2) { PrefsPrefix = WeeklyPrefix },
         new(14, AchievementType.Story_PurchasePerformance, 2) { PrefsPrefix = WeeklyPrefix },
+        new(15, AchievementType.MetaHouse_DurationUseBed, 120) { PrefsPrefix = WeeklyPrefix },
+        new(16, AchievementType.MetaHouse_DurationSitCouch, 120) { PrefsPrefix = WeeklyPrefix },
+        new(17, AchievementType.MetaHouse_DurationUseTVUnit, 120) { PrefsPrefix = WeeklyPrefix },
+        new(18, AchievementType.MetaHouse_DurationUseHeater, 120) { PrefsPrefix = WeeklyPrefix },
+        new(19, AchievementType.MetaHouse_NumberOfFoldedShirt, 10) { PrefsPrefix = WeeklyPrefix },
     ];
 
     /// <summary>A week of login rewards, growing towards the seventh day.</summary>

@@ -101,12 +101,21 @@ public sealed class CalendarAndQuestTests
         Assert.Equal(Date.Unset, Date.LoadDate("Bad", false));
     }
 
-    [Fact]
-    public void AFifteenQuestPoolGoesRoundItsThirdsDayByDayWithOneKindPerList()
+    [Theory]
+    // The home's five come after the street's fifteen: a new game lists only the bed of them (the
+    // rest wait for their item's first upgrade); with the home off none of them can be done.
+    [InlineData(true, new[] { 15 })]
+    [InlineData(false, new[] { 0, 1, 2, 3, 4 })]
+    public void TheDailyPoolGoesRoundItsBlocksDayByDayWithOneKindPerList(bool homeOn, int[] fourthDay)
     {
         using var folder = new TempFolder();
+        if (!homeOn)
+        {
+            folder.WithRemoteSettings(("EnableMetaHouse", "0"));
+        }
+
         var lists = new List<int[]>();
-        for (var day = 0; day < 4; day++)
+        for (var day = 0; day < 5; day++)
         {
             using var street = new StreetWorld(w => ((ManualWallClock)w.Fixture.WallClock).Advance(TimeSpan.FromDays(day)), folder.Path);
             var quests = street.World.Host.FindObjectOfType<AchievementsController>()!;
@@ -119,7 +128,28 @@ public sealed class CalendarAndQuestTests
         Assert.Equal([0, 1, 2, 3, 4], lists[0]);
         Assert.Equal([5, 6, 7, 8, 9], lists[1]);
         Assert.Equal([10, 11, 12, 13, 14], lists[2]);
-        Assert.Equal(lists[0], lists[3]);
+        Assert.Equal(fourthDay, lists[3]);
+        Assert.Equal(homeOn ? lists[0] : lists[1], lists[4]);
+    }
+
+    [Theory]
+    // kind, home on, its item upgraded → the quest can be listed
+    [InlineData(AchievementType.MetaHouse_DurationUseBed, true, false, true)]
+    [InlineData(AchievementType.MetaHouse_DurationUseBed, false, false, false)]
+    [InlineData(AchievementType.MetaHouse_DurationSitCouch, true, false, false)]
+    [InlineData(AchievementType.MetaHouse_DurationSitCouch, true, true, true)]
+    [InlineData(AchievementType.MetaHouse_NumberOfFoldedShirt, false, true, false)]
+    [InlineData(AchievementType.Story_NumOfTap, false, false, true)]
+    public void AHomeQuestIsListedOnlyWithTheHomeOnAndItsItemThere(AchievementType kind, bool homeOn, bool upgraded, bool activatable)
+    {
+        using var state = new GameWorld();
+        VyxRemoteConfig.EnableMetaHouse = homeOn;
+        if (upgraded && EnumConverter.HomeItemOf(kind) is { } item)
+        {
+            state.Host.Preferences.SetInt(MetaItem.KeyPrefix + item, 1);
+        }
+
+        Assert.Equal(activatable, new Achievement(0, kind, 1) { PrefsPrefix = "T_" }._IsActivatable);
     }
 
     [Theory]
@@ -274,7 +304,7 @@ public sealed class CalendarAndQuestTests
     }
 
     [Fact]
-    public void ANewListAfterAnAdBlocksTheOldOnesAndOnceTwoThirdsAreOutThePoolStartsAgainFromTheTop()
+    public void ANewListAfterAnAdBlocksTheOldOnesAndOnceAListsWorthIsLeftThePoolStartsAgainFromTheTop()
     {
         using var street = new StreetWorld();
         var quests = street.World.Host.FindObjectOfType<AchievementsController>()!;
@@ -290,7 +320,11 @@ public sealed class CalendarAndQuestTests
         Assert.Equal([5, 6, 7, 8, 9], Weekly());
         Assert.All(first, a => Assert.True(Date.IsPastWeek(a.ShowedDate)));
 
-        // Ten of fifteen out: no more than a list's worth is left, so the pool starts over.
+        // Then the last street five. Fifteen blocked and four home quests whose items are not there
+        // yet leave less than a list's worth, so the pool starts over.
+        quests.ClearActiveAchievements(AchievementPeriod.Weekly);
+        street.World.StepSeconds(0.5);
+        Assert.Equal([10, 11, 12, 13, 14], Weekly());
         quests.ClearActiveAchievements(AchievementPeriod.Weekly);
         street.World.StepSeconds(0.5);
         Assert.Equal([0, 1, 2, 3, 4], Weekly());

@@ -17,9 +17,12 @@ namespace SpareChange.Game.Tests.MetaHouse;
 public sealed class HomeWorld : IDisposable
 {
     /// <param name="settle">Wait past the start (the objects take taps 2 s in); false stops on the home's first frame.</param>
-    public HomeWorld(int diamonds = 50, bool clubCompleted = false, int bedLevel = 0, bool settle = true)
+    /// <param name="folder">A data folder kept between worlds (a save played on several days).</param>
+    /// <param name="beforeStart">Runs before the start, e.g. to move the clock on.</param>
+    public HomeWorld(int diamonds = 50, bool clubCompleted = false, int bedLevel = 0, bool settle = true, string? folder = null, Action<GameWorld>? beforeStart = null)
     {
-        World = new GameWorld();
+        World = new GameWorld(folder);
+        beforeStart?.Invoke(World);
         var prefs = World.Host.Preferences;
         prefs.SetInt("CurrentLevel", 5);
         prefs.SetInt("CurrentCoin", diamonds);

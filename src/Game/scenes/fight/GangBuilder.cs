@@ -61,11 +61,20 @@ public static class GangBuilder
         return ball;
     }
 
-    private static Gangster One(string name, bool big, Color top, Color cap, Transform parent, Transform place)
+    /// <summary>
+    /// The gang's look on a figure under <paramref name="parent"/>: the big one in a suit with
+    /// sunglasses, chain and stubble, a small one (<paramref name="index"/> 0 to 2) in his tank top and cap.
+    /// Other chapters' gangsters wear it too.
+    /// </summary>
+    public static Figure Look(Transform parent, string name, bool big, int index = 0)
     {
-        var root = new SceneObject(name, parent);
-        root.Transform.SetPositionAndRotation(place.Position, place.Rotation);
-        var figure = Figure.Create(name + " Body", FigureSex.Male, parent: root.Transform);
+        var (_, top, cap) = big ? (name, new Color(0.12f, 0.12f, 0.14f), new Color(0.9f, 0.75f, 0.3f)) : Smalls[index % Smalls.Length];
+        return Body(parent, name, big, top, cap);
+    }
+
+    private static Figure Body(Transform parent, string name, bool big, Color top, Color cap)
+    {
+        var figure = Figure.Create(name, FigureSex.Male, parent: parent);
         figure.Transform.LocalPosition = Vector3.Zero;
         figure.Transform.LocalScale = new Vector3(big ? BigScale : 1f);
         figure.AddTop(big ? TopStyle.Suit : TopStyle.TankTop, top, big ? new Color(0.9f, 0.9f, 0.9f) : null);
@@ -78,6 +87,15 @@ public static class GangBuilder
             figure.AddAccessory(AccessoryStyle.Necklace, new Color(0.95f, 0.8f, 0.3f));
             figure.AddBeard(BeardStyle.Stubble, new Color(0.1f, 0.08f, 0.06f));
         }
+
+        return figure;
+    }
+
+    private static Gangster One(string name, bool big, Color top, Color cap, Transform parent, Transform place)
+    {
+        var root = new SceneObject(name, parent);
+        root.Transform.SetPositionAndRotation(place.Position, place.Rotation);
+        var figure = Body(root.Transform, name + " Body", big, top, cap);
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller();

@@ -31,7 +31,7 @@ public sealed partial class Story_Hangover : StoryBase, ICamera
     public const string FocusedKey = "Hangover_IsFocusedToCannonGuy";
 
     /// <summary>Read by the beach at night: the aliens come when the alternative story ran here.</summary>
-    public const string WillAliensShowUpKey = "WillAliensShowUp";
+    public const string WillAliensShowUpKey = Story_Beach_Night.WillAliensShowUpKey;
 
     public SceneObject? _bellL;
     public SceneObject? _bellR;
@@ -126,7 +126,7 @@ public sealed partial class Story_Hangover : StoryBase, ICamera
         var delay = EpisodePattern.DelayOf(payload);
         if (VyxRemoteConfig.EnableAltStory)
         {
-            Host.Preferences.SetInt(WillAliensShowUpKey, 1);
+            Story_Beach_Night.WillAliensShowUp = true;
         }
 
         StartRoutine(EpisodePattern.Closing(delay, ClosingBeats));
