@@ -17,6 +17,9 @@ public static class MotionTable
     /// <summary>The mood float of the player and the passers-by: below 0 strained (begging hard), 1 glad; "walk by mood" blends on it.</summary>
     public const string Happiness = "Happiness";
 
+    /// <summary>The market agents' search: 1 turns the head from side to side over "Locomotion", 0 walks plainly.</summary>
+    public const string LookingAround = "LookingAround";
+
     /// <summary>The player's hangover sway, 1 in the hangover chapter.</summary>
     public const string Dizziness = "Dizziness";
 

@@ -50,6 +50,7 @@ public static class MarketEp1PropsBuilder
 
         DisguiseRack(parent);
         Exit(parent);
+        SideDoorWall(parent);
         story._disguise._clothPiece = Glasses(street.PlayerHead);
         story._disguise._pickupFromSection = true;
         story._disguise._customCameraOffset = Vector3.Zero;
@@ -197,6 +198,19 @@ public static class MarketEp1PropsBuilder
             label.Height = height;
             label.Color = colour;
         }
+    }
+
+    // The hall's right wall, with the open side door the skateboard rolls out through.
+    private static void SideDoorWall(Transform parent)
+    {
+        var wall = new Color(0.86f, 0.82f, 0.72f);
+        var (x, front, back) = (MarketHallBuilder.SideX, MarketHallBuilder.FrontZ, MarketHallBuilder.BackZ);
+        var (doorFrom, doorTo, doorHeight) = (1.2f, 4.6f, 2.8f);
+        Box("Right Wall Front", parent, wall, new Vector3(x, 2.4f, (front + doorFrom) / 2f), new Vector3(0.2f, 4.8f, doorFrom - front));
+        Box("Right Wall Back", parent, wall, new Vector3(x, 2.4f, (doorTo + back) / 2f), new Vector3(0.2f, 4.8f, back - doorTo));
+        Box("Side Door Lintel", parent, wall, new Vector3(x, (doorHeight + 4.8f) / 2f, (doorFrom + doorTo) / 2f), new Vector3(0.2f, 4.8f - doorHeight, doorTo - doorFrom));
+        Box("Side Door Frame", parent, new Color(0.35f, 0.5f, 0.42f), new Vector3(x - 0.05f, doorHeight, (doorFrom + doorTo) / 2f), new Vector3(0.25f, 0.12f, doorTo - doorFrom + 0.2f));
+        Box("Alley", parent, new Color(0.3f, 0.3f, 0.32f), new Vector3(x + 3f, MarketHallBuilder.FloorY - 0.01f, (doorFrom + doorTo) / 2f), new Vector3(6f, 0.02f, 8f));
     }
 
     // Dark glasses on the face, shown only once the card has bought them.
