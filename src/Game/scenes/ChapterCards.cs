@@ -146,7 +146,16 @@ public static class ChapterCards
             Card("Beach Volleyball", "PLAY HEAD VOLLEYBALL", IconGlyph.Star, StoryCard.PlatinCard_BeachVolley) with { Platin = true },
             Card("Beach Kings Ring", "BUY THE KING'S RING", IconGlyph.Crown, StoryCard.Beach_BuyKingsRing),
         ]],
-        ["LevelBeach_SharkAttack"] = [[Card("Shark Gloves", "BOXING GLOVES", IconGlyph.Hand, StoryCard.BeachShark_BoxingGloves), Card("Shark Snorkel", "USE A SNORKEL", IconGlyph.Star, StoryCard.BeachShark_UseSnorkel), Card("Shark Throw Meat", "THROW THE MEAT", IconGlyph.Hand, StoryCard.BeachShark_ThrowMeat)]],
+        // The shark attack: the gloves, the snorkel, the bat and the sausage drive the shark off; the
+        // chase on its back after the man who bothers the landlady is the platin card.
+        ["LevelBeach_SharkAttack"] =
+        [[
+            Card("Shark Gloves", "BOXING GLOVES", IconGlyph.Hand, StoryCard.BeachShark_BoxingGloves),
+            Card("Shark Snorkel", "USE A SNORKEL", IconGlyph.Star, StoryCard.BeachShark_UseSnorkel),
+            Card("Shark Bat", "HIT IT WITH A BAT", IconGlyph.Warning, StoryCard.BeachShark_HitTheSharkUsingBat),
+            Card("Shark Drive", "RIDE THE SHARK", IconGlyph.Trophy, StoryCard.PlatinCard_DriveShark) with { Platin = true },
+            Card("Shark Throw Meat", "THROW THE MEAT", IconGlyph.Hand, StoryCard.BeachShark_ThrowMeat),
+        ]],
         // The beach at night: the guitar at the fire, the fire, the chairs, the lanterns from the dock.
         ["LevelBeach_Night"] =
         [[
