@@ -56,17 +56,21 @@ public sealed class ChapterTests
     [Fact]
     public void ASecondAnnouncementOfTheEndRunsTheClosingOnce()
     {
-        // The first chapter in play order that still plays on the default chapter.
-        var level = Enumerable.Range(1, GameLoop.LevelNameList.Count).First(l => Chapters.For(GameLoop.GetLevelName(l))?.Story == typeof(DefaultChapter));
-        using var cards = new CardWorld(beforeStart: _ => GameLoop.Level = level);
-        var chapter = cards.World.Host.FindObjectOfType<DefaultChapter>()!;
+        // Every chapter of the play order has its own story now, so one of them plays on the plain
+        // street with the default chapter here.
+        const int level = 4;
+        var scene = GameLoop.GetLevelName(level);
+        using var world = new GameWorld(extraScenes: list => list.Replace(scene, Chapter.Plain(scene, 0).Build));
+        GameLoop.Level = level;
+        world.StartAndHandOver();
+        var chapter = world.Host.FindObjectOfType<DefaultChapter>()!;
         var recorder = new BusRecorder(EventName.SceneChanged);
         Events.InvokeEvent(EventName.CardTasksCompleted, 0.5f);
         Events.InvokeEvent(EventName.CardTasksCompleted, 0.5f);
         Assert.True(chapter.isCompleted);
-        cards.World.StepSeconds(2.0);
+        world.StepSeconds(2.0);
         Assert.Equal(1, recorder.Count(EventName.SceneChanged));
-        Assert.Equal(GameLoop.GetLevelName(level + 1), cards.World.ActiveScene);
+        Assert.Equal(GameLoop.GetLevelName(level + 1), world.ActiveScene);
     }
 
     [Fact]
