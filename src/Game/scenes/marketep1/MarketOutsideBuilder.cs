@@ -26,7 +26,7 @@ public static class MarketOutsideBuilder
     public static readonly Vector3 Doors = Yard + new Vector3(4f, 0f, 7.8f);
 
     /// <summary>Where the wreck's camera stands, at the edge of the clearing; no tree grows between it and the wreck.</summary>
-    public static readonly Vector3 WreckView = Yard + new Vector3(-8.5f, 2f, 3f);
+    public static readonly Vector3 WreckView = Yard + new Vector3(-7f, 2.6f, -0.5f);
 
     private static readonly Color BinGreen = new(0.2f, 0.42f, 0.28f);
 
@@ -95,7 +95,7 @@ public static class MarketOutsideBuilder
             Box("Debris", t, metal, Wreck + new Vector3(x, 0.1f, z), new Vector3(0.5f, 0.12f, 0.3f), yaw);
         }
 
-        var smoke = Plume("Smoke", wreck.Transform, Wreck, new Color(0.35f, 0.35f, 0.38f, 0.8f), 14f, 0.7f, 2.6f, 1.1f);
+        var smoke = Plume("Smoke", wreck.Transform, Wreck, new Color(0.35f, 0.35f, 0.38f, 0.7f), 8f, 0.5f, 2.6f, 1.1f);
         smoke.Transform.LocalPosition = new Vector3(0.3f, 1.2f, 0f);
     }
 
