@@ -41,6 +41,12 @@ public static class PlayerAnimator
     /// <summary>The space chapter's sneaking: while true, the begging idle is the crouch against the wall and a walk is a sneak.</summary>
     public const string SneakingParameter = "IsSneaking";
 
+    /// <summary>
+    /// The walk while <see cref="SneakingParameter"/> holds: a state of its own, so that leaving it when
+    /// the flag falls never cuts short a sneak asked for as a situation ("AnimChar_Space_Sneak").
+    /// </summary>
+    public const string SneakingWalk = "Sneaking Walk";
+
     public static AnimatorController Create()
     {
         var controller = new AnimatorController("Player")
@@ -61,6 +67,7 @@ public static class PlayerAnimator
         states.AddRange(Enum.GetNames<CustomAnimationState>());
         states.Add("ThrowTrashAfterLift");
         states.Add(JumpToSea);
+        states.Add(SneakingWalk);
         foreach (var name in states.Distinct(StringComparer.Ordinal))
         {
             var state = MotionTable.AddState(layer, name);
@@ -95,8 +102,8 @@ public static class PlayerAnimator
         }
 
         layer.AddTransition(Idle, "AnimSpace_Char_WallIdle").When(SneakingParameter).Over(0.1f);
-        layer.AddTransition("LetsWalk", "AnimChar_Space_Sneak").When(SneakingParameter).Over(0.1f);
-        layer.AddTransition("AnimChar_Space_Sneak", "LetsWalk").WhenNot(SneakingParameter).Over(0.1f);
+        layer.AddTransition("LetsWalk", SneakingWalk).When(SneakingParameter).Over(0.1f);
+        layer.AddTransition(SneakingWalk, "LetsWalk").WhenNot(SneakingParameter).Over(0.1f);
         layer.AddTransition("RunToSea", JumpToSea).When(JumpToSea, ConditionMode.Equals, 1).AfterExitTime(1f).Over(0.1f);
 
         // Waking up is a way out of sleep.
