@@ -38,14 +38,8 @@ public static class PlayerAnimator
     /// <summary>Set to 1 by the beach's closing: the run into the sea ends in a jump onto the king's ring.</summary>
     public const string JumpToSea = "JumpToSea";
 
-    /// <summary>The space chapter's sneaking: while true, the begging idle is the crouch against the wall and a walk is a sneak.</summary>
+    /// <summary>The space chapter's sneaking: while true, the begging idle is the crouch against the wall.</summary>
     public const string SneakingParameter = "IsSneaking";
-
-    /// <summary>
-    /// The walk while <see cref="SneakingParameter"/> holds: a state of its own, so that leaving it when
-    /// the flag falls never cuts short a sneak asked for as a situation ("AnimChar_Space_Sneak").
-    /// </summary>
-    public const string SneakingWalk = "Sneaking Walk";
 
     public static AnimatorController Create()
     {
@@ -67,7 +61,6 @@ public static class PlayerAnimator
         states.AddRange(Enum.GetNames<CustomAnimationState>());
         states.Add("ThrowTrashAfterLift");
         states.Add(JumpToSea);
-        states.Add(SneakingWalk);
         foreach (var name in states.Distinct(StringComparer.Ordinal))
         {
             var state = MotionTable.AddState(layer, name);
@@ -102,8 +95,6 @@ public static class PlayerAnimator
         }
 
         layer.AddTransition(Idle, "AnimSpace_Char_WallIdle").When(SneakingParameter).Over(0.1f);
-        layer.AddTransition("LetsWalk", SneakingWalk).When(SneakingParameter).Over(0.1f);
-        layer.AddTransition(SneakingWalk, "LetsWalk").WhenNot(SneakingParameter).Over(0.1f);
         layer.AddTransition("RunToSea", JumpToSea).When(JumpToSea, ConditionMode.Equals, 1).AfterExitTime(1f).Over(0.1f);
 
         // Waking up is a way out of sleep.

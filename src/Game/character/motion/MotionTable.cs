@@ -100,7 +100,6 @@ public static class MotionTable
         Loop("AnimSpace_Char_WomenKiss", "kiss", 2f),
         Loop("AnimSpace_Char_WomenWalk", "catwalk", 1.1f).With(Step(0f), Step(0.5f)),
         Loop("AnimChar_Space_Sneak", "sneak", 1.2f).With(Step(0f, 0.3f), Step(0.5f, 0.3f)), // variant of "animMarket_Char_SecretWalk"
-        Loop("Sneaking Walk", "sneak", 1.2f).With(Step(0f, 0.3f), Step(0.5f, 0.3f)), // variant of "animMarket_Char_SecretWalk": the walk while "IsSneaking" holds
         Loop("LookBehindRun", "look behind run", 0.7f).With(Step(0f), Step(0.5f)),
         Once("UsingAFillingCabinet", "rummage", 3f),
         Once("Fail", "slump", 2f),
