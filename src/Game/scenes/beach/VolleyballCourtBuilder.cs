@@ -44,6 +44,9 @@ public static class VolleyballCourtBuilder
 
     public const float BallRadius = 0.2f;
 
+    /// <summary>The serve starts this high over the beggar's half: it comes down on the computer's head as he walks in.</summary>
+    public const float ServeHeight = 2.95f;
+
     private static readonly Color CourtSand = new(0.96f, 0.87f, 0.66f);
     private static readonly Color Line = new(0.2f, 0.45f, 0.85f);
 
@@ -80,7 +83,7 @@ public static class VolleyballCourtBuilder
         var ground = Group("Prediction Ground", t, Centre - new Vector3(0f, 0.1f, 0f)).AddComponent<BoxCollider>();
         ground.Size = new Vector3((HalfSize + Apron) * 2f, 0.2f, HalfSize + (2f * Apron));
         ground.IsTrigger = true;
-        game.ball = Ball(t, leftCentre + new Vector3(0.5f, 3.3f, 0f));
+        game.ball = Ball(t, leftCentre + new Vector3(0.5f, ServeHeight, 0f));
         var prediction = root.AddComponent<VolleyballPhysicsScene>();
         prediction.originalBall = game.ball;
         prediction.originalGround = ground;
