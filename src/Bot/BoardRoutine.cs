@@ -65,16 +65,28 @@ public sealed class BoardRoutine : IAutoplayRoutine
     /// <summary>Two pieces on open cells with the same tier and currency that may still merge.</summary>
     public static (GridValueHolder A, GridValueHolder B)? FindPair(GridManager board)
     {
-        var open = board.gridList.Where(c => c is { HasMergeableMoney: true, IsRewarded: false } && c.CurrentMoneyObject is { isDestroyed: false }).ToList();
-        foreach (var group in open.GroupBy(c => (c.moneyValue, c.currencyType)))
+        // The first piece (in cell order) that has a later partner, with the first such partner:
+        // searched in place, as it runs every frame.
+        var cells = board.gridList;
+        for (var i = 0; i < cells.Count; i++)
         {
-            var pair = group.Take(2).ToArray();
-            if (pair.Length == 2)
+            if (!IsOpen(cells[i]))
             {
-                return (pair[0], pair[1]);
+                continue;
+            }
+
+            for (var j = i + 1; j < cells.Count; j++)
+            {
+                if (IsOpen(cells[j]) && cells[j].moneyValue == cells[i].moneyValue && cells[j].currencyType == cells[i].currencyType)
+                {
+                    return (cells[i], cells[j]);
+                }
             }
         }
 
         return null;
     }
+
+    private static bool IsOpen(GridValueHolder? cell) =>
+        cell is { HasMergeableMoney: true, IsRewarded: false } && cell.CurrentMoneyObject is { isDestroyed: false };
 }

@@ -15,11 +15,14 @@ namespace SpareChange.Bot;
 /// </summary>
 public sealed class PopUpRoutine : TapRoutine
 {
-    protected override bool IsShowing(Host host) => Shown(host).Any();
+    // Refilled every frame rather than yielded: the routine asks twice a frame, every frame.
+    private readonly List<Button?> shown = [];
+
+    protected override bool IsShowing(Host host) => Collect(host).Count > 0;
 
     protected override Vector2? Target(Host host)
     {
-        foreach (var close in Shown(host))
+        foreach (var close in Collect(host))
         {
             if (close is { } button && Tappable(button))
             {
@@ -31,35 +34,38 @@ public sealed class PopUpRoutine : TapRoutine
     }
 
     /// <summary>The close control of every pop-up that shows now (null while it has not come yet).</summary>
-    private static IEnumerable<Button?> Shown(Host host)
+    private List<Button?> Collect(Host host)
     {
+        shown.Clear();
         if (NewIAPPopUpController.Instance?.lastIAPShown is { IsPanelShown: true } offer && offer.iAPPeriod == Game.Meta.AchievementPeriod.Daily)
         {
-            yield return offer.CGParentLoseIT is { SceneObject.ActiveInHierarchy: true } ? offer.ButtonLoseIt : null;
+            shown.Add(offer.CGParentLoseIT is { SceneObject.ActiveInHierarchy: true } ? offer.ButtonLoseIt : null);
         }
 
         if (OtherUI.Instance is { } hud)
         {
             if (hud.iAPConfirmationPanel is { SceneObject.ActiveInHierarchy: true } confirmation && confirmation.Alpha > 0.5f)
             {
-                yield return hud.iAPConfirmationDeclineImage?.GetComponent<Button>();
+                shown.Add(hud.iAPConfirmationDeclineImage?.GetComponent<Button>());
             }
 
             if (hud.iAPPanel is { SceneObject.ActiveInHierarchy: true, BlocksRaycasts: true } panel && panel.Alpha > 0.5f)
             {
-                yield return hud.iAPLoseIt?.GetComponent<Button>();
+                shown.Add(hud.iAPLoseIt?.GetComponent<Button>());
             }
         }
 
         if (ChristmasPopUpController.Current is { isMainActive: true } christmas)
         {
-            yield return christmas.buttonCloseMain;
+            shown.Add(christmas.buttonCloseMain);
         }
 
         if (Game.Meta.ReviewPopUp.Sheet(host) is { } review)
         {
-            yield return review;
+            shown.Add(review);
         }
+
+        return shown;
     }
 
     private static bool Tappable(Button button)

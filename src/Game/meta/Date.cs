@@ -105,26 +105,28 @@ public static class Date
 
     public static void SaveDate(string prefix, DateTime date, bool savePreciseData)
     {
-        Prefs.SetInt(prefix + "Day", date.Day);
-        Prefs.SetInt(prefix + "Month", date.Month);
-        Prefs.SetInt(prefix + "Year", date.Year);
+        var keys = PartKeys(prefix);
+        Prefs.SetInt(keys[0], date.Day);
+        Prefs.SetInt(keys[1], date.Month);
+        Prefs.SetInt(keys[2], date.Year);
         if (savePreciseData)
         {
-            Prefs.SetInt(prefix + "Hour", date.Hour);
-            Prefs.SetInt(prefix + "Minute", date.Minute);
-            Prefs.SetInt(prefix + "Second", date.Second);
+            Prefs.SetInt(keys[3], date.Hour);
+            Prefs.SetInt(keys[4], date.Minute);
+            Prefs.SetInt(keys[5], date.Second);
         }
     }
 
     /// <summary>Reads a stored date; parts that make no date (only a damaged save holds them) read as the unset date, with one warning.</summary>
     public static DateTime LoadDate(string prefix, bool loadPreciseData)
     {
-        var day = Prefs.GetInt(prefix + "Day", 1);
-        var month = Prefs.GetInt(prefix + "Month", 1);
-        var year = Prefs.GetInt(prefix + "Year", 1);
-        var hour = loadPreciseData ? Prefs.GetInt(prefix + "Hour") : 0;
-        var minute = loadPreciseData ? Prefs.GetInt(prefix + "Minute") : 0;
-        var second = loadPreciseData ? Prefs.GetInt(prefix + "Second") : 0;
+        var keys = PartKeys(prefix);
+        var day = Prefs.GetInt(keys[0], 1);
+        var month = Prefs.GetInt(keys[1], 1);
+        var year = Prefs.GetInt(keys[2], 1);
+        var hour = loadPreciseData ? Prefs.GetInt(keys[3]) : 0;
+        var minute = loadPreciseData ? Prefs.GetInt(keys[4]) : 0;
+        var second = loadPreciseData ? Prefs.GetInt(keys[5]) : 0;
         if (year is < 1 or > 9999 || month is < 1 or > 12 || day < 1 || day > DateTime.DaysInMonth(year, month)
             || hour is < 0 or > 23 || minute is < 0 or > 59 || second is < 0 or > 59)
         {
@@ -137,4 +139,18 @@ public static class Date
 
     [AppLoadHook(AppLoadPhase.BeforeAnything)]
     internal static void ResetOnAppLoad() => ResetFlags();
+
+    // Some dates are read every frame (the seasonal countdown): their six keys are made once per prefix.
+    private static readonly Dictionary<string, string[]> KeysByPrefix = [];
+
+    private static string[] PartKeys(string prefix)
+    {
+        if (!KeysByPrefix.TryGetValue(prefix, out var keys))
+        {
+            keys = [prefix + "Day", prefix + "Month", prefix + "Year", prefix + "Hour", prefix + "Minute", prefix + "Second"];
+            KeysByPrefix[prefix] = keys;
+        }
+
+        return keys;
+    }
 }

@@ -155,9 +155,34 @@ public static class ChapterCards
             Card("Night Chairs", "BUY CHAIRS", IconGlyph.Cart, StoryCard.BeachNight_BuyChair),
             Card("Night Lantern", "SKY LANTERNS", IconGlyph.Heart, StoryCard.BeachNight_LightSkyLantern),
         ]],
-        ["LevelSpace_Ep1"] = [[Card("Space1 Toilet Paper", "THROW TOILET PAPER", IconGlyph.Hand, StoryCard.SpaceEp1_ThrowToiletPaper), Card("Space1 Distract", "DISTRACT THE GUARDS", IconGlyph.Warning, StoryCard.SpaceEp1_DistractGuardians), Card("Space1 Weapon", "BUY A SPACE WEAPON", IconGlyph.Cart, StoryCard.SpaceEp1_BuySpaceWeapon)]],
-        ["LevelSpace_Ep2"] = [[Card("Space2 Hull", "BUY THE HULL", IconGlyph.Gear, StoryCard.SpaceEp2_BuyHull), Card("Space2 Engines", "BUY ENGINES", IconGlyph.Gear, StoryCard.SpaceEp2_BuyEngines), Card("Space2 Fuel", "BUY FUEL", IconGlyph.Energy, StoryCard.SpaceEp2_BuyFuel)]],
-        ["LevelMarket_Ep1"] = [[Card("Market1 Noodle", "EAT NOODLES", IconGlyph.Cart, StoryCard.MarketPart1_EatingNoodle), Card("Market1 Skate", "SKATE", IconGlyph.Star, StoryCard.MarketPart1_Skate), Card("Market1 Glasses", "WEAR GLASSES", IconGlyph.Person, StoryCard.MarketPart1_WearGlasses)]],
+        // Space, part one: the paper roll that lures a guard, the disguise and dance that set the
+        // guards on each other, the weapon that only makes its target bigger.
+        ["LevelSpace_Ep1"] =
+        [[
+            Card("Space1 Toilet Paper", "THROW TOILET PAPER", IconGlyph.Hand, StoryCard.SpaceEp1_ThrowToiletPaper),
+            Card("Space1 Distract", "DISTRACT THE GUARDS", IconGlyph.Person, StoryCard.SpaceEp1_DistractGuardians),
+            Card("Space1 Weapon", "BUY A SPACE WEAPON", IconGlyph.Cart, StoryCard.SpaceEp1_BuySpaceWeapon),
+        ]],
+        // The alien market: one rocket part a card, the body first, the boosters and the tank last.
+        ["LevelSpace_Ep2"] =
+        [
+            [
+                Card("Space2 Hull", "BUY THE HULL", IconGlyph.Gear, StoryCard.SpaceEp2_BuyHull),
+                Card("Space2 Engines", "BUY ENGINES", IconGlyph.Gear, StoryCard.SpaceEp2_BuyEngines),
+                Card("Space2 Wings", "BUY WINGS", IconGlyph.Gear, StoryCard.SpaceEp2_BuyWings),
+            ],
+            [
+                Card("Space2 Rockets", "BUY ROCKETS", IconGlyph.Star, StoryCard.SpaceEp2_BuyRockets),
+                Card("Space2 Fuel", "BUY FUEL", IconGlyph.Energy, StoryCard.SpaceEp2_BuyFuel),
+            ],
+        ],
+        // The market, part one: noodles with an agent at his back, the skateboard escape, the glasses.
+        ["LevelMarket_Ep1"] =
+        [[
+            Card("Market1 Noodle", "EAT NOODLES", IconGlyph.Heart, StoryCard.MarketPart1_EatingNoodle),
+            Card("Market1 Skate", "ESCAPE ON A SKATEBOARD", IconGlyph.ArrowRight, StoryCard.MarketPart1_Skate),
+            Card("Market1 Glasses", "WEAR A DISGUISE", IconGlyph.Person, StoryCard.MarketPart1_WearGlasses),
+        ]],
         // The market, part two: the disguise piece by piece, then the fireworks for the escape.
         ["LevelMarket_Ep2"] =
         [[

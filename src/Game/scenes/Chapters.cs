@@ -37,9 +37,9 @@ public static class Chapters
         Chapter.Of<Story_Beach>(Beach.BeachSceneBuilder.SceneName, 7_400, Beach.BeachSceneBuilder.SetUp),
         Chapter.Plain("LevelBeach_SharkAttack", 1_200),
         Chapter.Of<Story_Beach_Night>(BeachNight.BeachNightSceneBuilder.SceneName, 5_300, BeachNight.BeachNightSceneBuilder.SetUp),
-        Chapter.Plain("LevelSpace_Ep1", 1_200),
-        Chapter.Plain("LevelSpace_Ep2", 1_200),
-        Chapter.Plain("LevelMarket_Ep1", 1_200),
+        Chapter.Of<Story_Space_Ep1>(SpaceEp1.SpaceEp1SceneBuilder.SceneName, 8_000, SpaceEp1.SpaceEp1SceneBuilder.SetUp),
+        Chapter.Of<Story_Space_Ep2>(SpaceEp2.SpaceEp2SceneBuilder.SceneName, 7_500, SpaceEp2.SpaceEp2SceneBuilder.SetUp),
+        Chapter.Of<Story_Market_Ep1>(MarketEp1.MarketEp1SceneBuilder.SceneName, 5_600, MarketEp1.MarketEp1SceneBuilder.SetUp),
         Chapter.Of<Story_Market_Ep2>(MarketEp2.MarketEp2SceneBuilder.SceneName, 3_900, MarketEp2.MarketEp2SceneBuilder.SetUp),
 
         // Outside the play order: the bonus level a deep link opens, and the house chapter.

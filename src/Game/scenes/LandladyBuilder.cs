@@ -90,7 +90,8 @@ public static class LandladyBuilder
         controller.AddFloat(WalkBlend.SpeedParameter);
         controller.AddTrigger(LandladyHelper.ResetTrigger);
         controller.BaseLayer.AddAnyStateTransition("Locomotion").When(LandladyHelper.ResetTrigger).Over(0.1f);
-        foreach (var once in new[] { LandladyHelper.FistBumpState, "animGirl_HeadHit", "animSpace_Girl_GetMotoCycle", "animBeachNight_Girl_SkyLantern" })
+        // Getting on the bike ends seated, and she stays seated while it rides off.
+        foreach (var once in new[] { LandladyHelper.FistBumpState, "animGirl_HeadHit", "animBeachNight_Girl_SkyLantern" })
         {
             controller.BaseLayer.AddTransition(once, "Locomotion").AfterExitTime().Over(0.1f);
         }

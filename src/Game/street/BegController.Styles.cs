@@ -133,7 +133,7 @@ public sealed partial class BegController
             BegCamera.SetCustomFov(90f);
         }
 
-        var objects = PropsOf(set);
+        // Asked every frame while begging is reset: the props are listed only when they change.
         var decider = set switch
         {
             1 => begObject,
@@ -142,7 +142,7 @@ public sealed partial class BegController
             4 => lv4Board,
             5 => lv5Drum,
             6 => lv6Balls,
-            _ => objects.FirstOrDefault(),
+            _ => PropsOf(set).FirstOrDefault(),
         };
 
         if (decider is null ? boardShown == value : decider.ActiveSelf == value)
@@ -151,7 +151,7 @@ public sealed partial class BegController
         }
 
         boardShown = value;
-        foreach (var prop in objects)
+        foreach (var prop in PropsOf(set))
         {
             prop.SetActive(value);
         }

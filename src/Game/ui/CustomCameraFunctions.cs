@@ -31,6 +31,12 @@ public sealed class CustomCameraFunctions : ScriptBase
     public Transform? player;
     public bool hiddenByThis;
 
+    /// <summary>
+    /// A shot takes the highest priority there is, above a chapter's own fixed cameras too: a shot
+    /// asked while one of them is on shows, and that camera shows again once the shot hands back.
+    /// </summary>
+    public const int ShotPriority = 200_000;
+
     private VirtualCamera? liveCamera;
 
     public enum TargetType
@@ -121,7 +127,7 @@ public sealed class CustomCameraFunctions : ScriptBase
 
         camera.DOFOV(request.targetFOV, request.setDuration).SetEase(Ease.OutBack, 2f);
         BegCamera.CurrentPriority++;
-        camera.Priority = BegCamera.CurrentPriority;
+        camera.Priority = ShotPriority + BegCamera.CurrentPriority;
         hiddenByThis = false;
         if (GridManager.IsGridShown)
         {

@@ -62,6 +62,24 @@ public sealed class FeedbackTests : IDisposable
     }
 
     [Fact]
+    public void AShotShowsOverTheChaptersOwnCameraAndHandsTheViewBackToIt()
+    {
+        StoryBase.LevelTime = 5f;
+        var brain = CameraBrain.Of(world.Host);
+        var unlock = world.Host.FindObjectOfType<CustomCameraFunctions>()!.vCam!;
+        var chapterCamera = Game.Scenes.Level1.Level1Cameras.Fixed("Chapter Camera", new Vector3(0f, 3f, -2f), new Vector3(0f, 1f, 5f), 50f);
+        chapterCamera.SetActive(true);
+        world.Step();
+        Assert.Same(chapterCamera.GetComponent<VirtualCamera>(), brain.ActiveCamera);
+
+        CustomCamera.SetCamera(null, Vector3.Zero, 40f, 1f, 0.5f);
+        world.Step();
+        Assert.Same(unlock, brain.ActiveCamera);
+        world.StepSeconds(1.6);
+        Assert.Same(chapterCamera.GetComponent<VirtualCamera>(), brain.ActiveCamera);
+    }
+
+    [Fact]
     public void ARequestInAChaptersFirstMomentIsIgnoredUnlessForced()
     {
         StoryBase.LevelTime = 0.05f;

@@ -162,7 +162,7 @@ internal static class FigureMotions
         Add("draw sword", PlayPoses.DrawSword);
         Add("rummage", PlayPoses.Rummage);
         Add("mount bike", PlayPoses.MountBike);
-        Add("carry", PlayPoses.Carry);
+        Add("ride reach", PlayPoses.RideReach);
         Add("noodles", PlayPoses.Noodles);
     }
 }

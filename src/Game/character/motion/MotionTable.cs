@@ -17,6 +17,9 @@ public static class MotionTable
     /// <summary>The mood float of the player and the passers-by: below 0 strained (begging hard), 1 glad; "walk by mood" blends on it.</summary>
     public const string Happiness = "Happiness";
 
+    /// <summary>The market agents' search: 1 turns the head from side to side over "Locomotion", 0 walks plainly.</summary>
+    public const string LookingAround = "LookingAround";
+
     /// <summary>The player's hangover sway, 1 in the hangover chapter.</summary>
     public const string Dizziness = "Dizziness";
 
@@ -305,7 +308,8 @@ public static class MotionTable
         Once("AnimSpace_Guard_CrouchToStand", "crouch to stand", 1.2f),
         Loop("AnimSpace_Guard_Crouch", "crouch", 3f), // variant of "Crouching Idle"
         Loop("Forge", "hammer", 1.2f),
-        Loop("animSpace_Alien_TakeGirl", "carry", 1.2f),
+        Loop("animSpace_Alien_Ride", "drive", 2f),
+        Loop("animSpace_Alien_TakeGirl", "ride reach", 1.2f),
 
         // Animals (drawn from primitives with their own bones; see the animal builder).
         Loop("Pet Idle", "pet idle", 2f),

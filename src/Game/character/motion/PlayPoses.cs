@@ -176,12 +176,14 @@ internal static class PlayPoses
             .Turn(HumanBone.Spine, 20f * seat).Offset(0f, -0.25f * seat, 0f);
     }
 
-    /// <summary>Someone carried off in both arms, held high and walking.</summary>
-    public static void Carry(in PoseContext c, PoseFrame f)
+    /// <summary>Astride a bike, the left hand on the bar, the right held out and beckoning to whoever gets on behind.</summary>
+    public static void RideReach(in PoseContext c, PoseFrame f)
     {
-        Walk(c, f);
-        f.TurnBoth(HumanBone.LeftUpperArm, HumanBone.RightUpperArm, -65f, 0f, 10f)
-            .TurnBoth(HumanBone.LeftLowerArm, HumanBone.RightLowerArm, -70f).Turn(HumanBone.Spine, -10f);
+        RestingPoses.SeatedLegs(f);
+        var beckon = 0.5f + (0.5f * c.Wave());
+        f.Turn(HumanBone.LeftUpperArm, -55f, 0f, 10f).Turn(HumanBone.LeftLowerArm, -42f)
+            .Turn(HumanBone.RightUpperArm, -25f, 0f, 65f).Turn(HumanBone.RightLowerArm, -15f - (45f * beckon))
+            .Turn(HumanBone.Spine, -4f, 12f).Turn(HumanBone.Head, 0f, 25f);
     }
 
     /// <summary>A bowl held under the chin, chopsticks lifting noodles.</summary>

@@ -33,6 +33,9 @@ public sealed class Achievement
     public AchievementPeriod AchievementPeriod = AchievementPeriod.Undefined;
     public AchievementUI? _attachedUI;
 
+    private readonly Dictionary<string, string> keys = [];
+    private string? keysPrefix;
+
     // The configured level-up target, kept apart from the one each activation computes from it.
     private float? configuredLevelUpTarget;
 
@@ -345,7 +348,23 @@ public sealed class Achievement
 
     private static string Format(string key, string fallback, params object[] args) => VyxLocalization.GetLocalizedFormat(key, fallback, args);
 
-    private string Key(string name) => PrefsPrefix + name + _index.ToString(CultureInfo.InvariantCulture);
+    // Read on every counted tap and every redraw of the row: each key is made once for the prefix it was made under.
+    private string Key(string name)
+    {
+        if (!ReferenceEquals(keysPrefix, PrefsPrefix))
+        {
+            keys.Clear();
+            keysPrefix = PrefsPrefix;
+        }
+
+        if (!keys.TryGetValue(name, out var key))
+        {
+            key = PrefsPrefix + name + _index.ToString(CultureInfo.InvariantCulture);
+            keys[name] = key;
+        }
+
+        return key;
+    }
 
     private bool Checks(AchievementType kind) => _achievementType == kind && !IsAchieved && IsActive;
 
