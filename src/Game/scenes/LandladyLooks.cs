@@ -13,6 +13,7 @@ public static class LandladyLooks
 {
     private static readonly Color NightBlue = new(0.2f, 0.3f, 0.7f);
     private static readonly Color Sarong = new(0.95f, 0.55f, 0.3f);
+    private static readonly Color Swimsuit = new(0.95f, 0.3f, 0.45f);
 
     /// <summary>A warm night on the beach: she in a swimsuit and a wrap skirt with her hair down, he in swim shorts and a tank top.</summary>
     public static void BeachNight(LandladyHelper landlady)
@@ -30,6 +31,24 @@ public static class LandladyLooks
             TakeOff(him, FigurePieceKind.Top, FigurePieceKind.Bottom, FigurePieceKind.Shoes);
             him.AddTop(TopStyle.TankTop, Color.White);
             him.AddBottom(BottomStyle.SwimShorts, NightBlue);
+            him.AddShoes(ShoeStyle.Sandals, new Color(0.55f, 0.3f, 0.2f));
+        }
+    }
+
+    /// <summary>A hot day on the beach: she in a swimsuit with sunglasses, he bare-chested in swim shorts and sandals.</summary>
+    public static void Beach(LandladyHelper landlady)
+    {
+        if (landlady._avatarLandlady is { } her)
+        {
+            TakeOff(her, FigurePieceKind.Top, FigurePieceKind.Bottom, FigurePieceKind.Shoes);
+            her.AddTop(TopStyle.Swimsuit, Swimsuit, new Color(1f, 0.95f, 0.95f));
+            her.AddAccessory(AccessoryStyle.Sunglasses, new Color(0.1f, 0.1f, 0.12f));
+        }
+
+        if (landlady._avatarLandlord is { } him)
+        {
+            TakeOff(him, FigurePieceKind.Top, FigurePieceKind.Bottom, FigurePieceKind.Shoes);
+            him.AddBottom(BottomStyle.SwimShorts, Swimsuit);
             him.AddShoes(ShoeStyle.Sandals, new Color(0.55f, 0.3f, 0.2f));
         }
     }
