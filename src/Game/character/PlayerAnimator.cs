@@ -29,6 +29,9 @@ public static class PlayerAnimator
     /// <summary>The home's ways of using its furniture; each holds until the use ends with "Reset".</summary>
     public static readonly IReadOnlyList<string> HomeUses = ["Heater", "Bed_Laying", "Couch_Sitting", "Folding Dresses", "TakeAShower"];
 
+    /// <summary>Set while the player is in the sea (the shark chapter).</summary>
+    public const string SwimmingParameter = "IsSwimming";
+
     /// <summary>The float the fight's can lift sets as the can goes up.</summary>
     public const string LiftPower = "Power";
 
@@ -41,7 +44,7 @@ public static class PlayerAnimator
     public static AnimatorController Create()
     {
         var controller = new AnimatorController("Player")
-            .AddFloat(MotionTable.Happiness).AddFloat(MotionTable.BegLevel).AddFloat(MotionTable.Dizziness).AddFloat(MotionTable.HoldPower).AddFloat(WalkBlend.SpeedParameter).AddInt("WhichSucces").AddBool("WakeUp").AddTrigger("GoSucces").AddFloat(LiftPower)
+            .AddFloat(MotionTable.Happiness).AddFloat(MotionTable.BegLevel).AddFloat(MotionTable.Dizziness).AddFloat(MotionTable.HoldPower).AddFloat(WalkBlend.SpeedParameter).AddInt("WhichSucces").AddBool("WakeUp").AddBool(SwimmingParameter).AddTrigger("GoSucces").AddFloat(LiftPower)
             .AddInt(JumpToSea).AddBool(SneakingParameter);
         foreach (var trigger in NamedTriggers.Concat(IdleTriggers))
         {

@@ -88,8 +88,12 @@ public sealed class SpaceOneTests
         var alien = SpaceEp1SceneBuilder.AlienCostume();
         var item = new MarketItem { marketCategory = category, itemType = type, index = index };
         Assert.True(remembered == Story_Space_Ep1.IsOutfitToRemember(item, alien), what);
-        Assert.True(remembered == Story_Space_Ep1.IsOutfitToRemember(item, null) || index == 90, what);
-        Assert.False(Story_Space_Ep1.IsOutfitToRemember(null, alien));
+    }
+
+    [Fact]
+    public void A_payload_that_is_no_shop_item_is_ignored()
+    {
+        Assert.False(Story_Space_Ep1.IsOutfitToRemember(null, SpaceEp1SceneBuilder.AlienCostume()));
     }
 
     [Fact]

@@ -52,7 +52,7 @@ public static class BeachSceneBuilder
         story._cameraPutOnSunscreenToGirl = Level1Cameras.Fixed("Sunscreen Camera", LandladyPlace + new Vector3(0.4f, 1.6f, -2.0f), LandladyPlace + new Vector3(0f, 0.3f, 0f), 40f);
 
         var landlady = LandladyBuilder.Build(street.Balloons, story.Transform, LandladyPlace, 90f);
-        LandladyLooks.Beach(landlady);
+        LandladyLooks.AtSea(landlady);
         story._landladyHelper = landlady;
         story._landlady = landlady.Transform;
         BeachPropsBuilder.HeatFumes(story, street.Player.Transform, landlady.Transform);
