@@ -1,6 +1,7 @@
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Cameras;
 using SpareChange.Desktop.Drawing.Meshes;
+using SpareChange.Desktop.Drawing.Recording;
 using SpareChange.Desktop.Drawing.Ui;
 using SpareChange.Desktop.Window;
 using SpareChange.Engine.Hosting;
@@ -67,7 +68,7 @@ internal sealed class FramePainter : IFrameSystem
         window.BeginGameFrame();
         if (cameras.Count == 0 || !cameras[0].Camera.ClearsScreen)
         {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            DrawCalls.ClearBackground(Raylib_cs.Color.Black);
         }
 
         foreach (var (_, _, camera) in cameras)
@@ -93,9 +94,9 @@ internal sealed class FramePainter : IFrameSystem
         foreach (var (_, _, camera) in targetCameras)
         {
             var target = resources.Textures.TargetFor(camera.TargetTexture!);
-            Raylib.BeginTextureMode(target);
+            DrawCalls.BeginTextureMode(target);
             DrawCamera(camera);
-            Raylib.EndTextureMode();
+            DrawCalls.EndTextureMode();
             CopyOutput(camera, target);
         }
     }
@@ -106,15 +107,13 @@ internal sealed class FramePainter : IFrameSystem
         foreach (var copy in camera.OutputCopies)
         {
             var target = resources.Textures.TargetFor(copy);
-            Raylib.BeginTextureMode(target);
-            Raylib.DrawTexturePro(
+            DrawCalls.BeginTextureMode(target);
+            DrawCalls.DrawTexturePro(
                 source.Texture,
                 new Rectangle(0f, 0f, source.Texture.Width, -source.Texture.Height),
                 new Rectangle(0f, 0f, target.Texture.Width, target.Texture.Height),
-                System.Numerics.Vector2.Zero,
-                0f,
                 Raylib_cs.Color.White);
-            Raylib.EndTextureMode();
+            DrawCalls.EndTextureMode();
         }
     }
 
@@ -165,8 +164,8 @@ internal sealed class FramePainter : IFrameSystem
             Rlgl.DrawRenderBatchActive();
         }
 
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
+        DrawCalls.DepthWrite(true);
+        DrawCalls.DepthTest(true);
         CameraPass.End();
         Guard(camera, before: false);
     }
@@ -176,16 +175,16 @@ internal sealed class FramePainter : IFrameSystem
         switch (pass)
         {
             case WorldPass.Opaque:
-                Rlgl.EnableDepthTest();
-                Rlgl.EnableDepthMask();
+                DrawCalls.DepthTest(true);
+                DrawCalls.DepthWrite(true);
                 break;
             case WorldPass.Transparent:
-                Rlgl.EnableDepthTest();
-                Rlgl.DisableDepthMask();
+                DrawCalls.DepthTest(true);
+                DrawCalls.DepthWrite(false);
                 break;
             case WorldPass.Overlay:
-                Rlgl.DisableDepthTest();
-                Rlgl.DisableDepthMask();
+                DrawCalls.DepthTest(false);
+                DrawCalls.DepthWrite(false);
                 break;
         }
     }

@@ -17,6 +17,9 @@ namespace SpareChange.Desktop.Hosting;
 /// </summary>
 internal static class GameSession
 {
+    /// <summary>A scene's build per frame: with the frame's own drawing it stays well inside the longest frame a player should see.</summary>
+    private const double SceneBuildSliceSeconds = 0.012;
+
     public static int Run(CommandLine options, Action<SceneList>? addScenes, WindowSettings window, ShutdownSignal shutdown)
     {
         var scenes = SceneCatalog.Create();
@@ -40,6 +43,10 @@ internal static class GameSession
                 DataDirectory = options.DataDir ?? DataFolder.DefaultRoot(),
                 FileLog = true,
                 FixedStepSeconds = options.FixedStep ? 1.0 / 60.0 : null,
+
+                // In real time a scene builds a slice per frame behind the one shown; a fixed-step run
+                // builds it inside one frame, so it repeats exactly.
+                SceneBuildSliceSeconds = options.FixedStep ? null : SceneBuildSliceSeconds,
                 Seed = options.Seed,
                 Scenes = scenes,
                 Input = bot?.Input,

@@ -14,8 +14,8 @@ namespace SpareChange.Desktop.Hosting;
 /// </summary>
 /// <remarks>
 /// "After the first scene" leaves out the start: the frame that builds the first scene's first-frame
-/// calls. A scene change is the frame that builds a scene and the two after it (its first-frame calls and
-/// the level start), named by the scene it brought.
+/// calls. A scene change is every frame that builds a scene (several, when its build is spread over
+/// frames) and the two after it (its first-frame calls and the level start), named by the scene it brought.
 /// </remarks>
 internal sealed class RunStatistics
 {
@@ -67,9 +67,9 @@ internal sealed class RunStatistics
     {
         var ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
         Frames++;
-        if (loadedThisFrame is not null)
+        if ((loadedThisFrame ?? host.Scenes.SceneBeingBuilt) is { } changing)
         {
-            changingTo = loadedThisFrame;
+            changingTo = changing;
             framesLeftInChange = FramesAfterALoad + 1;
         }
 

@@ -1,3 +1,4 @@
+using SpareChange.Desktop.Drawing.Recording;
 using System.Numerics;
 using Raylib_cs;
 using SpareChange.Engine.Logging;
@@ -84,9 +85,9 @@ internal sealed unsafe class GameWindow : IDisposable
     }
 
     /// <summary>Starts drawing the game's frame into its own screen.</summary>
-    public void BeginGameFrame() => Raylib.BeginTextureMode(target);
+    public void BeginGameFrame() => DrawCalls.BeginTextureMode(target);
 
-    public void EndGameFrame() => Raylib.EndTextureMode();
+    public void EndGameFrame() => DrawCalls.EndTextureMode();
 
     /// <summary>Shows the game's frame in the window (this also reads the window's input events).</summary>
     public void Present()

@@ -225,6 +225,7 @@ public sealed partial class Host : IDisposable
         }
 
         disposed = true;
+        Scenes.AbandonSpreadBuild();
         foreach (var scene in Scenes.LoadedScenes)
         {
             foreach (var root in scene.RootsIncludingDestroyed)

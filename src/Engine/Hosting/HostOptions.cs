@@ -42,6 +42,14 @@ public sealed class HostOptions
     /// <summary>Folder of files shipped beside the program; defaults to the program's Data folder.</summary>
     public string? ShippedDataFolder { get; init; }
 
+    /// <summary>
+    /// Real time a scene's builder may take in one frame before the frame goes on (the scene shown
+    /// keeps playing and the new one is built over the next frames); null builds every scene inside
+    /// the frame that loads it. Only a real-time clock spends it: under a stepped clock a build
+    /// always finishes in its first frame.
+    /// </summary>
+    public double? SceneBuildSliceSeconds { get; init; }
+
     /// <summary>Log to a rotated file in the data folder.</summary>
     public bool FileLog { get; init; }
 }

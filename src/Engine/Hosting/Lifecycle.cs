@@ -34,6 +34,29 @@ internal sealed class Lifecycle(Host host)
         return new DeferScope(this);
     }
 
+    /// <summary>
+    /// Sets aside a build's deferral between its slices: the frame in between creates what it makes at
+    /// once, as any frame does, and the build's components wait for <see cref="ResumeDeferral"/>.
+    /// </summary>
+    public SuspendedDeferral SuspendDeferral()
+    {
+        var suspended = new SuspendedDeferral(deferDepth, [.. deferredCreation]);
+        deferDepth = 0;
+        deferredCreation.Clear();
+        return suspended;
+    }
+
+    public void ResumeDeferral(SuspendedDeferral suspended)
+    {
+        if (deferDepth != 0)
+        {
+            throw new InvalidOperationException("A build's deferral resumed inside another.");
+        }
+
+        deferDepth = suspended.Depth;
+        deferredCreation.AddRange(suspended.Components);
+    }
+
     private void EndDeferral()
     {
         if (--deferDepth > 0)
@@ -441,6 +464,8 @@ internal sealed class Lifecycle(Host host)
             Log.Error($"{component}: {what} call failed: {ex}");
         }
     }
+
+    internal sealed record SuspendedDeferral(int Depth, List<Component> Components);
 
     internal readonly struct DeferScope(Lifecycle owner) : IDisposable
     {

@@ -254,6 +254,7 @@ public sealed class SceneObject
         components.Add(component);
         Host.Components.Add(component);
         Host.Lifecycle.ComponentAdded(component);
+        Host.Scenes.MayPauseBuild();
     }
 
     internal void AttachCopy(Component component)

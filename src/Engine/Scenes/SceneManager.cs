@@ -18,6 +18,7 @@ public sealed class SceneManager
     private Scene[]? loadedWithPersistent;
     private List<PendingLoad> pending = [];
     private Scene? building;
+    private Spreading? spreading;
 
     internal SceneManager(Host host, SceneList list)
     {
@@ -40,7 +41,10 @@ public sealed class SceneManager
 
     public int SceneCount => List.Count;
 
-    public bool HasPendingLoad => pending.Count > 0;
+    public bool HasPendingLoad => pending.Count > 0 || spreading is not null;
+
+    /// <summary>The scene being built over several frames, while the scenes loaded before it still play; null when none is.</summary>
+    public string? SceneBeingBuilt => spreading?.Build.Scene.Name;
 
     /// <summary>Raised after a scene was built and all its creation calls ran.</summary>
     public event Action<Scene, LoadMode>? SceneLoaded;
@@ -130,11 +134,18 @@ public sealed class SceneManager
     internal Scene LoadNow(int buildIndex, LoadMode mode)
     {
         var op = new SceneOperation();
-        return Perform(new PendingLoad(buildIndex, mode, op, null))!;
+        return Perform(new PendingLoad(buildIndex, mode, op, null), mayBeSpread: false)!;
     }
 
     internal void ApplyPending()
     {
+        if (spreading is not null)
+        {
+            // Loads asked for meanwhile wait until this one is in and has had a frame.
+            ContinueSpreadBuild();
+            return;
+        }
+
         if (pending.Count == 0)
         {
             return;
@@ -143,10 +154,25 @@ public sealed class SceneManager
         // Loads asked for while these run (inside creation calls) wait for the next frame.
         var batch = pending;
         pending = [];
-        foreach (var request in batch)
+        for (var i = 0; i < batch.Count; i++)
         {
-            Perform(request);
+            Perform(batch[i], mayBeSpread: true);
+            if (spreading is not null)
+            {
+                pending.InsertRange(0, batch.Skip(i + 1));
+                return;
+            }
         }
+    }
+
+    /// <summary>Called as a component is added: a scene built over several frames may hand back to the frame here.</summary>
+    internal void MayPauseBuild() => spreading?.Build.MayPause();
+
+    /// <summary>Lets a build that will never finish go (the host is going away).</summary>
+    internal void AbandonSpreadBuild()
+    {
+        spreading?.Build.Dispose();
+        spreading = null;
     }
 
     private int ResolveName(string name)
@@ -172,7 +198,7 @@ public sealed class SceneManager
         return op;
     }
 
-    private Scene? Perform(PendingLoad request)
+    private Scene? Perform(PendingLoad request, bool mayBeSpread)
     {
         if (request.Unload is { } toUnload)
         {
@@ -182,6 +208,12 @@ public sealed class SceneManager
         }
 
         var definition = List.Get(request.BuildIndex)!;
+        if (mayBeSpread && host.Options.SceneBuildSliceSeconds is > 0 and var slice)
+        {
+            StartSpreadBuild(request, definition, slice);
+            return null;
+        }
+
         if (request.Mode == LoadMode.Single)
         {
             foreach (var scene in loaded.ToArray())
@@ -225,6 +257,84 @@ public sealed class SceneManager
         return created;
     }
 
+    /// <summary>
+    /// Starts building a scene a slice per frame: it is no loaded scene yet (no query finds it, none
+    /// of its objects is created), and the scenes loaded now play on until it is complete.
+    /// </summary>
+    private void StartSpreadBuild(PendingLoad request, SceneDefinition definition, double sliceSeconds)
+    {
+        var created = new Scene(definition.Name, request.BuildIndex) { IsLoaded = false };
+        var clock = host.Time.Clock;
+        var build = new SpreadBuild(created, definition.Build, () => clock.RealSeconds, sliceSeconds);
+        var creation = host.Lifecycle.DeferCreation();
+        spreading = new Spreading(build, request, creation, host.Lifecycle.SuspendDeferral());
+        ContinueSpreadBuild();
+    }
+
+    /// <summary>Gives the build this frame's slice; once it is done, puts the scene in.</summary>
+    private void ContinueSpreadBuild()
+    {
+        var current = spreading!;
+        var build = current.Build;
+        current.Request.Operation.Progress = 0.1f + (0.8f * build.Slices / (build.Slices + 4f));
+        var previousBuilding = building;
+        building = build.Scene;
+        host.Lifecycle.ResumeDeferral(current.Deferral);
+        try
+        {
+            build.RunSlice();
+        }
+        finally
+        {
+            building = previousBuilding;
+            current.Deferral = host.Lifecycle.SuspendDeferral();
+        }
+
+        if (!build.IsDone)
+        {
+            return;
+        }
+
+        spreading = null;
+        build.Dispose();
+        PutIn(current);
+    }
+
+    /// <summary>The built scene takes the place of the loaded ones (for a single load), then its objects are created, as a load inside one frame does.</summary>
+    private void PutIn(Spreading done)
+    {
+        var created = done.Build.Scene;
+        var request = done.Request;
+        if (request.Mode == LoadMode.Single)
+        {
+            foreach (var scene in loaded.ToArray())
+            {
+                Unload(scene, keepSomethingActive: false);
+            }
+        }
+
+        created.IsLoaded = true;
+        loaded.Add(created);
+        loadedWithPersistent = null;
+        if (request.Mode == LoadMode.Single || !ActiveScene.IsLoaded)
+        {
+            var previous = ActiveScene;
+            ActiveScene = created;
+            ActiveSceneChanged?.Invoke(previous, created);
+        }
+
+        if (done.Build.Failure is { } failure)
+        {
+            created.BuildFailure = failure;
+            Log.Error($"Scene '{created.Name}' failed to build: {failure}");
+        }
+
+        host.Lifecycle.ResumeDeferral(done.Deferral);
+        done.Creation.Dispose();
+        request.Operation.Complete(created);
+        SceneLoaded?.Invoke(created, request.Mode);
+    }
+
     private void Unload(Scene scene, bool keepSomethingActive)
     {
         foreach (var root in scene.RootsIncludingDestroyed.ToArray())
@@ -249,4 +359,16 @@ public sealed class SceneManager
     }
 
     private sealed record PendingLoad(int BuildIndex, LoadMode Mode, SceneOperation Operation, Scene? Unload);
+
+    /// <summary>A build under way over several frames: its creation waits, set aside between its slices.</summary>
+    private sealed class Spreading(SpreadBuild build, PendingLoad request, Lifecycle.DeferScope creation, Lifecycle.SuspendedDeferral deferral)
+    {
+        public SpreadBuild Build { get; } = build;
+
+        public PendingLoad Request { get; } = request;
+
+        public Lifecycle.DeferScope Creation { get; } = creation;
+
+        public Lifecycle.SuspendedDeferral Deferral { get; set; } = deferral;
+    }
 }

@@ -40,7 +40,7 @@ public static class Chapters
         Chapter.Of<Story_Space_Ep1>(SpaceEp1.SpaceEp1SceneBuilder.SceneName, 8_000, SpaceEp1.SpaceEp1SceneBuilder.SetUp),
         Chapter.Of<Story_Space_Ep2>(SpaceEp2.SpaceEp2SceneBuilder.SceneName, 7_500, SpaceEp2.SpaceEp2SceneBuilder.SetUp),
         Chapter.Of<Story_Market_Ep1>(MarketEp1.MarketEp1SceneBuilder.SceneName, 5_600, MarketEp1.MarketEp1SceneBuilder.SetUp),
-        Chapter.Of<Story_Market_Ep2>(MarketEp2.MarketEp2SceneBuilder.SceneName, 3_900, MarketEp2.MarketEp2SceneBuilder.SetUp),
+        Chapter.Of<Story_Market_Ep2>(MarketEp2.MarketEp2SceneBuilder.SceneName, 5_800, MarketEp2.MarketEp2SceneBuilder.SetUp),
 
         // Outside the play order: the bonus level a deep link opens, and the house chapter.
         Chapter.Of<Story_Christmas>(Christmas.ChristmasSceneBuilder.SceneName, 3_200, Christmas.ChristmasSceneBuilder.SetUp),

@@ -49,6 +49,7 @@ public static class SceneCatalog
     {
         QuarnBootstrapScene.Build(scene);
         Settings.SplashBuilder.Build();
+        UI.SoundTable.MakeInTheBackground();
         new SceneObject("GameLoop").AddComponent<GameLoop>().dontLoadAutoLevel = true;
     }
 

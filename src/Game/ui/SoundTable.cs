@@ -11,6 +11,13 @@ public static class SoundTable
 {
     private static readonly Lazy<IReadOnlyList<SoundEntry>> Table = new(Build);
 
+    /// <summary>
+    /// Makes every clip on a pool thread (it takes the best part of a second), so the first street
+    /// that needs the table (its build is spread over frames, which a stretch of pure arithmetic
+    /// cannot be) finds it made or waits only for the rest. The bootstrap scene asks for it.
+    /// </summary>
+    public static void MakeInTheBackground() => ThreadPool.QueueUserWorkItem(static _ => _ = Table.Value);
+
     /// <summary>Every entry: a named set, its clips, its base volume, its mixer group and the longest a clip of it may last.</summary>
     public static IReadOnlyList<SoundEntry> Entries => Table.Value;
 

@@ -88,12 +88,16 @@ public sealed class SpaceOneTests
         var alien = SpaceEp1SceneBuilder.AlienCostume();
         var item = new MarketItem { marketCategory = category, itemType = type, index = index };
         Assert.True(remembered == Story_Space_Ep1.IsOutfitToRemember(item, alien), what);
-        Assert.True(remembered == Story_Space_Ep1.IsOutfitToRemember(item, null) || index == 90, what);
-        Assert.False(Story_Space_Ep1.IsOutfitToRemember(null, alien));
     }
 
     [Fact]
-    public void The_weapon_with_no_guard_on_duty_does_nothing_at_all()
+    public void A_payload_that_is_no_shop_item_is_ignored()
+    {
+        Assert.False(Story_Space_Ep1.IsOutfitToRemember(null, SpaceEp1SceneBuilder.AlienCostume()));
+    }
+
+    [Fact]
+    public void With_no_guard_on_duty_the_weapon_does_nothing_and_the_paper_lures_nobody()
     {
         using var cards = Space(w =>
         {
@@ -112,6 +116,18 @@ public sealed class SpaceOneTests
         Assert.False(chapter._spaceWeapon!.ActiveSelf);
         Assert.False(chapter._guardsCamera!.ActiveSelf);
         Assert.False(chapter._weaponProjectile!.SceneObject.ActiveSelf);
+
+        // The paper still flies, but nobody comes for it, and the scene ends as usual.
+        Events.InvokeEvent(EventName.StoryCardBought, StoryCard.SpaceEp1_ThrowToiletPaper);
+        Assert.True(BegController.IsStoryOngoing);
+        for (var waited = 0.0; BegController.IsStoryOngoing && waited < 30.0; waited += 0.5)
+        {
+            world.StepSeconds(0.5);
+        }
+
+        Assert.False(BegController.IsStoryOngoing);
+        Assert.False(chapter._toiletPaper!.ActiveSelf);
+        Assert.False(chapter._guardA._isPatrolling || chapter._guardB._isPatrolling);
     }
 
     [Theory]

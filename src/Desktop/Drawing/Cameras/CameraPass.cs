@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SpareChange.Desktop.Drawing.Recording;
 using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Engine.Rendering;
 using Camera = SpareChange.Engine.Rendering.Camera;
@@ -12,25 +13,20 @@ internal static class CameraPass
     {
         if (camera.ClearsScreen)
         {
-            Raylib.ClearBackground(camera.ClearColor.ToRaylib());
+            DrawCalls.ClearBackground(camera.ClearColor.ToRaylib());
         }
         else
         {
             // A camera that draws over another still starts from fresh depth, or it could hide
             // nothing of what the earlier one drew. The colour mask keeps the picture.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
+            DrawCalls.ClearDepth();
         }
 
-        Rlgl.SetClipPlanes(Math.Max(camera.NearClip, 0.001f), Math.Max(camera.FarClip, camera.NearClip + 0.01f));
-        Raylib.BeginMode3D(view.Raylib);
+        DrawCalls.BeginMode3D(view.Raylib, Math.Max(camera.NearClip, 0.001f), Math.Max(camera.FarClip, camera.NearClip + 0.01f));
     }
 
     public static void End()
     {
-        Raylib.EndMode3D();
-        Rlgl.SetClipPlanes(0.01, 1000.0);
+        DrawCalls.EndMode3D();
     }
 }

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Cameras;
+using SpareChange.Desktop.Drawing.Recording;
 using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Engine.Effects;
 using SpareChange.Engine.Rendering;
@@ -25,8 +26,7 @@ internal sealed class BlobShadowDrawer : IWorldDrawer
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        DrawCalls.BackfaceCulling(false);
         foreach (var shadow in shadows)
         {
             if (view.Sees(shadow))
@@ -35,8 +35,7 @@ internal sealed class BlobShadowDrawer : IWorldDrawer
             }
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        DrawCalls.BackfaceCulling(true);
     }
 
     private static void DrawOne(BlobShadow shadow)
@@ -50,7 +49,7 @@ internal sealed class BlobShadowDrawer : IWorldDrawer
             var (s0, c0) = Circle[i];
             var (s1, c1) = Circle[i + 1];
             Rlgl.CheckRenderBatchLimit(9);
-            Rlgl.Begin(DrawMode.Triangles);
+            DrawCalls.Begin(DrawMode.Triangles);
 
             // The full-dark core, then a ring that fades out.
             Vertex(centre.X, centre.Y, centre.Z, color.A);
@@ -64,12 +63,12 @@ internal sealed class BlobShadowDrawer : IWorldDrawer
             Vertex(centre.X + (c0 * inner), centre.Y, centre.Z + (s0 * inner), color.A);
             Vertex(centre.X + (c1 * radius), centre.Y, centre.Z + (s1 * radius), 0f);
             Vertex(centre.X + (c1 * inner), centre.Y, centre.Z + (s1 * inner), color.A);
-            Rlgl.End();
+            DrawCalls.End();
 
             void Vertex(float x, float y, float z, float alpha)
             {
-                Rlgl.Color4f(color.R, color.G, color.B, alpha);
-                Rlgl.Vertex3f(x, y, z);
+                DrawCalls.Color4f(color.R, color.G, color.B, alpha);
+                DrawCalls.Vertex3f(x, y, z);
             }
         }
     }

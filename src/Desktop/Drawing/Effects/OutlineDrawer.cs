@@ -1,3 +1,4 @@
+using SpareChange.Desktop.Drawing.Recording;
 using System.Numerics;
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Cameras;
@@ -43,18 +44,18 @@ internal sealed class OutlineDrawer : IWorldDrawer
             // What is queued so far is drawn first: the rims need their own culling.
             var renderers = outline.Renderers();
             Flush(view, mode.Value);
-            Rlgl.SetCullFace(CullFrontFaces);
+            DrawCalls.CullFace(CullFrontFaces);
             foreach (var renderer in renderers)
             {
                 DrawHull(view, renderer, outline);
             }
 
             Flush(view, mode.Value);
-            Rlgl.SetCullFace(CullBackFaces);
+            DrawCalls.CullFace(CullBackFaces);
             if (mode == OutlineMode.OutlineAll)
             {
                 // The shapes again over their rim, exactly as first drawn, only where nothing stands in front.
-                Rlgl.EnableDepthTest();
+                DrawCalls.DepthTest(true);
                 foreach (var renderer in renderers)
                 {
                     if (view.Sees(renderer) && renderer.ResolveColor().A > 0f)
@@ -64,7 +65,7 @@ internal sealed class OutlineDrawer : IWorldDrawer
                 }
 
                 Flush(view, mode.Value);
-                Rlgl.DisableDepthTest();
+                DrawCalls.DepthTest(false);
             }
         }
     }

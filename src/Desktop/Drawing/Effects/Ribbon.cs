@@ -1,3 +1,4 @@
+using SpareChange.Desktop.Drawing.Recording;
 using System.Numerics;
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Cameras;
@@ -14,14 +15,12 @@ internal static class Ribbon
     /// <summary>Starts a run of ribbons: both sides of a band show.</summary>
     public static void Begin()
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        DrawCalls.BackfaceCulling(false);
     }
 
     public static void End()
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        DrawCalls.BackfaceCulling(true);
     }
 
     /// <summary>Draws the band; <paramref name="point"/> gives each point's place (game space), width and colour.</summary>
@@ -37,14 +36,14 @@ internal static class Ribbon
         {
             var next = Edge(view, count, i, point);
             Rlgl.CheckRenderBatchLimit(6);
-            Rlgl.Begin(DrawMode.Triangles);
+            DrawCalls.Begin(DrawMode.Triangles);
             Vertex(previous.Left, previous.Color);
             Vertex(previous.Right, previous.Color);
             Vertex(next.Right, next.Color);
             Vertex(previous.Left, previous.Color);
             Vertex(next.Right, next.Color);
             Vertex(next.Left, next.Color);
-            Rlgl.End();
+            DrawCalls.End();
             previous = next;
         }
     }
@@ -65,7 +64,7 @@ internal static class Ribbon
 
     private static void Vertex(Vector3 raylibPoint, Engine.Rendering.Color color)
     {
-        Rlgl.Color4f(color.R, color.G, color.B, color.A);
-        Rlgl.Vertex3f(raylibPoint.X, raylibPoint.Y, raylibPoint.Z);
+        DrawCalls.Color4f(color.R, color.G, color.B, color.A);
+        DrawCalls.Vertex3f(raylibPoint.X, raylibPoint.Y, raylibPoint.Z);
     }
 }

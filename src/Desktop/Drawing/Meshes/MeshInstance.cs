@@ -42,5 +42,7 @@ internal readonly struct MeshInstance
 
     public Vector4 Color => color;
 
+    public Vector3 Emission => emission;
+
     public Vector4 TexScaleOffset => texScaleOffset;
 }

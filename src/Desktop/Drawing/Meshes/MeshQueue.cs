@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Lighting;
+using SpareChange.Desktop.Drawing.Recording;
 using Mesh = Raylib_cs.Mesh;
 
 namespace SpareChange.Desktop.Drawing.Meshes;
@@ -94,6 +95,7 @@ internal sealed class MeshQueue
                 end++;
             }
 
+            DrawCalls.RecordMeshes(meshes[vaos[first]], textures[first], batch.Slice(start, end - start));
             shader.DrawRun(meshes[vaos[first]], textures[first], batch, start, end - start);
             start = end;
         }

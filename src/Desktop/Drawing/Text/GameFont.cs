@@ -1,3 +1,4 @@
+using SpareChange.Desktop.Drawing.Recording;
 using System.Numerics;
 using Raylib_cs;
 
@@ -99,7 +100,7 @@ internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
         var scale = size / Font.BaseSize;
         var offset = offsets[glyphIndex] * scale;
         var destination = new Rectangle(pen.X + offset.X, pen.Y + offset.Y, source.Width * scale, source.Height * scale);
-        Raylib.DrawTexturePro(Font.Texture, source, destination, Vector2.Zero, 0f, tint);
+        DrawCalls.DrawTexturePro(Font.Texture, source, destination, tint);
     }
 
     public void Dispose()

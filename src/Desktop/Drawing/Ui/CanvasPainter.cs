@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SpareChange.Desktop.Drawing.Recording;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.UI;
 using SpareChange.Engine.UI.Drawing;
@@ -40,14 +41,14 @@ internal sealed class CanvasPainter
             var height = Math.Clamp((int)MathF.Ceiling(size.Y), 1, MaxWorldTextureSize);
             var texture = resources.WorldCanvasTexture(canvas, width, height);
             var target = resources.Textures.TargetFor(texture);
-            Raylib.BeginTextureMode(target);
+            DrawCalls.BeginTextureMode(target);
             if (root.Canvas == canvas)
             {
-                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+                DrawCalls.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
             }
 
             DrawRoot(root, new UiView(root.Canvas, resources, width / MathF.Max(canvas.CanvasRect.Width, 1e-3f), height), onFailure);
-            Raylib.EndTextureMode();
+            DrawCalls.EndTextureMode();
         }
     }
 
@@ -66,8 +67,7 @@ internal sealed class CanvasPainter
     private void DrawRoot(UIDrawRoot root, UiView view, Action<Exception, object> onFailure)
     {
         // The UI's polygons come in either winding once y is flipped; none of them has a back to hide.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        DrawCalls.BackfaceCulling(false);
         Rect? clip = null;
         foreach (var item in root.Items)
         {
@@ -80,14 +80,14 @@ internal sealed class CanvasPainter
             {
                 if (clip is not null)
                 {
-                    Raylib.EndScissorMode();
+                    DrawCalls.EndScissor();
                 }
 
                 clip = item.Clip;
                 if (clip is { } box)
                 {
                     var (x, y, w, h) = view.ToScissor(box);
-                    Raylib.BeginScissorMode(x, y, w, h);
+                    DrawCalls.BeginScissor(x, y, w, h);
                 }
             }
 
@@ -103,10 +103,9 @@ internal sealed class CanvasPainter
 
         if (clip is not null)
         {
-            Raylib.EndScissorMode();
+            DrawCalls.EndScissor();
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        DrawCalls.BackfaceCulling(true);
     }
 }

@@ -1,3 +1,4 @@
+using SpareChange.Desktop.Drawing.Recording;
 using System.Numerics;
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Space;
@@ -142,7 +143,7 @@ internal sealed class LabelDrawer : UiDrawer<Label>
             var across = Vector2.TransformNormal(new Vector2(box.Z - box.X, 0f), toTarget);
             var down = Vector2.TransformNormal(new Vector2(0f, box.Y - box.W), toTarget);
             var angle = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
-            Raylib.DrawTexturePro(texture, source, new Rectangle(topLeft.X, topLeft.Y, across.Length(), down.Length()), Vector2.Zero, angle, tint);
+            DrawCalls.DrawTexturePro(texture, source, new Rectangle(topLeft.X, topLeft.Y, across.Length(), down.Length()), tint, angle);
             return;
         }
 
@@ -155,22 +156,22 @@ internal sealed class LabelDrawer : UiDrawer<Label>
         var u1 = (source.X + source.Width) / texture.Width;
         var v0 = source.Y / texture.Height;
         var v1 = (source.Y + source.Height) / texture.Height;
-        Rlgl.SetTexture(texture.Id);
+        DrawCalls.SetTexture(texture.Id);
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        DrawCalls.Begin(DrawMode.Quads);
+        DrawCalls.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Vertex(a, u0, v0);
         Vertex(b, u0, v1);
         Vertex(c, u1, v1);
         Vertex(d, u1, v0);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        DrawCalls.End();
+        DrawCalls.SetTexture(0);
     }
 
     private static void Vertex(Vector2 p, float u, float v)
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
+        DrawCalls.TexCoord2f(u, v);
+        DrawCalls.Vertex2f(p.X, p.Y);
     }
 
     private static void Bar(float x0, float x1, float y, float thickness, Matrix3x2 toTarget, Raylib_cs.Color color)

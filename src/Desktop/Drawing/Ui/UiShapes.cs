@@ -1,3 +1,4 @@
+using SpareChange.Desktop.Drawing.Recording;
 using System.Numerics;
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Space;
@@ -61,23 +62,23 @@ internal static class UiShapes
             // A box or a stroke: one quad rather than a fan of two, on the same white as raylib's shapes.
             var shapes = Raylib.GetShapesTexture();
             var white = Raylib.GetShapesTextureRectangle();
-            Rlgl.SetTexture(shapes.Id);
+            DrawCalls.SetTexture(shapes.Id);
             Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            Rlgl.TexCoord2f((white.X + (white.Width / 2f)) / shapes.Width, (white.Y + (white.Height / 2f)) / shapes.Height);
+            DrawCalls.Begin(DrawMode.Quads);
+            DrawCalls.Color4ub(color.R, color.G, color.B, color.A);
+            DrawCalls.TexCoord2f((white.X + (white.Width / 2f)) / shapes.Width, (white.Y + (white.Height / 2f)) / shapes.Height);
             for (var i = 0; i < 4; i++)
             {
-                Rlgl.Vertex2f(scratch[i].X, scratch[i].Y);
+                DrawCalls.Vertex2f(scratch[i].X, scratch[i].Y);
             }
 
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            DrawCalls.End();
+            DrawCalls.SetTexture(0);
             return;
         }
 
         Rlgl.CheckRenderBatchLimit((points.Length - 2) * 4);
-        Raylib.DrawTriangleFan(scratch, points.Length, color);
+        DrawCalls.DrawTriangleFan(scratch, points.Length, color);
     }
 
     /// <summary>Picture pixels per unit of a matrix (its x axis's length), in steps, so a scale tween does not cut curves anew every frame.</summary>
@@ -93,9 +94,9 @@ internal static class UiShapes
         var points = polygon.Points;
         var uvs = polygon.Uvs;
         Rlgl.CheckRenderBatchLimit(points.Length * 2);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        DrawCalls.SetTexture(texture.Id);
+        DrawCalls.Begin(DrawMode.Quads);
+        DrawCalls.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 1; i + 1 < points.Length; i += 2)
         {
             var last = Math.Min(i + 2, points.Length - 1);
@@ -105,8 +106,8 @@ internal static class UiShapes
             Vertex(points[last], uvs[last], toTarget, bottomUp);
         }
 
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        DrawCalls.End();
+        DrawCalls.SetTexture(0);
     }
 
     /// <summary>A closed outline of <paramref name="width"/> picture pixels drawn just inside the polygon.</summary>
@@ -127,7 +128,7 @@ internal static class UiShapes
             var inset = width / 2f;
             var shiftA = Vector2.Normalize(centre - a) * inset;
             var shiftB = Vector2.Normalize(centre - b) * inset;
-            Raylib.DrawLineEx(a + shiftA, b + shiftB, width, c);
+            DrawCalls.DrawLineEx(a + shiftA, b + shiftB, width, c);
         }
     }
 
@@ -138,7 +139,7 @@ internal static class UiShapes
     private static void Vertex(Vector2 point, Vector2 uv, Matrix3x2 toTarget, bool bottomUp)
     {
         var p = Vector2.Transform(point, toTarget);
-        Rlgl.TexCoord2f(uv.X, bottomUp ? uv.Y : 1f - uv.Y);
-        Rlgl.Vertex2f(p.X, p.Y);
+        DrawCalls.TexCoord2f(uv.X, bottomUp ? uv.Y : 1f - uv.Y);
+        DrawCalls.Vertex2f(p.X, p.Y);
     }
 }

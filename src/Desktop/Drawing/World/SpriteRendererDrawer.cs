@@ -1,3 +1,4 @@
+using SpareChange.Desktop.Drawing.Recording;
 using System.Numerics;
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Cameras;
@@ -31,15 +32,13 @@ internal sealed class SpriteRendererDrawer : IWorldDrawer
         }
 
         visible.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        DrawCalls.BackfaceCulling(false);
         foreach (var (_, _, sprite) in visible)
         {
             DrawOne(view, sprite);
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        DrawCalls.BackfaceCulling(true);
     }
 
     private static void DrawOne(WorldView view, SpriteRenderer sprite)
@@ -58,16 +57,16 @@ internal sealed class SpriteRendererDrawer : IWorldDrawer
         }
 
         var color = sprite.Color.ToRaylib();
-        Rlgl.SetTexture(textureId);
+        DrawCalls.SetTexture(textureId);
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        DrawCalls.Begin(DrawMode.Quads);
+        DrawCalls.Color4ub(color.R, color.G, color.B, color.A);
         Vertex(centre - right - up, u0, v0);
         Vertex(centre + right - up, u1, v0);
         Vertex(centre + right + up, u1, v1);
         Vertex(centre - right + up, u0, v1);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        DrawCalls.End();
+        DrawCalls.SetTexture(0);
     }
 
     private static (uint Id, bool BottomUp) TextureOf(WorldView view, SpriteRenderer sprite)
@@ -88,7 +87,7 @@ internal sealed class SpriteRendererDrawer : IWorldDrawer
     private static void Vertex(Vector3 world, float u, float v)
     {
         var p = Handedness.ToRaylib(world);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        DrawCalls.TexCoord2f(u, v);
+        DrawCalls.Vertex3f(p.X, p.Y, p.Z);
     }
 }

@@ -1,3 +1,4 @@
+using SpareChange.Desktop.Drawing.Recording;
 using System.Numerics;
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Cameras;
@@ -17,8 +18,7 @@ internal sealed class WorldCanvasDrawer : IWorldDrawer
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        DrawCalls.BackfaceCulling(false);
         var canvasList = RenderRegistry.Of(view.Camera.Host).All<Canvas>();
         for (var index = 0; index < canvasList.Count; index++)
         {
@@ -34,27 +34,26 @@ internal sealed class WorldCanvasDrawer : IWorldDrawer
             }
 
             var size = canvas.CanvasRect.Size;
-            Rlgl.SetTexture(found.Texture.Id);
+            DrawCalls.SetTexture(found.Texture.Id);
             Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(255, 255, 255, 255);
+            DrawCalls.Begin(DrawMode.Quads);
+            DrawCalls.Color4ub(255, 255, 255, 255);
             Vertex(canvas, Vector2.Zero, size);
             Vertex(canvas, new Vector2(size.X, 0f), size);
             Vertex(canvas, size, size);
             Vertex(canvas, new Vector2(0f, size.Y), size);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            DrawCalls.End();
+            DrawCalls.SetTexture(0);
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        DrawCalls.BackfaceCulling(true);
     }
 
     // The canvas texture keeps the card's bottom-up rows, which is the canvas's own y-up.
     private static void Vertex(Canvas canvas, Vector2 canvasPoint, Vector2 size)
     {
         var p = Handedness.ToRaylib(canvas.CanvasToWorld(canvasPoint));
-        Rlgl.TexCoord2f(canvasPoint.X / size.X, canvasPoint.Y / size.Y);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        DrawCalls.TexCoord2f(canvasPoint.X / size.X, canvasPoint.Y / size.Y);
+        DrawCalls.Vertex3f(p.X, p.Y, p.Z);
     }
 }

@@ -1,3 +1,4 @@
+using SpareChange.Desktop.Drawing.Recording;
 using System.Numerics;
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Cameras;
@@ -59,10 +60,9 @@ internal sealed class WorldLabelDrawer : IWorldDrawer
             0f, 0f, 0f, 0f,
             origin.X, origin.Y, origin.Z, 1f);
 
-        Rlgl.PushMatrix();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(placement));
+        DrawCalls.PushMatrix(Matrix4x4.Transpose(placement));
         var size = new Vector2(block.Width, block.Height);
         TextPainter.Draw(font, block, -size / 2f, size, TextAlignment.Center, label.Color.ToRaylib(), snapToPixels: false);
-        Rlgl.PopMatrix();
+        DrawCalls.PopMatrix();
     }
 }

@@ -17,7 +17,7 @@ public static class SpaceFlightBuilder
 {
     public static readonly Vector3 Origin = new(0f, -120f, 0f);
 
-    private static readonly Vector3 EarthAt = Origin + new Vector3(-5.5f, 0f, 16f);
+    private static readonly Vector3 EarthAt = Origin + new Vector3(-4.3f, 0f, 16f);
     private static readonly Vector3 PlanetAt = Origin + new Vector3(9f, -2.5f, 34f);
 
     public static void Build(Story_Space_Ep1 story)
@@ -55,11 +55,12 @@ public static class SpaceFlightBuilder
     {
         var earth = Shape("Earth", PrimitiveShape.Sphere, parent, new Color(0.2f, 0.45f, 0.9f), EarthAt, new Vector3(6f));
         earth.Material.Emission = new Color(0.02f, 0.06f, 0.15f);
-        foreach (var (x, y, z, w) in new[] { (0.25f, 0.15f, -0.42f, 0.35f), (-0.3f, -0.1f, -0.38f, 0.3f), (0.1f, -0.3f, -0.4f, 0.25f), (-0.05f, 0.38f, -0.3f, 0.2f) })
+        // Continents: low bulges on the side that faces the camera.
+        foreach (var (x, y, z, w) in new[] { (0.35f, 0.3f, -0.8f, 0.3f), (-0.45f, -0.1f, -0.75f, 0.34f), (0.15f, -0.45f, -0.75f, 0.24f), (-0.1f, 0.6f, -0.6f, 0.2f) })
         {
             var land = Shape("Land", PrimitiveShape.Sphere, earth.Transform, new Color(0.25f, 0.65f, 0.3f), Vector3.Zero, Vector3.One);
-            land.Transform.LocalPosition = new Vector3(x, y, z) * 0.3f;
-            land.Transform.LocalScale = new Vector3(w, w * 0.7f, w * 0.4f) + new Vector3(0.75f);
+            land.Transform.LocalPosition = Vector3.Normalize(new Vector3(x, y, z)) * 0.4f;
+            land.Transform.LocalScale = new Vector3(w, w * 0.8f, w * 0.8f);
         }
 
         Shape("Cloud", PrimitiveShape.Sphere, earth.Transform, new Color(1f, 1f, 1f, 0.25f), EarthAt, Vector3.One).Transform.LocalScale = new Vector3(1.03f);
@@ -70,11 +71,13 @@ public static class SpaceFlightBuilder
     {
         var planet = Shape("Alien Planet", PrimitiveShape.Sphere, parent, new Color(0.55f, 0.3f, 0.8f), PlanetAt, new Vector3(8f));
         planet.Material.Emission = new Color(0.1f, 0.04f, 0.15f);
-        foreach (var (y, tint) in new[] { (0.2f, new Color(0.7f, 0.45f, 0.9f)), (-0.15f, new Color(0.45f, 0.2f, 0.65f)) })
+        foreach (var (y, tint) in new[] { (0.18f, new Color(0.7f, 0.45f, 0.9f)), (-0.12f, new Color(0.45f, 0.2f, 0.65f)) })
         {
+            // A band hugs the sphere at its height.
+            var width = 2f * MathF.Sqrt(0.25f - (y * y)) + 0.006f;
             var band = Shape("Band", PrimitiveShape.Cylinder, planet.Transform, tint, Vector3.Zero, Vector3.One);
             band.Transform.LocalPosition = new Vector3(0f, y, 0f);
-            band.Transform.LocalScale = new Vector3(1.005f, 0.06f, 1.005f);
+            band.Transform.LocalScale = new Vector3(width, 0.04f, width);
         }
 
         var ring = Shape("Ring", PrimitiveShape.Cylinder, planet.Transform, new Color(0.9f, 0.8f, 0.55f, 0.7f), PlanetAt, Vector3.One);

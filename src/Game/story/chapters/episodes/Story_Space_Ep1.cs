@@ -323,7 +323,9 @@ public sealed partial class Story_Space_Ep1 : StoryBase, ICamera
         if (GetActiveGuardian() is { Transform: { } g } lured)
         {
             var paperAt = _toiletPaper?.Transform.Position ?? g.Position;
-            g.TweenPosition(paperAt + (0.5f * TowardsOrZero(paperAt, g.Position)), 2f);
+            // Half a step short of the roll, on his own feet: the roll lies a little above the floor.
+            var beside = paperAt + (0.5f * TowardsOrZero(paperAt, g.Position));
+            g.TweenPosition(beside with { Y = g.Position.Y }, 2f);
             yield return Wait.ForSeconds(2.0);
 
             CustomCamera.SetCamera(g, new Vector3(0f, 1f, 0f), 35f, 1.5f, 0.5f);

@@ -1,0 +1,238 @@
+using System.Numerics;
+using Raylib_cs;
+using SpareChange.Desktop.Drawing.Recording;
+using SpareChange.Desktop.Window;
+
+namespace SpareChange.Bench.Bare;
+
+/// <summary>
+/// A frame the game drew, drawn again with nothing but raylib: the same targets, clears, cameras,
+/// depth and culling, every mesh copy in one call of raylib's own instanced drawing per run (through
+/// a minimal shader: ambient, one sun and the main texture; the colour rides in the pose's unused
+/// bottom row), every immediate-mode shape, glyph, fan and line as raylib calls, then the game's
+/// screen copied into the window as the game shows it. Only the drawing happens per frame.
+/// </summary>
+internal sealed unsafe class RecordedFrame : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 normal;
+        out vec3 color;
+        out vec2 uv;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            color = vec3(model[0][3], model[1][3], model[2][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            normal = mat3(model) * vertexNormal;
+            uv = vertexTexCoord;
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 normal;
+        in vec3 color;
+        in vec2 uv;
+        uniform sampler2D texture0;
+        uniform vec3 sunDirection;
+        uniform vec3 ambient;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 lit = color * (ambient + max(dot(normalize(normal), -sunDirection), 0.0));
+            finalColor = vec4(lit * texture(texture0, uv).rgb, 1.0);
+        }
+        """;
+
+    private readonly FrameRecording.Step[] steps;
+    private readonly Dictionary<FrameRecording.Meshes, Matrix4x4[]> transforms = [];
+    private readonly RenderTexture2D screen;
+    private readonly Shader shader;
+    private Material material;
+
+    /// <param name="screen">The game's screen, which the recording drew into and the window shows.</param>
+    public RecordedFrame(FrameRecording recording, RenderTexture2D screen, Vector3 sunDirection, Vector3 ambient)
+    {
+        steps = [.. recording.Steps];
+        this.screen = screen;
+        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunDirection"), sunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), ambient, ShaderUniformDataType.Vec3);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        foreach (var run in steps.OfType<FrameRecording.Meshes>())
+        {
+            transforms[run] = run.Copies.Select(copy =>
+            {
+                var t = Matrix4x4.Transpose(copy.Pose);
+                var shown = copy.Color + new Vector4(copy.Emission, 0f);
+                (t.M41, t.M42, t.M43) = (shown.X, shown.Y, shown.Z);
+                return t;
+            }).ToArray();
+        }
+    }
+
+    public int MeshCopies => transforms.Values.Sum(t => t.Length);
+
+    public int Vertices => steps.OfType<FrameRecording.Shapes>().Sum(s => s.Vertices.Count);
+
+    public void Draw()
+    {
+        foreach (var step in steps)
+        {
+            Replay(step);
+        }
+
+        Raylib.BeginDrawing();
+        FramebufferBlit.CopyToWindow(screen);
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose() => Raylib.UnloadShader(shader);
+
+    private void Replay(FrameRecording.Step step)
+    {
+        switch (step)
+        {
+            case FrameRecording.Meshes run:
+                var copies = transforms[run];
+                material.Maps[0].Texture = new Texture2D { Id = run.Texture != 0 ? run.Texture : Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
+                fixed (Matrix4x4* t = copies)
+                {
+                    Raylib.DrawMeshInstanced(run.Mesh, material, t, copies.Length);
+                }
+
+                break;
+            case FrameRecording.Shapes shapes:
+                DrawShapes(shapes);
+                break;
+            case FrameRecording.TexturePro t:
+                Raylib.DrawTexturePro(t.Texture, t.Source, t.Destination, Vector2.Zero, t.Rotation, t.Tint);
+                break;
+            case FrameRecording.TriangleFan fan:
+                Raylib.DrawTriangleFan(fan.Points, fan.Points.Length, fan.Color);
+                break;
+            case FrameRecording.Line line:
+                Raylib.DrawLineEx(line.From, line.To, line.Width, line.Color);
+                break;
+            case FrameRecording.BeginTarget target:
+                Raylib.BeginTextureMode(target.Target);
+                break;
+            case FrameRecording.EndTarget:
+                Raylib.EndTextureMode();
+                break;
+            case FrameRecording.Clear clear:
+                Raylib.ClearBackground(clear.Color);
+                break;
+            case FrameRecording.ClearDepth:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            case FrameRecording.Begin3D begin:
+                Rlgl.SetClipPlanes(begin.Near, begin.Far);
+                Raylib.BeginMode3D(begin.Camera);
+                break;
+            case FrameRecording.End3D:
+                Raylib.EndMode3D();
+                Rlgl.SetClipPlanes(0.01, 1000.0);
+                break;
+            case FrameRecording.DepthTest test:
+                Rlgl.DrawRenderBatchActive();
+                if (test.On)
+                {
+                    Rlgl.EnableDepthTest();
+                }
+                else
+                {
+                    Rlgl.DisableDepthTest();
+                }
+
+                break;
+            case FrameRecording.DepthWrite write:
+                Rlgl.DrawRenderBatchActive();
+                if (write.On)
+                {
+                    Rlgl.EnableDepthMask();
+                }
+                else
+                {
+                    Rlgl.DisableDepthMask();
+                }
+
+                break;
+            case FrameRecording.Culling culling:
+                Rlgl.DrawRenderBatchActive();
+                if (culling.On)
+                {
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.SetCullFace(culling.Face);
+                }
+                else
+                {
+                    Rlgl.DisableBackfaceCulling();
+                }
+
+                break;
+            case FrameRecording.Scissor scissor when scissor.Ends:
+                Raylib.EndScissorMode();
+                break;
+            case FrameRecording.Scissor scissor:
+                Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.Width, scissor.Height);
+                break;
+            case FrameRecording.PushMatrix push:
+                Rlgl.PushMatrix();
+                Rlgl.MultMatrixf(push.Multiplied);
+                break;
+            case FrameRecording.PopMatrix:
+                Rlgl.PopMatrix();
+                break;
+        }
+    }
+
+    private static void DrawShapes(FrameRecording.Shapes shapes)
+    {
+        var perShape = shapes.Mode switch
+        {
+            DrawMode.Quads => 4,
+            DrawMode.Triangles => 3,
+            _ => 2,
+        };
+        var vertices = shapes.Vertices;
+        Rlgl.SetTexture(shapes.Texture);
+        for (var first = 0; first + perShape <= vertices.Count; first += perShape)
+        {
+            Rlgl.CheckRenderBatchLimit(perShape);
+            Rlgl.Begin(shapes.Mode);
+            for (var i = first; i < first + perShape; i++)
+            {
+                var v = vertices[i];
+                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                Rlgl.TexCoord2f(v.TexCoord.X, v.TexCoord.Y);
+                if (shapes.Flat)
+                {
+                    Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                }
+                else
+                {
+                    Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
+                }
+            }
+
+            Rlgl.End();
+        }
+
+        Rlgl.SetTexture(0);
+    }
+}

@@ -1,0 +1,98 @@
+using SpareChange.Engine.Hosting;
+
+namespace SpareChange.Engine.Scenes;
+
+/// <summary>
+/// A scene's builder run a slice at a time, so the frames go on while it builds. The builder runs on
+/// a thread of its own, but never beside the frame: the main thread hands it a slice and waits until
+/// it hands back, so only one of them ever touches the game. The builder hands back at its next
+/// component once its slice of real time is spent, or when it is done.
+/// </summary>
+internal sealed class SpreadBuild : IDisposable
+{
+    private readonly SemaphoreSlim toBuilder = new(0, 1);
+    private readonly SemaphoreSlim toMain = new(0, 1);
+    private readonly Func<double> realSeconds;
+    private readonly double sliceSeconds;
+    private readonly Thread thread;
+    private double sliceEnd;
+    private bool abandoned;
+
+    public SpreadBuild(Scene scene, Action<Scene> build, Func<double> realSeconds, double sliceSeconds)
+    {
+        Scene = scene;
+        this.realSeconds = realSeconds;
+        this.sliceSeconds = sliceSeconds;
+
+        // The main thread's stack is larger than a pool thread's: builders nest deeply.
+        thread = new Thread(() => Run(build), 16 * 1024 * 1024) { IsBackground = true, Name = $"Build {scene.Name}" };
+        thread.Start();
+    }
+
+    public Scene Scene { get; }
+
+    public bool IsDone { get; private set; }
+
+    /// <summary>What the builder threw, when it did.</summary>
+    public Exception? Failure { get; private set; }
+
+    /// <summary>Frames the build has had a slice in.</summary>
+    public int Slices { get; private set; }
+
+    /// <summary>Lets the builder run for one slice (or to its end); returns once it has handed back.</summary>
+    public void RunSlice()
+    {
+        Slices++;
+        sliceEnd = realSeconds() + sliceSeconds;
+        toBuilder.Release();
+        toMain.Wait();
+    }
+
+    /// <summary>Called as the builder adds each component: hands back to the frame once the slice is spent.</summary>
+    public void MayPause()
+    {
+        if (Thread.CurrentThread != thread || realSeconds() < sliceEnd)
+        {
+            return;
+        }
+
+        toMain.Release();
+        toBuilder.Wait();
+        if (abandoned)
+        {
+            throw new OperationCanceledException("The host stopped while the scene was being built.");
+        }
+    }
+
+    /// <summary>Ends a build that will never be given another slice (the host is going away).</summary>
+    public void Dispose()
+    {
+        if (!IsDone)
+        {
+            abandoned = true;
+            toBuilder.Release();
+        }
+    }
+
+    private void Run(Action<Scene> build)
+    {
+        toBuilder.Wait();
+        if (!abandoned)
+        {
+            try
+            {
+                build(Scene);
+            }
+            catch (Exception ex)
+            {
+                Failure = abandoned ? null : ex;
+            }
+        }
+
+        IsDone = true;
+        if (!abandoned)
+        {
+            toMain.Release();
+        }
+    }
+}
