@@ -156,13 +156,16 @@ public static class ChapterCards
             Card("Shark Drive", "RIDE THE SHARK", IconGlyph.Trophy, StoryCard.PlatinCard_DriveShark) with { Platin = true },
             Card("Shark Throw Meat", "THROW THE MEAT", IconGlyph.Hand, StoryCard.BeachShark_ThrowMeat),
         ]],
-        // The beach at night: the guitar at the fire, the fire, the chairs, the lanterns from the dock.
+        // The beach at night: the guitar at the fire, the lanterns from the dock, the chairs, and last
+        // the fire, which the couple then warm themselves at from their new chairs. (Each card marks
+        // its prop bought the moment it is paid, but the lanterns only once the couple are on the
+        // dock: as the last card the level would end before their flag is stored.)
         ["LevelBeach_Night"] =
         [[
             Card("Night Guitar", "PLAY THE GUITAR", IconGlyph.Sound, StoryCard.BeachNight_PlayGuitar),
-            Card("Night Bonfire", "LIGHT A BONFIRE", IconGlyph.Star, StoryCard.BeachNight_ActivateBonfire),
-            Card("Night Chairs", "BUY CHAIRS", IconGlyph.Cart, StoryCard.BeachNight_BuyChair),
             Card("Night Lantern", "SKY LANTERNS", IconGlyph.Heart, StoryCard.BeachNight_LightSkyLantern),
+            Card("Night Chairs", "BUY CHAIRS", IconGlyph.Cart, StoryCard.BeachNight_BuyChair),
+            Card("Night Bonfire", "LIGHT A BONFIRE", IconGlyph.Star, StoryCard.BeachNight_ActivateBonfire),
         ]],
         // Space, part one: the paper roll that lures a guard, the disguise and dance that set the
         // guards on each other, the weapon that only makes its target bigger.
