@@ -176,7 +176,7 @@ public sealed class CameraBrain : IFrameSystem
         // The camera hears of its transition while the blend so far still stands, so it can tell
         // whether it is coming back to a view it was leaving (and still partly shows).
         next.OnTransitionFrom(hasOutput ? output : null, dt);
-        if (hasOutput && !DefaultBlend.IsCut)
+        if (hasOutput && !DefaultBlend.IsCut && (next.BlendHints & CameraBlendHints.CutIn) == 0)
         {
             // Mid-blend the view so far is frozen and blended from; otherwise the old camera keeps moving.
             blendFrom = blending || previous is not { IsActiveAndEnabled: true } ? null : previous;

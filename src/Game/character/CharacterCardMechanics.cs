@@ -243,6 +243,9 @@ public sealed partial class CharacterCardMechanics : ScriptBase
 
     public void RecoverLastShoes() => ActiveCharacter.WearShoes(CharacterShoeType.CasualShoes, false);
 
+    /// <summary>The shoes last worn for real come back (after a costume that hid them for a while).</summary>
+    public void RecoverWornShoes() => ActiveCharacter.WearShoes(ActiveCharacter.CurrentShoeType, false);
+
     /// <summary>At the end of the frame every hair is hidden; the hair kind stays recorded.</summary>
     public void SetBald(MarketItem? item) => StartRoutine(AtEndOfFrame(() => ActiveCharacter.WearHair(CharacterHairType.Undefined, true)));
 

@@ -29,17 +29,23 @@ public static class PlayerAnimator
     /// <summary>The home's ways of using its furniture; each holds until the use ends with "Reset".</summary>
     public static readonly IReadOnlyList<string> HomeUses = ["Heater", "Bed_Laying", "Couch_Sitting", "Folding Dresses", "TakeAShower"];
 
+    /// <summary>Set while the player is in the sea (the shark chapter).</summary>
+    public const string SwimmingParameter = "IsSwimming";
+
     /// <summary>The float the fight's can lift sets as the can goes up.</summary>
     public const string LiftPower = "Power";
 
     /// <summary>Set to 1 by the beach's closing: the run into the sea ends in a jump onto the king's ring.</summary>
     public const string JumpToSea = "JumpToSea";
 
+    /// <summary>The space chapter's sneaking: while true, the begging idle is the crouch against the wall.</summary>
+    public const string SneakingParameter = "IsSneaking";
+
     public static AnimatorController Create()
     {
         var controller = new AnimatorController("Player")
-            .AddFloat(MotionTable.Happiness).AddFloat(MotionTable.BegLevel).AddFloat(MotionTable.Dizziness).AddFloat(MotionTable.HoldPower).AddFloat(WalkBlend.SpeedParameter).AddInt("WhichSucces").AddBool("WakeUp").AddTrigger("GoSucces").AddFloat(LiftPower)
-            .AddInt(JumpToSea);
+            .AddFloat(MotionTable.Happiness).AddFloat(MotionTable.BegLevel).AddFloat(MotionTable.Dizziness).AddFloat(MotionTable.HoldPower).AddFloat(WalkBlend.SpeedParameter).AddInt("WhichSucces").AddBool("WakeUp").AddBool(SwimmingParameter).AddTrigger("GoSucces").AddFloat(LiftPower)
+            .AddInt(JumpToSea).AddBool(SneakingParameter);
         foreach (var trigger in NamedTriggers.Concat(IdleTriggers))
         {
             controller.AddTrigger(trigger);
@@ -88,6 +94,7 @@ public static class PlayerAnimator
             layer.AddAnyStateTransition(CharacterSituations.Successes[i]).When("GoSucces").When("WhichSucces", ConditionMode.Equals, i).Over(0.1f).ToSelfAllowed();
         }
 
+        layer.AddTransition(Idle, "AnimSpace_Char_WallIdle").When(SneakingParameter).Over(0.1f);
         layer.AddTransition("RunToSea", JumpToSea).When(JumpToSea, ConditionMode.Equals, 1).AfterExitTime(1f).Over(0.1f);
 
         // Waking up is a way out of sleep.

@@ -146,16 +146,35 @@ public static class ChapterCards
             Card("Beach Volleyball", "PLAY HEAD VOLLEYBALL", IconGlyph.Star, StoryCard.PlatinCard_BeachVolley) with { Platin = true },
             Card("Beach Kings Ring", "BUY THE KING'S RING", IconGlyph.Crown, StoryCard.Beach_BuyKingsRing),
         ]],
-        ["LevelBeach_SharkAttack"] = [[Card("Shark Gloves", "BOXING GLOVES", IconGlyph.Hand, StoryCard.BeachShark_BoxingGloves), Card("Shark Snorkel", "USE A SNORKEL", IconGlyph.Star, StoryCard.BeachShark_UseSnorkel), Card("Shark Throw Meat", "THROW THE MEAT", IconGlyph.Hand, StoryCard.BeachShark_ThrowMeat)]],
-        // The beach at night: the guitar at the fire, the fire, the chairs, the lanterns from the dock.
+        // The shark attack: the gloves, the snorkel, the bat and the sausage drive the shark off; the
+        // chase on its back after the man who bothers the landlady is the platin card.
+        ["LevelBeach_SharkAttack"] =
+        [[
+            Card("Shark Gloves", "BOXING GLOVES", IconGlyph.Hand, StoryCard.BeachShark_BoxingGloves),
+            Card("Shark Snorkel", "USE A SNORKEL", IconGlyph.Star, StoryCard.BeachShark_UseSnorkel),
+            Card("Shark Bat", "HIT IT WITH A BAT", IconGlyph.Warning, StoryCard.BeachShark_HitTheSharkUsingBat),
+            Card("Shark Drive", "RIDE THE SHARK", IconGlyph.Trophy, StoryCard.PlatinCard_DriveShark) with { Platin = true },
+            Card("Shark Throw Meat", "THROW THE MEAT", IconGlyph.Hand, StoryCard.BeachShark_ThrowMeat),
+        ]],
+        // The beach at night: the guitar at the fire, the lanterns from the dock, the chairs, and last
+        // the fire, which the couple then warm themselves at from their new chairs. (Each card marks
+        // its prop bought the moment it is paid, but the lanterns only once the couple are on the
+        // dock: as the last card the level would end before their flag is stored.)
         ["LevelBeach_Night"] =
         [[
             Card("Night Guitar", "PLAY THE GUITAR", IconGlyph.Sound, StoryCard.BeachNight_PlayGuitar),
-            Card("Night Bonfire", "LIGHT A BONFIRE", IconGlyph.Star, StoryCard.BeachNight_ActivateBonfire),
-            Card("Night Chairs", "BUY CHAIRS", IconGlyph.Cart, StoryCard.BeachNight_BuyChair),
             Card("Night Lantern", "SKY LANTERNS", IconGlyph.Heart, StoryCard.BeachNight_LightSkyLantern),
+            Card("Night Chairs", "BUY CHAIRS", IconGlyph.Cart, StoryCard.BeachNight_BuyChair),
+            Card("Night Bonfire", "LIGHT A BONFIRE", IconGlyph.Star, StoryCard.BeachNight_ActivateBonfire),
         ]],
-        ["LevelSpace_Ep1"] = [[Card("Space1 Toilet Paper", "THROW TOILET PAPER", IconGlyph.Hand, StoryCard.SpaceEp1_ThrowToiletPaper), Card("Space1 Distract", "DISTRACT THE GUARDS", IconGlyph.Warning, StoryCard.SpaceEp1_DistractGuardians), Card("Space1 Weapon", "BUY A SPACE WEAPON", IconGlyph.Cart, StoryCard.SpaceEp1_BuySpaceWeapon)]],
+        // Space, part one: the paper roll that lures a guard, the disguise and dance that set the
+        // guards on each other, the weapon that only makes its target bigger.
+        ["LevelSpace_Ep1"] =
+        [[
+            Card("Space1 Toilet Paper", "THROW TOILET PAPER", IconGlyph.Hand, StoryCard.SpaceEp1_ThrowToiletPaper),
+            Card("Space1 Distract", "DISTRACT THE GUARDS", IconGlyph.Person, StoryCard.SpaceEp1_DistractGuardians),
+            Card("Space1 Weapon", "BUY A SPACE WEAPON", IconGlyph.Cart, StoryCard.SpaceEp1_BuySpaceWeapon),
+        ]],
         // The alien market: one rocket part a card, the body first, the boosters and the tank last.
         ["LevelSpace_Ep2"] =
         [

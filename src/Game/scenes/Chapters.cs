@@ -35,12 +35,12 @@ public static class Chapters
         Chapter.Of<Story_Limo>(Limo.LimoSceneBuilder.SceneName, 2_800, Limo.LimoSceneBuilder.SetUp),
         Chapter.Of<Story_Hangover>(Hangover.HangoverSceneBuilder.SceneName, 5_000, Hangover.HangoverSceneBuilder.SetUp),
         Chapter.Of<Story_Beach>(Beach.BeachSceneBuilder.SceneName, 7_400, Beach.BeachSceneBuilder.SetUp),
-        Chapter.Plain("LevelBeach_SharkAttack", 1_200),
+        Chapter.Of<Story_Beach_SharkAttack>(SharkAttack.SharkAttackSceneBuilder.SceneName, 8_300, SharkAttack.SharkAttackSceneBuilder.SetUp),
         Chapter.Of<Story_Beach_Night>(BeachNight.BeachNightSceneBuilder.SceneName, 5_300, BeachNight.BeachNightSceneBuilder.SetUp),
-        Chapter.Plain("LevelSpace_Ep1", 1_200),
+        Chapter.Of<Story_Space_Ep1>(SpaceEp1.SpaceEp1SceneBuilder.SceneName, 8_000, SpaceEp1.SpaceEp1SceneBuilder.SetUp),
         Chapter.Of<Story_Space_Ep2>(SpaceEp2.SpaceEp2SceneBuilder.SceneName, 7_500, SpaceEp2.SpaceEp2SceneBuilder.SetUp),
         Chapter.Of<Story_Market_Ep1>(MarketEp1.MarketEp1SceneBuilder.SceneName, 5_600, MarketEp1.MarketEp1SceneBuilder.SetUp),
-        Chapter.Of<Story_Market_Ep2>(MarketEp2.MarketEp2SceneBuilder.SceneName, 3_900, MarketEp2.MarketEp2SceneBuilder.SetUp),
+        Chapter.Of<Story_Market_Ep2>(MarketEp2.MarketEp2SceneBuilder.SceneName, 5_800, MarketEp2.MarketEp2SceneBuilder.SetUp),
 
         // Outside the play order: the bonus level a deep link opens, and the house chapter.
         Chapter.Of<Story_Christmas>(Christmas.ChristmasSceneBuilder.SceneName, 3_200, Christmas.ChristmasSceneBuilder.SetUp),

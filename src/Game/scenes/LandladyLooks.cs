@@ -13,6 +13,7 @@ public static class LandladyLooks
 {
     private static readonly Color NightBlue = new(0.2f, 0.3f, 0.7f);
     private static readonly Color Sarong = new(0.95f, 0.55f, 0.3f);
+    private static readonly Color SeaPink = new(0.95f, 0.4f, 0.6f);
 
     /// <summary>A warm night on the beach: she in a swimsuit and a wrap skirt with her hair down, he in swim shorts and a tank top.</summary>
     public static void BeachNight(LandladyHelper landlady)
@@ -31,6 +32,23 @@ public static class LandladyLooks
             him.AddTop(TopStyle.TankTop, Color.White);
             him.AddBottom(BottomStyle.SwimShorts, NightBlue);
             him.AddShoes(ShoeStyle.Sandals, new Color(0.55f, 0.3f, 0.2f));
+        }
+    }
+
+    /// <summary>A day at sea: she in a pink swimsuit with her hair down, he in swim shorts.</summary>
+    public static void AtSea(LandladyHelper landlady)
+    {
+        if (landlady._avatarLandlady is { } her)
+        {
+            TakeOff(her, FigurePieceKind.Top, FigurePieceKind.Bottom, FigurePieceKind.Hair, FigurePieceKind.Shoes);
+            her.AddTop(TopStyle.Swimsuit, SeaPink);
+            her.AddHair(HairStyle.Long, new Color(0.75f, 0.45f, 0.2f));
+        }
+
+        if (landlady._avatarLandlord is { } him)
+        {
+            TakeOff(him, FigurePieceKind.Top, FigurePieceKind.Bottom, FigurePieceKind.Shoes);
+            him.AddBottom(BottomStyle.SwimShorts, SeaPink);
         }
     }
 

@@ -17,7 +17,8 @@ public static class StreetEffectsBuilder
     public static readonly Vector3 LampLight = new(2.4f, 3.3f, 3f);
     public static readonly Vector3 FireDrum = new(4.3f, 0.2f, 6.1f);
 
-    public static void Build(Transform street, SceneObject player)
+    /// <returns>The drum and its fire, which stand on the pavement.</returns>
+    public static SceneObject[] Build(Transform street, SceneObject player)
     {
         var lamp = new SceneObject("Lamp Light", street);
         lamp.Transform.Position = LampLight;
@@ -46,5 +47,6 @@ public static class StreetEffectsBuilder
         var shadow = new SceneObject("Fast Shadow", street);
         var fast = shadow.AddComponent<FastShadow>();
         fast.FollowTarget = player.Transform;
+        return [drum.SceneObject, flame];
     }
 }

@@ -26,6 +26,9 @@ public sealed record StreetParts
     /// <summary>The row of houses behind the pavement, left to right, each with its door.</summary>
     public required IReadOnlyList<StreetHouse> Houses { get; init; }
 
+    /// <summary>The road, the pavement and what stands on it (the street lamp, the oil drum's fire): a chapter set somewhere else (at sea) switches them off.</summary>
+    public IReadOnlyList<SceneObject> Ground { get; init; } = [];
+
     /// <summary>The player's root (tag "Player"): animator, looks, movement and both bodies.</summary>
     public required SceneObject Player { get; init; }
 

@@ -38,7 +38,7 @@ public static class StreetSceneBuilder
     /// </summary>
     public static StreetParts Build(Scene scene, Action<GameLoop>? configure = null, Action<StreetParts>? chapter = null)
     {
-        var (camera, street, houses, sun, unlit) = BuildStreet(scene);
+        var (camera, street, houses, ground, sun, unlit) = BuildStreet(scene);
         StreetSurroundingsBuilder.Build(street, sun, unlit);
         ChapterPage.ChapterPageBuilder.LiveViewCamera(camera);
         var inGame = ScreenOverlays.Build();
@@ -58,7 +58,7 @@ public static class StreetSceneBuilder
         BoostersBuilder.Build(inGame, board);
         Skills.SkillsBuilder.Build(street);
         StreetExtrasBuilder.Build(scene.Name);
-        StreetEffectsBuilder.Build(street, player);
+        var drum = StreetEffectsBuilder.Build(street, player);
         HintsBuilder.Build(inGame);
 
         // The shop before the cards: at a start its tabs wear the stored items again, and the
@@ -72,6 +72,7 @@ public static class StreetSceneBuilder
             Scene = scene,
             Street = street,
             Houses = houses,
+            Ground = [.. ground, .. drum],
             Player = player,
             Looks = player.GetComponent<Character.CharacterCardMechanics>()!,
             PlayerAnimator = player.GetComponent<Engine.Animation.Animator>()!,
@@ -100,14 +101,14 @@ public static class StreetSceneBuilder
     /// <remarks><paramref name="extras"/> adds a side scene's own parts to the street before its game state is made.</remarks>
     public static void BuildPlain(Scene scene, Action<GameLoop>? configure = null, Action<Transform>? extras = null)
     {
-        var (camera, street, _, _, _) = BuildStreet(scene);
+        var (camera, street, _, _, _, _) = BuildStreet(scene);
         FeedbackBuilder.BuildScreen(ScreenOverlays.Build());
         FeedbackBuilder.BuildCameras(camera);
         extras?.Invoke(street);
         BuildGameState(configure);
     }
 
-    private static (Camera Camera, Transform Street, IReadOnlyList<StreetHouse> Houses, Light Sun, Material Unlit) BuildStreet(Scene scene)
+    private static (Camera Camera, Transform Street, IReadOnlyList<StreetHouse> Houses, IReadOnlyList<SceneObject> Ground, Light Sun, Material Unlit) BuildStreet(Scene scene)
     {
         // One material for the whole street, each piece's colour in its own block: panels and the
         // beg meter shade the street by tinting this one material (see CommonMaterialSetter).
@@ -138,8 +139,8 @@ public static class StreetSceneBuilder
         var light = sun.AddComponent<Light>();
         light.Intensity = 1.1f;
 
-        Piece("Road", PrimitiveShape.Plane, Asphalt, Vector3.Zero, new Vector3(3f, 1f, 3f));
-        Piece("Pavement", PrimitiveShape.Cube, Pavement, new Vector3(0f, 0.1f, 4.5f), new Vector3(30f, 0.2f, 3.5f));
+        var road = Piece("Road", PrimitiveShape.Plane, Asphalt, Vector3.Zero, new Vector3(3f, 1f, 3f));
+        var pavement = Piece("Pavement", PrimitiveShape.Cube, Pavement, new Vector3(0f, 0.1f, 4.5f), new Vector3(30f, 0.2f, 3.5f));
         var houses = new List<StreetHouse>();
         for (var i = 0; i < 4; i++)
         {
@@ -152,8 +153,8 @@ public static class StreetSceneBuilder
 
         // At the back of the pavement, in the gap between the first two houses: behind everyone who
         // stands or walks on the street, and beside no door, so it hides no one in any camera.
-        Piece("Lamp Post", PrimitiveShape.Cylinder, new Color(0.2f, 0.2f, 0.22f), LampPlace + new Vector3(0f, 1.6f, 0f), new Vector3(0.12f, 1.6f, 0.12f));
-        Piece("Lamp", PrimitiveShape.Sphere, new Color(1f, 0.95f, 0.7f), LampPlace + new Vector3(0f, 3.3f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
+        var post = Piece("Lamp Post", PrimitiveShape.Cylinder, new Color(0.2f, 0.2f, 0.22f), LampPlace + new Vector3(0f, 1.6f, 0f), new Vector3(0.12f, 1.6f, 0.12f));
+        var lamp = Piece("Lamp", PrimitiveShape.Sphere, new Color(1f, 0.95f, 0.7f), LampPlace + new Vector3(0f, 3.3f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
 
         if (Host.Current.IsDev)
         {
@@ -165,7 +166,8 @@ public static class StreetSceneBuilder
             label.AlwaysOnTop = true;
         }
 
-        return (camera, street.Transform, houses, light, unlit);
+        SceneObject[] ground = [road.SceneObject, pavement.SceneObject, post.SceneObject, lamp.SceneObject];
+        return (camera, street.Transform, houses, ground, light, unlit);
     }
 
     // Made last: the game state's creation steps read the scene's camera and cards, and the scene's

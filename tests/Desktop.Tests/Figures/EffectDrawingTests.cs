@@ -1,3 +1,4 @@
+using System.Numerics;
 using SpareChange.Desktop.Tests.Fixtures;
 using SpareChange.Desktop.Tests.Support;
 using SpareChange.Engine.Effects.Particles;
@@ -6,7 +7,7 @@ using Xunit;
 
 namespace SpareChange.Desktop.Tests.Figures;
 
-/// <summary>A particle burst, blob shadows, an outline and a rope in the real window.</summary>
+/// <summary>A particle burst, blob shadows, an outline, a rope and a particle of its own shape in the real window.</summary>
 public sealed class EffectDrawingTests(FigureShots shots) : IClassFixture<FigureShots>
 {
     [SkippableFact]
@@ -64,5 +65,25 @@ public sealed class EffectDrawingTests(FigureShots shots) : IClassFixture<Figure
             [(EffectsScene.RopeTop + EffectsScene.RopeBottom) / 2f])[0];
 
         Assert.True(shot.Count(PixelRect.AroundScreenPoint(middle, shot.Height, 10), Hues.Red) > 20);
+    }
+
+    [SkippableFact]
+    public async Task A_particle_with_its_own_mesh_is_drawn_in_that_shape_facing_the_camera()
+    {
+        DisplayRequirement.Check();
+        var shot = await shots.GetAsync(EffectsScene.Name);
+        var size = EffectsScene.NoteSize;
+        var points = FigureShots.Project(EffectsScene.Name, EffectsScene.Build, _ =>
+        [
+            EffectsScene.NotePlace,
+            EffectsScene.NotePlace + new Vector3(0.26f * size, 0.8f * size, 0f),
+            EffectsScene.NotePlace + new Vector3(-0.26f * size, 0.8f * size, 0f),
+        ]);
+
+        // The head where the particle is, the stem high on its right, and nothing at the same height
+        // on its left: the mesh's own shape, not a round blob.
+        Assert.True(shot.Count(PixelRect.AroundScreenPoint(points[0], shot.Height, 10), Hues.Cyan) > 60, $"no head where the particle is, at {points[0]} of {shot.Width}x{shot.Height}");
+        Assert.True(shot.Count(PixelRect.AroundScreenPoint(points[1], shot.Height, 6), Hues.Cyan) > 10, "no stem over the head");
+        Assert.Equal(0, shot.Count(PixelRect.AroundScreenPoint(points[2], shot.Height, 6), Hues.Cyan));
     }
 }

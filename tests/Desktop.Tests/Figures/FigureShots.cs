@@ -88,5 +88,7 @@ internal static class Hues
 
     public static bool Gold(Rgb p) => p.R > 200 && p.G > 150 && p.B < 80;
 
+    public static bool Cyan(Rgb p) => p.R < 100 && p.G > 150 && p.B > 150;
+
     public static int Luma(Rgb p) => ((p.R * 3) + (p.G * 6) + p.B) / 10;
 }

@@ -11,7 +11,8 @@ namespace SpareChange.Desktop.Tests.Fixtures;
 
 /// <summary>
 /// A burst of gold sparks over a ball with a blob shadow under it, a figure with a yellow outline
-/// and its own shadow, and a red rope hanging from a post.
+/// and its own shadow, a red rope hanging from a post, and a cyan note (a particle drawn as a mesh:
+/// a round head and a stem) hanging still up on the right.
 /// </summary>
 internal static class EffectsScene
 {
@@ -25,6 +26,8 @@ internal static class EffectsScene
     public static readonly Color RopeColor = new(0.9f, 0.1f, 0.1f);
     public static readonly Vector3 RopeTop = new(0.1f, 2.6f, 0.5f);
     public static readonly Vector3 RopeBottom = new(0.1f, 1.0f, 0.5f);
+    public static readonly Vector3 NotePlace = new(0.9f, 2.75f, 0f);
+    public const float NoteSize = 0.5f;
 
     public static void Build(Scene scene)
     {
@@ -63,5 +66,31 @@ internal static class EffectsScene
         rope.StartWidth = 0.06f;
         rope.EndWidth = 0.06f;
         rope.Color = RopeColor;
+
+        var note = new SceneObject("Note").AddComponent<ParticleSystem>();
+        note.Transform.Position = NotePlace;
+        note.RateOverTime = 0f;
+        note.Bursts.Add(new ParticleBurst(0f, 1));
+        note.ShapeRadius = 0f;
+        note.StartSpeed = 0f;
+        note.StartLifetime = 30f;
+        note.StartSize = NoteSize;
+        note.StartColor = new Color(0.1f, 0.9f, 0.95f);
+        note.Look = ParticleLook.Mesh;
+        note.Mesh = NoteMesh();
+    }
+
+    // A head of radius 0.3 at the middle and a stem up to 0.9 on its right: taller than any sphere the size would be.
+    private static Mesh NoteMesh()
+    {
+        var head = Mesh.FromPrimitive(PrimitiveShape.Sphere);
+        var stem = Mesh.FromPrimitive(PrimitiveShape.Cube);
+        Vector3[] headVerts = [.. head.Vertices.Select(v => v * 0.6f)];
+        Vector3[] stemVerts = [.. stem.Vertices.Select(v => new Vector3((v.X * 0.08f) + 0.26f, (v.Y * 0.9f) + 0.45f, v.Z * 0.08f))];
+        var mesh = new Mesh("Note") { Vertices = [.. headVerts, .. stemVerts] };
+        mesh.Triangles = [.. head.Triangles, .. stem.Triangles.Select(i => i + headVerts.Length)];
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        return mesh;
     }
 }

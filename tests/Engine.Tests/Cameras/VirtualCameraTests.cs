@@ -119,6 +119,25 @@ public sealed class VirtualCameraTests
     }
 
     [Fact]
+    public void ACameraThatAsksToCutInGoesLiveAtOnceAndTheNextBlendsAsBefore()
+    {
+        using var scene = new CameraScene(new CameraBlendDefinition(CameraBlendStyle.Linear, 1f));
+        var from = scene.AddCamera("From", Left, priority: 10);
+        scene.Run(Frame);
+
+        var jump = scene.AddCamera("Jump", Right, priority: 20);
+        jump.BlendHints = CameraBlendHints.CutIn;
+        scene.Run(Frame);
+        Assert.False(scene.Brain.IsBlending);
+        Assert.Equal(Right, scene.Main.Transform.Position);
+        Assert.False(from.IsLive);
+
+        jump.Priority = 0;
+        scene.Run(Frame);
+        Assert.True(scene.Brain.IsBlending);
+    }
+
+    [Fact]
     public void InheritPositionStartsTheNewCameraWhereTheOldOneWas()
     {
         using var scene = new CameraScene();

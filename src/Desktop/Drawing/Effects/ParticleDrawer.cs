@@ -8,7 +8,8 @@ namespace SpareChange.Desktop.Drawing.Effects;
 
 /// <summary>
 /// Particles as small glowing shapes (unlit: black lit by nothing, glowing in their colour), opaque
-/// ones with the solid things and see-through ones after them; flat ones turn to face the camera.
+/// ones with the solid things and see-through ones after them; flat ones and a system's own mesh
+/// turn to face the camera.
 /// </summary>
 internal sealed class ParticleDrawer : IWorldDrawer
 {
@@ -36,6 +37,7 @@ internal sealed class ParticleDrawer : IWorldDrawer
                 ParticleLook.Quad => PrimitiveShape.Quad,
                 _ => PrimitiveShape.Sphere,
             };
+            var ownShape = system.Look == ParticleLook.Mesh && system.Mesh is { } mesh ? view.Resources.BuiltMeshes.For(mesh) : null;
             foreach (var p in system.Particles)
             {
                 var color = system.ColorOf(p);
@@ -46,10 +48,21 @@ internal sealed class ParticleDrawer : IWorldDrawer
 
                 var size = system.SizeOf(p);
                 var position = system.WorldPosition(p);
+                if (ownShape is not null)
+                {
+                    var facingPose = Matrix4x4.CreateScale(size) * facing * Matrix4x4.CreateTranslation(position);
+                    foreach (var part in ownShape)
+                    {
+                        view.Meshes.Add(part, facingPose, new Color(0f, 0f, 0f, color.A), color);
+                    }
+
+                    continue;
+                }
+
                 var turn = shape == PrimitiveShape.Quad ? facing : Matrix4x4.Identity;
                 var pose = Matrix4x4.CreateScale(size) * turn * Matrix4x4.CreateTranslation(position);
-                var mesh = view.Resources.Meshes.For(shape, view.PixelsOnScreen(position, size));
-                view.Meshes.Add(mesh, pose, new Color(0f, 0f, 0f, color.A), color);
+                var primitive = view.Resources.Meshes.For(shape, view.PixelsOnScreen(position, size));
+                view.Meshes.Add(primitive, pose, new Color(0f, 0f, 0f, color.A), color);
             }
         }
     }

@@ -34,21 +34,30 @@ internal sealed class BuiltMeshes : IDisposable
         }
     }
 
-    /// <summary>The uploaded sub-meshes for a renderer's mesh (empty when it cannot be drawn).</summary>
-    public IReadOnlyList<Mesh> For(MeshRenderer renderer)
+    /// <summary>The uploaded sub-meshes of a mesh drawn as it is, blend shapes aside (a particle's shape).</summary>
+    public IReadOnlyList<Mesh> For(EngineMesh mesh)
     {
-        if (renderer.Mesh is not { } mesh || mesh.Vertices.Length == 0)
+        if (!Drawable(mesh))
         {
             return [];
         }
 
-        if (mesh.Vertices.Length > ushort.MaxValue)
+        if (!entries.TryGetValue(mesh, out var entry) || entry.MeshVersion != mesh.Version)
         {
-            if (reportedTooLarge.Add(mesh))
-            {
-                Log.Error($"Mesh '{mesh.Name}' has {mesh.Vertices.Length} vertices; at most {ushort.MaxValue} can be drawn, so it is not.");
-            }
+            entry?.Unload();
+            entry = new Entry(mesh, Upload(mesh, dynamic: false));
+            entries[mesh] = entry;
+        }
 
+        entry.LastUsed = frame;
+        return entry.Parts;
+    }
+
+    /// <summary>The uploaded sub-meshes for a renderer's mesh (empty when it cannot be drawn).</summary>
+    public IReadOnlyList<Mesh> For(MeshRenderer renderer)
+    {
+        if (renderer.Mesh is not { } mesh || !Drawable(mesh))
+        {
             return [];
         }
 
@@ -74,6 +83,26 @@ internal sealed class BuiltMeshes : IDisposable
 
         entry.LastUsed = frame;
         return entry.Parts;
+    }
+
+    private bool Drawable(EngineMesh mesh)
+    {
+        if (mesh.Vertices.Length == 0)
+        {
+            return false;
+        }
+
+        if (mesh.Vertices.Length > ushort.MaxValue)
+        {
+            if (reportedTooLarge.Add(mesh))
+            {
+                Log.Error($"Mesh '{mesh.Name}' has {mesh.Vertices.Length} vertices; at most {ushort.MaxValue} can be drawn, so it is not.");
+            }
+
+            return false;
+        }
+
+        return true;
     }
 
     public void Dispose()

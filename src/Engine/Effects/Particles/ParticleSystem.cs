@@ -68,6 +68,9 @@ public sealed class ParticleSystem : Component
 
     public ParticleLook Look { get; set; } = ParticleLook.Sphere;
 
+    /// <summary>The shape each particle is drawn as with <see cref="ParticleLook.Mesh"/>, at the particle's size.</summary>
+    public Rendering.Mesh? Mesh { get; set; }
+
     public bool UseUnscaledTime { get; set; }
 
     public ParticleStopAction StopAction { get; set; }

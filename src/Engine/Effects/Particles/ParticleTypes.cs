@@ -64,6 +64,9 @@ public enum ParticleLook
 
     /// <summary>A flat square facing the camera.</summary>
     Quad,
+
+    /// <summary>The system's own <see cref="ParticleSystem.Mesh"/>, turned to face the camera (its +z away from it); a sphere without one.</summary>
+    Mesh,
 }
 
 /// <summary>What a system that ends does with its object.</summary>

@@ -19,7 +19,7 @@ public enum AnimalKind
 /// <summary>
 /// Animals made of primitives in the figures' style, each on bones of its own (plain objects that
 /// its animator's keyed motions turn): the pets' "Body" with "Head", "Tail" and four legs; the
-/// shark's "Body" with "Jaw" and "Tail"; the giraffe's "Body" with "Neck", "Head", "Tongue", legs
+/// shark's "Body" with "Jaw" and "Tail" and a rider's seat, "Point Driver"; the giraffe's "Body" with "Neck", "Head", "Tongue", legs
 /// and "Tail". Every animal faces +z, stands on y = 0 (the shark swims there), and comes with an
 /// animator of its motions from the motion table, starting in the first.
 /// </summary>
@@ -28,7 +28,7 @@ public static class AnimalBuilder
     public static IReadOnlyList<string> StatesOf(AnimalKind kind) => kind switch
     {
         AnimalKind.Dog or AnimalKind.Cat => ["Pet Idle", "Pet Walk", "Pet Sit", "Pet Happy"],
-        AnimalKind.Shark => ["animShark_Shark_SwimIdle", "animShark_Shark_EatBat", "animShark_Shark_PunchDamage", "Shark Flee"],
+        AnimalKind.Shark => ["animShark_Shark_SwimIdle", "animShark_Shark_EatBat", "animShark_Shark_PunchDamage", "Shark Flee", "PlatGame_OnVehicleHit_TowardsLeft", "PlatGame_OnVehicleHit_TowardsRight"],
         _ => ["Giraffe Idle", "animHang_girafLick"],
     };
 
@@ -36,6 +36,12 @@ public static class AnimalBuilder
     {
         var root = new SceneObject(name, parent);
         root.Transform.Position = position;
+        return BuildInto(kind, root);
+    }
+
+    /// <summary>Builds the animal on an object that already exists (a template's root), with its animator there.</summary>
+    public static Animator BuildInto(AnimalKind kind, SceneObject root)
+    {
         switch (kind)
         {
             case AnimalKind.Dog:
@@ -119,6 +125,9 @@ public static class AnimalBuilder
         var tail = Bone("Tail", body, new Vector3(0f, 0f, -1.1f));
         Shape(tail, PrimitiveShape.Cube, grey, new Vector3(0f, 0.25f, -0.15f), new Vector3(0.06f, 0.55f, 0.22f), new Vector3(-35f, 0f, 0f));
         Shape(tail, PrimitiveShape.Cube, grey, new Vector3(0f, -0.15f, -0.1f), new Vector3(0.06f, 0.35f, 0.18f), new Vector3(35f, 0f, 0f));
+
+        // Where a rider stands, on the back behind the fin.
+        Bone("Point Driver", root, new Vector3(0f, 0.3f, -0.45f));
     }
 
     private static void Giraffe(Transform root)

@@ -7,7 +7,8 @@ namespace SpareChange.Game.Character.Motion;
 /// <summary>
 /// The animals' motions, keyed on their bones (see <see cref="Animals.AnimalBuilder"/>): the pets'
 /// "Body", "Body/Head", "Body/Tail" and four legs; the shark's "Body", "Body/Jaw", "Body/Tail";
-/// the giraffe's "Body/Neck", "Body/Neck/Head", its tongue and legs. Loops end on their first key.
+/// the giraffe's "Body/Neck", "Body/Neck/Head", its tongue and legs. A vehicle made of an animal
+/// (the shark of the chase) takes its knocks on its "Body". Loops end on their first key.
 /// </summary>
 internal static class AnimalMotions
 {
@@ -61,6 +62,12 @@ internal static class AnimalMotions
         Add("shark flee",
             new KeyedTrack("Body", At(0f), At(0.25f, Vector3.Zero, new Vector3(0f, 180f, 0f)), At(1f, new Vector3(0f, -0.3f, -6f), new Vector3(0f, 180f, 0f))),
             Loop("Body/Tail", 0f, 40f, 0f, 0f, -40f, 0f, cycles: 5));
+
+        // The shark ridden in the chase, knocked by an obstacle: a roll away from it and back.
+        Add("shark knocked left",
+            new KeyedTrack("Body", Move(0f, 0f, 0f, 0f), At(0.2f, new Vector3(-0.3f, 0.1f, 0f), new Vector3(0f, -15f, 30f)), At(0.5f, new Vector3(-0.15f, 0f, 0f), new Vector3(0f, 5f, -10f)), Move(1f, 0f, 0f, 0f)));
+        Add("shark knocked right",
+            new KeyedTrack("Body", Move(0f, 0f, 0f, 0f), At(0.2f, new Vector3(0.3f, 0.1f, 0f), new Vector3(0f, 15f, -30f)), At(0.5f, new Vector3(0.15f, 0f, 0f), new Vector3(0f, -5f, 10f)), Move(1f, 0f, 0f, 0f)));
 
         // The giraffe.
         Add("giraffe idle",

@@ -15,7 +15,7 @@ internal static class LocomotionPoses
         library.Register("run", Run);
         library.Register("sneak", Sneak);
         library.Register("swim", Swim);
-        library.Register("locomotion", new BlendedPose(WalkBlend.SpeedParameter, (0f, library.Get("idle")!), (0.5f, library.Get("walk")!), (1f, library.Get("run")!)));
+        library.Register("locomotion", new LookingAroundPose(new BlendedPose(WalkBlend.SpeedParameter, (0f, library.Get("idle")!), (0.5f, library.Get("walk")!), (1f, library.Get("run")!))));
     }
 
     /// <summary>Standing at ease, breathing, arms a little away from the body.</summary>
@@ -91,5 +91,29 @@ internal static class LocomotionPoses
             .Turn(HumanBone.Hips, 0f, -4f * s)
             .Turn(HumanBone.Head, -lean * 0.6f, -3f * s)
             .Offset(0f, -bob + (bob * MathF.Cos(4f * MathF.PI * c.Time)), 0f);
+    }
+
+    /// <summary>
+    /// A walk whose head and chest sweep slowly from side to side as the animator's
+    /// <see cref="MotionTable.LookingAround"/> rises to 1 (the market agents searching); an animator
+    /// without that float walks plainly.
+    /// </summary>
+    private sealed class LookingAroundPose(IPose walk) : IPose
+    {
+        private const float Sweeps = 0.25f; // one look left and right every four plays of the walk
+
+        public void Sample(in PoseContext context, PoseFrame frame)
+        {
+            walk.Sample(context, frame);
+            var weight = Math.Clamp(context.Float(MotionTable.LookingAround), 0f, 1f);
+            if (weight <= 0f)
+            {
+                return;
+            }
+
+            var sweep = MathF.Sin(2f * MathF.PI * context.NormalizedTime * Sweeps) * weight;
+            frame[HumanBone.Head] *= Engine.Mathematics.Rotation.Euler(-3f * weight, 55f * sweep, 0f);
+            frame[HumanBone.UpperChest] *= Engine.Mathematics.Rotation.Euler(0f, 12f * sweep, 0f);
+        }
     }
 }

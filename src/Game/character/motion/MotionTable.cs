@@ -17,6 +17,9 @@ public static class MotionTable
     /// <summary>The mood float of the player and the passers-by: below 0 strained (begging hard), 1 glad; "walk by mood" blends on it.</summary>
     public const string Happiness = "Happiness";
 
+    /// <summary>The market agents' search: 1 turns the head from side to side over "Locomotion", 0 walks plainly.</summary>
+    public const string LookingAround = "LookingAround";
+
     /// <summary>The player's hangover sway, 1 in the hangover chapter.</summary>
     public const string Dizziness = "Dizziness";
 
@@ -62,7 +65,7 @@ public static class MotionTable
         Loop("animShark_Char_WatchingEscape", "tread", 2f),
         Loop("animShark_Char_WinPose1", "cheer", 1.2f),
         Loop("animShark_Char_WinPose2", "flex", 1.5f),
-        Loop("animBeach_Char_SwimBack", "float back", 3f),
+        Loop("animBeach_Char_SwimBack", "tread", 2f), // the shark chapter's begging idle in the water: upright, facing the street
         Loop("animBeach_Char_Wave", "swim wave", 1.5f),
         Loop("HangoverRingTheBell", "ring bell", 1.2f),
         Once("Beach StandToSit", "stand to sit", 0.9f), // variant of "StandToSit"
@@ -161,10 +164,10 @@ public static class MotionTable
         Loop("PlatGame_Surf", "surf", 2f),
         Loop("PlatGame_Success", "cheer", 1.2f), // variant of "animShark_Char_WinPose1"
         Once("PlatGame_Fail", "slump", 2f), // variant of "Fail"
-        Loop("DriveNCatch Movement", "run", 0.7f).With(Step(0f), Step(0.5f)),
+        Loop("DriveNCatch Movement", "surf", 2f), // variant of "PlatGame_Surf": the chased man on his jet ski
         Once("DriveNCatch OnHitByVehicle", "fly back", 1.5f), // variant of the gangster's "FlyBack"
-        Once("PlatGame_OnVehicleHit_TowardsLeft", "knocked left", 1.2f),
-        Once("PlatGame_OnVehicleHit_TowardsRight", "knocked right", 1.2f),
+        Once("PlatGame_OnVehicleHit_TowardsLeft", "shark knocked left", 0.8f), // the chase's vehicle, the ridden shark
+        Once("PlatGame_OnVehicleHit_TowardsRight", "shark knocked right", 0.8f),
         Loop("PlatGame_HappyIdle", "happy bounce", 1f),
         Loop("PlatGame_RollerDown", "roller", 1.2f),
         Loop("PlatGame_RollerUp", "roller", 1.2f), // variant of "PlatGame_RollerDown"

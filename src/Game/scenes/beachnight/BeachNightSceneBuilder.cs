@@ -46,13 +46,14 @@ public static class BeachNightSceneBuilder
         var dock = NightBeachBuilder.DockEnd;
         story._cameraIntro = Level1Cameras.Fixed("Intro Camera", new Vector3(-1.5f, 5.2f, -4.5f), new Vector3(1.5f, 0.6f, 9f), 55f);
         story._cameraOutro = Level1Cameras.Fixed("Outro Camera", new Vector3(0.5f, 3.2f, 1.5f), dock + new Vector3(0f, 1f, 0f), 45f);
-        story._cameraCampfire = Level1Cameras.Fixed("Campfire Camera", new Vector3(0.8f, 1.9f, 0.6f), CampfireBuilder.FirePlace + new Vector3(0.9f, 0.5f, -0.8f), 50f);
+        // From the beach, low, so the couple, the fire and the friends fill it with the sea behind.
+        story._cameraCampfire = Level1Cameras.Fixed("Campfire Camera", new Vector3(-0.6f, 2.0f, 0.2f), new Vector3(-0.7f, 0.7f, 4.3f), 60f);
         story._cameraDock = Level1Cameras.Fixed("Dock Camera", dock + new Vector3(3.6f, 1.4f, -2.2f), dock + new Vector3(0f, 1.6f, 0.4f), 40f);
 
-        // The kiss: from in front and to the side of the couple; it keeps them in sight as it swings
-        // out over the water while the UFO comes down.
-        var kissing = Level1Cameras.Fixed("Dock Kissing Camera", dock + new Vector3(1.8f, 1.3f, -2.4f), dock + new Vector3(0f, 1.3f, 0f), 42f);
-        var focus = ScenePoints.At("Dock Kiss Focus", dock + new Vector3(0f, 1.4f, 0f));
+        // The kiss: from in front and to the side of the couple, low enough to see the UFO over them;
+        // it keeps them in sight as it swings round beside them while the UFO comes down.
+        var kissing = Level1Cameras.Fixed("Dock Kissing Camera", dock + new Vector3(3.6f, 1.3f, -3.0f), dock + new Vector3(0f, 2.1f, 0f), 52f);
+        var focus = ScenePoints.At("Dock Kiss Focus", dock + new Vector3(0f, 2.1f, 0f));
         var camera = kissing.GetComponent<VirtualCamera>()!;
         camera.LookAt = focus;
         camera.Aim = new ComposerAim();

@@ -21,7 +21,7 @@ namespace SpareChange.Game.Scenes.BeachNight;
 /// </summary>
 public static class CampfireBuilder
 {
-    public static readonly Vector3 FirePlace = new(-2.2f, NightBeachBuilder.SandY, 6.0f);
+    public static readonly Vector3 FirePlace = new(-1.9f, NightBeachBuilder.SandY, 4.9f);
 
     private static readonly Color Stone = new(0.45f, 0.45f, 0.48f);
     private static readonly Color Wood = new(0.4f, 0.26f, 0.15f);
@@ -42,6 +42,11 @@ public static class CampfireBuilder
             var log = Shape("Log", PrimitiveShape.Cylinder, pit, Wood, FirePlace + new Vector3(0f, 0.08f, 0f), new Vector3(0.12f, 0.35f, 0.12f));
             log.Transform.Rotation = Rotation.Euler(90f, yaw, 0f);
         }
+
+        // Walks go round the pit, lit or not.
+        var pitObstacle = Group("Fire Pit Obstacle", pit, FirePlace).AddComponent<NavigationObstacle>();
+        pitObstacle.Shape = NavigationObstacleShape.Cylinder;
+        pitObstacle.Radius = 0.6f;
 
         story._cardHelperCampfire._fire = Fire(parent);
         story._cardHelperCampfire._campfireLight = Flash(parent);
@@ -192,14 +197,43 @@ public static class CampfireBuilder
         notes.RateOverTime = 5f;
         notes.StartLifetime = new FloatRange(1.4f, 2.2f);
         notes.StartSpeed = new FloatRange(0.2f, 0.45f);
-        notes.StartSize = new FloatRange(0.12f, 0.18f);
+        notes.StartSize = new FloatRange(0.22f, 0.32f);
         notes.StartColor = new Color(1f, 0.85f, 0.3f);
-        notes.StartColorAlternative = new Color(0.55f, 0.85f, 1f);
-        notes.ColorOverLifetime = (Color.White, new Color(1f, 1f, 1f, 0f));
+        notes.StartColorAlternative = new Color(0.45f, 0.9f, 1f);
         notes.Gravity = new Vector3(0.15f, 0.5f, 0f);
+        notes.SizeOverLifetime = new FloatRange(1f, 0.4f);
         notes.ShapeRadius = 0.15f;
-        notes.Look = ParticleLook.Quad;
+        notes.Look = ParticleLook.Mesh;
+        notes.Mesh = NoteMesh();
         obj.SetActive(false);
         return notes;
+    }
+
+    // An eighth note facing the viewer: a tilted oval head, a stem up its right side and a flag.
+    private static Mesh NoteMesh()
+    {
+        var sphere = Mesh.FromPrimitive(PrimitiveShape.Sphere, 12);
+        var cube = Mesh.FromPrimitive(PrimitiveShape.Cube);
+        var head = Rotation.Euler(0f, 0f, 25f);
+        var flag = Rotation.Euler(0f, 0f, -35f);
+        (Mesh Shape, Func<Vector3, Vector3> Place)[] parts =
+        [
+            (sphere, v => Vector3.Transform(new Vector3(v.X * 0.55f, v.Y * 0.4f, v.Z * 0.2f), head) + new Vector3(0f, -0.3f, 0f)),
+            (cube, v => new Vector3((v.X * 0.07f) + 0.24f, (v.Y * 0.8f) + 0.1f, v.Z * 0.07f)),
+            (cube, v => Vector3.Transform(new Vector3(v.X * 0.07f, v.Y * 0.35f, v.Z * 0.07f), flag) + new Vector3(0.34f, 0.38f, 0f)),
+        ];
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        foreach (var (shape, place) in parts)
+        {
+            triangles.AddRange(shape.Triangles.Select(i => i + vertices.Count));
+            vertices.AddRange(shape.Vertices.Select(place));
+        }
+
+        var mesh = new Mesh("Musical Note") { Vertices = [.. vertices] };
+        mesh.Triangles = [.. triangles];
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        return mesh;
     }
 }

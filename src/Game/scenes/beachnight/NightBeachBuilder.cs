@@ -88,8 +88,8 @@ public static class NightBeachBuilder
             }
         }
 
-        // A lamp at the end of the dock: a post, a warm glass and the little light it throws.
-        var lampAt = new Vector3(DockX + (DockWidth / 2f) - 0.1f, SandY, startZ + DockLength - 0.3f);
+        // A lamp where the dock leaves the beach: a post, a warm glass and the little light it throws.
+        var lampAt = new Vector3(DockX - (DockWidth / 2f) + 0.1f, SandY, startZ + 0.3f);
         Shape("Lamp Post", PrimitiveShape.Cylinder, dock, Post, lampAt + new Vector3(0f, 0.8f, 0f), new Vector3(0.08f, 0.8f, 0.08f));
         var glass = Shape("Lamp Glass", PrimitiveShape.Sphere, dock, new Color(1f, 0.85f, 0.5f), lampAt + new Vector3(0f, 1.7f, 0f), new Vector3(0.25f, 0.3f, 0.25f));
         glass.Material.Emission = new Color(0.9f, 0.7f, 0.35f);

@@ -15,7 +15,7 @@ namespace SpareChange.Game.Scenes.BeachNight;
 public static class NightSkyBuilder
 {
     /// <summary>How high the UFO hovers: its every stop is at this height.</summary>
-    public const float UfoHeight = 4.6f;
+    public const float UfoHeight = 3.6f;
 
     private static readonly Color Paper = new(1f, 0.62f, 0.28f);
     private static readonly Color Beam = new(0.55f, 1f, 0.6f, 0.32f);
@@ -33,11 +33,12 @@ public static class NightSkyBuilder
     {
         var mesh = Mesh.FromPrimitive(PrimitiveShape.Cylinder);
         mesh.Name = name;
-        mesh.Vertices = [.. mesh.Vertices.Select(v => Taper(v, 0.8f, 1.2f) with { Y = v.Y * 0.25f })];
+        // Its size is in the mesh, so the lantern's own scale is 1 when it is full size.
+        mesh.Vertices = [.. mesh.Vertices.Select(v => Taper(v, 0.8f, 1.2f) * new Vector3(0.5f, 0.35f * 0.25f, 0.5f))];
         mesh.AddBlendShape("Fill", v => v with { Y = v.Y * 4f });
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
-        var lantern = MeshRenderer.Create(name, PrimitiveShape.Cylinder, Paper, at, new Vector3(0.5f, 0.35f, 0.5f), parent);
+        var lantern = MeshRenderer.Create(name, PrimitiveShape.Cylinder, Paper, at, Vector3.One, parent);
         lantern.Mesh = mesh;
         lantern.Material.Emission = new Color(0.9f, 0.5f, 0.2f);
         lantern.CastShadows = false;

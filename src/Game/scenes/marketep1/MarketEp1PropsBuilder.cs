@@ -50,6 +50,7 @@ public static class MarketEp1PropsBuilder
 
         DisguiseRack(parent);
         Exit(parent);
+        SideDoorWall(parent);
         story._disguise._clothPiece = Glasses(street.PlayerHead);
         story._disguise._pickupFromSection = true;
         story._disguise._customCameraOffset = Vector3.Zero;
@@ -66,16 +67,7 @@ public static class MarketEp1PropsBuilder
         Box("Noodle Back", stand, red, counter + new Vector3(-0.9f, 1.6f, 0f), new Vector3(0.1f, 3.2f, 2.6f));
         Box("Noodle Roof", stand, new Color(0.2f, 0.15f, 0.12f), counter + new Vector3(-0.3f, 2.7f, 0f), new Vector3(1.6f, 0.1f, 2.8f));
         var pot = Shape("Noodle Pot", PrimitiveShape.Cylinder, stand, new Color(0.7f, 0.72f, 0.75f), counter + new Vector3(-0.1f, 1.25f, -0.8f), new Vector3(0.45f, 0.2f, 0.45f));
-        var steam = new SceneObject("Steam", pot.Transform);
-        steam.Transform.Position = counter + new Vector3(-0.1f, 1.5f, -0.8f);
-        var s = steam.AddComponent<ParticleSystem>();
-        s.Looping = true;
-        s.RateOverTime = 8f;
-        s.StartLifetime = new FloatRange(0.8f, 1.4f);
-        s.StartSpeed = new FloatRange(0.3f, 0.6f);
-        s.StartSize = new FloatRange(0.12f, 0.22f);
-        s.StartColor = new Color(0.95f, 0.95f, 0.95f, 0.5f);
-        s.SizeOverLifetime = new FloatRange(1f, 2.2f);
+        Plume("Steam", pot.Transform, counter + new Vector3(-0.1f, 1.5f, -0.8f), new Color(0.95f, 0.95f, 0.95f, 0.5f), 8f, 0.22f, 1.4f, 0.6f);
         foreach (var z in new[] { -0.8f, 0.8f })
         {
             var lantern = Shape("Lantern", PrimitiveShape.Sphere, stand, red, counter + new Vector3(0.3f, 2.35f, z), new Vector3(0.3f, 0.38f, 0.3f));
@@ -197,6 +189,19 @@ public static class MarketEp1PropsBuilder
             label.Height = height;
             label.Color = colour;
         }
+    }
+
+    // The hall's right wall, with the open side door the skateboard rolls out through.
+    private static void SideDoorWall(Transform parent)
+    {
+        var wall = new Color(0.86f, 0.82f, 0.72f);
+        var (x, front, back) = (MarketHallBuilder.SideX, MarketHallBuilder.FrontZ, MarketHallBuilder.BackZ);
+        var (doorFrom, doorTo, doorHeight) = (1.2f, 4.6f, 2.8f);
+        Box("Right Wall Front", parent, wall, new Vector3(x, 2.4f, (front + doorFrom) / 2f), new Vector3(0.2f, 4.8f, doorFrom - front));
+        Box("Right Wall Back", parent, wall, new Vector3(x, 2.4f, (doorTo + back) / 2f), new Vector3(0.2f, 4.8f, back - doorTo));
+        Box("Side Door Lintel", parent, wall, new Vector3(x, (doorHeight + 4.8f) / 2f, (doorFrom + doorTo) / 2f), new Vector3(0.2f, 4.8f - doorHeight, doorTo - doorFrom));
+        Box("Side Door Frame", parent, new Color(0.35f, 0.5f, 0.42f), new Vector3(x - 0.05f, doorHeight, (doorFrom + doorTo) / 2f), new Vector3(0.25f, 0.12f, doorTo - doorFrom + 0.2f));
+        Box("Alley", parent, new Color(0.3f, 0.3f, 0.32f), new Vector3(x + 3f, MarketHallBuilder.FloorY - 0.01f, (doorFrom + doorTo) / 2f), new Vector3(6f, 0.02f, 8f));
     }
 
     // Dark glasses on the face, shown only once the card has bought them.

@@ -51,8 +51,8 @@ public static class MarketEp1SceneBuilder
         story._pointEatNoodle = ScenePoints.At("Eat Noodle", MarketEp1PropsBuilder.NoodleSpot, -90f, root);
         story._pointEatNoodleExitAgent = ScenePoints.At("Noodle Agent Exit", MarketEp1PropsBuilder.ExitDoors + new Vector3(-0.8f, 0f, -0.4f), 180f, root);
         story._pointSkateStart = ScenePoints.At("Skate Start", new Vector3(1.5f, Floor, 3.3f), 90f, root);
-        story._pointSkateFall = ScenePoints.At("Skate Fall", new Vector3(6.2f, Floor, 2.6f), 90f, root);
-        story._pointRunFromAgent = ScenePoints.At("Run From Agent", new Vector3(8.4f, Floor, 0.4f), 120f, root);
+        story._pointSkateFall = ScenePoints.At("Skate Fall", new Vector3(7.6f, Floor, 2.6f), 90f, root);
+        story._pointRunFromAgent = ScenePoints.At("Run From Agent", new Vector3(10.6f, Floor, 2.2f), 90f, root);
         story._pointDisguise = ScenePoints.At("Disguise", MarketEp1PropsBuilder.Rack + new Vector3(0.5f, 0f, -0.7f), 180f, root);
         story._pointExit = ScenePoints.At("Exit", MarketEp1PropsBuilder.ExitDoors + new Vector3(0f, 0f, -0.6f), 0f, root);
 
@@ -94,7 +94,7 @@ public static class MarketEp1SceneBuilder
         story._introCameraGarbage = Level1Cameras.Fixed("Garbage Camera", MarketOutsideBuilder.Bin + new Vector3(1.5f, 2.4f, -5f), MarketOutsideBuilder.Bin + new Vector3(0f, 1f, 0.3f), 40f);
         story._introMarket = Level1Cameras.Fixed("Market Front Camera", yard + new Vector3(-1.5f, 2.2f, -4f), yard + new Vector3(3f, 1.3f, 6.5f), 45f);
         var noodle = MarketEp1PropsBuilder.NoodleSpot;
-        story._noodleCamera = Level1Cameras.Fixed("Noodle Camera", noodle + new Vector3(2f, 1.7f, -1.6f), noodle + new Vector3(-0.6f, 0.9f, 0.3f), 45f);
+        story._noodleCamera = Level1Cameras.Fixed("Noodle Camera", noodle + new Vector3(3.6f, 2.3f, -3.4f), noodle + new Vector3(-0.5f, 0.9f, 0.5f), 48f);
         var hide = story._pointDisguise!.Position;
         story._disguiseCamera = Level1Cameras.Fixed("Disguise Camera", hide + new Vector3(-1.2f, 1.5f, -3.2f), hide + new Vector3(1.4f, 1f, 0.8f), 45f);
     }

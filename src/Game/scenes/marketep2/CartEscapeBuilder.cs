@@ -15,7 +15,7 @@ using static SpareChange.Game.Scenes.EpisodeProps;
 namespace SpareChange.Game.Scenes.MarketEp2;
 
 /// <summary>
-/// The escape: the market cart by the beggar's place with its seat, the path it drives (along the
+/// The escape: the market cart by the beggar's place with the step its rider stands on, the path it drives (along the
 /// aisle, past the two door agents, through the exit and out), the exit wall with its glass doors
 /// and pole, the broken doors and the glass shards that replace them in the crash, the fireworks
 /// by the exit with their purple flames, and the cheering crowd shown for the ride.
@@ -64,7 +64,7 @@ public static class CartEscapeBuilder
         story._people = Crowd(parent);
     }
 
-    // A shopping cart: a wire basket on a frame, its handle to the back, four castors; the seat inside.
+    // A shopping cart: a wire basket on a frame, its handle to the back, four castors and the back step.
     private static (Transform Cart, Transform Seat) Cart(Transform parent, Vector3 at)
     {
         var cart = Group("Market Cart", parent, at);
@@ -100,8 +100,10 @@ public static class CartEscapeBuilder
             wheel.Transform.Rotation = Rotation.Euler(90f, 0f, 0f);
         }
 
-        // The cart faces +x, down the aisle towards the exit; the rider sits facing the same way.
-        var seat = Group("Point In Cart", t, at + new Vector3(0.05f, 0.28f, 0f));
+        // The cart faces +x, down the aisle towards the exit. The rider stands on its back step,
+        // hands on the handle, facing the same way.
+        Box("Back Step", t, Steel, at + new Vector3(-0.82f, 0.16f, 0f), new Vector3(0.3f, 0.03f, 0.6f));
+        var seat = Group("Point In Cart", t, at + new Vector3(-0.95f, 0.18f, 0f));
         seat.Transform.Rotation = Rotation.Euler(0f, 90f, 0f);
         return (t, seat.Transform);
     }
@@ -145,7 +147,7 @@ public static class CartEscapeBuilder
     {
         var broken = Group(name, parent);
         var b = broken.Transform;
-        var fallen = Box("Fallen Frame", b, Frame, new Vector3(ExitX + 1.3f, Y + 0.05f, z + (side * 0.4f)), new Vector3(2.3f, 0.06f, width));
+        var fallen = Box("Fallen Frame", b, new Color(0.55f, 0.56f, 0.6f), new Vector3(ExitX + 1.2f, Y + 0.04f, z + (side * 0.4f)), new Vector3(2.2f, 0.04f, width * 0.9f));
         fallen.Transform.Rotation = Rotation.Euler(0f, side * 25f, 4f);
         Box("Jagged Glass", b, Glass, new Vector3(ExitX, Y + 0.35f, z), new Vector3(0.04f, 0.5f, width * 0.6f)).Transform.Rotation = Rotation.Euler(side * 12f, 0f, 0f);
         for (var i = 0; i < 6; i++)

@@ -20,8 +20,8 @@ namespace SpareChange.Game.Scenes.MarketEp2;
 /// </summary>
 public static class DisguiseBuilder
 {
-    public static readonly Vector3 HatStand = new(-4.4f, MarketHallBuilder.FloorY, 8.3f);
-    public static readonly Vector3 DressRack = new(4.6f, MarketHallBuilder.FloorY, 8.3f);
+    public static readonly Vector3 HatStand = new(-6.0f, MarketHallBuilder.FloorY, 8.3f);
+    public static readonly Vector3 DressRack = new(7.0f, MarketHallBuilder.FloorY, 8.3f);
 
     private static readonly Color Straw = new(0.93f, 0.8f, 0.5f);
     private static readonly Color Ribbon = new(0.9f, 0.3f, 0.5f);

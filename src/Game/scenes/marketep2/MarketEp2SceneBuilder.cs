@@ -27,12 +27,12 @@ public static class MarketEp2SceneBuilder
             house.Door.SetActive(false);
         }
 
-        MarketHallBuilder.Build(street.Street, [-9f, -0.6f, 8.6f]);
+        MarketHallBuilder.Build(street.Street, [-9f, -0.6f, 3.4f, 10.2f]);
         story._player = street.Player.Transform;
         story.beginPosition = ScenePoints.At("Begin", StreetLifeBuilder.BegPlace, 180f);
         story._pointBeg = story.beginPosition;
-        story._pointOutCart = ScenePoints.At("Point Out Cart", CartEscapeBuilder.PathPoints[0] + new Vector3(-0.3f, 0f, 0.75f), 180f);
-        story._pointHat1 = ScenePoints.At("Point Hat 1", new Vector3(-2.6f, Y, 5.2f));
+        story._pointOutCart = ScenePoints.At("Point Out Cart", CartEscapeBuilder.PathPoints[0] + new Vector3(-1.3f, 0f, 0.7f), 90f);
+        story._pointHat1 = ScenePoints.At("Point Hat 1", new Vector3(-3.6f, Y, 4.6f));
         story._pointHat2 = ScenePoints.At("Point Hat 2", DisguiseBuilder.HatStand + new Vector3(0f, 0f, -1.0f));
         story._pointDress = ScenePoints.At("Point Dress", DisguiseBuilder.DressRack + new Vector3(0f, 0f, -1.0f));
 
@@ -50,8 +50,8 @@ public static class MarketEp2SceneBuilder
         [
             ScenePoints.At("Agent Left Post", new Vector3(6.6f, Y, 1.1f), 0f),
             ScenePoints.At("Agent Right Post", new Vector3(3.9f, Y, 4.5f), 180f),
-            ScenePoints.At("Agent Left Section Post", new Vector3(-6.4f, Y, 7.4f), 180f),
-            ScenePoints.At("Agent Right Section Post", new Vector3(7.6f, Y, 7.6f), 180f),
+            ScenePoints.At("Agent Left Section Post", new Vector3(-8.6f, Y, 7.0f), 180f),
+            ScenePoints.At("Agent Right Section Post", new Vector3(9.6f, Y, 7.2f), 180f),
         ];
         var holder = new SceneObject("Agents", street.Street);
         story._specialAgents = MarketAgentBuilder.Build(holder.Transform, posts);
@@ -60,8 +60,8 @@ public static class MarketEp2SceneBuilder
     private static void Cameras(Story_Market_Ep2 story)
     {
         story._introCamera = Level1Cameras.Fixed("Intro Camera", new Vector3(1.5f, 4.6f, -5.2f), new Vector3(1.5f, 1.0f, 6.0f), 58f);
-        story._hatCamera = Level1Cameras.Fixed("Hat Camera", new Vector3(-1.0f, 2.3f, 3.2f), DisguiseBuilder.HatStand + new Vector3(0.6f, 1.0f, -1.2f), 50f);
-        story._dressCamera = Level1Cameras.Fixed("Dress Camera", new Vector3(1.6f, 2.3f, 3.4f), DisguiseBuilder.DressRack + new Vector3(-0.4f, 1.0f, -1.2f), 50f);
+        story._hatCamera = Level1Cameras.Fixed("Hat Camera", new Vector3(-2.4f, 2.6f, 2.0f), DisguiseBuilder.HatStand + new Vector3(0.6f, 1.0f, -1.4f), 46f);
+        story._dressCamera = Level1Cameras.Fixed("Dress Camera", new Vector3(4.2f, 2.6f, 2.4f), DisguiseBuilder.DressRack + new Vector3(-0.4f, 1.0f, -1.4f), 46f);
         story._outroCamera = Level1Cameras.Fixed("Outro Camera", new Vector3(-4.6f, 2.3f, -1.2f), CartEscapeBuilder.PathPoints[0] + new Vector3(0.6f, 0.7f, 0.4f), 50f);
 
         // The chase camera stands outside the exit and keeps the cart in frame as it comes through.

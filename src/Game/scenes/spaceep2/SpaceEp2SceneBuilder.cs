@@ -44,10 +44,10 @@ public static class SpaceEp2SceneBuilder
         story._pointPickupGirl = ScenePoints.At("Pickup", PickupPlace, 270f);
         story._pointExit = ScenePoints.At("Exit", ExitPlace, 45f);
 
-        story._introCamera = Level1Cameras.Fixed("Intro Camera", new Vector3(-1.2f, 3.9f, -4.2f), new Vector3(-0.8f, 1.5f, 5.5f), 58f);
-        story._leftMarketsCamera = Level1Cameras.Fixed("Left Market Camera", new Vector3(-0.6f, 3.1f, 0.6f), new Vector3(-2.6f, 1.1f, 6.4f), 56f);
-        story._rightMarketsCamera = Level1Cameras.Fixed("Right Market Camera", new Vector3(0.6f, 3.1f, 0.6f), new Vector3(2.8f, 1.1f, 6.2f), 56f);
-        story._outroCamera = Level1Cameras.Fixed("Outro Camera", new Vector3(1.0f, 2.4f, -0.6f), new Vector3(1.3f, 1.1f, 4.4f), 50f);
+        story._introCamera = Level1Cameras.Fixed("Intro Camera", new Vector3(-0.5f, 4.6f, -6.0f), new Vector3(-0.8f, 1.9f, 6.0f), 56f);
+        story._leftMarketsCamera = Level1Cameras.Fixed("Left Market Camera", new Vector3(0.6f, 3.6f, -2.4f), new Vector3(-2.9f, 1.0f, 5.6f), 50f);
+        story._rightMarketsCamera = Level1Cameras.Fixed("Right Market Camera", new Vector3(-0.6f, 3.6f, -2.4f), new Vector3(3.5f, 1.0f, 5.4f), 50f);
+        story._outroCamera = Level1Cameras.Fixed("Outro Camera", new Vector3(1.6f, 2.8f, -4.2f), new Vector3(1.4f, 1.3f, 4.2f), 45f);
 
         var landlady = LandladyBuilder.Build(street.Balloons, story.Transform, LandladyPlace, 180f);
         story._landladyHelper = landlady;

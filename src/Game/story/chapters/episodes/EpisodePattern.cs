@@ -99,6 +99,13 @@ public static class EpisodePattern
         yield return Wait.For(goToBeg());
     }
 
+    /// <summary>The beach chapters' swimwear: put on a moment after the first frame, once the looks have settled.</summary>
+    public static IEnumerator<Wait> WearSwimsuitSoon()
+    {
+        yield return Wait.ForSeconds(0.01);
+        Events.InvokeEvent(EventName.WearSwimsuit, null);
+    }
+
     /// <summary>The delay the last card's activity sent with <c>CardTasksCompleted</c>.</summary>
     public static float DelayOf(object? payload) => payload is float delay ? delay : 0f;
 

@@ -29,7 +29,7 @@ public abstract partial class StoryMarketBase
     [Serializable]
     public sealed class SpecialAgent
     {
-        public const string LookingAroundParameter = "LookingAround";
+        public const string LookingAroundParameter = Character.Motion.MotionTable.LookingAround;
         public const float Transition = 0.05f;
 
         /// <summary>Past this dot product the agent has reached (or passed) the patrol point and turns back to the post.</summary>

@@ -1,10 +1,11 @@
 using System.Numerics;
+using SpareChange.Engine.Animation;
+using SpareChange.Engine.Cameras;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Routines;
-using SpareChange.Engine.Animation;
 using SpareChange.Engine.Tweens;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
@@ -249,9 +250,22 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
         }
 
         yield return Wait.EndOfFrame;
+
+        // From the market's front to the begging spot is a jump across the town: a cut, in the dark of the fade.
+        var idle = _idleCamera?.GetComponent<VirtualCamera>();
+        if (idle is not null)
+        {
+            idle.BlendHints |= CameraBlendHints.CutIn;
+        }
+
         SetCamera(Cameras.Idle);
         SetPlayerNavMesh(true);
         yield return Wait.For(GoToBeg());
+        if (idle is not null)
+        {
+            idle.BlendHints &= ~CameraBlendHints.CutIn;
+        }
+
         IsCinematicEntryPassed = true;
     }
 

@@ -202,12 +202,18 @@ public sealed partial class Story_Market_Ep2 : StoryMarketBase
         }
     }
 
+    /// <summary>How long the intro's wide shot holds the market before the walk to begging turns to the idle view.</summary>
+    public const float IntroShotSeconds = 2f;
+
+    // The intro holds its own wide shot a moment, so the market and its agents are seen before the
+    // begging view: a camera is always on, never the chapter's cameras all off.
     private IEnumerator<Wait> Intro()
     {
         SetCamera(Cameras.Intro);
         BegController.IsStoryOngoing = true;
         SendAgentsInToMarket();
         PlacePlayerAtBeg();
+        yield return Wait.ForSeconds(IntroShotSeconds);
         yield return Wait.For(GoToBeg());
         IsCinematicEntryPassed = true;
     }

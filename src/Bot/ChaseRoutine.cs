@@ -1,0 +1,122 @@
+using System.Numerics;
+using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Input;
+using SpareChange.Game.Story.Minigames;
+using SpareChange.Game.UI;
+
+namespace SpareChange.Bot;
+
+/// <summary>
+/// Plays the chase as a person would: a finger down in the middle of the screen to set off, then
+/// dragged left or right so the vehicle passes the next obstacle on its far side, lifted and put
+/// down again in the middle when it nears the screen's edge.
+/// </summary>
+public sealed class ChaseRoutine : IAutoplayRoutine
+{
+    /// <summary>The most a finger moves in one frame, in screen pixels: a quick but human drag.</summary>
+    public const float MaxStep = 24f;
+
+    /// <summary>How far the vehicle keeps from the middle of an obstacle it passes (its half width and the obstacle's, and a margin).</summary>
+    public const float Clearance = 1.35f;
+
+    /// <summary>How far down the road the finger starts answering an obstacle.</summary>
+    public const float LookAhead = 14f;
+
+    /// <summary>Close enough to the lane: the finger rests.</summary>
+    public const float Tolerance = 0.05f;
+
+    private Vector2 finger;
+
+    public bool Plays(Host host) => Game(host) is not null;
+
+    public void Act(Host host, ScriptedInputSource input)
+    {
+        if (Game(host) is not { } game || SceneCamera.main is not { } camera)
+        {
+            return;
+        }
+
+        var middle = new Vector2(camera.PixelWidth * 0.5f, camera.PixelHeight * 0.6f);
+        var driving = !game.BlockTweenProcess;
+        if (!game.IsWaitingForHold && !driving)
+        {
+            if (input.IsPressed())
+            {
+                input.Release();
+            }
+
+            return;
+        }
+
+        if (!input.IsPressed())
+        {
+            input.Press(middle);
+            finger = middle;
+            return;
+        }
+
+        if (!driving || game.vehicle is not { } vehicle)
+        {
+            return;
+        }
+
+        var gap = Lane(game) - vehicle.Transform.LocalPosition.X;
+        if (MathF.Abs(gap) < Tolerance)
+        {
+            return;
+        }
+
+        // The vehicle follows the drag by pixels x (1242 / width) x speed x frame time, local x to the right.
+        var perPixel = PlatGameDependencies.DeltaPosMultiplier * vehicle.speed * (float)host.Time.DeltaTime;
+        var step = Math.Clamp(gap / MathF.Max(perPixel, 1e-4f), -MaxStep, MaxStep);
+        var next = finger + new Vector2(step, 0f);
+        if (next.X < camera.PixelWidth * 0.1f || next.X > camera.PixelWidth * 0.9f)
+        {
+            input.Release();
+            return;
+        }
+
+        finger = next;
+        input.MoveTo(finger);
+    }
+
+    /// <summary>Where across the road the vehicle should be: clear of the nearest obstacle ahead, on the side with more room; the middle when none is near.</summary>
+    public static float Lane(DriveNCatch game)
+    {
+        if (game.parentOfVehicle is not { } carrier)
+        {
+            return 0f;
+        }
+
+        var range = DriveNCatchVehicle.SteerRange - 0.1f;
+        float? nearest = null;
+        var nearestAhead = float.MaxValue;
+        foreach (var obstacle in game.dictObstacles.Values)
+        {
+            if (obstacle.IsTargetObstacle)
+            {
+                continue;
+            }
+
+            var local = carrier.InverseTransformPoint(obstacle.Transform.Position);
+            // Behind the vehicle, too far ahead, or knocked off the road: nothing to answer.
+            if (local.Z < -0.5f || local.Z > LookAhead || MathF.Abs(local.X) > DriveNCatchVehicle.SteerRange + 1f || local.Z >= nearestAhead)
+            {
+                continue;
+            }
+
+            nearestAhead = local.Z;
+            nearest = local.X;
+        }
+
+        if (nearest is not { } x)
+        {
+            return 0f;
+        }
+
+        return Math.Clamp(x >= 0f ? x - Clearance : x + Clearance, -range, range);
+    }
+
+    private static DriveNCatch? Game(Host host) =>
+        host.FindObjectOfType<DriveNCatch>(g => g is { IsDestroyed: false, isPlaying: true });
+}
