@@ -56,13 +56,17 @@ public sealed class ChapterTests
     [Fact]
     public void ASecondAnnouncementOfTheEndRunsTheClosingOnce()
     {
-        // Every chapter of the play order has its own story now, so one of them plays on the plain
-        // street with the default chapter here.
-        const int level = 4;
-        var scene = GameLoop.GetLevelName(level);
-        using var world = new GameWorld(extraScenes: list => list.Replace(scene, Chapter.Plain(scene, 0).Build));
+        // Every chapter of the play order has a script of its own now: the default chapter plays on a
+        // street of the test's own, pinned, at a level of the play order.
+        const string street = "Default Chapter Street";
+        const int level = 5;
+        using var world = new GameWorld(extraScenes: list => list.Add(street, scene =>
+            StreetSceneBuilder.Build(scene, chapter: _ => new Engine.Objects.SceneObject("Chapter").AddComponent<DefaultChapter>())));
         GameLoop.Level = level;
-        world.StartAndHandOver();
+        GameLoop.PinnedSceneName = street;
+        world.Start(street);
+        world.Step(2);
+        GameLoop.PinnedSceneName = null;
         var chapter = world.Host.FindObjectOfType<DefaultChapter>()!;
         var recorder = new BusRecorder(EventName.SceneChanged);
         Events.InvokeEvent(EventName.CardTasksCompleted, 0.5f);
