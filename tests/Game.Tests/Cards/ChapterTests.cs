@@ -1,4 +1,5 @@
 using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Objects;
 using SpareChange.Engine.Testing;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Framework;
@@ -56,17 +57,21 @@ public sealed class ChapterTests
     [Fact]
     public void ASecondAnnouncementOfTheEndRunsTheClosingOnce()
     {
-        // The first chapter in play order that still plays on the default chapter.
-        var level = Enumerable.Range(1, GameLoop.LevelNameList.Count).First(l => Chapters.For(GameLoop.GetLevelName(l))?.Story == typeof(DefaultChapter));
-        using var cards = new CardWorld(beforeStart: _ => GameLoop.Level = level);
-        var chapter = cards.World.Host.FindObjectOfType<DefaultChapter>()!;
+        // Every chapter of the table has its own script now; the default chapter plays on a street of its own.
+        const string scene = "Default Chapter Street";
+        const int level = 3;
+        using var world = new GameWorld(extraScenes: list => list.Add(scene, s => StreetSceneBuilder.Build(s, loop => loop.dontLoadAutoLevel = true, _ => new SceneObject("Chapter").AddComponent<DefaultChapter>())));
+        GameLoop.Level = level;
+        world.Start(scene);
+        world.Step(2);
+        var chapter = world.Host.FindObjectOfType<DefaultChapter>()!;
         var recorder = new BusRecorder(EventName.SceneChanged);
         Events.InvokeEvent(EventName.CardTasksCompleted, 0.5f);
         Events.InvokeEvent(EventName.CardTasksCompleted, 0.5f);
         Assert.True(chapter.isCompleted);
-        cards.World.StepSeconds(2.0);
+        world.StepSeconds(2.0);
         Assert.Equal(1, recorder.Count(EventName.SceneChanged));
-        Assert.Equal(GameLoop.GetLevelName(level + 1), cards.World.ActiveScene);
+        Assert.Equal(GameLoop.GetLevelName(level + 1), world.ActiveScene);
     }
 
     [Fact]
