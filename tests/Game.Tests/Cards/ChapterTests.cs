@@ -1,5 +1,4 @@
 using SpareChange.Engine.Hosting;
-using SpareChange.Engine.Objects;
 using SpareChange.Engine.Testing;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Framework;
@@ -57,13 +56,17 @@ public sealed class ChapterTests
     [Fact]
     public void ASecondAnnouncementOfTheEndRunsTheClosingOnce()
     {
-        // Every chapter of the table has its own script now; the default chapter plays on a street of its own.
-        const string scene = "Default Chapter Street";
-        const int level = 3;
-        using var world = new GameWorld(extraScenes: list => list.Add(scene, s => StreetSceneBuilder.Build(s, loop => loop.dontLoadAutoLevel = true, _ => new SceneObject("Chapter").AddComponent<DefaultChapter>())));
+        // Every chapter of the play order has a script of its own now: the default chapter plays on a
+        // street of the test's own, pinned, at a level of the play order.
+        const string street = "Default Chapter Street";
+        const int level = 5;
+        using var world = new GameWorld(extraScenes: list => list.Add(street, scene =>
+            StreetSceneBuilder.Build(scene, chapter: _ => new Engine.Objects.SceneObject("Chapter").AddComponent<DefaultChapter>())));
         GameLoop.Level = level;
-        world.Start(scene);
+        GameLoop.PinnedSceneName = street;
+        world.Start(street);
         world.Step(2);
+        GameLoop.PinnedSceneName = null;
         var chapter = world.Host.FindObjectOfType<DefaultChapter>()!;
         var recorder = new BusRecorder(EventName.SceneChanged);
         Events.InvokeEvent(EventName.CardTasksCompleted, 0.5f);
