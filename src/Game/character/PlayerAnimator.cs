@@ -38,7 +38,7 @@ public static class PlayerAnimator
     /// <summary>Set to 1 by the beach's closing: the run into the sea ends in a jump onto the king's ring.</summary>
     public const string JumpToSea = "JumpToSea";
 
-    /// <summary>The space chapter's sneaking: while true, the begging idle is the crouch against the wall and a walk is a sneak.</summary>
+    /// <summary>The space chapter's sneaking: while true, the begging idle is the crouch against the wall.</summary>
     public const string SneakingParameter = "IsSneaking";
 
     public static AnimatorController Create()
@@ -95,8 +95,6 @@ public static class PlayerAnimator
         }
 
         layer.AddTransition(Idle, "AnimSpace_Char_WallIdle").When(SneakingParameter).Over(0.1f);
-        layer.AddTransition("LetsWalk", "AnimChar_Space_Sneak").When(SneakingParameter).Over(0.1f);
-        layer.AddTransition("AnimChar_Space_Sneak", "LetsWalk").WhenNot(SneakingParameter).Over(0.1f);
         layer.AddTransition("RunToSea", JumpToSea).When(JumpToSea, ConditionMode.Equals, 1).AfterExitTime(1f).Over(0.1f);
 
         // Waking up is a way out of sleep.

@@ -35,6 +35,23 @@ public static class EpisodeProps
         return group;
     }
 
+    /// <summary>A soft plume that rises for as long as it is on: smoke from a wreck, steam from a pot.</summary>
+    public static ParticleSystem Plume(string name, Transform parent, Vector3 position, Color color, float rate, float size, float lifetime, float speed)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.Position = position;
+        var plume = obj.AddComponent<ParticleSystem>();
+        plume.Looping = true;
+        plume.RateOverTime = rate;
+        plume.StartLifetime = new FloatRange(lifetime * 0.6f, lifetime);
+        plume.StartSpeed = new FloatRange(speed * 0.5f, speed);
+        plume.StartSize = new FloatRange(size * 0.6f, size);
+        plume.StartColor = color;
+        plume.SizeOverLifetime = new FloatRange(1f, 2.4f);
+        plume.ShapeRadius = size * 0.5f;
+        return plume;
+    }
+
     /// <summary>A short burst of soft smoke, played by hand.</summary>
     public static ParticleSystem Puff(string name, Transform parent, Vector3 position, Color color, int count = 30, float size = 0.25f)
     {

@@ -125,6 +125,7 @@ public static class PlayerBuilder
 
         var alien = figure.AddTop(TopStyle.Bodysuit, AlienGreen).SceneObject;
         figure.AddAccessory(AccessoryStyle.Antennae, AlienGreen).Transform.SetParent(alien.Transform);
+        Space.AlienFigures.Head(figure, Space.AlienFigures.Guard with { Skin = AlienGreen }).Transform.SetParent(alien.Transform);
         c._clothes =
         [
             new(CharacterClothType.RaggedClothes, rags),

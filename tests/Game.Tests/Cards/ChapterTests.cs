@@ -56,17 +56,25 @@ public sealed class ChapterTests
     [Fact]
     public void ASecondAnnouncementOfTheEndRunsTheClosingOnce()
     {
-        // The first chapter in play order that still plays on the default chapter.
-        var level = Enumerable.Range(1, GameLoop.LevelNameList.Count).First(l => Chapters.For(GameLoop.GetLevelName(l))?.Story == typeof(DefaultChapter));
-        using var cards = new CardWorld(beforeStart: _ => GameLoop.Level = level);
-        var chapter = cards.World.Host.FindObjectOfType<DefaultChapter>()!;
+        // Every chapter of the play order has a script of its own now: the default chapter plays on a
+        // street of the test's own, pinned, at a level of the play order.
+        const string street = "Default Chapter Street";
+        const int level = 5;
+        using var world = new GameWorld(extraScenes: list => list.Add(street, scene =>
+            StreetSceneBuilder.Build(scene, chapter: _ => new Engine.Objects.SceneObject("Chapter").AddComponent<DefaultChapter>())));
+        GameLoop.Level = level;
+        GameLoop.PinnedSceneName = street;
+        world.Start(street);
+        world.Step(2);
+        GameLoop.PinnedSceneName = null;
+        var chapter = world.Host.FindObjectOfType<DefaultChapter>()!;
         var recorder = new BusRecorder(EventName.SceneChanged);
         Events.InvokeEvent(EventName.CardTasksCompleted, 0.5f);
         Events.InvokeEvent(EventName.CardTasksCompleted, 0.5f);
         Assert.True(chapter.isCompleted);
-        cards.World.StepSeconds(2.0);
+        world.StepSeconds(2.0);
         Assert.Equal(1, recorder.Count(EventName.SceneChanged));
-        Assert.Equal(GameLoop.GetLevelName(level + 1), cards.World.ActiveScene);
+        Assert.Equal(GameLoop.GetLevelName(level + 1), world.ActiveScene);
     }
 
     [Fact]

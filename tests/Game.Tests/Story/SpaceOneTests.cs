@@ -97,7 +97,7 @@ public sealed class SpaceOneTests
     }
 
     [Fact]
-    public void The_weapon_with_no_guard_on_duty_does_nothing_at_all()
+    public void With_no_guard_on_duty_the_weapon_does_nothing_and_the_paper_lures_nobody()
     {
         using var cards = Space(w =>
         {
@@ -116,6 +116,18 @@ public sealed class SpaceOneTests
         Assert.False(chapter._spaceWeapon!.ActiveSelf);
         Assert.False(chapter._guardsCamera!.ActiveSelf);
         Assert.False(chapter._weaponProjectile!.SceneObject.ActiveSelf);
+
+        // The paper still flies, but nobody comes for it, and the scene ends as usual.
+        Events.InvokeEvent(EventName.StoryCardBought, StoryCard.SpaceEp1_ThrowToiletPaper);
+        Assert.True(BegController.IsStoryOngoing);
+        for (var waited = 0.0; BegController.IsStoryOngoing && waited < 30.0; waited += 0.5)
+        {
+            world.StepSeconds(0.5);
+        }
+
+        Assert.False(BegController.IsStoryOngoing);
+        Assert.False(chapter._toiletPaper!.ActiveSelf);
+        Assert.False(chapter._guardA._isPatrolling || chapter._guardB._isPatrolling);
     }
 
     [Theory]

@@ -40,10 +40,9 @@ public static class MarketEp1PropsBuilder
         story._noodleSplash = Splash(street.PlayerHead);
         story._noodleParticles = Burst("Noodle Splash Particles", street.PlayerHead, new Vector3(0f, 0.12f, 0.14f), NoodleYellow, 40);
 
+        // The board in the market stands on its tail by the fish stall; the one under his feet waits hidden.
         story._fakeSkate = Skateboard("Skateboard In The Market", parent).Transform;
-        story._fakeSkate.Position = FakeSkate;
-        story._fakeSkate.Rotation = Rotation.Euler(-75f, 20f, 0f);
-        story._fakeSkate.Position = FakeSkate + new Vector3(0f, 0.42f, 0f);
+        story._fakeSkate.SetPositionAndRotation(FakeSkate + new Vector3(0f, 0.42f, 0f), Rotation.Euler(-75f, 20f, 0f));
         var ridden = Skateboard("Skateboard", street.Player.Transform);
         ridden.Transform.LocalPosition = Vector3.Zero;
         story._skate = ridden;
@@ -67,16 +66,7 @@ public static class MarketEp1PropsBuilder
         Box("Noodle Back", stand, red, counter + new Vector3(-0.9f, 1.6f, 0f), new Vector3(0.1f, 3.2f, 2.6f));
         Box("Noodle Roof", stand, new Color(0.2f, 0.15f, 0.12f), counter + new Vector3(-0.3f, 2.7f, 0f), new Vector3(1.6f, 0.1f, 2.8f));
         var pot = Shape("Noodle Pot", PrimitiveShape.Cylinder, stand, new Color(0.7f, 0.72f, 0.75f), counter + new Vector3(-0.1f, 1.25f, -0.8f), new Vector3(0.45f, 0.2f, 0.45f));
-        var steam = new SceneObject("Steam", pot.Transform);
-        steam.Transform.Position = counter + new Vector3(-0.1f, 1.5f, -0.8f);
-        var s = steam.AddComponent<ParticleSystem>();
-        s.Looping = true;
-        s.RateOverTime = 8f;
-        s.StartLifetime = new FloatRange(0.8f, 1.4f);
-        s.StartSpeed = new FloatRange(0.3f, 0.6f);
-        s.StartSize = new FloatRange(0.12f, 0.22f);
-        s.StartColor = new Color(0.95f, 0.95f, 0.95f, 0.5f);
-        s.SizeOverLifetime = new FloatRange(1f, 2.2f);
+        Plume("Steam", pot.Transform, counter + new Vector3(-0.1f, 1.5f, -0.8f), new Color(0.95f, 0.95f, 0.95f, 0.5f), 8f, 0.22f, 1.4f, 0.6f);
         foreach (var z in new[] { -0.8f, 0.8f })
         {
             var lantern = Shape("Lantern", PrimitiveShape.Sphere, stand, red, counter + new Vector3(0.3f, 2.35f, z), new Vector3(0.3f, 0.38f, 0.3f));

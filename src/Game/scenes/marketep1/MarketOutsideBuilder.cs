@@ -26,7 +26,7 @@ public static class MarketOutsideBuilder
     public static readonly Vector3 Doors = Yard + new Vector3(4f, 0f, 7.8f);
 
     /// <summary>Where the wreck's camera stands, at the edge of the clearing; no tree grows between it and the wreck.</summary>
-    public static readonly Vector3 WreckView = Yard + new Vector3(-8.5f, 2f, 3f);
+    public static readonly Vector3 WreckView = Yard + new Vector3(-7f, 2.6f, -0.5f);
 
     private static readonly Color BinGreen = new(0.2f, 0.42f, 0.28f);
 
@@ -95,17 +95,8 @@ public static class MarketOutsideBuilder
             Box("Debris", t, metal, Wreck + new Vector3(x, 0.1f, z), new Vector3(0.5f, 0.12f, 0.3f), yaw);
         }
 
-        var smoke = new SceneObject("Smoke", wreck.Transform);
+        var smoke = Plume("Smoke", wreck.Transform, Wreck, new Color(0.35f, 0.35f, 0.38f, 0.7f), 8f, 0.5f, 2.6f, 1.1f);
         smoke.Transform.LocalPosition = new Vector3(0.3f, 1.2f, 0f);
-        var p = smoke.AddComponent<ParticleSystem>();
-        p.Looping = true;
-        p.RateOverTime = 14f;
-        p.StartLifetime = new FloatRange(1.6f, 2.6f);
-        p.StartSpeed = new FloatRange(0.6f, 1.1f);
-        p.StartSize = new FloatRange(0.4f, 0.7f);
-        p.StartColor = new Color(0.35f, 0.35f, 0.38f, 0.8f);
-        p.SizeOverLifetime = new FloatRange(1f, 2.6f);
-        p.ShapeRadius = 0.4f;
     }
 
     // The dumpster: a body, the left lid the intro flings open, the right one and the splash the animator plays.

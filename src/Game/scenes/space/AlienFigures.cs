@@ -69,20 +69,23 @@ public static class AlienFigures
         return animator;
     }
 
-    // The dome over the skull and the eyes that make it an alien and not a man in green paint.
-    private static void Head(Figure figure, AlienLook look)
+    /// <summary>The dome over the skull and the eyes that make it an alien and not a man in green paint (also the player's costume mask).</summary>
+    public static FigurePiece Head(Figure figure, AlienLook look)
     {
         var head = FigurePiece.Create(figure, FigurePieceKind.Accessory, "Alien Head", look.Skin, EyeBlack);
         head.AddPart(FigurePart.Head, PrimitiveShape.Sphere, new(0f, 0.22f, -0.02f), new(1.18f, 1.05f, 1.12f));
         foreach (var side in new[] { -1f, 1f })
         {
-            head.AddPart(FigurePart.Head, PrimitiveShape.Sphere, new(side * 0.2f, 0.04f, 0.46f), new(0.26f, 0.34f, 0.12f), PieceColor.Second, euler: new(0f, 0f, side * 20f));
+            // Set into the front of the dome, so they show over it.
+            head.AddPart(FigurePart.Head, PrimitiveShape.Sphere, new(side * 0.2f, 0.06f, 0.5f), new(0.26f, 0.34f, 0.14f), PieceColor.Second, euler: new(0f, 0f, side * 20f));
         }
 
         if (look.Bulky)
         {
             head.AddPart(FigurePart.Head, PrimitiveShape.Cube, new(0f, 0.26f, 0.47f), new(0.7f, 0.1f, 0.1f), PieceColor.Second);
         }
+
+        return head;
     }
 
     private static void Belt(Figure figure, AlienLook look)
