@@ -34,7 +34,7 @@ public static class Chapters
         Chapter.Of<Story7_InTheClub>(Level8.Level8SceneBuilder.SceneName, 2_800, Level8.Level8SceneBuilder.SetUp),
         Chapter.Of<Story_Limo>(Limo.LimoSceneBuilder.SceneName, 2_800, Limo.LimoSceneBuilder.SetUp),
         Chapter.Of<Story_Hangover>(Hangover.HangoverSceneBuilder.SceneName, 5_000, Hangover.HangoverSceneBuilder.SetUp),
-        Chapter.Of<Story_Beach>(Beach.BeachSceneBuilder.SceneName, 7_400, Beach.BeachSceneBuilder.SetUp),
+        Chapter.Of<Story_Beach>(Beach.BeachSceneBuilder.SceneName, 9_000, Beach.BeachSceneBuilder.SetUp),
         Chapter.Of<Story_Beach_SharkAttack>(SharkAttack.SharkAttackSceneBuilder.SceneName, 8_300, SharkAttack.SharkAttackSceneBuilder.SetUp),
         Chapter.Of<Story_Beach_Night>(BeachNight.BeachNightSceneBuilder.SceneName, 5_300, BeachNight.BeachNightSceneBuilder.SetUp),
         Chapter.Of<Story_Space_Ep1>(SpaceEp1.SpaceEp1SceneBuilder.SceneName, 8_000, SpaceEp1.SpaceEp1SceneBuilder.SetUp),

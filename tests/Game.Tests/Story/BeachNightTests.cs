@@ -237,6 +237,30 @@ public sealed class BeachNightTests
         Assert.False(BegController.IsStoryOngoing);
     }
 
+    [Fact]
+    public void Her_walk_to_him_on_the_dock_that_cannot_arrive_ends_after_ten_seconds_with_her_beside_him()
+    {
+        using var cards = new CardWorld(beforeStart: AtTheBeachNight, scene: BeachNightSceneBuilder.SceneName);
+        var world = cards.World;
+        var chapter = world.Host.FindObjectOfType<Night>()!;
+        var player = world.Host.FindWithTag("Player")!.Transform;
+        chapter._landladyHelper!.NavMeshUtility!.SetSpeed(0f);
+
+        var ended = false;
+        IEnumerator<Engine.Routines.Wait> Watch()
+        {
+            yield return Engine.Routines.Wait.For(chapter.TeleportCharsToDock());
+            ended = true;
+        }
+
+        chapter.StartRoutine(Watch());
+        world.StepSeconds(10.5);
+        Assert.False(ended, "the turn and the second after it come once she is there");
+        Assert.True(Vector3.Distance(chapter._landlady!.Position with { Y = 0f }, (player.Position + new Vector3(-0.5f, 0f, 0f)) with { Y = 0f }) < 0.05f);
+        world.StepSeconds(1.2);
+        Assert.True(ended);
+    }
+
     private static void PayAndWatch(CardWorld cards, string task, double seconds)
     {
         var card = cards.Spawner.SpawnedCards.Single(c => c.taskName == task);

@@ -43,6 +43,11 @@ public static class CampfireBuilder
             log.Transform.Rotation = Rotation.Euler(90f, yaw, 0f);
         }
 
+        // Walks go round the pit, lit or not.
+        var pitObstacle = Group("Fire Pit Obstacle", pit, FirePlace).AddComponent<NavigationObstacle>();
+        pitObstacle.Shape = NavigationObstacleShape.Cylinder;
+        pitObstacle.Radius = 0.6f;
+
         story._cardHelperCampfire._fire = Fire(parent);
         story._cardHelperCampfire._campfireLight = Flash(parent);
 

@@ -99,6 +99,13 @@ public static class EpisodePattern
         yield return Wait.For(goToBeg());
     }
 
+    /// <summary>The beach chapters' swimwear: put on a moment after the first frame, once the looks have settled.</summary>
+    public static IEnumerator<Wait> WearSwimsuitSoon()
+    {
+        yield return Wait.ForSeconds(0.01);
+        Events.InvokeEvent(EventName.WearSwimsuit, null);
+    }
+
     /// <summary>The delay the last card's activity sent with <c>CardTasksCompleted</c>.</summary>
     public static float DelayOf(object? payload) => payload is float delay ? delay : 0f;
 
@@ -140,6 +147,15 @@ public static class EpisodePattern
             controller.Initialize(card);
         }
     };
+
+    /// <summary>Puts a character at a scene point's position and turn at once; nothing when either is missing.</summary>
+    public static void Place(Transform? who, Transform? point)
+    {
+        if (who is not null && point is not null)
+        {
+            who.SetPositionAndRotation(point.Position, point.Rotation);
+        }
+    }
 
     /// <summary>A card value the chapter does not play: a warning with the chapter as context, nothing else.</summary>
     public static void Unhandled(StoryBase story, string warning) => Log.Warning($"{story.SceneObject.Name}: {warning}");

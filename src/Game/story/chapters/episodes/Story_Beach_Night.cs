@@ -268,7 +268,7 @@ public sealed partial class Story_Beach_Night : StoryBase
         _cardHelperChairs.Initialize(_landlady, _landladyHelper);
         _cardHelperCampfire.Initialize();
         _cardHelperSkyLantern.Initialize();
-        StartRoutine(WearSwimsuitSoon());
+        StartRoutine(EpisodePattern.WearSwimsuitSoon());
     }
 
     protected override void OnDestroyed()
@@ -277,12 +277,6 @@ public sealed partial class Story_Beach_Night : StoryBase
         {
             Tweens.Kill(target);
         }
-    }
-
-    private IEnumerator<Wait> WearSwimsuitSoon()
-    {
-        yield return Wait.ForSeconds(0.01);
-        InvokeEvent(EventName.WearSwimsuit, null);
     }
 
     private void OnCardBought(object? payload)

@@ -157,14 +157,8 @@ public sealed partial class Story_Hangover : StoryBase, ICamera
 
         if (!VyxRemoteConfig.EnableAltStory)
         {
-            StartRoutine(WearSwimsuitSoon());
+            StartRoutine(EpisodePattern.WearSwimsuitSoon());
         }
-    }
-
-    private IEnumerator<Wait> WearSwimsuitSoon()
-    {
-        yield return Wait.ForSeconds(0.01);
-        InvokeEvent(EventName.WearSwimsuit, null);
     }
 
     private void OnCardBought(object? payload)
