@@ -48,6 +48,7 @@ public sealed class AutoplayBot : IFrameSystem
         .Add(new CableRoutine())        // chapter 4's cables: wrong plugs out, each free plug to its colour
         .Add(new ClawRoutine())         // chapter 4's claw: a tap when it points at gold
         .Add(new BedRoutine())          // the bedroom's bed game: the finger drags the bed under the next landing
+        .Add(new VolleyballRoutine())   // the beach's head volleyball: the finger drags the beggar under the ball's predicted landing
         .Add(new ChaseRoutine())        // the shark chase: a hold to set off, then drags past each obstacle on its far side
         .Add(new PullRoutine())         // the Santa pull: a tap whenever the power sinks below the save range's middle
         .Add(new MiniGameEndRoutine())  // an energy game's end panel: Continue (Replay only when no Continue is offered)

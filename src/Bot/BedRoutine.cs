@@ -1,4 +1,3 @@
-using System.Numerics;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Input;
 using SpareChange.Game.Story.Minigames;
@@ -13,13 +12,10 @@ namespace SpareChange.Bot;
 /// </summary>
 public sealed class BedRoutine : IAutoplayRoutine
 {
-    /// <summary>The most a finger moves in one frame, in screen pixels: a quick but human drag.</summary>
-    public const float MaxStep = 24f;
-
     /// <summary>Close enough under the landing: the finger rests.</summary>
     public const float Tolerance = 0.08f;
 
-    private Vector2 finger;
+    private readonly SwerveFinger finger = new();
 
     public bool Plays(Host host) => Game(host) is not null;
 
@@ -32,41 +28,15 @@ public sealed class BedRoutine : IAutoplayRoutine
 
         if (!game.isPlaying)
         {
-            if (input.IsPressed())
-            {
-                input.Release();
-            }
-
+            SwerveFinger.Lift(input);
             return;
         }
 
         var target = game.NextLanding?.X ?? game.jumper?.Transform.Position.X ?? bed.Position.X;
-        var gap = target - bed.Position.X;
-        var middle = new Vector2(camera.PixelWidth * 0.5f, camera.PixelHeight * 0.55f);
-        if (!input.IsPressed())
-        {
-            input.Press(middle);
-            finger = middle;
-            return;
-        }
-
-        if (MathF.Abs(gap) < Tolerance)
-        {
-            return;
-        }
 
         // Both bed steps of a frame follow the drag: 2 x pixels x (1242 / width) x speed x frame time.
         var perPixel = 2f * PlatGameDependencies.DeltaPosMultiplier * game.bedSpeed * (float)host.Time.DeltaTime;
-        var step = Math.Clamp(gap / MathF.Max(perPixel, 1e-4f), -MaxStep, MaxStep);
-        var next = finger + new Vector2(step, 0f);
-        if (next.X < camera.PixelWidth * 0.1f || next.X > camera.PixelWidth * 0.9f)
-        {
-            input.Release();
-            return;
-        }
-
-        finger = next;
-        input.MoveTo(finger);
+        finger.Follow(input, camera, target - bed.Position.X, perPixel, Tolerance);
     }
 
     private static MoveBed? Game(Host host) =>

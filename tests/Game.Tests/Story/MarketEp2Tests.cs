@@ -4,7 +4,9 @@ using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Home;
+using SpareChange.Game.Meta;
 using SpareChange.Game.Runtime;
+using SpareChange.Game.Scenes.Shop;
 using SpareChange.Game.Scenes.MarketEp2;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;
@@ -87,6 +89,32 @@ public sealed class MarketEp2Tests
         Assert.False(BegController.IsStoryOngoing);
     }
 
+    /// <summary>A piece that is a shop item goes on forced: paid for by the card, a VIP-only item dresses a player who is not VIP rather than opening the VIP panel.</summary>
+    [Fact]
+    public void A_vip_only_shop_item_bought_as_a_story_piece_is_worn_without_the_vip_panel()
+    {
+        using var cards = new CardWorld(beforeStart: w => AtTheMarket(w), scene: MarketEp2SceneBuilder.SceneName);
+        var world = cards.World;
+        var chapter = world.Host.FindObjectOfType<Story_Market_Ep2>()!;
+        var watch = ShopItems.Outfits().Single(i => i.vipOnly);
+        var equipped = new BusRecorder(EventName.ItemEquip);
+        VipPanel.isOpenFromMarket = false;
+        Assert.False(GameLoop.IsVip);
+
+        var piece = new Cloth { _cardEnum = StoryCard.MarketPart2_Dress, clothItem = watch };
+        chapter.StartRoutine(piece.OnBought());
+        world.StepSeconds(3.0);
+        Assert.True(watch.isEquipt);
+        Assert.Contains(watch, equipped.PayloadsOf(EventName.ItemEquip));
+        Assert.False(VipPanel.isOpenFromMarket);
+
+        // A restart puts it on again from the stored flag, forced as well.
+        watch.Unequip();
+        piece.Initialize();
+        Assert.True(watch.isEquipt);
+        Assert.False(VipPanel.isOpenFromMarket);
+    }
+
     public static TheoryData<bool, bool> Endings => new()
     {
         // the home on, played at three times the speed
@@ -115,6 +143,7 @@ public sealed class MarketEp2Tests
         }
 
         Assert.True(chapter.isCompleted);
+        Events.InvokeEvent(EventName.CardTasksCompleted, 0.5f);
         Assert.Equal(day + 1, GameLoop.Day);
         Assert.All(AllCards, c => Assert.Equal(1, world.Host.Preferences.GetInt($"Story_Is{c}Bought")));
 

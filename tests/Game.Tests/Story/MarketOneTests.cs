@@ -106,22 +106,20 @@ public sealed class MarketOneTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void The_plain_walk_looks_around_when_its_draw_is_strictly_above_a_half(int seed)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_plain_walk_looks_around_when_its_draw_is_strictly_above_a_half(bool looks)
     {
         using var cards = Market();
         var world = cards.World;
         var agent = world.Host.FindObjectOfType<Story_Market_Ep1>()!.AgentLeftSection!;
+        var seed = Enumerable.Range(1, 100).First(s => new RandomSource(s).Value() > 0.5f == looks);
         world.Host.Random.Reseed(seed);
-        var expected = new RandomSource(seed).Value() > 0.5f ? 1f : 0f;
 
         agent.PlayAnim(AgentAnims.Locomotion);
         world.StepSeconds(0.3);
         Assert.Equal("Locomotion", agent._anim!.CurrentStateName);
-        Assert.Equal(expected, agent._anim.GetFloat(SpecialAgent.LookingAroundParameter), 0.001f);
+        Assert.Equal(looks ? 1f : 0f, agent._anim.GetFloat(SpecialAgent.LookingAroundParameter), 0.001f);
     }
 
     [Fact]

@@ -125,7 +125,7 @@ internal static class SeatedPoses
             .Offset(0f, -0.85f + (0.03f * bob), 0f);
     }
 
-    /// <summary>Upright in deep water, treading: legs cycling, hands sculling.</summary>
+    /// <summary>Upright in deep water, treading: legs cycling, hands sculling. The character stands where its feet hang, a metre under the surface.</summary>
     public static void Tread(in PoseContext c, PoseFrame f)
     {
         var s = c.Wave(2f);
@@ -133,10 +133,10 @@ internal static class SeatedPoses
             .TurnBoth(HumanBone.LeftLowerLeg, HumanBone.RightLowerLeg, 50f)
             .TurnBoth(HumanBone.LeftUpperArm, HumanBone.RightUpperArm, -20f, 20f * s, -45f)
             .TurnBoth(HumanBone.LeftLowerArm, HumanBone.RightLowerArm, -30f)
-            .Turn(HumanBone.Head, -10f).Offset(0f, -1.15f + (0.03f * c.Wave()), 0f);
+            .Turn(HumanBone.Head, -10f).Offset(0f, -0.15f + (0.03f * c.Wave()), 0f);
     }
 
-    /// <summary>Swimming straight up: arms sweeping down, legs kicking.</summary>
+    /// <summary>Swimming straight up: arms sweeping down, legs kicking, the feet hanging as in <see cref="Tread"/>.</summary>
     public static void SwimUp(in PoseContext c, PoseFrame f)
     {
         var stroke = MathF.Max(0f, c.Wave(2f));
@@ -144,7 +144,7 @@ internal static class SeatedPoses
             .TurnBoth(HumanBone.LeftLowerArm, HumanBone.RightLowerArm, -15f)
             .Turn(HumanBone.LeftUpperLeg, 25f * c.Wave(3f)).Turn(HumanBone.RightUpperLeg, -25f * c.Wave(3f))
             .TurnBoth(HumanBone.LeftFoot, HumanBone.RightFoot, 50f).Turn(HumanBone.Head, -30f)
-            .Offset(0f, -0.9f + (0.04f * c.Wave(2f)), 0f);
+            .Offset(0f, -0.15f + (0.04f * c.Wave(2f)), 0f);
     }
 
     /// <summary>Floating flat with the arms out, drifting down to the sea bed.</summary>

@@ -44,14 +44,15 @@ public static class BeachSceneBuilder
         var beach = BeachPropsBuilder.Build(street.Street, story, street.Player.Transform);
         story._sunbedNavMeshObstacle = beach.SunbedObstacle;
 
-        story._cameraIntro = Level1Cameras.Fixed("Intro Camera", new Vector3(0.6f, 1.5f, 1.4f), new Vector3(0f, 0.5f, 3.4f), 42f);
-        story._cameraSunbed = Level1Cameras.Fixed("Sunbed Camera", SunbedPlace + new Vector3(2.4f, 2.2f, -3.2f), SunbedPlace + new Vector3(0f, 0.6f, 0f), 45f);
-        story._cameraSunbedCloseUp = Level1Cameras.Fixed("Sunbed Close Camera", SunbedPlace + new Vector3(1.2f, 1.2f, -1.8f), SunbedPlace + new Vector3(0f, 0.6f, 0f), 40f);
+        story._cameraIntro = Level1Cameras.Fixed("Intro Camera", new Vector3(1.2f, 1.6f, -0.4f), new Vector3(0.3f, 0.8f, 3.6f), 40f);
+        story._cameraSunbed = Level1Cameras.Fixed("Sunbed Camera", SunbedPlace + new Vector3(-2.6f, 3.0f, -5.6f), SunbedPlace + new Vector3(0.6f, 0.7f, 0f), 45f);
+        story._cameraSunbedCloseUp = Level1Cameras.Fixed("Sunbed Close Camera", SunbedPlace + new Vector3(2.2f, 2.0f, -4.0f), SunbedPlace + new Vector3(0f, 0.7f, 0f), 40f);
         story._cameraOutro = Level1Cameras.Fixed("Outro Camera", new Vector3(2.5f, 2.6f, 2.6f), new Vector3(2.2f, 0.4f, 8.3f), 50f);
-        story._cameraINeedLifesaver = Level1Cameras.Fixed("Lifesaver Camera", new Vector3(3.6f, 1.5f, 4.6f), new Vector3(2.5f, 1.0f, 6.4f), 42f);
+        story._cameraINeedLifesaver = Level1Cameras.Fixed("Lifesaver Camera", new Vector3(5.4f, 2.6f, 1.4f), new Vector3(2.0f, 0.7f, 7.4f), 50f);
         story._cameraPutOnSunscreenToGirl = Level1Cameras.Fixed("Sunscreen Camera", LandladyPlace + new Vector3(0.4f, 1.6f, -2.0f), LandladyPlace + new Vector3(0f, 0.3f, 0f), 40f);
 
         var landlady = LandladyBuilder.Build(street.Balloons, story.Transform, LandladyPlace, 90f);
+        LandladyLooks.AtSea(landlady);
         story._landladyHelper = landlady;
         story._landlady = landlady.Transform;
         BeachPropsBuilder.HeatFumes(story, street.Player.Transform, landlady.Transform);

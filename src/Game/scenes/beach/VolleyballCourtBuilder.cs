@@ -44,6 +44,9 @@ public static class VolleyballCourtBuilder
 
     public const float BallRadius = 0.2f;
 
+    /// <summary>The serve starts this high over the beggar's half: it comes down on the computer's head as he walks in.</summary>
+    public const float ServeHeight = 2.95f;
+
     private static readonly Color CourtSand = new(0.96f, 0.87f, 0.66f);
     private static readonly Color Line = new(0.2f, 0.45f, 0.85f);
 
@@ -80,7 +83,7 @@ public static class VolleyballCourtBuilder
         var ground = Group("Prediction Ground", t, Centre - new Vector3(0f, 0.1f, 0f)).AddComponent<BoxCollider>();
         ground.Size = new Vector3((HalfSize + Apron) * 2f, 0.2f, HalfSize + (2f * Apron));
         ground.IsTrigger = true;
-        game.ball = Ball(t, leftCentre + new Vector3(0.5f, 3.3f, 0f));
+        game.ball = Ball(t, leftCentre + new Vector3(0.5f, ServeHeight, 0f));
         var prediction = root.AddComponent<VolleyballPhysicsScene>();
         prediction.originalBall = game.ball;
         prediction.originalGround = ground;
@@ -90,7 +93,7 @@ public static class VolleyballCourtBuilder
         game.playerB = GangsterBody(t, rightCentre, 270f);
         game.cheerleaders = [Fan(t, Centre + new Vector3(-5.0f, 0f, 1.4f), 120f, 0), Fan(t, Centre + new Vector3(4.9f, 0f, 1.2f), 240f, 1), Fan(t, Centre + new Vector3(5.2f, 0f, -0.6f), 270f, 2)];
 
-        var camera = Level1Cameras.Fixed("Volleyball Camera", Centre + new Vector3(0f, 4.0f, -6.2f), Centre + new Vector3(0f, 1.0f, 0.3f), 52f);
+        var camera = Level1Cameras.Fixed("Volleyball Camera", Centre + new Vector3(0f, 3.2f, -9.5f), Centre + new Vector3(0f, 1.5f, 0f), 60f);
         camera.Transform.SetParent(t, keepWorldPose: true);
         var vcam = camera.GetComponent<VirtualCamera>()!;
         vcam.Noise = new CameraNoise { Profile = NoiseProfile.Shake, AmplitudeGain = 0f, FrequencyGain = 0f };
@@ -110,12 +113,10 @@ public static class VolleyballCourtBuilder
     private static BoxCollider Net(Transform parent)
     {
         var white = new Color(0.95f, 0.95f, 0.95f);
-        foreach (var z in new[] { -HalfSize / 2f - 0.2f, HalfSize / 2f + 0.2f })
-        {
-            Shape("Net Post", PrimitiveShape.Cylinder, parent, new Color(0.35f, 0.3f, 0.25f), Centre + new Vector3(0f, NetHeight / 2f, z), new Vector3(0.08f, NetHeight / 2f, 0.08f));
-        }
+        // Only the far post: the near one would stand in the camera's way.
+        Shape("Net Post", PrimitiveShape.Cylinder, parent, new Color(0.35f, 0.3f, 0.25f), Centre + new Vector3(0f, NetHeight / 2f, (HalfSize / 2f) + 0.2f), new Vector3(0.08f, NetHeight / 2f, 0.08f));
 
-        var net = Box("Net", parent, new Color(0.1f, 0.1f, 0.12f, 0.55f), Centre + new Vector3(0f, NetHeight - 0.3f, 0f), new Vector3(0.03f, 0.6f, HalfSize + 0.4f));
+        var net = Box("Net", parent, new Color(0.85f, 0.85f, 0.9f, 0.6f), Centre + new Vector3(0f, NetHeight - 0.3f, 0f), new Vector3(0.03f, 0.6f, HalfSize + 0.4f));
         Box("Net Band", parent, white, Centre + new Vector3(0f, NetHeight, 0f), new Vector3(0.05f, 0.06f, HalfSize + 0.4f));
         var collider = net.SceneObject.AddComponent<BoxCollider>();
         collider.Size = new Vector3(1f, 1f + (0.3f / 0.6f * 2f), 1f);
@@ -203,7 +204,7 @@ public static class VolleyballCourtBuilder
     private static void Score(VolleyballGame game)
     {
         var canvas = Canvas.Create("Volleyball Score", UI.ScreenOverlays.InGameOrder + 5);
-        var panel = RectTransform.Create("Score Panel", canvas.Transform).Place(new Vector2(0.5f, 1f), new Vector2(520f, 150f), new Vector2(0f, -210f));
+        var panel = RectTransform.Create("Score Panel", canvas.Transform).Place(new Vector2(0.5f, 1f), new Vector2(520f, 150f), new Vector2(0f, -330f));
         var back = panel.SceneObject.AddComponent<Image>();
         back.Color = new Color(0f, 0f, 0f, 0.45f);
         back.Shape = ImageShape.RoundedRectangle;

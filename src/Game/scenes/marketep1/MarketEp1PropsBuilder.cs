@@ -40,10 +40,9 @@ public static class MarketEp1PropsBuilder
         story._noodleSplash = Splash(street.PlayerHead);
         story._noodleParticles = Burst("Noodle Splash Particles", street.PlayerHead, new Vector3(0f, 0.12f, 0.14f), NoodleYellow, 40);
 
+        // The board in the market stands on its tail by the fish stall; the one under his feet waits hidden.
         story._fakeSkate = Skateboard("Skateboard In The Market", parent).Transform;
-        story._fakeSkate.Position = FakeSkate;
-        story._fakeSkate.Rotation = Rotation.Euler(-75f, 20f, 0f);
-        story._fakeSkate.Position = FakeSkate + new Vector3(0f, 0.42f, 0f);
+        story._fakeSkate.SetPositionAndRotation(FakeSkate + new Vector3(0f, 0.42f, 0f), Rotation.Euler(-75f, 20f, 0f));
         var ridden = Skateboard("Skateboard", street.Player.Transform);
         ridden.Transform.LocalPosition = Vector3.Zero;
         story._skate = ridden;

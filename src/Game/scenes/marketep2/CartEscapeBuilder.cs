@@ -31,7 +31,7 @@ public static class CartEscapeBuilder
     public static readonly Vector3[] PathPoints =
     [
         new(-2.2f, Y, 2.6f), new(-0.4f, Y, 2.3f), new(1.6f, Y, 2.2f), new(3.9f, Y, 2.5f), new(6.4f, Y, 2.6f),
-        new(9.0f, Y, 2.6f), new(ExitX, Y, 2.6f), new(13.4f, Y, 2.2f), new(15.6f, Y, 0.8f),
+        new(9.0f, Y, 2.6f), new(ExitX, Y, 2.6f), new(13.3f, Y, 2.0f), new(14.8f, Y, -1.4f),
     ];
 
     private static readonly Color Steel = new(0.72f, 0.74f, 0.78f);

@@ -65,7 +65,7 @@ public static class MarketEp2SceneBuilder
         story._outroCamera = Level1Cameras.Fixed("Outro Camera", new Vector3(-4.6f, 2.3f, -1.2f), CartEscapeBuilder.PathPoints[0] + new Vector3(0.6f, 0.7f, 0.4f), 50f);
 
         // The chase camera stands outside the exit and keeps the cart in frame as it comes through.
-        var chase = Level1Cameras.Fixed("Chase Camera", new Vector3(15.4f, 2.6f, 6.4f), CartEscapeBuilder.PathPoints[5], 52f);
+        var chase = Level1Cameras.Fixed("Chase Camera", new Vector3(17.2f, 3.4f, 7.6f), CartEscapeBuilder.PathPoints[5], 50f);
         var camera = chase.GetComponent<VirtualCamera>()!;
         camera.LookAt = story._marketCart;
         camera.Aim = new ComposerAim { TrackedObjectOffset = new Vector3(0f, 0.8f, 0f) };

@@ -69,8 +69,10 @@ public static class ChaseBuilder
         chase.vehicleTemplate = new Template("Chase Shark", Vehicle);
         chase.driverTemplate = new Template("Chase Rider", Rider);
         chase.targetTemplate = new Template("Chase Target", o => BadGuyBuilder.Dress(o, chased: true));
-        chase.vCam1 = Camera("Chase Camera", new FollowOffsetBody { Offset = new Vector3(0f, 4.2f, -6.5f) }, new Vector3(0f, 0.8f, 4f), 55f);
+        chase.vCam1 = Camera("Chase Camera", new FollowOffsetBody { Offset = new Vector3(0f, 5.8f, -8.5f) }, new Vector3(0f, 0.4f, 3f), 55f);
         chase.vCam2 = Camera("Chase Target Camera", new FollowOffsetBody { Offset = new Vector3(2.2f, 1.8f, 5f) }, new Vector3(0f, 1.1f, 0f), 40f);
+        // The chase opens far from the couple, behind the fade: the first view cuts in.
+        chase.vCam2.BlendHints = CameraBlendHints.CutIn;
         return chase;
     }
 

@@ -20,11 +20,14 @@ public static class SharkAttackSceneBuilder
     /// <summary>The calm surface of the sea, just under the floating board.</summary>
     public const float SeaLevel = 0.1f;
 
-    /// <summary>Where the player floats: the street's begging place, on the surface (his swimming poses sink him chest-deep).</summary>
-    public static readonly Vector3 BegSpot = StreetLifeBuilder.BegPlace with { Y = SeaLevel };
+    /// <summary>How deep the player's feet hang while he floats in his ring, chest-deep.</summary>
+    public const float FloatDepth = 1.0f;
+
+    /// <summary>Where the player floats: the street's begging place, his feet a metre under the surface.</summary>
+    public static readonly Vector3 BegSpot = StreetLifeBuilder.BegPlace with { Y = SeaLevel - FloatDepth };
 
     /// <summary>The chest of the player under water, where the undersea cameras look: a dive takes him 2 units down.</summary>
-    public const float UnderseaChestY = SeaLevel - 2f + 1.2f;
+    public const float UnderseaChestY = SeaLevel - FloatDepth - 2f + 1.3f;
 
     public static readonly Vector3 LandladyPlace = new(-2.9f, SeaLevel + 0.12f, 4.6f);
 
@@ -75,9 +78,11 @@ public static class SharkAttackSceneBuilder
         BadGuyBuilder.Dress(badGuy, chased: false);
         story.cardHelperDriveShark.badGuy = badGuy;
 
-        story._cameraIntro = Level1Cameras.Fixed("Intro Camera", new Vector3(6.5f, 4.2f, -4.5f), new Vector3(0.5f, 0f, 7f), 55f);
-        story._cameraUndersea = Level1Cameras.Fixed("Undersea Camera", new Vector3(-6.2f, UnderseaChestY, 5.0f), new Vector3(0f, UnderseaChestY - 0.2f, 5.2f), 52f);
-        story._cameraUnderseaSideLook = Level1Cameras.Fixed("Undersea Side Camera", new Vector3(-3.8f, UnderseaChestY + 0.1f, 4.6f), new Vector3(0f, UnderseaChestY, 4.7f), 45f);
+        story._cameraIntro = Level1Cameras.Fixed("Intro Camera", new Vector3(3.8f, 2.8f, -2.6f), new Vector3(1.2f, 0f, 8.5f), 60f);
+        // Side views (the portrait screen is narrow): the wide one holds the player near its right edge and
+        // the water the shark comes through; the close one the player and the shark in front of him.
+        story._cameraUndersea = Level1Cameras.Fixed("Undersea Camera", new Vector3(-8.5f, UnderseaChestY + 0.2f, 4.4f), new Vector3(0f, UnderseaChestY - 0.1f, 4.4f), 50f);
+        story._cameraUnderseaSideLook = Level1Cameras.Fixed("Undersea Side Camera", new Vector3(-4.4f, UnderseaChestY + 0.1f, 4.0f), new Vector3(0f, UnderseaChestY - 0.1f, 4.0f), 46f);
         story._cameraOutro = Level1Cameras.Fixed("Outro Camera", new Vector3(0f, 3.2f, -5f), new Vector3(0f, SeaLevel, 3f), 50f);
 
         story.driveNCatch = ChaseBuilder.Build(street.Street);
@@ -86,7 +91,7 @@ public static class SharkAttackSceneBuilder
     /// <summary>How much steeper than on the street the begging camera looks down, and where on the player it holds.</summary>
     public const float BegCameraPitch = 21f;
 
-    public static readonly Vector3 BegCameraTarget = new(0f, 0.6f, 0f);
+    public static readonly Vector3 BegCameraTarget = new(0f, FloatDepth + 0.6f, 0f);
 
     // Chest-deep in the sea the player is a metre lower than on the pavement: from the street's angle the
     // card row would hide him to the chin. Looking down more steeply, over the cards, shows him in his

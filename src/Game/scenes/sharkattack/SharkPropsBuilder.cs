@@ -18,7 +18,7 @@ namespace SpareChange.Game.Scenes.SharkAttack;
 /// </summary>
 public static class SharkPropsBuilder
 {
-    /// <summary>How high the shark's body rides above its own origin: the origin follows the player's feet, the body his chest.</summary>
+    /// <summary>How high the shark's body rides above its own origin: the origin follows the player's feet, a metre under the surface, the body his chest.</summary>
     public const float SharkBodyRise = 1.0f;
 
     private static readonly Color Duck = new(1f, 0.85f, 0.15f);
@@ -30,7 +30,7 @@ public static class SharkPropsBuilder
     {
         var player = street.Player.Transform;
         story._lifesaverDuck = DuckRing(player);
-        story._playerSeabed = Float("Player Float", player, new Vector3(0f, 0f, 0.75f), new Color(0.3f, 0.65f, 0.95f));
+        story._playerSeabed = Float("Player Float", player, new Vector3(0f, SharkAttackSceneBuilder.FloatDepth, 0.75f), new Color(0.3f, 0.65f, 0.95f));
 
         var animator = street.PlayerAnimator;
         var left = animator.GetBoneTransform(HumanBone.LeftHand) ?? player;
@@ -65,7 +65,8 @@ public static class SharkPropsBuilder
             Group("Intro Point", intro, point);
         }
 
-        var animator = RidingShark("Shark", parent, introPath[0]);
+        // It waits on its loop: the intro takes it out to sea first, a restart finds it there.
+        var animator = RidingShark("Shark", parent, idle.GetChild(0).Position);
         var jaw = animator.Transform.Find("Body/Jaw")!;
         var wake = Bubbles("Shark Wake", animator.Transform, 14f, 0);
         wake.Transform.LocalPosition = new Vector3(0f, SharkBodyRise + 0.3f, -0.6f);
@@ -101,7 +102,7 @@ public static class SharkPropsBuilder
     private static SceneObject DuckRing(Transform player)
     {
         var ring = Group("Duck Ring", player);
-        ring.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        ring.Transform.LocalPosition = new Vector3(0f, SharkAttackSceneBuilder.FloatDepth + 0.05f, 0f);
         const int beads = 14;
         for (var i = 0; i < beads; i++)
         {

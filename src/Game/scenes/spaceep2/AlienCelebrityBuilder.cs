@@ -5,10 +5,9 @@ using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.UI;
 using SpareChange.Game.Character.Looks;
-using SpareChange.Game.Character.Motion;
+using SpareChange.Game.Scenes.Space;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;
-using SpareChange.Game.Scenes.Space;
 using static SpareChange.Game.Scenes.EpisodeProps;
 
 namespace SpareChange.Game.Scenes.SpaceEp2;
@@ -22,10 +21,9 @@ public static class AlienCelebrityBuilder
 {
     public const string RideState = "animSpace_Alien_Ride";
 
-    private static readonly Color Gold = new(0.95f, 0.78f, 0.3f);
-
     /// <summary>Tall and violet, a gold suit with a white trim.</summary>
-    public static readonly AlienLook Look = new(AlienFigures.Violet, Gold, Color.White, 1.1f);
+    public static readonly AlienLook Look = new(AlienFigures.Violet, new Color(0.95f, 0.78f, 0.3f), Color.White, 1.1f);
+
     private static readonly Color Chrome = new(0.78f, 0.8f, 0.86f);
     private static readonly Color Magenta = new(0.85f, 0.2f, 0.6f);
     private static readonly Color Glow = new(0.35f, 0.95f, 1f);
@@ -38,7 +36,7 @@ public static class AlienCelebrityBuilder
 
         var figure = AlienFigures.Build("Alien Celebrity Body", root.Transform, Look, position, yaw);
         figure.AddAccessory(AccessoryStyle.Sunglasses);
-        figure.AddAccessory(AccessoryStyle.Necklace, Gold);
+        figure.AddAccessory(AccessoryStyle.Necklace, Look.Suit);
         var animator = AlienFigures.Animate(root, figure, "Alien Celebrity", RideState, Story_Space_Ep2.TakeGirlState);
         StoryUiBuilder.Balloon(balloons, TalkingOwner.Alien1, root.Transform, 2.1f);
         return animator;

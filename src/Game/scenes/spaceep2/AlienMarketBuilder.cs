@@ -1,17 +1,14 @@
 using System.Numerics;
-using SpareChange.Engine.Animation;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
-using SpareChange.Game.Character;
 using SpareChange.Game.Character.Looks;
-using SpareChange.Game.Character.Motion;
+using SpareChange.Game.Scenes.Space;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Story.Props;
-using SpareChange.Game.Scenes.Space;
 using static SpareChange.Game.Scenes.EpisodeProps;
 
 namespace SpareChange.Game.Scenes.SpaceEp2;

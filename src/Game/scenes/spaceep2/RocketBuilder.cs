@@ -3,7 +3,6 @@ using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
-using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Scenes.Space;
 using static SpareChange.Game.Scenes.EpisodeProps;
 

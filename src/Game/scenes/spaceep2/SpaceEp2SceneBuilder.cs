@@ -2,8 +2,8 @@ using System.Numerics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Game.Scenes.Level1;
-using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Scenes.Space;
+using SpareChange.Game.Story.Chapters.Episodes;
 using static SpareChange.Game.Scenes.EpisodeProps;
 
 namespace SpareChange.Game.Scenes.SpaceEp2;

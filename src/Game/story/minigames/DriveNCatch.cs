@@ -384,8 +384,15 @@ public sealed class DriveNCatch : ScriptBase
         StopVehicle();
         InvokeEvent(EventName.UIFade, 0.3f);
         yield return Wait.ForSeconds(0.15);
+
+        // Back to the scene the chase left, far off, in the dark of the fade: a cut, not a flight across.
+        var brain = CameraBrain.Of(Host);
+        var blend = brain.DefaultBlend;
+        brain.DefaultBlend = new CameraBlendDefinition(CameraBlendStyle.Cut, 0f);
         vCam1?.SceneObject.SetActive(false);
         animDriver?.SceneObject.SetActive(false);
         vehicle?.SceneObject.SetActive(false);
+        yield return Wait.Frames(2);
+        brain.DefaultBlend = blend;
     }
 }

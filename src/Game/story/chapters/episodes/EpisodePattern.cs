@@ -148,6 +148,15 @@ public static class EpisodePattern
         }
     };
 
+    /// <summary>Puts a character at a scene point's position and turn at once; nothing when either is missing.</summary>
+    public static void Place(Transform? who, Transform? point)
+    {
+        if (who is not null && point is not null)
+        {
+            who.SetPositionAndRotation(point.Position, point.Rotation);
+        }
+    }
+
     /// <summary>A card value the chapter does not play: a warning with the chapter as context, nothing else.</summary>
     public static void Unhandled(StoryBase story, string warning) => Log.Warning($"{story.SceneObject.Name}: {warning}");
 }

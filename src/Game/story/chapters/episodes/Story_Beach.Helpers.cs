@@ -41,6 +41,9 @@ public sealed partial class Story_Beach
         public Color _vignetteColorHot = new(1f, 0f, 0f, 1f);
         public ParticleSystem[] _headSmokes = [];
 
+        /// <summary>Stores the purchase the moment the card is paid, ahead of the scene that shows it.</summary>
+        public void MarkBought() => IsBought = true;
+
         public override void Initialize()
         {
             var bought = IsBought;
@@ -104,6 +107,9 @@ public sealed partial class Story_Beach
     public sealed class KingsLifesaver : CardHelper
     {
         public SceneObject? _kingsLifesaver;
+
+        /// <summary>Stores the purchase the moment the card is paid, ahead of the scene that shows it.</summary>
+        public void MarkBought() => IsBought = true;
 
         /// <summary>The ring's world rotation, as Euler angles: the way the player sits in it.</summary>
         public Vector3 SitRotation => _kingsLifesaver is null ? Vector3.Zero : Engine.Mathematics.Rotation.ToEuler(_kingsLifesaver.Transform.Rotation);

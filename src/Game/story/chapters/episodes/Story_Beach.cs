@@ -358,6 +358,7 @@ public sealed partial class Story_Beach : StoryBase
     public IEnumerator<Wait> BuySunbedAndUmbrella()
     {
         BegController.IsStoryOngoing = true;
+        _cardHelperSunbedAndUmbrella.MarkBought();
         SetCamera(Cameras.Sunbed);
         yield return Wait.ForSeconds(1.2);
 
@@ -389,6 +390,7 @@ public sealed partial class Story_Beach : StoryBase
     public IEnumerator<Wait> BuyKingsRing()
     {
         BegController.IsStoryOngoing = true;
+        _cardHelperKingsLifesaver.MarkBought();
         InvokeEvent(EventName.UIFade, 1f);
         yield return Wait.ForSeconds(0.5);
 

@@ -265,7 +265,7 @@ public sealed partial class Story_Beach_SharkAttack : StoryBase
 
         LookBehind();
         SetCamera(Cameras.Undersea);
-        _player?.TweenPositionY(WaterLevel - 2f, 1.5f);
+        _player?.TweenPositionY(BegHeight - 2f, 1.5f);
         yield return Wait.ForSeconds(0.25);
         _particleBubbleBlast?.Play();
         _particleBubbleBreathe?.Play();
@@ -279,14 +279,15 @@ public sealed partial class Story_Beach_SharkAttack : StoryBase
         _particleBubbleBreathe?.Stop(true);
         SetCamera(Cameras.Idle);
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.BeachShark_SwimUp);
-        _player?.TweenPositionY(WaterLevel, 1f);
+        _player?.TweenPositionY(BegHeight, 1f);
         yield return Wait.ForSeconds(1.0);
         _seaHandler.CloseSea();
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.BeachShark_SwimIdle);
         _lifesaverDuck?.SetActive(true);
     }
 
-    private float WaterLevel => _pointBeg?.Position.Y ?? PlayerPosition.Y;
+    /// <summary>The begging spot's height: where the player floats at the surface.</summary>
+    private float BegHeight => _pointBeg?.Position.Y ?? PlayerPosition.Y;
 
     private IEnumerator<Wait> Closing(float delay)
     {
@@ -318,7 +319,12 @@ public sealed partial class Story_Beach_SharkAttack : StoryBase
             _landladySeabed.Transform.SetParent(_landlady, keepWorldPose: true);
         }
 
-        _landlady?.TweenPosition(target - (Vector3.UnitX * 3f), 10f);
+        // She floats on the surface, he a metre deeper: each keeps the height they float at.
+        if (_landlady is { } landlady)
+        {
+            landlady.TweenPosition((target - (Vector3.UnitX * 3f)) with { Y = landlady.Position.Y }, 10f);
+        }
+
         _player?.TweenPosition(target, 10f);
         InvokeEvent(EventName.UIFade, 4f);
         yield return Wait.ForSeconds(2.0);

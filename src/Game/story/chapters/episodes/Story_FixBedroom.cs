@@ -69,7 +69,7 @@ public sealed class Story_FixBedroom : StoryMarketBase
             return;
         }
 
-        Place(_landlady, _pointIdleLandlady);
+        EpisodePattern.Place(_landlady, _pointIdleLandlady);
         if (_pointBeg is not null)
         {
             InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
@@ -233,7 +233,7 @@ public sealed class Story_FixBedroom : StoryMarketBase
             InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBedPlayer);
         }
 
-        Place(_landlady, _pointBedLandlady);
+        EpisodePattern.Place(_landlady, _pointBedLandlady);
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.FixBedroom_KissTheGirl);
         _landladyHelper?.PlayAnim(GirlAnim.Bedroom_KissPlayer, 0f);
         yield return Wait.ForSeconds(6.0);
@@ -265,13 +265,6 @@ public sealed class Story_FixBedroom : StoryMarketBase
         yield return Wait.For(EpisodePattern.FadeOut(this, 3f, 1.5f));
     }
 
-    private static void Place(Transform? who, Transform? point)
-    {
-        if (who is not null && point is not null)
-        {
-            who.SetPositionAndRotation(point.Position, point.Rotation);
-        }
-    }
 
     /// <summary>One renovation card's props: each pair's worn look swapped for its new one.</summary>
     [Serializable]

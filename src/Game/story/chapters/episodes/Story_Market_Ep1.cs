@@ -102,8 +102,6 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
 
     public IEnumerator<Wait> CardCompleted() => EpisodePattern.CardCompleted(this, GoToBeg);
 
-    public override void InitializeStory() => base.InitializeStory();
-
     public override void StoryBegin()
     {
         base.StoryBegin();

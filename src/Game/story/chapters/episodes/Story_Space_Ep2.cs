@@ -84,7 +84,7 @@ public sealed partial class Story_Space_Ep2 : StoryBase, ICamera
             return;
         }
 
-        Place(_landlady, _pointIdleLandlady);
+        EpisodePattern.Place(_landlady, _pointIdleLandlady);
         if (_pointBeg is not null)
         {
             InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
@@ -156,7 +156,7 @@ public sealed partial class Story_Space_Ep2 : StoryBase, ICamera
     private IEnumerator<Wait> Intro()
     {
         BegController.IsStoryOngoing = true;
-        Place(_landlady, _pointIntroLandlady);
+        EpisodePattern.Place(_landlady, _pointIntroLandlady);
         if (_pointIntroPlayer is not null)
         {
             InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointIntroPlayer);
@@ -307,12 +307,4 @@ public sealed partial class Story_Space_Ep2 : StoryBase, ICamera
 
     // Turning to face a point turns about the vertical axis only.
     internal static void Face(Transform who, Vector3 point) => who.TweenLookAt(point, 0.5f, AxisConstraint.Y);
-
-    private static void Place(Transform? who, Transform? point)
-    {
-        if (who is not null && point is not null)
-        {
-            who.SetPositionAndRotation(point.Position, point.Rotation);
-        }
-    }
 }

@@ -234,6 +234,7 @@ public sealed class Volleyball : ScriptBase
 
     private IEnumerator<Wait> OnMiniGameEnd(bool isPlayerWon)
     {
+        Engine.Logging.Log.Info($"Volleyball: the match ended {scoreLeft} : {scoreRight}; the player {(isPlayerWon ? "won" : "lost")}.");
         CloseScoreCG();
         textWinner?.SetActive(false);
         cam?.SceneObject.SetActive(false);

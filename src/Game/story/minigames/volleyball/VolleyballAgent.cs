@@ -200,8 +200,6 @@ public sealed class VolleyballAgent : PlatGameAgent
             jumpCollider.IsTrigger = true;
             jumpCollider.Size = new Vector3(1f, 2f / scale, 2f / scale);
             jumpCollider.Center = new Vector3(0f, (1f / scale) + 0.2f, 0f);
-            var body = head.SceneObject.AddComponent<RigidBody>();
-            body.IsKinematic = true;
         }
 
         if (ball is null)

@@ -40,6 +40,9 @@ public sealed class VolleyballBall : ScriptBase, ICollisionReceiver, ITriggerRec
     public Sides lastTouchedSide;
     public VolleyballPhysicsScene? physicsScene;
 
+    /// <summary>Where the last header will bring the ball down, as the prediction saw it; none before the rally's first header.</summary>
+    public Vector3? LastPredictedLanding { get; private set; }
+
     /// <summary>The half the ball is over.</summary>
     public Sides CurrentSide => VolleyballRules.SideOf(Transform.Position.X, leftBounds.Center.X, rightBounds.Center.X);
 
@@ -66,6 +69,7 @@ public sealed class VolleyballBall : ScriptBase, ICollisionReceiver, ITriggerRec
         centerPos = (left.Center + right.Center) / 2f;
         Transform.Position = initPos;
         Radius = Transform.LocalScale.X / 2f;
+        LastPredictedLanding = null;
         ClearEvents();
     }
 
@@ -143,6 +147,7 @@ public sealed class VolleyballBall : ScriptBase, ICollisionReceiver, ITriggerRec
         if (onHitPlayer is { } hit)
         {
             var landing = physicsScene?.GetTouchToGroundPos() ?? Transform.Position;
+            LastPredictedLanding = landing;
             hit(lastTouchedSide, landing);
         }
     }
