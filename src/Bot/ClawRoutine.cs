@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpareChange.Engine.Hosting;
+using SpareChange.Game.Framework;
 using SpareChange.Game.Story.Minigames;
 using SpareChange.Game.UI;
 
@@ -41,7 +42,25 @@ public sealed class ClawRoutine : TapRoutine
             var blocked = stones.Any(s => (s.Transform.Position - from).Length() < to.Length() && AngleTo(aim, s.Transform.Position - from) < StoneShadow);
             if (!blocked)
             {
-                return new Vector2(camera.PixelWidth * 0.5f, camera.PixelHeight * 0.5f);
+                return FreeSpot(host, camera.PixelWidth, camera.PixelHeight);
+            }
+        }
+
+        return null;
+    }
+
+    // The claw drops at a tap anywhere off the UI: a person taps the open scene, not an offer's chip
+    // or a pop-up's button that happens to sit mid-screen.
+    private static readonly Vector2[] Spots = [new(0.5f, 0.5f), new(0.5f, 0.35f), new(0.5f, 0.65f), new(0.2f, 0.5f), new(0.8f, 0.5f), new(0.5f, 0.2f)];
+
+    private static Vector2? FreeSpot(Host host, float width, float height)
+    {
+        foreach (var spot in Spots)
+        {
+            var point = new Vector2(width * spot.X, height * spot.Y);
+            if (!UiPointer.IsPointOverUi(host, point))
+            {
+                return point;
             }
         }
 

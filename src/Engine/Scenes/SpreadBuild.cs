@@ -1,5 +1,3 @@
-using SpareChange.Engine.Hosting;
-
 namespace SpareChange.Engine.Scenes;
 
 /// <summary>
@@ -51,26 +49,38 @@ internal sealed class SpreadBuild : IDisposable
     /// <summary>Called as the builder adds each component: hands back to the frame once the slice is spent.</summary>
     public void MayPause()
     {
-        if (Thread.CurrentThread != thread || realSeconds() < sliceEnd)
+        if (Thread.CurrentThread != thread)
+        {
+            return;
+        }
+
+        StopIfAbandoned();
+        if (realSeconds() < sliceEnd)
         {
             return;
         }
 
         toMain.Release();
         toBuilder.Wait();
-        if (abandoned)
-        {
-            throw new OperationCanceledException("The host stopped while the scene was being built.");
-        }
+        StopIfAbandoned();
     }
 
     /// <summary>Ends a build that will never be given another slice (the host is going away).</summary>
     public void Dispose()
     {
-        if (!IsDone)
+        if (!IsDone && !abandoned)
         {
             abandoned = true;
             toBuilder.Release();
+        }
+    }
+
+    // A builder that catches what it calls and goes on meets this again at its next component.
+    private void StopIfAbandoned()
+    {
+        if (abandoned)
+        {
+            throw new OperationCanceledException("The host stopped while the scene was being built.");
         }
     }
 

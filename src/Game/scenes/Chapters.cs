@@ -37,7 +37,7 @@ public static class Chapters
         Chapter.Of<Story_Beach>(Beach.BeachSceneBuilder.SceneName, 9_000, Beach.BeachSceneBuilder.SetUp),
         Chapter.Of<Story_Beach_SharkAttack>(SharkAttack.SharkAttackSceneBuilder.SceneName, 8_300, SharkAttack.SharkAttackSceneBuilder.SetUp),
         Chapter.Of<Story_Beach_Night>(BeachNight.BeachNightSceneBuilder.SceneName, 5_300, BeachNight.BeachNightSceneBuilder.SetUp),
-        Chapter.Of<Story_Space_Ep1>(SpaceEp1.SpaceEp1SceneBuilder.SceneName, 8_000, SpaceEp1.SpaceEp1SceneBuilder.SetUp),
+        Chapter.Of<Story_Space_Ep1>(SpaceEp1.SpaceEp1SceneBuilder.SceneName, 8_800, SpaceEp1.SpaceEp1SceneBuilder.SetUp),
         Chapter.Of<Story_Space_Ep2>(SpaceEp2.SpaceEp2SceneBuilder.SceneName, 7_500, SpaceEp2.SpaceEp2SceneBuilder.SetUp),
         Chapter.Of<Story_Market_Ep1>(MarketEp1.MarketEp1SceneBuilder.SceneName, 5_600, MarketEp1.MarketEp1SceneBuilder.SetUp),
         Chapter.Of<Story_Market_Ep2>(MarketEp2.MarketEp2SceneBuilder.SceneName, 5_800, MarketEp2.MarketEp2SceneBuilder.SetUp),

@@ -133,6 +133,19 @@ public sealed class SpreadBuildTests : IDisposable
         Assert.NotNull(host.Find("Other Half"));
     }
 
+    [Fact]
+    public void A_host_that_stops_in_the_middle_of_a_build_lets_the_builder_go()
+    {
+        host.Scenes.Load("Street");
+        host.Step();
+        Assert.Equal("Street", host.Scenes.SceneBeingBuilt);
+
+        host.Dispose();
+
+        Assert.Null(host.Scenes.SceneBeingBuilt);
+        Assert.Equal(-1, partsSeenBySetUp); // the builder stopped at its next part, before the set-up
+    }
+
     private void BuildStreet(Scene scene)
     {
         for (var i = 1; i <= Parts; i++)

@@ -143,6 +143,7 @@ public sealed class MarketEp2Tests
         }
 
         Assert.True(chapter.isCompleted);
+        Events.InvokeEvent(EventName.CardTasksCompleted, 0.5f);
         Assert.Equal(day + 1, GameLoop.Day);
         Assert.All(AllCards, c => Assert.Equal(1, world.Host.Preferences.GetInt($"Story_Is{c}Bought")));
 

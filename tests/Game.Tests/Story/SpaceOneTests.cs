@@ -71,6 +71,39 @@ public sealed class SpaceOneTests
         }
     }
 
+    [Fact]
+    public void The_first_entry_flies_in_opens_the_pod_and_ends_sneaking_at_the_begging_spot()
+    {
+        using var cards = new CardWorld(beforeStart: w =>
+        {
+            w.Host.Preferences.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(SpaceEp1SceneBuilder.SceneName) + 1);
+            CharacterLevelManager.CurrentCharacterLevel = 10;
+        }, scene: SpaceEp1SceneBuilder.SceneName, playChapterIntro: true);
+        var world = cards.World;
+        var chapter = Chapter(world);
+        Assert.True(StoryBase.IsInSpace);
+        Assert.True(BegController.IsStoryOngoing);
+        Assert.True(chapter._redLight!.ActiveSelf);
+        Assert.False(chapter._greenLight!.ActiveSelf);
+        Assert.True(chapter._guardA._isPatrolling && chapter._guardB._isPatrolling, "the guards patrol during the intro too");
+
+        for (var waited = 0.0; !StoryBase.IsCinematicEntryPassed && waited < 60.0; waited += 0.5)
+        {
+            world.StepSeconds(0.5);
+        }
+
+        Assert.True(StoryBase.IsCinematicEntryPassed);
+        Assert.False(BegController.IsStoryOngoing);
+        Assert.False(chapter._spaceCutscene!.ActiveSelf);
+        Assert.False(chapter._redLight.ActiveSelf);
+        Assert.True(chapter._greenLight.ActiveSelf);
+        Assert.False(chapter._spacePodLiquidPlayer!.SceneObject.ActiveSelf);
+        Assert.Equal(SpaceHallBuilder.FloorY + 0.447f, chapter._spacePodPlayer!.Position.Y, 0.01f);
+        Assert.True(Vector3.Distance(chapter._player!.Position, chapter._pointBeg!.Position) < 0.3f);
+        Assert.True(chapter.IsSneaking);
+        Assert.Equal("AnimSpace_Char_WallIdle", CharacterBlendAnimationManager.CharacterAnimator!.CurrentStateName);
+    }
+
     public static TheoryData<string, MarketCategory, MarketItemType, int, bool> Equips => new()
     {
         // what, the equipped item's category, type and index, whether it is remembered

@@ -133,9 +133,14 @@ public sealed partial class Story_Market_Ep2 : StoryMarketBase
         StartRoutine(GoToBeg());
     }
 
-    /// <summary>The last card is used: a new day begins at once, then the escape.</summary>
+    /// <summary>The last card is used: a new day begins at once, then the escape. A second announcement of the end starts neither again.</summary>
     public override void CardsCompleted(object? payload)
     {
+        if (isCompleted)
+        {
+            return;
+        }
+
         base.CardsCompleted(payload);
         GameLoop.NextDay();
         StartRoutine(EpisodePattern.Closing(EpisodePattern.DelayOf(payload), ClosingBeats));
