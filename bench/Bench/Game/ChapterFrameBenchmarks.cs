@@ -11,6 +11,7 @@ using SpareChange.Engine.Testing;
 using SpareChange.Engine.UI.Text;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes;
+using SpareChange.Game.Story.Props;
 
 namespace SpareChange.Bench.Game;
 
@@ -105,5 +106,13 @@ public class ChapterFrameBenchmarks
         GameLoop.PinnedSceneName = Chapter;
         fixture.Start(Chapter);
         stretch = StreetStretch.Play(fixture, Walkers);
+
+        // A new save's first chapter asks for the body type once; a player answers it and plays on.
+        if (fixture.Host.FindObjectOfType<BodyTypeSelectionHandler>(h => h.IsOpen) is { } question)
+        {
+            question.OnClickedToBodyTypeA();
+            question.OnClickedToStartStory();
+            fixture.StepSeconds(3);
+        }
     }
 }

@@ -39,7 +39,8 @@ public static class ChaseBuilder
     private static readonly Color Water = new(0.12f, 0.52f, 0.75f);
     private static readonly Color Sand = new(0.9f, 0.8f, 0.55f);
 
-    public static DriveNCatch Build(Transform parent)
+    /// <param name="player">The player's animator: the rider is a copy of the body it shows.</param>
+    public static DriveNCatch Build(Transform parent, Animator player)
     {
         var root = Group("Chase", parent, Start);
         var t = root.Transform;
@@ -67,7 +68,7 @@ public static class ChaseBuilder
         chase.parentOfVehicle = carrier.Transform;
         chase.particleObstacleOnHit = splash;
         chase.vehicleTemplate = new Template("Chase Shark", Vehicle);
-        chase.driverTemplate = new Template("Chase Rider", Rider);
+        chase.driverTemplate = new Template("Chase Rider", o => Rider(o, player));
         chase.targetTemplate = new Template("Chase Target", o => BadGuyBuilder.Dress(o, chased: true));
         chase.vCam1 = Camera("Chase Camera", new FollowOffsetBody { Offset = new Vector3(0f, 5.8f, -8.5f) }, new Vector3(0f, 0.4f, 3f), 55f);
         chase.vCam2 = Camera("Chase Target Camera", new FollowOffsetBody { Offset = new Vector3(2.2f, 1.8f, 5f) }, new Vector3(0f, 1.1f, 0f), 40f);
@@ -144,22 +145,28 @@ public static class ChaseBuilder
 
     private static readonly string[] Knocks = [DriveNCatchVehicle.HitStatePrefix + "_TowardsLeft", DriveNCatchVehicle.HitStatePrefix + "_TowardsRight"];
 
-    private static void Rider(SceneObject root)
+    // The rider is the player as he looks when the chase starts: a copy of the body he shows, on its own
+    // animator (the scene's player keeps his). Without a shown body, a swimmer of his sex.
+    private static void Rider(SceneObject root, Animator player)
     {
-        var sex = CharacterCardMechanics.ActiveCharacterType == CharacterType.MainFemale ? FigureSex.Female : FigureSex.Male;
-        var figure = Figure.Create("Rider Body", sex, parent: root.Transform);
-        figure.Transform.LocalPosition = Vector3.Zero;
-        figure.SceneObject.Layer = Framework.GameLayers.Character;
-        if (sex == FigureSex.Female)
+        Figure figure;
+        if (player.Figure is { } shown)
         {
-            figure.AddTop(TopStyle.Swimsuit, new Color(0.95f, 0.55f, 0.15f));
+            var copy = SceneObject.Instantiate(shown.SceneObject, root.Transform);
+            copy.Transform.LocalPosition = Vector3.Zero;
+            copy.Transform.LocalRotation = Quaternion.Identity;
+            copy.SetActive(true);
+            figure = copy.GetComponent<Figure>()!;
         }
         else
         {
+            var sex = CharacterCardMechanics.ActiveCharacterType == CharacterType.MainFemale ? FigureSex.Female : FigureSex.Male;
+            figure = Figure.Create("Rider Body", sex, parent: root.Transform);
+            figure.Transform.LocalPosition = Vector3.Zero;
+            figure.SceneObject.Layer = Framework.GameLayers.Character;
             figure.AddBottom(BottomStyle.SwimShorts, new Color(0.95f, 0.55f, 0.15f));
         }
 
-        figure.AddHair(sex == FigureSex.Female ? HairStyle.Long : HairStyle.Short, new Color(0.3f, 0.2f, 0.12f));
         var animator = root.AddComponent<Animator>();
         animator.Controller = MotionTable.Controller("Chase Rider", DriveNCatch.SurfState, DriveNCatch.SuccessState, DriveNCatch.FailState);
         animator.Figure = figure;

@@ -85,7 +85,7 @@ public static class SharkAttackSceneBuilder
         story._cameraUnderseaSideLook = Level1Cameras.Fixed("Undersea Side Camera", new Vector3(-4.4f, UnderseaChestY + 0.1f, 4.0f), new Vector3(0f, UnderseaChestY - 0.1f, 4.0f), 46f);
         story._cameraOutro = Level1Cameras.Fixed("Outro Camera", new Vector3(0f, 3.2f, -5f), new Vector3(0f, SeaLevel, 3f), 50f);
 
-        story.driveNCatch = ChaseBuilder.Build(street.Street);
+        story.driveNCatch = ChaseBuilder.Build(street.Street, street.PlayerAnimator);
     }
 
     /// <summary>How much steeper than on the street the begging camera looks down, and where on the player it holds.</summary>

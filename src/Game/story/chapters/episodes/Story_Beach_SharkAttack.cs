@@ -93,12 +93,7 @@ public sealed partial class Story_Beach_SharkAttack : StoryBase
     public IEnumerator<Wait> GoToBeg()
     {
         yield return Wait.ForSeconds(0.1);
-        InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.LookCamera);
-        BegController.IsStoryOngoing = false;
-        if (CharacterBlendAnimationManager.CharacterAnimator is { } animator)
-        {
-            animator.Speed = 1f;
-        }
+        yield return Wait.For(EpisodePattern.GoToBeg(this, null, null));
     }
 
     /// <summary>
@@ -140,7 +135,7 @@ public sealed partial class Story_Beach_SharkAttack : StoryBase
     public override void CardsCompleted(object? payload)
     {
         base.CardsCompleted(payload);
-        StartRoutine(Closing(EpisodePattern.DelayOf(payload)));
+        StartRoutine(EpisodePattern.Closing(EpisodePattern.DelayOf(payload), ClosingBeats));
     }
 
     protected override void OnCreate()
@@ -289,16 +284,8 @@ public sealed partial class Story_Beach_SharkAttack : StoryBase
     /// <summary>The begging spot's height: where the player floats at the surface.</summary>
     private float BegHeight => _pointBeg?.Position.Y ?? PlayerPosition.Y;
 
-    private IEnumerator<Wait> Closing(float delay)
+    private IEnumerator<Wait> ClosingBeats()
     {
-        yield return Wait.ForSeconds(0.1);
-        yield return Wait.ForSeconds(delay);
-        while (BegController.IsStoryOngoing)
-        {
-            yield return Wait.NextFrame;
-        }
-
-        BegController.IsStoryOngoing = true;
         var target = (_pointBeg?.Position ?? PlayerPosition) - (Vector3.UnitZ * 10f);
         yield return Wait.ForSeconds(0.5);
 
