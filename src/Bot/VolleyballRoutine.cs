@@ -17,7 +17,7 @@ public sealed class VolleyballRoutine : IAutoplayRoutine
     public const float Tolerance = 0.06f;
 
     /// <summary>How far behind the landing, away from the net, the head should meet the ball.</summary>
-    public const float BehindTheBall = 0.25f;
+    public const float BehindTheBall = 0.1f;
 
     private readonly SwerveFinger finger = new();
 
