@@ -112,7 +112,7 @@ public sealed class OfferTests
     }
 
     [Fact]
-    public void TheStoreShowsTheFirstWeeklyOfferAndItClosesWithTheStore()
+    public void TheStoreShowsTheFirstWeeklyOfferAndItClosesWithTheStoreLeavingNothingOnTheStreet()
     {
         using var board = OfferWorld(TenOClock);
         var world = board.World;
@@ -125,6 +125,15 @@ public sealed class OfferTests
         world.StepSeconds(1);
         Assert.False(weekly.IsPanelShown);
         Assert.False(BegController.IsStoryOngoing);
+
+        // Its countdown ring belongs to its window: nothing of the offer stays over the street, nor
+        // comes back with the next scene while the offer is still valid.
+        Assert.False(weekly.IsChipShown);
+        world.Host.Scenes.Load("Level1");
+        world.StepSeconds(1);
+        weekly = NewIAPPopUpController.Instance!.popUps.First(p => p.iAPPeriod == AchievementPeriod.Weekly);
+        var chip = weekly.CGParentFillImage!.SceneObject;
+        Assert.False(chip.ActiveInHierarchy && CanvasGroup.Resolve(chip).Alpha > 0.01f);
     }
 
     [Fact]

@@ -105,7 +105,12 @@ public static class OffersBuilder
         var loseIt = StoreBuilder.CloseButton(window, "Lose It");
         var loseItGroup = loseIt.SceneObject.AddComponent<CanvasGroup>();
 
-        var chip = RectTransform.Create("Chip", root.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(170f, 170f), Vector2.Zero);
+        // A daily chip moves to the HUD when its offer is declined. A weekly offer opens only with the
+        // purchase panel, so its ring stays on its own window's corner: on the offer's root it would
+        // come up mid-screen over every later scene while the offer is valid.
+        var chip = weekly
+            ? RectTransform.Create("Chip", window.Transform).Place(new Vector2(0f, 1f), new Vector2(170f, 170f), new Vector2(120f, -120f))
+            : RectTransform.Create("Chip", root.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(170f, 170f), Vector2.Zero);
         var chipGroup = chip.SceneObject.AddComponent<CanvasGroup>();
         var chipButton = Button.Create("Chip Button", chip.Transform, string.Empty, new Vector2(160f, 160f), Vector2.Zero, new Color(0.55f, 0.33f, 0.75f));
         chipButton.SceneObject.GetComponent<Image>()!.Shape = ImageShape.Circle;
@@ -117,7 +122,7 @@ public static class OffersBuilder
         var gift = Image.Create("Icon", chipButton.Transform, Color.White, new Vector2(64f, 64f), new Vector2(0f, 22f));
         gift.Icon = IconGlyph.Gift;
         gift.RaycastTarget = false;
-        var chipText = Label.Create("Countdown", chipButton.Transform, "59:59", 34f);
+        var chipText = Label.Create("Countdown", chipButton.Transform, weekly ? string.Empty : "59:59", 34f);
         chipText.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(150f, 50f), new Vector2(0f, -36f));
         chipText.Color = Color.White;
         chipText.RaycastTarget = false;
