@@ -28,9 +28,7 @@ public sealed class ClawRoutine : TapRoutine
 
         var from = clamp.Transform.Position;
         var aim = Vector3.Normalize(-clamp.Transform.Up);
-        var stones = game.SceneObject.GetComponentsInChildren<MineNugget>()
-            .Where(n => n.oreType == MiningHandler.OreType.Stone && n.nuggetCollider is { Enabled: true } && n.SceneObject.ActiveInHierarchy)
-            .ToList();
+        List<MineNugget>? stones = null;
         foreach (var gold in game.GoldLeft)
         {
             var to = gold.Transform.Position - from;
@@ -39,6 +37,10 @@ public sealed class ClawRoutine : TapRoutine
                 continue;
             }
 
+            // The stones are looked for only once the claw points at gold, not every frame of the swing.
+            stones ??= game.SceneObject.GetComponentsInChildren<MineNugget>()
+                .Where(n => n.oreType == MiningHandler.OreType.Stone && n.nuggetCollider is { Enabled: true } && n.SceneObject.ActiveInHierarchy)
+                .ToList();
             var blocked = stones.Any(s => (s.Transform.Position - from).Length() < to.Length() && AngleTo(aim, s.Transform.Position - from) < StoneShadow);
             if (!blocked)
             {

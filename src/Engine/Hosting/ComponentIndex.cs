@@ -74,8 +74,8 @@ internal sealed class ComponentIndex
                 var candidate = (T)(object)component;
                 if ((!includeInactive && !component.SceneObject.ActiveInHierarchy)
                     || !Reachable(component.SceneObject)
-                    || (best is not null && !Before(component, (Component)(object)best, scenes))
-                    || (match is not null && !match(candidate)))
+                    || (match is not null && !match(candidate))
+                    || (best is not null && !Before(component, (Component)(object)best, scenes)))
                 {
                     continue;
                 }

@@ -21,8 +21,6 @@ public sealed class ClickMeIndicatorHandler : ScriptBase, ITriggerReceiver
 
     public SceneObject? ClickMeIndicator;
 
-    private bool playerInside;
-
     public bool IsShown { get; private set; }
 
     public void OnTriggerEnter(Collider other)
@@ -32,7 +30,6 @@ public sealed class ClickMeIndicatorHandler : ScriptBase, ITriggerReceiver
             return;
         }
 
-        playerInside = true;
         if (!ClickableObjectController.IsAnyClickableObjectUsingByPlayer)
         {
             Show(true);
@@ -43,7 +40,6 @@ public sealed class ClickMeIndicatorHandler : ScriptBase, ITriggerReceiver
     {
         if (other.SceneObject.CompareTag(CustomFilledBar.PlayerTag))
         {
-            playerInside = false;
             Show(false);
         }
     }
@@ -94,7 +90,6 @@ public sealed class ClickMeIndicatorHandler : ScriptBase, ITriggerReceiver
             inside |= c.SceneObject.CompareTag(CustomFilledBar.PlayerTag);
         }
 
-        playerInside = inside;
         Show(inside && !ClickableObjectController.IsAnyClickableObjectUsingByPlayer);
     }
 

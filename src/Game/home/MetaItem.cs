@@ -68,7 +68,7 @@ public sealed class MetaItem : CustomFilledBar
 
     public bool IsActivatable => !IsMaxed && IsAffordable;
 
-    public bool IsArcadeMachine => _itemType.ToString().Contains("Arcade", StringComparison.Ordinal);
+    public bool IsArcadeMachine => _itemType is >= ItemType.ArcadeMachine1 and <= ItemType.ArcadeMachine5;
 
     public IReadOnlyList<SceneObject?> ActiveModelObjects => _items.Count == 0 ? [] : _items[ActiveItemIndex].GameObjs;
 

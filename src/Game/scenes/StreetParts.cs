@@ -61,6 +61,16 @@ public sealed record StreetParts
 
     /// <summary>The card of that task, if the row has one.</summary>
     public CardObject? Card(string task) => CardRow.FirstOrDefault(c => c.taskName == task);
+
+    /// <summary>Switches the row of houses and their doors off, for a chapter set somewhere else.</summary>
+    public void HideHouses()
+    {
+        foreach (var house in Houses)
+        {
+            house.House.SetActive(false);
+            house.Door.SetActive(false);
+        }
+    }
 }
 
 /// <summary>One house of the street and its door.</summary>

@@ -108,16 +108,17 @@ public sealed class FeedbackPlayerTests
     }
 
     [Theory]
-    [InlineData(true, 0f)]
-    [InlineData(false, 1.5f)]
-    public void A_move_carries_what_rides_under_it_and_comes_back_or_stays(bool thereAndBack, float endHeight)
+    [InlineData(true, 1f, 0f)]
+    [InlineData(false, 1f, 1.5f)]
+    [InlineData(false, 0.5f, 0.75f)] // a half-strength play stays where it rose to, with no jump at its end
+    public void A_move_carries_what_rides_under_it_and_comes_back_or_stays(bool thereAndBack, float strength, float endHeight)
     {
         using var fixture = Started();
         var lift = new SceneObject("Lift").AddComponent<FeedbackPlayer>();
         var cup = new SceneObject("Cup", lift.Transform);
         lift.Add(new MoveFeedback { Duration = 0.4f, Offset = new Vector3(0f, 1.5f, 0f), ThereAndBack = thereAndBack });
 
-        lift.Play();
+        lift.Play(lift.Transform.Position, strength);
         var highest = 0f;
         for (var i = 0; i < 10; i++)
         {
@@ -125,7 +126,7 @@ public sealed class FeedbackPlayerTests
             highest = MathF.Max(highest, cup.Transform.Position.Y);
         }
 
-        Assert.True(highest > 1.4f, $"rose to {highest}");
+        Assert.True(highest > (1.4f * strength), $"rose to {highest}");
         Assert.False(lift.IsPlaying);
         Assert.Equal(endHeight, cup.Transform.Position.Y, 4);
     }

@@ -95,8 +95,13 @@ internal sealed class MeshQueue
                 end++;
             }
 
-            DrawCalls.RecordMeshes(meshes[vaos[first]], textures[first], batch.Slice(start, end - start));
-            shader.DrawRun(meshes[vaos[first]], textures[first], batch, start, end - start);
+            var mesh = meshes[vaos[first]];
+            if (DrawCalls.Recording is not null)
+            {
+                DrawCalls.RecordMeshes(mesh, textures[first], batch.Slice(start, end - start));
+            }
+
+            shader.DrawRun(mesh, textures[first], batch, start, end - start);
             start = end;
         }
 

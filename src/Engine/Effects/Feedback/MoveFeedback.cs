@@ -12,6 +12,7 @@ public sealed class MoveFeedback : Feedback
 {
     private Vector3 origin;
     private Transform? moved;
+    private float strength = 1f;
 
     /// <summary>What is moved: the player's own object unless set.</summary>
     public Transform? Target { get; set; }
@@ -27,6 +28,7 @@ public sealed class MoveFeedback : Feedback
     {
         moved = Target ?? player.Transform;
         origin = moved.LocalPosition;
+        strength = intensity;
     }
 
     protected internal override void Run(FeedbackPlayer player, float progress, float intensity)
@@ -44,7 +46,8 @@ public sealed class MoveFeedback : Feedback
     {
         if (moved is { SceneObject.IsDestroyed: false })
         {
-            moved.LocalPosition = ThereAndBack ? origin : origin + Offset;
+            // A one-way move stays where its run ended: the offset as strong as the play.
+            moved.LocalPosition = ThereAndBack ? origin : origin + (Offset * strength);
         }
     }
 }

@@ -125,7 +125,7 @@ public sealed class LevelMonitor : ScriptBase
     {
         textBG?.SetActive(false);
         levelNameText?.SceneObject.SetActive(false);
-        var copier = Host.FindObjectsOfType<FOVEqualizer>(includeInactive: true).FirstOrDefault();
+        var copier = Host.FindObjectOfType<FOVEqualizer>(includeInactive: true);
         if (copier is not null)
         {
             copier.SceneObject.SetActive(true);

@@ -24,11 +24,7 @@ public static class BeachSceneBuilder
 
     public static void SetUp(StreetParts street, Story_Beach story)
     {
-        foreach (var house in street.Houses)
-        {
-            house.House.SetActive(false);
-            house.Door.SetActive(false);
-        }
+        street.HideHouses();
 
         story.SceneObject.AddComponent<BeachLevelFixer>();
         story._player = street.Player.Transform;

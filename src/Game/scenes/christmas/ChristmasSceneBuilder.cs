@@ -37,11 +37,7 @@ public static class ChristmasSceneBuilder
 
     public static void SetUp(StreetParts street, Story_Christmas story)
     {
-        foreach (var house in street.Houses)
-        {
-            house.House.SetActive(false);
-            house.Door.SetActive(false);
-        }
+        street.HideHouses();
 
         story.beginPosition = ScenePoints.At("Begin", StreetLifeBuilder.BegPlace, 180f);
         story.pointBeg = story.beginPosition;

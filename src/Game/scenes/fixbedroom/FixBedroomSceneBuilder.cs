@@ -18,11 +18,7 @@ public static class FixBedroomSceneBuilder
 
     public static void SetUp(StreetParts street, Story_FixBedroom story)
     {
-        foreach (var house in street.Houses)
-        {
-            house.House.SetActive(false);
-            house.Door.SetActive(false);
-        }
+        street.HideHouses();
 
         story._player = street.Player.Transform;
         story.beginPosition = ScenePoints.At("Begin", StreetLifeBuilder.BegPlace, 180f);

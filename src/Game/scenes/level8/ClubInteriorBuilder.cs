@@ -32,11 +32,7 @@ public static class ClubInteriorBuilder
     /// <summary>Builds the hall; returns the party lights, switched off.</summary>
     public static SceneObject Build(StreetParts street)
     {
-        foreach (var house in street.Houses)
-        {
-            house.House.SetActive(false);
-            house.Door.SetActive(false);
-        }
+        street.HideHouses();
 
         foreach (var lamp in new[] { "Lamp Post", "Lamp" })
         {

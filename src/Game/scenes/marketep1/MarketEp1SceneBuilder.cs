@@ -38,11 +38,7 @@ public static class MarketEp1SceneBuilder
 
     public static void SetUp(StreetParts street, Story_Market_Ep1 story)
     {
-        foreach (var house in street.Houses)
-        {
-            house.House.SetActive(false);
-            house.Door.SetActive(false);
-        }
+        street.HideHouses();
 
         var root = story.Transform;
         story._player = street.Player.Transform;

@@ -43,11 +43,7 @@ public static class SharkAttackSceneBuilder
 
     public static void SetUp(StreetParts street, Story_Beach_SharkAttack story)
     {
-        foreach (var house in street.Houses)
-        {
-            house.House.SetActive(false);
-            house.Door.SetActive(false);
-        }
+        street.HideHouses();
 
         foreach (var piece in street.Ground)
         {

@@ -45,11 +45,7 @@ public static class SpaceEp1SceneBuilder
 
     public static void SetUp(StreetParts street, Story_Space_Ep1 story)
     {
-        foreach (var house in street.Houses)
-        {
-            house.House.SetActive(false);
-            house.Door.SetActive(false);
-        }
+        street.HideHouses();
 
         street.Cameras.Main.ClearColor = SpaceSky;
         // No haze in space: the night street's fog would wash out the hall and the flight.

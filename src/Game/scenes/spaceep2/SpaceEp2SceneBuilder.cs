@@ -27,11 +27,7 @@ public static class SpaceEp2SceneBuilder
 
     public static void SetUp(StreetParts street, Story_Space_Ep2 story)
     {
-        foreach (var house in street.Houses)
-        {
-            house.House.SetActive(false);
-            house.Door.SetActive(false);
-        }
+        street.HideHouses();
 
         SpaceSetBuilder.Build(street.Street);
         story._player = street.Player.Transform;

@@ -185,16 +185,10 @@ public sealed partial class Story_Beach : StoryBase
         _cardHelperSunbedAndUmbrella.Initialize();
         if (VyxRemoteConfig.EnableAltStory)
         {
-            StartRoutine(WearSwimsuitSoon());
+            StartRoutine(EpisodePattern.WearSwimsuitSoon());
         }
 
         _mystManSpawner?.Spawn()?.PlayAnim(MysteriousAnims.ReadNews, 0f, 0f);
-    }
-
-    private IEnumerator<Wait> WearSwimsuitSoon()
-    {
-        yield return Wait.ForSeconds(0.01);
-        InvokeEvent(EventName.WearSwimsuit, null);
     }
 
     private void OnCardBought(object? payload)

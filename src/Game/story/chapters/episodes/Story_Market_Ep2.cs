@@ -76,8 +76,6 @@ public sealed partial class Story_Market_Ep2 : StoryMarketBase
     private List<Transform> _finalPath = [];
     #pragma warning restore IDE1006
 
-    public IReadOnlyList<Transform> FinalPath => _finalPath;
-
     public SpecialAgent? AgentLeft => Agent(0);
 
     public SpecialAgent? AgentRight => Agent(1);

@@ -382,7 +382,7 @@ public sealed partial class Story_Space_Ep1 : StoryBase, ICamera
         Animate(CharacterAnimationSituation.SpaceEp1_WomenDance);
         foreach (var guard in new[] { _guardA, _guardB })
         {
-            guard._heartParticles?.Play();
+            guard.PlayHeartParticles();
             if (_player is not null)
             {
                 Face(guard.Transform, _player.Position, 1f);
@@ -404,13 +404,13 @@ public sealed partial class Story_Space_Ep1 : StoryBase, ICamera
         _guardB.PlayAnim(GuardAnim.HitDeath);
         yield return Wait.ForSeconds(0.1);
 
-        _guardA._starExplosionParticles?.Play();
+        _guardA.PlayStarExplosionParticles();
         yield return Wait.ForSeconds(2.0);
 
         Animate(CharacterAnimationSituation.SadWalk);
         yield return Wait.For(CardCompleted());
 
-        _guardB.IsNeutralized = true;
+        _guardB.Neutralized();
         TryStartPatrol();
         PutOutfitBack();
     }
@@ -516,7 +516,7 @@ public sealed partial class Story_Space_Ep1 : StoryBase, ICamera
 
         foreach (var guard in new[] { _guardA, _guardB })
         {
-            guard.IsNeutralized = true;
+            guard.Neutralized();
             guard.Transform?.SceneObject.SetActive(false);
         }
 
