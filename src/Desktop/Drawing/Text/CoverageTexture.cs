@@ -11,9 +11,8 @@ namespace SpareChange.Desktop.Drawing.Text;
 /// chain at once rather than one level first and the chain again as the second arrives (the
 /// software driver held both for the length of the upload).
 /// </summary>
-internal static unsafe partial class CoverageTexture
+internal static unsafe class CoverageTexture
 {
-    private const string GlLibrary = "libGL.so.1";
     private const int Texture2D = 0x0DE1;
     private const int TextureMinFilter = 0x2801;
     private const int TextureMagFilter = 0x2800;
@@ -38,33 +37,38 @@ internal static unsafe partial class CoverageTexture
             return default;
         }
 
+        if (Gl.Find() is not { } gl)
+        {
+            return default;
+        }
+
         uint id;
-        GenTextures(1, &id);
+        gl.GenTextures(1, &id);
         if (id == 0)
         {
             return default;
         }
 
-        BindTexture(Texture2D, id);
-        PixelStorei(UnpackAlignment, 1);
-        TexParameteri(Texture2D, TextureMaxLevel, image.Mipmaps - 1);
-        TexParameteri(Texture2D, TextureMinFilter, image.Mipmaps > 1 ? LinearMipmapLinear : Linear);
-        TexParameteri(Texture2D, TextureMagFilter, Linear);
-        TexParameteri(Texture2D, TextureWrapS, Repeat);
-        TexParameteri(Texture2D, TextureWrapT, Repeat);
+        gl.BindTexture(Texture2D, id);
+        gl.PixelStorei(UnpackAlignment, 1);
+        gl.TexParameteri(Texture2D, TextureMaxLevel, image.Mipmaps - 1);
+        gl.TexParameteri(Texture2D, TextureMinFilter, image.Mipmaps > 1 ? LinearMipmapLinear : Linear);
+        gl.TexParameteri(Texture2D, TextureMagFilter, Linear);
+        gl.TexParameteri(Texture2D, TextureWrapS, Repeat);
+        gl.TexParameteri(Texture2D, TextureWrapT, Repeat);
         var swizzle = stackalloc int[] { One, One, One, Red };
-        TexParameteriv(Texture2D, TextureSwizzleRgba, swizzle);
+        gl.TexParameteriv(Texture2D, TextureSwizzleRgba, swizzle);
         var level = (byte*)image.Data;
         for (int i = 0, width = image.Width, height = image.Height; i < image.Mipmaps; i++)
         {
-            TexImage2D(Texture2D, i, R8, width, height, 0, Red, UnsignedByte, level);
+            gl.TexImage2D(Texture2D, i, R8, width, height, 0, Red, UnsignedByte, level);
             level += (long)width * height;
             width = Math.Max(1, width / 2);
             height = Math.Max(1, height / 2);
         }
 
-        PixelStorei(UnpackAlignment, 4);
-        BindTexture(Texture2D, 0);
+        gl.PixelStorei(UnpackAlignment, 4);
+        gl.BindTexture(Texture2D, 0);
         return new Texture2D
         {
             Id = id,
@@ -75,21 +79,56 @@ internal static unsafe partial class CoverageTexture
         };
     }
 
-    [LibraryImport(GlLibrary, EntryPoint = "glGenTextures")]
-    private static partial void GenTextures(int count, uint* textures);
+    /// <summary>The driver's own entry points, asked of the GLX library the window already loaded (the whole GL library would map half a megabyte more for six calls).</summary>
+    private sealed class Gl
+    {
+        private Gl(delegate* unmanaged<byte*, nint> find)
+        {
+            GenTextures = (delegate* unmanaged<int, uint*, void>)Find(find, "glGenTextures"u8);
+            BindTexture = (delegate* unmanaged<int, uint, void>)Find(find, "glBindTexture"u8);
+            PixelStorei = (delegate* unmanaged<int, int, void>)Find(find, "glPixelStorei"u8);
+            TexParameteri = (delegate* unmanaged<int, int, int, void>)Find(find, "glTexParameteri"u8);
+            TexParameteriv = (delegate* unmanaged<int, int, int*, void>)Find(find, "glTexParameteriv"u8);
+            TexImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Find(find, "glTexImage2D"u8);
+        }
 
-    [LibraryImport(GlLibrary, EntryPoint = "glBindTexture")]
-    private static partial void BindTexture(int target, uint texture);
+        public delegate* unmanaged<int, uint*, void> GenTextures { get; }
 
-    [LibraryImport(GlLibrary, EntryPoint = "glPixelStorei")]
-    private static partial void PixelStorei(int name, int value);
+        public delegate* unmanaged<int, uint, void> BindTexture { get; }
 
-    [LibraryImport(GlLibrary, EntryPoint = "glTexParameteri")]
-    private static partial void TexParameteri(int target, int name, int value);
+        public delegate* unmanaged<int, int, void> PixelStorei { get; }
 
-    [LibraryImport(GlLibrary, EntryPoint = "glTexParameteriv")]
-    private static partial void TexParameteriv(int target, int name, int* values);
+        public delegate* unmanaged<int, int, int, void> TexParameteri { get; }
 
-    [LibraryImport(GlLibrary, EntryPoint = "glTexImage2D")]
-    private static partial void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* pixels);
+        public delegate* unmanaged<int, int, int*, void> TexParameteriv { get; }
+
+        public delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexImage2D { get; }
+
+        /// <summary>The entry points, or null when no GLX library or one of them is missing.</summary>
+        public static Gl? Find()
+        {
+            foreach (var library in (ReadOnlySpan<string>)["libGLX.so.0", "libGL.so.1"])
+            {
+                if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glXGetProcAddressARB", out var find))
+                {
+                    var gl = new Gl((delegate* unmanaged<byte*, nint>)find);
+                    return gl.GenTextures == null || gl.BindTexture == null || gl.PixelStorei == null || gl.TexParameteri == null
+                        || gl.TexParameteriv == null || gl.TexImage2D == null ? null : gl;
+                }
+            }
+
+            return null;
+        }
+
+        private static nint Find(delegate* unmanaged<byte*, nint> find, ReadOnlySpan<byte> name)
+        {
+            // The C side reads a name up to its terminating zero.
+            Span<byte> terminated = stackalloc byte[name.Length + 1];
+            name.CopyTo(terminated);
+            fixed (byte* text = terminated)
+            {
+                return find(text);
+            }
+        }
+    }
 }
