@@ -354,6 +354,26 @@ public sealed class SceneObject
         return all;
     }
 
+    /// <summary>The first live, active object named <paramref name="name"/> here or below, depth first.</summary>
+    internal SceneObject? FindActiveNamed(string name)
+    {
+        if (!IsDestroyed && ActiveInHierarchy && Name == name)
+        {
+            return this;
+        }
+
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].SceneObject.FindActiveNamed(name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Adds this object, then everything under it depth first, to <paramref name="into"/>.</summary>
     internal void CollectSelfAndDescendants(List<SceneObject> into)
     {
