@@ -225,10 +225,7 @@ public sealed partial class Story_Beach_Night : StoryBase
             return;
         }
 
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         StartRoutine(GoToBeg());
         SetCamera(Cameras.Idle);
@@ -312,10 +309,7 @@ public sealed partial class Story_Beach_Night : StoryBase
         BegController.IsStoryOngoing = true;
         yield return Wait.ForSeconds(3.0);
         InvokeEvent(EventName.FaceEmoteChange, FaceActivity.ConfusedMiddle);
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         TalkBalloon.ShowTalkBalloon(TalkingOwner.Player, "YOU AND THE BEACH, A PERFECT NIGHT!", "beachNightIntro", 3f, 0f);
         yield return Wait.For(GoToBeg());

@@ -113,10 +113,7 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
 
         _introScene?.SetActive(false);
         SendAgentsInToMarket();
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         SetCamera(Cameras.Idle);
         BegController.IsStoryOngoing = false;
@@ -193,10 +190,7 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
         yield return Wait.ForSeconds(1.0);
 
         SetPlayerNavMesh(false);
-        if (_pointInGarbage is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointInGarbage);
-        }
+        PlacePlayer(_pointInGarbage);
 
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.MarketPart1_WakeUpInGarbage);
         SetPlayerAnimatorSpeed(2f);
@@ -242,10 +236,7 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
         }
 
         SendAgentsInToMarket();
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         yield return Wait.EndOfFrame;
 
@@ -416,10 +407,7 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
         }
 
         InvokeEvent(EventName.IsPlayerNavMeshAgentEnabled, false);
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.SadWalk);
         yield return Wait.For(CardCompleted());

@@ -399,10 +399,7 @@ public sealed partial class Story_Market_Ep2 : StoryMarketBase
 
     private void PlacePlayerAtBeg()
     {
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
     }
 
     private void SneakTo(Cameras camera)

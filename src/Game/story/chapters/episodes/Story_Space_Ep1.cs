@@ -174,10 +174,7 @@ public sealed partial class Story_Space_Ep1 : StoryBase, ICamera
         }
 
         _spaceCutscene?.SetActive(false);
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         StartRoutine(GoToBeg());
         BegController.IsStoryOngoing = false;
@@ -520,10 +517,7 @@ public sealed partial class Story_Space_Ep1 : StoryBase, ICamera
             guard.Transform?.SceneObject.SetActive(false);
         }
 
-        if (_pointDistract is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointDistract);
-        }
+        PlacePlayer(_pointDistract);
 
         yield return Wait.ForSeconds(0.5);
 

@@ -149,10 +149,7 @@ public sealed partial class Story_InRestaurant : StoryBase, ICamera
             return;
         }
 
-        if (_begPoint is { } beg)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, beg);
-        }
+        PlacePlayer(_begPoint);
 
         SetCamera(Cameras.Idle);
         BegController.IsStoryOngoing = false;
@@ -235,10 +232,7 @@ public sealed partial class Story_InRestaurant : StoryBase, ICamera
         SetCamera(Cameras.Intro);
         BegController.IsStoryOngoing = true;
         InvokeEvent(EventName.FaceEmoteChange, FaceActivityBoxed.SadHard);
-        if (_introCinematicStartPoint is { } start)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, start);
-        }
+        PlacePlayer(_introCinematicStartPoint);
 
         yield return Wait.For(_doors.OpenDoors());
         StartRoutine(_doors.CloseDoors(3f));
