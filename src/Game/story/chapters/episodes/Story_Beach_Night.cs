@@ -495,7 +495,7 @@ public sealed partial class Story_Beach_Night : StoryBase
         yield return Wait.ForSeconds(0.1);
 
         _landladyHelper?.SetAnimatorSpeed(0.1f);
-        SetPlayerAnimatorSpeed(0.1f);
+        CharacterBlendAnimationManager.SetCharacterSpeed(0.1f);
         yield return Wait.ForSeconds(1.0);
 
         var player = _player?.Position ?? Vector3.Zero;
@@ -530,7 +530,7 @@ public sealed partial class Story_Beach_Night : StoryBase
             _cameraDockKissing?.Transform.TweenPositionZ(13f, 5f).SetDelay(1f).OnComplete(() =>
             {
                 _landladyHelper?.SetAnimatorSpeed(1f);
-                SetPlayerAnimatorSpeed(1f);
+                CharacterBlendAnimationManager.SetCharacterSpeed(1f);
                 _ufo.MoveTo(player + new Vector3(1f, 0f, 0f), null, 8f, true);
                 Tweens.DelayedCall(3f, () => Events.InvokeEvent(EventName.FaceEmoteChange, FaceActivity.ConfusedHard)).SetTarget(_cameraDockKissing.Transform);
             });
@@ -538,11 +538,4 @@ public sealed partial class Story_Beach_Night : StoryBase
         }
     }
 
-    private static void SetPlayerAnimatorSpeed(float speed)
-    {
-        if (CharacterBlendAnimationManager.CharacterAnimator is { } animator)
-        {
-            animator.Speed = speed;
-        }
-    }
 }

@@ -61,7 +61,6 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
     public Transform? _marketRightDoor;
     public Animator? _animGarbage;
     public ParticleSystem? _noodleParticles;
-    public List<SpecialAgent> _specialAgents = [];
     public Cloth _disguise = new() { _cardEnum = StoryCard.MarketPart1_WearGlasses };
 
     #pragma warning disable IDE1006 // the name as the scene data spells it, kept
@@ -129,10 +128,6 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
     {
         base.OnCreate();
         _playerNavMesh = _player?.SceneObject.GetComponent<NavigationAgent>();
-        foreach (var agent in _specialAgents)
-        {
-            agent.Initialize();
-        }
     }
 
     protected override void OnEnabled()
@@ -150,8 +145,6 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
         _noodleStick?.SetActive(false);
         _noodleSplash?.SetActive(false);
     }
-
-    private SpecialAgent? AgentAt(int index) => index < _specialAgents.Count ? _specialAgents[index] : null;
 
     private void OnCardBought(object? payload)
     {
@@ -193,12 +186,12 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
         PlacePlayer(_pointInGarbage);
 
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.MarketPart1_WakeUpInGarbage);
-        SetPlayerAnimatorSpeed(2f);
+        CharacterBlendAnimationManager.SetCharacterSpeed(2f);
         _garbageLeftLid?.TweenLocalRotation(new Vector3(-250f, 0f, 0f), 1f, RotateMode.LocalAxisAdd).SetEase(Ease.OutBounce);
         _animGarbage?.CrossFade("GarbageSplash", 0f);
         yield return Wait.ForSeconds(5.5);
 
-        SetPlayerAnimatorSpeed(1f);
+        CharacterBlendAnimationManager.SetCharacterSpeed(1f);
         SetCamera(Cameras.Market);
         yield return Wait.ForSeconds(0.5);
 
@@ -495,11 +488,4 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
         }
     }
 
-    private static void SetPlayerAnimatorSpeed(float speed)
-    {
-        if (CharacterBlendAnimationManager.CharacterAnimator is { } animator)
-        {
-            animator.Speed = speed;
-        }
-    }
 }

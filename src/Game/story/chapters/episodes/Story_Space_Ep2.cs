@@ -111,16 +111,8 @@ public sealed partial class Story_Space_Ep2 : StoryBase, ICamera
 
     protected override void OnFirstFrame()
     {
-        if (ProgressCount == 0)
-        {
-            ClearUnnecessaryPlayerPrefs();
-        }
-
         base.OnFirstFrame();
-        foreach (var part in Parts)
-        {
-            part.Initialize();
-        }
+        EpisodePattern.RestoreCards(ClearUnnecessaryPlayerPrefs, Parts);
 
         _animAlienCelebrity?.SceneObject.SetActive(false);
     }
