@@ -9,6 +9,7 @@ using SpareChange.Engine.Rendering;
 using SpareChange.Game.Character;
 using SpareChange.Game.Character.Looks;
 using SpareChange.Game.Character.Motion;
+using SpareChange.Game.Story.Props;
 using SpareChange.Game.Street;
 using SpareChange.Game.UI;
 
@@ -76,11 +77,18 @@ public static class StreetLifeBuilder
         var player = PlayerBuilder.Build(BegPlace);
         player.Layer = Framework.GameLayers.Character;
         var figure = player.GetComponent<Animator>()!.Figure!;
-        var sweat = figure.AddSweat().SceneObject;
-        sweat.SetActive(false);
         var faces = player.GetComponent<CharacterBlendAnimationManager>()!;
         faces.Face = figure.Face;
-        faces._sweatHandler = [sweat];
+        // Each body sweats, whichever the player chose; the brow wipe's clip calls Sweat on the
+        // animator's object, where each body's drops have their receiver.
+        foreach (var body in player.GetComponent<CharacterCardMechanics>()!._characters)
+        {
+            var sweat = body._model!.GetComponent<Figure>()!.AddSweat().SceneObject;
+            sweat.SetActive(false);
+            faces._sweatHandler.Add(sweat);
+            player.AddComponent<AnimationEventSweat>()._sweat = sweat.GetComponent<BlendShapeSet>();
+        }
+
         figure.SceneObject.AddComponent<RandomExpressionHandler>();
 
         var beg = player.AddComponent<BegController>();
