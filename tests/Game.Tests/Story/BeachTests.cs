@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpareChange.Engine.Figures;
 using SpareChange.Engine.Testing;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
@@ -171,6 +172,21 @@ public sealed class BeachTests
         }, scene: BeachSceneBuilder.SceneName);
 
         Assert.Equal(altStory ? 1 : 0, recorder!.PayloadsOf(EventName.WearSwimsuit).Count());
+    }
+
+    [Theory]
+    [InlineData(CharacterType.MainMale, FigureSex.Male)]
+    [InlineData(CharacterType.MainFemale, FigureSex.Female)]
+    public void The_beggar_at_the_net_has_the_body_type_the_player_chose(CharacterType chosen, FigureSex sex)
+    {
+        using var cards = new CardWorld(beforeStart: w =>
+        {
+            AtTheBeach(w);
+            CharacterCardMechanics.ActiveCharacterType = chosen;
+        }, scene: BeachSceneBuilder.SceneName);
+
+        var court = cards.World.Host.FindObjectOfType<Volleyball>(includeInactive: true)!;
+        Assert.Equal(sex, court.playerA!.GetComponent<Engine.Animation.Animator>()!.Figure!.Sex);
     }
 
     private static CardObject PayAndWatch(CardWorld cards, string task, double seconds, bool usedAfter = true)
