@@ -194,7 +194,7 @@ public sealed class AudioPlayback : IFrameSystem
             return false;
         }
 
-        if (clip.Samples.Length == 0 || clip.SampleRate <= 0)
+        if (clip.SampleCount == 0 || clip.SampleRate <= 0)
         {
             if (reportedClips.Add(clip))
             {

@@ -8,7 +8,8 @@ namespace SpareChange.Engine.Tweens;
 /// <summary>
 /// The host's tweens, stepped once a frame after the routines. Scaled tweens follow the game's time
 /// scale, unscaled ones the real frame time. A tween whose target was destroyed ends quietly; one
-/// whose setter throws is logged and ended. Stepping allocates nothing.
+/// whose target's scene is still being built waits for it to come in; one whose setter throws is
+/// logged and ended. Stepping allocates nothing.
 /// </summary>
 public sealed class TweenRunner : IFrameSystem
 {
@@ -148,6 +149,11 @@ public sealed class TweenRunner : IFrameSystem
             if (TweenTargets.IsGone(tween.Target))
             {
                 tween.KillNow();
+                continue;
+            }
+
+            if (TweenTargets.IsWaitingForItsScene(tween.Target))
+            {
                 continue;
             }
 
