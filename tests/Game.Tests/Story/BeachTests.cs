@@ -175,11 +175,7 @@ public sealed class BeachTests
     [InlineData(CharacterType.MainFemale, FigureSex.Female)]
     public void The_beggar_at_the_net_has_the_body_type_the_player_chose(CharacterType chosen, FigureSex sex)
     {
-        using var cards = new CardWorld(beforeStart: w =>
-        {
-            AtTheBeach(w);
-            CharacterCardMechanics.ActiveCharacterType = chosen;
-        }, scene: BeachSceneBuilder.SceneName);
+        using var cards = CardWorld.StartAt(BeachSceneBuilder.SceneName, _ => CharacterCardMechanics.ActiveCharacterType = chosen);
 
         var court = cards.World.Host.FindObjectOfType<Volleyball>(includeInactive: true)!;
         Assert.Equal(sex, court.playerA!.GetComponent<Engine.Animation.Animator>()!.Figure!.Sex);
