@@ -70,9 +70,9 @@ public sealed record StreetParts
     public CardObject? Card(string task) => CardRow.FirstOrDefault(c => c.taskName == task);
 
     /// <summary>
-    /// For a chapter with no street to walk (indoors, at sea, in space): nobody is seen or heard walking
-    /// through it. The passers-by still answer the beg meter out of sight, so their bills land on the
-    /// board as on the street; the rich man's walk and his offer stay out of sight as well.
+    /// For a chapter with no street to walk (indoors, at sea, in space): nobody is seen walking through
+    /// it. The passers-by still answer the beg meter out of sight, so their bills land on the board as
+    /// on the street; the rich man's walk and his offer stay out of sight as well.
     /// </summary>
     public void HidePassersBy()
     {
@@ -86,11 +86,6 @@ public sealed record StreetParts
             foreach (var label in walker.SceneObject.GetComponentsInChildren<WorldLabel>(includeInactive: true))
             {
                 label.Enabled = false;
-            }
-
-            if (walker.SceneObject.GetComponent<FootstepSoundHandler>() is { } steps)
-            {
-                steps._volumeMultiplier = 0f;
             }
 
             if (walker.SceneObject.GetComponentInChildren<Canvas>(includeInactive: true) is { } offer)
