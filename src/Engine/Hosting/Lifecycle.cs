@@ -20,6 +20,7 @@ internal sealed class Lifecycle(Host host)
     private readonly List<Component> physicsList = [];
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
+    private readonly Stack<List<SceneObject>> spareObjectLists = new();
     private readonly List<(SceneObject Target, double Due)> delayedDestroys = [];
     private int deferDepth;
     private bool listsNeedCompaction;
@@ -107,7 +108,8 @@ internal sealed class Lifecycle(Host host)
 
     public void ObjectActivated(SceneObject obj)
     {
-        foreach (var component in obj.Components.ToArray())
+        using var components = obj.BorrowComponents();
+        foreach (var component in components.Items)
         {
             if (!component.IsCreated)
             {
@@ -129,7 +131,8 @@ internal sealed class Lifecycle(Host host)
 
     public void ObjectDeactivated(SceneObject obj)
     {
-        foreach (var component in obj.Components.ToArray())
+        using var components = obj.BorrowComponents();
+        foreach (var component in components.Items)
         {
             Disable(component);
         }
@@ -332,11 +335,7 @@ internal sealed class Lifecycle(Host host)
             return;
         }
 
-        foreach (var o in obj.SelfAndDescendants().ToArray())
-        {
-            o.IsDestroyed = true;
-        }
-
+        obj.MarkSelfAndDescendantsDestroyed();
         destroyQueue.Add(obj);
     }
 
@@ -381,37 +380,48 @@ internal sealed class Lifecycle(Host host)
             }
         }
 
-        // Destroy calls may destroy more; keep going until nothing is left.
+        // Destroy calls may destroy more; keep going until nothing is left. The walks borrow their
+        // copies (a destroy call may even run a nested batch), so destroying allocates nothing.
         while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
-            var components = componentDestroyQueue.ToArray();
-            componentDestroyQueue.Clear();
-            foreach (var component in components)
+            using (var components = new BorrowedCopy<Component>(componentDestroyQueue))
             {
-                Finish(component);
-                component.SceneObject.RemoveComponent(component);
+                componentDestroyQueue.Clear();
+                foreach (var component in components.Items)
+                {
+                    Finish(component);
+                    component.SceneObject.RemoveComponent(component);
+                }
             }
 
-            var objects = destroyQueue.ToArray();
+            using var objects = new BorrowedCopy<SceneObject>(destroyQueue);
             destroyQueue.Clear();
-            foreach (var obj in objects)
+            var subtree = RentObjectList();
+            foreach (var obj in objects.Items)
             {
-                foreach (var o in obj.SelfAndDescendants().ToArray())
+                obj.CollectSelfAndDescendants(subtree);
+                foreach (var o in subtree)
                 {
-                    foreach (var component in o.Components.ToArray())
+                    using var own = o.BorrowComponents();
+                    foreach (var component in own.Items)
                     {
                         Finish(component);
                     }
                 }
 
+                // Counted again after the destroy calls, which may have changed what hangs below.
                 obj.Transform.DetachForDestroy();
-                foreach (var o in obj.SelfAndDescendants())
-                {
-                    host.ObjectCount--;
-                }
+                subtree.Clear();
+                obj.CollectSelfAndDescendants(subtree);
+                host.ObjectCount -= subtree.Count;
+                subtree.Clear();
             }
+
+            spareObjectLists.Push(subtree);
         }
     }
+
+    private List<SceneObject> RentObjectList() => spareObjectLists.TryPop(out var list) ? list : [];
 
     private void Finish(Component component)
     {
@@ -439,9 +449,12 @@ internal sealed class Lifecycle(Host host)
         {
             foreach (var root in scene.RootObjects)
             {
-                foreach (var obj in root.SelfAndDescendants().ToArray())
+                var subtree = RentObjectList();
+                root.CollectSelfAndDescendants(subtree);
+                foreach (var obj in subtree)
                 {
-                    foreach (var component in obj.Components.ToArray())
+                    using var components = obj.BorrowComponents();
+                    foreach (var component in components.Items)
                     {
                         if (component.IsCreated && !component.IsDestroyed && component.TypeInfo.HasApplicationCalls)
                         {
@@ -449,6 +462,9 @@ internal sealed class Lifecycle(Host host)
                         }
                     }
                 }
+
+                subtree.Clear();
+                spareObjectLists.Push(subtree);
             }
         }
     }

@@ -316,9 +316,32 @@ public sealed class SceneObject
             Host.Lifecycle.ObjectDeactivated(this);
         }
 
-        foreach (var child in Transform.Children)
+        using var children = Transform.BorrowChildren();
+        foreach (var child in children.Items)
         {
             child.SceneObject.ApplyActivity(now);
+        }
+    }
+
+    /// <summary>The components as they are now, for a walk that may run calls that change them.</summary>
+    internal BorrowedCopy<Component> BorrowComponents() => new(components);
+
+    /// <summary>Adds this object and everything below it, depth first, to <paramref name="into"/>.</summary>
+    internal void CollectSelfAndDescendants(List<SceneObject> into)
+    {
+        into.Add(this);
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).SceneObject.CollectSelfAndDescendants(into);
+        }
+    }
+
+    internal void MarkSelfAndDescendantsDestroyed()
+    {
+        IsDestroyed = true;
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).SceneObject.MarkSelfAndDescendantsDestroyed();
         }
     }
 
