@@ -1,3 +1,4 @@
+using System.Buffers;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
 
@@ -11,7 +12,7 @@ namespace SpareChange.Engine.Hosting;
 /// </summary>
 internal sealed class Lifecycle(Host host)
 {
-    private readonly List<Component> deferredCreation = [];
+    private List<Component> deferredCreation = [];
     private readonly List<Component> pendingListAdds = [];
     private List<Component> startQueue = [];
     private List<Component> startQueueSpare = [];
@@ -20,8 +21,8 @@ internal sealed class Lifecycle(Host host)
     private readonly List<Component> physicsList = [];
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
-    private readonly Stack<List<SceneObject>> spareObjectLists = new();
     private readonly List<(SceneObject Target, double Due)> delayedDestroys = [];
+    private List<Component>? spareDeferredCreation;
     private int deferDepth;
     private bool listsNeedCompaction;
 
@@ -41,9 +42,11 @@ internal sealed class Lifecycle(Host host)
     /// </summary>
     public SuspendedDeferral SuspendDeferral()
     {
-        var suspended = new SuspendedDeferral(deferDepth, [.. deferredCreation]);
+        // The build's list is set aside whole and the frame gets the spare: nothing is copied.
+        var suspended = new SuspendedDeferral(deferDepth, deferredCreation);
         deferDepth = 0;
-        deferredCreation.Clear();
+        deferredCreation = spareDeferredCreation ?? [];
+        spareDeferredCreation = null;
         return suspended;
     }
 
@@ -55,7 +58,15 @@ internal sealed class Lifecycle(Host host)
         }
 
         deferDepth = suspended.Depth;
-        deferredCreation.AddRange(suspended.Components);
+        if (deferredCreation.Count == 0)
+        {
+            spareDeferredCreation = deferredCreation;
+            deferredCreation = suspended.Components;
+        }
+        else
+        {
+            deferredCreation.AddRange(suspended.Components);
+        }
     }
 
     private void EndDeferral()
@@ -108,8 +119,8 @@ internal sealed class Lifecycle(Host host)
 
     public void ObjectActivated(SceneObject obj)
     {
-        using var components = obj.BorrowComponents();
-        foreach (var component in components.Items)
+        using var components = new ComponentSnapshot(obj);
+        foreach (var component in components.Span)
         {
             if (!component.IsCreated)
             {
@@ -131,8 +142,8 @@ internal sealed class Lifecycle(Host host)
 
     public void ObjectDeactivated(SceneObject obj)
     {
-        using var components = obj.BorrowComponents();
-        foreach (var component in components.Items)
+        using var components = new ComponentSnapshot(obj);
+        foreach (var component in components.Span)
         {
             Disable(component);
         }
@@ -335,7 +346,11 @@ internal sealed class Lifecycle(Host host)
             return;
         }
 
-        obj.MarkSelfAndDescendantsDestroyed();
+        foreach (var o in obj.SelfAndDescendants())
+        {
+            o.IsDestroyed = true;
+        }
+
         destroyQueue.Add(obj);
     }
 
@@ -380,48 +395,35 @@ internal sealed class Lifecycle(Host host)
             }
         }
 
-        // Destroy calls may destroy more; keep going until nothing is left. The walks borrow their
-        // copies (a destroy call may even run a nested batch), so destroying allocates nothing.
+        // Destroy calls may destroy more; keep going until nothing is left.
         while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
-            using (var components = new BorrowedCopy<Component>(componentDestroyQueue))
+            var components = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var component in components)
             {
-                componentDestroyQueue.Clear();
-                foreach (var component in components.Items)
-                {
-                    Finish(component);
-                    component.SceneObject.RemoveComponent(component);
-                }
+                Finish(component);
+                component.SceneObject.RemoveComponent(component);
             }
 
-            using var objects = new BorrowedCopy<SceneObject>(destroyQueue);
+            var objects = destroyQueue.ToArray();
             destroyQueue.Clear();
-            var subtree = RentObjectList();
-            foreach (var obj in objects.Items)
+            foreach (var obj in objects)
             {
-                obj.CollectSelfAndDescendants(subtree);
-                foreach (var o in subtree)
+                foreach (var o in obj.SelfAndDescendants())
                 {
-                    using var own = o.BorrowComponents();
-                    foreach (var component in own.Items)
+                    using var owned = new ComponentSnapshot(o);
+                    foreach (var component in owned.Span)
                     {
                         Finish(component);
                     }
                 }
 
-                // Counted again after the destroy calls, which may have changed what hangs below.
                 obj.Transform.DetachForDestroy();
-                subtree.Clear();
-                obj.CollectSelfAndDescendants(subtree);
-                host.ObjectCount -= subtree.Count;
-                subtree.Clear();
+                host.ObjectCount -= obj.SelfAndDescendants().Count;
             }
-
-            spareObjectLists.Push(subtree);
         }
     }
-
-    private List<SceneObject> RentObjectList() => spareObjectLists.TryPop(out var list) ? list : [];
 
     private void Finish(Component component)
     {
@@ -449,12 +451,10 @@ internal sealed class Lifecycle(Host host)
         {
             foreach (var root in scene.RootObjects)
             {
-                var subtree = RentObjectList();
-                root.CollectSelfAndDescendants(subtree);
-                foreach (var obj in subtree)
+                foreach (var obj in root.SelfAndDescendants())
                 {
-                    using var components = obj.BorrowComponents();
-                    foreach (var component in components.Items)
+                    using var components = new ComponentSnapshot(obj);
+                    foreach (var component in components.Span)
                     {
                         if (component.IsCreated && !component.IsDestroyed && component.TypeInfo.HasApplicationCalls)
                         {
@@ -462,9 +462,6 @@ internal sealed class Lifecycle(Host host)
                         }
                     }
                 }
-
-                subtree.Clear();
-                spareObjectLists.Push(subtree);
             }
         }
     }
@@ -482,6 +479,32 @@ internal sealed class Lifecycle(Host host)
     }
 
     internal sealed record SuspendedDeferral(int Depth, List<Component> Components);
+
+    /// <summary>An object's components as they stand before calls that may add more run, in a pooled array (a copy that costs nothing to make).</summary>
+    private readonly ref struct ComponentSnapshot
+    {
+        private readonly Component[] rented;
+        private readonly int count;
+
+        public ComponentSnapshot(SceneObject obj)
+        {
+            var components = obj.Components;
+            count = components.Count;
+            rented = ArrayPool<Component>.Shared.Rent(count);
+            for (var i = 0; i < count; i++)
+            {
+                rented[i] = components[i];
+            }
+        }
+
+        public ReadOnlySpan<Component> Span => rented.AsSpan(0, count);
+
+        public void Dispose()
+        {
+            Array.Clear(rented, 0, count);
+            ArrayPool<Component>.Shared.Return(rented);
+        }
+    }
 
     internal readonly struct DeferScope(Lifecycle owner) : IDisposable
     {

@@ -3,9 +3,9 @@ using System.Buffers;
 namespace SpareChange.Engine.Objects;
 
 /// <summary>
-/// A copy of a list to walk while callbacks may change the list under the walk (an enable call that
-/// adds a component, a child moved away), kept in an array borrowed from the shared pool and handed
-/// back when the walk ends: activating or deactivating an object copies nothing onto the heap.
+/// A copy of a list to walk while the walk itself may change the list (a copy stamped out under its
+/// own template's children), kept in an array borrowed from the shared pool and handed back when the
+/// walk ends, so the walk copies nothing onto the heap.
 /// </summary>
 internal ref struct BorrowedCopy<T>
     where T : class

@@ -56,10 +56,7 @@ public static class ClubGirlBuilder
         animator.Controller = Controller();
         animator.Figure = figure;
 
-        var agent = figure.SceneObject.AddComponent<NavigationAgent>();
-        agent.Radius = 0.3f;
-        agent.Speed = 1.6f;
-        agent.Enabled = false;
+        var agent = StoryWalkers.Agent(figure.SceneObject, 1.6f);
 
         var girl = figure.SceneObject.AddComponent<SeduceGirlMechanics>();
         girl._girlAnim = animator;

@@ -57,18 +57,10 @@ public static class LandladyBuilder
             body.SceneObject.Layer = Framework.GameLayers.Character;
         }
 
-        var agent = root.AddComponent<NavigationAgent>();
-        agent.Radius = 0.3f;
-        agent.Speed = WalkSpeed;
-        agent.Enabled = false;
-        var walker = root.AddComponent<NavMeshUtility>();
-        walker._navMesh = agent;
-
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller();
         animator.Figure = landlady;
-        root.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = WalkSpeed;
-        root.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.4f;
+        var walker = StoryWalkers.Walker(root, WalkSpeed);
 
         var helper = root.AddComponent<LandladyHelper>();
         helper.NavMeshUtility = walker;

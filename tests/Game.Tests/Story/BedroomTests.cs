@@ -108,5 +108,5 @@ public sealed class BedroomTests
         Assert.True(Vector3.Distance(landlady.Transform.Position with { Y = 0f }, target with { Y = 0f }) < 0.05f);
     }
 
-    private static CardWorld Bedroom() => new(beforeStart: EpisodePatternTests.AtTheBedroom, scene: FixBedroomSceneBuilder.SceneName);
+    private static CardWorld Bedroom() => CardWorld.StartAt(FixBedroomSceneBuilder.SceneName);
 }

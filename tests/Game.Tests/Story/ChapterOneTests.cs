@@ -56,7 +56,7 @@ public sealed class ChapterOneTests
             var open = cards.Spawner.SpawnedCards.FirstOrDefault(c => !c.isUsed && !c.destroyed && c.IsCardBuyable && !BegController.IsStoryOngoing);
             if (open is not null)
             {
-                cards.Pay(open, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= open.cardGoal - open.cardCurrentValue));
+                cards.PayEnough(open);
             }
 
             for (var frame = 0; frame < 120; frame++)

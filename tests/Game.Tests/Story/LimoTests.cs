@@ -83,9 +83,5 @@ public sealed class LimoTests
         }
     }
 
-    private static CardWorld Limo() => new(beforeStart: w =>
-    {
-        w.Host.Preferences.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(LimoSceneBuilder.SceneName) + 1);
-        CharacterLevelManager.CurrentCharacterLevel = 10;
-    }, scene: LimoSceneBuilder.SceneName);
+    private static CardWorld Limo() => CardWorld.StartAt(LimoSceneBuilder.SceneName);
 }

@@ -200,9 +200,8 @@ public sealed class MarketEp2Tests
     private static void AtTheMarket(GameWorld world, StoryCard[]? stored = null, bool home = true)
     {
         var prefs = world.Host.Preferences;
-        prefs.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(MarketEp2SceneBuilder.SceneName) + 1);
+        world.AtChapter(MarketEp2SceneBuilder.SceneName);
         prefs.SetInt("EnableMetaHouse", home ? 1 : 0);
-        CharacterLevelManager.CurrentCharacterLevel = 10;
         foreach (var card in stored ?? [])
         {
             prefs.SetInt($"Story_Is{card}Bought", 1);

@@ -129,15 +129,5 @@ public sealed class SharkAttackTests
         Assert.True(chapter.cardHelperDriveShark.badGuy!.ActiveSelf);
     }
 
-    private static CardWorld Shark(Action<GameWorld>? more = null) => new(beforeStart: w =>
-    {
-        AtTheShark(w);
-        more?.Invoke(w);
-    }, scene: SharkAttackSceneBuilder.SceneName);
-
-    internal static void AtTheShark(GameWorld world)
-    {
-        world.Host.Preferences.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(SharkAttackSceneBuilder.SceneName) + 1);
-        CharacterLevelManager.CurrentCharacterLevel = 10;
-    }
+    private static CardWorld Shark(Action<GameWorld>? more = null) => CardWorld.StartAt(SharkAttackSceneBuilder.SceneName, more);
 }

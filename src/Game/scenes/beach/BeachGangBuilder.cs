@@ -43,12 +43,8 @@ public static class BeachGangBuilder
             var animator = root.AddComponent<Animator>();
             animator.Controller = Controller();
             animator.Figure = figure;
-            root.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = RunSpeed;
-            root.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.4f;
-            var agent = root.AddComponent<NavigationAgent>();
-            agent.Radius = 0.3f;
-            agent.Speed = RunSpeed;
-            agent.Enabled = false;
+            StoryWalkers.Stride(root, RunSpeed);
+            var agent = StoryWalkers.Agent(root, RunSpeed);
             helper._agentsGangsters.Add(agent);
             if (big)
             {

@@ -37,8 +37,7 @@ public static class VisitorBuilder
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
         animator.Figure = figure;
-        root.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = WalkSpeed;
-        root.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.4f;
+        StoryWalkers.Stride(root, WalkSpeed);
         var npc = root.AddComponent<MetaSceneNPC>();
         npc._npc = MetaSceneNPC.NPCType.GirlAtClub;
         npc._agent = agent;

@@ -129,8 +129,7 @@ public static class LimoSceneBuilder
             var seated = Guest($"Guest {i + 1}", parent, new Vector3(-1.0f - (i * 0.9f), SeatY, CarZ + 0.1f), 180f, GuestColors[i], i % 2 == 0);
             seated.SetActive(false);
             var waiting = Guest($"Waiting Guest {i + 1}", parent, new Vector3(7.0f + (i * 0.8f), 0.2f, 1.9f), 270f, GuestColors[i], i % 2 == 0);
-            waiting.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = 1.5f;
-            waiting.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.4f;
+            StoryWalkers.Stride(waiting, 1.5f);
             waiting.SetActive(false);
             helper._people.Add(seated);
             helper._peopleWaitingVersion.Add(waiting);

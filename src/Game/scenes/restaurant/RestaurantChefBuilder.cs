@@ -34,16 +34,10 @@ public static class RestaurantChefBuilder
     {
         var figure = RestaurantFrontBuilder.ChefFigure(hall.Root, RestaurantHallBuilder.BarFront, 180f);
         figure.SceneObject.Name = "Marvik";
-        var agent = figure.AddComponent<NavigationAgent>();
-        agent.Radius = 0.3f;
-        agent.Speed = WalkSpeed;
-        agent.Enabled = false;
-        var walker = figure.AddComponent<NavMeshUtility>();
-        walker._navMesh = agent;
         var animator = figure.AddComponent<Animator>();
         animator.Controller = Controller();
         animator.Figure = figure;
-        figure.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = WalkSpeed;
+        var walker = StoryWalkers.Walker(figure.SceneObject, WalkSpeed, footstepVolume: null);
         RestaurantFrontBuilder.ChefBalloon(street.Balloons, figure);
 
         story._chef = figure.Transform;

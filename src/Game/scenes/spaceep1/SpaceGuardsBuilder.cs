@@ -45,13 +45,7 @@ public static class SpaceGuardsBuilder
         hulk.SceneObject.SetActive(false);
         AlienFigures.Animate(root, normal, "Space Guard", States);
 
-        var agent = root.AddComponent<NavigationAgent>();
-        agent.Radius = 0.3f;
-        agent.Speed = WalkSpeed;
-        agent.Enabled = false;
-        root.AddComponent<NavMeshUtility>()._navMesh = agent;
-        root.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = WalkSpeed;
-        root.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.35f;
+        StoryWalkers.Walker(root, WalkSpeed, footstepVolume: 0.35f);
         StoryUiBuilder.Balloon(balloons, post.Owner, root.Transform, BalloonHeight);
 
         return new Story_Space_Ep1.Guardian

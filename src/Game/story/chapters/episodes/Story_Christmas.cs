@@ -165,10 +165,7 @@ public sealed partial class Story_Christmas : StoryBase, ICamera
         }
 
         yield return Wait.ForSeconds(2.25);
-        if (pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, pointBeg);
-        }
+        PlacePlayer(pointBeg);
 
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.LookCamera);
         yield return Wait.For(GoToBeg());

@@ -110,10 +110,7 @@ public sealed partial class Story_Hangover : StoryBase, ICamera
             return;
         }
 
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         SetCamera(Cameras.Idle);
         BegController.IsStoryOngoing = false;
@@ -191,10 +188,7 @@ public sealed partial class Story_Hangover : StoryBase, ICamera
         SetCamera(Cameras.Intro);
         BegController.IsStoryOngoing = true;
         InvokeEvent(EventName.FaceEmoteChange, FaceActivity.SadSoft);
-        if (_pointSleep is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointSleep);
-        }
+        PlacePlayer(_pointSleep);
 
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.HangoverSleep);
         yield return Wait.ForSeconds(0.7);
