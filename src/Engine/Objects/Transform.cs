@@ -328,6 +328,16 @@ public sealed class Transform
         SceneObject.OnHierarchyActivityMayHaveChanged();
     }
 
+    /// <summary>The first parent of a new object: it was never a root, has no components and keeps its own local pose.</summary>
+    internal void AttachNew(Transform parent)
+    {
+        Parent = parent;
+        parent.children.Add(this);
+    }
+
+    /// <summary>The children as they stand (no copy): only for walks that call nothing which could change them.</summary>
+    internal List<Transform> ChildList => children;
+
     internal void DetachForDestroy()
     {
         if (Parent is null)
