@@ -1,6 +1,5 @@
 using System.Numerics;
 using SpareChange.Engine.Figures;
-using SpareChange.Engine.Testing;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
@@ -8,7 +7,6 @@ using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.Beach;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;
-using SpareChange.Game.Story.Minigames.Volleyball;
 using SpareChange.Game.Story.Props;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Cards;
@@ -177,7 +175,7 @@ public sealed class BeachTests
     {
         using var cards = CardWorld.StartAt(BeachSceneBuilder.SceneName, _ => CharacterCardMechanics.ActiveCharacterType = chosen);
 
-        var court = cards.World.Host.FindObjectOfType<Volleyball>(includeInactive: true)!;
+        var court = cards.World.Host.FindObjectOfType<SpareChange.Game.Story.Minigames.Volleyball.Volleyball>(includeInactive: true)!;
         Assert.Equal(sex, court.playerA!.GetComponent<Engine.Animation.Animator>()!.Figure!.Sex);
     }
 
