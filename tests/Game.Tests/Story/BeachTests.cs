@@ -1,13 +1,10 @@
 using System.Numerics;
-using SpareChange.Engine.Testing;
 using SpareChange.Game.Cards;
-using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.Beach;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;
-using SpareChange.Game.Story.Minigames.Volleyball;
 using SpareChange.Game.Story.Props;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Cards;
