@@ -1,17 +1,19 @@
 using System.Numerics;
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Text;
+using SpareChange.Desktop.Hosting;
 
 namespace SpareChange.Bench.BareStart;
 
 /// <summary>
 /// The floor of the game's start: a window of the game's size, the game's font (its characters at
 /// its size), the game's lit shader compiled for one sun, one frame drawn with a lit cube and a
-/// line of text, then out. Nothing else.
+/// line of text, then out. Nothing else. With <c>--stats FILE</c> it writes its peak working set
+/// there as the game does (<c>{"peakWorkingSetBytes": N}</c>), for the start's memory pair.
 /// </summary>
 internal static class Program
 {
-    private static int Main()
+    private static int Main(string[] args)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -49,6 +51,11 @@ internal static class Program
         Raylib.UnloadShader(shader);
         Raylib.UnloadFont(font);
         Raylib.CloseWindow();
+        if (args is ["--stats", var file])
+        {
+            File.WriteAllText(file, $"{{\"peakWorkingSetBytes\": {PeakMemory.Bytes()}}}\n");
+        }
+
         return 0;
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Input;
 using SpareChange.Game.Story.Minigames;
@@ -13,9 +12,6 @@ namespace SpareChange.Bot;
 /// </summary>
 public sealed class ChaseRoutine : IAutoplayRoutine
 {
-    /// <summary>The most a finger moves in one frame, in screen pixels: a quick but human drag.</summary>
-    public const float MaxStep = 24f;
-
     /// <summary>How far the vehicle keeps from the middle of an obstacle it passes (its half width and the obstacle's, and a margin).</summary>
     public const float Clearance = 1.35f;
 
@@ -25,7 +21,7 @@ public sealed class ChaseRoutine : IAutoplayRoutine
     /// <summary>Close enough to the lane: the finger rests.</summary>
     public const float Tolerance = 0.05f;
 
-    private Vector2 finger;
+    private readonly SwerveFinger finger = new();
 
     public bool Plays(Host host) => Game(host) is not null;
 
@@ -36,48 +32,24 @@ public sealed class ChaseRoutine : IAutoplayRoutine
             return;
         }
 
-        var middle = new Vector2(camera.PixelWidth * 0.5f, camera.PixelHeight * 0.6f);
         var driving = !game.BlockTweenProcess;
         if (!game.IsWaitingForHold && !driving)
         {
-            if (input.IsPressed())
-            {
-                input.Release();
-            }
-
+            SwerveFinger.Lift(input);
             return;
         }
 
-        if (!input.IsPressed())
+        // Waiting for the hold, the finger only goes down: no gap to drag.
+        var gap = 0f;
+        var perPixel = 1f;
+        if (driving && game.vehicle is { } vehicle)
         {
-            input.Press(middle);
-            finger = middle;
-            return;
+            gap = Lane(game) - vehicle.Transform.LocalPosition.X;
+            // The vehicle follows the drag by pixels x (1242 / width) x speed x frame time, local x to the right.
+            perPixel = PlatGameDependencies.DeltaPosMultiplier * vehicle.speed * (float)host.Time.DeltaTime;
         }
 
-        if (!driving || game.vehicle is not { } vehicle)
-        {
-            return;
-        }
-
-        var gap = Lane(game) - vehicle.Transform.LocalPosition.X;
-        if (MathF.Abs(gap) < Tolerance)
-        {
-            return;
-        }
-
-        // The vehicle follows the drag by pixels x (1242 / width) x speed x frame time, local x to the right.
-        var perPixel = PlatGameDependencies.DeltaPosMultiplier * vehicle.speed * (float)host.Time.DeltaTime;
-        var step = Math.Clamp(gap / MathF.Max(perPixel, 1e-4f), -MaxStep, MaxStep);
-        var next = finger + new Vector2(step, 0f);
-        if (next.X < camera.PixelWidth * 0.1f || next.X > camera.PixelWidth * 0.9f)
-        {
-            input.Release();
-            return;
-        }
-
-        finger = next;
-        input.MoveTo(finger);
+        finger.Follow(input, camera, gap, perPixel, Tolerance, height: 0.6f);
     }
 
     /// <summary>Where across the road the vehicle should be: clear of the nearest obstacle ahead, on the side with more room; the middle when none is near.</summary>

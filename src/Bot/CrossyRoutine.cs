@@ -27,6 +27,13 @@ public sealed class CrossyRoutine : TapRoutine
     private float waitingAt = float.NaN;
     private double waitingSince;
 
+    // Kept while their game lives: the routine asks every frame. The lanes are read again only
+    // when the map's lines change (a line or a line's part more or less); their cars are read live.
+    private CrossyPlayer? player;
+    private CrossyMapGenerator? map;
+    private int mapShape = -1;
+    private readonly List<CrossyCarGenerator> lanes = [];
+
     /// <summary>How far from a lane's middle a standing character can be hit (its half width and a car's).</summary>
     public const float StandingReach = 0.6f;
 
@@ -37,16 +44,31 @@ public sealed class CrossyRoutine : TapRoutine
 
     protected override Vector2? Target(Host host)
     {
-        if (Player(host) is not { } player || player.moveTween.IsPlayingMine() || host.FindObjectOfType<CrossyMapGenerator>() is not { } map)
+        if (Player(host) is not { } hopper || hopper.moveTween.IsPlayingMine() || Map(host) is not { } map)
         {
             return null;
         }
 
         // The cars the hop passes (lanes ahead, up to the next line) and those that reach where it stands.
-        var at = player.Transform.Position;
-        var cars = map.SceneObject.GetComponentsInChildren<CrossyCar>();
-        bool Clear(float fromZ, float toZ, float seconds) =>
-            !cars.Any(car => car.Transform.Position.Z > fromZ && car.Transform.Position.Z < toZ && Crosses(car, at.X, seconds));
+        var at = hopper.Transform.Position;
+        var lanes = LanesOf(map);
+        bool Clear(float fromZ, float toZ, float seconds)
+        {
+            foreach (var lane in lanes)
+            {
+                foreach (var car in lane.Cars)
+                {
+                    if (car is { IsDestroyed: false, SceneObject.ActiveInHierarchy: true }
+                        && car.Transform.Position.Z > fromZ && car.Transform.Position.Z < toZ && Crosses(car, at.X, seconds))
+                    {
+                        return false;
+                    }
+                }
+            }
+
+            return true;
+        }
+
         var ahead = (From: at.Z + 0.1f, To: at.Z + map.space.Z + StandingReach);
         var here = (From: at.Z - StandingReach, To: at.Z + StandingReach);
         if (at.Z != waitingAt)
@@ -71,6 +93,47 @@ public sealed class CrossyRoutine : TapRoutine
         return MathF.Max(from, to) + half > x && MathF.Min(from, to) - half < x;
     }
 
-    private static CrossyPlayer? Player(Host host) =>
-        host.FindObjectOfType<CrossyPlayer>() is { IsDestroyed: false, Enabled: true } player && player.SceneObject.ActiveInHierarchy ? player : null;
+    private CrossyPlayer? Player(Host host) =>
+        Kept.Find(host, ref player) is { IsDestroyed: false, Enabled: true } hopper && hopper.SceneObject.ActiveInHierarchy ? hopper : null;
+
+    private CrossyMapGenerator? Map(Host host)
+    {
+        var kept = map;
+        if (!ReferenceEquals(Kept.Find(host, ref map), kept))
+        {
+            mapShape = -1;
+        }
+
+        return map;
+    }
+
+    // Every car lane of the map's road lines (the lanes sit right under their line).
+    private List<CrossyCarGenerator> LanesOf(CrossyMapGenerator map)
+    {
+        var lines = map.Transform;
+        var shape = lines.ChildCount;
+        for (var i = 0; i < lines.ChildCount; i++)
+        {
+            shape += lines.GetChild(i).ChildCount;
+        }
+
+        if (shape != mapShape)
+        {
+            mapShape = shape;
+            lanes.Clear();
+            for (var i = 0; i < lines.ChildCount; i++)
+            {
+                var line = lines.GetChild(i);
+                for (var j = 0; j < line.ChildCount; j++)
+                {
+                    if (line.GetChild(j).SceneObject.GetComponent<CrossyCarGenerator>() is { } generator)
+                    {
+                        lanes.Add(generator);
+                    }
+                }
+            }
+        }
+
+        return lanes;
+    }
 }

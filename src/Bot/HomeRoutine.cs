@@ -34,6 +34,12 @@ public sealed class HomeRoutine : IAutoplayRoutine
     private MetaItem? buying;
     private int boughtFrom;
 
+    // The home's one player, stick, bed and door, kept while they live: the routine asks every frame.
+    private MovementManager? mover;
+    private Game.Meta.SuccessUI? hud;
+    private ClickableObjects? bed;
+    private ExitMetaSceneByWalk? exit;
+
     private enum Step
     {
         Arrive,
@@ -69,7 +75,7 @@ public sealed class HomeRoutine : IAutoplayRoutine
             return;
         }
 
-        var player = host.FindObjectOfType<MovementManager>()?.Transform;
+        var player = Kept.Find(host, ref mover)?.Transform;
         var camera = Camera.MainOf(host);
         if (player is null || camera is null)
         {
@@ -119,7 +125,7 @@ public sealed class HomeRoutine : IAutoplayRoutine
                 Next(Step.ToDoor, now);
                 break;
             case Step.ToDoor:
-                var door = host.FindObjectOfType<ExitMetaSceneByWalk>();
+                var door = Kept.Find(host, ref exit);
                 if (door is null || door.IsTriggered)
                 {
                     Release(input);
@@ -142,10 +148,11 @@ public sealed class HomeRoutine : IAutoplayRoutine
             .ThenBy(i => i.ItemType != ItemType.Bed)
             .FirstOrDefault();
 
-    private static ClickableObjects? Bed(Host host) =>
-        host.FindObjectOfType<ClickableObjects>(c => c.ClickableObjectType == ClickableObjects.ClickableObjectTypes.Bed && c.SceneObject.ActiveInHierarchy);
+    private static readonly Func<ClickableObjects, bool> IsBed = c => c.ClickableObjectType == ClickableObjects.ClickableObjectTypes.Bed && c.SceneObject.ActiveInHierarchy;
 
-    private static SceneObject? Stick(Host host) => host.FindObjectOfType<Game.Meta.SuccessUI>(includeInactive: true)?.joystick;
+    private ClickableObjects? Bed(Host host) => Kept.Find(host, ref bed, IsBed);
+
+    private SceneObject? Stick(Host host) => Kept.Find(host, ref hud, includeInactive: true)?.joystick;
 
     private static Vector3 CircleOf(MetaItem item) =>
         item.SceneObject.GetComponent<Engine.Physics.BoxCollider>() is { } trigger ? item.Transform.TransformPoint(trigger.Center) with { Y = 0f } : item.Transform.Position;

@@ -13,6 +13,10 @@ public sealed class PlankTowerRoutine : IAutoplayRoutine
 {
     private bool holding;
 
+    // Kept while their game lives: the routine asks every frame.
+    private PlankPlayerFSM? machine;
+    private PlankPlayer? player;
+
     public bool Plays(Host host) => holding || Growing(host) is not null;
 
     public void Act(Host host, ScriptedInputSource input)
@@ -37,7 +41,7 @@ public sealed class PlankTowerRoutine : IAutoplayRoutine
         }
 
         // The plank grows once more in the frame that reads the release.
-        var plank = host.FindObjectOfType<PlankPlayer>()?.CurrLadder;
+        var plank = Kept.Find(host, ref player)?.CurrLadder;
         if (plank is null || !state.pressDown)
         {
             return;
@@ -53,6 +57,6 @@ public sealed class PlankTowerRoutine : IAutoplayRoutine
     }
 
     // The plank state waiting for, or growing with, a hold.
-    private static LadderControlState? Growing(Host host) =>
-        host.FindObjectOfType<PlankPlayerFSM>() is { fsm.ActiveState: LadderControlState { pressedUp: false } state } ? state : null;
+    private LadderControlState? Growing(Host host) =>
+        Kept.Find(host, ref machine) is { fsm.ActiveState: LadderControlState { pressedUp: false } state } ? state : null;
 }

@@ -20,12 +20,12 @@ public class StartupBenchmarks
     private string? dataDirectory;
 
     [GlobalSetup(Target = nameof(Bare_window_to_first_frame))]
-    public void SetupBare() => program = Publish("bench/BareStart/BareStart.csproj", "BareStart");
+    public void SetupBare() => program = PublishBare();
 
     [GlobalSetup(Target = nameof(Main_to_first_frame))]
     public void SetupGame()
     {
-        program = Publish("src/Desktop/Desktop.csproj", "SpareChange");
+        program = PublishGame();
         dataDirectory = Directory.CreateTempSubdirectory("sparechange-bench-").FullName;
         arguments = ["--frames", "1", "--data-dir", dataDirectory];
     }
@@ -60,8 +60,12 @@ public class StartupBenchmarks
         }
     }
 
+    internal static string PublishBare() => Publish("bench/BareStart/BareStart.csproj", "BareStart");
+
+    internal static string PublishGame() => Publish("src/Desktop/Desktop.csproj", "SpareChange");
+
     /// <summary>Publishes a project of the repository (ReadyToRun, for this machine) into a folder of its own; the path of its program.</summary>
-    private static string Publish(string project, string programName)
+    internal static string Publish(string project, string programName)
     {
         var root = RepositoryRoot();
         var output = Path.Combine(Path.GetTempPath(), "sparechange-bench-published", programName);

@@ -36,23 +36,25 @@ internal sealed class ClipSounds : IDisposable
 
     private static unsafe Sound? Load(AudioClip clip)
     {
-        if (clip.Samples.Length == 0 || clip.SampleRate <= 0)
+        if (clip.SampleCount == 0 || clip.SampleRate <= 0)
         {
             Log.Warning($"Sound '{clip.Name}' has no samples to play.");
             return null;
         }
 
-        // 16-bit mono; raylib frees the buffer with the wave.
-        var data = (short*)Raylib.MemAlloc((uint)(clip.Samples.Length * sizeof(short)));
-        for (var i = 0; i < clip.Samples.Length; i++)
+        // 16-bit mono; raylib frees the buffer with the wave. A clip made from a recipe is made here
+        // if the table's making ahead has not reached it yet.
+        var samples = clip.Samples;
+        var data = (short*)Raylib.MemAlloc((uint)(samples.Length * sizeof(short)));
+        for (var i = 0; i < samples.Length; i++)
         {
-            var sample = float.IsFinite(clip.Samples[i]) ? Math.Clamp(clip.Samples[i], -1f, 1f) : 0f;
+            var sample = float.IsFinite(samples[i]) ? Math.Clamp(samples[i], -1f, 1f) : 0f;
             data[i] = (short)MathF.Round(sample * short.MaxValue);
         }
 
         var wave = new Wave
         {
-            SampleCount = (uint)clip.Samples.Length, // the frame count, in this version of the binding
+            SampleCount = (uint)samples.Length, // the frame count, in this version of the binding
             SampleRate = (uint)clip.SampleRate,
             SampleSize = 16,
             Channels = 1,

@@ -22,7 +22,7 @@ internal sealed class TimedNullAudioOutput : IDesktopAudio
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        if (clip.Samples.Length == 0 || clip.SampleRate <= 0)
+        if (clip.SampleCount == 0 || clip.SampleRate <= 0)
         {
             Log.Warning($"Sound '{clip.Name}' has no samples to play.");
             return 0;

@@ -104,7 +104,6 @@ internal sealed class RunStatistics
     {
         var counted = Math.Max(0, Frames - 1);
         var allocated = Frames > 1 ? GC.GetTotalAllocatedBytes(precise: false) - allocatedAfterStart : 0;
-        using var process = Process.GetCurrentProcess();
         return new RunReport(
             Frames,
             times.Mean,
@@ -119,7 +118,7 @@ internal sealed class RunStatistics
             GC.CollectionCount(1),
             GC.CollectionCount(2),
             Frames > 1 ? GC.CollectionCount(2) - gen2AfterStart : 0,
-            process.PeakWorkingSet64);
+            PeakMemory.Bytes());
     }
 
     private void OnSceneLoaded(Scene scene, LoadMode mode) => loadedThisFrame = scene.Name;

@@ -78,6 +78,12 @@ public static class SoundSynthesis
     /// <summary>Wraps samples into a clip at <see cref="SampleRate"/>.</summary>
     public static AudioClip Clip(string name, float[] samples) => new(name, SampleRate, samples);
 
+    /// <summary>
+    /// A clip of <paramref name="seconds"/> at <see cref="SampleRate"/> whose <paramref name="recipe"/>
+    /// lays its sound on the silent buffer when the clip is first played on a device (see <see cref="AudioClip"/>).
+    /// </summary>
+    public static AudioClip Clip(string name, float seconds, Action<float[]> recipe) => new(name, SampleRate, (int)(seconds * SampleRate), recipe);
+
     public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
 
     // The last few milliseconds fade to nothing, so no tone ends in a click.

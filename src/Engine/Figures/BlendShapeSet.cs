@@ -28,8 +28,20 @@ public sealed class BlendShapeSet : Component
     private Quaternion[] baseRotations = [];
     private Color[] baseColors = [];
     private OnceLog warnings = new();
+    private int defining;
+    private bool posePending;
 
     public int BlendShapeCount => shapeNames.Count;
+
+    /// <summary>
+    /// For defining many shapes in a row: the parts are posed once, as the scope ends, instead of
+    /// after every delta (the same pose in the end; nothing inside the scope may read or move them).
+    /// </summary>
+    public DefinitionScope Defining()
+    {
+        defining++;
+        return new DefinitionScope(this);
+    }
 
     /// <summary>Adds an empty shape and returns its index.</summary>
     public int AddShape(string name)
@@ -160,8 +172,23 @@ public sealed class BlendShapeSet : Component
         return count - 1;
     }
 
+    private void EndDefining()
+    {
+        if (--defining == 0 && posePending)
+        {
+            posePending = false;
+            Apply();
+        }
+    }
+
     private void Apply()
     {
+        if (defining > 0)
+        {
+            posePending = true;
+            return;
+        }
+
         var count = transforms.Count;
         if (count > 0)
         {
@@ -218,6 +245,11 @@ public sealed class BlendShapeSet : Component
 
     private void WarnUnknown(int index) =>
         warnings.Warning($"shape:{index}", $"'{Name}' has no blend shape {index} (it has {shapeNames.Count}); ignored.");
+
+    public readonly struct DefinitionScope(BlendShapeSet owner) : IDisposable
+    {
+        public void Dispose() => owner.EndDefining();
+    }
 
     private readonly record struct TransformDelta(int Shape, int Target, Vector3 Move, Vector3 Scale, Vector3 Turn);
 

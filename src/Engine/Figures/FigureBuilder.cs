@@ -117,6 +117,7 @@ internal static class FigureBuilder
     private static void AddBodyShapes(Figure figure)
     {
         var body = figure.Body;
+        using var defining = body.Defining();
         var thin = body.AddShape(nameof(BodyShape.Thin));
         var fat = body.AddShape(nameof(BodyShape.Fat));
         var muscular = body.AddShape(nameof(BodyShape.Muscular));

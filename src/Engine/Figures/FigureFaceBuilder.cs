@@ -75,6 +75,7 @@ internal static class FigureFaceBuilder
     /// <summary>The expressions, in <see cref="FaceShape"/> order. Angles are rolls about the face's forward axis.</summary>
     private static void AddExpressions(BlendShapeSet face, FaceParts f)
     {
+        using var defining = face.Defining();
         foreach (var name in Enum.GetNames<FaceShape>())
         {
             face.AddShape(name);

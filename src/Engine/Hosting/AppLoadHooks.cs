@@ -6,12 +6,12 @@ using SpareChange.Engine.Platform;
 namespace SpareChange.Engine.Hosting;
 
 /// <summary>
-/// The start-up hooks of each assembly, found once per process (scanning an assembly costs
-/// milliseconds and every host runs three phases) and run in type, then method, order.
+/// The start-up hooks of each assembly, found once per process and run in type, then method, order.
+/// The game's assemblies carry a table of them made at build time; any other (a test's) is searched.
 /// </summary>
 internal static class AppLoadHooks
 {
-    private static readonly ConcurrentDictionary<Assembly, Hook[]> ByAssembly = new();
+    private static readonly ConcurrentDictionary<Assembly, IReadOnlyList<AppLoadHookEntry>> ByAssembly = new();
 
     public static void Run(Host host, IReadOnlyList<Assembly> assemblies, AppLoadPhase phase)
     {
@@ -21,19 +21,64 @@ internal static class AppLoadHooks
             {
                 if (hook.Phase == phase)
                 {
-                    hook.Invoke(host);
+                    Invoke(hook, host);
                 }
             }
         }
     }
 
-    private static Hook[] Find(Assembly assembly) => HookMethods(assembly)
+    /// <summary>The assembly's hooks: its table when it has one, else what its metadata holds.</summary>
+    internal static IReadOnlyList<AppLoadHookEntry> Find(Assembly assembly) => Tabled(assembly) ?? Searched(assembly);
+
+    /// <summary>The hooks the assembly's build-time table lists; null when it has none.</summary>
+    internal static IReadOnlyList<AppLoadHookEntry>? Tabled(Assembly assembly) =>
+        assembly.GetCustomAttribute<AppLoadHookTableAttribute>() is { } attribute
+            ? ((IAppLoadHookTable)Activator.CreateInstance(attribute.Table, nonPublic: true)!).Hooks
+            : null;
+
+    /// <summary>The hooks found by reading the assembly's metadata, in the order they run.</summary>
+    internal static IReadOnlyList<AppLoadHookEntry> Searched(Assembly assembly) => HookMethods(assembly)
         .Select(m => (Method: m, Attribute: m.GetCustomAttribute<AppLoadHookAttribute>()))
         .Where(h => h.Attribute is not null && h.Method.IsStatic)
         .OrderBy(h => h.Method.DeclaringType!.FullName, StringComparer.Ordinal)
         .ThenBy(h => h.Method.Name, StringComparer.Ordinal)
-        .Select(h => new Hook(h.Method, h.Attribute!.Phase))
+        .Select(h => Entry(h.Method, h.Attribute!.Phase))
         .ToArray();
+
+    private static void Invoke(AppLoadHookEntry hook, Host host)
+    {
+        try
+        {
+            hook.Run(host);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Start-up hook {hook.TypeName}.{hook.MethodName} failed: {ex}");
+        }
+    }
+
+    private static AppLoadHookEntry Entry(MethodInfo method, AppLoadPhase phase)
+    {
+        var type = method.DeclaringType!;
+        var parameters = method.GetParameters();
+        return new AppLoadHookEntry(phase, type.FullName!, type.Name, method.Name, Call());
+
+        Action<Host> Call()
+        {
+            if (parameters.Length == 0)
+            {
+                var call = method.CreateDelegate<Action>();
+                return _ => call();
+            }
+
+            if (parameters.Length == 1 && parameters[0].ParameterType == typeof(Host))
+            {
+                return method.CreateDelegate<Action<Host>>();
+            }
+
+            return _ => Log.Error($"Start-up hook {type.Name}.{method.Name} takes parameters it cannot be given; skipped.");
+        }
+    }
 
     /// <summary>
     /// The methods that carry the hook attribute, read from the assembly's metadata: asking every type
@@ -51,29 +96,5 @@ internal static class AppLoadHooks
         var tokens = AttributeScan.MethodsMarkedWith(assembly.Location, typeof(AppLoadHookAttribute));
         var module = assembly.ManifestModule;
         return tokens.Select(token => module.ResolveMethod(token)).OfType<MethodInfo>().ToArray();
-    }
-
-    private sealed record Hook(MethodInfo Method, AppLoadPhase Phase)
-    {
-        private readonly ParameterInfo[] parameters = Method.GetParameters();
-
-        public void Invoke(Host host)
-        {
-            object?[]? args = parameters.Length == 1 && parameters[0].ParameterType == typeof(Host) ? [host] : null;
-            if (parameters.Length > (args?.Length ?? 0))
-            {
-                Log.Error($"Start-up hook {Method.DeclaringType!.Name}.{Method.Name} takes parameters it cannot be given; skipped.");
-                return;
-            }
-
-            try
-            {
-                Method.Invoke(null, args);
-            }
-            catch (TargetInvocationException ex)
-            {
-                Log.Error($"Start-up hook {Method.DeclaringType!.Name}.{Method.Name} failed: {ex.InnerException}");
-            }
-        }
     }
 }

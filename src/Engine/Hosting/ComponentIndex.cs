@@ -45,14 +45,6 @@ internal sealed class ComponentIndex
     /// <summary>Entries held for a type, live or not yet swept.</summary>
     internal int Held(Type type) => byType.TryGetValue(type, out var list) ? list.Count : 0;
 
-    public void Remove(Component component)
-    {
-        if (byType.TryGetValue(component.GetType(), out var list))
-        {
-            list.Remove(component);
-        }
-    }
-
     /// <summary>The first component of <typeparamref name="T"/> the walk over <paramref name="scenes"/> would meet that <paramref name="match"/> accepts.</summary>
     public T? First<T>(IReadOnlyList<Scene> scenes, Func<T, bool>? match, bool includeInactive) where T : class
     {

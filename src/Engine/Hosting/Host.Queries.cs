@@ -62,23 +62,29 @@ public sealed partial class Host
     /// <summary>The first active object with this name, or a path from a root ("Cameras/SceneCamera").</summary>
     public SceneObject? Find(string nameOrPath)
     {
-        var parts = nameOrPath.Split('/', 2);
-        foreach (var obj in AllObjects(includeInactive: !nameOrPath.Contains('/')))
+        // A walk of the live roots and everything under them in the order AllObjects gives, without making it.
+        var slash = nameOrPath.IndexOf('/');
+        var scenes = Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            if (!obj.ActiveInHierarchy)
+            var roots = scenes[s].RootsIncludingDestroyed;
+            for (var r = 0; r < roots.Count; r++)
             {
-                continue;
-            }
+                var root = roots[r];
+                if (root.IsDestroyed)
+                {
+                    continue;
+                }
 
-            if (parts.Length == 1 && obj.Name == nameOrPath)
-            {
-                return obj;
-            }
-
-            if (parts.Length == 2 && obj.Transform.Parent is null && obj.Name == parts[0])
-            {
-                var child = obj.Transform.Find(parts[1]);
-                if (child is not null && child.SceneObject.ActiveInHierarchy)
+                if (slash < 0)
+                {
+                    if (root.FindActiveNamed(nameOrPath) is { } found)
+                    {
+                        return found;
+                    }
+                }
+                else if (root.ActiveInHierarchy && root.Name.AsSpan().SequenceEqual(nameOrPath.AsSpan(0, slash))
+                    && root.Transform.Find(nameOrPath[(slash + 1)..]) is { SceneObject.ActiveInHierarchy: true } child)
                 {
                     return child.SceneObject;
                 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
 
@@ -11,7 +12,7 @@ namespace SpareChange.Engine.Hosting;
 /// </summary>
 internal sealed class Lifecycle(Host host)
 {
-    private readonly List<Component> deferredCreation = [];
+    private List<Component> deferredCreation = [];
     private readonly List<Component> pendingListAdds = [];
     private List<Component> startQueue = [];
     private List<Component> startQueueSpare = [];
@@ -21,6 +22,7 @@ internal sealed class Lifecycle(Host host)
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> delayedDestroys = [];
+    private List<Component>? spareDeferredCreation;
     private int deferDepth;
     private bool listsNeedCompaction;
 
@@ -40,9 +42,11 @@ internal sealed class Lifecycle(Host host)
     /// </summary>
     public SuspendedDeferral SuspendDeferral()
     {
-        var suspended = new SuspendedDeferral(deferDepth, [.. deferredCreation]);
+        // The build's list is set aside whole and the frame gets the spare: nothing is copied.
+        var suspended = new SuspendedDeferral(deferDepth, deferredCreation);
         deferDepth = 0;
-        deferredCreation.Clear();
+        deferredCreation = spareDeferredCreation ?? [];
+        spareDeferredCreation = null;
         return suspended;
     }
 
@@ -54,7 +58,15 @@ internal sealed class Lifecycle(Host host)
         }
 
         deferDepth = suspended.Depth;
-        deferredCreation.AddRange(suspended.Components);
+        if (deferredCreation.Count == 0)
+        {
+            spareDeferredCreation = deferredCreation;
+            deferredCreation = suspended.Components;
+        }
+        else
+        {
+            deferredCreation.AddRange(suspended.Components);
+        }
     }
 
     private void EndDeferral()
@@ -107,7 +119,8 @@ internal sealed class Lifecycle(Host host)
 
     public void ObjectActivated(SceneObject obj)
     {
-        foreach (var component in obj.Components.ToArray())
+        using var components = new ComponentSnapshot(obj);
+        foreach (var component in components.Span)
         {
             if (!component.IsCreated)
             {
@@ -129,7 +142,8 @@ internal sealed class Lifecycle(Host host)
 
     public void ObjectDeactivated(SceneObject obj)
     {
-        foreach (var component in obj.Components.ToArray())
+        using var components = new ComponentSnapshot(obj);
+        foreach (var component in components.Span)
         {
             Disable(component);
         }
@@ -332,7 +346,7 @@ internal sealed class Lifecycle(Host host)
             return;
         }
 
-        foreach (var o in obj.SelfAndDescendants().ToArray())
+        foreach (var o in obj.SelfAndDescendants())
         {
             o.IsDestroyed = true;
         }
@@ -396,19 +410,17 @@ internal sealed class Lifecycle(Host host)
             destroyQueue.Clear();
             foreach (var obj in objects)
             {
-                foreach (var o in obj.SelfAndDescendants().ToArray())
+                foreach (var o in obj.SelfAndDescendants())
                 {
-                    foreach (var component in o.Components.ToArray())
+                    using var owned = new ComponentSnapshot(o);
+                    foreach (var component in owned.Span)
                     {
                         Finish(component);
                     }
                 }
 
                 obj.Transform.DetachForDestroy();
-                foreach (var o in obj.SelfAndDescendants())
-                {
-                    host.ObjectCount--;
-                }
+                host.ObjectCount -= obj.SelfAndDescendants().Count;
             }
         }
     }
@@ -439,9 +451,10 @@ internal sealed class Lifecycle(Host host)
         {
             foreach (var root in scene.RootObjects)
             {
-                foreach (var obj in root.SelfAndDescendants().ToArray())
+                foreach (var obj in root.SelfAndDescendants())
                 {
-                    foreach (var component in obj.Components.ToArray())
+                    using var components = new ComponentSnapshot(obj);
+                    foreach (var component in components.Span)
                     {
                         if (component.IsCreated && !component.IsDestroyed && component.TypeInfo.HasApplicationCalls)
                         {
@@ -466,6 +479,32 @@ internal sealed class Lifecycle(Host host)
     }
 
     internal sealed record SuspendedDeferral(int Depth, List<Component> Components);
+
+    /// <summary>An object's components as they stand before calls that may add more run, in a pooled array (a copy that costs nothing to make).</summary>
+    private readonly ref struct ComponentSnapshot
+    {
+        private readonly Component[] rented;
+        private readonly int count;
+
+        public ComponentSnapshot(SceneObject obj)
+        {
+            var components = obj.Components;
+            count = components.Count;
+            rented = ArrayPool<Component>.Shared.Rent(count);
+            for (var i = 0; i < count; i++)
+            {
+                rented[i] = components[i];
+            }
+        }
+
+        public ReadOnlySpan<Component> Span => rented.AsSpan(0, count);
+
+        public void Dispose()
+        {
+            Array.Clear(rented, 0, count);
+            ArrayPool<Component>.Shared.Return(rented);
+        }
+    }
 
     internal readonly struct DeferScope(Lifecycle owner) : IDisposable
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Scenes;
@@ -34,13 +35,18 @@ public sealed class SceneObject
         InstanceId = Interlocked.Increment(ref nextInstanceId);
         Transform = new Transform(this);
         Scene = parent?.SceneObject.Scene ?? scene ?? host.Scenes.SceneForNewObjects;
-        ActiveInHierarchy = true;
-        Scene.AddRoot(this);
         host.ObjectCount++;
-        if (parent is not null)
+        if (parent is null)
         {
-            Transform.SetParent(parent, keepWorldPose: false);
+            ActiveInHierarchy = true;
+            Scene.AddRoot(this);
+            return;
         }
+
+        // Straight under its parent, as a re-parent from the scene's roots would leave it (with no
+        // components yet there is nothing to enable or disable), without passing through the roots.
+        Transform.AttachNew(parent);
+        ActiveInHierarchy = parent.SceneObject.ActiveInHierarchy;
     }
 
     public Host Host { get; }
@@ -267,8 +273,8 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component)
     {
+        // The index forgets it by itself: a destroyed component is swept from it lazily.
         components.Remove(component);
-        Host.Components.Remove(component);
     }
 
     internal void SetActiveSelfForCopy(bool value) => activeSelf = value;
@@ -316,21 +322,66 @@ public sealed class SceneObject
             Host.Lifecycle.ObjectDeactivated(this);
         }
 
-        foreach (var child in Transform.Children)
+        // The children as they were before their calls run, as a copy of the list would hold them.
+        var children = Transform.ChildList;
+        var count = children.Count;
+        if (count == 0)
         {
-            child.SceneObject.ApplyActivity(now);
+            return;
+        }
+
+        var snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        children.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                snapshot[i].SceneObject.ApplyActivity(now);
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Transform>.Shared.Return(snapshot);
         }
     }
 
-    internal IEnumerable<SceneObject> SelfAndDescendants()
+    /// <summary>This object, then everything under it depth first, in a new list (a snapshot).</summary>
+    internal List<SceneObject> SelfAndDescendants()
     {
-        yield return this;
-        foreach (var child in Transform.Children)
+        var all = new List<SceneObject>();
+        CollectSelfAndDescendants(all);
+        return all;
+    }
+
+    /// <summary>The first live, active object named <paramref name="name"/> here or below, depth first.</summary>
+    internal SceneObject? FindActiveNamed(string name)
+    {
+        if (!IsDestroyed && ActiveInHierarchy && Name == name)
         {
-            foreach (var d in child.SceneObject.SelfAndDescendants())
+            return this;
+        }
+
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].SceneObject.FindActiveNamed(name) is { } found)
             {
-                yield return d;
+                return found;
             }
+        }
+
+        return null;
+    }
+
+    /// <summary>Adds this object, then everything under it depth first, to <paramref name="into"/>.</summary>
+    internal void CollectSelfAndDescendants(List<SceneObject> into)
+    {
+        into.Add(this);
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.CollectSelfAndDescendants(into);
         }
     }
 

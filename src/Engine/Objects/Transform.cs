@@ -37,6 +37,9 @@ public sealed class Transform
     /// <summary>The children in sibling order. A copy, so it may be walked while children change.</summary>
     public IReadOnlyList<Transform> Children => children.ToArray();
 
+    /// <summary>The children as they are now, in a borrowed array (the engine's own walks: no copy on the heap).</summary>
+    internal BorrowedCopy<Transform> BorrowChildren() => new(children);
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -327,6 +330,16 @@ public sealed class Transform
 
         SceneObject.OnHierarchyActivityMayHaveChanged();
     }
+
+    /// <summary>The first parent of a new object: it was never a root, has no components and keeps its own local pose.</summary>
+    internal void AttachNew(Transform parent)
+    {
+        Parent = parent;
+        parent.children.Add(this);
+    }
+
+    /// <summary>The children as they stand (no copy): only for walks that call nothing which could change them.</summary>
+    internal List<Transform> ChildList => children;
 
     internal void DetachForDestroy()
     {

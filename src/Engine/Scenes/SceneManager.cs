@@ -214,24 +214,8 @@ public sealed class SceneManager
             return null;
         }
 
-        if (request.Mode == LoadMode.Single)
-        {
-            foreach (var scene in loaded.ToArray())
-            {
-                Unload(scene, keepSomethingActive: false);
-            }
-        }
-
         var created = new Scene(definition.Name, request.BuildIndex);
-        loaded.Add(created);
-        loadedWithPersistent = null;
-        if (request.Mode == LoadMode.Single || !ActiveScene.IsLoaded)
-        {
-            var previous = ActiveScene;
-            ActiveScene = created;
-            ActiveSceneChanged?.Invoke(previous, created);
-        }
-
+        TakePlace(created, request.Mode);
         request.Operation.Progress = 0.9f;
         var previousBuilding = building;
         building = created;
@@ -242,8 +226,7 @@ public sealed class SceneManager
         }
         catch (Exception ex)
         {
-            created.BuildFailure = ex;
-            Log.Error($"Scene '{definition.Name}' failed to build: {ex}");
+            Failed(created, ex);
         }
         finally
         {
@@ -252,9 +235,42 @@ public sealed class SceneManager
             creation.Dispose();
         }
 
+        Loaded(created, request);
+        return created;
+    }
+
+    /// <summary>The new scene joins the loaded ones, in place of all of them for a single load, and becomes active when it should.</summary>
+    private void TakePlace(Scene created, LoadMode mode)
+    {
+        if (mode == LoadMode.Single)
+        {
+            foreach (var scene in loaded.ToArray())
+            {
+                Unload(scene, keepSomethingActive: false);
+            }
+        }
+
+        created.IsLoaded = true;
+        loaded.Add(created);
+        loadedWithPersistent = null;
+        if (mode == LoadMode.Single || !ActiveScene.IsLoaded)
+        {
+            var previous = ActiveScene;
+            ActiveScene = created;
+            ActiveSceneChanged?.Invoke(previous, created);
+        }
+    }
+
+    private static void Failed(Scene created, Exception failure)
+    {
+        created.BuildFailure = failure;
+        Log.Error($"Scene '{created.Name}' failed to build: {failure}");
+    }
+
+    private void Loaded(Scene created, PendingLoad request)
+    {
         request.Operation.Complete(created);
         SceneLoaded?.Invoke(created, request.Mode);
-        return created;
     }
 
     /// <summary>
@@ -304,35 +320,15 @@ public sealed class SceneManager
     private void PutIn(Spreading done)
     {
         var created = done.Build.Scene;
-        var request = done.Request;
-        if (request.Mode == LoadMode.Single)
-        {
-            foreach (var scene in loaded.ToArray())
-            {
-                Unload(scene, keepSomethingActive: false);
-            }
-        }
-
-        created.IsLoaded = true;
-        loaded.Add(created);
-        loadedWithPersistent = null;
-        if (request.Mode == LoadMode.Single || !ActiveScene.IsLoaded)
-        {
-            var previous = ActiveScene;
-            ActiveScene = created;
-            ActiveSceneChanged?.Invoke(previous, created);
-        }
-
+        TakePlace(created, done.Request.Mode);
         if (done.Build.Failure is { } failure)
         {
-            created.BuildFailure = failure;
-            Log.Error($"Scene '{created.Name}' failed to build: {failure}");
+            Failed(created, failure);
         }
 
         host.Lifecycle.ResumeDeferral(done.Deferral);
         done.Creation.Dispose();
-        request.Operation.Complete(created);
-        SceneLoaded?.Invoke(created, request.Mode);
+        Loaded(created, done.Request);
     }
 
     private void Unload(Scene scene, bool keepSomethingActive)

@@ -9,5 +9,5 @@ public interface IPreferencesBackend : IDisposable
     /// Writes one batch in one transaction: optionally everything cleared first, then each key set
     /// (a value) or deleted (null).
     /// </summary>
-    void Write(bool clearAll, IReadOnlyCollection<KeyValuePair<string, PreferenceValue?>> changes);
+    void Write(bool clearAll, PreferenceChanges changes);
 }

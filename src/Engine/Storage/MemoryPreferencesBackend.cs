@@ -9,7 +9,7 @@ public sealed class MemoryPreferencesBackend : IPreferencesBackend
 
     public IReadOnlyDictionary<string, PreferenceValue> LoadAll() => new Dictionary<string, PreferenceValue>(values);
 
-    public void Write(bool clearAll, IReadOnlyCollection<KeyValuePair<string, PreferenceValue?>> changes)
+    public void Write(bool clearAll, PreferenceChanges changes)
     {
         WriteCount++;
         if (clearAll)

@@ -99,10 +99,10 @@ public sealed class PreferencesStore : IDisposable
             return true;
         }
 
-        var batch = changed.ToArray();
+        var count = changed.Count;
         try
         {
-            backend.Write(clearAllPending, batch);
+            backend.Write(clearAllPending, new PreferenceChanges(changed));
         }
         catch (Exception ex)
         {
@@ -123,7 +123,7 @@ public sealed class PreferencesStore : IDisposable
         WriteFailure = null;
         clearAllPending = false;
         changed.Clear();
-        Flushed?.Invoke(batch.Length);
+        Flushed?.Invoke(count);
         return true;
     }
 

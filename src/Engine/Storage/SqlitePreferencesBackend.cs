@@ -14,26 +14,40 @@ public sealed class SqlitePreferencesBackend : IPreferencesBackend
     public const int MaxPathBytes = 503;
 
     /// <summary>A write blocked by another program gives up after this, so a frame never hangs on it.</summary>
-    private const int WriteTimeoutSeconds = 1;
+    private const int WriteTimeoutMs = 1000;
 
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand delete;
-    private readonly SqliteCommand deleteAll;
+    private readonly SaveStatement begin;
+    private readonly SaveStatement commit;
+    private readonly SaveStatement rollback;
+    private readonly SaveStatement upsert;
+    private readonly SaveStatement delete;
+    private readonly SaveStatement deleteAll;
 
     public SqlitePreferencesBackend(string path, IWallClock? clock = null)
     {
         Path = System.IO.Path.GetFullPath(path);
         connection = SqliteSaveFile.Open(Path, clock ?? SystemWallClock.Instance, out var movedAsideTo);
         MovedAsideTo = movedAsideTo;
-        upsert = Command("INSERT INTO prefs(key, kind, value) VALUES ($key, $kind, $value) "
-                         + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
-        upsert.Parameters.Add("$key", SqliteType.Text);
-        upsert.Parameters.Add("$kind", SqliteType.Integer);
-        upsert.Parameters.AddWithValue("$value", DBNull.Value); // its type follows each value
-        delete = Command("DELETE FROM prefs WHERE key = $key");
-        delete.Parameters.Add("$key", SqliteType.Text);
-        deleteAll = Command("DELETE FROM prefs");
+        try
+        {
+            var db = connection.Handle!;
+            Check(SQLitePCL.raw.sqlite3_busy_timeout(db, WriteTimeoutMs), db);
+
+            // Immediate: the write lock is taken (or waited for) at the start, never half-way through a batch.
+            begin = new SaveStatement(db, "BEGIN IMMEDIATE");
+            commit = new SaveStatement(db, "COMMIT");
+            rollback = new SaveStatement(db, "ROLLBACK");
+            upsert = new SaveStatement(db, "INSERT INTO prefs(key, kind, value) VALUES (?1, ?2, ?3) "
+                                           + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+            delete = new SaveStatement(db, "DELETE FROM prefs WHERE key = ?1");
+            deleteAll = new SaveStatement(db, "DELETE FROM prefs");
+        }
+        catch (SqliteException ex)
+        {
+            connection.Dispose();
+            throw new SaveUnavailableException(SaveProblems.Describe(ex, Path), ex);
+        }
     }
 
     public string Path { get; }
@@ -53,7 +67,7 @@ public sealed class SqlitePreferencesBackend : IPreferencesBackend
         }
     }
 
-    public void Write(bool clearAll, IReadOnlyCollection<KeyValuePair<string, PreferenceValue?>> changes)
+    public void Write(bool clearAll, PreferenceChanges changes)
     {
         try
         {
@@ -67,52 +81,75 @@ public sealed class SqlitePreferencesBackend : IPreferencesBackend
 
     public void Dispose()
     {
-        upsert.Dispose();
-        delete.Dispose();
-        deleteAll.Dispose();
+        foreach (var statement in (ReadOnlySpan<SaveStatement>)[begin, commit, rollback, upsert, delete, deleteAll])
+        {
+            statement.Dispose();
+        }
+
         connection.Dispose();
     }
 
-    private void WriteBatch(bool clearAll, IReadOnlyCollection<KeyValuePair<string, PreferenceValue?>> changes)
+    private void WriteBatch(bool clearAll, PreferenceChanges changes)
     {
-        using var transaction = connection.BeginTransaction();
-        upsert.Transaction = transaction;
-        delete.Transaction = transaction;
-        deleteAll.Transaction = transaction;
-        if (clearAll)
+        begin.Run();
+        try
         {
-            deleteAll.ExecuteNonQuery();
-        }
-
-        foreach (var (key, value) in changes)
-        {
-            if (value is { } v)
+            if (clearAll)
             {
-                upsert.Parameters[0].Value = key;
-                upsert.Parameters[1].Value = (int)v.Kind;
-                upsert.Parameters[2].Value = v.Kind switch
+                deleteAll.Run();
+            }
+
+            foreach (var (key, value) in changes)
+            {
+                if (value is { } v)
                 {
-                    PreferenceKind.Int => v.Int,
-                    PreferenceKind.Float => (double)v.Float,
-                    _ => v.Text ?? string.Empty,
-                };
-                upsert.ExecuteNonQuery();
-            }
-            else
-            {
-                delete.Parameters[0].Value = key;
-                delete.ExecuteNonQuery();
-            }
-        }
+                    upsert.Bind(1, key);
+                    upsert.Bind(2, (int)v.Kind);
+                    switch (v.Kind)
+                    {
+                        case PreferenceKind.Int:
+                            upsert.Bind(3, v.Int);
+                            break;
+                        case PreferenceKind.Float:
+                            upsert.Bind(3, (double)v.Float);
+                            break;
+                        default:
+                            upsert.Bind(3, v.Text ?? string.Empty);
+                            break;
+                    }
 
-        transaction.Commit();
+                    upsert.Run();
+                }
+                else
+                {
+                    delete.Bind(1, key);
+                    delete.Run();
+                }
+            }
+
+            commit.Run();
+        }
+        catch (SqliteException)
+        {
+            // Nothing of a failed batch stays half-written; the store keeps the changes for the next try.
+            try
+            {
+                rollback.Run();
+            }
+            catch (SqliteException)
+            {
+                // A failed statement may have ended the transaction already (SQLite does on a full disk).
+            }
+
+            throw;
+        }
     }
 
-    private SqliteCommand Command(string sql)
+    private static void Check(int result, SQLitePCL.sqlite3 db)
     {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.CommandTimeout = WriteTimeoutSeconds;
-        return command;
+        if (result != 0)
+        {
+            SqliteException.ThrowExceptionForRC(result, db);
+        }
     }
 }

@@ -26,6 +26,15 @@ public sealed class CharacterBlendAnimationManager : ScriptBase
     /// <summary>The player model's animator, or null before the character exists.</summary>
     public static Animator? CharacterAnimator;
 
+    /// <summary>Plays the player's animations faster or slower (1 is normal); nothing before the character exists.</summary>
+    public static void SetCharacterSpeed(float speed)
+    {
+        if (CharacterAnimator is { } playerAnimator)
+        {
+            playerAnimator.Speed = speed;
+        }
+    }
+
     /// <summary>The face now shown; kept across scenes.</summary>
     public static FaceActivity CurrentFaceActivity = FaceActivity.SadSoft;
 

@@ -6,6 +6,7 @@ using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Home;
 using SpareChange.Game.Runtime;
+using SpareChange.Game.Street;
 
 namespace SpareChange.Game.Meta;
 
@@ -86,6 +87,10 @@ public sealed class UIElementHider : ScriptBase
         HandleEnterMetaHouseButton();
         HandleMergeUpgradePanel();
         HandleOutfitButton();
+
+        // The lock a scene starts under was set before this component listened.
+        Dim(metabtn, BegController.IsStoryOngoing);
+        Dim(christbtn, BegController.IsStoryOngoing);
     }
 
     [AppLoadHook(AppLoadPhase.BeforeAnything)]

@@ -2,7 +2,6 @@ using System.Numerics;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Mathematics;
-using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.UI;
@@ -56,10 +55,7 @@ public static class ClubGirlBuilder
         animator.Controller = Controller();
         animator.Figure = figure;
 
-        var agent = figure.SceneObject.AddComponent<NavigationAgent>();
-        agent.Radius = 0.3f;
-        agent.Speed = 1.6f;
-        agent.Enabled = false;
+        var agent = StoryWalkers.Agent(figure.SceneObject, 1.6f);
 
         var girl = figure.SceneObject.AddComponent<SeduceGirlMechanics>();
         girl._girlAnim = animator;

@@ -28,8 +28,10 @@ public static class HudBuilder
     /// <summary>
     /// Builds the HUD under the in-game interface; returns its root. Its controller (<see cref="OtherUI"/>)
     /// sits on the in-game interface, where the street's buttons and panels are handed to it.
+    /// <paramref name="waysOut"/> adds the buttons that leave the scene (the chapter page, the home):
+    /// a scene played from start to end, an energy game, has none, so no tap leads out of it halfway.
     /// </summary>
-    public static RectTransform Build(RectTransform inGame)
+    public static RectTransform Build(RectTransform inGame, bool waysOut = true)
     {
         var hud = RectTransform.Create("HUD", inGame.Transform).Stretch();
         var diamonds = Counter(hud, "Diamonds", new Vector2(0.17f, 0.965f), IconGlyph.Diamond, new Color(0.45f, 0.85f, 1f));
@@ -80,8 +82,14 @@ public static class HudBuilder
         {
             new SceneObject("Calendar Dev Key").AddComponent<CalendarDevKey>();
         }
-        other.levelLoadingScButton = ChapterPageButton(inGame, other);
-        hider._buttonEnterMetaHouse = Home.HomeButtonBuilder.Build(inGame);
+
+        if (waysOut)
+        {
+            other.levelLoadingScButton = ChapterPageButton(inGame, other);
+            hider._buttonEnterMetaHouse = Home.HomeButtonBuilder.Build(inGame);
+            hider.metabtn = hider._buttonEnterMetaHouse.GetComponent<CanvasGroup>();
+        }
+
         other.energyUI = energy.Root.SceneObject;
         other.outOfEnergyPanel = HudPanelsBuilder.OutOfEnergy(other);
         (other.levelEndDiamondPanel, other.diamondText) = HudPanelsBuilder.LevelEnd();

@@ -2,7 +2,6 @@ using System.Numerics;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Mathematics;
-using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.UI;
@@ -10,7 +9,6 @@ using SpareChange.Game.Character;
 using SpareChange.Game.Character.Looks;
 using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Story.Framework;
-using SpareChange.Game.Story.Props;
 
 namespace SpareChange.Game.Scenes;
 
@@ -57,18 +55,10 @@ public static class LandladyBuilder
             body.SceneObject.Layer = Framework.GameLayers.Character;
         }
 
-        var agent = root.AddComponent<NavigationAgent>();
-        agent.Radius = 0.3f;
-        agent.Speed = WalkSpeed;
-        agent.Enabled = false;
-        var walker = root.AddComponent<NavMeshUtility>();
-        walker._navMesh = agent;
-
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller();
         animator.Figure = landlady;
-        root.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = WalkSpeed;
-        root.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.4f;
+        var walker = StoryWalkers.Walker(root, WalkSpeed);
 
         var helper = root.AddComponent<LandladyHelper>();
         helper.NavMeshUtility = walker;

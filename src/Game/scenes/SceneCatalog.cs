@@ -1,3 +1,4 @@
+using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Scenes;
 using SpareChange.Game.Meta;
@@ -49,7 +50,7 @@ public static class SceneCatalog
     {
         QuarnBootstrapScene.Build(scene);
         Settings.SplashBuilder.Build();
-        UI.SoundTable.MakeInTheBackground();
+        UI.SoundTable.MakeInTheBackground(Host.Current);
         new SceneObject("GameLoop").AddComponent<GameLoop>().dontLoadAutoLevel = true;
     }
 

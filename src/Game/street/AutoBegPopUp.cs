@@ -238,8 +238,9 @@ public sealed class AutoBegPopUp : ScriptBase
         {
             adReady = false;
             AdMediation.HasRewarded?.Invoke(() => adReady = true, _ => adReady = false);
-            // One modal at a time: an ad break or a panel that shows keeps the offer waiting.
-            if (adReady && !ModalDim.AnyShown(Host))
+            // One modal at a time: an ad break or a panel that shows keeps the offer waiting, and so
+            // does a story that began while it asked: the offer never comes up over a story scene.
+            if (adReady && !ModalDim.AnyShown(Host) && !BegController.IsStoryOngoing)
             {
                 ShowPopUp();
                 yield break;

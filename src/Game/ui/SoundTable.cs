@@ -1,22 +1,29 @@
 using SpareChange.Engine.Audio;
+using SpareChange.Engine.Hosting;
 
 namespace SpareChange.Game.UI;
 
 /// <summary>
 /// The game's one table of sounds: a set of clips for every <see cref="SoundName"/> (played by
 /// <see cref="GameSound"/> in the effects group), the common stings and chat sounds, the world's
-/// noises and the music loops (the music group). Every clip is made in code once, on first use.
+/// noises and the music loops (the music group). Every clip is made in code once, when a device first needs it.
 /// </summary>
 public static class SoundTable
 {
     private static readonly Lazy<IReadOnlyList<SoundEntry>> Table = new(Build);
 
     /// <summary>
-    /// Makes every clip on a pool thread (it takes the best part of a second), so the first street
-    /// that needs the table (its build is spread over frames, which a stretch of pure arithmetic
-    /// cannot be) finds it made or waits only for the rest. The bootstrap scene asks for it.
+    /// Makes every clip on a pool thread (it takes the best part of a second) when the host plays
+    /// sound on a device, so the street finds its sounds made instead of making each the first time it
+    /// plays. With no device (headless) nothing is heard, so nothing is made. The bootstrap scene asks.
     /// </summary>
-    public static void MakeInTheBackground() => ThreadPool.QueueUserWorkItem(static _ => _ = Table.Value);
+    public static void MakeInTheBackground(Host host)
+    {
+        if (AudioOutputs.Of(host).IsAvailable)
+        {
+            ThreadPool.QueueUserWorkItem(static _ => MakeAll());
+        }
+    }
 
     /// <summary>Every entry: a named set, its clips, its base volume, its mixer group and the longest a clip of it may last.</summary>
     public static IReadOnlyList<SoundEntry> Entries => Table.Value;
@@ -34,6 +41,17 @@ public static class SoundTable
 
     private const string Effects = AudioMixer.EffectsName;
     private const string Music = AudioMixer.MusicName;
+
+    private static void MakeAll()
+    {
+        foreach (var entry in Table.Value)
+        {
+            foreach (var clip in entry.Clips)
+            {
+                _ = clip.Samples;
+            }
+        }
+    }
 
     private static List<SoundEntry> Build()
     {

@@ -136,16 +136,18 @@ public sealed class AudioPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void WithoutADeviceSoundsStillKeepTheirTime()
+    public void WithoutADeviceSoundsStillKeepTheirTimeAndNothingIsSynthesized()
     {
         AudioOutputs.Use(fixture.Host, new SilentAudioOutput());
         var source = new SceneObject("Voice").AddComponent<AudioSource>();
-        source.Clip = Beep;
+        var made = new AudioClip("made when heard", 100, 100, samples => samples.AsSpan().Fill(0.5f));
+        source.Clip = made;
 
         source.Play();
         Assert.True(source.IsPlaying);
         fixture.Step(8);
         Assert.False(source.IsPlaying);
+        Assert.False(made.IsMade);
         Assert.Equal(0, fixture.Logs.Count(LogLevel.Warning));
     }
 

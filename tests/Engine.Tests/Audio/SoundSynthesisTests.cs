@@ -53,4 +53,25 @@ public sealed class SoundSynthesisTests
         AddTone(glide, 0f, 1f, 200f, 0.5f, decay: 10f, glideTo: 800f);
         Assert.True(Crossings(glide, (int)(SampleRate * 0.8f), SampleRate) > 2 * Crossings(glide, 0, (int)(SampleRate * 0.2f)));
     }
+
+    [Fact]
+    public void A_clip_from_a_recipe_knows_its_length_at_once_and_is_made_once_on_first_ask_from_any_thread()
+    {
+        var runs = 0;
+        var clip = Clip("later", 0.5f, b =>
+        {
+            Interlocked.Increment(ref runs);
+            AddTone(b, 0f, 0.5f, 441f, 1f, decay: 10f);
+            Normalize(b, 0.8f);
+        });
+        Assert.Equal((SampleRate / 2, 0.5f, false, 0), (clip.SampleCount, clip.LengthSeconds, clip.IsMade, runs));
+
+        var seen = new float[8][];
+        Parallel.For(0, seen.Length, i => seen[i] = clip.Samples);
+
+        Assert.Equal(1, runs);
+        Assert.All(seen, s => Assert.Same(clip.Samples, s));
+        Assert.Equal(SampleRate / 2, clip.Samples.Length);
+        Assert.Equal(0.8f, clip.Samples.Max(MathF.Abs), 3);
+    }
 }

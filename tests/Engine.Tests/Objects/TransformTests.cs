@@ -149,6 +149,15 @@ public sealed class TransformTests : IDisposable
         Assert.Same(scene, fixture.Host.Find("Cameras/SceneCamera"));
         Assert.Same(scene, fixture.Host.FindWithTag("MainCamera"));
         Assert.Null(fixture.Host.Find("Hidden"));
+
+        // By name the walk goes on past an inactive or destroyed match to the next live one, depth first.
+        var later = new SceneObject("Later");
+        var deep = new SceneObject("Hidden", new SceneObject("Holder", later.Transform).Transform);
+        var gone = new SceneObject("Hidden", cameras.Transform);
+        SceneObject.Destroy(gone);
+        Assert.Same(deep, fixture.Host.Find("Hidden"));
+        Assert.Null(fixture.Host.Find("Later/Hidden"));
+        Assert.Same(deep, fixture.Host.Find("Later/Holder/Hidden"));
         Assert.Single(fixture.Host.FindObjectsOfType<Recorder>());
         Assert.Equal(2, fixture.Host.FindObjectsOfType<Recorder>(includeInactive: true).Count);
         Assert.Same(hidden.GetComponent<Recorder>(), hidden.GetComponentInParent<Recorder>(includeInactive: true));

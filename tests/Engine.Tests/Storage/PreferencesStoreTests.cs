@@ -29,8 +29,14 @@ public sealed class PreferencesStoreTests : IDisposable
             store.SetFloat("TotalGameTime", 1234.5f);
             store.SetString("LastInstallVersion", "1.2.3");
             store.SetString("Unicode", "İstanbul ğüşıöç €");
+            store.SetString("Empty", string.Empty);
+            store.SetString("Long", new string('€', 400));
+            store.SetString("Nul", "a\0b");
+            store.SetString("Kind", "text first");
             store.SetInt("Gone", 1);
             store.Flush();
+            store.SetInt("Kind", 5);
+            store.SetString("Long", "short again");
             store.DeleteKey("Gone");
             store.Flush();
         }
@@ -40,7 +46,50 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(1234.5f, reopened.GetFloat("TotalGameTime"));
         Assert.Equal("1.2.3", reopened.GetString("LastInstallVersion"));
         Assert.Equal("İstanbul ğüşıöç €", reopened.GetString("Unicode"));
+        Assert.Equal(string.Empty, reopened.GetString("Empty", "missing"));
+        Assert.Equal("short again", reopened.GetString("Long"));
+        Assert.Equal("a\0b", reopened.GetString("Nul"));
+        Assert.Equal(5, reopened.GetInt("Kind"));
         Assert.False(reopened.HasKey("Gone"));
+    }
+
+    [Fact]
+    public void A_flush_while_another_program_holds_the_file_fails_soon_and_goes_through_once_it_lets_go()
+    {
+        var path = folder.File("prefs.db");
+        using (var store = new PreferencesStore(new SqlitePreferencesBackend(path)))
+        {
+            store.SetInt("Before", 1);
+            Assert.True(store.Flush());
+            HoldTheFileWhile(path, () =>
+            {
+                store.SetInt("During", 2);
+                Assert.False(store.Flush());
+                Assert.Contains("locked by another program", store.WriteFailure, StringComparison.Ordinal);
+            });
+
+            Assert.True(store.Flush());
+            Assert.Null(store.WriteFailure);
+        }
+
+        using var reopened = new PreferencesStore(new SqlitePreferencesBackend(path));
+        Assert.Equal(2, reopened.GetInt("During"));
+    }
+
+    private static void HoldTheFileWhile(string path, Action action)
+    {
+        using var other = new SqliteConnection($"Data Source={path};Pooling=False");
+        other.Open();
+        using (var hold = other.CreateCommand())
+        {
+            hold.CommandText = "BEGIN IMMEDIATE";
+            hold.ExecuteNonQuery();
+        }
+
+        action();
+        using var release = other.CreateCommand();
+        release.CommandText = "ROLLBACK";
+        release.ExecuteNonQuery();
     }
 
     [Fact]
@@ -228,7 +277,7 @@ public sealed class PreferencesStoreTests : IDisposable
 
         public IReadOnlyDictionary<string, PreferenceValue> LoadAll() => Inner.LoadAll();
 
-        public void Write(bool clearAll, IReadOnlyCollection<KeyValuePair<string, PreferenceValue?>> changes)
+        public void Write(bool clearAll, PreferenceChanges changes)
         {
             if (Fail)
             {

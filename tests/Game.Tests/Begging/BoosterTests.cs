@@ -92,4 +92,33 @@ public sealed class BoosterTests
             BegController.IsStoryOngoing = false;
         }
     }
+
+    [Fact]
+    public void AnOfferWhoseAdIsReadyOnlyOnceAStoryHasBegunWaitsForTheStorysEnd()
+    {
+        using var street = new StreetWorld();
+        var adReady = false;
+        AdMediation.HasRewarded = (ready, notReady) => (adReady ? ready : null)?.Invoke();
+        var offer = street.World.Host.FindObjectOfType<AutoBegPopUp>(includeInactive: true)!;
+        offer.StopAllRoutines();
+        offer.LoseIt(false);
+
+        // The wait is over and the offer asks for an ad every second; a story starts, then the ad comes.
+        street.World.StepSeconds(11);
+        BegController.IsStoryOngoing = true;
+        adReady = true;
+        try
+        {
+            street.World.StepSeconds(5);
+            Assert.False(offer.IsShown);
+            Assert.False(offer.popUp!.ActiveSelf);
+        }
+        finally
+        {
+            BegController.IsStoryOngoing = false;
+        }
+
+        street.World.StepSeconds(1.5);
+        Assert.True(offer.IsShown);
+    }
 }

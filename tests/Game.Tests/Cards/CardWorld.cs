@@ -4,7 +4,6 @@ using SpareChange.Game.Framework;
 using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Support;
-using Xunit;
 
 namespace SpareChange.Game.Tests.Cards;
 
@@ -20,6 +19,17 @@ public sealed class CardWorld : IDisposable
 
     public BoardWorld Board { get; }
 
+    /// <summary>
+    /// Opens <paramref name="scene"/>'s chapter straight away, saved as the current level, with a
+    /// character past every card's level; <paramref name="more"/> adds to the save before the start.
+    /// </summary>
+    public static CardWorld StartAt(string scene, Action<GameWorld>? more = null, string? folder = null, bool playChapterIntro = false, int characterLevel = 10) =>
+        new(folder, w =>
+        {
+            w.AtChapter(scene, characterLevel);
+            more?.Invoke(w);
+        }, scene, playChapterIntro);
+
     public GameWorld World => Board.World;
 
     public CardSpawner Spawner => CardSpawner.Instance ?? throw new InvalidOperationException("No card spawner in the scene.");
@@ -34,6 +44,13 @@ public sealed class CardWorld : IDisposable
         var front = card.Transform.Position;
         Board.Drag(cell, Board.DropPointOver(new Vector3(front.X, front.Y, front.Z + 0.1f)));
     }
+
+    /// <summary>Pays what the card still needs with the smallest bill that fills it.</summary>
+    public void PayEnough(CardObject card) => Pay(card, SmallestBillFor(card));
+
+    /// <summary>The smallest bill that fills what the card still needs.</summary>
+    public static MoneyValue SmallestBillFor(CardObject card) =>
+        (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= card.cardGoal - card.cardCurrentValue);
 
     /// <summary>
     /// Pays the chapter's open cards that <paramref name="which"/> picks, each with the smallest bill
@@ -52,7 +69,7 @@ public sealed class CardWorld : IDisposable
                 continue;
             }
 
-            Pay(open, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= open.cardGoal - open.cardCurrentValue));
+            PayEnough(open);
             World.StepSeconds(chapter.isCompleted ? 0.0 : 3.0);
             afterPay?.Invoke(chapter);
         }

@@ -36,7 +36,7 @@ public sealed class ChapterTests
                 continue;
             }
 
-            cards.Pay(open, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= open.cardGoal - open.cardCurrentValue));
+            cards.PayEnough(open);
             cards.World.StepSeconds(3.5);
         }
 

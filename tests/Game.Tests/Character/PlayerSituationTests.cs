@@ -1,6 +1,8 @@
 using SpareChange.Engine.Animation.Poses;
+using SpareChange.Engine.Figures;
 using SpareChange.Engine.Logging;
 using SpareChange.Game.Character;
+using SpareChange.Game.Character.Looks;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Support;
@@ -74,5 +76,32 @@ public sealed class PlayerSituationTests
 
         Assert.Equal(100f, face.GetBlendShapeWeight((int)FaceActivity.HappySoft), 1);
         Assert.Equal(0f, face.GetBlendShapeWeight((int)FaceActivity.SadHard), 1);
+    }
+
+    [Theory]
+    [InlineData(CharacterType.MainMale)]
+    [InlineData(CharacterType.MainFemale)]
+    public void WipingTheBrowRunsSweatDownTheBodyThePlayerChose(CharacterType type)
+    {
+        using var street = new StreetWorld();
+        Events.InvokeEvent(EventName.CharacterChanged, type);
+        BegController.IsStoryOngoing = true;
+        street.World.Step(2);
+        var looks = street.World.Host.FindObjectOfType<CharacterCardMechanics>()!;
+        var body = looks._characters.Single(c => c._characterType == type)._model!.GetComponent<Figure>()!;
+        var sweat = body.Pieces.Single(p => p.Kind == FigurePieceKind.Sweat);
+        var weights = new List<float>();
+
+        Events.InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.WipeBrow);
+        for (var t = 0.0; t < 1.5; t += 0.1)
+        {
+            street.World.StepSeconds(0.1);
+            weights.Add(sweat.SceneObject.ActiveInHierarchy ? sweat.GetComponent<BlendShapeSet>()!.GetBlendShapeWeight(OverlayPieces.RunShape) : -1f);
+        }
+
+        // The drops come out as the hand crosses the brow, run down, and are put away again.
+        Assert.Contains(weights, w => w is > 0f and < 100f);
+        Assert.Equal(-1f, weights[^1]);
+        Assert.DoesNotContain(street.World.Fixture.Logs.Lines, l => l.Message.Contains("'Sweat'", StringComparison.Ordinal));
     }
 }

@@ -270,6 +270,57 @@ public sealed class HudTests
         Assert.True(panel.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void DuringAStoryTheHomeAndBonusLevelButtonsDimAndATapOnThemLeavesNothing()
+    {
+        using var street = new StreetWorld(world => world.Host.Preferences.SetInt("EverBeenInMetaHouse", 1));
+        var host = street.World.Host;
+        var home = host.FindObjectOfType<Button>(b => b.SceneObject.Name == "Home Button")!;
+        var bonus = host.FindObjectOfType<Button>(b => b.SceneObject.Name == "Mini Button", includeInactive: true)!;
+        var scene = street.World.ActiveScene;
+
+        BegController.IsStoryOngoing = true;
+        try
+        {
+            foreach (var button in new[] { home, bonus })
+            {
+                var group = button.SceneObject.GetComponent<CanvasGroup>()!;
+                Assert.Equal((0.6f, false), (group.Alpha, group.Interactable));
+            }
+
+            street.World.Fixture.Tap(home.SceneObject.GetComponent<RectTransform>()!.ScreenPoint);
+            street.World.StepSeconds(1);
+            Assert.Equal(scene, street.World.ActiveScene);
+        }
+        finally
+        {
+            BegController.IsStoryOngoing = false;
+        }
+
+        Assert.All(new[] { home, bonus }, b => Assert.Equal((1f, true), (b.SceneObject.GetComponent<CanvasGroup>()!.Alpha, b.SceneObject.GetComponent<CanvasGroup>()!.Interactable)));
+    }
+
+    [Theory]
+    [InlineData("Cup Game")]
+    [InlineData("Crossy Road")]
+    [InlineData("Plank")]
+    [InlineData("Car Game")]
+    public void AnEnergyGameShowsItsCountersAndNoButtonThatLeavesItHalfway(string scene)
+    {
+        using var world = new GameWorld();
+        world.Start(GameWorld.Bootstrap);
+        world.Host.Preferences.SetInt("EverBeenInMetaHouse", 1);
+        world.Host.Scenes.Load(scene);
+        world.Step(2);
+        // Whatever lock the street left behind.
+        BegController.IsStoryOngoing = false;
+        world.StepSeconds(1);
+
+        Assert.NotNull(world.Host.FindObjectOfType<EnergyText>());
+        Assert.Null(world.Host.FindObjectOfType<OtherUI>()!.levelLoadingScButton);
+        Assert.DoesNotContain(world.Host.FindObjectsOfType<Button>(), b => b.SceneObject.Name is "Home Button" or "Chapter Page Button");
+    }
+
     // The chapter page's button last: it leaves the scene.
     private static List<CanvasGroup> HudButtons(OtherUI hud) =>
         new[] { hud.statsButton, hud.outfitButton, hud.iAPButton, hud.achievementsButton, hud.levelLoadingScButton }.OfType<CanvasGroup>().ToList();

@@ -1,11 +1,9 @@
 using System.Numerics;
-using SpareChange.Engine.Testing;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.BeachNight;
-using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Cards;
@@ -37,9 +35,8 @@ public sealed class BeachNightTests
     [MemberData(nameof(Restarts))]
     public void A_restart_shows_the_bought_props_from_their_flags_and_a_fresh_start_forgets_them(string what, bool cardUsed, bool restored)
     {
-        using var cards = new CardWorld(beforeStart: w =>
+        using var cards = CardWorld.StartAt(BeachNightSceneBuilder.SceneName, w =>
         {
-            AtTheBeachNight(w);
             foreach (var key in HelperKeys)
             {
                 w.Host.Preferences.SetInt(key, 1);
@@ -49,7 +46,7 @@ public sealed class BeachNightTests
             {
                 w.Host.Preferences.SetInt(Guitar, 1);
             }
-        }, scene: BeachNightSceneBuilder.SceneName);
+        });
         var world = cards.World;
         var chapter = world.Host.FindObjectOfType<Night>()!;
 
@@ -72,11 +69,10 @@ public sealed class BeachNightTests
     public void Paid_by_touch_the_cards_play_their_scenes_store_their_flags_end_the_level_and_the_dock_closing_loads_the_next_chapter()
     {
         BusRecorder? recorder = null;
-        using var cards = new CardWorld(beforeStart: w =>
+        using var cards = CardWorld.StartAt(BeachNightSceneBuilder.SceneName, w =>
         {
-            AtTheBeachNight(w);
             recorder = new BusRecorder(EventName.ShowTalkingBalloon, EventName.UIFade);
-        }, scene: BeachNightSceneBuilder.SceneName);
+        });
         var world = cards.World;
         var prefs = world.Host.Preferences;
         var chapter = world.Host.FindObjectOfType<Night>()!;
@@ -128,12 +124,11 @@ public sealed class BeachNightTests
     public void The_closing_on_the_dock_is_the_abduction_or_with_the_alternative_story_the_plan_for_tomorrow(bool altStory)
     {
         BusRecorder? recorder = null;
-        using var cards = new CardWorld(beforeStart: w =>
+        using var cards = CardWorld.StartAt(BeachNightSceneBuilder.SceneName, w =>
         {
-            AtTheBeachNight(w);
             VyxRemoteConfig.EnableAltStory = altStory;
             recorder = new BusRecorder(EventName.ShowTalkingBalloon, EventName.UIFade);
-        }, scene: BeachNightSceneBuilder.SceneName);
+        });
         var world = cards.World;
         var chapter = world.Host.FindObjectOfType<Night>()!;
         var player = world.Host.FindWithTag("Player")!;
@@ -179,14 +174,13 @@ public sealed class BeachNightTests
     [MemberData(nameof(HandOvers))]
     public void The_hangovers_flag_with_the_alternative_story_plays_the_abduction_ends_no_level_and_clears_the_flags(string what, bool flag, bool altStory, bool handOver)
     {
-        using var cards = new CardWorld(beforeStart: w =>
+        using var cards = CardWorld.StartAt(BeachNightSceneBuilder.SceneName, w =>
         {
-            AtTheBeachNight(w);
             VyxRemoteConfig.EnableAltStory = altStory;
             Night.WillAliensShowUp = flag;
             w.Host.Preferences.SetInt("Story_IsBeachNight_BuyChairBought", 1);
             w.Host.Preferences.SetInt(Guitar, 1);
-        }, scene: BeachNightSceneBuilder.SceneName);
+        });
         var world = cards.World;
         var prefs = world.Host.Preferences;
         var chapter = world.Host.FindObjectOfType<Night>()!;
@@ -208,7 +202,7 @@ public sealed class BeachNightTests
     [Fact]
     public void Transport_places_the_couple_and_an_unknown_place_or_card_only_warns()
     {
-        using var cards = new CardWorld(beforeStart: AtTheBeachNight, scene: BeachNightSceneBuilder.SceneName);
+        using var cards = CardWorld.StartAt(BeachNightSceneBuilder.SceneName);
         var world = cards.World;
         var chapter = world.Host.FindObjectOfType<Night>()!;
         var player = world.Host.FindWithTag("Player")!.Transform;
@@ -240,7 +234,7 @@ public sealed class BeachNightTests
     [Fact]
     public void Her_walk_to_him_on_the_dock_that_cannot_arrive_ends_after_ten_seconds_with_her_beside_him()
     {
-        using var cards = new CardWorld(beforeStart: AtTheBeachNight, scene: BeachNightSceneBuilder.SceneName);
+        using var cards = CardWorld.StartAt(BeachNightSceneBuilder.SceneName);
         var world = cards.World;
         var chapter = world.Host.FindObjectOfType<Night>()!;
         var player = world.Host.FindWithTag("Player")!.Transform;
@@ -264,14 +258,8 @@ public sealed class BeachNightTests
     private static void PayAndWatch(CardWorld cards, string task, double seconds)
     {
         var card = cards.Spawner.SpawnedCards.Single(c => c.taskName == task);
-        cards.Pay(card, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= card.cardGoal - card.cardCurrentValue));
+        cards.PayEnough(card);
         cards.World.StepSeconds(seconds);
         Assert.True(card.isUsed, task);
-    }
-
-    private static void AtTheBeachNight(GameWorld world)
-    {
-        world.Host.Preferences.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(BeachNightSceneBuilder.SceneName) + 1);
-        CharacterLevelManager.CurrentCharacterLevel = 10;
     }
 }

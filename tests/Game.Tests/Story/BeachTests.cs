@@ -1,5 +1,5 @@
 using System.Numerics;
-using SpareChange.Engine.Testing;
+using SpareChange.Engine.Figures;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
@@ -7,7 +7,6 @@ using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.Beach;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;
-using SpareChange.Game.Story.Minigames.Volleyball;
 using SpareChange.Game.Story.Props;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Cards;
@@ -37,9 +36,8 @@ public sealed class BeachTests
     [MemberData(nameof(Restarts))]
     public void A_restart_shows_what_the_flags_say_was_bought_and_a_fresh_start_forgets_them(string what, string[] flags, bool cardUsed)
     {
-        using var cards = new CardWorld(beforeStart: w =>
+        using var cards = CardWorld.StartAt(BeachSceneBuilder.SceneName, w =>
         {
-            AtTheBeach(w);
             foreach (var key in flags)
             {
                 w.Host.Preferences.SetInt(key, 1);
@@ -49,7 +47,7 @@ public sealed class BeachTests
             {
                 w.Host.Preferences.SetInt("Beach Swim Ring", 1);
             }
-        }, scene: BeachSceneBuilder.SceneName);
+        });
         var chapter = cards.World.Host.FindObjectOfType<Story_Beach>()!;
         var prefs = cards.World.Host.Preferences;
         bool Restored(string key) => cardUsed && flags.Contains(key);
@@ -78,11 +76,10 @@ public sealed class BeachTests
     public void Every_card_paid_by_touches_plays_its_scene_stores_its_key_and_the_closing_loads_the_shark_attack()
     {
         BusRecorder? recorder = null;
-        using var cards = new CardWorld(beforeStart: w =>
+        using var cards = CardWorld.StartAt(BeachSceneBuilder.SceneName, w =>
         {
-            AtTheBeach(w);
             recorder = new BusRecorder(EventName.ShowTalkingBalloon, EventName.UIFade);
-        }, scene: BeachSceneBuilder.SceneName, playChapterIntro: true);
+        }, playChapterIntro: true);
         var world = cards.World;
         var chapter = world.Host.FindObjectOfType<Story_Beach>()!;
         var prefs = world.Host.Preferences;
@@ -140,12 +137,11 @@ public sealed class BeachTests
     public void The_end_heard_twice_and_by_the_runtime_too_raises_the_level_once_and_plays_one_closing()
     {
         BusRecorder? recorder = null;
-        using var cards = new CardWorld(beforeStart: w =>
+        using var cards = CardWorld.StartAt(BeachSceneBuilder.SceneName, w =>
         {
-            AtTheBeach(w);
             w.Host.Preferences.SetInt("Beach Swim Ring", 1);
             recorder = new BusRecorder(EventName.UIFade, EventName.LevelEnd);
-        }, scene: BeachSceneBuilder.SceneName);
+        });
         var world = cards.World;
         var prefs = world.Host.Preferences;
 
@@ -163,14 +159,24 @@ public sealed class BeachTests
     public void The_swimwear_is_put_on_just_after_the_first_frame_only_with_the_alternative_story(bool altStory)
     {
         BusRecorder? recorder = null;
-        using var cards = new CardWorld(beforeStart: w =>
+        using var cards = CardWorld.StartAt(BeachSceneBuilder.SceneName, w =>
         {
-            AtTheBeach(w);
             VyxRemoteConfig.EnableAltStory = altStory;
             recorder = new BusRecorder(EventName.WearSwimsuit);
-        }, scene: BeachSceneBuilder.SceneName);
+        });
 
         Assert.Equal(altStory ? 1 : 0, recorder!.PayloadsOf(EventName.WearSwimsuit).Count());
+    }
+
+    [Theory]
+    [InlineData(CharacterType.MainMale, FigureSex.Male)]
+    [InlineData(CharacterType.MainFemale, FigureSex.Female)]
+    public void The_beggar_at_the_net_has_the_body_type_the_player_chose(CharacterType chosen, FigureSex sex)
+    {
+        using var cards = CardWorld.StartAt(BeachSceneBuilder.SceneName, _ => CharacterCardMechanics.ActiveCharacterType = chosen);
+
+        var court = cards.World.Host.FindObjectOfType<SpareChange.Game.Story.Minigames.Volleyball.Volleyball>(includeInactive: true)!;
+        Assert.Equal(sex, court.playerA!.GetComponent<Engine.Animation.Animator>()!.Figure!.Sex);
     }
 
     private static CardObject PayAndWatch(CardWorld cards, string task, double seconds, bool usedAfter = true)
@@ -187,15 +193,9 @@ public sealed class BeachTests
             cell.SetEmpty();
         }
 
-        cards.Pay(card, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= card.cardGoal - card.cardCurrentValue));
+        cards.PayEnough(card);
         cards.World.StepSeconds(seconds);
         Assert.True(usedAfter == card.isUsed, task);
         return card;
-    }
-
-    private static void AtTheBeach(GameWorld world)
-    {
-        world.Host.Preferences.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(BeachSceneBuilder.SceneName) + 1);
-        CharacterLevelManager.CurrentCharacterLevel = 10;
     }
 }

@@ -1,7 +1,6 @@
 using SpareChange.Engine.Effects;
 using SpareChange.Engine.Testing;
 using SpareChange.Game.Cards;
-using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.Level6;
@@ -29,7 +28,7 @@ public sealed class ChapterFiveTests
     [MemberData(nameof(Orders))]
     public void Each_repair_order_ends_with_the_right_parts_shown_and_shaped(string because, CarProgress first, CarProgress second)
     {
-        using var cards = new CardWorld(beforeStart: PastEveryCard, scene: Level6SceneBuilder.SceneName);
+        using var cards = CardWorld.StartAt(Level6SceneBuilder.SceneName);
         var car = cards.World.Host.FindObjectOfType<CarProgressManager>()!;
 
         Events.InvokeEvent(EventName.CarProgressBegin, first);
@@ -73,7 +72,7 @@ public sealed class ChapterFiveTests
     [InlineData(false)]
     public void The_body_and_window_restores_show_the_straight_body_with_its_own_windows_in_either_order(bool glassFirst)
     {
-        using var cards = new CardWorld(beforeStart: PastEveryCard, scene: Level6SceneBuilder.SceneName);
+        using var cards = CardWorld.StartAt(Level6SceneBuilder.SceneName);
         var car = cards.World.Host.FindObjectOfType<CarProgressManager>()!;
         var camera = new BusRecorder(EventName.SetCardUnlockCamera);
 
@@ -92,11 +91,10 @@ public sealed class ChapterFiveTests
     {
         using var folder = new TempFolder();
         BusRecorder? recorder = null;
-        using var cards = new CardWorld(folder.Path, beforeStart: w =>
+        using var cards = CardWorld.StartAt(Level6SceneBuilder.SceneName, w =>
         {
-            PastEveryCard(w);
             recorder = new BusRecorder(EventName.ShowTalkingBalloon, EventName.CardTasksCompleted, EventName.UIFade, EventName.SetCarAnimatorTrigger, EventName.CharacterParentSet);
-        }, scene: Level6SceneBuilder.SceneName, playChapterIntro: true);
+        }, folder: folder.Path, playChapterIntro: true);
         var world = cards.World;
         var bus = recorder!;
         var chapter = world.Host.FindObjectOfType<Story5_FixCar>()!;
@@ -156,7 +154,7 @@ public sealed class ChapterFiveTests
     public void Reloaded_with_a_repair_paid_the_chapter_skips_its_intro_and_restores_the_car_silently()
     {
         using var folder = new TempFolder();
-        using (var first = new CardWorld(folder.Path, beforeStart: PastEveryCard, scene: Level6SceneBuilder.SceneName))
+        using (var first = CardWorld.StartAt(Level6SceneBuilder.SceneName, folder: folder.Path))
         {
             var body = first.Spawner.SpawnedCards.First(c => c.taskName == "Car Fix Body");
             PayFromAClearBoard(first, body);
@@ -166,11 +164,10 @@ public sealed class ChapterFiveTests
         }
 
         BusRecorder? recorder = null;
-        using var again = new CardWorld(folder.Path, beforeStart: w =>
+        using var again = CardWorld.StartAt(Level6SceneBuilder.SceneName, w =>
         {
-            PastEveryCard(w);
             recorder = new BusRecorder(EventName.ShowTalkingBalloon);
-        }, scene: Level6SceneBuilder.SceneName, playChapterIntro: true);
+        }, folder: folder.Path, playChapterIntro: true);
         var bus = recorder!;
         var car = again.World.Host.FindObjectOfType<CarProgressManager>()!;
         var chapter = again.World.Host.FindObjectOfType<Story5_FixCar>()!;
@@ -191,12 +188,6 @@ public sealed class ChapterFiveTests
     {
         cards.Board.Board.ClearAllGrid();
         cards.World.Step(2);
-        cards.Pay(card, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= card.cardGoal - card.cardCurrentValue));
-    }
-
-    private static void PastEveryCard(GameWorld world)
-    {
-        world.Host.Preferences.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(Level6SceneBuilder.SceneName) + 1);
-        CharacterLevelManager.CurrentCharacterLevel = 10;
+        cards.PayEnough(card);
     }
 }

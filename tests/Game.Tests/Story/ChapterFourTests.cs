@@ -5,7 +5,6 @@ using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Home;
-using SpareChange.Game.Runtime;
 using SpareChange.Game.Story.Chapters.Main;
 using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Story.Minigames;
@@ -23,14 +22,12 @@ public sealed class ChapterFourTests
     private const string DecorateFlag = "Story_IsFixInterior_DecorateBought";
 
     private static CardWorld Chapter(string? folder = null, bool platins = true, bool intro = true, bool bedroom = false) =>
-        new(folder, beforeStart: w =>
+        CardWorld.StartAt("Level4", w =>
         {
-            CharacterLevelManager.CurrentCharacterLevel = 10;
-            w.Host.Preferences.SetInt("CurrentLevel", 5);
             w.Host.Preferences.SetInt("UsePlatinCards", platins ? 1 : 0);
             w.Host.Preferences.SetInt("EnableBedroom", bedroom ? 1 : 0);
             w.Host.Preferences.SetInt(DecorateFlag, 1); // left over from an earlier run
-        }, scene: "Level4", playChapterIntro: intro);
+        }, folder: folder, playChapterIntro: intro);
 
     private static void PayAll(CardWorld cards, Func<CardObject, bool> which) =>
         cards.PayUntilChapterEnds(which, rounds: 14, chapter =>

@@ -3,7 +3,6 @@ using SpareChange.Bot;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Testing;
-using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
@@ -56,7 +55,7 @@ public sealed class ChapterOneTests
             var open = cards.Spawner.SpawnedCards.FirstOrDefault(c => !c.isUsed && !c.destroyed && c.IsCardBuyable && !BegController.IsStoryOngoing);
             if (open is not null)
             {
-                cards.Pay(open, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= open.cardGoal - open.cardCurrentValue));
+                cards.PayEnough(open);
             }
 
             for (var frame = 0; frame < 120; frame++)

@@ -1,6 +1,5 @@
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.UI;
-using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
@@ -118,22 +117,20 @@ public sealed class ChapterSevenTests
     }
 
     private static CardWorld Chapter(string[]? used = null, bool altStory = false) =>
-        new(beforeStart: w =>
+        CardWorld.StartAt(Level8SceneBuilder.SceneName, w =>
         {
-            w.Host.Preferences.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(Level8SceneBuilder.SceneName) + 1);
-            CharacterLevelManager.CurrentCharacterLevel = 10;
             VyxRemoteConfig.EnableAltStory = altStory;
             foreach (var task in used ?? [])
             {
                 Host.Current.Preferences.SetInt(task, 1);
             }
-        }, scene: Level8SceneBuilder.SceneName);
+        });
 
     private static void Pay(CardWorld cards, string task)
     {
         var card = cards.Spawner.SpawnedCards.First(c => c.taskName == task);
         cards.Board.Board.ClearAllGrid();
         cards.World.Step(2);
-        cards.Pay(card, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= card.cardGoal - card.cardCurrentValue));
+        cards.PayEnough(card);
     }
 }

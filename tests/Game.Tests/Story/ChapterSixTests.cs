@@ -2,7 +2,6 @@ using System.Numerics;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
 using SpareChange.Game.Cards;
-using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.Level7;
@@ -210,19 +209,17 @@ public sealed class ChapterSixTests
     }
 
     private static CardWorld Chapter(string? folder = null, bool intro = false, bool altStory = false, Action? before = null) =>
-        new(folder, beforeStart: w =>
+        CardWorld.StartAt(Level7SceneBuilder.SceneName, w =>
         {
-            w.Host.Preferences.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(Level7SceneBuilder.SceneName) + 1);
-            CharacterLevelManager.CurrentCharacterLevel = 10;
             VyxRemoteConfig.EnableAltStory = altStory;
             before?.Invoke();
-        }, scene: Level7SceneBuilder.SceneName, playChapterIntro: intro);
+        }, folder: folder, playChapterIntro: intro);
 
     /// <summary>The begging money of the wait is swept off first, so the card's piece finds a free cell.</summary>
     private static void PayFromAClearBoard(CardWorld cards, CardObject card)
     {
         cards.Board.Board.ClearAllGrid();
         cards.World.Step(2);
-        cards.Pay(card, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= card.cardGoal - card.cardCurrentValue));
+        cards.PayEnough(card);
     }
 }

@@ -20,24 +20,20 @@ public sealed class ChapterThreeTests
     private const string GardenFlag = "Story_IsFixExterior_LandscapeGardenBought";
 
     private static CardWorld Chapter(string? folder = null, bool platins = true, bool intro = true) =>
-        new(folder, beforeStart: w =>
+        CardWorld.StartAt("Level3", w =>
         {
-            CharacterLevelManager.CurrentCharacterLevel = 10;
-            w.Host.Preferences.SetInt("CurrentLevel", 4);
             w.Host.Preferences.SetInt("UsePlatinCards", platins ? 1 : 0);
-        }, scene: "Level3", playChapterIntro: intro);
+        }, folder: folder, playChapterIntro: intro);
 
     private static void PayAll(CardWorld cards, Func<CardObject, bool> which) => cards.PayUntilChapterEnds(which, rounds: 12);
 
     [Fact]
     public void With_the_scrollable_row_on_the_garden_and_the_broken_stuff_get_slots_with_every_other_card()
     {
-        using var cards = new CardWorld(beforeStart: w =>
+        using var cards = CardWorld.StartAt("Level3", w =>
         {
-            CharacterLevelManager.CurrentCharacterLevel = 10;
-            w.Host.Preferences.SetInt("CurrentLevel", 4);
             VyxRemoteConfig.ScrollCardProps = "TRUE;FALSE";
-        }, scene: "Level3");
+        });
 
         Assert.Equal(
             ["House Clear Woods", "House Paint Roof", "House Garden", "House Paint Wall", "House Broken Stuff", "House Fix Windows"],

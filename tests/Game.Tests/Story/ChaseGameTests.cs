@@ -91,7 +91,7 @@ public sealed class ChaseGameTests
         Assert.False(chase.vehicle!.SceneObject.ActiveSelf);
     }
 
-    private static CardWorld Chase() => new(beforeStart: SharkAttackTests.AtTheShark, scene: SharkAttackSceneBuilder.SceneName);
+    private static CardWorld Chase() => CardWorld.StartAt(SharkAttackSceneBuilder.SceneName);
 
     private static DriveNCatch Game(GameWorld world) => world.Host.FindObjectOfType<Story_Beach_SharkAttack>()!.driveNCatch!;
 }

@@ -1,10 +1,8 @@
 using System.Numerics;
 using SpareChange.Engine.Logging;
-using SpareChange.Engine.Testing;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
-using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.FixBedroom;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;
@@ -32,9 +30,8 @@ public sealed class EpisodePatternTests
     [MemberData(nameof(FirstFrames))]
     public void The_first_frame_clears_or_restores_the_props_and_plays_the_intro_only_on_a_first_entry(string what, StoryCard[] used, bool introPassed, bool intro)
     {
-        using var cards = new CardWorld(beforeStart: w =>
+        using var cards = CardWorld.StartAt(FixBedroomSceneBuilder.SceneName, w =>
         {
-            AtTheBedroom(w);
             // An earlier run of the chapter left the walls bought.
             w.Host.Preferences.SetInt("Story_IsFixBedroom_FixWallsBought", 1);
             foreach (var card in used)
@@ -42,7 +39,7 @@ public sealed class EpisodePatternTests
                 w.Host.Preferences.SetInt("Story_Is" + card + "Bought", 1);
                 w.Host.Preferences.SetInt(TaskOf(card), 1);
             }
-        }, scene: FixBedroomSceneBuilder.SceneName, playChapterIntro: !introPassed);
+        }, playChapterIntro: !introPassed);
         var world = cards.World;
         var chapter = world.Host.FindObjectOfType<Story_FixBedroom>()!;
 
@@ -75,16 +72,15 @@ public sealed class EpisodePatternTests
     public void The_closing_waits_for_the_last_card_routine_to_release_the_story_and_a_foreign_card_only_warns()
     {
         BusRecorder? recorder = null;
-        using var cards = new CardWorld(beforeStart: w =>
+        using var cards = CardWorld.StartAt(FixBedroomSceneBuilder.SceneName, w =>
         {
-            AtTheBedroom(w);
             foreach (var card in new[] { StoryCard.FixBedroom_FixBed, StoryCard.FixBedroom_FixWalls, StoryCard.PlatinCard_MoveBed })
             {
                 w.Host.Preferences.SetInt(TaskOf(card), 1);
             }
 
             recorder = new BusRecorder(EventName.ShowTalkingBalloon, EventName.UIFade);
-        }, scene: FixBedroomSceneBuilder.SceneName);
+        });
         var world = cards.World;
         var chapter = world.Host.FindObjectOfType<Story_FixBedroom>()!;
 
@@ -100,7 +96,7 @@ public sealed class EpisodePatternTests
         var boughtAt = -1.0;
         Events.AddEvent(EventName.StoryCardBought, _ => boughtAt = world.Host.Time.Time);
         var last = cards.Spawner.SpawnedCards.Single(c => c.taskName == TaskOf(StoryCard.FixBedroom_DecorateRoom));
-        cards.Pay(last, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= last.cardGoal - last.cardCurrentValue));
+        cards.PayEnough(last);
         for (var frame = 0; frame < 600 && boughtAt < 0; frame++)
         {
             world.Step();
@@ -131,10 +127,4 @@ public sealed class EpisodePatternTests
         StoryCard.PlatinCard_MoveBed => "Bedroom Move Bed",
         _ => throw new ArgumentOutOfRangeException(nameof(card)),
     };
-
-    internal static void AtTheBedroom(GameWorld world)
-    {
-        world.Host.Preferences.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(FixBedroomSceneBuilder.SceneName) + 1);
-        CharacterLevelManager.CurrentCharacterLevel = 10;
-    }
 }

@@ -1,11 +1,8 @@
 using System.Numerics;
-using SpareChange.Engine.Logging;
 using SpareChange.Engine.Testing;
 using SpareChange.Engine.UI;
-using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
-using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.Fight;
 using SpareChange.Game.Story.Chapters.Main;
 using SpareChange.Game.Story.Framework;
@@ -20,20 +17,16 @@ namespace SpareChange.Game.Tests.Story;
 public sealed class FightChapterTests
 {
     private static CardWorld Chapter(string? folder = null, bool platins = true, bool extras = false, bool intro = true) =>
-        new(folder, beforeStart: w =>
+        CardWorld.StartAt(FightSceneBuilder.SceneName, w =>
         {
-            CharacterLevelManager.CurrentCharacterLevel = 10;
-            w.Host.Preferences.SetInt("CurrentLevel", 3);
             w.Host.Preferences.SetInt("UsePlatinCards", platins ? 1 : 0);
             w.Host.Preferences.SetInt("UseExtraPlatins", extras ? 1 : 0);
-        }, scene: FightSceneBuilder.SceneName, playChapterIntro: intro);
+        }, folder: folder, playChapterIntro: intro);
 
     /// <summary>A reload after three attacks with the bowling won: the first stage's cards done, the big gangster alone.</summary>
     private static CardWorld AtTheDuel(bool extras) =>
-        new(beforeStart: w =>
+        CardWorld.StartAt(FightSceneBuilder.SceneName, w =>
         {
-            CharacterLevelManager.CurrentCharacterLevel = 10;
-            w.Host.Preferences.SetInt("CurrentLevel", 3);
             w.Host.Preferences.SetInt("UseExtraPlatins", extras ? 1 : 0);
             w.Host.Preferences.SetInt(StoryFightCharacter.NumAttackKey, 3);
             w.Host.Preferences.SetInt(StoryFightCharacter.BowlingPlayedKey, 1);
@@ -41,7 +34,7 @@ public sealed class FightChapterTests
             {
                 w.Host.Preferences.SetInt(task, 1);
             }
-        }, scene: FightSceneBuilder.SceneName);
+        });
 
     /// <summary>Taps every open timing widget while it is green (or, to miss, a bar in the red and no timer at all), as a person would, until the attack is over and begging is open again.</summary>
     private static void PlayWidgets(GameWorld world, double seconds, bool hit = true)
@@ -84,7 +77,7 @@ public sealed class FightChapterTests
             }
 
             world.Step(2);
-            cards.Pay(open, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= open.cardGoal - open.cardCurrentValue));
+            cards.PayEnough(open);
             PlayWidgets(world, 20.0, hit);
             counts.Add(StoryFightCharacter.numAttack);
             world.StepSeconds(2.5); // the street camera blends back before the next drag

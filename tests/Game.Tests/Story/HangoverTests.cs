@@ -1,9 +1,7 @@
-using SpareChange.Engine.Testing;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.Hangover;
-using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Cards;
 using SpareChange.Game.Tests.Support;
@@ -24,9 +22,8 @@ public sealed class HangoverTests
     [InlineData(false)]
     public void A_restart_with_cards_used_shows_the_tidy_empty_house_and_a_fresh_start_forgets_the_five_keys(bool cardsUsed)
     {
-        using var cards = new CardWorld(beforeStart: w =>
+        using var cards = CardWorld.StartAt(HangoverSceneBuilder.SceneName, w =>
         {
-            AtTheHangover(w);
             foreach (var key in Keys)
             {
                 w.Host.Preferences.SetInt(key, 1);
@@ -36,7 +33,7 @@ public sealed class HangoverTests
             {
                 w.Host.Preferences.SetInt("Hangover Housekeeping", 1);
             }
-        }, scene: HangoverSceneBuilder.SceneName);
+        });
         var chapter = cards.World.Host.FindObjectOfType<Hangover>()!;
         var prefs = cards.World.Host.Preferences;
 
@@ -61,11 +58,10 @@ public sealed class HangoverTests
     public void The_hanging_man_pleads_once_after_the_first_card_and_the_woken_guests_idle_in_turn_and_leave_by_their_side()
     {
         BusRecorder? recorder = null;
-        using var cards = new CardWorld(beforeStart: w =>
+        using var cards = CardWorld.StartAt(HangoverSceneBuilder.SceneName, w =>
         {
-            AtTheHangover(w);
             recorder = new BusRecorder(EventName.ShowTalkingBalloon);
-        }, scene: HangoverSceneBuilder.SceneName);
+        });
         var world = cards.World;
         var chapter = world.Host.FindObjectOfType<Hangover>()!;
         int Pleas() => recorder!.PayloadsOf(EventName.ShowTalkingBalloon).Count(p => ((Game.Story.Framework.TalkBalloonParameters)p!).key == "cannonGuyHangover1");
@@ -73,7 +69,7 @@ public sealed class HangoverTests
         foreach (var task in new[] { "Hangover Housekeeping", "Hangover Wake People" })
         {
             var card = cards.Spawner.SpawnedCards.Single(c => c.taskName == task);
-            cards.Pay(card, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= card.cardGoal - card.cardCurrentValue));
+            cards.PayEnough(card);
             world.StepSeconds(12.0);
             Assert.True(card.isUsed, task);
             Assert.Equal(1, Pleas());
@@ -94,24 +90,17 @@ public sealed class HangoverTests
     [InlineData(false)]
     public void The_end_deletes_the_keys_and_leaves_the_aliens_flag_for_the_beach_night_only_with_the_alternative_story(bool altStory)
     {
-        using var cards = new CardWorld(beforeStart: w =>
+        using var cards = CardWorld.StartAt(HangoverSceneBuilder.SceneName, w =>
         {
-            AtTheHangover(w);
             VyxRemoteConfig.EnableAltStory = altStory;
             w.Host.Preferences.SetInt("Hangover Housekeeping", 1);
             w.Host.Preferences.SetInt("Hangover_IsHouseCleaned", 1);
-        }, scene: HangoverSceneBuilder.SceneName);
+        });
         var prefs = cards.World.Host.Preferences;
 
         Events.InvokeEvent(EventName.CardTasksCompleted, 0f);
         Assert.False(prefs.HasKey("Hangover_IsHouseCleaned"));
         Assert.Equal(altStory, prefs.GetInt(Hangover.WillAliensShowUpKey) == 1);
         Assert.Equal(altStory, prefs.HasKey(Hangover.WillAliensShowUpKey));
-    }
-
-    private static void AtTheHangover(GameWorld world)
-    {
-        world.Host.Preferences.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(HangoverSceneBuilder.SceneName) + 1);
-        CharacterLevelManager.CurrentCharacterLevel = 10;
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SpareChange.Engine.Objects;
 using SpareChange.Game.Character;
 using SpareChange.Game.Story.Minigames;
 using SpareChange.Game.Tests.Cards;
@@ -12,12 +11,7 @@ namespace SpareChange.Game.Tests.Story;
 /// <summary>The house chapters' touch games, played in their real scenes: the planks, the cables and the claw.</summary>
 public sealed class HouseMiniGamesTests
 {
-    internal static CardWorld Chapter(int level, string scene) =>
-        new(beforeStart: w =>
-        {
-            CharacterLevelManager.CurrentCharacterLevel = 10;
-            w.Host.Preferences.SetInt("CurrentLevel", level);
-        }, scene: scene);
+    internal static CardWorld Chapter(string scene) => CardWorld.StartAt(scene);
 
     private static Vector2 Screen(Vector3 world)
     {
@@ -46,7 +40,7 @@ public sealed class HouseMiniGamesTests
     [Fact]
     public void Taps_pop_screws_one_at_a_time_a_bare_plank_ignores_them_and_the_game_ends_half_a_second_after_the_last_screw()
     {
-        using var cards = Chapter(4, "Level3");
+        using var cards = Chapter("Level3");
         var world = cards.World;
         var game = world.Host.FindObjectOfType<RemovePlank>()!;
         game.Enabled = true;
@@ -101,7 +95,7 @@ public sealed class HouseMiniGamesTests
     [Fact]
     public void Jacks_lock_in_their_colour_wrong_ones_come_out_at_the_touch_bad_drops_go_back_and_a_wrong_last_plug_loses()
     {
-        using var cards = Chapter(5, "Level4");
+        using var cards = Chapter("Level4");
         var world = cards.World;
         var game = world.Host.FindObjectOfType<PlugInJacks>()!;
         var props = world.Host.FindObjectOfType<Game.Story.Props.HouseIndoorProgress>()!;
@@ -173,7 +167,7 @@ public sealed class HouseMiniGamesTests
     [Fact]
     public void The_claw_ignores_taps_while_travelling_an_empty_throw_takes_its_time_and_the_last_gold_ends_the_game_once()
     {
-        using var cards = Chapter(5, "Level4");
+        using var cards = Chapter("Level4");
         var world = cards.World;
         var mining = world.Host.FindObjectOfType<MiningHandler>()!;
         var clamp = mining.clamp!;

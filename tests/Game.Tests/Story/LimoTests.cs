@@ -2,7 +2,6 @@ using System.Numerics;
 using SpareChange.Game.Character;
 using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Framework;
-using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.Limo;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Street;
@@ -83,9 +82,5 @@ public sealed class LimoTests
         }
     }
 
-    private static CardWorld Limo() => new(beforeStart: w =>
-    {
-        w.Host.Preferences.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(LimoSceneBuilder.SceneName) + 1);
-        CharacterLevelManager.CurrentCharacterLevel = 10;
-    }, scene: LimoSceneBuilder.SceneName);
+    private static CardWorld Limo() => CardWorld.StartAt(LimoSceneBuilder.SceneName);
 }

@@ -1,5 +1,4 @@
 using SpareChange.Engine.Objects;
-using SpareChange.Engine.Testing;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
@@ -200,9 +199,8 @@ public sealed class MarketEp2Tests
     private static void AtTheMarket(GameWorld world, StoryCard[]? stored = null, bool home = true)
     {
         var prefs = world.Host.Preferences;
-        prefs.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(MarketEp2SceneBuilder.SceneName) + 1);
+        world.AtChapter(MarketEp2SceneBuilder.SceneName);
         prefs.SetInt("EnableMetaHouse", home ? 1 : 0);
-        CharacterLevelManager.CurrentCharacterLevel = 10;
         foreach (var card in stored ?? [])
         {
             prefs.SetInt($"Story_Is{card}Bought", 1);

@@ -1,12 +1,9 @@
 using System.Numerics;
 using SpareChange.Engine.Logging;
-using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Platform;
-using SpareChange.Engine.Testing;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
-using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.MarketEp1;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;
@@ -248,7 +245,7 @@ public sealed class MarketOneTests
     {
         cards.World.StepSeconds(2.0); // the row settles after the last card
         var card = cards.Spawner.SpawnedCards.Single(c => c.taskName == task);
-        cards.Pay(card, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= card.cardGoal - card.cardCurrentValue));
+        cards.PayEnough(card);
         for (var frame = 0; frame < 600 && !BegController.IsStoryOngoing; frame++)
         {
             cards.World.Step();
@@ -267,10 +264,5 @@ public sealed class MarketOneTests
         Assert.False(BegController.IsStoryOngoing);
     }
 
-    private static CardWorld Market(Action<GameWorld>? before = null, bool playIntro = false) => new(beforeStart: w =>
-    {
-        w.Host.Preferences.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(MarketEp1SceneBuilder.SceneName) + 1);
-        CharacterLevelManager.CurrentCharacterLevel = 12;
-        before?.Invoke(w);
-    }, scene: MarketEp1SceneBuilder.SceneName, playChapterIntro: playIntro);
+    private static CardWorld Market(Action<GameWorld>? before = null, bool playIntro = false) => CardWorld.StartAt(MarketEp1SceneBuilder.SceneName, before, playChapterIntro: playIntro, characterLevel: 12);
 }

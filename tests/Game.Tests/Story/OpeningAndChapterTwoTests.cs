@@ -96,7 +96,7 @@ public sealed class OpeningAndChapterTwoTests
                 continue;
             }
 
-            cards.Pay(open, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= open.cardGoal - open.cardCurrentValue));
+            cards.PayEnough(open);
             world.StepSeconds(2.0);
         }
 

@@ -325,12 +325,7 @@ public sealed class RestaurantChapterTests
     }
 
     /// <summary>The chapter at its level, with a character past every card's level.</summary>
-    private static CardWorld Open(bool intro = false, Action<GameWorld>? more = null) => new(scene: Scene, playChapterIntro: intro, beforeStart: w =>
-    {
-        w.Host.Preferences.SetInt("CurrentLevel", 2);
-        CharacterLevelManager.CurrentCharacterLevel = 10;
-        more?.Invoke(w);
-    });
+    private static CardWorld Open(bool intro = false, Action<GameWorld>? more = null) => CardWorld.StartAt(Scene, more, playChapterIntro: intro);
 
     /// <summary>Pays a card as a person drags; on a full board the first piece goes to the card first, freeing its cell.</summary>
     private static void Pay(CardWorld cards, CardObject card)
@@ -349,7 +344,7 @@ public sealed class RestaurantChapterTests
 
         if (!card.isUsed && board.Board.gridList.Exists(c => c.isEmpty && !c.IsRewarded))
         {
-            cards.Pay(card, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= card.cardGoal - card.cardCurrentValue));
+            cards.PayEnough(card);
         }
     }
 

@@ -1,5 +1,4 @@
 using SpareChange.Engine.Logging;
-using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
@@ -129,15 +128,5 @@ public sealed class SharkAttackTests
         Assert.True(chapter.cardHelperDriveShark.badGuy!.ActiveSelf);
     }
 
-    private static CardWorld Shark(Action<GameWorld>? more = null) => new(beforeStart: w =>
-    {
-        AtTheShark(w);
-        more?.Invoke(w);
-    }, scene: SharkAttackSceneBuilder.SceneName);
-
-    internal static void AtTheShark(GameWorld world)
-    {
-        world.Host.Preferences.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(SharkAttackSceneBuilder.SceneName) + 1);
-        CharacterLevelManager.CurrentCharacterLevel = 10;
-    }
+    private static CardWorld Shark(Action<GameWorld>? more = null) => CardWorld.StartAt(SharkAttackSceneBuilder.SceneName, more);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SpareChange.Engine.Logging;
-using SpareChange.Engine.Testing;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
@@ -45,11 +44,10 @@ public sealed class SpaceEpisodeTwoTests
     public void Each_card_walks_the_player_to_its_seller_who_forges_the_part_into_place_and_the_celebrity_leaves_with_the_landlady()
     {
         BusRecorder? recorder = null;
-        using var cards = new CardWorld(beforeStart: w =>
+        using var cards = CardWorld.StartAt(SpaceEp2SceneBuilder.SceneName, w =>
         {
-            AtTheMarket(w);
             recorder = new BusRecorder(EventName.ScreenMessage, EventName.ShowTalkingBalloon, EventName.UIFade);
-        }, scene: SpaceEp2SceneBuilder.SceneName);
+        });
         var world = cards.World;
         var chapter = world.Host.FindObjectOfType<Story_Space_Ep2>()!;
         var player = chapter._player!;
@@ -61,7 +59,7 @@ public sealed class SpaceEpisodeTwoTests
         var seller = hull.MarketNPC.transform!;
         var home = seller.Position;
         var card = cards.Spawner.SpawnedCards.Single(c => c.taskName == TaskOf(StoryCard.SpaceEp2_BuyHull));
-        cards.Pay(card, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= card.cardGoal - card.cardCurrentValue));
+        cards.PayEnough(card);
         for (var frame = 0; frame < 600 && !chapter._leftMarketsCamera!.ActiveSelf; frame++)
         {
             world.Step();
@@ -112,7 +110,7 @@ public sealed class SpaceEpisodeTwoTests
             }
 
             world.Step(2);
-            cards.Pay(next, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= next.cardGoal - next.cardCurrentValue));
+            cards.PayEnough(next);
         }
 
         Assert.True(chapter.isCompleted);
@@ -146,9 +144,8 @@ public sealed class SpaceEpisodeTwoTests
     [MemberData(nameof(Entries))]
     public void An_entry_shows_the_pieces_of_exactly_the_parts_bought_and_a_first_entry_forgets_them_all(string what, StoryCard[] bought)
     {
-        using var cards = new CardWorld(beforeStart: w =>
+        using var cards = CardWorld.StartAt(SpaceEp2SceneBuilder.SceneName, w =>
         {
-            AtTheMarket(w);
             // A first entry finds an earlier run's parts stored; a restart only those it bought.
             foreach (var card in bought.Length == 0 ? PartCards : bought)
             {
@@ -159,7 +156,7 @@ public sealed class SpaceEpisodeTwoTests
             {
                 w.Host.Preferences.SetInt(TaskOf(card), 1);
             }
-        }, scene: SpaceEp2SceneBuilder.SceneName, playChapterIntro: true);
+        }, playChapterIntro: true);
         var world = cards.World;
         var chapter = world.Host.FindObjectOfType<Story_Space_Ep2>()!;
 
@@ -184,7 +181,7 @@ public sealed class SpaceEpisodeTwoTests
     [Fact]
     public void Filling_the_fuel_is_no_card_of_this_chapter_and_only_warns()
     {
-        using var cards = new CardWorld(beforeStart: AtTheMarket, scene: SpaceEp2SceneBuilder.SceneName);
+        using var cards = CardWorld.StartAt(SpaceEp2SceneBuilder.SceneName);
         var world = cards.World;
         var chapter = world.Host.FindObjectOfType<Story_Space_Ep2>()!;
         using var logs = Log.Capture();
@@ -205,10 +202,4 @@ public sealed class SpaceEpisodeTwoTests
         StoryCard.SpaceEp2_BuyFuel => "Space2 Fuel",
         _ => throw new ArgumentOutOfRangeException(nameof(card)),
     };
-
-    private static void AtTheMarket(GameWorld world)
-    {
-        world.Host.Preferences.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(SpaceEp2SceneBuilder.SceneName) + 1);
-        CharacterLevelManager.CurrentCharacterLevel = 10;
-    }
 }

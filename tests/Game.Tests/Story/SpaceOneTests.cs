@@ -74,11 +74,7 @@ public sealed class SpaceOneTests
     [Fact]
     public void The_first_entry_flies_in_opens_the_pod_and_ends_sneaking_at_the_begging_spot()
     {
-        using var cards = new CardWorld(beforeStart: w =>
-        {
-            w.Host.Preferences.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(SpaceEp1SceneBuilder.SceneName) + 1);
-            CharacterLevelManager.CurrentCharacterLevel = 10;
-        }, scene: SpaceEp1SceneBuilder.SceneName, playChapterIntro: true);
+        using var cards = CardWorld.StartAt(SpaceEp1SceneBuilder.SceneName, playChapterIntro: true);
         var world = cards.World;
         var chapter = Chapter(world);
         Assert.True(StoryBase.IsInSpace);
@@ -293,7 +289,7 @@ public sealed class SpaceOneTests
     private static void PayAndWait(CardWorld cards, string task, Func<bool> started, double seconds)
     {
         var card = cards.Spawner.SpawnedCards.Single(c => c.taskName == task);
-        cards.Pay(card, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= card.cardGoal - card.cardCurrentValue));
+        cards.PayEnough(card);
         for (var waited = 0.0; !started() && waited < seconds; waited += 1.0 / 60.0)
         {
             cards.World.Step();
@@ -312,10 +308,5 @@ public sealed class SpaceOneTests
         }
     }
 
-    private static CardWorld Space(Action<GameWorld>? more = null) => new(beforeStart: w =>
-    {
-        w.Host.Preferences.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(SpaceEp1SceneBuilder.SceneName) + 1);
-        CharacterLevelManager.CurrentCharacterLevel = 10;
-        more?.Invoke(w);
-    }, scene: SpaceEp1SceneBuilder.SceneName);
+    private static CardWorld Space(Action<GameWorld>? more = null) => CardWorld.StartAt(SpaceEp1SceneBuilder.SceneName, more);
 }

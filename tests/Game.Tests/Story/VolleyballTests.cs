@@ -1,9 +1,7 @@
 using System.Numerics;
-using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
 using SpareChange.Engine.Testing;
-using SpareChange.Game.Character;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.Beach;
 using SpareChange.Game.Story.Minigames.Volleyball;
@@ -84,11 +82,7 @@ public sealed class VolleyballTests
     [Fact]
     public void A_match_plays_to_two_points_reports_once_clears_its_callbacks_and_a_rematch_reuses_the_copies()
     {
-        using var cards = new CardWorld(beforeStart: w =>
-        {
-            w.Host.Preferences.SetInt("CurrentLevel", GameLoop.LevelNameList.ToList().IndexOf(BeachSceneBuilder.SceneName) + 1);
-            CharacterLevelManager.CurrentCharacterLevel = 10;
-        }, scene: BeachSceneBuilder.SceneName);
+        using var cards = CardWorld.StartAt(BeachSceneBuilder.SceneName);
         var world = cards.World;
         var game = world.Host.FindObjectOfType<Volleyball>()!;
         var templateA = game.playerA;

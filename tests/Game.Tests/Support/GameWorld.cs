@@ -3,6 +3,7 @@ using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Scenes;
 using SpareChange.Engine.Testing;
+using SpareChange.Game.Character;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes;
 
@@ -58,6 +59,23 @@ public sealed class GameWorld : IDisposable
     public GameWorld Start(string? scene = null)
     {
         Fixture.Start(scene);
+        return this;
+    }
+
+    /// <summary>
+    /// Saves <paramref name="scene"/>'s chapter as the current level (its place in the play order) and
+    /// gives the character <paramref name="characterLevel"/>, past every card's level; before the start.
+    /// </summary>
+    public GameWorld AtChapter(string scene, int characterLevel = 10)
+    {
+        var level = GameLoop.LevelNameList.ToList().IndexOf(scene) + 1;
+        if (level == 0)
+        {
+            throw new ArgumentException($"'{scene}' is no chapter of the play order.", nameof(scene));
+        }
+
+        Host.Preferences.SetInt("CurrentLevel", level);
+        CharacterLevelManager.CurrentCharacterLevel = characterLevel;
         return this;
     }
 

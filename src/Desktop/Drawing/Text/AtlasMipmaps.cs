@@ -5,11 +5,17 @@ namespace SpareChange.Desktop.Drawing.Text;
 /// <summary>
 /// The font atlas's smaller levels, made on the rasteriser's thread: each texel the plain average of
 /// the 2×2 above it (rounded), as the graphics driver would make them, but off the start's path
-/// (the software driver takes a good part of a second for it on the main thread).
+/// (the software driver takes a good part of a second for it on the main thread). Only the glyphs'
+/// coverage is kept: raylib's atlas is white in every texel, so its grey channel says nothing and
+/// would double the atlas in memory, here and on the card.
 /// </summary>
 internal static unsafe class AtlasMipmaps
 {
-    /// <summary>Adds every level down to 1×1 to a two-channel (grey and alpha) image; other formats are left alone.</summary>
+    /// <summary>
+    /// Turns a two-channel (grey and alpha) image into one channel of its alpha with every level down
+    /// to 1×1 (<see cref="PixelFormat.UncompressedGrayscale"/>, to be drawn as white with that
+    /// alpha: <see cref="CoverageTexture"/>); other images are left alone.
+    /// </summary>
     public static void Add(ref Image image)
     {
         if (image.Format != PixelFormat.UncompressedGrayAlpha || image.Mipmaps != 1 || image.Width < 1 || image.Height < 1)
@@ -17,7 +23,6 @@ internal static unsafe class AtlasMipmaps
             return;
         }
 
-        const int channels = 2;
         var levels = 1;
         long total = (long)image.Width * image.Height;
         for (int w = image.Width, h = image.Height; w > 1 || h > 1;)
@@ -28,42 +33,42 @@ internal static unsafe class AtlasMipmaps
             levels++;
         }
 
-        var data = (byte*)Raylib.MemAlloc((uint)(total * channels));
-        var source = (byte*)image.Data;
+        var data = (byte*)Raylib.MemAlloc((uint)total);
         var sourceWidth = image.Width;
         var sourceHeight = image.Height;
-        Buffer.MemoryCopy(source, data, total * channels, (long)sourceWidth * sourceHeight * channels);
-        source = data;
-        var target = data + ((long)sourceWidth * sourceHeight * channels);
+        var greyAlpha = (byte*)image.Data;
+        for (long i = 0, texels = (long)sourceWidth * sourceHeight; i < texels; i++)
+        {
+            data[i] = greyAlpha[(2 * i) + 1];
+        }
+
+        Raylib.MemFree(image.Data);
+        var source = data;
+        var target = data + ((long)sourceWidth * sourceHeight);
         for (var level = 1; level < levels; level++)
         {
             var width = Math.Max(1, sourceWidth / 2);
             var height = Math.Max(1, sourceHeight / 2);
             for (var y = 0; y < height; y++)
             {
-                var y0 = y * 2;
-                var y1 = Math.Min(y0 + 1, sourceHeight - 1);
+                var row0 = source + (y * 2 * sourceWidth);
+                var row1 = source + (Math.Min((y * 2) + 1, sourceHeight - 1) * sourceWidth);
                 for (var x = 0; x < width; x++)
                 {
                     var x0 = x * 2;
                     var x1 = Math.Min(x0 + 1, sourceWidth - 1);
-                    for (var c = 0; c < channels; c++)
-                    {
-                        var sum = source[(((y0 * sourceWidth) + x0) * channels) + c] + source[(((y0 * sourceWidth) + x1) * channels) + c]
-                            + source[(((y1 * sourceWidth) + x0) * channels) + c] + source[(((y1 * sourceWidth) + x1) * channels) + c];
-                        target[(((y * width) + x) * channels) + c] = (byte)((sum + 2) / 4);
-                    }
+                    target[(y * width) + x] = (byte)((row0[x0] + row0[x1] + row1[x0] + row1[x1] + 2) / 4);
                 }
             }
 
             source = target;
-            target += (long)width * height * channels;
+            target += (long)width * height;
             sourceWidth = width;
             sourceHeight = height;
         }
 
-        Raylib.MemFree(image.Data);
         image.Data = data;
         image.Mipmaps = levels;
+        image.Format = PixelFormat.UncompressedGrayscale;
     }
 }

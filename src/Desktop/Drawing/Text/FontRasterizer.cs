@@ -44,7 +44,7 @@ internal sealed unsafe class FontRasterizer
             return GameFont.BuiltIn();
         }
 
-        var texture = Raylib.LoadTextureFromImage(atlas);
+        var texture = atlas.Format == PixelFormat.UncompressedGrayscale ? CoverageTexture.Load(atlas) : Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         var font = new Font
         {
@@ -55,7 +55,7 @@ internal sealed unsafe class FontRasterizer
             Recs = recs,
             Glyphs = glyphs,
         };
-        if (!Raylib.IsFontValid(font))
+        if (texture.Id == 0 || !Raylib.IsFontValid(font))
         {
             Raylib.UnloadFont(font);
             Log.Warning($"Font '{path}' could not be put on the graphics card; text uses the built-in font.");

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Mathematics;
-using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.UI;
 using SpareChange.Game.Character;
@@ -9,7 +8,6 @@ using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Scenes.Fight;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;
-using SpareChange.Game.Story.Props;
 
 namespace SpareChange.Game.Scenes.Beach;
 
@@ -43,12 +41,8 @@ public static class BeachGangBuilder
             var animator = root.AddComponent<Animator>();
             animator.Controller = Controller();
             animator.Figure = figure;
-            root.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = RunSpeed;
-            root.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.4f;
-            var agent = root.AddComponent<NavigationAgent>();
-            agent.Radius = 0.3f;
-            agent.Speed = RunSpeed;
-            agent.Enabled = false;
+            StoryWalkers.Stride(root, RunSpeed);
+            var agent = StoryWalkers.Agent(root, RunSpeed);
             helper._agentsGangsters.Add(agent);
             if (big)
             {

@@ -65,7 +65,7 @@ public static class EnergyGameStageBuilder
 
         var inGame = ScreenOverlays.Build();
         FeedbackBuilder.BuildScreen(inGame);
-        var hud = HudBuilder.Build(inGame);
+        var hud = HudBuilder.Build(inGame, waysOut: false);
         var player = playerAt is { } at ? BuildPlayer(at) : null;
         var stage = new EnergyGameStage
         {

@@ -3,7 +3,6 @@ using SpareChange.Engine.Animation;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Mathematics;
-using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Game.Character;
@@ -13,7 +12,6 @@ using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Scenes.Level1;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;
-using SpareChange.Game.Story.Props;
 using static SpareChange.Game.Scenes.EpisodeProps;
 
 namespace SpareChange.Game.Scenes.Hangover;
@@ -38,6 +36,7 @@ public static class HangoverSceneBuilder
     public static void SetUp(StreetParts street, Story_Hangover story)
     {
         street.HideHouses();
+        street.HidePassersBy();
 
         story._player = street.Player.Transform;
         story.beginPosition = ScenePoints.At("Begin", StreetLifeBuilder.BegPlace, 180f);
@@ -157,7 +156,7 @@ public static class HangoverSceneBuilder
             var animator = awake.SceneObject.GetComponent<Animator>()!;
             animator.Controller!.AddFloat("Drunk").AddTrigger("Reset");
             animator.Controller.BaseLayer.AddAnyStateTransition("Locomotion").When("Reset").Over(0.1f);
-            var walker = Walker(awake.SceneObject, 1.2f);
+            var walker = StoryWalkers.Walker(awake.SceneObject, 1.2f);
             awake.SceneObject.SetActive(false);
             pairs.Add(new Story_Hangover.CharacterPair(sleeper, animator, walker));
         }
@@ -227,7 +226,7 @@ public static class HangoverSceneBuilder
         animator.Controller.BaseLayer.AddAnyStateTransition("Locomotion").When("Reset").Over(0.1f);
         Box("Rope", room, new Color(0.75f, 0.6f, 0.35f), new Vector3(3.2f, 2.85f, 5.9f), new Vector3(0.04f, 0.7f, 0.04f));
         handler._hangingManAnimator = animator;
-        handler._hangingManNavMeshUtility = Walker(man.SceneObject, 1.4f);
+        handler._hangingManNavMeshUtility = StoryWalkers.Walker(man.SceneObject, 1.4f);
         handler._hangingManRenderer = man.SceneObject.GetComponentInChildren<MeshRenderer>(true);
         handler._cannonParticle = Puff("Cannon Smoke", room, new Vector3(3.9f, 1.2f, 5.7f), new Color(0.7f, 0.7f, 0.7f, 0.9f), 50, 0.35f);
         handler._bumpParticle = Puff("Landing Dust", room, Story_Hangover.PosUtility.CannonGuyLandingPos, new Color(0.8f, 0.75f, 0.65f, 0.8f), 30, 0.3f);
@@ -245,7 +244,7 @@ public static class HangoverSceneBuilder
         landlord.AddAccessory(AccessoryStyle.Watch, new Color(0.95f, 0.8f, 0.3f));
         story._landlord = landlord.Transform;
         story._landlordAnimator = landlord.SceneObject.GetComponent<Animator>();
-        story._landlordNavMeshUtility = Walker(landlord.SceneObject, 1.4f);
+        story._landlordNavMeshUtility = StoryWalkers.Walker(landlord.SceneObject, 1.4f);
         StoryUiBuilder.Balloon(street.Balloons, TalkingOwner.Landlord, landlord.Transform, 1.95f);
         landlord.SceneObject.SetActive(false);
 
@@ -268,18 +267,5 @@ public static class HangoverSceneBuilder
         animator.Controller = MotionTable.Controller(name, states).AddFloat(WalkBlend.SpeedParameter);
         animator.Figure = figure;
         return figure;
-    }
-
-    private static NavMeshUtility Walker(SceneObject who, float speed)
-    {
-        var agent = who.AddComponent<NavigationAgent>();
-        agent.Radius = 0.3f;
-        agent.Speed = speed;
-        agent.Enabled = false;
-        var walker = who.AddComponent<NavMeshUtility>();
-        walker._navMesh = agent;
-        who.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = speed;
-        who.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.4f;
-        return walker;
     }
 }

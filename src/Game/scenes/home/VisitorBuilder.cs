@@ -5,9 +5,7 @@ using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Game.Character;
 using SpareChange.Game.Character.Motion;
-using SpareChange.Game.Story.Props;
 using SpareChange.Game.Home;
-using SpareChange.Game.Story.Framework;
 
 namespace SpareChange.Game.Scenes.Home;
 
@@ -37,8 +35,7 @@ public static class VisitorBuilder
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
         animator.Figure = figure;
-        root.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = WalkSpeed;
-        root.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.4f;
+        StoryWalkers.Stride(root, WalkSpeed);
         var npc = root.AddComponent<MetaSceneNPC>();
         npc._npc = MetaSceneNPC.NPCType.GirlAtClub;
         npc._agent = agent;

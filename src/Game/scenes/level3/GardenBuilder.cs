@@ -199,8 +199,7 @@ public static class GardenBuilder
         animator.Controller = MotionTable.Controller("Alien", "Locomotion", "animSecretMan_PushButton");
         animator.Controller.AddFloat(Character.WalkBlend.SpeedParameter);
         animator.Figure = figure;
-        root.AddComponent<Story.Props.AnimatorSpeedSetter>()._maxMovementSpeed = 2.5f;
-        root.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.3f;
+        StoryWalkers.Stride(root, 2.5f, footstepVolume: 0.3f);
         var alien = root.AddComponent<MysteriousManController>();
         alien.Animator = animator;
         StoryUiBuilder.Balloon(street.Balloons, TalkingOwner.Alien1, root.Transform, 1.6f);

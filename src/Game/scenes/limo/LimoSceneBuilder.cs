@@ -8,7 +8,6 @@ using SpareChange.Game.Character.Looks;
 using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Scenes.Level1;
 using SpareChange.Game.Story.Chapters.Episodes;
-using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Story.Props;
 using static SpareChange.Game.Scenes.EpisodeProps;
 
@@ -129,8 +128,7 @@ public static class LimoSceneBuilder
             var seated = Guest($"Guest {i + 1}", parent, new Vector3(-1.0f - (i * 0.9f), SeatY, CarZ + 0.1f), 180f, GuestColors[i], i % 2 == 0);
             seated.SetActive(false);
             var waiting = Guest($"Waiting Guest {i + 1}", parent, new Vector3(7.0f + (i * 0.8f), 0.2f, 1.9f), 270f, GuestColors[i], i % 2 == 0);
-            waiting.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = 1.5f;
-            waiting.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.4f;
+            StoryWalkers.Stride(waiting, 1.5f);
             waiting.SetActive(false);
             helper._people.Add(seated);
             helper._peopleWaitingVersion.Add(waiting);

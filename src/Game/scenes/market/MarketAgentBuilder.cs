@@ -1,14 +1,12 @@
 using System.Numerics;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Figures;
-using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Game.Character;
 using SpareChange.Game.Character.Looks;
 using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Story.Chapters.Episodes;
-using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Story.Props;
 
 namespace SpareChange.Game.Scenes.Market;
@@ -75,16 +73,10 @@ public static class MarketAgentBuilder
             MeshRenderer.Create("Earpiece", PrimitiveShape.Sphere, new Color(0.1f, 0.1f, 0.1f), head.Position + new Vector3(-0.11f, 0.08f, 0f), new Vector3(0.035f), head);
         }
 
-        var agent = root.AddComponent<NavigationAgent>();
-        agent.Radius = 0.3f;
-        agent.Speed = WalkSpeed;
-        agent.Enabled = false;
-        root.AddComponent<NavMeshUtility>()._navMesh = agent;
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller();
         animator.Figure = figure;
-        root.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = WalkSpeed * 2f;
-        root.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.3f;
+        StoryWalkers.Walker(root, WalkSpeed, footstepVolume: 0.3f, blendTopSpeed: WalkSpeed * 2f);
         return animator;
     }
 }

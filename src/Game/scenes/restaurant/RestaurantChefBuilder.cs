@@ -3,14 +3,12 @@ using SpareChange.Engine.Animation;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Mathematics;
-using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Game.Character;
 using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Scenes.Level1;
 using SpareChange.Game.Story.Chapters.Main;
-using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Story.Props;
 
 namespace SpareChange.Game.Scenes.LevelRestaurant;
@@ -34,16 +32,10 @@ public static class RestaurantChefBuilder
     {
         var figure = RestaurantFrontBuilder.ChefFigure(hall.Root, RestaurantHallBuilder.BarFront, 180f);
         figure.SceneObject.Name = "Marvik";
-        var agent = figure.AddComponent<NavigationAgent>();
-        agent.Radius = 0.3f;
-        agent.Speed = WalkSpeed;
-        agent.Enabled = false;
-        var walker = figure.AddComponent<NavMeshUtility>();
-        walker._navMesh = agent;
         var animator = figure.AddComponent<Animator>();
         animator.Controller = Controller();
         animator.Figure = figure;
-        figure.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = WalkSpeed;
+        var walker = StoryWalkers.Walker(figure.SceneObject, WalkSpeed, footstepVolume: null);
         RestaurantFrontBuilder.ChefBalloon(street.Balloons, figure);
 
         story._chef = figure.Transform;

@@ -1,14 +1,12 @@
 using System.Numerics;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Mathematics;
-using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.UI;
 using SpareChange.Game.Scenes.Space;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;
-using SpareChange.Game.Story.Props;
 using static SpareChange.Game.Scenes.EpisodeProps;
 
 namespace SpareChange.Game.Scenes.SpaceEp1;
@@ -45,13 +43,7 @@ public static class SpaceGuardsBuilder
         hulk.SceneObject.SetActive(false);
         AlienFigures.Animate(root, normal, "Space Guard", States);
 
-        var agent = root.AddComponent<NavigationAgent>();
-        agent.Radius = 0.3f;
-        agent.Speed = WalkSpeed;
-        agent.Enabled = false;
-        root.AddComponent<NavMeshUtility>()._navMesh = agent;
-        root.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = WalkSpeed;
-        root.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.35f;
+        StoryWalkers.Walker(root, WalkSpeed, footstepVolume: 0.35f);
         StoryUiBuilder.Balloon(balloons, post.Owner, root.Transform, BalloonHeight);
 
         return new Story_Space_Ep1.Guardian

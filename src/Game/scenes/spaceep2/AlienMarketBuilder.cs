@@ -1,13 +1,11 @@
 using System.Numerics;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Mathematics;
-using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Game.Character.Looks;
 using SpareChange.Game.Scenes.Space;
 using SpareChange.Game.Story.Chapters.Episodes;
-using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Story.Props;
 using static SpareChange.Game.Scenes.EpisodeProps;
 
@@ -77,16 +75,8 @@ public static class AlienMarketBuilder
 
         Hammer(figure);
 
-        var agent = seller.AddComponent<NavigationAgent>();
-        agent.Radius = 0.3f;
-        agent.Speed = WalkSpeed;
-        agent.Enabled = false;
-        var walker = seller.AddComponent<NavMeshUtility>();
-        walker._navMesh = agent;
-
         var animator = AlienFigures.Animate(seller, figure, stall.Name + " Seller", Story_Space_Ep2.MarketNPC.LocomotionState, Story_Space_Ep2.MarketNPC.ForgeState);
-        seller.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = WalkSpeed;
-        seller.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = 0.35f;
+        var walker = StoryWalkers.Walker(seller, WalkSpeed, footstepVolume: 0.35f);
         return new Story_Space_Ep2.MarketNPC { NavMeshUtility = walker, _anim = animator };
     }
 

@@ -34,6 +34,12 @@ public static class ChristmasPopUpBuilder
         var mini = RectTransform.Create("Mini Pop Up", hud.Transform).Place(new Vector2(0.9f, 0.51f), new Vector2(190f, 150f), Vector2.Zero);
         var miniGroup = mini.SceneObject.AddComponent<CanvasGroup>();
         var miniButton = Button.Create("Mini Button", mini.Transform, string.Empty, new Vector2(190f, 150f), Vector2.Zero, Festive);
+        // Dimmed and deaf while a story runs, by the HUD's reveal (the pop-up keeps the group above it).
+        if (inGame.SceneObject.GetComponent<UIElementHider>() is { } hider)
+        {
+            hider.christbtn = miniButton.SceneObject.AddComponent<CanvasGroup>();
+        }
+
         var gift = Image.Create("Icon", miniButton.Transform, Color.White, new Vector2(60f, 60f), new Vector2(0f, 30f));
         gift.Icon = IconGlyph.Gift;
         gift.RaycastTarget = false;

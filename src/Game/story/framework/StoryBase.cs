@@ -74,13 +74,19 @@ public abstract class StoryBase : ScriptBase
         beginCamera?.SetActive(true);
     }
 
+    /// <summary>Puts the player at a scene point's position and turn at once; nothing when the point is missing.</summary>
+    public static void PlacePlayer(Transform? point)
+    {
+        if (point is not null)
+        {
+            Events.InvokeEvent(EventName.SetCharacterPositionAndRotation, point);
+        }
+    }
+
     public virtual void SetCharacterPosition()
     {
         Character.RingLightHandler.SelectedLightPosition = Character.RingLightHandler.LightPosition.Default;
-        if (beginPosition is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, beginPosition);
-        }
+        PlacePlayer(beginPosition);
     }
 
     public virtual void StoryBegin()

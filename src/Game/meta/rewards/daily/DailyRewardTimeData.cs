@@ -26,41 +26,29 @@ public static class DailyRewardTimeData
     public static void SaveCurrentTime(string key) => Write(key, Now);
 
     /// <summary>Seconds from the stored moment to now; -1 when none is stored or it cannot be read.</summary>
-    public static double GetTimeDifference(string key)
+    public static double GetTimeDifference(string key) => SinceStored(key) is { } since ? since.TotalSeconds : -1;
+
+    /// <summary>Days (with their fraction) since the rewards first ran; 0 when that cannot be read.</summary>
+    public static double GetElapsedTime() => SinceStored(InitialTimeKey) is { } since ? since.TotalDays : 0;
+
+    // The time from the moment stored under the key to now; none (and a log line) when nothing
+    // readable is stored.
+    private static TimeSpan? SinceStored(string key)
     {
         var text = Host.Current.Preferences.GetString(key, string.Empty);
         if (text.Length == 0)
         {
             Log.Warning("No saved time found.");
-            return -1;
+            return null;
         }
 
         if (!TryRead(key, text, out var moment))
         {
             Log.Error("Failed to parse saved time.");
-            return -1;
+            return null;
         }
 
-        return (Now - moment).TotalSeconds;
-    }
-
-    /// <summary>Days (with their fraction) since the rewards first ran; 0 when that cannot be read.</summary>
-    public static double GetElapsedTime()
-    {
-        var text = Host.Current.Preferences.GetString(InitialTimeKey, string.Empty);
-        if (text.Length == 0)
-        {
-            Log.Warning("No saved time found.");
-            return 0;
-        }
-
-        if (!TryRead(InitialTimeKey, text, out var moment))
-        {
-            Log.Error("Failed to parse saved time.");
-            return 0;
-        }
-
-        return (Now - moment).TotalDays;
+        return Now - moment;
     }
 
     public static void Write(string key, DateTime time) =>

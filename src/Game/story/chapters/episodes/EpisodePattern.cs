@@ -78,10 +78,7 @@ public static class EpisodePattern
 
         Events.InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.LookCamera);
         BegController.IsStoryOngoing = false;
-        if (CharacterBlendAnimationManager.CharacterAnimator is { } animator)
-        {
-            animator.Speed = 1f;
-        }
+        CharacterBlendAnimationManager.SetCharacterSpeed(1f);
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SpareChange.Engine.Animation;
 using SpareChange.Engine.Cameras;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Mathematics;
@@ -122,10 +121,7 @@ public sealed partial class Story_Beach : StoryBase
             return;
         }
 
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         SetCamera(Cameras.Idle);
         BegController.IsStoryOngoing = false;
@@ -224,10 +220,7 @@ public sealed partial class Story_Beach : StoryBase
         SetCamera(Cameras.Intro);
         BegController.IsStoryOngoing = true;
         InvokeEvent(EventName.FaceEmoteChange, FaceActivity.SadSoft);
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.FootBurn);
         TalkBalloon.ShowTalkBalloon(TalkingOwner.Player, "TOO HOT!", "playerBeach1", 2f, 1f);

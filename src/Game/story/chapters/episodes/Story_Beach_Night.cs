@@ -225,10 +225,7 @@ public sealed partial class Story_Beach_Night : StoryBase
             return;
         }
 
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         StartRoutine(GoToBeg());
         SetCamera(Cameras.Idle);
@@ -312,10 +309,7 @@ public sealed partial class Story_Beach_Night : StoryBase
         BegController.IsStoryOngoing = true;
         yield return Wait.ForSeconds(3.0);
         InvokeEvent(EventName.FaceEmoteChange, FaceActivity.ConfusedMiddle);
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         TalkBalloon.ShowTalkBalloon(TalkingOwner.Player, "YOU AND THE BEACH, A PERFECT NIGHT!", "beachNightIntro", 3f, 0f);
         yield return Wait.For(GoToBeg());
@@ -501,7 +495,7 @@ public sealed partial class Story_Beach_Night : StoryBase
         yield return Wait.ForSeconds(0.1);
 
         _landladyHelper?.SetAnimatorSpeed(0.1f);
-        SetPlayerAnimatorSpeed(0.1f);
+        CharacterBlendAnimationManager.SetCharacterSpeed(0.1f);
         yield return Wait.ForSeconds(1.0);
 
         var player = _player?.Position ?? Vector3.Zero;
@@ -536,7 +530,7 @@ public sealed partial class Story_Beach_Night : StoryBase
             _cameraDockKissing?.Transform.TweenPositionZ(13f, 5f).SetDelay(1f).OnComplete(() =>
             {
                 _landladyHelper?.SetAnimatorSpeed(1f);
-                SetPlayerAnimatorSpeed(1f);
+                CharacterBlendAnimationManager.SetCharacterSpeed(1f);
                 _ufo.MoveTo(player + new Vector3(1f, 0f, 0f), null, 8f, true);
                 Tweens.DelayedCall(3f, () => Events.InvokeEvent(EventName.FaceEmoteChange, FaceActivity.ConfusedHard)).SetTarget(_cameraDockKissing.Transform);
             });
@@ -544,11 +538,4 @@ public sealed partial class Story_Beach_Night : StoryBase
         }
     }
 
-    private static void SetPlayerAnimatorSpeed(float speed)
-    {
-        if (CharacterBlendAnimationManager.CharacterAnimator is { } animator)
-        {
-            animator.Speed = speed;
-        }
-    }
 }

@@ -194,10 +194,7 @@ public sealed partial class Story_Beach_SharkAttack : StoryBase
 
     private void PlaceAtBeg()
     {
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
     }
 
     private void OnCardBought(object? payload)

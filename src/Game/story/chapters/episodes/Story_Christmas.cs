@@ -1,5 +1,4 @@
 using System.Numerics;
-using SpareChange.Engine.Animation;
 using SpareChange.Engine.Cameras;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Hosting;
@@ -165,10 +164,7 @@ public sealed partial class Story_Christmas : StoryBase, ICamera
         }
 
         yield return Wait.ForSeconds(2.25);
-        if (pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, pointBeg);
-        }
+        PlacePlayer(pointBeg);
 
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.LookCamera);
         yield return Wait.For(GoToBeg());

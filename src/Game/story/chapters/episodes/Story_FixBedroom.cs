@@ -70,10 +70,7 @@ public sealed class Story_FixBedroom : StoryMarketBase
         }
 
         EpisodePattern.Place(_landlady, _pointIdleLandlady);
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         StartRoutine(GoToBeg());
     }
@@ -129,10 +126,7 @@ public sealed class Story_FixBedroom : StoryMarketBase
     {
         SetCamera(Cameras.Intro);
         BegController.IsStoryOngoing = true;
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         yield return Wait.ForSeconds(0.5);
         StartRoutine(MovePlayerTo(_pointBeg?.Position ?? Vector3.Zero));
@@ -228,10 +222,7 @@ public sealed class Story_FixBedroom : StoryMarketBase
         yield return Wait.ForSeconds(0.5);
 
         SetCamera(Cameras.Outro);
-        if (_pointBedPlayer is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBedPlayer);
-        }
+        PlacePlayer(_pointBedPlayer);
 
         EpisodePattern.Place(_landlady, _pointBedLandlady);
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.FixBedroom_KissTheGirl);

@@ -1,10 +1,7 @@
 using System.Numerics;
 using SpareChange.Engine.Animation;
-using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Hosting;
-using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
-using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Routines;
 using SpareChange.Engine.Tweens;
 using SpareChange.Game.Character;
@@ -110,10 +107,7 @@ public sealed partial class Story_Hangover : StoryBase, ICamera
             return;
         }
 
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         SetCamera(Cameras.Idle);
         BegController.IsStoryOngoing = false;
@@ -191,10 +185,7 @@ public sealed partial class Story_Hangover : StoryBase, ICamera
         SetCamera(Cameras.Intro);
         BegController.IsStoryOngoing = true;
         InvokeEvent(EventName.FaceEmoteChange, FaceActivity.SadSoft);
-        if (_pointSleep is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointSleep);
-        }
+        PlacePlayer(_pointSleep);
 
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.HangoverSleep);
         yield return Wait.ForSeconds(0.7);

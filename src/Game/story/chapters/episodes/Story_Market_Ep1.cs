@@ -61,7 +61,6 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
     public Transform? _marketRightDoor;
     public Animator? _animGarbage;
     public ParticleSystem? _noodleParticles;
-    public List<SpecialAgent> _specialAgents = [];
     public Cloth _disguise = new() { _cardEnum = StoryCard.MarketPart1_WearGlasses };
 
     #pragma warning disable IDE1006 // the name as the scene data spells it, kept
@@ -113,10 +112,7 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
 
         _introScene?.SetActive(false);
         SendAgentsInToMarket();
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         SetCamera(Cameras.Idle);
         BegController.IsStoryOngoing = false;
@@ -132,10 +128,6 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
     {
         base.OnCreate();
         _playerNavMesh = _player?.SceneObject.GetComponent<NavigationAgent>();
-        foreach (var agent in _specialAgents)
-        {
-            agent.Initialize();
-        }
     }
 
     protected override void OnEnabled()
@@ -153,8 +145,6 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
         _noodleStick?.SetActive(false);
         _noodleSplash?.SetActive(false);
     }
-
-    private SpecialAgent? AgentAt(int index) => index < _specialAgents.Count ? _specialAgents[index] : null;
 
     private void OnCardBought(object? payload)
     {
@@ -193,18 +183,15 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
         yield return Wait.ForSeconds(1.0);
 
         SetPlayerNavMesh(false);
-        if (_pointInGarbage is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointInGarbage);
-        }
+        PlacePlayer(_pointInGarbage);
 
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.MarketPart1_WakeUpInGarbage);
-        SetPlayerAnimatorSpeed(2f);
+        CharacterBlendAnimationManager.SetCharacterSpeed(2f);
         _garbageLeftLid?.TweenLocalRotation(new Vector3(-250f, 0f, 0f), 1f, RotateMode.LocalAxisAdd).SetEase(Ease.OutBounce);
         _animGarbage?.CrossFade("GarbageSplash", 0f);
         yield return Wait.ForSeconds(5.5);
 
-        SetPlayerAnimatorSpeed(1f);
+        CharacterBlendAnimationManager.SetCharacterSpeed(1f);
         SetCamera(Cameras.Market);
         yield return Wait.ForSeconds(0.5);
 
@@ -242,10 +229,7 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
         }
 
         SendAgentsInToMarket();
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         yield return Wait.EndOfFrame;
 
@@ -416,10 +400,7 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
         }
 
         InvokeEvent(EventName.IsPlayerNavMeshAgentEnabled, false);
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.SadWalk);
         yield return Wait.For(CardCompleted());
@@ -507,11 +488,4 @@ public sealed class Story_Market_Ep1 : StoryMarketBase, ICamera
         }
     }
 
-    private static void SetPlayerAnimatorSpeed(float speed)
-    {
-        if (CharacterBlendAnimationManager.CharacterAnimator is { } animator)
-        {
-            animator.Speed = speed;
-        }
-    }
 }

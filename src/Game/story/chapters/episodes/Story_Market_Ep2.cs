@@ -1,5 +1,4 @@
 using System.Numerics;
-using SpareChange.Engine.Cameras;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
@@ -65,7 +64,6 @@ public sealed partial class Story_Market_Ep2 : StoryMarketBase
     public Transform? _pointDress;
     public Transform? _pointHat1;
     public Transform? _pointHat2;
-    public List<SpecialAgent> _specialAgents = [];
     public List<RigidBody> _brokenWindows = [];
     public Cloth _hat = new() { _cardEnum = StoryCard.MarketPart2_Hat };
     public Cloth _wig = new() { _cardEnum = StoryCard.MarketPart2_Wig };
@@ -76,13 +74,13 @@ public sealed partial class Story_Market_Ep2 : StoryMarketBase
     private List<Transform> _finalPath = [];
     #pragma warning restore IDE1006
 
-    public SpecialAgent? AgentLeft => Agent(0);
+    public SpecialAgent? AgentLeft => AgentAt(0);
 
-    public SpecialAgent? AgentRight => Agent(1);
+    public SpecialAgent? AgentRight => AgentAt(1);
 
-    public SpecialAgent? AgentLeftSection => Agent(2);
+    public SpecialAgent? AgentLeftSection => AgentAt(2);
 
-    public SpecialAgent? AgentRightSection => Agent(3);
+    public SpecialAgent? AgentRightSection => AgentAt(3);
 
     public void SetCamera(Cameras camera) => EpisodePattern.SwitchCamera(
         camera,
@@ -147,11 +145,6 @@ public sealed partial class Story_Market_Ep2 : StoryMarketBase
     protected override void OnCreate()
     {
         base.OnCreate();
-        foreach (var agent in _specialAgents)
-        {
-            agent.Initialize();
-        }
-
         _finalPath = _finalPathParent is null ? [] : [.. _finalPathParent.Children];
         _people?.SetActive(false);
         _exitDoorLeft?.SetActive(true);
@@ -399,10 +392,7 @@ public sealed partial class Story_Market_Ep2 : StoryMarketBase
 
     private void PlacePlayerAtBeg()
     {
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
     }
 
     private void SneakTo(Cameras camera)
@@ -420,6 +410,4 @@ public sealed partial class Story_Market_Ep2 : StoryMarketBase
     }
 
     private void Animate(CharacterAnimationSituation situation) => InvokeEvent(EventName.CharacterAnimationStart, situation);
-
-    private SpecialAgent? Agent(int index) => index < _specialAgents.Count ? _specialAgents[index] : null;
 }

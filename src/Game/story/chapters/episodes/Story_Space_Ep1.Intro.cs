@@ -18,10 +18,7 @@ public sealed partial class Story_Space_Ep1
         BegController.IsStoryOngoing = true;
         _greenLight?.SetActive(false);
         InvokeEvent(EventName.IsPlayerNavMeshAgentEnabled, BoxedValues.False);
-        if (_pointInCapsule is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointInCapsule);
-        }
+        PlacePlayer(_pointInCapsule);
 
         Animate(CharacterAnimationSituation.SpaceEp1_CapsuleIdle);
         yield return Wait.For(SpaceTravel());
@@ -79,10 +76,7 @@ public sealed partial class Story_Space_Ep1
         yield return Wait.ForSeconds(0.3);
 
         SetCamera(Cameras.Idle);
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         yield return Wait.ForSeconds(0.5);
 

@@ -155,10 +155,7 @@ public sealed partial class Story_Space_Ep1 : StoryBase, ICamera
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.LookCamera);
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.SpaceEp1_WallIdle);
         BegController.IsStoryOngoing = false;
-        if (CharacterBlendAnimationManager.CharacterAnimator is { } animator)
-        {
-            animator.Speed = 1f;
-        }
+        CharacterBlendAnimationManager.SetCharacterSpeed(1f);
     }
 
     public IEnumerator<Wait> CardCompleted() => EpisodePattern.CardCompleted(this, GoToBeg);
@@ -174,10 +171,7 @@ public sealed partial class Story_Space_Ep1 : StoryBase, ICamera
         }
 
         _spaceCutscene?.SetActive(false);
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         StartRoutine(GoToBeg());
         BegController.IsStoryOngoing = false;
@@ -204,14 +198,8 @@ public sealed partial class Story_Space_Ep1 : StoryBase, ICamera
 
     protected override void OnFirstFrame()
     {
-        if (ProgressCount == 0)
-        {
-            ClearUnnecessaryPlayerPrefs();
-        }
-
         base.OnFirstFrame();
-        _guardA.Initialize();
-        _guardB.Initialize();
+        EpisodePattern.RestoreCards(ClearUnnecessaryPlayerPrefs, [_guardA, _guardB]);
         TryStartPatrol();
         foreach (var prop in new[] { _toiletPaper, _spaceWeapon, _weaponExplosion?.SceneObject, _weaponProjectile?.SceneObject, _mallet, _brokenSpacePodGlassParent })
         {
@@ -520,10 +508,7 @@ public sealed partial class Story_Space_Ep1 : StoryBase, ICamera
             guard.Transform?.SceneObject.SetActive(false);
         }
 
-        if (_pointDistract is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointDistract);
-        }
+        PlacePlayer(_pointDistract);
 
         yield return Wait.ForSeconds(0.5);
 

@@ -85,10 +85,7 @@ public sealed partial class Story_Space_Ep2 : StoryBase, ICamera
         }
 
         EpisodePattern.Place(_landlady, _pointIdleLandlady);
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         StartRoutine(GoToBeg());
         BegController.IsStoryOngoing = false;
@@ -114,16 +111,8 @@ public sealed partial class Story_Space_Ep2 : StoryBase, ICamera
 
     protected override void OnFirstFrame()
     {
-        if (ProgressCount == 0)
-        {
-            ClearUnnecessaryPlayerPrefs();
-        }
-
         base.OnFirstFrame();
-        foreach (var part in Parts)
-        {
-            part.Initialize();
-        }
+        EpisodePattern.RestoreCards(ClearUnnecessaryPlayerPrefs, Parts);
 
         _animAlienCelebrity?.SceneObject.SetActive(false);
     }
@@ -157,10 +146,7 @@ public sealed partial class Story_Space_Ep2 : StoryBase, ICamera
     {
         BegController.IsStoryOngoing = true;
         EpisodePattern.Place(_landlady, _pointIntroLandlady);
-        if (_pointIntroPlayer is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointIntroPlayer);
-        }
+        PlacePlayer(_pointIntroPlayer);
 
         SetCamera(Cameras.Intro);
         if (_landladyHelper?.NavMeshUtility is { } walker && _pointIdleLandlady is not null && _landlady is { } landlady)

@@ -123,10 +123,7 @@ public sealed partial class Story1_ExtraPlatinCards
 
     private void CutStart()
     {
-        if (CharacterBlendAnimationManager.CharacterAnimator is { } animator)
-        {
-            animator.Speed = CuttingAnimatorSpeed;
-        }
+        CharacterBlendAnimationManager.SetCharacterSpeed(CuttingAnimatorSpeed);
 
         foreach (var mud in mudBodiesParents)
         {
@@ -136,10 +133,7 @@ public sealed partial class Story1_ExtraPlatinCards
 
     private void CutEnd()
     {
-        if (CharacterBlendAnimationManager.CharacterAnimator is { } animator)
-        {
-            animator.Speed = 1f;
-        }
+        CharacterBlendAnimationManager.SetCharacterSpeed(1f);
 
         foreach (var mud in mudBodiesParents)
         {

@@ -34,10 +34,7 @@ public sealed class Story2_BuyAHouse : StoryBase
             return;
         }
 
-        if (onHouseFrontChapter2 is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, onHouseFrontChapter2);
-        }
+        PlacePlayer(onHouseFrontChapter2);
 
         BegController.IsStoryOngoing = false;
     }

@@ -66,10 +66,7 @@ public sealed partial class Story3_FixOuterHouse : StoryBase, ICamera
             return;
         }
 
-        if (_begPoint is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _begPoint);
-        }
+        PlacePlayer(_begPoint);
 
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.LookCamera);
         PlaceLandladyFacingPlayer(_landlady, _pointLandladyIdle, _playerTransform);
@@ -147,10 +144,7 @@ public sealed partial class Story3_FixOuterHouse : StoryBase, ICamera
     {
         SetCamera(Cameras.Idle);
         BegController.IsStoryOngoing = true;
-        if (_introStartPoint is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _introStartPoint);
-        }
+        PlacePlayer(_introStartPoint);
 
         if (_pointLandladyIdle is not null)
         {

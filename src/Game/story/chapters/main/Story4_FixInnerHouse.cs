@@ -66,10 +66,7 @@ public sealed class Story4_FixInnerHouse : StoryBase, ICamera
         }
 
         SetCamera(Cameras.Idle);
-        if (_pointBeg is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, _pointBeg);
-        }
+        PlacePlayer(_pointBeg);
 
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.LookCamera);
         Story3_FixOuterHouse.PlaceLandladyFacingPlayer(_landlady, _pointLandladyStand, _player);

@@ -59,10 +59,7 @@ public sealed class Story5_FixCar : StoryBase
             return;
         }
 
-        if (chapter5StandPos is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, chapter5StandPos);
-        }
+        PlacePlayer(chapter5StandPos);
 
         BegController.IsStoryOngoing = false;
         SayLine(0.5f);

@@ -231,12 +231,12 @@ public sealed partial class Story_InRestaurant
     {
         StartRoutine(MoveChefToBar());
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.Eat);
-        SetPlayerSpeed(2f);
+        CharacterBlendAnimationManager.SetCharacterSpeed(2f);
         _fork?.SetActive(true);
         _knife?.SetActive(true);
         AddMeal();
         yield return Wait.ForSeconds(3.0);
-        SetPlayerSpeed(1f);
+        CharacterBlendAnimationManager.SetCharacterSpeed(1f);
         _fork?.SetActive(false);
         _knife?.SetActive(false);
     }
@@ -274,7 +274,7 @@ public sealed partial class Story_InRestaurant
         }
 
         _chair.PushBackTheChair();
-        SetPlayerSpeed(2f);
+        CharacterBlendAnimationManager.SetCharacterSpeed(2f);
     }
 
     public IEnumerator<Wait> GoToBeg()
@@ -286,7 +286,7 @@ public sealed partial class Story_InRestaurant
 
         _player?.TweenRotation(new Vector3(0f, 180f, 0f), 0.25f);
         BegController.IsStoryOngoing = false;
-        SetPlayerSpeed(1f);
+        CharacterBlendAnimationManager.SetCharacterSpeed(1f);
     }
 
     /// <summary>The end of every order: back to begging, or, after the last one, only the lock handed to the closing.</summary>
@@ -313,11 +313,4 @@ public sealed partial class Story_InRestaurant
         }
     }
 
-    private static void SetPlayerSpeed(float speed)
-    {
-        if (CharacterBlendAnimationManager.CharacterAnimator is { } animator)
-        {
-            animator.Speed = speed;
-        }
-    }
 }

@@ -7,7 +7,6 @@ using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
 using SpareChange.Engine.Routines;
 using SpareChange.Engine.Tweens;
-using SpareChange.Engine.UI;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
@@ -149,10 +148,7 @@ public sealed partial class Story_InRestaurant : StoryBase, ICamera
             return;
         }
 
-        if (_begPoint is { } beg)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, beg);
-        }
+        PlacePlayer(_begPoint);
 
         SetCamera(Cameras.Idle);
         BegController.IsStoryOngoing = false;
@@ -235,10 +231,7 @@ public sealed partial class Story_InRestaurant : StoryBase, ICamera
         SetCamera(Cameras.Intro);
         BegController.IsStoryOngoing = true;
         InvokeEvent(EventName.FaceEmoteChange, FaceActivityBoxed.SadHard);
-        if (_introCinematicStartPoint is { } start)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, start);
-        }
+        PlacePlayer(_introCinematicStartPoint);
 
         yield return Wait.For(_doors.OpenDoors());
         StartRoutine(_doors.CloseDoors(3f));
@@ -262,14 +255,14 @@ public sealed partial class Story_InRestaurant : StoryBase, ICamera
         _menu?.SetActive(true);
         _chefHandler?.Menu?.SetActive(false);
         TalkBalloon.ShowTalkBalloon(TalkingOwner.Player, "FINALLY", "playerRestaurant2", 1.5f, 0f);
-        SetPlayerSpeed(1.5f);
+        CharacterBlendAnimationManager.SetCharacterSpeed(1.5f);
         yield return Wait.ForSeconds(1.0);
         _chefAnimator?.SetTrigger(ChefIdleTrigger);
         yield return Wait.ForSeconds(2.0);
         InvokeEvent(EventName.FaceEmoteChange, FaceActivityBoxed.SadHard);
         TalkBalloon.ShowTalkBalloon(TalkingOwner.Player, "THIS RESTAURANT IS SO EXPENSIVE!", "playerRestaurant3", 2f, 0.5f);
         yield return Wait.ForSeconds(1.5);
-        SetPlayerSpeed(1f);
+        CharacterBlendAnimationManager.SetCharacterSpeed(1f);
         StartRoutine(MoveChefToBar());
         _menu?.SetActive(false);
         yield return Wait.For(StandUp());
@@ -289,7 +282,7 @@ public sealed partial class Story_InRestaurant : StoryBase, ICamera
         }
 
         BegController.IsStoryOngoing = true;
-        SetPlayerSpeed(1f);
+        CharacterBlendAnimationManager.SetCharacterSpeed(1f);
         CustomCamera.SetCamera(_player, new Vector3(0f, 0.3f, 0f), 40f, 1.5f, 3f);
         if (_inFrontOfDoorInside is { } inside)
         {

@@ -246,10 +246,7 @@ public sealed partial class StoryFightCharacter
 
     private void SetFightAnimatorSpeed(float speed)
     {
-        if (CharacterBlendAnimationManager.CharacterAnimator is { } player)
-        {
-            player.Speed = speed;
-        }
+        CharacterBlendAnimationManager.SetCharacterSpeed(speed);
 
         foreach (var gangster in gangsters)
         {

@@ -75,10 +75,7 @@ public sealed class Story_Fight : StoryBase
 
         cinematicEntryCam?.SceneObject.SetActive(false);
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.LookCamera);
-        if (fightWaitTarget is not null)
-        {
-            InvokeEvent(EventName.SetCharacterPositionAndRotation, fightWaitTarget);
-        }
+        PlacePlayer(fightWaitTarget);
 
         TalkBalloon.ShowTalkBalloon(TalkingOwner.Gangster, "I'M GOING TO BEAT YOU!", "gangsterFight1", 3f, 0f);
         BegController.IsStoryOngoingSafe = false;

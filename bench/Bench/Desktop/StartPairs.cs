@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+// A benchmark times other processes from outside, in real time.
+#pragma warning disable RS0030
+
+namespace SpareChange.Bench.Desktop;
+
+/// <summary>
+/// The start's time and peak memory against the bare window, launch by launch in turns (bare, game,
+/// bare, game...), so both programs meet the same load: `dotnet run -c Release --project bench/Bench --
+/// --start-pairs [rounds]` under `xvfb-run -a`. Each launch is a fresh process of the published
+/// program (as <see cref="StartupBenchmarks"/> publishes them); the game runs its real first scene for
+/// one frame on a save made by the warm-up launches. Each program reports its own peak working set
+/// (`--stats`, read from the kernel just before it ends); the time is from launch to exit. Prints each
+/// round, the medians, their ratios and the spread of the per-round ratios, with the machine's load.
+/// </summary>
+internal static class StartPairs
+{
+    private const int WarmUps = 2;
+
+    public static void Run(int rounds)
+    {
+        var bare = StartupBenchmarks.PublishBare();
+        var game = StartupBenchmarks.PublishGame();
+        var folder = Directory.CreateTempSubdirectory("sparechange-start-pairs-").FullName;
+        try
+        {
+            var save = Path.Combine(folder, "data");
+            var stats = Path.Combine(folder, "stats.json");
+            string[] gameArguments = ["--frames", "1", "--data-dir", save, "--stats", stats];
+            string[] bareArguments = ["--stats", stats];
+            for (var i = 0; i < WarmUps; i++)
+            {
+                Launch(bare, bareArguments, stats);
+                Launch(game, gameArguments, stats);
+            }
+
+            var bareRuns = new List<(double Ms, double MiB)>();
+            var gameRuns = new List<(double Ms, double MiB)>();
+            var loads = new List<double>();
+            for (var round = 1; round <= rounds; round++)
+            {
+                loads.Add(LoadAverage());
+                bareRuns.Add(Launch(bare, bareArguments, stats));
+                gameRuns.Add(Launch(game, gameArguments, stats));
+                Console.WriteLine(Invariant($"round {round}: bare {bareRuns[^1].Ms:F0} ms, {bareRuns[^1].MiB:F1} MiB; game {gameRuns[^1].Ms:F0} ms, {gameRuns[^1].MiB:F1} MiB"));
+            }
+
+            Console.WriteLine(Invariant($"{rounds} rounds, load average {loads.Min():F1} to {loads.Max():F1} on {Environment.ProcessorCount} cores"));
+            Report("time", bareRuns.Select(r => r.Ms).ToList(), gameRuns.Select(r => r.Ms).ToList(), "ms");
+            Report("peak working set", bareRuns.Select(r => r.MiB).ToList(), gameRuns.Select(r => r.MiB).ToList(), "MiB");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Report(string what, List<double> bare, List<double> game, string unit)
+    {
+        var ratios = bare.Zip(game, (b, g) => g / b).ToList();
+        Console.WriteLine(Invariant(
+            $"{what}: game {Median(game):F1} {unit} against bare {Median(bare):F1} {unit}, {Median(game) / Median(bare):F2}x (per-round ratios {ratios.Min():F2} to {ratios.Max():F2}x, median {Median(ratios):F2}x)"));
+    }
+
+    private static (double Ms, double MiB) Launch(string program, string[] arguments, string statsFile)
+    {
+        File.Delete(statsFile);
+        var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"'{program}' did not start.");
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        process.WaitForExit();
+        var ms = clock.Elapsed.TotalMilliseconds;
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"'{program}' exited with {process.ExitCode}.");
+        }
+
+        using var json = JsonDocument.Parse(File.ReadAllText(statsFile));
+        return (ms, json.RootElement.GetProperty("peakWorkingSetBytes").GetInt64() / (1024.0 * 1024.0));
+    }
+
+    private static double LoadAverage() =>
+        File.Exists("/proc/loadavg") && double.TryParse(File.ReadAllText("/proc/loadavg").Split(' ')[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var load) ? load : double.NaN;
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}
