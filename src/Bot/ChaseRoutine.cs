@@ -1,4 +1,3 @@
-using System.Numerics;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Input;
 using SpareChange.Game.Story.Minigames;

@@ -2,7 +2,6 @@ using System.Numerics;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Mathematics;
-using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.UI;

@@ -2,7 +2,6 @@ using System.Numerics;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Mathematics;
-using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.UI;
@@ -10,7 +9,6 @@ using SpareChange.Game.Character;
 using SpareChange.Game.Character.Looks;
 using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Story.Framework;
-using SpareChange.Game.Story.Props;
 
 namespace SpareChange.Game.Scenes;
 

@@ -4,7 +4,6 @@ using SpareChange.Game.Framework;
 using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Support;
-using Xunit;
 
 namespace SpareChange.Game.Tests.Cards;
 

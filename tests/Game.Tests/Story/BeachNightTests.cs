@@ -1,11 +1,9 @@
 using System.Numerics;
-using SpareChange.Engine.Testing;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.BeachNight;
-using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Cards;

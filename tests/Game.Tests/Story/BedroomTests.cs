@@ -1,13 +1,9 @@
 using System.Numerics;
-using SpareChange.Engine.Testing;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Scenes.FixBedroom;
 using SpareChange.Game.Story.Chapters.Episodes;
-using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Story.Minigames;
-using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Cards;
-using SpareChange.Game.Tests.Support;
 using Xunit;
 
 namespace SpareChange.Game.Tests.Story;

@@ -1,7 +1,6 @@
 using SpareChange.Engine.Effects;
 using SpareChange.Engine.Testing;
 using SpareChange.Game.Cards;
-using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.Level6;

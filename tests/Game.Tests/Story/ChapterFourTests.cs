@@ -5,7 +5,6 @@ using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Home;
-using SpareChange.Game.Runtime;
 using SpareChange.Game.Story.Chapters.Main;
 using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Story.Minigames;

@@ -3,7 +3,6 @@ using SpareChange.Bot;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Testing;
-using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;

@@ -1,6 +1,5 @@
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.UI;
-using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;

@@ -2,7 +2,6 @@ using System.Numerics;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
 using SpareChange.Game.Cards;
-using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.Level7;

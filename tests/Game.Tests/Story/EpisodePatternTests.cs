@@ -1,10 +1,8 @@
 using System.Numerics;
 using SpareChange.Engine.Logging;
-using SpareChange.Engine.Testing;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
-using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.FixBedroom;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;

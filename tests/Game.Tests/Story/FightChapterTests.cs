@@ -1,11 +1,8 @@
 using System.Numerics;
-using SpareChange.Engine.Logging;
 using SpareChange.Engine.Testing;
 using SpareChange.Engine.UI;
-using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
-using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.Fight;
 using SpareChange.Game.Story.Chapters.Main;
 using SpareChange.Game.Story.Framework;

@@ -1,9 +1,7 @@
-using SpareChange.Engine.Testing;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.Hangover;
-using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Cards;
 using SpareChange.Game.Tests.Support;

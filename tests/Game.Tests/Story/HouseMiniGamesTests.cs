@@ -1,5 +1,4 @@
 using System.Numerics;
-using SpareChange.Engine.Objects;
 using SpareChange.Game.Character;
 using SpareChange.Game.Story.Minigames;
 using SpareChange.Game.Tests.Cards;

@@ -2,7 +2,6 @@ using System.Numerics;
 using SpareChange.Game.Character;
 using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Framework;
-using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.Limo;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Street;

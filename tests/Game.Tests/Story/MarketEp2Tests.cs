@@ -1,5 +1,4 @@
 using SpareChange.Engine.Objects;
-using SpareChange.Engine.Testing;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;

@@ -1,12 +1,9 @@
 using System.Numerics;
 using SpareChange.Engine.Logging;
-using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Platform;
-using SpareChange.Engine.Testing;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
-using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.MarketEp1;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;

@@ -1,5 +1,4 @@
 using SpareChange.Engine.Logging;
-using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using SpareChange.Engine.Logging;
-using SpareChange.Engine.Testing;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;

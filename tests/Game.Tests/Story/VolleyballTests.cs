@@ -1,9 +1,7 @@
 using System.Numerics;
-using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
 using SpareChange.Engine.Testing;
-using SpareChange.Game.Character;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.Beach;
 using SpareChange.Game.Story.Minigames.Volleyball;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Mathematics;
-using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.UI;
 using SpareChange.Game.Character;
@@ -9,7 +8,6 @@ using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Scenes.Fight;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;
-using SpareChange.Game.Story.Props;
 
 namespace SpareChange.Game.Scenes.Beach;
 

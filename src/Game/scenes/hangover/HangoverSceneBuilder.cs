@@ -3,7 +3,6 @@ using SpareChange.Engine.Animation;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Mathematics;
-using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Game.Character;
@@ -13,7 +12,6 @@ using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Scenes.Level1;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;
-using SpareChange.Game.Story.Props;
 using static SpareChange.Game.Scenes.EpisodeProps;
 
 namespace SpareChange.Game.Scenes.Hangover;
@@ -38,6 +36,7 @@ public static class HangoverSceneBuilder
     public static void SetUp(StreetParts street, Story_Hangover story)
     {
         street.HideHouses();
+        street.HidePassersBy();
 
         story._player = street.Player.Transform;
         story.beginPosition = ScenePoints.At("Begin", StreetLifeBuilder.BegPlace, 180f);

@@ -5,9 +5,7 @@ using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Game.Character;
 using SpareChange.Game.Character.Motion;
-using SpareChange.Game.Story.Props;
 using SpareChange.Game.Home;
-using SpareChange.Game.Story.Framework;
 
 namespace SpareChange.Game.Scenes.Home;
 

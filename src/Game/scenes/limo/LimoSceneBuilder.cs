@@ -8,7 +8,6 @@ using SpareChange.Game.Character.Looks;
 using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Scenes.Level1;
 using SpareChange.Game.Story.Chapters.Episodes;
-using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Story.Props;
 using static SpareChange.Game.Scenes.EpisodeProps;
 

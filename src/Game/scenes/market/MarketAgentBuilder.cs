@@ -1,14 +1,12 @@
 using System.Numerics;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Figures;
-using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Game.Character;
 using SpareChange.Game.Character.Looks;
 using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Story.Chapters.Episodes;
-using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Story.Props;
 
 namespace SpareChange.Game.Scenes.Market;

@@ -3,14 +3,12 @@ using SpareChange.Engine.Animation;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Mathematics;
-using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Game.Character;
 using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Scenes.Level1;
 using SpareChange.Game.Story.Chapters.Main;
-using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Story.Props;
 
 namespace SpareChange.Game.Scenes.LevelRestaurant;

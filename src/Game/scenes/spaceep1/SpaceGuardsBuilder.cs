@@ -1,14 +1,12 @@
 using System.Numerics;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Mathematics;
-using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.UI;
 using SpareChange.Game.Scenes.Space;
 using SpareChange.Game.Story.Chapters.Episodes;
 using SpareChange.Game.Story.Framework;
-using SpareChange.Game.Story.Props;
 using static SpareChange.Game.Scenes.EpisodeProps;
 
 namespace SpareChange.Game.Scenes.SpaceEp1;

@@ -1,13 +1,11 @@
 using System.Numerics;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Mathematics;
-using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Game.Character.Looks;
 using SpareChange.Game.Scenes.Space;
 using SpareChange.Game.Story.Chapters.Episodes;
-using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Story.Props;
 using static SpareChange.Game.Scenes.EpisodeProps;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SpareChange.Engine.Animation;
 using SpareChange.Engine.Cameras;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Mathematics;

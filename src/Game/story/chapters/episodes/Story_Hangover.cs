@@ -1,10 +1,7 @@
 using System.Numerics;
 using SpareChange.Engine.Animation;
-using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Hosting;
-using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
-using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Routines;
 using SpareChange.Engine.Tweens;
 using SpareChange.Game.Character;

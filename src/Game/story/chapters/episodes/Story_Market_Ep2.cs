@@ -1,5 +1,4 @@
 using System.Numerics;
-using SpareChange.Engine.Cameras;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;

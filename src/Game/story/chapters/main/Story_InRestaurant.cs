@@ -7,7 +7,6 @@ using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
 using SpareChange.Engine.Routines;
 using SpareChange.Engine.Tweens;
-using SpareChange.Engine.UI;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
