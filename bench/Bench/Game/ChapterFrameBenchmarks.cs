@@ -1,5 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Perfolizer.Mathematics.OutlierDetection;
 using SpareChange.Bench.Bare;
 using SpareChange.Desktop.Drawing;
 using SpareChange.Desktop.Drawing.Recording;
@@ -11,7 +13,9 @@ using SpareChange.Engine.Testing;
 using SpareChange.Engine.UI.Text;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes;
+using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Story.Props;
+using SpareChange.Game.Street;
 
 namespace SpareChange.Bench.Game;
 
@@ -20,17 +24,22 @@ namespace SpareChange.Bench.Game;
 /// played until its street is busy (the board full of pieces, passers-by walking, the card row, the
 /// HUD and the chapter's own props), then stepped, drawn and shown, unpaced. Against it, in the
 /// same run, bare raylib draws exactly what one such frame drew (recorded call by call from the
-/// game's own drawing): the <c>Ratio</c> column is the game's frame over that floor. A chapter added
-/// to the table is measured here by being a row.
+/// game's own drawing): the <c>Mean ratio</c> column is the game's frame over that floor, <c>P99 ratio</c>
+/// the same of the 99th-percentile frames. A chapter added to the table is measured here by being a row.
 /// </summary>
-// Twelve measured rounds, as the other window pairs: the two sides run one after the other on a
-// shared machine, and the median of more rounds keeps one busy moment from deciding the ratio.
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 12)]
+// Each measurement is one frame, so the percentiles are those of frames; none is dropped as an
+// outlier, since a stutter is what the 99th percentile is there to show.
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 60, iterationCount: 600, invocationCount: 1)]
+[Outliers(OutlierMode.DontRemove)]
 [MedianColumn]
 [MemoryDiagnoser]
+[Config(typeof(FrameRatioColumns))]
 public class ChapterFrameBenchmarks
 {
     private const int Walkers = 10;
+
+    /// <summary>Longer than any chapter's intro.</summary>
+    private const double OpeningSeconds = 90;
 
     private SceneFixture? fixture;
     private GameWindow? window;
@@ -105,14 +114,32 @@ public class ChapterFrameBenchmarks
         // Kept in the chapter whatever level a fresh save is at, as `--scene` keeps it.
         GameLoop.PinnedSceneName = Chapter;
         fixture.Start(Chapter);
+        PlayTheOpening(fixture);
         stretch = StreetStretch.Play(fixture, Walkers);
+    }
 
-        // A new save's first chapter asks for the body type once; a player answers it and plays on.
-        if (fixture.Host.FindObjectOfType<BodyTypeSelectionHandler>(h => h.IsOpen) is { } question)
+    /// <summary>
+    /// Plays a new save's way into the chapter as a player does once: the body-type question
+    /// answered when it opens, the chapter's intro watched to its end. What is measured is the
+    /// street that follows, the same every frame, not a story scene moving on under the measurement.
+    /// </summary>
+    private static void PlayTheOpening(SceneFixture fixture)
+    {
+        for (var waited = 0.0; waited < OpeningSeconds; waited += 0.5)
         {
-            question.OnClickedToBodyTypeA();
-            question.OnClickedToStartStory();
-            fixture.StepSeconds(3);
+            if (fixture.Host.FindObjectOfType<BodyTypeSelectionHandler>(h => h.IsOpen) is { } question)
+            {
+                question.OnClickedToBodyTypeA();
+                question.OnClickedToStartStory();
+            }
+            else if (StoryBase.IsCinematicEntryPassed && !BegController.IsStoryOngoing)
+            {
+                return;
+            }
+
+            fixture.StepSeconds(0.5);
         }
+
+        throw new InvalidOperationException($"The chapter's opening did not end within {OpeningSeconds} s.");
     }
 }

@@ -29,7 +29,10 @@ public sealed class AudioPlayback : IFrameSystem
 
     private AudioPlayback(Host host) => this.host = host;
 
-    public static AudioPlayback Of(Host host) => host.Services.Get<AudioPlayback>() ?? host.Services.GetOrAdd(() =>
+    public static AudioPlayback Of(Host host) => host.Services.Get<AudioPlayback>() ?? Install(host);
+
+    // Kept apart from Of, whose every call would otherwise allocate the closure this needs.
+    private static AudioPlayback Install(Host host) => host.Services.GetOrAdd(() =>
     {
         var playback = new AudioPlayback(host);
         host.AddSystem(FrameStage.AfterFrame, playback);

@@ -42,7 +42,10 @@ public sealed class CameraBrain : IFrameSystem
         };
     }
 
-    public static CameraBrain Of(Host host) => host.Services.Get<CameraBrain>() ?? host.Services.GetOrAdd(() =>
+    public static CameraBrain Of(Host host) => host.Services.Get<CameraBrain>() ?? Install(host);
+
+    // Kept apart from Of, whose every call would otherwise allocate the closure this needs.
+    private static CameraBrain Install(Host host) => host.Services.GetOrAdd(() =>
     {
         var brain = new CameraBrain(host);
         host.AddSystem(FrameStage.AfterFrame, brain);

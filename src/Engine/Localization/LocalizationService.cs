@@ -30,7 +30,10 @@ public sealed class LocalizationService
         DeviceRegion = CurrentRegion();
     }
 
-    public static LocalizationService Of(Host host) => host.Services.Get<LocalizationService>() ?? host.Services.GetOrAdd(() => new LocalizationService(host));
+    public static LocalizationService Of(Host host) => host.Services.Get<LocalizationService>() ?? Install(host);
+
+    // Kept apart from Of, whose every call would otherwise allocate the closure this needs.
+    private static LocalizationService Install(Host host) => host.Services.GetOrAdd(() => new LocalizationService(host));
 
     /// <summary>Raised with the new language's name after the language changed.</summary>
     public event Action<string>? LanguageChanged;

@@ -13,6 +13,7 @@ namespace SpareChange.Engine.Objects;
 internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, Func<object, Dictionary<object, object>, object>?> CollectionCopiers = new();
 
     public static SceneObject Copy(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent)
     {
@@ -60,7 +61,13 @@ internal static class ObjectCopier
     public static Component CopyComponentOwner(Component original, Vector3? position, Quaternion? rotation, Transform? parent)
     {
         var root = Copy(original.SceneObject, position, rotation, parent);
-        var index = original.SceneObject.Components.ToList().IndexOf(original);
+        var components = original.SceneObject.Components;
+        var index = 0;
+        while (!ReferenceEquals(components[index], original))
+        {
+            index++;
+        }
+
         return root.Components[index];
     }
 
@@ -81,8 +88,10 @@ internal static class ObjectCopier
             copy.SetActive(false);
         }
 
-        foreach (var component in source.Components)
+        var components = source.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.destroyRequested)
             {
                 continue;
@@ -94,7 +103,8 @@ internal static class ObjectCopier
             copies.Add((component, clone));
         }
 
-        foreach (var child in source.Transform.Children)
+        using var children = source.Transform.BorrowChildren();
+        foreach (var child in children.Items)
         {
             if (!child.SceneObject.IsDestroyed)
             {
@@ -107,6 +117,8 @@ internal static class ObjectCopier
 
     private static void RemapFields(Component source, Component copy, Dictionary<object, object> map)
     {
+        // The clone already holds every value the source held; only references may need pointing
+        // at the copies (or a collection of its own), so only reference-typed fields are visited.
         foreach (var field in FieldsOf(copy.GetType()))
         {
             var value = field.GetValue(source);
@@ -115,81 +127,111 @@ internal static class ObjectCopier
                 continue;
             }
 
-            field.SetValue(copy, Remap(value, field.FieldType, map));
+            var remapped = Remap(value, map);
+            if (!ReferenceEquals(remapped, value))
+            {
+                field.SetValue(copy, remapped);
+            }
         }
     }
 
-    private static object? Remap(object value, Type declared, Dictionary<object, object> map)
+    private static object Remap(object value, Dictionary<object, object> map)
     {
         if (map.TryGetValue(value, out var mapped))
         {
             return mapped;
         }
 
-        switch (value)
+        if (value is Array { Rank: 1 } array)
         {
-            case Array array when array.Rank == 1:
-                var arrayCopy = (Array)array.Clone();
-                var elementType = array.GetType().GetElementType()!;
-                if (!elementType.IsValueType)
+            var arrayCopy = (Array)array.Clone();
+            if (arrayCopy is object?[] elements)
+            {
+                for (var i = 0; i < elements.Length; i++)
                 {
-                    for (var i = 0; i < arrayCopy.Length; i++)
+                    if (elements[i] is { } element && map.TryGetValue(element, out var m))
                     {
-                        var element = arrayCopy.GetValue(i);
-                        if (element is not null && map.TryGetValue(element, out var m))
-                        {
-                            arrayCopy.SetValue(m, i);
-                        }
+                        elements[i] = m;
                     }
                 }
+            }
 
-                return arrayCopy;
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var element in list)
-                {
-                    listCopy.Add(element is not null && map.TryGetValue(element, out var m) ? m : element);
-                }
-
-                return listCopy;
-            case IDictionary dictionary when IsGeneric(value, typeof(Dictionary<,>)):
-                var dictionaryCopy = (IDictionary)Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
-                foreach (DictionaryEntry entry in dictionary)
-                {
-                    dictionaryCopy[MappedOrSame(entry.Key, map)] = entry.Value is null ? null : MappedOrSame(entry.Value, map);
-                }
-
-                return dictionaryCopy;
-            case IEnumerable set when IsGeneric(value, typeof(HashSet<>)):
-                var setCopy = Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
-                var add = value.GetType().GetMethod(nameof(HashSet<object>.Add))!;
-                foreach (var element in set)
-                {
-                    add.Invoke(setCopy, [element is null ? null : MappedOrSame(element, map)]);
-                }
-
-                return setCopy;
-            default:
-                return value;
+            return arrayCopy;
         }
+
+        return CollectionCopierOf(value.GetType()) is { } copier ? copier(value, map) : value;
     }
 
-    private static bool IsGeneric(object value, Type definition) =>
-        value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == definition;
+    /// <summary>The copier of a list, dictionary or set type (null for any other type), made once per type.</summary>
+    private static Func<object, Dictionary<object, object>, object>? CollectionCopierOf(Type type) =>
+        CollectionCopiers.GetOrAdd(type, static t =>
+        {
+            if (!t.IsGenericType)
+            {
+                return null;
+            }
 
-    private static object? ComparerOf(object collection) => collection.GetType().GetProperty("Comparer")!.GetValue(collection);
+            var definition = t.GetGenericTypeDefinition();
+            var helper = definition == typeof(List<>) ? nameof(CopyList)
+                : definition == typeof(Dictionary<,>) ? nameof(CopyDictionary)
+                : definition == typeof(HashSet<>) ? nameof(CopySet)
+                : null;
+            return helper is null
+                ? null
+                : typeof(ObjectCopier).GetMethod(helper, BindingFlags.NonPublic | BindingFlags.Static)!
+                    .MakeGenericMethod(t.GetGenericArguments())
+                    .CreateDelegate<Func<object, Dictionary<object, object>, object>>();
+        });
 
-    private static object MappedOrSame(object element, Dictionary<object, object> map) =>
-        map.TryGetValue(element, out var mapped) ? mapped : element;
+    private static object CopyList<T>(object value, Dictionary<object, object> map)
+    {
+        var list = (List<T>)value;
+        var copy = new List<T>(list.Count);
+        foreach (var element in list)
+        {
+            copy.Add(MappedOrSame(element, map));
+        }
+
+        return copy;
+    }
+
+    private static object CopyDictionary<TKey, TValue>(object value, Dictionary<object, object> map)
+        where TKey : notnull
+    {
+        var dictionary = (Dictionary<TKey, TValue>)value;
+        var copy = new Dictionary<TKey, TValue>(dictionary.Count, dictionary.Comparer);
+        foreach (var (key, item) in dictionary)
+        {
+            copy[MappedOrSame(key, map)] = MappedOrSame(item, map);
+        }
+
+        return copy;
+    }
+
+    private static object CopySet<T>(object value, Dictionary<object, object> map)
+    {
+        var set = (HashSet<T>)value;
+        var copy = new HashSet<T>(set.Count, set.Comparer);
+        foreach (var element in set)
+        {
+            copy.Add(MappedOrSame(element, map));
+        }
+
+        return copy;
+    }
+
+    // Only references can point into the copied tree; values (and a value type's boxing) are left alone.
+    private static T MappedOrSame<T>(T element, Dictionary<object, object> map) =>
+        !typeof(T).IsValueType && element is not null && map.TryGetValue(element, out var mapped) ? (T)mapped : element;
 
     private static FieldInfo[] FieldsOf(Type type) =>
-        FieldCache.GetOrAdd(type, t =>
+        FieldCache.GetOrAdd(type, static t =>
         {
             var fields = new List<FieldInfo>();
             for (var current = t; current is not null && current != typeof(Component); current = current.BaseType)
             {
                 fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                    .Where(f => !f.IsInitOnly || !f.FieldType.IsValueType));
+                    .Where(f => !f.FieldType.IsValueType));
             }
 
             return fields.ToArray();

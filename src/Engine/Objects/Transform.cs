@@ -37,6 +37,9 @@ public sealed class Transform
     /// <summary>The children in sibling order. A copy, so it may be walked while children change.</summary>
     public IReadOnlyList<Transform> Children => children.ToArray();
 
+    /// <summary>The children as they are now, in a borrowed array (the engine's own walks: no copy on the heap).</summary>
+    internal BorrowedCopy<Transform> BorrowChildren() => new(children);
+
     public Vector3 LocalPosition
     {
         get => localPosition;

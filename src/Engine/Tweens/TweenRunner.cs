@@ -50,19 +50,35 @@ public sealed class TweenRunner : IFrameSystem
     }
 
     public ValueTween<float> To(Func<float> getter, Action<float> setter, float to, float duration) =>
-        new(this, ValueKinds.Float, getter, setter, to, duration);
+        new(this, ValueKinds.Float, new(getter, setter), to, duration);
 
     public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float duration) =>
-        new(this, ValueKinds.Vector2, getter, setter, to, duration);
+        new(this, ValueKinds.Vector2, new(getter, setter), to, duration);
 
     public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
-        new(this, ValueKinds.Vector3, getter, setter, to, duration);
+        new(this, ValueKinds.Vector3, new(getter, setter), to, duration);
 
     public ValueTween<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion to, float duration) =>
-        new(this, ValueKinds.Quaternion, getter, setter, to, duration);
+        new(this, ValueKinds.Quaternion, new(getter, setter), to, duration);
 
     public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color to, float duration) =>
-        new(this, ValueKinds.Color, getter, setter, to, duration);
+        new(this, ValueKinds.Color, new(getter, setter), to, duration);
+
+    /// <summary>
+    /// A tween of a value <paramref name="holder"/> keeps, read and written through accessors handed the
+    /// holder: with static lambdas (<c>static h => ((Image)h).FillAmount</c>) nothing but the tween is made.
+    /// </summary>
+    public ValueTween<float> To(object holder, Func<object, float> read, Action<object, float> write, float to, float duration) =>
+        new(this, ValueKinds.Float, new(holder, read, write), to, duration);
+
+    public ValueTween<Vector2> To(object holder, Func<object, Vector2> read, Action<object, Vector2> write, Vector2 to, float duration) =>
+        new(this, ValueKinds.Vector2, new(holder, read, write), to, duration);
+
+    public ValueTween<Vector3> To(object holder, Func<object, Vector3> read, Action<object, Vector3> write, Vector3 to, float duration) =>
+        new(this, ValueKinds.Vector3, new(holder, read, write), to, duration);
+
+    public ValueTween<Color> To(object holder, Func<object, Color> read, Action<object, Color> write, Color to, float duration) =>
+        new(this, ValueKinds.Color, new(holder, read, write), to, duration);
 
     public Sequence Sequence() => new(this);
 

@@ -35,17 +35,17 @@ public static class StreetLifeBuilder
         (TopStyle.TShirt, new Color(0.9f, 0.6f, 0.2f), HairStyle.Messy, new Color(0.25f, 0.15f, 0.1f), FigureSex.Male),
     ];
 
-    /// <summary>Builds the street's life; returns the player and its two cameras.</summary>
-    public static (SceneObject Player, BegCamera Beg, BegCamera StatsWindow) Build()
+    /// <summary>Builds the street's life; returns the player, its two cameras and the passers-by.</summary>
+    public static (SceneObject Player, BegCamera Beg, BegCamera StatsWindow, BegHelperGirlController PassersBy) Build()
     {
         var player = BuildPlayer();
         var (beg, stats) = BuildCameras(player.Transform);
-        BuildPassersBy(player.Transform.Position);
+        var passersBy = BuildPassersBy(player.Transform.Position);
         var crowd = new SceneObject("Crowd");
         crowd.AddComponent<CrowdController>();
         new SceneObject("Story Lock Release").AddComponent<StoryLockRelease>();
         BuildRingLight();
-        return (player.SceneObject, beg, stats);
+        return (player.SceneObject, beg, stats, passersBy);
     }
 
     /// <summary>
@@ -159,7 +159,7 @@ public static class StreetLifeBuilder
         return particles;
     }
 
-    private static void BuildPassersBy(Vector3 begPlace)
+    private static BegHelperGirlController BuildPassersBy(Vector3 begPlace)
     {
         var root = new SceneObject("Passers-by");
         var controller = root.AddComponent<BegHelperGirlController>();
@@ -183,6 +183,8 @@ public static class StreetLifeBuilder
             girl.Transform.Position = begPlace + new Vector3(20f, 0f, 0f);
             girl.SceneObject.SetActive(false);
         }
+
+        return controller;
     }
 
     internal static BegHelperGirl PasserBy(string name, Transform parent, FigureSex sex, TopStyle top, Color main, HairStyle hair, Color hairColor)

@@ -6,6 +6,7 @@ using SpareChange.Engine.Scenes;
 using SpareChange.Engine.UI;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
+using SpareChange.Game.Story.Props;
 using SpareChange.Game.Street;
 using SpareChange.Game.UI;
 
@@ -26,8 +27,14 @@ public sealed record StreetParts
     /// <summary>The row of houses behind the pavement, left to right, each with its door.</summary>
     public required IReadOnlyList<StreetHouse> Houses { get; init; }
 
+    /// <summary>The sky and light the street is dressed in for the chapter's place in the story.</summary>
+    public required MapEnabler Surroundings { get; init; }
+
     /// <summary>The road, the pavement and what stands on it (the street lamp, the oil drum's fire): a chapter set somewhere else (at sea) switches them off.</summary>
     public IReadOnlyList<SceneObject> Ground { get; init; } = [];
+
+    /// <summary>The passers-by and the rich man, who bring the money the beggar asks for.</summary>
+    public required BegHelperGirlController PassersBy { get; init; }
 
     /// <summary>The player's root (tag "Player"): animator, looks, movement and both bodies.</summary>
     public required SceneObject Player { get; init; }
@@ -61,6 +68,38 @@ public sealed record StreetParts
 
     /// <summary>The card of that task, if the row has one.</summary>
     public CardObject? Card(string task) => CardRow.FirstOrDefault(c => c.taskName == task);
+
+    /// <summary>
+    /// For a chapter with no street to walk (indoors, at sea, in space): nobody is seen walking through
+    /// it. The passers-by still answer the beg meter out of sight, so their bills land on the board as
+    /// on the street; the rich man's walk and his offer stay out of sight as well.
+    /// </summary>
+    public void HidePassersBy()
+    {
+        foreach (var walker in PassersBy.availableGirls.Append(PassersBy.richMan).OfType<BegHelperGirl>())
+        {
+            foreach (var renderer in walker.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                renderer.Enabled = false;
+            }
+
+            foreach (var label in walker.SceneObject.GetComponentsInChildren<WorldLabel>(includeInactive: true))
+            {
+                label.Enabled = false;
+            }
+
+            if (walker.SceneObject.GetComponentInChildren<Canvas>(includeInactive: true) is { } offer)
+            {
+                var group = offer.SceneObject.GetComponent<CanvasGroup>() ?? offer.SceneObject.AddComponent<CanvasGroup>();
+                group.Alpha = 0f;
+                group.Interactable = false;
+                group.BlocksRaycasts = false;
+            }
+        }
+    }
+
+    /// <summary>For a chapter set by day, however late it comes in the story.</summary>
+    public void PlayByDay() => StreetSurroundingsBuilder.ByDay(Surroundings);
 
     /// <summary>Switches the row of houses and their doors off, for a chapter set somewhere else.</summary>
     public void HideHouses()

@@ -39,7 +39,7 @@ public static class StreetSceneBuilder
     public static StreetParts Build(Scene scene, Action<GameLoop>? configure = null, Action<StreetParts>? chapter = null)
     {
         var (camera, street, houses, ground, sun, unlit) = BuildStreet(scene);
-        StreetSurroundingsBuilder.Build(street, sun, unlit);
+        var surroundings = StreetSurroundingsBuilder.Build(street, sun, unlit);
         ChapterPage.ChapterPageBuilder.LiveViewCamera(camera);
         var inGame = ScreenOverlays.Build();
         FeedbackBuilder.BuildScreen(inGame);
@@ -47,7 +47,7 @@ public static class StreetSceneBuilder
         var board = BoardBuilder.Build(camera);
 
         // The player comes before the cards, so its default wear is on before the cards replay their looks.
-        var (player, begCamera, statsCamera) = StreetLifeBuilder.Build();
+        var (player, begCamera, statsCamera, passersBy) = StreetLifeBuilder.Build();
         PlayerBuilder.BuildFloor(street);
         var balloons = StoryUiBuilder.BalloonLayer();
         var head = PlayerBuilder.HeadOf(player);
@@ -72,8 +72,10 @@ public static class StreetSceneBuilder
             Scene = scene,
             Street = street,
             Houses = houses,
+            Surroundings = surroundings,
             Ground = [.. ground, .. drum],
             Player = player,
+            PassersBy = passersBy,
             Looks = player.GetComponent<Character.CharacterCardMechanics>()!,
             PlayerAnimator = player.GetComponent<Engine.Animation.Animator>()!,
             PlayerHead = head,

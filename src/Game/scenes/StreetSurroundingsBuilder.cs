@@ -16,7 +16,13 @@ public static class StreetSurroundingsBuilder
     /// <summary>Where the skies hang: far behind the houses, filling the street cameras' view above the roofs.</summary>
     private static readonly Vector3 SkyPlace = new(0f, 6.5f, 22f);
 
-    public static void Build(Transform street, Light sun, Material unlit)
+    /// <summary>The surroundings' slots, as the chapters' table names them (the day's and the late chapters' night).</summary>
+    private const int DaySlot = 1;
+
+    private const int LateSlot = 5;
+
+    /// <summary>Builds the surroundings; returns what dresses them for the chapter.</summary>
+    public static MapEnabler Build(Transform street, Light sun, Material unlit)
     {
         var root = new SceneObject("Surroundings", street);
         var levels = new SceneObject?[]
@@ -41,7 +47,14 @@ public static class StreetSurroundingsBuilder
         var shade = root.AddComponent<CommonMaterialSetter>();
         shade.defaultUnlit = unlit;
         shade.goDarkOnBegging = true;
+        return enabler;
     }
+
+    /// <summary>
+    /// For a chapter set by day however late it comes in the story (the beach before its night): the
+    /// late chapters' surroundings are the day's sky, where the street's are the night's.
+    /// </summary>
+    public static void ByDay(MapEnabler enabler) => enabler.levels[LateSlot] = enabler.levels[DaySlot];
 
     /// <summary>A hand that follows the pointer while E is held, for screen videos (developer builds only).</summary>
     public static void RecordingHand()

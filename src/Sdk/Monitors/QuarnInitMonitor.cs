@@ -130,18 +130,6 @@ public class QuarnInitMonitor : Component, IQuarnInitMonitor
         StartRoutine(Post(data));
     }
 
-    /// <summary>
-    /// Makes the ledger's JSON shape ready while the host is made (on its own thread while the window
-    /// opens), so the first frame, which reads the ledger, only parses the file.
-    /// </summary>
-    [AppLoadHook(AppLoadPhase.BeforeAnything)]
-    internal static void PrepareLedgerShape()
-    {
-        // Only settings in use keep what they worked out; the first read would make them so anyway.
-        WireSettings.MakeReadOnly();
-        WireSettings.GetTypeInfo(typeof(LedgerData));
-    }
-
     /// <summary>The ledger file, or a fresh ledger when it is missing or unreadable; then the install id.</summary>
     public virtual void LoadLedger()
     {
@@ -151,7 +139,7 @@ public class QuarnInitMonitor : Component, IQuarnInitMonitor
         {
             if (folder?.ReadText(LedgerFileName) is { } text)
             {
-                _ledger = JsonSerializer.Deserialize<LedgerData>(text, WireSettings) ?? new LedgerData();
+                _ledger = LedgerJson.Read(text) ?? new LedgerData();
             }
         }
         catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException)
@@ -213,7 +201,7 @@ public class QuarnInitMonitor : Component, IQuarnInitMonitor
         }).ToList();
         try
         {
-            folder.ReplaceAtomically(LedgerFileName, JsonSerializer.Serialize(_ledger, WireSettings));
+            folder.ReplaceAtomically(LedgerFileName, LedgerJson.Write(_ledger));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

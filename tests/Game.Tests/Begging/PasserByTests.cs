@@ -56,6 +56,29 @@ public sealed class PasserByTests
         Assert.Equal(best == MoneyValue.Level1 ? 1f : bestShare, hits / (float)Draws, 1);
     }
 
+    [Theory]
+    [InlineData("Level1", true)]
+    [InlineData("LevelBeach", true)]
+    [InlineData("LevelFixBedroom", false)]
+    [InlineData("LevelSpace_Ep1", false)]
+    [InlineData("LevelBeach_SharkAttack", false)]
+    public void WhereThereIsNoStreetNobodyIsSeenWalkingYetTheBillsStillLand(string scene, bool seen)
+    {
+        using var board = new BoardWorld(
+            beforeStart: w => w.Host.Preferences.SetInt("CurrentLevel", Game.Runtime.GameLoop.LevelNameList.ToList().IndexOf(scene) + 1),
+            scene: scene);
+        var bus = new BusRecorder(EventName.SpawnMoneyOnGrid);
+        var passersBy = board.World.Host.FindObjectOfType<BegHelperGirlController>()!;
+        var girl = passersBy.availableGirls[0];
+        girl.GoHelp(board.World.Host.FindObjectOfType<BegController>()!.Transform.Position, false, true);
+        board.World.Step(2);
+
+        Assert.Equal(seen, girl.SceneObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Any(r => r.Enabled));
+        Assert.Equal(seen ? 1f : 0f, Engine.UI.CanvasGroup.Resolve(passersBy.richMan!.Transform.Find("Canvas")!.SceneObject).Alpha);
+        board.World.StepSeconds(3);
+        Assert.Single(bus.PayloadsOf(EventName.SpawnMoneyOnGrid), p => p is MoneySpawnProps { MoneySource: MoneySource.PeopleThrowedMoneyToBoard });
+    }
+
     [Fact]
     public void AThrowReservesItsCellBeforeTheBillLands()
     {

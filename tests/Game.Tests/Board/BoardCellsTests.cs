@@ -1,4 +1,5 @@
 using System.Numerics;
+using SpareChange.Engine.Rendering;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Support;
@@ -39,5 +40,31 @@ public sealed class BoardCellsTests
         Events.InvokeEvent(EventName.ShowGrid, ("Test", false, 0f));
         board.World.StepSeconds(0.5);
         Assert.Equal(0f, cell.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void AHiddenBoardShowsNoneOfItsLabelsAndShowsThemAgainWithTheBoard()
+    {
+        using var board = new BoardWorld();
+        board.World.Host.FindObjectOfType<BegController>()!.inputActive = false;
+        Events.InvokeEvent(EventName.SpawnMoneyOnGrid, new MoneySpawnProps(SpawnLocation.onSpecificGrid, 0, Vector3.Zero, MoneySource.Unidentified, MoneyValue.Level1, CurrencyType.Money));
+        Events.InvokeEvent(EventName.ShowGrid, ("Test", true, 0f));
+        board.World.StepSeconds(1);
+        var price = board.Cell(0).GetComponentInChildren<WorldLabel>()!;
+        Assert.False(string.IsNullOrEmpty(price.Text));
+        Assert.True(price.HasSomethingToShow);
+
+        Events.InvokeEvent(EventName.ShowGrid, ("Test", false, 0f));
+        board.World.StepSeconds(0.5);
+        // The pieces' prices and the help lettering go with the board; the total goes with the card row.
+        var help = board.World.Host.FindObjectOfType<BoardHelpTextSetter>()!.SceneObject;
+        var shown = board.Board.gridList.SelectMany(c => c.SceneObject.GetComponentsInChildren<WorldLabel>())
+            .Concat(help.GetComponentsInChildren<WorldLabel>())
+            .Where(l => l.IsActiveAndEnabled && l.HasSomethingToShow);
+        Assert.Empty(shown.Select(l => $"{l.SceneObject.Name} '{l.Text}'"));
+
+        Events.InvokeEvent(EventName.ShowGrid, ("Test", true, 0f));
+        board.World.StepSeconds(0.5);
+        Assert.True(price.HasSomethingToShow);
     }
 }

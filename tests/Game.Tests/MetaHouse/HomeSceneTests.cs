@@ -96,6 +96,31 @@ public sealed class HomeSceneTests
     }
 
     [Fact]
+    public void A_shower_takes_the_view_tips_the_bucket_runs_the_water_and_puts_it_all_back_when_it_ends()
+    {
+        using var home = new HomeWorld();
+        var shower = home.Usable(ClickableObjects.ClickableObjectTypes.Shower);
+        var handler = home.Item(ItemType.Shower).GetComponent<ShowerHandler>()!;
+        var bucket = handler._rotatingBucket!;
+        var brain = Engine.Cameras.CameraBrain.Of(home.World.Host);
+        Assert.True(bucket.SceneObject.ActiveInHierarchy);
+
+        Events.InvokeEvent(EventName.MetaItemInteractionStart, shower);
+        home.World.StepSeconds(1.5);
+        Assert.Same(handler._showerCam!.GetComponent<Engine.Cameras.VirtualCamera>(), brain.ActiveCamera);
+        Assert.Equal(-1f, Vector3.Transform(Vector3.UnitY, bucket.LocalRotation).Y, 2);
+        Assert.True(handler._waterStream!.IsEmitting);
+        Assert.True(handler._bubbleStream!.IsEmitting);
+
+        Events.InvokeEvent(EventName.MetaItemInteractionStop, shower);
+        home.World.StepSeconds(1.5);
+        Assert.False(handler._showerCam.ActiveSelf);
+        Assert.NotSame(handler._showerCam.GetComponent<Engine.Cameras.VirtualCamera>(), brain.ActiveCamera);
+        Assert.Equal(1f, Vector3.Transform(Vector3.UnitY, bucket.LocalRotation).Y, 2);
+        Assert.False(handler._waterStream.IsEmitting);
+    }
+
+    [Fact]
     public void Only_the_player_s_fold_counts_for_the_quests()
     {
         using var home = new HomeWorld();

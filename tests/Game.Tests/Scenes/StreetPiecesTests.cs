@@ -11,6 +11,7 @@ using SpareChange.Game.Framework;
 using SpareChange.Game.Meta;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Story.Chapters.Main;
+using SpareChange.Game.Story.Props;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Support;
 using SpareChange.Game.UI;
@@ -162,6 +163,22 @@ public sealed class StreetPiecesTests
         var main = SceneCamera.main!;
         Assert.Equal(host.Device.ScreenWidth / 10, main.GetComponent<SceneCamera>()!.texture!.Width);
         Assert.Contains(main.GetComponent<SceneCamera>()!.texture!, main.OutputCopies);
+    }
+
+    [Theory]
+    [InlineData("LevelBeach", "Environment Day")]
+    [InlineData("LevelBeach_SharkAttack", "Environment Day")]
+    [InlineData("LevelBeach_Night", "Environment Night")]
+    [InlineData("Level8", "Environment Night")]
+    public void ALateChapterShowsTheSkyOfItsTimeOfDay(string scene, string sky)
+    {
+        using var world = new GameWorld();
+        GameLoop.Level = GameLoop.LevelNameList.ToList().IndexOf(scene) + 1;
+        world.Start(scene);
+        world.Step(2);
+
+        var shown = world.Host.FindObjectOfType<MapEnabler>()!.levels.OfType<SceneObject>().Where(l => l.ActiveSelf).Select(l => l.Name).Distinct();
+        Assert.Equal([sky], shown);
     }
 
     private static SceneFixture Plain()

@@ -1,5 +1,7 @@
 using System.Numerics;
+using SpareChange.Engine.Figures;
 using SpareChange.Game.Cards;
+using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Scenes.Beach;
@@ -164,6 +166,17 @@ public sealed class BeachTests
         });
 
         Assert.Equal(altStory ? 1 : 0, recorder!.PayloadsOf(EventName.WearSwimsuit).Count());
+    }
+
+    [Theory]
+    [InlineData(CharacterType.MainMale, FigureSex.Male)]
+    [InlineData(CharacterType.MainFemale, FigureSex.Female)]
+    public void The_beggar_at_the_net_has_the_body_type_the_player_chose(CharacterType chosen, FigureSex sex)
+    {
+        using var cards = CardWorld.StartAt(BeachSceneBuilder.SceneName, _ => CharacterCardMechanics.ActiveCharacterType = chosen);
+
+        var court = cards.World.Host.FindObjectOfType<SpareChange.Game.Story.Minigames.Volleyball.Volleyball>(includeInactive: true)!;
+        Assert.Equal(sex, court.playerA!.GetComponent<Engine.Animation.Animator>()!.Figure!.Sex);
     }
 
     private static CardObject PayAndWatch(CardWorld cards, string task, double seconds, bool usedAfter = true)

@@ -27,7 +27,7 @@ internal sealed class WorldLabelDrawer : IWorldDrawer
         for (var index = 0; index < labels.Count; index++)
         {
             var label = labels[index];
-            if (label.AlwaysOnTop != overlay || string.IsNullOrEmpty(label.Text) || label.Height <= 0f || label.Color.A <= 0f || !view.Sees(label))
+            if (label.AlwaysOnTop != overlay || !view.Sees(label) || !label.HasSomethingToShow)
             {
                 continue;
             }

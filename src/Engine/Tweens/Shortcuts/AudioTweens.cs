@@ -6,8 +6,8 @@ namespace SpareChange.Engine.Tweens;
 public static class AudioTweens
 {
     public static ValueTween<float> TweenVolume(this AudioSource source, float to, float duration) =>
-        TweenRunner.Of(source.Host).To(() => source.Volume, v => source.Volume = v, to, duration).SetTarget(source);
+        TweenRunner.Of(source.Host).To(source, static h => ((AudioSource)h).Volume, static (h, v) => ((AudioSource)h).Volume = v, to, duration).SetTarget(source);
 
     public static ValueTween<float> TweenPitch(this AudioSource source, float to, float duration) =>
-        TweenRunner.Of(source.Host).To(() => source.Pitch, v => source.Pitch = v, to, duration).SetTarget(source);
+        TweenRunner.Of(source.Host).To(source, static h => ((AudioSource)h).Pitch, static (h, v) => ((AudioSource)h).Pitch = v, to, duration).SetTarget(source);
 }

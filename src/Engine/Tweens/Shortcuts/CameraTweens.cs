@@ -7,14 +7,14 @@ namespace SpareChange.Engine.Tweens;
 public static class CameraTweens
 {
     public static ValueTween<float> TweenFieldOfView(this Camera camera, float to, float duration) =>
-        TweenRunner.Of(camera.Host).To(() => camera.FieldOfView, v => camera.FieldOfView = v, to, duration).SetTarget(camera);
+        TweenRunner.Of(camera.Host).To(camera, static h => ((Camera)h).FieldOfView, static (h, v) => ((Camera)h).FieldOfView = v, to, duration).SetTarget(camera);
 
     public static ValueTween<float> TweenOrthographicSize(this Camera camera, float to, float duration) =>
-        TweenRunner.Of(camera.Host).To(() => camera.OrthographicSize, v => camera.OrthographicSize = v, to, duration).SetTarget(camera);
+        TweenRunner.Of(camera.Host).To(camera, static h => ((Camera)h).OrthographicSize, static (h, v) => ((Camera)h).OrthographicSize = v, to, duration).SetTarget(camera);
 
     public static ValueTween<float> TweenFieldOfView(this VirtualCamera camera, float to, float duration) =>
-        TweenRunner.Of(camera.Host).To(() => camera.FieldOfView, v => camera.FieldOfView = v, to, duration).SetTarget(camera);
+        TweenRunner.Of(camera.Host).To(camera, static h => ((VirtualCamera)h).FieldOfView, static (h, v) => ((VirtualCamera)h).FieldOfView = v, to, duration).SetTarget(camera);
 
     public static ValueTween<float> TweenOrthographicSize(this VirtualCamera camera, float to, float duration) =>
-        TweenRunner.Of(camera.Host).To(() => camera.OrthographicSize, v => camera.OrthographicSize = v, to, duration).SetTarget(camera);
+        TweenRunner.Of(camera.Host).To(camera, static h => ((VirtualCamera)h).OrthographicSize, static (h, v) => ((VirtualCamera)h).OrthographicSize = v, to, duration).SetTarget(camera);
 }

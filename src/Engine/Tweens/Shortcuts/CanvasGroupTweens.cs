@@ -6,5 +6,5 @@ namespace SpareChange.Engine.Tweens;
 public static class CanvasGroupTweens
 {
     public static ValueTween<float> TweenFade(this CanvasGroup group, float alpha, float duration) =>
-        TweenRunner.Of(group.Host).To(() => group.Alpha, v => group.Alpha = v, alpha, duration).SetTarget(group);
+        TweenRunner.Of(group.Host).To(group, static h => ((CanvasGroup)h).Alpha, static (h, v) => ((CanvasGroup)h).Alpha = v, alpha, duration).SetTarget(group);
 }

@@ -6,8 +6,8 @@ namespace SpareChange.Engine.Tweens;
 public static class ImageTweens
 {
     public static ValueTween<float> TweenFillAmount(this Image image, float to, float duration) =>
-        TweenRunner.Of(image.Host).To(() => image.FillAmount, v => image.FillAmount = v, to, duration).SetTarget(image);
+        TweenRunner.Of(image.Host).To(image, static h => ((Image)h).FillAmount, static (h, v) => ((Image)h).FillAmount = v, to, duration).SetTarget(image);
 
     public static ValueTween<float> TweenPixelsPerUnitMultiplier(this Image image, float to, float duration) =>
-        TweenRunner.Of(image.Host).To(() => image.PixelsPerUnitMultiplier, v => image.PixelsPerUnitMultiplier = v, to, duration).SetTarget(image);
+        TweenRunner.Of(image.Host).To(image, static h => ((Image)h).PixelsPerUnitMultiplier, static (h, v) => ((Image)h).PixelsPerUnitMultiplier = v, to, duration).SetTarget(image);
 }

@@ -6,10 +6,10 @@ namespace SpareChange.Engine.Tweens;
 public static class RendererTweens
 {
     public static ValueTween<Color> TweenColor(this SpriteRenderer sprite, Color to, float duration) =>
-        TweenRunner.Of(sprite.Host).To(() => sprite.Color, v => sprite.Color = v, to, duration).SetTarget(sprite);
+        TweenRunner.Of(sprite.Host).To(sprite, static h => ((SpriteRenderer)h).Color, static (h, v) => ((SpriteRenderer)h).Color = v, to, duration).SetTarget(sprite);
 
     public static ValueTween<float> TweenFade(this SpriteRenderer sprite, float alpha, float duration) =>
-        TweenRunner.Of(sprite.Host).To(() => sprite.Color.A, v => sprite.Color = sprite.Color.WithAlpha(v), alpha, duration).SetTarget(sprite);
+        TweenRunner.Of(sprite.Host).To(sprite, static h => ((SpriteRenderer)h).Color.A, static (h, v) => ((SpriteRenderer)h).Color = ((SpriteRenderer)h).Color.WithAlpha(v), alpha, duration).SetTarget(sprite);
 
     public static ValueTween<float> TweenBlendShape(this MeshRenderer renderer, int index, float weight, float duration) =>
         TweenRunner.Of(renderer.Host).To(() => renderer.GetBlendShapeWeight(index), v => renderer.SetBlendShapeWeight(index, v), weight, duration).SetTarget(renderer);

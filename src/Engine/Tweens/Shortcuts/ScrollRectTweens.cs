@@ -7,11 +7,11 @@ namespace SpareChange.Engine.Tweens;
 public static class ScrollRectTweens
 {
     public static ValueTween<Vector2> TweenNormalizedPosition(this ScrollRect scroll, Vector2 to, float duration) =>
-        TweenRunner.Of(scroll.Host).To(() => scroll.NormalizedPosition, v => scroll.NormalizedPosition = v, to, duration).SetTarget(scroll);
+        TweenRunner.Of(scroll.Host).To(scroll, static h => ((ScrollRect)h).NormalizedPosition, static (h, v) => ((ScrollRect)h).NormalizedPosition = v, to, duration).SetTarget(scroll);
 
     public static ValueTween<float> TweenHorizontalNormalizedPosition(this ScrollRect scroll, float to, float duration) =>
-        TweenRunner.Of(scroll.Host).To(() => scroll.HorizontalNormalizedPosition, v => scroll.HorizontalNormalizedPosition = v, to, duration).SetTarget(scroll);
+        TweenRunner.Of(scroll.Host).To(scroll, static h => ((ScrollRect)h).HorizontalNormalizedPosition, static (h, v) => ((ScrollRect)h).HorizontalNormalizedPosition = v, to, duration).SetTarget(scroll);
 
     public static ValueTween<float> TweenVerticalNormalizedPosition(this ScrollRect scroll, float to, float duration) =>
-        TweenRunner.Of(scroll.Host).To(() => scroll.VerticalNormalizedPosition, v => scroll.VerticalNormalizedPosition = v, to, duration).SetTarget(scroll);
+        TweenRunner.Of(scroll.Host).To(scroll, static h => ((ScrollRect)h).VerticalNormalizedPosition, static (h, v) => ((ScrollRect)h).VerticalNormalizedPosition = v, to, duration).SetTarget(scroll);
 }

@@ -8,17 +8,15 @@ namespace SpareChange.Engine.Tweens;
 /// </summary>
 public sealed class JumpTween : Tween
 {
-    private readonly Func<Vector3> getter;
-    private readonly Action<Vector3> setter;
+    private readonly TweenAccess<Vector3> access;
     private Vector3 endSetting;
     private Vector3 start;
     private Vector3 end;
 
-    internal JumpTween(TweenRunner runner, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float power, int jumps, float duration)
+    internal JumpTween(TweenRunner runner, TweenAccess<Vector3> access, Vector3 end, float power, int jumps, float duration)
         : base(runner)
     {
-        this.getter = getter;
-        this.setter = setter;
+        this.access = access;
         endSetting = end;
         Power = power;
         Jumps = Math.Max(1, jumps);
@@ -31,7 +29,7 @@ public sealed class JumpTween : Tween
 
     protected override void Startup()
     {
-        start = getter();
+        start = access.Get();
         end = IsRelative ? start + endSetting : endSetting;
     }
 
@@ -46,6 +44,6 @@ public sealed class JumpTween : Tween
         var hop = (linear * Jumps) % 1f;
         var height = linear >= 1f ? 0f : 4f * hop * (1f - hop) * Power;
         var value = Vector3.Lerp(start, end, eased) + ((end - start) * increments) + (Vector3.UnitY * height);
-        setter(IsSnapping ? ValueKinds.Vector3.Snap(value) : value);
+        access.Set(IsSnapping ? ValueKinds.Vector3.Snap(value) : value);
     }
 }

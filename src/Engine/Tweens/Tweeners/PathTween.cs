@@ -10,8 +10,7 @@ namespace SpareChange.Engine.Tweens;
 /// </summary>
 public sealed class PathTween : Tween
 {
-    private readonly Func<Vector3> getter;
-    private readonly Action<Vector3> setter;
+    private readonly TweenAccess<Vector3> access;
     private readonly Vector3[] waypoints;
     private Action<Quaternion>? orientSetter;
     private float lookAhead = 0.01f;
@@ -19,11 +18,10 @@ public sealed class PathTween : Tween
     private int lastLoop;
     private float lastDistance = -1f;
 
-    internal PathTween(TweenRunner runner, Func<Vector3> getter, Action<Vector3> setter, IReadOnlyList<Vector3> waypoints, float duration, PathType type, int resolution)
+    internal PathTween(TweenRunner runner, TweenAccess<Vector3> access, IReadOnlyList<Vector3> waypoints, float duration, PathType type, int resolution)
         : base(runner)
     {
-        this.getter = getter;
-        this.setter = setter;
+        this.access = access;
         this.waypoints = waypoints.ToArray();
         Type = type;
         Resolution = Math.Max(1, resolution);
@@ -66,7 +64,7 @@ public sealed class PathTween : Tween
 
     protected override void Startup()
     {
-        var start = getter();
+        var start = access.Get();
         var all = new Vector3[waypoints.Length + 1];
         all[0] = start;
         for (var i = 0; i < waypoints.Length; i++)
@@ -89,7 +87,7 @@ public sealed class PathTween : Tween
         var offset = increments > 0 ? (path.Waypoint(path.WaypointCount - 1) - path.Waypoint(0)) * increments : Vector3.Zero;
         var onPath = path.PointAt(share);
         var point = onPath + offset;
-        setter(IsSnapping ? ValueKinds.Vector3.Snap(point) : point);
+        access.Set(IsSnapping ? ValueKinds.Vector3.Snap(point) : point);
 
         if (orientSetter is not null)
         {

@@ -8,15 +8,13 @@ namespace SpareChange.Engine.Tweens;
 /// </summary>
 public sealed class PunchTween : Tween
 {
-    private readonly Func<Vector3> getter;
-    private readonly Action<Vector3> setter;
+    private readonly TweenAccess<Vector3> access;
     private Vector3 start;
 
-    internal PunchTween(TweenRunner runner, Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
+    internal PunchTween(TweenRunner runner, TweenAccess<Vector3> access, Vector3 punch, float duration, int vibrato, float elasticity)
         : base(runner)
     {
-        this.getter = getter;
-        this.setter = setter;
+        this.access = access;
         Punch = punch;
         Vibrato = Math.Max(1, vibrato);
         Elasticity = Math.Clamp(elasticity, 0f, 1f);
@@ -41,11 +39,11 @@ public sealed class PunchTween : Tween
         return wave < 0f ? wave * elasticity : wave;
     }
 
-    protected override void Startup() => start = getter();
+    protected override void Startup() => start = access.Get();
 
     protected override void Evaluate(float linear, float eased, int increments)
     {
         var value = start + (Punch * Swing(eased, Vibrato, Elasticity));
-        setter(IsSnapping ? ValueKinds.Vector3.Snap(value) : value);
+        access.Set(IsSnapping ? ValueKinds.Vector3.Snap(value) : value);
     }
 }

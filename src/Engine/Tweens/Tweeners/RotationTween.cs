@@ -9,8 +9,7 @@ namespace SpareChange.Engine.Tweens;
 /// </summary>
 public sealed class RotationTween : Tween
 {
-    private readonly Func<Quaternion> getter;
-    private readonly Action<Quaternion> setter;
+    private readonly TweenAccess<Quaternion> access;
     private readonly Func<Quaternion, Quaternion>? endFromStart;
     private Vector3 eulerSetting;
     private Quaternion? orientationSetting;
@@ -19,32 +18,29 @@ public sealed class RotationTween : Tween
     private Vector3 startEuler;
     private Vector3 endEuler;
 
-    internal RotationTween(TweenRunner runner, Func<Quaternion> getter, Action<Quaternion> setter, Vector3 euler, float duration, RotateMode mode)
+    internal RotationTween(TweenRunner runner, TweenAccess<Quaternion> access, Vector3 euler, float duration, RotateMode mode)
         : base(runner)
     {
-        this.getter = getter;
-        this.setter = setter;
+        this.access = access;
         eulerSetting = euler;
         Mode = mode;
         Duration = Math.Max(0f, duration);
     }
 
-    internal RotationTween(TweenRunner runner, Func<Quaternion> getter, Action<Quaternion> setter, Quaternion orientation, float duration)
+    internal RotationTween(TweenRunner runner, TweenAccess<Quaternion> access, Quaternion orientation, float duration)
         : base(runner)
     {
-        this.getter = getter;
-        this.setter = setter;
+        this.access = access;
         orientationSetting = orientation;
         Mode = RotateMode.Fast;
         Duration = Math.Max(0f, duration);
     }
 
     /// <summary>A rotation whose end is worked out from the start (a look-at aims when it starts).</summary>
-    internal RotationTween(TweenRunner runner, Func<Quaternion> getter, Action<Quaternion> setter, Func<Quaternion, Quaternion> endFromStart, float duration)
+    internal RotationTween(TweenRunner runner, TweenAccess<Quaternion> access, Func<Quaternion, Quaternion> endFromStart, float duration)
         : base(runner)
     {
-        this.getter = getter;
-        this.setter = setter;
+        this.access = access;
         this.endFromStart = endFromStart;
         Mode = RotateMode.Fast;
         Duration = Math.Max(0f, duration);
@@ -54,7 +50,7 @@ public sealed class RotationTween : Tween
 
     protected override void Startup()
     {
-        startRotation = getter();
+        startRotation = access.Get();
         startEuler = Rotation.ToEuler(startRotation);
         switch (Mode)
         {
@@ -128,6 +124,6 @@ public sealed class RotationTween : Tween
                 break;
         }
 
-        setter(Quaternion.Normalize(value));
+        access.Set(Quaternion.Normalize(value));
     }
 }

@@ -10,18 +10,16 @@ namespace SpareChange.Engine.Tweens;
 /// </summary>
 public sealed class ShakeTween : Tween
 {
-    private readonly Func<Vector3> getter;
-    private readonly Action<Vector3> setter;
+    private readonly TweenAccess<Vector3> access;
     private readonly RandomSource random;
     private Vector3 start;
     private Vector3[] points = [];
 
-    internal ShakeTween(TweenRunner runner, RandomSource random, Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
+    internal ShakeTween(TweenRunner runner, RandomSource random, TweenAccess<Vector3> access, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
         : base(runner)
     {
         this.random = random;
-        this.getter = getter;
-        this.setter = setter;
+        this.access = access;
         Strength = strength;
         Vibrato = Math.Max(1, vibrato);
         Randomness = Math.Clamp(randomness, 0f, 180f);
@@ -39,7 +37,7 @@ public sealed class ShakeTween : Tween
 
     protected override void Startup()
     {
-        start = getter();
+        start = access.Get();
         var shakes = Math.Max(2, (int)MathF.Round(Vibrato * Duration));
         points = new Vector3[shakes + 1];
         var direction = RandomDirection();
@@ -62,7 +60,7 @@ public sealed class ShakeTween : Tween
         var from = index == 0 ? Vector3.Zero : points[index - 1];
         var offset = Vector3.Lerp(from, points[index], x - index);
         var value = start + offset;
-        setter(IsSnapping ? ValueKinds.Vector3.Snap(value) : value);
+        access.Set(IsSnapping ? ValueKinds.Vector3.Snap(value) : value);
     }
 
     private Vector3 RandomDirection()

@@ -2,23 +2,23 @@ namespace SpareChange.Engine.Tweens;
 
 /// <summary>
 /// Drives any value through a getter and a setter: the building block of every shortcut. The start is
-/// read when the tween starts (after its delay), unless <see cref="From(bool)"/> fixed it.
+/// read when the tween starts (after its delay), unless <see cref="From(bool)"/> fixed it. The getter
+/// and setter are either closures or static accessors handed the object that holds the value (the
+/// shortcuts' form: no closure is made, so starting one allocates only the tween).
 /// </summary>
 public sealed class ValueTween<T> : Tween
     where T : struct
 {
     private readonly TweenValueKind<T> kind;
-    private readonly Func<T> getter;
-    private readonly Action<T> setter;
+    private readonly TweenAccess<T> access;
     private T endSetting;
     private bool startFixed;
 
-    internal ValueTween(TweenRunner runner, TweenValueKind<T> kind, Func<T> getter, Action<T> setter, T to, float duration)
+    internal ValueTween(TweenRunner runner, TweenValueKind<T> kind, TweenAccess<T> access, T to, float duration)
         : base(runner)
     {
         this.kind = kind;
-        this.getter = getter;
-        this.setter = setter;
+        this.access = access;
         endSetting = to;
         Duration = Math.Max(0f, duration);
     }
@@ -38,12 +38,12 @@ public sealed class ValueTween<T> : Tween
             return this;
         }
 
-        var current = getter();
+        var current = Get();
         StartValue = relative ? kind.Add(current, endSetting) : endSetting;
         endSetting = current;
         IsRelative = false;
         startFixed = true;
-        setter(StartValue);
+        Set(StartValue);
         return this;
     }
 
@@ -57,7 +57,7 @@ public sealed class ValueTween<T> : Tween
 
         StartValue = start;
         startFixed = true;
-        setter(start);
+        Set(start);
         return this;
     }
 
@@ -65,7 +65,7 @@ public sealed class ValueTween<T> : Tween
     {
         if (!startFixed)
         {
-            StartValue = getter();
+            StartValue = Get();
         }
 
         EndValue = IsRelative ? kind.Add(StartValue, endSetting) : endSetting;
@@ -91,6 +91,10 @@ public sealed class ValueTween<T> : Tween
             value = kind.Add(value, kind.Repeat(kind.Difference(StartValue, EndValue), increments));
         }
 
-        setter(IsSnapping ? kind.Snap(value) : value);
+        Set(IsSnapping ? kind.Snap(value) : value);
     }
+
+    private T Get() => access.Get();
+
+    private void Set(T value) => access.Set(value);
 }

@@ -25,7 +25,10 @@ public sealed class UIEventSystem : IFrameSystem
     private SceneObject? selected;
 
     /// <summary>The host's event system, installed (at the after-input and after-frame steps) on first use.</summary>
-    public static UIEventSystem Of(Host host) => host.Services.GetOrAdd(() =>
+    public static UIEventSystem Of(Host host) => host.Services.Get<UIEventSystem>() ?? Install(host);
+
+    // Kept apart from Of, whose every call would otherwise allocate the closure this needs.
+    private static UIEventSystem Install(Host host) => host.Services.GetOrAdd(() =>
     {
         var system = new UIEventSystem { host = host };
         host.AddSystem(FrameStage.AfterInput, system);

@@ -23,69 +23,75 @@ public static class IconRasterizer
     public static void Paint(Texture2D texture, IconGlyph glyph, int x, int y, int size, Color color)
     {
         // Parts are painted sample by sample, a later part over an earlier one, and only then are the
-        // samples averaged into pixels: parts that share an edge show no seam between them.
+        // samples averaged into pixels: parts that share an edge show no seam between them. One row
+        // of pixels at a time, so the samples need only a strip as wide as the icon and as high as a pixel.
         var side = size * Samples;
-
-        // A borrowed buffer: a street paints dozens of icons as it is built, each a few hundred KB of samples.
-        var samples = ArrayPool<Vector4>.Shared.Rent(side * side);
-        Array.Clear(samples, 0, side * side);
-        try
-        {
-            PaintSamples(texture, glyph, x, y, size, color, samples, side);
-        }
-        finally
-        {
-            ArrayPool<Vector4>.Shared.Return(samples);
-        }
-    }
-
-    private static void PaintSamples(Texture2D texture, IconGlyph glyph, int x, int y, int size, Color color, Vector4[] samples, int side)
-    {
+        var parts = new List<(Vector2[] Points, Vector2 Min, Vector2 Max, Vector4 Color)>();
         foreach (var (points, tone) in IconGeometry.Of(glyph, IconGeometry.DetailFor(size)))
         {
             var shade = IconTones.Resolve(tone, color);
             var premultiplied = new Vector4(shade.R * shade.A, shade.G * shade.A, shade.B * shade.A, shade.A);
-            var scaled = points.Select(p => p * side).ToArray();
-            FillConvex(samples, side, scaled, premultiplied);
+            Vector2[] scaled = [.. points.Select(p => p * side)];
+            parts.Add((scaled, scaled.Aggregate(new Vector2(float.MaxValue), Vector2.Min), scaled.Aggregate(new Vector2(float.MinValue), Vector2.Max), premultiplied));
         }
 
-        for (var py = 0; py < size; py++)
+        var strip = ArrayPool<Vector4>.Shared.Rent(side * Samples);
+        try
         {
-            for (var px = 0; px < size; px++)
+            for (var py = 0; py < size; py++)
             {
-                var sum = Vector4.Zero;
-                for (var sy = 0; sy < Samples; sy++)
+                Array.Clear(strip, 0, side * Samples);
+                foreach (var (points, min, max, premultiplied) in parts)
                 {
-                    for (var sx = 0; sx < Samples; sx++)
-                    {
-                        sum += samples[(((py * Samples) + sy) * side) + (px * Samples) + sx];
-                    }
+                    FillConvex(strip, side, py * Samples, points, min, max, premultiplied);
                 }
 
-                var average = sum / (Samples * Samples);
-                if (average.W > 0f)
+                AverageInto(texture, x, y + py, size, strip, side);
+            }
+        }
+        finally
+        {
+            ArrayPool<Vector4>.Shared.Return(strip);
+        }
+    }
+
+    private static void AverageInto(Texture2D texture, int x, int y, int size, Vector4[] strip, int side)
+    {
+        for (var px = 0; px < size; px++)
+        {
+            var sum = Vector4.Zero;
+            for (var sy = 0; sy < Samples; sy++)
+            {
+                for (var sx = 0; sx < Samples; sx++)
                 {
-                    texture.BlendPixel(x + px, y + py, new Color(average.X / average.W, average.Y / average.W, average.Z / average.W, average.W));
+                    sum += strip[(sy * side) + (px * Samples) + sx];
                 }
+            }
+
+            var average = sum / (Samples * Samples);
+            if (average.W > 0f)
+            {
+                texture.BlendPixel(x + px, y, new Color(average.X / average.W, average.Y / average.W, average.Z / average.W, average.W));
             }
         }
     }
 
-    /// <summary>A convex polygon over the samples (in sample units): each sample row it crosses, in one span.</summary>
-    private static void FillConvex(Vector4[] samples, int side, Vector2[] polygon, Vector4 color)
+    /// <summary>A convex polygon (in sample units) over the strip of sample rows from <paramref name="firstRow"/>: each row it crosses, in one span.</summary>
+    private static void FillConvex(Vector4[] strip, int side, int firstRow, Vector2[] polygon, Vector2 min, Vector2 max, Vector4 color)
     {
-        var min = polygon.Aggregate(new Vector2(float.MaxValue), Vector2.Min);
-        var max = polygon.Aggregate(new Vector2(float.MinValue), Vector2.Max);
-        for (var sy = Math.Max(0, (int)MathF.Floor(min.Y)); sy <= Math.Min(side - 1, (int)MathF.Ceiling(max.Y)); sy++)
+        var from = Math.Max(firstRow, (int)MathF.Floor(min.Y));
+        var to = Math.Min(Math.Min(side, firstRow + Samples) - 1, (int)MathF.Ceiling(max.Y));
+        for (var sy = from; sy <= to; sy++)
         {
             if (!Span(polygon, sy + 0.5f, out var left, out var right))
             {
                 continue;
             }
 
+            var row = (sy - firstRow) * side;
             for (var sx = Math.Max(0, (int)MathF.Ceiling(left - 0.5f)); sx <= Math.Min(side - 1, (int)MathF.Floor(right - 0.5f)); sx++)
             {
-                ref var sample = ref samples[(sy * side) + sx];
+                ref var sample = ref strip[row + sx];
                 sample = color + (sample * (1f - color.W));
             }
         }

@@ -25,6 +25,7 @@ public static class BeachSceneBuilder
     public static void SetUp(StreetParts street, Story_Beach story)
     {
         street.HideHouses();
+        street.PlayByDay();
 
         story.SceneObject.AddComponent<BeachLevelFixer>();
         story._player = street.Player.Transform;

@@ -170,14 +170,25 @@ public static class VolleyballCourtBuilder
         return root;
     }
 
+    /// <summary>The beggar at the net in swimwear, with the body type the player chose.</summary>
     private static SceneObject PlayerBody(Transform parent, Vector3 at, float yaw) => Body(parent, "Volleyball Player", at, yaw, holder =>
     {
-        var figure = Figure.Create("Beggar", FigureSex.Male, parent: holder);
-        figure.Transform.LocalPosition = Vector3.Zero;
-        figure.AddBottom(BottomStyle.SwimShorts, new Color(0.95f, 0.55f, 0.15f));
-        figure.AddHair(HairStyle.Short, new Color(0.3f, 0.2f, 0.12f));
-        figure.AddBeard(BeardStyle.Stubble, new Color(0.3f, 0.2f, 0.12f));
-        return figure;
+        var hair = new Color(0.3f, 0.2f, 0.12f);
+        if (CharacterCardMechanics.ActiveCharacterType == CharacterType.MainFemale)
+        {
+            var woman = Figure.Create("Beggar", FigureSex.Female, parent: holder);
+            woman.Transform.LocalPosition = Vector3.Zero;
+            woman.AddTop(TopStyle.Swimsuit, new Color(0.95f, 0.55f, 0.15f));
+            woman.AddHair(HairStyle.Long, hair);
+            return woman;
+        }
+
+        var man = Figure.Create("Beggar", FigureSex.Male, parent: holder);
+        man.Transform.LocalPosition = Vector3.Zero;
+        man.AddBottom(BottomStyle.SwimShorts, new Color(0.95f, 0.55f, 0.15f));
+        man.AddHair(HairStyle.Short, hair);
+        man.AddBeard(BeardStyle.Stubble, hair);
+        return man;
     });
 
     private static SceneObject GangsterBody(Transform parent, Vector3 at, float yaw) =>

@@ -38,6 +38,7 @@ public static class ChristmasSceneBuilder
     public static void SetUp(StreetParts street, Story_Christmas story)
     {
         street.HideHouses();
+        street.HidePassersBy();
 
         story.beginPosition = ScenePoints.At("Begin", StreetLifeBuilder.BegPlace, 180f);
         story.pointBeg = story.beginPosition;

@@ -19,6 +19,7 @@ public static class FixBedroomSceneBuilder
     public static void SetUp(StreetParts street, Story_FixBedroom story)
     {
         street.HideHouses();
+        street.HidePassersBy();
 
         story._player = street.Player.Transform;
         story.beginPosition = ScenePoints.At("Begin", StreetLifeBuilder.BegPlace, 180f);

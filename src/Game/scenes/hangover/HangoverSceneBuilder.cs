@@ -36,6 +36,7 @@ public static class HangoverSceneBuilder
     public static void SetUp(StreetParts street, Story_Hangover story)
     {
         street.HideHouses();
+        street.HidePassersBy();
 
         story._player = street.Player.Transform;
         story.beginPosition = ScenePoints.At("Begin", StreetLifeBuilder.BegPlace, 180f);

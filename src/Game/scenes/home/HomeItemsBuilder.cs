@@ -1,4 +1,6 @@
 using System.Numerics;
+using SpareChange.Engine.Cameras;
+using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
@@ -95,7 +97,10 @@ public static class HomeItemsBuilder
                 root.AddComponent<WardrobeHandler>();
                 break;
             case ItemType.Shower:
-                root.AddComponent<ShowerHandler>();
+                Shower(root, item);
+                break;
+            case ItemType.Kennel:
+                root.AddComponent<MetaSceneKennelHandler>();
                 break;
             case ItemType.TV:
                 Television(root, item);
@@ -175,7 +180,18 @@ public static class HomeItemsBuilder
             case ItemType.Shower:
                 Solid(Part(t, "Tray", PrimitiveShape.Cube, new Color(0.85f, 0.9f, 0.95f), new(0f, 0.05f, 0f), new(1.1f, 0.1f, 1.1f)), false);
                 Part(t, "Pipe", PrimitiveShape.Cylinder, new Color(0.7f, 0.7f, 0.75f), new(0f, 1.1f, -0.5f), new(0.06f, 1.1f, 0.06f));
-                Part(t, level == 0 ? "Bucket" : "Head", level == 0 ? PrimitiveShape.Cylinder : PrimitiveShape.Sphere, level == 0 ? new Color(0.4f, 0.6f, 0.9f) : new Color(0.8f, 0.8f, 0.85f), new(0f, 2.15f, -0.2f), new(0.35f, level == 0 ? 0.2f : 0.1f, 0.35f));
+                if (level == 0)
+                {
+                    // The bucket hangs from its rim: tipped over, it pours onto whoever stands below.
+                    var bucket = new SceneObject("Bucket", t);
+                    bucket.Transform.LocalPosition = new(0f, 2.25f, -0.2f);
+                    Part(bucket.Transform, "Pail", PrimitiveShape.Cylinder, new Color(0.4f, 0.6f, 0.9f), new(0f, -0.1f, 0f), new(0.35f, 0.2f, 0.35f));
+                }
+                else
+                {
+                    Part(t, "Head", PrimitiveShape.Sphere, new Color(0.8f, 0.8f, 0.85f), new(0f, 2.15f, -0.2f), new(0.35f, 0.1f, 0.35f));
+                }
+
                 break;
             case ItemType.Rug:
                 Part(t, "Rug", PrimitiveShape.Cylinder, level == 0 ? new Color(0.5f, 0.45f, 0.4f) : new Color(0.75f, 0.3f, 0.3f), new(0f, 0.01f, 0f), new(2.6f, 0.01f, 1.8f));
@@ -297,6 +313,42 @@ public static class HomeItemsBuilder
                 root.AddComponent<TVHandler>().screen = screen;
             }
         }
+    }
+
+    /// <summary>
+    /// The shower's close view from the room (over the home's follow and entry views while it is on),
+    /// the first level's bucket, and the water and foam that run while the player showers.
+    /// </summary>
+    private static void Shower(SceneObject root, MetaItem item)
+    {
+        var shower = root.AddComponent<ShowerHandler>();
+        var rig = new SceneObject("Shower Camera", root.Transform);
+        rig.Transform.LocalPosition = new Vector3(0f, 2.2f, 3.4f);
+        rig.Transform.LookAt(root.Transform.TransformPoint(new Vector3(0f, 1.1f, 0f)));
+        var view = rig.AddComponent<VirtualCamera>();
+        view.Priority = 70;
+        view.FieldOfView = 45f;
+        rig.SetActive(false);
+        shower._showerCam = rig;
+        shower._rotatingBucket = item._items[0].GameObjs[0]!.Transform.Find("Bucket");
+        shower._waterStream = Stream(root.Transform, "Water Stream", new Color(0.55f, 0.75f, 1f, 0.8f), speed: 0.4f, gravity: -6f, size: 0.05f);
+        shower._bubbleStream = Stream(root.Transform, "Bubble Stream", new Color(1f, 1f, 1f, 0.85f), speed: 0.6f, gravity: 0.3f, size: 0.1f);
+    }
+
+    private static ParticleSystem Stream(Transform parent, string name, Color color, float speed, float gravity, float size)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalPosition = new Vector3(0f, 2.05f, -0.2f);
+        var particles = obj.AddComponent<ParticleSystem>();
+        particles.PlayOnEnable = false;
+        particles.Looping = true;
+        particles.RateOverTime = 40f;
+        particles.StartLifetime = new FloatRange(0.5f, 0.8f);
+        particles.StartSpeed = new FloatRange(speed * 0.5f, speed);
+        particles.StartSize = new FloatRange(size * 0.6f, size);
+        particles.StartColor = color;
+        particles.Gravity = new Vector3(0f, gravity, 0f);
+        return particles;
     }
 
     private static MeshRenderer Part(Transform parent, string name, PrimitiveShape shape, Color color, Vector3 position, Vector3 size, Vector3? euler = null)

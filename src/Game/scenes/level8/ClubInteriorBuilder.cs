@@ -33,6 +33,7 @@ public static class ClubInteriorBuilder
     public static SceneObject Build(StreetParts street)
     {
         street.HideHouses();
+        street.HidePassersBy();
 
         foreach (var lamp in new[] { "Lamp Post", "Lamp" })
         {

@@ -39,6 +39,7 @@ public static class MarketEp1SceneBuilder
     public static void SetUp(StreetParts street, Story_Market_Ep1 story)
     {
         street.HideHouses();
+        street.HidePassersBy();
 
         var root = story.Transform;
         story._player = street.Player.Transform;

@@ -22,6 +22,7 @@ public static class MarketEp2SceneBuilder
     public static void SetUp(StreetParts street, Story_Market_Ep2 story)
     {
         street.HideHouses();
+        street.HidePassersBy();
 
         MarketHallBuilder.Build(street.Street, [-9f, -0.6f, 3.4f, 10.2f]);
         story._player = street.Player.Transform;

@@ -44,6 +44,8 @@ public static class SharkAttackSceneBuilder
     public static void SetUp(StreetParts street, Story_Beach_SharkAttack story)
     {
         street.HideHouses();
+        street.HidePassersBy();
+        street.PlayByDay();
 
         foreach (var piece in street.Ground)
         {

@@ -46,6 +46,7 @@ public static class SpaceEp1SceneBuilder
     public static void SetUp(StreetParts street, Story_Space_Ep1 story)
     {
         street.HideHouses();
+        street.HidePassersBy();
 
         street.Cameras.Main.ClearColor = SpaceSky;
         // No haze in space: the night street's fog would wash out the hall and the flight.

@@ -28,6 +28,7 @@ public static class SpaceEp2SceneBuilder
     public static void SetUp(StreetParts street, Story_Space_Ep2 story)
     {
         street.HideHouses();
+        street.HidePassersBy();
 
         SpaceSetBuilder.Build(street.Street);
         story._player = street.Player.Transform;
