@@ -1,4 +1,3 @@
-using System.Buffers;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
 
@@ -119,8 +118,8 @@ internal sealed class Lifecycle(Host host)
 
     public void ObjectActivated(SceneObject obj)
     {
-        using var components = new ComponentSnapshot(obj);
-        foreach (var component in components.Span)
+        using var components = obj.BorrowComponents();
+        foreach (var component in components.Items)
         {
             if (!component.IsCreated)
             {
@@ -142,8 +141,8 @@ internal sealed class Lifecycle(Host host)
 
     public void ObjectDeactivated(SceneObject obj)
     {
-        using var components = new ComponentSnapshot(obj);
-        foreach (var component in components.Span)
+        using var components = obj.BorrowComponents();
+        foreach (var component in components.Items)
         {
             Disable(component);
         }
@@ -412,8 +411,8 @@ internal sealed class Lifecycle(Host host)
             {
                 foreach (var o in obj.SelfAndDescendants())
                 {
-                    using var owned = new ComponentSnapshot(o);
-                    foreach (var component in owned.Span)
+                    using var owned = o.BorrowComponents();
+                    foreach (var component in owned.Items)
                     {
                         Finish(component);
                     }
@@ -453,8 +452,8 @@ internal sealed class Lifecycle(Host host)
             {
                 foreach (var obj in root.SelfAndDescendants())
                 {
-                    using var components = new ComponentSnapshot(obj);
-                    foreach (var component in components.Span)
+                    using var components = obj.BorrowComponents();
+                    foreach (var component in components.Items)
                     {
                         if (component.IsCreated && !component.IsDestroyed && component.TypeInfo.HasApplicationCalls)
                         {
@@ -479,32 +478,6 @@ internal sealed class Lifecycle(Host host)
     }
 
     internal sealed record SuspendedDeferral(int Depth, List<Component> Components);
-
-    /// <summary>An object's components as they stand before calls that may add more run, in a pooled array (a copy that costs nothing to make).</summary>
-    private readonly ref struct ComponentSnapshot
-    {
-        private readonly Component[] rented;
-        private readonly int count;
-
-        public ComponentSnapshot(SceneObject obj)
-        {
-            var components = obj.Components;
-            count = components.Count;
-            rented = ArrayPool<Component>.Shared.Rent(count);
-            for (var i = 0; i < count; i++)
-            {
-                rented[i] = components[i];
-            }
-        }
-
-        public ReadOnlySpan<Component> Span => rented.AsSpan(0, count);
-
-        public void Dispose()
-        {
-            Array.Clear(rented, 0, count);
-            ArrayPool<Component>.Shared.Return(rented);
-        }
-    }
 
     internal readonly struct DeferScope(Lifecycle owner) : IDisposable
     {

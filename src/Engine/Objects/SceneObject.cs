@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Scenes;
@@ -263,6 +262,9 @@ public sealed class SceneObject
         Host.Scenes.MayPauseBuild();
     }
 
+    /// <summary>The components as they are now, in a borrowed array: for walks whose calls may add more.</summary>
+    internal BorrowedCopy<Component> BorrowComponents() => new(components);
+
     internal void AttachCopy(Component component)
     {
         component.SceneObject = this;
@@ -323,26 +325,10 @@ public sealed class SceneObject
         }
 
         // The children as they were before their calls run, as a copy of the list would hold them.
-        var children = Transform.ChildList;
-        var count = children.Count;
-        if (count == 0)
+        using var children = Transform.BorrowChildren();
+        foreach (var child in children.Items)
         {
-            return;
-        }
-
-        var snapshot = ArrayPool<Transform>.Shared.Rent(count);
-        children.CopyTo(snapshot);
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                snapshot[i].SceneObject.ApplyActivity(now);
-            }
-        }
-        finally
-        {
-            Array.Clear(snapshot, 0, count);
-            ArrayPool<Transform>.Shared.Return(snapshot);
+            child.SceneObject.ApplyActivity(now);
         }
     }
 

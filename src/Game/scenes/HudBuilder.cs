@@ -28,8 +28,9 @@ public static class HudBuilder
     /// <summary>
     /// Builds the HUD under the in-game interface; returns its root. Its controller (<see cref="OtherUI"/>)
     /// sits on the in-game interface, where the street's buttons and panels are handed to it.
-    /// <paramref name="waysOut"/> adds the buttons that leave the scene (the chapter page, the home):
-    /// a scene played from start to end, an energy game, has none, so no tap leads out of it halfway.
+    /// <paramref name="waysOut"/> adds the buttons that leave the scene or open a panel over it (the
+    /// chapter page, the home, the quests): a scene played from start to end, an energy game, has none,
+    /// so no tap leads out of it or stops it halfway; its quests still count what is played there.
     /// </summary>
     public static RectTransform Build(RectTransform inGame, bool waysOut = true)
     {
@@ -76,7 +77,15 @@ public static class HudBuilder
         var hider = inGame.SceneObject.AddComponent<UIElementHider>();
         var other = inGame.SceneObject.AddComponent<OtherUI>();
         (other.achievementsCanvasGroup, other.achievementsButton) = QuestPanelBuilder.Build(inGame);
-        hider._buttonAchievement = other.achievementsCanvasGroup.SceneObject;
+        if (waysOut)
+        {
+            hider._buttonAchievement = other.achievementsCanvasGroup.SceneObject;
+        }
+        else
+        {
+            other.achievementsCanvasGroup.SceneObject.SetActive(false);
+        }
+
         new SceneObject("Onboarding Funnel").AddComponent<CustomEventParameters>();
         if (Engine.Hosting.Host.Current.IsDev)
         {

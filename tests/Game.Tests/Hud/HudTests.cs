@@ -310,6 +310,7 @@ public sealed class HudTests
         using var world = new GameWorld();
         world.Start(GameWorld.Bootstrap);
         world.Host.Preferences.SetInt("EverBeenInMetaHouse", 1);
+        world.Host.Preferences.SetInt("IsAnyAchievementAchieved", 1);
         world.Host.Scenes.Load(scene);
         world.Step(2);
         // Whatever lock the street left behind.
@@ -318,7 +319,7 @@ public sealed class HudTests
 
         Assert.NotNull(world.Host.FindObjectOfType<EnergyText>());
         Assert.Null(world.Host.FindObjectOfType<OtherUI>()!.levelLoadingScButton);
-        Assert.DoesNotContain(world.Host.FindObjectsOfType<Button>(), b => b.SceneObject.Name is "Home Button" or "Chapter Page Button");
+        Assert.DoesNotContain(world.Host.FindObjectsOfType<Button>(), b => b.SceneObject.Name is "Home Button" or "Chapter Page Button" or "Quest Button");
     }
 
     // The chapter page's button last: it leaves the scene.
