@@ -41,6 +41,21 @@ internal static class AnimationEventDispatcher
         }
     }
 
+    /// <summary>Whether any component on the object, enabled or not, has a method the event can call.</summary>
+    public static bool HasReceiver(SceneObject obj, string function)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (Find(components[i].GetType(), function) is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static Receiver? Find(Type type, string name) =>
         Receivers.GetOrAdd((type, name), static key =>
         {

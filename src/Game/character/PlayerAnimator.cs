@@ -22,7 +22,7 @@ public static class PlayerAnimator
     /// <summary>Plays that end lying, sitting or inside something: they stay on their last pose.</summary>
     private static readonly HashSet<string> Holds = new(StringComparer.Ordinal)
     {
-        "StandToSit", "Beach StandToSit", "StandToKneel", "Fear03", "Fail", "GetIntoCar", "AnimSpace_Char_FallingStep2",
+        "StandToSit", "Beach StandToSit", "StandToKneel", "Fear03", "Fail", "GetIntoCar", "animEnteringCar", "AnimSpace_Char_FallingStep2",
         "LiftTrash", // the can stays overhead until the throw
     };
 
@@ -52,7 +52,8 @@ public static class PlayerAnimator
         }
 
         var layer = controller.BaseLayer;
-        var states = new List<string> { Idle, "StandToSit", "Sitting Idle", "SitToStand", "WakeUp", "extra-charMain-pullplate" };
+        // "animEnteringCar" is played straight at its end by the club chapter: the player already sits in the car.
+        var states = new List<string> { Idle, "StandToSit", "Sitting Idle", "SitToStand", "WakeUp", "extra-charMain-pullplate", "animEnteringCar" };
         states.AddRange(HomeUses);
         states.AddRange(NamedTriggers);
         states.AddRange(CharacterSituations.Successes);

@@ -56,6 +56,7 @@ public static class ClubGirlBuilder
         animator.Figure = figure;
 
         var agent = StoryWalkers.Agent(figure.SceneObject, 1.6f);
+        StoryWalkers.Footsteps(figure.SceneObject);
 
         var girl = figure.SceneObject.AddComponent<SeduceGirlMechanics>();
         girl._girlAnim = animator;

@@ -41,6 +41,7 @@ public static class MysteriousManTemplate
         var agent = root.AddComponent<NavigationAgent>();
         agent.Radius = 0.3f;
         var walker = root.AddComponent<NavMeshUtility>();
+        StoryWalkers.Footsteps(root);
         var animator = root.AddComponent<Animator>();
         animator.Controller = MotionTable.Controller("MysteriousMan", States);
         animator.Figure = figure;

@@ -14,7 +14,7 @@ public static class StoryWalkers
 {
     public const float FootstepVolume = 0.4f;
 
-    /// <summary>A character the story walks on the floor; <paramref name="footstepVolume"/> null walks without a sound.</summary>
+    /// <summary>A character the story walks on the floor; <paramref name="footstepVolume"/> null is for a walk whose steps another component takes.</summary>
     public static NavMeshUtility Walker(SceneObject who, float speed, float? footstepVolume = FootstepVolume, float? blendTopSpeed = null)
     {
         var agent = Agent(who, speed);
@@ -40,7 +40,11 @@ public static class StoryWalkers
         who.AddComponent<AnimatorSpeedSetter>()._maxMovementSpeed = topSpeed;
         if (footstepVolume is { } volume)
         {
-            who.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = volume;
+            Footsteps(who, volume);
         }
     }
+
+    /// <summary>The receiver of the walk's step events: a walk that plays them needs one, even a silent one (volume 0).</summary>
+    public static void Footsteps(SceneObject who, float volume = FootstepVolume) =>
+        who.AddComponent<UI.FootstepSoundHandler>()._volumeMultiplier = volume;
 }

@@ -52,12 +52,6 @@ public sealed partial class GridManager : ScriptBase
     public bool isPressed;
     public Routine? routine;
 
-    /// <summary>
-    /// This chapter's passers-by throw mysterious letters, so a stored letter (999) is a letter here.
-    /// Elsewhere such a cell is a reservation that can never clear, and the restore empties it.
-    /// </summary>
-    public bool lettersOn;
-
     /// <summary>Where pieces fly between the cross-hair and the cells; its scale matches a shown cell.</summary>
     public Transform PiecesInFlight = null!;
 
@@ -336,9 +330,11 @@ public sealed partial class GridManager : ScriptBase
     }
 
     /// <summary>
-    /// A stored tier the board has no piece for, or a letter in a chapter without letters, would hold
-    /// its cell for good (twelve of them leave the chapter unfinishable): such a cell, on the board or
-    /// beyond it, is emptied in the store with one warning naming its key.
+    /// A stored tier the board has no piece for would hold its cell for good (twelve of them leave the
+    /// chapter unfinishable): such a cell, on the board or beyond it, is emptied in the store with one
+    /// warning naming its key. A letter (999) is kept in every chapter: passers-by throw letters on
+    /// every street, and one still unopened when its chapter ends is the board's to keep, to be
+    /// opened in the next (merges never leave 999 behind as a reservation).
     /// </summary>
     private void EmptyUnusableCells()
     {
@@ -355,8 +351,7 @@ public sealed partial class GridManager : ScriptBase
             var stored = prefs.GetInt(key, (int)MoneyValue.Null);
             var why = stored switch
             {
-                >= (int)MoneyValue.Level1 and <= (int)MoneyValue.Level12 or (int)MoneyValue.Null => null,
-                (int)MoneyValue.Letter => lettersOn ? null : "a letter in a chapter without letters",
+                >= (int)MoneyValue.Level1 and <= (int)MoneyValue.Level12 or (int)MoneyValue.Null or (int)MoneyValue.Letter => null,
                 _ => "not a tier of the board",
             };
             if (why is null)
@@ -370,8 +365,8 @@ public sealed partial class GridManager : ScriptBase
     }
 
     /// <summary>
-    /// Pieces saved on cells that a smaller layout no longer has. They are taken off those keys and
-    /// placed on free cells; a piece that finds none keeps its old record, so it is never lost.
+    /// Pieces saved on cells that a smaller layout no longer has, letters too. They are taken off those
+    /// keys and placed on free cells; a piece that finds none keeps its old record, so it is never lost.
     /// </summary>
     private List<(int Index, MoneyValue Tier, CurrencyType Currency)> CollectPiecesBeyondTheBoard()
     {
@@ -381,7 +376,7 @@ public sealed partial class GridManager : ScriptBase
         {
             var key = "MoneyLevelOnGrid" + i.ToString(CultureInfo.InvariantCulture);
             var tier = (MoneyValue)prefs.GetInt(key, (int)MoneyValue.Null);
-            if (tier is MoneyValue.Null or MoneyValue.Letter)
+            if (tier is MoneyValue.Null)
             {
                 continue;
             }

@@ -57,6 +57,19 @@ public sealed class AnimationEventTests
     }
 
     [Fact]
+    public void Events_no_component_takes_are_listed_once_each_before_anything_plays()
+    {
+        var controller = new AnimatorController("Feet");
+        controller.AddState("Walk", 1f).AddEvent("OnStepped", 0.2f).AddEvent("OnStepped", 0.7f).AddEvent("NobodyListens", 0.5f);
+        controller.AddState("Burn", 1f).AddEvent("OnFeetBurned", 0.2f).AddEvent("NobodyListens", 0.4f);
+        using var rig = new AnimatorRig(controller, prepare: a => a.SceneObject.AddComponent<Receiver>().Enabled = false);
+
+        // A switched-off receiver still counts: it takes the event once the scene switches it on.
+        Assert.Equal([("Walk", "NobodyListens"), ("Burn", "NobodyListens")], rig.Animator.EventsWithoutReceiver());
+        Assert.Empty(new SceneObject("No Controller").AddComponent<Animator>().EventsWithoutReceiver());
+    }
+
+    [Fact]
     public void A_receiver_that_throws_is_logged_and_the_next_events_still_arrive()
     {
         var controller = new AnimatorController("Trip");

@@ -258,12 +258,19 @@ public sealed class SpaceOneTests
         Assert.False(chapter._guardA._normalBody!.ActiveSelf);
         Assert.True(chapter.isCompleted);
 
+        // The pod's shards, blown out as it breaks, end lying on the deck until the scene changes.
         var scene = world.ActiveScene;
+        var shards = chapter._glassShards.Select(s => s.Transform).ToArray();
+        var lastSeen = shards.Select(s => s.Position).ToArray();
         for (var waited = 0.0; world.ActiveScene == scene && waited < 60.0; waited += 0.5)
         {
+            lastSeen = shards.Select(s => s.Position).ToArray();
             world.StepSeconds(0.5);
         }
 
+        Assert.NotEmpty(shards);
+        Assert.All(lastSeen, p => Assert.InRange(p.Y, SpaceHallBuilder.FloorY - 0.01f, SpaceHallBuilder.FloorY + 0.3f));
+        Assert.DoesNotContain(logs.Lines, l => l.Message.Contains("fell below the floor limit", StringComparison.Ordinal));
         Assert.Equal(GameLoop.LevelNameList[level], world.ActiveScene);
         Assert.Equal(level + 1, GameLoop.Level);
         Assert.Equal(1, world.Host.Preferences.GetInt(KeyA));

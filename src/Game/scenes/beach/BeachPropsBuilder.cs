@@ -6,6 +6,7 @@ using SpareChange.Engine.Navigation;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Game.Story.Chapters.Episodes;
+using SpareChange.Game.Story.Props;
 using static SpareChange.Game.Scenes.EpisodeProps;
 
 namespace SpareChange.Game.Scenes.Beach;
@@ -78,6 +79,21 @@ public static class BeachPropsBuilder
     }
 
     /// <summary>The heat over the two heads until the umbrella gives shade.</summary>
+    /// <summary>The sand that puffs from under each foot as the player hops on the hot beach.</summary>
+    public static void SandDust(Transform player)
+    {
+        var feet = player.SceneObject.AddComponent<BeachAnimationEvent_Player>();
+        feet._particleSandDustLeft = FootDust("Sand Dust Left", player, -0.1f);
+        feet._particleSandDustRight = FootDust("Sand Dust Right", player, 0.1f);
+    }
+
+    private static ParticleSystem FootDust(string name, Transform player, float side)
+    {
+        var dust = Puff(name, player, player.TransformPoint(new Vector3(side, 0.03f, 0f)), BeachSceneBuilder.Sand, 10, 0.06f);
+        dust.StartSpeed = new FloatRange(0.3f, 0.8f);
+        return dust;
+    }
+
     public static void HeatFumes(Story_Beach story, Transform player, Transform landlady) =>
         story._cardHelperSunbedAndUmbrella._headSmokes = [Fumes(player, 2.0f), Fumes(landlady, 0.6f)];
 

@@ -53,6 +53,7 @@ public static class BeachSceneBuilder
         story._landladyHelper = landlady;
         story._landlady = landlady.Transform;
         BeachPropsBuilder.HeatFumes(story, street.Player.Transform, landlady.Transform);
+        BeachPropsBuilder.SandDust(street.Player.Transform);
 
         story._mystManSpawner = new MysteriousManSpawner
         {

@@ -21,7 +21,6 @@ public static class Level3SceneBuilder
 
     public static void SetUp(StreetParts street, Story3_FixOuterHouse story)
     {
-        street.Board.lettersOn = true;
         story._playerTransform = street.Player.Transform;
         story.beginPosition = ScenePoints.At("Begin", StreetLifeBuilder.BegPlace, 180f);
         story._begPoint = story.beginPosition;

@@ -125,9 +125,9 @@ public static class LimoSceneBuilder
         var helper = story._cardHelperInvitePeople;
         for (var i = 0; i < GuestColors.Length; i++)
         {
-            var seated = Guest($"Guest {i + 1}", parent, new Vector3(-1.0f - (i * 0.9f), SeatY, CarZ + 0.1f), 180f, GuestColors[i], i % 2 == 0);
+            var seated = Guest($"Guest {i + 1}", parent, new Vector3(-1.0f - (i * 0.9f), SeatY, CarZ + 0.1f), 180f, GuestColors[i], i % 2 == 0, walks: false);
             seated.SetActive(false);
-            var waiting = Guest($"Waiting Guest {i + 1}", parent, new Vector3(7.0f + (i * 0.8f), 0.2f, 1.9f), 270f, GuestColors[i], i % 2 == 0);
+            var waiting = Guest($"Waiting Guest {i + 1}", parent, new Vector3(7.0f + (i * 0.8f), 0.2f, 1.9f), 270f, GuestColors[i], i % 2 == 0, walks: true);
             StoryWalkers.Stride(waiting, 1.5f);
             waiting.SetActive(false);
             helper._people.Add(seated);
@@ -137,7 +137,8 @@ public static class LimoSceneBuilder
         helper._smoke = Puff("Guest Smoke", parent, Vector3.Zero, new Color(1f, 1f, 1f, 0.85f), 30, 0.3f);
     }
 
-    private static SceneObject Guest(string name, Transform parent, Vector3 at, float yaw, Color color, bool woman)
+    // A seated guest only talks, idles and phones in the car; the waiting one also walks up to it.
+    private static SceneObject Guest(string name, Transform parent, Vector3 at, float yaw, Color color, bool woman, bool walks)
     {
         var figure = Figure.Create(name, woman ? FigureSex.Female : FigureSex.Male, at, parent);
         figure.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
@@ -147,7 +148,7 @@ public static class LimoSceneBuilder
         figure.AddShoes(ShoeStyle.Formal, new Color(0.1f, 0.1f, 0.1f));
         figure.AddHair(woman ? HairStyle.Long : HairStyle.Slick, woman ? new Color(0.9f, 0.75f, 0.3f) : new Color(0.2f, 0.15f, 0.1f));
         var animator = figure.SceneObject.AddComponent<Animator>();
-        var controller = MotionTable.Controller(name, "animLimo_Girl_Talking", "Locomotion", "animLimo_Girl_idle", "animLimo_Girl_Phone");
+        var controller = MotionTable.Controller(name, walks ? ["animLimo_Girl_Talking", "Locomotion", "animLimo_Girl_idle", "animLimo_Girl_Phone"] : ["animLimo_Girl_Talking", "animLimo_Girl_idle", "animLimo_Girl_Phone"]);
         controller.AddFloat(Character.WalkBlend.SpeedParameter);
         animator.Controller = controller;
         animator.Figure = figure;

@@ -35,7 +35,7 @@ public static class RestaurantChefBuilder
         var animator = figure.AddComponent<Animator>();
         animator.Controller = Controller();
         animator.Figure = figure;
-        var walker = StoryWalkers.Walker(figure.SceneObject, WalkSpeed, footstepVolume: null);
+        var walker = StoryWalkers.Walker(figure.SceneObject, WalkSpeed);
         RestaurantFrontBuilder.ChefBalloon(street.Balloons, figure);
 
         story._chef = figure.Transform;

@@ -6,6 +6,7 @@ using SpareChange.Engine.Rendering;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Scenes.Level1;
 using SpareChange.Game.Story.Chapters.Main;
+using SpareChange.Game.Story.Props;
 
 namespace SpareChange.Game.Scenes.LevelRestaurant;
 
@@ -48,6 +49,7 @@ public static class RestaurantTableBuilder
         story._menu = MeshRenderer.Create("Menu", PrimitiveShape.Cube, new Color(0.45f, 0.1f, 0.12f), surface + new Vector3(-0.35f, 0.12f, 0f), new Vector3(0.02f, 0.28f, 0.22f), table.Transform).SceneObject;
         story._menu.Transform.LocalRotation = Engine.Mathematics.Rotation.Euler(0f, 0f, -20f);
         story._menu.SetActive(false);
+        Slam(street, table.Transform, top, plateHome);
         story._fork = Cutlery("Fork", table.Transform, plateHome + new Vector3(0f, 0.005f, 0.2f));
         story._knife = Cutlery("Knife", table.Transform, plateHome + new Vector3(0f, 0.005f, -0.2f));
 
@@ -64,6 +66,16 @@ public static class RestaurantTableBuilder
         Story_InRestaurant.SetLayerRecursively(table, GameLayers.Character);
         story.platinMiniGame.camera = Level1Cameras.Fixed("Salting Camera", plateHome + new Vector3(0.15f, 1.15f, -0.95f), plateHome + new Vector3(0.05f, 0.2f, 0.05f), 40f);
         return top;
+    }
+
+    /// <summary>The player's gobbling slams onto the table: the top dips and crumbs puff up where the plate stands.</summary>
+    private static void Slam(StreetParts street, Transform table, MeshRenderer top, Vector3 plateHome)
+    {
+        var slam = street.Player.AddComponent<TableBlendShapeHandler>();
+        slam._table = top;
+        slam._target = new SceneObject("Slam Point", table).Transform;
+        slam._target.Position = plateHome + new Vector3(0f, 0.04f, 0f);
+        slam._particle = EpisodeProps.Puff("Crumbs", table, plateHome, new Color(0.85f, 0.7f, 0.45f), 14, 0.03f);
     }
 
     /// <summary>A round top whose blend shape 0 sinks its middle: the dent of the chef's punch.</summary>

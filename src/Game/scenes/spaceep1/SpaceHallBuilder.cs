@@ -216,7 +216,9 @@ public static class SpaceHallBuilder
             shard.SceneObject.AddComponent<BoxCollider>().Size = Vector3.One;
             var body = shard.SceneObject.AddComponent<RigidBody>();
             body.IsKinematic = true;
-            body.Mass = 0.1f;
+            // The breaking blast pushes for one step: a shard of a kilogram flies a metre or two and
+            // lands on the deck (a lighter one shot off the hall and fell through the world).
+            body.Mass = 1f;
             shards.Add(body);
         }
 

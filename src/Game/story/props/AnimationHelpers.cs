@@ -3,6 +3,7 @@ using SpareChange.Engine.Animation;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Objects;
+using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Tweens;
 
 namespace SpareChange.Game.Story.Props;
@@ -136,7 +137,9 @@ public sealed class TableBlendShapeHandler : Component
 {
     public Transform? _target;
     public ParticleSystem? _particle;
-    public BlendShapeSet? _table;
+
+    /// <summary>The table's top, whose mesh blend shape 0 is the bend.</summary>
+    public MeshRenderer? _table;
     public Tween? _tweenBlendShape;
 
     public void OnSlammedToTable()
