@@ -9,8 +9,8 @@ namespace SpareChange.Bench.Bare;
 /// A frame the game drew, drawn again with nothing but raylib: the same targets, clears, cameras,
 /// depth and culling, every mesh copy in one call of raylib's own instanced drawing per run (through
 /// a minimal shader: ambient, one sun and the main texture; the colour rides in the pose's unused
-/// bottom row), every immediate-mode shape, glyph, fan and line as raylib calls, then the game's
-/// screen copied into the window as the game shows it. Only the drawing happens per frame.
+/// bottom row), every other step through the same drawing call the game made it with, then the
+/// game's screen copied into the window as the game shows it. Only the drawing happens per frame.
 /// </summary>
 internal sealed unsafe class RecordedFrame : IDisposable
 {
@@ -19,7 +19,10 @@ internal sealed unsafe class RecordedFrame : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        // Above raylib's own attribute places, as the game's shader keeps its copies: raylib's
+        // instanced call leaves the mesh's vertex array reading the copies there, and the game's
+        // own mesh colours must not be read from them.
+        layout(location = 9) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 normal;
         out vec3 color;
@@ -100,6 +103,7 @@ internal sealed unsafe class RecordedFrame : IDisposable
 
     public void Dispose() => Raylib.UnloadShader(shader);
 
+    /// <summary>Each step as the game's own drawing call made it (<see cref="DrawCalls"/>, with nothing recording), the mesh runs through raylib's instanced drawing.</summary>
     private void Replay(FrameRecording.Step step)
     {
         switch (step)
@@ -117,86 +121,59 @@ internal sealed unsafe class RecordedFrame : IDisposable
                 DrawShapes(shapes);
                 break;
             case FrameRecording.TexturePro t:
-                Raylib.DrawTexturePro(t.Texture, t.Source, t.Destination, Vector2.Zero, t.Rotation, t.Tint);
+                DrawCalls.DrawTexturePro(t.Texture, t.Source, t.Destination, t.Tint, t.Rotation);
                 break;
             case FrameRecording.TriangleFan fan:
-                Raylib.DrawTriangleFan(fan.Points, fan.Points.Length, fan.Color);
+                DrawCalls.DrawTriangleFan(fan.Points, fan.Points.Length, fan.Color);
                 break;
             case FrameRecording.Line line:
-                Raylib.DrawLineEx(line.From, line.To, line.Width, line.Color);
+                DrawCalls.DrawLineEx(line.From, line.To, line.Width, line.Color);
                 break;
             case FrameRecording.BeginTarget target:
-                Raylib.BeginTextureMode(target.Target);
+                DrawCalls.BeginTextureMode(target.Target);
                 break;
             case FrameRecording.EndTarget:
-                Raylib.EndTextureMode();
+                DrawCalls.EndTextureMode();
                 break;
             case FrameRecording.Clear clear:
-                Raylib.ClearBackground(clear.Color);
+                DrawCalls.ClearBackground(clear.Color);
                 break;
             case FrameRecording.ClearDepth:
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                DrawCalls.ClearDepth();
+                break;
+            case FrameRecording.DrawBatch:
+                DrawCalls.DrawBatch();
                 break;
             case FrameRecording.Begin3D begin:
-                Rlgl.SetClipPlanes(begin.Near, begin.Far);
-                Raylib.BeginMode3D(begin.Camera);
+                DrawCalls.BeginMode3D(begin.Camera, begin.Near, begin.Far);
                 break;
             case FrameRecording.End3D:
-                Raylib.EndMode3D();
-                Rlgl.SetClipPlanes(0.01, 1000.0);
+                DrawCalls.EndMode3D();
                 break;
             case FrameRecording.DepthTest test:
-                Rlgl.DrawRenderBatchActive();
-                if (test.On)
-                {
-                    Rlgl.EnableDepthTest();
-                }
-                else
-                {
-                    Rlgl.DisableDepthTest();
-                }
-
+                DrawCalls.DepthTest(test.On);
                 break;
             case FrameRecording.DepthWrite write:
-                Rlgl.DrawRenderBatchActive();
-                if (write.On)
-                {
-                    Rlgl.EnableDepthMask();
-                }
-                else
-                {
-                    Rlgl.DisableDepthMask();
-                }
-
+                DrawCalls.DepthWrite(write.On);
+                break;
+            case FrameRecording.Culling { On: true, Face: not FrameRecording.CullBack } culling:
+                DrawCalls.BackfaceCulling(true);
+                DrawCalls.CullFace(culling.Face);
                 break;
             case FrameRecording.Culling culling:
-                Rlgl.DrawRenderBatchActive();
-                if (culling.On)
-                {
-                    Rlgl.EnableBackfaceCulling();
-                    Rlgl.SetCullFace(culling.Face);
-                }
-                else
-                {
-                    Rlgl.DisableBackfaceCulling();
-                }
-
+                DrawCalls.BackfaceCulling(culling.On);
                 break;
             case FrameRecording.Scissor scissor when scissor.Ends:
-                Raylib.EndScissorMode();
+                DrawCalls.EndScissor();
                 break;
             case FrameRecording.Scissor scissor:
-                Raylib.BeginScissorMode(scissor.X, scissor.Y, scissor.Width, scissor.Height);
+                DrawCalls.BeginScissor(scissor.X, scissor.Y, scissor.Width, scissor.Height);
                 break;
             case FrameRecording.PushMatrix push:
-                Rlgl.PushMatrix();
-                Rlgl.MultMatrixf(push.Multiplied);
+                DrawCalls.PushMatrix(push.Multiplied);
                 break;
             case FrameRecording.PopMatrix:
-                Rlgl.PopMatrix();
+                DrawCalls.PopMatrix();
                 break;
         }
     }
@@ -210,29 +187,29 @@ internal sealed unsafe class RecordedFrame : IDisposable
             _ => 2,
         };
         var vertices = shapes.Vertices;
-        Rlgl.SetTexture(shapes.Texture);
+        DrawCalls.SetTexture(shapes.Texture);
         for (var first = 0; first + perShape <= vertices.Count; first += perShape)
         {
             Rlgl.CheckRenderBatchLimit(perShape);
-            Rlgl.Begin(shapes.Mode);
+            DrawCalls.Begin(shapes.Mode);
             for (var i = first; i < first + perShape; i++)
             {
                 var v = vertices[i];
-                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                Rlgl.TexCoord2f(v.TexCoord.X, v.TexCoord.Y);
+                DrawCalls.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                DrawCalls.TexCoord2f(v.TexCoord.X, v.TexCoord.Y);
                 if (shapes.Flat)
                 {
-                    Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                    DrawCalls.Vertex2f(v.Position.X, v.Position.Y);
                 }
                 else
                 {
-                    Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
+                    DrawCalls.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
                 }
             }
 
-            Rlgl.End();
+            DrawCalls.End();
         }
 
-        Rlgl.SetTexture(0);
+        DrawCalls.SetTexture(0);
     }
 }

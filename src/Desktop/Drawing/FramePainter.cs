@@ -14,7 +14,8 @@ namespace SpareChange.Desktop.Drawing;
 /// Draws each frame into the game's screen, then shows it in the window: first what is drawn into
 /// textures (world-space canvases, then cameras with a target texture), then every screen camera in
 /// rising depth (clearing when it clears, drawing what its culling mask lets through, pass by pass,
-/// with the before- and after-render hooks around it), then the UI canvas by canvas.
+/// with the before- and after-render hooks around it; none while the screen UI covers the whole
+/// screen in solid colour), then the UI canvas by canvas.
 /// </summary>
 internal sealed class FramePainter : IFrameSystem
 {
@@ -64,6 +65,13 @@ internal sealed class FramePainter : IFrameSystem
         SortCameras(registry);
         canvases.Collect(host);
         DrawIntoTextures();
+
+        // Under a screen UI that covers every pixel in solid colour no screen camera shows: they
+        // are not drawn (their copies keep the last picture they had).
+        if (canvases.HidesTheWorld(window.GameWidth, window.GameHeight))
+        {
+            cameras.Clear();
+        }
 
         window.BeginGameFrame();
         if (cameras.Count == 0 || !cameras[0].Camera.ClearsScreen)
@@ -161,7 +169,7 @@ internal sealed class FramePainter : IFrameSystem
                 meshes.Flush(resources.Lit, keepOrder: pass != WorldPass.Opaque);
             }
 
-            Rlgl.DrawRenderBatchActive();
+            DrawCalls.DrawBatch();
         }
 
         DrawCalls.DepthWrite(true);

@@ -48,6 +48,14 @@ public sealed class CardWorld : IDisposable
     /// <summary>Pays what the card still needs with the smallest bill that fills it.</summary>
     public void PayEnough(CardObject card) => Pay(card, SmallestBillFor(card));
 
+    /// <summary>Sweeps the board first (the begging money of a wait), so the card's piece finds a free cell, then pays enough.</summary>
+    public void PayFromAClearBoard(CardObject card)
+    {
+        Board.Board.ClearAllGrid();
+        World.Step(2);
+        PayEnough(card);
+    }
+
     /// <summary>The smallest bill that fills what the card still needs.</summary>
     public static MoneyValue SmallestBillFor(CardObject card) =>
         (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= card.cardGoal - card.cardCurrentValue);

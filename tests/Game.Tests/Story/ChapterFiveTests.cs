@@ -121,7 +121,7 @@ public sealed class ChapterFiveTests
                 continue;
             }
 
-            PayFromAClearBoard(cards, open);
+            cards.PayFromAClearBoard(open);
             world.StepSeconds(2.5);
         }
 
@@ -157,7 +157,7 @@ public sealed class ChapterFiveTests
         using (var first = CardWorld.StartAt(Level6SceneBuilder.SceneName, folder: folder.Path))
         {
             var body = first.Spawner.SpawnedCards.First(c => c.taskName == "Car Fix Body");
-            PayFromAClearBoard(first, body);
+            first.PayFromAClearBoard(body);
             first.World.StepSeconds(3.0);
             Assert.True(body.isUsed);
             first.World.Host.Quit();
@@ -180,14 +180,5 @@ public sealed class ChapterFiveTests
         var line = (TalkBalloonParameters)Assert.Single(bus.PayloadsOf(EventName.ShowTalkingBalloon))!;
         Assert.Equal(0.5f, line.delay);
         Assert.True(System.Numerics.Vector3.Distance(again.World.Host.FindWithTag("Player")!.Transform.Position, chapter.chapter5StandPos!.Position) < 0.3f);
-    }
-
-    /// <summary>The save stands at chapter 5's level, with a character past every card's level.</summary>
-    /// <summary>The begging money of the wait is swept off first, so the card's piece finds a free cell.</summary>
-    private static void PayFromAClearBoard(CardWorld cards, CardObject card)
-    {
-        cards.Board.Board.ClearAllGrid();
-        cards.World.Step(2);
-        cards.PayEnough(card);
     }
 }

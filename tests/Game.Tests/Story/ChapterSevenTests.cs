@@ -128,9 +128,6 @@ public sealed class ChapterSevenTests
 
     private static void Pay(CardWorld cards, string task)
     {
-        var card = cards.Spawner.SpawnedCards.First(c => c.taskName == task);
-        cards.Board.Board.ClearAllGrid();
-        cards.World.Step(2);
-        cards.PayEnough(card);
+        cards.PayFromAClearBoard(cards.Spawner.SpawnedCards.First(c => c.taskName == task));
     }
 }

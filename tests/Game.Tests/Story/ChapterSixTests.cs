@@ -173,7 +173,7 @@ public sealed class ChapterSixTests
         }
         else
         {
-            PayFromAClearBoard(cards, cards.Spawner.SpawnedCards.First(c => c.taskName == last));
+            cards.PayFromAClearBoard(cards.Spawner.SpawnedCards.First(c => c.taskName == last));
         }
 
         world.StepSeconds(looks + 1.5);
@@ -195,7 +195,7 @@ public sealed class ChapterSixTests
         using var cards = Chapter(intro: false);
         var world = cards.World;
         var chapter = world.Host.FindObjectOfType<Story6_GetIntoClub>()!;
-        PayFromAClearBoard(cards, cards.Spawner.SpawnedCards.First(c => c.taskName == Limousine));
+        cards.PayFromAClearBoard(cards.Spawner.SpawnedCards.First(c => c.taskName == Limousine));
         world.StepSeconds(4.0);
         Assert.True(chapter.limousineObject!.ActiveSelf && chapter.limousineComingCameraChapter6!.ActiveSelf);
         Assert.True(chapter.chapter6b!.ActiveSelf, "the red carpet follows the limousine");
@@ -214,12 +214,4 @@ public sealed class ChapterSixTests
             VyxRemoteConfig.EnableAltStory = altStory;
             before?.Invoke();
         }, folder: folder, playChapterIntro: intro);
-
-    /// <summary>The begging money of the wait is swept off first, so the card's piece finds a free cell.</summary>
-    private static void PayFromAClearBoard(CardWorld cards, CardObject card)
-    {
-        cards.Board.Board.ClearAllGrid();
-        cards.World.Step(2);
-        cards.PayEnough(card);
-    }
 }

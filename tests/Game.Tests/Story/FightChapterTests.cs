@@ -173,7 +173,7 @@ public sealed class FightChapterTests
         world.StepSeconds(1.0);
         var card = cards.Spawner.SpawnedCards.First(c => c.taskName == task);
         var ends = new BusRecorder(EventName.PlatinCardGameEnd);
-        cards.Pay(card, (MoneyValue)Array.FindIndex(MoniesController.MoneyCash, cash => cash >= card.cardGoal));
+        cards.PayEnough(card);
         PlayWidgets(world, 25.0, hit: false);
         Assert.NotEmpty(ends.PayloadsOf(EventName.PlatinCardGameEnd));
         Assert.False(card.isUsed);

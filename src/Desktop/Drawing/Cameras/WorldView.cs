@@ -37,6 +37,9 @@ internal sealed class WorldView
 
     public Vector3 Up { get; private set; }
 
+    /// <summary>Half the view's height at one unit of depth, asked for by every shape's detail, so worked out once per camera.</summary>
+    private float halfHeightPerDepth = 1f;
+
     /// <summary>Takes the camera's pose as it is now (one view serves every camera of a frame in turn).</summary>
     public WorldView LookThrough(Camera camera)
     {
@@ -52,6 +55,7 @@ internal sealed class WorldView
             Handedness.ToRaylib(Up),
             camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        halfHeightPerDepth = MathF.Tan(camera.FieldOfView * 0.5f * Engine.Mathematics.Rotation.Deg2Rad);
         return this;
     }
 
@@ -77,7 +81,6 @@ internal sealed class WorldView
             return float.PositiveInfinity; // around or behind the eye: assume it is huge
         }
 
-        var halfHeight = MathF.Tan(Camera.FieldOfView * 0.5f * Engine.Mathematics.Rotation.Deg2Rad);
-        return worldSize / (2f * depth * halfHeight) * screenHeight;
+        return worldSize / (2f * depth * halfHeightPerDepth) * screenHeight;
     }
 }

@@ -105,7 +105,7 @@ internal sealed class OutlineDrawer : IWorldDrawer
     private static void Flush(WorldView view, OutlineMode mode)
     {
         view.Meshes.Flush(view.Resources.Lit, keepOrder: mode == OutlineMode.OutlineAll);
-        Rlgl.DrawRenderBatchActive();
+        DrawCalls.DrawBatch();
     }
 
     /// <summary>How many world units one pixel of the game's screen spans at a point.</summary>

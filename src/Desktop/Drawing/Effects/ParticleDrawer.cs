@@ -37,7 +37,15 @@ internal sealed class ParticleDrawer : IWorldDrawer
                 ParticleLook.Quad => PrimitiveShape.Quad,
                 _ => PrimitiveShape.Sphere,
             };
+
+            // A system's own mesh that cannot be drawn falls back to the sphere, as a look without a mesh does.
             var ownShape = system.Look == ParticleLook.Mesh && system.Mesh is { } mesh ? view.Resources.BuiltMeshes.For(mesh) : null;
+            if (ownShape is { Count: 0 })
+            {
+                ownShape = null;
+            }
+
+            var faces = ownShape is not null || shape == PrimitiveShape.Quad;
             foreach (var p in system.Particles)
             {
                 var color = system.ColorOf(p);
@@ -48,21 +56,19 @@ internal sealed class ParticleDrawer : IWorldDrawer
 
                 var size = system.SizeOf(p);
                 var position = system.WorldPosition(p);
+                var pose = Matrix4x4.CreateScale(size) * (faces ? facing : Matrix4x4.Identity) * Matrix4x4.CreateTranslation(position);
+                var unlit = new Color(0f, 0f, 0f, color.A);
                 if (ownShape is not null)
                 {
-                    var facingPose = Matrix4x4.CreateScale(size) * facing * Matrix4x4.CreateTranslation(position);
                     foreach (var part in ownShape)
                     {
-                        view.Meshes.Add(part, facingPose, new Color(0f, 0f, 0f, color.A), color);
+                        view.Meshes.Add(part, pose, unlit, color);
                     }
-
-                    continue;
                 }
-
-                var turn = shape == PrimitiveShape.Quad ? facing : Matrix4x4.Identity;
-                var pose = Matrix4x4.CreateScale(size) * turn * Matrix4x4.CreateTranslation(position);
-                var primitive = view.Resources.Meshes.For(shape, view.PixelsOnScreen(position, size));
-                view.Meshes.Add(primitive, pose, new Color(0f, 0f, 0f, color.A), color);
+                else
+                {
+                    view.Meshes.Add(view.Resources.Meshes.For(shape, view.PixelsOnScreen(position, size)), pose, unlit, color);
+                }
             }
         }
     }

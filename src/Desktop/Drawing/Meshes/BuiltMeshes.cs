@@ -34,24 +34,8 @@ internal sealed class BuiltMeshes : IDisposable
         }
     }
 
-    /// <summary>The uploaded sub-meshes of a mesh drawn as it is, blend shapes aside (a particle's shape).</summary>
-    public IReadOnlyList<Mesh> For(EngineMesh mesh)
-    {
-        if (!Drawable(mesh))
-        {
-            return [];
-        }
-
-        if (!entries.TryGetValue(mesh, out var entry) || entry.MeshVersion != mesh.Version)
-        {
-            entry?.Unload();
-            entry = new Entry(mesh, Upload(mesh, dynamic: false));
-            entries[mesh] = entry;
-        }
-
-        entry.LastUsed = frame;
-        return entry.Parts;
-    }
+    /// <summary>The uploaded sub-meshes of a mesh drawn as it is, blend shapes aside (a particle's shape); empty when it cannot be drawn.</summary>
+    public IReadOnlyList<Mesh> For(EngineMesh mesh) => Drawable(mesh) ? Uploaded(mesh, mesh, dynamic: false).Parts : [];
 
     /// <summary>The uploaded sub-meshes for a renderer's mesh (empty when it cannot be drawn).</summary>
     public IReadOnlyList<Mesh> For(MeshRenderer renderer)
@@ -61,16 +45,10 @@ internal sealed class BuiltMeshes : IDisposable
             return [];
         }
 
+        // A renderer whose blend shapes move its vertices has a copy of its own; the rest share the mesh's.
         var deformed = renderer.DeformedVertices();
         var ownCopy = !ReferenceEquals(deformed, mesh.Vertices);
-        object key = ownCopy ? renderer : mesh;
-        if (!entries.TryGetValue(key, out var entry) || entry.Mesh != mesh || entry.MeshVersion != mesh.Version)
-        {
-            entry?.Unload();
-            entry = new Entry(mesh, Upload(mesh, dynamic: ownCopy));
-            entries[key] = entry;
-        }
-
+        var entry = Uploaded(ownCopy ? renderer : mesh, mesh, dynamic: ownCopy);
         if (ownCopy && entry.WeightsVersion != renderer.BlendWeightsVersion)
         {
             foreach (var part in entry.Parts)
@@ -81,8 +59,21 @@ internal sealed class BuiltMeshes : IDisposable
             entry.WeightsVersion = renderer.BlendWeightsVersion;
         }
 
-        entry.LastUsed = frame;
         return entry.Parts;
+    }
+
+    /// <summary>The card's copy kept under <paramref name="key"/>, uploaded again when the mesh behind it changed.</summary>
+    private Entry Uploaded(object key, EngineMesh mesh, bool dynamic)
+    {
+        if (!entries.TryGetValue(key, out var entry) || entry.Mesh != mesh || entry.MeshVersion != mesh.Version)
+        {
+            entry?.Unload();
+            entry = new Entry(mesh, Upload(mesh, dynamic));
+            entries[key] = entry;
+        }
+
+        entry.LastUsed = frame;
+        return entry;
     }
 
     private bool Drawable(EngineMesh mesh)

@@ -62,7 +62,7 @@ internal sealed class MeshQueue
         }
 
         // What raylib has batched so far was drawn before this: it goes to the card first.
-        Rlgl.DrawRenderBatchActive();
+        DrawCalls.DrawBatch();
 
         // Ids too large for a key (never seen in practice) only cost the grouping, not the picture.
         var sorted = !keepOrder && keysFit;

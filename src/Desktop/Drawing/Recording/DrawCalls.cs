@@ -112,6 +112,13 @@ internal static class DrawCalls
         Recording?.Add(new FrameRecording.Clear(color));
     }
 
+    /// <summary>Sends what raylib has batched so far to the card, before state changes or drawing outside the batch.</summary>
+    public static void DrawBatch()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Recording?.Add(new FrameRecording.DrawBatch());
+    }
+
     /// <summary>Clears only the depth: a camera that draws over another still starts from fresh depth.</summary>
     public static void ClearDepth()
     {

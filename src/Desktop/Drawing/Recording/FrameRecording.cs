@@ -100,6 +100,9 @@ internal sealed class FrameRecording
 
     public sealed record ClearDepth : Step;
 
+    /// <summary>What raylib had batched went to the card here.</summary>
+    public sealed record DrawBatch : Step;
+
     public sealed record Begin3D(Camera3D Camera, double Near, double Far) : Step;
 
     public sealed record End3D : Step;

@@ -25,6 +25,9 @@ internal sealed class CanvasPainter
     /// <summary>Takes this frame's UI (after its layout).</summary>
     public void Collect(Host host) => drawList.Rebuild(host);
 
+    /// <summary>Whether this frame's screen UI covers the whole screen in solid colour (<see cref="ScreenCover"/>).</summary>
+    public bool HidesTheWorld(float screenWidth, float screenHeight) => ScreenCover.HidesTheWorld(drawList, screenWidth, screenHeight);
+
     /// <summary>Draws every world-space canvas into its texture; call outside any other drawing into a texture.</summary>
     public void DrawWorldCanvases(DrawResources resources, Action<Exception, object> onFailure)
     {

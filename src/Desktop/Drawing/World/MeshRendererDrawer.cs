@@ -34,12 +34,12 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
                     continue;
                 }
 
-                var alpha = renderer.ResolveColor().A;
-                if (alpha >= 1f)
+                var color = renderer.ResolveColor();
+                if (color.A >= 1f)
                 {
-                    DrawOne(view, renderer);
+                    DrawOne(view, renderer, color);
                 }
-                else if (alpha > 0f)
+                else if (color.A > 0f)
                 {
                     seeThrough.Add((view.DepthOf(renderer.Transform.Position), renderer));
                 }
@@ -58,7 +58,10 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
     }
 
     /// <summary>Queues one renderer as the pass would. An outline over everything draws its shapes again through this.</summary>
-    internal static void DrawOne(WorldView view, MeshRenderer renderer)
+    internal static void DrawOne(WorldView view, MeshRenderer renderer) => DrawOne(view, renderer, renderer.ResolveColor());
+
+    /// <param name="color">The renderer's colour of its first slot, already resolved.</param>
+    private static void DrawOne(WorldView view, MeshRenderer renderer, Color color)
     {
         var transform = renderer.Transform;
         var pose = transform.LocalToWorld;
@@ -72,7 +75,7 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
             }
 
             var pixels = view.PixelsOnScreen(transform.Position, RoundDiameter(renderer.Shape, scale));
-            view.Meshes.Add(view.Resources.Meshes.For(renderer.Shape, pixels), pose, renderer.ResolveColor(), renderer.ResolveEmission(), texture, scaleOffset);
+            view.Meshes.Add(view.Resources.Meshes.For(renderer.Shape, pixels), pose, color, renderer.ResolveEmission(), texture, scaleOffset);
             return;
         }
 
@@ -81,7 +84,7 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         {
             var slot = Math.Min(i, renderer.MaterialCount - 1);
             var (texture, scaleOffset) = TextureOf(view, renderer, slot);
-            view.Meshes.Add(parts[i], pose, renderer.ResolveColor(slot), renderer.ResolveEmission(slot), texture, scaleOffset);
+            view.Meshes.Add(parts[i], pose, slot == 0 ? color : renderer.ResolveColor(slot), renderer.ResolveEmission(slot), texture, scaleOffset);
         }
     }
 

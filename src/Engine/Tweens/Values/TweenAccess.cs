@@ -7,16 +7,16 @@ namespace SpareChange.Engine.Tweens;
 /// </summary>
 internal readonly struct TweenAccess<T>
 {
-    private readonly Func<T>? getter;
-    private readonly Action<T>? setter;
+    // Without a holder, read and write are a Func<T> and an Action<T>; with one, a Func<object, T>
+    // and an Action<object, T>. Three references either way, since every tween carries one of these.
     private readonly object? holder;
-    private readonly Func<object, T>? read;
-    private readonly Action<object, T>? write;
+    private readonly Delegate read;
+    private readonly Delegate write;
 
     public TweenAccess(Func<T> getter, Action<T> setter)
     {
-        this.getter = getter;
-        this.setter = setter;
+        read = getter;
+        write = setter;
     }
 
     public TweenAccess(object holder, Func<object, T> read, Action<object, T> write)
@@ -26,17 +26,19 @@ internal readonly struct TweenAccess<T>
         this.write = write;
     }
 
-    public T Get() => getter is { } get ? get() : read!(holder!);
+    public T Get() => holder is null
+        ? ((Func<T>)read)()
+        : ((Func<object, T>)read)(holder);
 
     public void Set(T value)
     {
-        if (setter is { } set)
+        if (holder is null)
         {
-            set(value);
+            ((Action<T>)write)(value);
         }
         else
         {
-            write!(holder!, value);
+            ((Action<object, T>)write)(holder, value);
         }
     }
 }

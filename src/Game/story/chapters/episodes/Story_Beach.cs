@@ -115,7 +115,7 @@ public sealed partial class Story_Beach : StoryBase
     public override void StoryBegin()
     {
         base.StoryBegin();
-        if (ProgressCount == 0 && !IsCinematicEntryPassed)
+        if (WillIntroPlay)
         {
             StartRoutine(IntroCinematic());
             return;

@@ -219,7 +219,7 @@ public sealed partial class Story_Beach_Night : StoryBase
             return;
         }
 
-        if (ProgressCount == 0 && !IsCinematicEntryPassed)
+        if (WillIntroPlay)
         {
             StartRoutine(IntroCinematic());
             return;

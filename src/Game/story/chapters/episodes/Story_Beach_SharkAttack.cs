@@ -127,7 +127,7 @@ public sealed partial class Story_Beach_SharkAttack : StoryBase
 
         _sharkHandler.PlayAnimation(SharkAnimation.Idle, true);
         _landladyHelper?.PlayAnim(GirlAnim.Beach_LayDown, 0f);
-        PlaceAtBeg();
+        PlacePlayer(_pointBeg);
         SetCamera(Cameras.Idle);
         BegController.IsStoryOngoing = false;
     }
@@ -192,11 +192,6 @@ public sealed partial class Story_Beach_SharkAttack : StoryBase
 
     private Vector3 PlayerPosition => _player?.Position ?? Vector3.Zero;
 
-    private void PlaceAtBeg()
-    {
-        PlacePlayer(_pointBeg);
-    }
-
     private void OnCardBought(object? payload)
     {
         switch (payload)
@@ -230,7 +225,7 @@ public sealed partial class Story_Beach_SharkAttack : StoryBase
         SetCamera(Cameras.Intro);
         BegController.IsStoryOngoing = true;
         InvokeEvent(EventName.FaceEmoteChange, FaceActivity.ConfusedMiddle);
-        PlaceAtBeg();
+        PlacePlayer(_pointBeg);
         _sharkHandler.PlayAnimation(SharkAnimation.Intro, true);
         _landladyHelper?.PlayAnim(GirlAnim.Beach_LookToPlayer, 0f);
         yield return Wait.ForSeconds(3.0);

@@ -142,7 +142,7 @@ public sealed class Story_Limo : StoryMarketBase
         base.StoryBegin();
         InvokeEvent(EventName.CharacterAnimationStart, CharacterAnimationSituation.Limo_Idle);
         _landladyHelper?.PlayAnim(GirlAnim.Limo_Idle, 0.05f);
-        if (ProgressCount != 0 || IsCinematicEntryPassed)
+        if (!WillIntroPlay)
         {
             if (_landlady is not null && _pointIdleLandlady is not null)
             {

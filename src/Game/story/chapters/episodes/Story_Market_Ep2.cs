@@ -125,7 +125,7 @@ public sealed partial class Story_Market_Ep2 : StoryMarketBase
         }
 
         SendAgentsInToMarket();
-        PlacePlayerAtBeg();
+        PlacePlayer(_pointBeg);
         StartRoutine(GoToBeg());
     }
 
@@ -208,7 +208,7 @@ public sealed partial class Story_Market_Ep2 : StoryMarketBase
         SetCamera(Cameras.Intro);
         BegController.IsStoryOngoing = true;
         SendAgentsInToMarket();
-        PlacePlayerAtBeg();
+        PlacePlayer(_pointBeg);
         yield return Wait.ForSeconds(IntroShotSeconds);
         yield return Wait.For(GoToBeg());
         IsCinematicEntryPassed = true;
@@ -388,11 +388,6 @@ public sealed partial class Story_Market_Ep2 : StoryMarketBase
 
         var c = camera.Position;
         camera.TweenPath([c + new Vector3(0f, 0f, -3f), c + new Vector3(-1f, 0f, -3f), c + new Vector3(-1f, 0f, -2f), c + new Vector3(0f, 0f, -2f)], 2f, PathType.CatmullRom, 10);
-    }
-
-    private void PlacePlayerAtBeg()
-    {
-        PlacePlayer(_pointBeg);
     }
 
     private void SneakTo(Cameras camera)

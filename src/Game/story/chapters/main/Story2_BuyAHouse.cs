@@ -28,7 +28,7 @@ public sealed class Story2_BuyAHouse : StoryBase
     public override void StoryBegin()
     {
         base.StoryBegin();
-        if (ProgressCount == 0 && !IsCinematicEntryPassed)
+        if (WillIntroPlay)
         {
             StartRoutine(Intro());
             return;

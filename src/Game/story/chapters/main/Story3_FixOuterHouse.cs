@@ -60,7 +60,7 @@ public sealed partial class Story3_FixOuterHouse : StoryBase, ICamera
             ClearUnnecessaryPlayerPrefs();
         }
 
-        if (ProgressCount == 0 && !IsCinematicEntryPassed)
+        if (WillIntroPlay)
         {
             StartRoutine(Intro());
             return;

@@ -59,7 +59,7 @@ public sealed class Story4_FixInnerHouse : StoryBase, ICamera
         }
 
         cardHelperDecorate.Initialize();
-        if (ProgressCount == 0 && !IsCinematicEntryPassed)
+        if (WillIntroPlay)
         {
             StartRoutine(Intro());
             return;

@@ -53,7 +53,7 @@ public sealed class Story5_FixCar : StoryBase
     public override void StoryBegin()
     {
         base.StoryBegin();
-        if (ProgressCount == 0 && !IsCinematicEntryPassed)
+        if (WillIntroPlay)
         {
             StartRoutine(Intro());
             return;

@@ -66,7 +66,7 @@ public sealed class Story6_GetIntoClub : StoryBase
     {
         base.StoryBegin();
         _player = Host.FindWithTag("Player")?.Transform;
-        if (ProgressCount != 0 || IsCinematicEntryPassed)
+        if (!WillIntroPlay)
         {
             BegController.IsStoryOngoing = false;
             return;

@@ -142,7 +142,7 @@ public sealed partial class Story_InRestaurant : StoryBase, ICamera
     public override void StoryBegin()
     {
         base.StoryBegin();
-        if (ProgressCount == 0 && !IsCinematicEntryPassed)
+        if (WillIntroPlay)
         {
             StartRoutine(IntroCinematic());
             return;

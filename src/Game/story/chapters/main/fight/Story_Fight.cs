@@ -66,7 +66,7 @@ public sealed class Story_Fight : StoryBase
     {
         base.StoryBegin();
         _landladyHelper?.SetHappiness(0f, 0.25f);
-        if (ProgressCount == 0 && !IsCinematicEntryPassed)
+        if (WillIntroPlay)
         {
             StoryFightCharacter.ClearPlayerPrefs();
             StartRoutine(Intro());
