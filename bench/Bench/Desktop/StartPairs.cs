@@ -68,19 +68,9 @@ internal static class StartPairs
     private static (double Ms, double MiB) Launch(string program, string[] arguments, string statsFile)
     {
         File.Delete(statsFile);
-        var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"'{program}' did not start.");
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        process.WaitForExit();
+        StartupBenchmarks.RunQuietly(program, arguments);
         var ms = clock.Elapsed.TotalMilliseconds;
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"'{program}' exited with {process.ExitCode}.");
-        }
 
         using var json = JsonDocument.Parse(File.ReadAllText(statsFile));
         return (ms, json.RootElement.GetProperty("peakWorkingSetBytes").GetInt64() / (1024.0 * 1024.0));

@@ -45,7 +45,10 @@ public class StartupBenchmarks
         }
     }
 
-    private void Launch()
+    private void Launch() => RunQuietly(program, arguments);
+
+    /// <summary>Runs a program to its end with its output drained and dropped; a non-zero exit throws.</summary>
+    internal static void RunQuietly(string program, string[] arguments)
     {
         var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"'{program}' did not start.");

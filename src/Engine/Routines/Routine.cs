@@ -10,7 +10,9 @@ namespace SpareChange.Engine.Routines;
 public sealed class Routine
 {
     private readonly RoutineScheduler scheduler;
-    private IEnumerator<Wait>[] stack = new IEnumerator<Wait>[2];
+    // The body, and only once it waits on a nested iterator an array for those: most routines never nest.
+    private IEnumerator<Wait>? body;
+    private IEnumerator<Wait>[]? nested;
     private int depth;
     private Wait current;
     private double deadline;
@@ -20,7 +22,7 @@ public sealed class Routine
     {
         Owner = owner;
         this.scheduler = scheduler;
-        stack[0] = body;
+        this.body = body;
         depth = 1;
     }
 
@@ -52,7 +54,7 @@ public sealed class Routine
         {
             try
             {
-                stack[i].Dispose();
+                At(i).Dispose();
             }
             catch (Exception ex)
             {
@@ -68,7 +70,7 @@ public sealed class Routine
     {
         while (IsRunning)
         {
-            var top = stack[depth - 1];
+            var top = At(depth - 1);
             bool moved;
             try
             {
@@ -89,7 +91,7 @@ public sealed class Routine
             if (!moved)
             {
                 top.Dispose();
-                stack[--depth] = null!;
+                Pop();
                 if (depth == 0)
                 {
                     End();
@@ -205,14 +207,31 @@ public sealed class Routine
         }
     }
 
-    private void Push(IEnumerator<Wait> nested)
+    private IEnumerator<Wait> At(int level) => level == 0 ? body! : nested![level - 1];
+
+    private void Push(IEnumerator<Wait> inner)
     {
-        if (depth == stack.Length)
+        nested ??= new IEnumerator<Wait>[2];
+        if (depth - 1 == nested.Length)
         {
-            Array.Resize(ref stack, depth * 2);
+            Array.Resize(ref nested, nested.Length * 2);
         }
 
-        stack[depth++] = nested;
+        nested[depth - 1] = inner;
+        depth++;
+    }
+
+    private void Pop()
+    {
+        depth--;
+        if (depth == 0)
+        {
+            body = null;
+        }
+        else
+        {
+            nested![depth - 1] = null!;
+        }
     }
 
     private void End()
