@@ -78,7 +78,6 @@ public static class BeachPropsBuilder
         return new BeachProps(obstacle);
     }
 
-    /// <summary>The heat over the two heads until the umbrella gives shade.</summary>
     /// <summary>The sand that puffs from under each foot as the player hops on the hot beach.</summary>
     public static void SandDust(Transform player)
     {
@@ -94,6 +93,7 @@ public static class BeachPropsBuilder
         return dust;
     }
 
+    /// <summary>The heat over the two heads until the umbrella gives shade.</summary>
     public static void HeatFumes(Story_Beach story, Transform player, Transform landlady) =>
         story._cardHelperSunbedAndUmbrella._headSmokes = [Fumes(player, 2.0f), Fumes(landlady, 0.6f)];
 
