@@ -11,7 +11,7 @@ namespace SpareChange.Game.Street;
 /// <summary>
 /// Where an opened letter is drawn: above the HUD. A camera of its own, with the street camera's
 /// view, films only the letter into a picture shown on a screen canvas over the in-game interface.
-/// Once the letter lies open the canvas also takes every touch, so no button under the letter is
+/// Once the letter has reached the camera the canvas also takes every touch, so no button under the letter is
 /// pressed through it, and a release on it is the tap that closes the letter.
 /// </summary>
 public sealed class LetterLayer : Component, IPointerDownHandler, IPointerUpHandler
@@ -24,9 +24,6 @@ public sealed class LetterLayer : Component, IPointerDownHandler, IPointerUpHand
     private RenderTexture? texture;
 
     public Canvas? Canvas { get; private set; }
-
-    /// <summary>Taps stop here rather than reaching what lies under the letter.</summary>
-    public bool BlocksTaps => picture is { RaycastTarget: true };
 
     /// <summary>Puts <paramref name="letter"/> on its own layer, filmed with <paramref name="street"/>'s view.</summary>
     public static LetterLayer Open(LetterHandler letter, Camera street)
