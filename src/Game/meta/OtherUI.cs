@@ -129,6 +129,14 @@ public sealed class OtherUI : ScriptBase
             body.TweenScale(1f, 0.25f).From(new Vector3(0.5f)).SetEase(Ease.OutBack);
         }
 
+        // Closing faded the cross out and made it deaf: a panel opened again needs it back, or it can never be closed.
+        if (iAPLoseIt is { } loseIt)
+        {
+            Tweens.Kill(loseIt);
+            loseIt.Alpha = 1f;
+            loseIt.BlocksRaycasts = true;
+        }
+
         BegController.CurrentPreviewBegLevel = 13;
         InvokeEvent(EventName.iAPPanelShown, null);
     }

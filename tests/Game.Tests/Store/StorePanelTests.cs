@@ -116,6 +116,23 @@ public sealed class StorePanelTests
         Assert.False(store.DialogVisible);
     }
 
+    [Fact]
+    public void ThePanelOpenedAgainClosesByItsCrossAgain()
+    {
+        using var world = StoreGrantTests.StoreWorld();
+        var panel = OtherUI.Instance!.iAPPanel!;
+        for (var opening = 1; opening <= 2; opening++)
+        {
+            OtherUI.Instance.ShowiAP();
+            world.StepSeconds(0.5);
+            Assert.True(panel.BlocksRaycasts, $"opening {opening}: the panel shows");
+            var cross = world.Host.FindObjectsOfType<Engine.UI.Widgets.Button>().First(b => b.SceneObject.Name == "Close" && b.SceneObject.Transform.Parent?.Parent == panel.Transform);
+            Tap(world, cross.SceneObject.GetComponent<RectTransform>()!);
+            world.StepSeconds(1);
+            Assert.False(panel.BlocksRaycasts, $"opening {opening}: the cross closed the panel");
+        }
+    }
+
     [Theory]
     // real price, no-ads price known, old price text, discount
     [InlineData(3.99, 0, "€5.99", 33)]
