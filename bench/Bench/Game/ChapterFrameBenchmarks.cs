@@ -148,14 +148,7 @@ internal sealed class ChapterFrameBenchmarks : IDisposable
             throw new InvalidOperationException($"The recorded frame of '{chapter}' drew no meshes.");
         }
 
-        var registry = RenderRegistry.Of(fixture.Host);
-        var sun = registry.All<Light>().FirstOrDefault(l => l.IsActiveAndEnabled && l.Kind == LightKind.Directional);
-        var ambient = SceneLighting.Of(fixture.Host).Ambient;
-        return new RecordedFrame(
-            recording,
-            window.Target,
-            sun is null ? new Vector3(0f, -1f, 0f) : Handedness.ToRaylib(sun.Transform.Forward),
-            new Vector3(ambient.R, ambient.G, ambient.B));
+        return new RecordedFrame(recording, window.Target);
     }
 
     /// <summary>
