@@ -67,13 +67,18 @@ internal sealed class RunStatistics
     {
         var ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
         Frames++;
-        if ((loadedThisFrame ?? host.Scenes.SceneBeingBuilt) is { } changing)
+        if ((loadedThisFrame ?? host.Scenes.SceneComingIn) is { } changing)
         {
             changingTo = changing;
             framesLeftInChange = FramesAfterALoad + 1;
         }
 
         var change = framesLeftInChange > 0 ? changingTo : null;
+        if ((change is not null || ms > 15) && Environment.GetEnvironmentVariable("SC_TRACE") is not null)
+        {
+            Console.Error.WriteLine($"TRACE frame {Frames} {change} {ms:F1} ms building={host.Scenes.SceneBeingBuilt} comingIn={host.Scenes.SceneComingIn} active={host.Scenes.ActiveScene.Name}");
+        }
+
         if (framesLeftInChange > 0)
         {
             framesLeftInChange--;
