@@ -20,8 +20,11 @@ internal static class GameSession
     /// <summary>A scene change's slice per frame: with the frame's own drawing it stays well inside the longest frame a player should see.</summary>
     private const double SceneBuildSliceSeconds = 0.012;
 
-    /// <summary>The same slice in steps for a fixed-step run, so the run repeats frame for frame.</summary>
-    private static readonly int SceneChangeSteps = int.TryParse(Environment.GetEnvironmentVariable("SC_STEPS"), out var n) ? n : 2000;
+    /// <summary>
+    /// The same slice in steps for a fixed-step run, so it repeats frame for frame: about as much of a
+    /// first build as 12 ms of it on a quiet machine here (Level1's street is about 37,000 steps).
+    /// </summary>
+    private const int SceneChangeSteps = 1200;
 
     public static int Run(CommandLine options, Action<SceneList>? addScenes, WindowSettings window, ShutdownSignal shutdown)
     {

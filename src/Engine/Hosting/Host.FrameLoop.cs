@@ -57,6 +57,9 @@ public sealed partial class Host
         }
     }
 
+    /// <summary>True when the last <see cref="Step"/> held its frame for a scene coming in: the next one goes on with that frame.</summary>
+    public bool FrameHeld { get; private set; }
+
     /// <summary>
     /// One frame, in the platform's fixed order. While a scene spread over frames comes in, its
     /// creation calls and then its first-frame calls may take several calls of this: each of those is
@@ -75,15 +78,14 @@ public sealed partial class Host
         SynchronizationContext.SetSynchronizationContext(mainContext);
         try
         {
-            Scenes.BeginFrameSlice();
-            if (RunFrameFromWhereItStands())
+            FrameHeld = !RunFrameFromWhereItStands();
+            if (!FrameHeld)
             {
                 phase = FramePhase.Begin;
                 Scenes.EndFrame();
             }
             else
             {
-                if (Environment.GetEnvironmentVariable("SC_TRACE") is not null) Console.Error.WriteLine($"TRACE held {phase}");
                 RunSystems(FrameStage.Held);
             }
         }
@@ -101,6 +103,9 @@ public sealed partial class Host
             Time.BeginFrame();
             phase = FramePhase.SceneLoads;
         }
+
+        // After the clocks moved: a slice of real time is counted from here.
+        Scenes.BeginFrameSlice();
 
         if (phase == FramePhase.SceneLoads)
         {

@@ -355,7 +355,8 @@ public sealed class SceneManager
     {
         var current = spreading!;
         var build = current.Build;
-        if (!build.IsDone)
+        var doneBefore = build.IsDone;
+        if (!doneBefore)
         {
             current.Request.Operation.Progress = 0.1f + (0.8f * build.Slices / (build.Slices + 4f));
             var previousBuilding = building;
@@ -373,7 +374,7 @@ public sealed class SceneManager
         }
 
         // A build that spent the frame's slice comes in next frame; meanwhile this one plays as any other.
-        if (!build.IsDone || slice!.IsSpent)
+        if (!build.IsDone || (!doneBefore && slice!.IsSpent))
         {
             return true;
         }
@@ -390,10 +391,7 @@ public sealed class SceneManager
     private bool PutIn(Spreading done)
     {
         var created = done.Build.Scene;
-#pragma warning disable RS0030
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         TakePlace(created, done.Request.Mode);
-        if (Environment.GetEnvironmentVariable("SC_TRACE") is not null) Console.Error.WriteLine($"TRACE takeplace {System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds:F1} ms");
         if (done.Build.Failure is { } failure)
         {
             Failed(created, failure);
@@ -409,9 +407,7 @@ public sealed class SceneManager
     private bool ContinueArrival()
     {
         var current = arriving!;
-        var ok = host.Lifecycle.CreateSome(current.Components, ref current.Next, slice!);
-        if (Environment.GetEnvironmentVariable("SC_TRACE") is not null) Console.Error.WriteLine($"TRACE arrival {current.Next}/{current.Components.Count}");
-        if (!ok)
+        if (!host.Lifecycle.CreateSome(current.Components, ref current.Next, slice!))
         {
             return false;
         }
