@@ -22,6 +22,10 @@ internal sealed class Lifecycle(Host host)
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> delayedDestroys = [];
+    private readonly List<SceneObject> objectBatch = [];
+    private readonly List<Component> componentBatch = [];
+    private readonly Stack<List<SceneObject>> subtrees = new();
+    private bool inDestroyBatch;
     private List<Component>? spareDeferredCreation;
     private int deferDepth;
     private int nextFirstFrame;
@@ -404,11 +408,7 @@ internal sealed class Lifecycle(Host host)
             return;
         }
 
-        foreach (var o in obj.SelfAndDescendants())
-        {
-            o.IsDestroyed = true;
-        }
-
+        obj.MarkDestroyed();
         destroyQueue.Add(obj);
     }
 
@@ -453,34 +453,61 @@ internal sealed class Lifecycle(Host host)
             }
         }
 
-        // Destroy calls may destroy more; keep going until nothing is left.
-        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        // Destroy calls may destroy more; keep going until nothing is left. Each round takes what
+        // is queued into the batch's own lists (a destroy call queues into the emptied queues); a
+        // batch run from inside a destroy call (a scene unloaded there) works on copies of its own.
+        var nested = inDestroyBatch;
+        inDestroyBatch = true;
+        try
         {
-            var components = componentDestroyQueue.ToArray();
-            componentDestroyQueue.Clear();
-            foreach (var component in components)
+            while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
             {
-                Finish(component);
-                component.SceneObject.RemoveComponent(component);
-            }
-
-            var objects = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var obj in objects)
-            {
-                foreach (var o in obj.SelfAndDescendants())
+                var components = nested ? [.. componentDestroyQueue] : TakeInto(componentDestroyQueue, componentBatch);
+                componentDestroyQueue.Clear();
+                foreach (var component in components)
                 {
-                    using var owned = o.BorrowComponents();
-                    foreach (var component in owned.Items)
-                    {
-                        Finish(component);
-                    }
+                    Finish(component);
+                    component.SceneObject.RemoveComponent(component);
                 }
 
-                obj.Transform.DetachForDestroy();
-                host.ObjectCount -= obj.SelfAndDescendants().Count;
+                components.Clear();
+                var objects = nested ? [.. destroyQueue] : TakeInto(destroyQueue, objectBatch);
+                destroyQueue.Clear();
+                foreach (var obj in objects)
+                {
+                    // The subtree as it was before its calls run (they may move or destroy what is under it).
+                    var subtree = subtrees.Count > 0 ? subtrees.Pop() : [];
+                    obj.CollectSelfAndDescendants(subtree);
+                    foreach (var o in subtree)
+                    {
+                        using var owned = o.BorrowComponents();
+                        foreach (var component in owned.Items)
+                        {
+                            Finish(component);
+                        }
+                    }
+
+                    // What went is what was under it when it went: a child its calls moved out goes too.
+                    host.ObjectCount -= subtree.Count;
+                    subtree.Clear();
+                    subtrees.Push(subtree);
+                    obj.Transform.DetachForDestroy();
+                }
+
+                objects.Clear();
             }
         }
+        finally
+        {
+            inDestroyBatch = nested;
+        }
+    }
+
+    private static List<T> TakeInto<T>(List<T> queue, List<T> batch)
+    {
+        batch.Clear();
+        batch.AddRange(queue);
+        return batch;
     }
 
     private void Finish(Component component)
