@@ -110,7 +110,7 @@ def same(a: object, b: object) -> bool:
 
 @dataclass
 class Stored(Claim):
-    """Keys matching `key` (a regular expression) stored with `value`; `count` of them when given."""
+    """Keys matching `key` (a regular expression) stored with `value` (None: any); `count` of them when given."""
     key: str = ""
     value: object = 1
     count: int | None = None
@@ -118,7 +118,7 @@ class Stored(Claim):
     def check(self, out, run, ctx):
         save = out.stored()
         keys = sorted(k for k in save if re.fullmatch(self.key, k))
-        good = [k for k in keys if same(save[k], self.value)]
+        good = [k for k in keys if self.value is None or same(save[k], self.value)]
         found = ", ".join(f"{k}={save[k]}" for k in keys) or "none stored"
         if self.count is None:
             return bool(keys) and len(good) == len(keys), found
@@ -274,13 +274,15 @@ RUNS: list[Run] = [
         ch("under 45,000", Below, bound=45000),
         ch("opening, Level1, LevelRestaurant", Scenes, order=["Opening", "Level1", "LevelRestaurant"], first=False),
         ch("seven quests completed", Event, key=r"InGame:Achievements:(?:Daily|Weekly)_:\d+", count=7),
-        ch("day 1's login reward", Stored, key="NumOfConsecutiveLogin", value=1),
+        ch("day 1's login reward", Stored, key="0IsCollectedLoginPrize", value=1),
         ch("letters opened", Stored, key="MystLetters_Count", value=2),
         ch("wallets claimed", Event, key="SpecialOffers:Claimed:\\d+:DroppedWallet"),
         ch("two daily offers, at 240 s and 480 s", EventTimes, key=r"IAPPopUp:Daily:Shown:.*", seconds=[240, 480])]),
     Run("chapter 2 at energy 0", ["--seed", "19", "--until-level", "3"], 30727, remote=NO_HOME,
         save={"CurrentLevel": 2, "IsExtraIntroPlayed": 1, "Energy": 0.0}, claims=[
-        ch("under 60,000", Below, bound=60000)]),
+        ch("under 60,000", Below, bound=60000),
+        ch("the refill is its first ad", Logged, pattern=r"ANALYTICS_FirstRewarded start placement: Energy$"),
+        ch("the refill taken", Event, key=r"SpecialOffers:Claimed:\d+:Energy")]),
     Run("chapter 2 at full energy", ["--seed", "19", "--until-level", "3"], 30779, remote=NO_HOME,
         save={"CurrentLevel": 2, "IsExtraIntroPlayed": 1}),
     Run("chapter 1", ["--seed", "7", "--until-level", "2"], 11224, remote=NO_HOME, claims=[
@@ -357,7 +359,9 @@ RUNS: list[Run] = [
         ch("market two's four", Stored, key=r"Story_IsMarketPart2_.*Bought", value=1, count=4)]),
     Run("christmas", ["--deep-link", "sparechange://open?LevelChristmas", "--seed", "53", "--frames", "60000"], None, remote=NO_HOME,
         save={"CurrentLevel": 8}, claims=[
+        ch("the gift, the tree, the decoration, the pull", Event, key="InGame:Tasks:Completed:Xmas (?:Open Gift|Tree|Decorate|Save Santa)", count=4),
         ch("SaveSanta", Stored, key="Story_IsChristmas_SaveSantaBought", value=1),
+        ch("the day for the pop-up", Stored, key="ChristmasLastPlayedDate.*", value=None, count=6),
         ch("LevelChristmas, back to Level7", Scenes, order=["LevelChristmas", "Level7"], last=True),
         ch("level still 8", Stored, key="CurrentLevel", value=8)]),
     Run("fight", ["--seed", "23", "--until-level", "4"], 26557, remote=NO_HOME, save={"CurrentLevel": 3, "IsExtraIntroPlayed": 1}, claims=[
