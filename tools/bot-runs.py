@@ -237,6 +237,10 @@ class AtFrame(Claim):
                 return True, f"after {n - self.slack:,}..{n + self.slack:,}"
         first = ctx.first_frame(run, self.pattern, end, resolution=10 if self.mode == "about" else 1, hint=n)
         ok = self.mode == "within" and first <= n
+        if self.mode == "after":
+            ctx.changed(n, first - 1, f"{run.name}: {self.what}")
+        elif self.mode == "about":
+            ctx.changed(n, round(first - 1, -2), f"{run.name}: {self.what}")
         return ok, f"after {first - 1:,}" + ("" if self.mode != "about" else " (to 10 frames)")
 
 
@@ -378,7 +382,7 @@ RUNS: list[Run] = [
     Run("space one", ["--seed", "41", "--until-level", "16"], 55924, remote=NO_HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}),
     Run("space one, run on", ["--seed", "41", "--frames", "58500"], None, remote=NO_HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
         ch("LevelSpace_Ep2 opens", Scenes, order=["LevelSpace_Ep1", "LevelSpace_Ep2"], last=True),
-        ch("after about 57,600", AtFrame, pattern=r"GameLoop: scene 'LevelSpace_Ep2'", frames=57600, mode="about", slack=100),
+        ch("LevelSpace_Ep2 opens after about README's figure", AtFrame, pattern=r"GameLoop: scene 'LevelSpace_Ep2'", frames=57600, mode="about", slack=100),
         ch("both SpaceGuardian_…", Stored, key=r"SpaceGuardian_.*", value=1, count=2)]),
     Run("space two", ["--seed", "41", "--until-level", "17"], 49434, remote=NO_HOME, save={"CurrentLevel": 16, "IsExtraIntroPlayed": 1}),
     Run("space two, run on", ["--seed", "41", "--frames", "51500"], None, remote=NO_HOME, save={"CurrentLevel": 16, "IsExtraIntroPlayed": 1}, claims=[
@@ -421,6 +425,11 @@ class Context:
         self.probes: dict[tuple[str, int], bool] = {}
         self.lock = threading.Lock()
         self.counter = 0
+        self.changes: list[tuple[int, int, str]] = []  # README's figure, the measured one, whose
+
+    def changed(self, old: int, new: int, label: str) -> None:
+        with self.lock:
+            self.changes.append((old, new, label))
 
     def folder(self, label: str) -> str:
         with self.lock:
@@ -548,6 +557,7 @@ def main() -> int:
     parser.add_argument("--work", help="where the runs' data folders go (default: a new folder in /tmp)")
     parser.add_argument("--exact", action="store_true", help="measure every 'within N' frame exactly too")
     parser.add_argument("--list", action="store_true", help="print the run names and stop")
+    parser.add_argument("--apply", action="store_true", help="write the moved counts into README.md and this table")
     options = parser.parse_args()
 
     if options.list:
@@ -597,6 +607,8 @@ def main() -> int:
         finally:
             ctx.done[run.name].set()
         agrees = run.count is None or measured == run.count
+        if not agrees and measured is not None:
+            ctx.changed(run.count, measured, run.name)
         bad = (not agrees) + sum(1 for ok, _, _ in results if not ok)
         claims = "; ".join(f"{'ok' if ok else 'NO'} {what}{' ' if what else ''}[{found}]" for ok, what, found in results)
         verdict = "same" if agrees else "DIFFERS"
@@ -609,7 +621,39 @@ def main() -> int:
     with ThreadPoolExecutor(max(len(order), 1)) as pool:
         list(pool.map(go, order))
     print(f"{'all agree with README' if failures == 0 else f'{failures} difference(s) from README'}; folders in {work}")
+    if ctx.changes:
+        apply_changes(ctx.changes, options.apply)
     return 0 if failures == 0 else 1
+
+
+def apply_changes(changes: list[tuple[int, int, str]], write: bool) -> None:
+    """Lists README's figures that moved; with --apply, writes each new one into README.md and into
+    this script's table, where the old figure stands for one new figure only (else by hand)."""
+    by_old: dict[int, set[int]] = {}
+    for old, new, _ in changes:
+        by_old.setdefault(old, set()).add(new)
+    files = {path: open(path).read() for path in (os.path.join(ROOT, "README.md"), os.path.abspath(__file__))}
+    for old, new, label in sorted(changes, key=lambda c: c[2]):
+        print(f"  moved: {label}: {old:,} -> {new:,}")
+    for old, news in sorted(by_old.items()):
+        if len(news) != 1:
+            print(f"  by hand: {old:,} became {', '.join(f'{n:,}' for n in sorted(news))} in different runs")
+            continue
+        new = news.pop()
+        for path, text in files.items():
+            mine = path.endswith(".py")
+            pattern = (r"(?<![\d,])" + str(old) + r"(?![\d])") if mine else (r"(?<![\d,])" + f"{old:,}" + r"(?![\d]|,\d)")
+            replaced, n = re.subn(pattern, str(new) if mine else f"{new:,}", text)
+            if n == 0 and not mine:
+                print(f"  by hand: {old:,} is not written so in README.md")
+            files[path] = replaced
+    if write:
+        for path, text in files.items():
+            with open(path, "w") as f:
+                f.write(text)
+        print("  written into README.md and tools/bot-runs.py: read each changed sentence once more")
+    else:
+        print("  (--apply writes these into README.md and this script's table)")
 
 
 def length(run: Run) -> int:
