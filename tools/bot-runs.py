@@ -110,7 +110,7 @@ def same(a: object, b: object) -> bool:
 
 @dataclass
 class Stored(Claim):
-    """Keys matching `key` (a regular expression) stored with `value`; `count` of them when given."""
+    """Keys matching `key` (a regular expression) stored with `value` (None: any); `count` of them when given."""
     key: str = ""
     value: object = 1
     count: int | None = None
@@ -118,7 +118,7 @@ class Stored(Claim):
     def check(self, out, run, ctx):
         save = out.stored()
         keys = sorted(k for k in save if re.fullmatch(self.key, k))
-        good = [k for k in keys if same(save[k], self.value)]
+        good = [k for k in keys if self.value is None or same(save[k], self.value)]
         found = ", ".join(f"{k}={save[k]}" for k in keys) or "none stored"
         if self.count is None:
             return bool(keys) and len(good) == len(keys), found
@@ -237,6 +237,10 @@ class AtFrame(Claim):
                 return True, f"after {n - self.slack:,}..{n + self.slack:,}"
         first = ctx.first_frame(run, self.pattern, end, resolution=10 if self.mode == "about" else 1, hint=n)
         ok = self.mode == "within" and first <= n
+        if self.mode == "after":
+            ctx.changed(n, first - 1, f"{run.name}: {self.what}")
+        elif self.mode == "about":
+            ctx.changed(n, round(first - 1, -2), f"{run.name}: {self.what}")
         return ok, f"after {first - 1:,}" + ("" if self.mode != "about" else " (to 10 frames)")
 
 
@@ -274,13 +278,15 @@ RUNS: list[Run] = [
         ch("under 45,000", Below, bound=45000),
         ch("opening, Level1, LevelRestaurant", Scenes, order=["Opening", "Level1", "LevelRestaurant"], first=False),
         ch("seven quests completed", Event, key=r"InGame:Achievements:(?:Daily|Weekly)_:\d+", count=7),
-        ch("day 1's login reward", Stored, key="NumOfConsecutiveLogin", value=1),
+        ch("day 1's login reward", Stored, key="0IsCollectedLoginPrize", value=1),
         ch("letters opened", Stored, key="MystLetters_Count", value=2),
         ch("wallets claimed", Event, key="SpecialOffers:Claimed:\\d+:DroppedWallet"),
         ch("two daily offers, at 240 s and 480 s", EventTimes, key=r"IAPPopUp:Daily:Shown:.*", seconds=[240, 480])]),
     Run("chapter 2 at energy 0", ["--seed", "19", "--until-level", "3"], 30727, remote=NO_HOME,
         save={"CurrentLevel": 2, "IsExtraIntroPlayed": 1, "Energy": 0.0}, claims=[
-        ch("under 60,000", Below, bound=60000)]),
+        ch("under 60,000", Below, bound=60000),
+        ch("the refill is its first ad", Logged, pattern=r"ANALYTICS_FirstRewarded start placement: Energy$"),
+        ch("the refill taken", Event, key=r"SpecialOffers:Claimed:\d+:Energy")]),
     Run("chapter 2 at full energy", ["--seed", "19", "--until-level", "3"], 30779, remote=NO_HOME,
         save={"CurrentLevel": 2, "IsExtraIntroPlayed": 1}),
     Run("chapter 1", ["--seed", "7", "--until-level", "2"], 11224, remote=NO_HOME, claims=[
@@ -357,7 +363,9 @@ RUNS: list[Run] = [
         ch("market two's four", Stored, key=r"Story_IsMarketPart2_.*Bought", value=1, count=4)]),
     Run("christmas", ["--deep-link", "sparechange://open?LevelChristmas", "--seed", "53", "--frames", "60000"], None, remote=NO_HOME,
         save={"CurrentLevel": 8}, claims=[
+        ch("the gift, the tree, the decoration, the pull", Event, key="InGame:Tasks:Completed:Xmas (?:Open Gift|Tree|Decorate|Save Santa)", count=4),
         ch("SaveSanta", Stored, key="Story_IsChristmas_SaveSantaBought", value=1),
+        ch("the day for the pop-up", Stored, key="ChristmasLastPlayedDate.*", value=None, count=6),
         ch("LevelChristmas, back to Level7", Scenes, order=["LevelChristmas", "Level7"], last=True),
         ch("level still 8", Stored, key="CurrentLevel", value=8)]),
     Run("fight", ["--seed", "23", "--until-level", "4"], 26557, remote=NO_HOME, save={"CurrentLevel": 3, "IsExtraIntroPlayed": 1}, claims=[
@@ -374,7 +382,7 @@ RUNS: list[Run] = [
     Run("space one", ["--seed", "41", "--until-level", "16"], 55924, remote=NO_HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}),
     Run("space one, run on", ["--seed", "41", "--frames", "58500"], None, remote=NO_HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
         ch("LevelSpace_Ep2 opens", Scenes, order=["LevelSpace_Ep1", "LevelSpace_Ep2"], last=True),
-        ch("after about 57,600", AtFrame, pattern=r"GameLoop: scene 'LevelSpace_Ep2'", frames=57600, mode="about", slack=100),
+        ch("LevelSpace_Ep2 opens after about README's figure", AtFrame, pattern=r"GameLoop: scene 'LevelSpace_Ep2'", frames=57600, mode="about", slack=100),
         ch("both SpaceGuardian_…", Stored, key=r"SpaceGuardian_.*", value=1, count=2)]),
     Run("space two", ["--seed", "41", "--until-level", "17"], 49434, remote=NO_HOME, save={"CurrentLevel": 16, "IsExtraIntroPlayed": 1}),
     Run("space two, run on", ["--seed", "41", "--frames", "51500"], None, remote=NO_HOME, save={"CurrentLevel": 16, "IsExtraIntroPlayed": 1}, claims=[
@@ -417,6 +425,11 @@ class Context:
         self.probes: dict[tuple[str, int], bool] = {}
         self.lock = threading.Lock()
         self.counter = 0
+        self.changes: list[tuple[int, int, str]] = []  # README's figure, the measured one, whose
+
+    def changed(self, old: int, new: int, label: str) -> None:
+        with self.lock:
+            self.changes.append((old, new, label))
 
     def folder(self, label: str) -> str:
         with self.lock:
@@ -544,6 +557,7 @@ def main() -> int:
     parser.add_argument("--work", help="where the runs' data folders go (default: a new folder in /tmp)")
     parser.add_argument("--exact", action="store_true", help="measure every 'within N' frame exactly too")
     parser.add_argument("--list", action="store_true", help="print the run names and stop")
+    parser.add_argument("--apply", action="store_true", help="write the moved counts into README.md and this table")
     options = parser.parse_args()
 
     if options.list:
@@ -593,6 +607,8 @@ def main() -> int:
         finally:
             ctx.done[run.name].set()
         agrees = run.count is None or measured == run.count
+        if not agrees and measured is not None:
+            ctx.changed(run.count, measured, run.name)
         bad = (not agrees) + sum(1 for ok, _, _ in results if not ok)
         claims = "; ".join(f"{'ok' if ok else 'NO'} {what}{' ' if what else ''}[{found}]" for ok, what, found in results)
         verdict = "same" if agrees else "DIFFERS"
@@ -605,7 +621,39 @@ def main() -> int:
     with ThreadPoolExecutor(max(len(order), 1)) as pool:
         list(pool.map(go, order))
     print(f"{'all agree with README' if failures == 0 else f'{failures} difference(s) from README'}; folders in {work}")
+    if ctx.changes:
+        apply_changes(ctx.changes, options.apply)
     return 0 if failures == 0 else 1
+
+
+def apply_changes(changes: list[tuple[int, int, str]], write: bool) -> None:
+    """Lists README's figures that moved; with --apply, writes each new one into README.md and into
+    this script's table, where the old figure stands for one new figure only (else by hand)."""
+    by_old: dict[int, set[int]] = {}
+    for old, new, _ in changes:
+        by_old.setdefault(old, set()).add(new)
+    files = {path: open(path).read() for path in (os.path.join(ROOT, "README.md"), os.path.abspath(__file__))}
+    for old, new, label in sorted(changes, key=lambda c: c[2]):
+        print(f"  moved: {label}: {old:,} -> {new:,}")
+    for old, news in sorted(by_old.items()):
+        if len(news) != 1:
+            print(f"  by hand: {old:,} became {', '.join(f'{n:,}' for n in sorted(news))} in different runs")
+            continue
+        new = news.pop()
+        for path, text in files.items():
+            mine = path.endswith(".py")
+            pattern = (r"(?<![\d,])" + str(old) + r"(?![\d])") if mine else (r"(?<![\d,])" + f"{old:,}" + r"(?![\d]|,\d)")
+            replaced, n = re.subn(pattern, str(new) if mine else f"{new:,}", text)
+            if n == 0 and not mine:
+                print(f"  by hand: {old:,} is not written so in README.md")
+            files[path] = replaced
+    if write:
+        for path, text in files.items():
+            with open(path, "w") as f:
+                f.write(text)
+        print("  written into README.md and tools/bot-runs.py: read each changed sentence once more")
+    else:
+        print("  (--apply writes these into README.md and this script's table)")
 
 
 def length(run: Run) -> int:
