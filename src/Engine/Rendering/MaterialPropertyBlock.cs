@@ -12,13 +12,32 @@ public sealed class MaterialPropertyBlock
 
     public bool IsEmpty => values.IsEmpty;
 
-    public void SetFloat(string name, float value) => values.Floats[name] = value;
+    /// <summary>Rises with every change of the block's values.</summary>
+    public int Version { get; private set; }
 
-    public void SetColor(string name, Color value) => values.Colors[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        values.Floats[name] = value;
+        Version++;
+    }
 
-    public void SetVector(string name, Vector4 value) => values.Vectors[name] = value;
+    public void SetColor(string name, Color value)
+    {
+        values.Colors[name] = value;
+        Version++;
+    }
 
-    public void SetTexture(string name, Texture? value) => values.Textures[name] = value;
+    public void SetVector(string name, Vector4 value)
+    {
+        values.Vectors[name] = value;
+        Version++;
+    }
+
+    public void SetTexture(string name, Texture? value)
+    {
+        values.Textures[name] = value;
+        Version++;
+    }
 
     public bool TryGetFloat(string name, out float value) => values.Floats.TryGetValue(name, out value);
 
@@ -36,8 +55,16 @@ public sealed class MaterialPropertyBlock
 
     public Texture? GetTexture(string name) => values.Textures.GetValueOrDefault(name);
 
-    public void Clear() => values.Clear();
+    public void Clear()
+    {
+        values.Clear();
+        Version++;
+    }
 
     /// <summary>Copies every value of this block into another (replacing what it held).</summary>
-    public void CopyTo(MaterialPropertyBlock target) => values.CopyTo(target.values);
+    public void CopyTo(MaterialPropertyBlock target)
+    {
+        values.CopyTo(target.values);
+        target.Version++;
+    }
 }
