@@ -44,7 +44,7 @@ public sealed class QuestRoutine : TapRoutine
         }
 
         var stale = host.Time.Time - openSince > GiveUpAfter;
-        if (!stale && (ui._questPanel is not { BlocksRaycasts: true, Alpha: > 0.99f } || (row is not null && row.Views.Values.Any(v => v._isCollecting))))
+        if (!stale && (ui._questPanel is not { BlocksRaycasts: true, Alpha: > 0.99f } || (row is not null && AnyView(row, v => v._isCollecting))))
         {
             return null;
         }
@@ -77,7 +77,22 @@ public sealed class QuestRoutine : TapRoutine
     private static bool ShouldOpen(AchievementsUIController ui, DailyLoginSystem? row) =>
         !BegController.IsStoryOngoing && ui._questButton is { SceneObject.ActiveInHierarchy: true } button && button.IsInteractable()
         && CanvasGroup.Resolve(button.SceneObject).BlocksRaycasts
-        && (ui._pointPanel is { ActiveSelf: true } || (row is not null && row.Views.Values.Any(v => v._so is { IsCollectable: true })));
+        && (ui._pointPanel is { ActiveSelf: true } || (row is not null && AnyView(row, v => v._so is { IsCollectable: true })));
+
+    // Asked every frame: through the row's reward list, since a dictionary's values seen through
+    // its read-only interface box their enumerator at each walk.
+    private static bool AnyView(DailyLoginSystem row, Func<LoginReward, bool> test)
+    {
+        foreach (var reward in row._rewards)
+        {
+            if (row.Views.TryGetValue(reward, out var view) && test(view))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private AchievementsUIController? Panel(Host host)
     {

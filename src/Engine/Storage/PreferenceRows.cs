@@ -1,5 +1,5 @@
-using Microsoft.Data.Sqlite;
 using SpareChange.Engine.Logging;
+using SQLitePCL;
 
 namespace SpareChange.Engine.Storage;
 
@@ -10,21 +10,19 @@ namespace SpareChange.Engine.Storage;
 /// </summary>
 internal static class PreferenceRows
 {
-    public static Dictionary<string, PreferenceValue> ReadAll(SqliteConnection connection)
+    public static Dictionary<string, PreferenceValue> ReadAll(sqlite3 db)
     {
         var result = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        using var read = connection.CreateCommand();
-        read.CommandText = "SELECT key, kind, value, typeof(kind), typeof(value) FROM prefs";
-        using var reader = read.ExecuteReader();
-        while (reader.Read())
+        using var reader = new SaveStatement(db, "SELECT key, kind, value, typeof(kind), typeof(value) FROM prefs");
+        while (reader.NextRow())
         {
-            if (reader.IsDBNull(0))
+            if (reader.IsNull(0))
             {
                 Log.Warning("Preferences: a row without a key was skipped.");
                 continue;
             }
 
-            var key = reader.GetString(0);
+            var key = reader.Text(0)!;
             if (Read(reader) is { } value)
             {
                 result[key] = value;
@@ -38,33 +36,33 @@ internal static class PreferenceRows
         return result;
     }
 
-    private static PreferenceValue? Read(SqliteDataReader reader)
+    private static PreferenceValue? Read(SaveStatement reader)
     {
-        if (reader.GetString(3) != "integer")
+        if (reader.Text(3) != "integer")
         {
             return null;
         }
 
-        var valueType = reader.GetString(4);
-        switch ((PreferenceKind)reader.GetInt64(1))
+        var valueType = reader.Text(4);
+        switch ((PreferenceKind)reader.Int64(1))
         {
             case PreferenceKind.Int when valueType == "integer":
-                var whole = reader.GetInt64(2);
+                var whole = reader.Int64(2);
                 return whole is >= int.MinValue and <= int.MaxValue ? PreferenceValue.Of((int)whole) : null;
             case PreferenceKind.Float when valueType is "real" or "integer":
-                var number = (float)reader.GetDouble(2);
+                var number = (float)reader.Double(2);
                 return float.IsFinite(number) ? PreferenceValue.Of(number) : null;
             case PreferenceKind.String when valueType == "text":
-                return PreferenceValue.Of(reader.GetString(2));
+                return PreferenceValue.Of(reader.Text(2)!);
             default:
                 return null;
         }
     }
 
-    private static string Describe(SqliteDataReader reader) =>
-        reader.GetString(3) != "integer"
-            ? $"its kind is {reader.GetString(3)}"
-            : reader.GetString(4) == "integer" && reader.GetInt64(1) == (long)PreferenceKind.Int
+    private static string Describe(SaveStatement reader) =>
+        reader.Text(3) != "integer"
+            ? $"its kind is {reader.Text(3)}"
+            : reader.Text(4) == "integer" && reader.Int64(1) == (long)PreferenceKind.Int
                 ? "an int wider than 32 bits"
-                : $"kind {reader.GetInt64(1)} with a {reader.GetString(4)} value";
+                : $"kind {reader.Int64(1)} with a {reader.Text(4)} value";
 }

@@ -1,5 +1,4 @@
 using System.Text;
-using Microsoft.Data.Sqlite;
 
 namespace SpareChange.Engine.Storage;
 
@@ -21,9 +20,9 @@ internal static class SaveProblems
     /// <summary>Below this much free space the disk counts as full: SQLite needs 32 KB for its -shm file alone.</summary>
     private const long NearlyFullBytes = 64 * 1024;
 
-    public static bool IsDamage(SqliteException ex) => ex.SqliteErrorCode is Corrupt or NotADatabase;
+    public static bool IsDamage(SqliteCallException ex) => ex.ResultCode is Corrupt or NotADatabase;
 
-    public static bool IsLock(SqliteException ex) => ex.SqliteErrorCode is Busy or Locked;
+    public static bool IsLock(SqliteCallException ex) => ex.ResultCode is Busy or Locked;
 
     /// <summary>What is wrong with the save before SQLite is even asked, or null.</summary>
     public static string? BeforeOpening(string path)
@@ -39,7 +38,7 @@ internal static class SaveProblems
             : null;
     }
 
-    public static string Describe(SqliteException ex, string path) => ex.SqliteErrorCode switch
+    public static string Describe(SqliteCallException ex, string path) => ex.ResultCode switch
     {
         Busy or Locked => $"the save '{path}' is locked by another program; close that program.",
         ReadOnly => $"the save '{path}' is read-only; make it writable or use another --data-dir.",
@@ -52,7 +51,7 @@ internal static class SaveProblems
 
     public static string Describe(Exception ex, string path) => ex switch
     {
-        SqliteException sqlite => Describe(sqlite, path),
+        SqliteCallException sqlite => Describe(sqlite, path),
         UnauthorizedAccessException => $"the save '{path}' may not be read or written by this user ({ex.Message}).",
         _ when FreeBytes(path) < NearlyFullBytes => DiskFull(path),
         _ => $"the save '{path}' could not be read or written ({ex.Message}).",

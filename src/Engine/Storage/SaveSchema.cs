@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace SpareChange.Engine.Storage;
 
@@ -10,9 +10,9 @@ internal static class SaveSchema
     private static readonly string[] Columns = ["key", "kind", "value"];
 
     /// <summary>Throws <see cref="InvalidDataException"/> for a database of any other shape: it is not a save this game wrote.</summary>
-    public static void Check(SqliteConnection connection)
+    public static void Check(sqlite3 db)
     {
-        var tables = Strings(connection, "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%' ORDER BY name");
+        var tables = Strings(db, "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%' ORDER BY name");
         if (tables.Count == 0)
         {
             return;
@@ -23,22 +23,20 @@ internal static class SaveSchema
             throw new InvalidDataException($"it holds tables this game does not know ({string.Join(", ", tables)})");
         }
 
-        var columns = Strings(connection, "SELECT name || CASE WHEN pk = 1 THEN ' (key)' ELSE '' END FROM pragma_table_info('prefs') ORDER BY cid");
+        var columns = Strings(db, "SELECT name || CASE WHEN pk = 1 THEN ' (key)' ELSE '' END FROM pragma_table_info('prefs') ORDER BY cid");
         if (!columns.SequenceEqual(["key (key)", "kind", "value"]))
         {
             throw new InvalidDataException($"its table has columns this game does not know ({string.Join(", ", columns)}; expected {string.Join(", ", Columns)})");
         }
     }
 
-    private static List<string> Strings(SqliteConnection connection, string sql)
+    private static List<string> Strings(sqlite3 db, string sql)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        using var reader = command.ExecuteReader();
+        using var read = new SaveStatement(db, sql);
         var result = new List<string>();
-        while (reader.Read())
+        while (read.NextRow())
         {
-            result.Add(reader.GetString(0));
+            result.Add(read.Text(0) ?? string.Empty);
         }
 
         return result;

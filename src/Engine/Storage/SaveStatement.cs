@@ -1,19 +1,19 @@
 using System.Text;
-using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
 namespace SpareChange.Engine.Storage;
 
 /// <summary>
-/// One statement of the save's write path, compiled once and run again and again. The command
-/// objects of ADO.NET make a reader, an enumerator and boxed parameters at every run, and the save
-/// is written at the end of every frame that changed it; these bind straight into SQLite instead
-/// (text through a buffer kept between runs), so a flush allocates nothing.
+/// One statement of the save, bound and stepped straight through SQLite. The write path compiles
+/// its statements once and runs them again and again: the save is written at the end of every frame
+/// that changed it, and text goes through a buffer kept between runs, so a flush allocates nothing.
+/// A read steps through its rows (<see cref="NextRow"/>) and reads their columns.
 /// </summary>
 internal sealed class SaveStatement : IDisposable
 {
-    private const int Ok = 0;
+    private const int Row = 100;
     private const int Done = 101;
+    private const int Null = 5;
 
     private readonly sqlite3 db;
     private readonly sqlite3_stmt statement;
@@ -54,17 +54,28 @@ internal sealed class SaveStatement : IDisposable
         raw.sqlite3_reset(statement);
         if (result != Done)
         {
-            SqliteException.ThrowExceptionForRC(result, db);
+            SqliteCallException.ThrowFor(result, db);
         }
     }
+
+    /// <summary>Steps to the next row of a read; false once there is none.</summary>
+    public bool NextRow()
+    {
+        var result = raw.sqlite3_step(statement);
+        SqliteCallException.ThrowFor(result, db);
+        return result == Row;
+    }
+
+    public bool IsNull(int column) => raw.sqlite3_column_type(statement, column) == Null;
+
+    /// <summary>The column as text (SQLite's own conversion of numbers); null for NULL.</summary>
+    public string? Text(int column) => raw.sqlite3_column_text(statement, column).utf8_to_string();
+
+    public long Int64(int column) => raw.sqlite3_column_int64(statement, column);
+
+    public double Double(int column) => raw.sqlite3_column_double(statement, column);
 
     public void Dispose() => raw.sqlite3_finalize(statement);
 
-    private void Check(int result)
-    {
-        if (result != Ok)
-        {
-            SqliteException.ThrowExceptionForRC(result, db);
-        }
-    }
+    private void Check(int result) => SqliteCallException.ThrowFor(result, db);
 }

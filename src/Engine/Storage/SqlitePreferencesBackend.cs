@@ -1,5 +1,5 @@
-using Microsoft.Data.Sqlite;
 using SpareChange.Engine.Timing;
+using SQLitePCL;
 
 namespace SpareChange.Engine.Storage;
 
@@ -16,7 +16,7 @@ public sealed class SqlitePreferencesBackend : IPreferencesBackend
     /// <summary>A write blocked by another program gives up after this, so a frame never hangs on it.</summary>
     private const int WriteTimeoutMs = 1000;
 
-    private readonly SqliteConnection connection;
+    private readonly sqlite3 db;
     private readonly SaveStatement begin;
     private readonly SaveStatement commit;
     private readonly SaveStatement rollback;
@@ -27,12 +27,11 @@ public sealed class SqlitePreferencesBackend : IPreferencesBackend
     public SqlitePreferencesBackend(string path, IWallClock? clock = null)
     {
         Path = System.IO.Path.GetFullPath(path);
-        connection = SqliteSaveFile.Open(Path, clock ?? SystemWallClock.Instance, out var movedAsideTo);
+        db = SqliteSaveFile.Open(Path, clock ?? SystemWallClock.Instance, out var movedAsideTo);
         MovedAsideTo = movedAsideTo;
         try
         {
-            var db = connection.Handle!;
-            Check(SQLitePCL.raw.sqlite3_busy_timeout(db, WriteTimeoutMs), db);
+            SaveConnection.Check(raw.sqlite3_busy_timeout(db, WriteTimeoutMs), db);
 
             // Immediate: the write lock is taken (or waited for) at the start, never half-way through a batch.
             begin = new SaveStatement(db, "BEGIN IMMEDIATE");
@@ -43,9 +42,9 @@ public sealed class SqlitePreferencesBackend : IPreferencesBackend
             delete = new SaveStatement(db, "DELETE FROM prefs WHERE key = ?1");
             deleteAll = new SaveStatement(db, "DELETE FROM prefs");
         }
-        catch (SqliteException ex)
+        catch (SqliteCallException ex)
         {
-            connection.Dispose();
+            db.Dispose();
             throw new SaveUnavailableException(SaveProblems.Describe(ex, Path), ex);
         }
     }
@@ -59,9 +58,9 @@ public sealed class SqlitePreferencesBackend : IPreferencesBackend
     {
         try
         {
-            return PreferenceRows.ReadAll(connection);
+            return PreferenceRows.ReadAll(db);
         }
-        catch (SqliteException ex)
+        catch (SqliteCallException ex)
         {
             throw new SaveUnavailableException(SaveProblems.Describe(ex, Path), ex);
         }
@@ -73,7 +72,7 @@ public sealed class SqlitePreferencesBackend : IPreferencesBackend
         {
             WriteBatch(clearAll, changes);
         }
-        catch (SqliteException ex)
+        catch (SqliteCallException ex)
         {
             throw new SaveUnavailableException(SaveProblems.Describe(ex, Path), ex);
         }
@@ -86,7 +85,7 @@ public sealed class SqlitePreferencesBackend : IPreferencesBackend
             statement.Dispose();
         }
 
-        connection.Dispose();
+        db.Dispose();
     }
 
     private void WriteBatch(bool clearAll, PreferenceChanges changes)
@@ -129,27 +128,19 @@ public sealed class SqlitePreferencesBackend : IPreferencesBackend
 
             commit.Run();
         }
-        catch (SqliteException)
+        catch (SqliteCallException)
         {
             // Nothing of a failed batch stays half-written; the store keeps the changes for the next try.
             try
             {
                 rollback.Run();
             }
-            catch (SqliteException)
+            catch (SqliteCallException)
             {
                 // A failed statement may have ended the transaction already (SQLite does on a full disk).
             }
 
             throw;
-        }
-    }
-
-    private static void Check(int result, SQLitePCL.sqlite3 db)
-    {
-        if (result != 0)
-        {
-            SqliteException.ThrowExceptionForRC(result, db);
         }
     }
 }

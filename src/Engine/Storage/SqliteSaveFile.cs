@@ -1,7 +1,7 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Timing;
+using SQLitePCL;
 
 namespace SpareChange.Engine.Storage;
 
@@ -20,7 +20,7 @@ internal static class SqliteSaveFile
 
     private static readonly string[] Companions = [string.Empty, "-wal", "-shm"];
 
-    public static SqliteConnection Open(string path, IWallClock clock, out string? movedAsideTo)
+    public static sqlite3 Open(string path, IWallClock clock, out string? movedAsideTo)
     {
         movedAsideTo = null;
         if (SaveProblems.BeforeOpening(path) is { } problem)
@@ -42,7 +42,7 @@ internal static class SqliteSaveFile
 
             damage = "the file is not a SQLite database";
         }
-        catch (SqliteException ex) when (SaveProblems.IsDamage(ex))
+        catch (SqliteCallException ex) when (SaveProblems.IsDamage(ex))
         {
             damage = ex.Message;
         }
@@ -50,7 +50,7 @@ internal static class SqliteSaveFile
         {
             damage = ex.Message;
         }
-        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is SqliteCallException or IOException or UnauthorizedAccessException)
         {
             throw new SaveUnavailableException(SaveProblems.Describe(ex, path), ex);
         }
@@ -60,58 +60,52 @@ internal static class SqliteSaveFile
         {
             return OpenWaitingForLock(path);
         }
-        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception ex) when (ex is SqliteCallException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             throw new SaveUnavailableException(SaveProblems.Describe(ex, path), ex);
         }
     }
 
-    private static SqliteConnection OpenWaitingForLock(string path)
+    private static sqlite3 OpenWaitingForLock(string path)
     {
         try
         {
             return OpenOnce(path, FirstTrySeconds);
         }
-        catch (SqliteException ex) when (SaveProblems.IsLock(ex))
+        catch (SqliteCallException ex) when (SaveProblems.IsLock(ex))
         {
             Log.Warning($"The save '{path}' is locked by another program; waiting up to {LockWaitSeconds} s for it.");
             return OpenOnce(path, LockWaitSeconds);
         }
     }
 
-    private static SqliteConnection OpenOnce(string path, int timeoutSeconds)
+    private static sqlite3 OpenOnce(string path, int timeoutSeconds)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            DefaultTimeout = timeoutSeconds,
-        }.ToString());
+        var db = SaveConnection.Open(path, timeoutSeconds * 1000);
         try
         {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA quick_check";
-            var check = command.ExecuteScalar() as string;
+            string? check;
+            using (var quickCheck = new SaveStatement(db, "PRAGMA quick_check"))
+            {
+                check = quickCheck.NextRow() ? quickCheck.Text(0) : null;
+            }
+
             if (check != "ok")
             {
                 throw new InvalidDataException($"self-check said '{check}'");
             }
 
-            SaveSchema.Check(connection);
-            command.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; " + SaveSchema.Create;
-            command.ExecuteNonQuery();
+            SaveSchema.Check(db);
+            SaveConnection.Execute(db, "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; " + SaveSchema.Create);
 
             // A read-only file opens (for reading) without complaint: prove it takes a write now,
             // so the game never plays a session it cannot keep.
-            command.CommandText = "BEGIN IMMEDIATE; CREATE TABLE write_probe(x); ROLLBACK;";
-            command.ExecuteNonQuery();
-            return connection;
+            SaveConnection.Execute(db, "BEGIN IMMEDIATE; CREATE TABLE write_probe(x); ROLLBACK;");
+            return db;
         }
         catch
         {
-            connection.Dispose();
+            db.Dispose();
             throw;
         }
     }

@@ -33,6 +33,7 @@ public sealed class LetterHandler : ScriptBase
     private bool _isLetterInFrontOfCamera;
     private bool _isThisLastOpenedLetter;
     #pragma warning restore IDE1006
+    private LetterLayer? layer;
 
     /// <summary>A letter is flying or open; the skill bar stays away meanwhile.</summary>
     public static bool IsAnyLetterAnimationPlaying { get; set; }
@@ -40,6 +41,9 @@ public sealed class LetterHandler : ScriptBase
     public bool IsTriggered { get; private set; }
 
     public bool IsInFrontOfCamera => _isLetterInFrontOfCamera;
+
+    /// <summary>The layer this letter is drawn on over the HUD while it flies and lies open.</summary>
+    public LetterLayer? Layer => layer;
 
     public void SetText()
     {
@@ -103,6 +107,7 @@ public sealed class LetterHandler : ScriptBase
         if (camera is not null)
         {
             Transform.SetParent(camera.Transform, keepWorldPose: true);
+            layer = LetterLayer.Open(this, camera);
         }
 
         piece?.DestroyMoney(false);
@@ -118,13 +123,16 @@ public sealed class LetterHandler : ScriptBase
     {
         AddEvent(EventName.TouchBegin, OnTouchBegin);
         AddEvent(EventName.LetterStartedToMoveTowardsCamera, OnLetterStarted);
-        AddEvent(EventName.TouchEnd, _ =>
+        AddEvent(EventName.TouchEnd, _ => OnTapReleased());
+    }
+
+    /// <summary>A touch released (on the street, or on the letter's own layer): an open letter closes at once.</summary>
+    public void OnTapReleased()
+    {
+        if (_isLetterInFrontOfCamera)
         {
-            if (_isLetterInFrontOfCamera)
-            {
-                DestroyLetter();
-            }
-        });
+            DestroyLetter();
+        }
     }
 
     protected override void OnFirstFrame()
@@ -141,6 +149,8 @@ public sealed class LetterHandler : ScriptBase
         {
             IsAnyLetterAnimationPlaying = false;
         }
+
+        CloseLayer();
     }
 
     [Engine.Platform.AppLoadHook(Engine.Platform.AppLoadPhase.BeforeAnything)]
@@ -184,6 +194,8 @@ public sealed class LetterHandler : ScriptBase
 
     private IEnumerator<Wait> Open()
     {
+        // In front of the camera it covers the screen: what lies under it is not for tapping.
+        layer?.TakeTaps();
         _envelopeOpen?.TweenLocalRotation(new Vector3(220f, 0f, 0f), 0.5f);
         yield return Wait.ForSeconds(0.505);
         if (_envelopePaper is { } paper)
@@ -203,6 +215,7 @@ public sealed class LetterHandler : ScriptBase
     private void Close(bool wasLastOpened)
     {
         SceneObject.SetActive(false);
+        CloseLayer();
         InvokeEvent(EventName.Slot_ShowSkills, BoxedValues.Bool(SlotSkillUIHandler.CanShowSkills));
         if (wasLastOpened)
         {
@@ -210,5 +223,11 @@ public sealed class LetterHandler : ScriptBase
         }
 
         SceneObject.Destroy(SceneObject, 0.5f);
+    }
+
+    private void CloseLayer()
+    {
+        layer?.Close();
+        layer = null;
     }
 }

@@ -28,6 +28,10 @@ public sealed class FloatingText : Component
 
     private static bool inFlight;
 
+    // What a text in the air carries from one step of its flight to the next; kept for the next
+    // text once it has landed (one whose tween is killed on the way is simply dropped).
+    private static readonly Stack<Flight> Flights = new();
+
     /// <summary>The template, "AchievementFloatingText" among the game's resources.</summary>
     public static Template? TextTemplate => _textTemplate ??= Host.Current.Resources.Load<Template>(TemplateName);
 
@@ -65,24 +69,9 @@ public sealed class FloatingText : Component
         var r = new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
         copy.RectTransform.ScreenPosition = startPosUI + new Vector2(r.X * 0.15f * width, MathF.Abs(r.Y * 0.15f * width));
 
-        copy.Transform.TweenScale(1f, 0.25f * duration).SetEase(Ease.OutBack, 2.5f).OnComplete(() =>
-        {
-            if (copy.IsDestroyed || _pool != pool)
-            {
-                inFlight &= !shown;
-                return;
-            }
-
-            copy.TweenFade(0f, 0.25f * duration).SetDelay(0.5f * duration).SetEase(Ease.Linear);
-            copy.RectTransform.TweenScreenPosition(endPosUI, 0.5f * duration)
-                .SetDelay(0.25f * duration).SetEase(Ease.InOutSine).SetTarget(copy);
-            copy.Transform.TweenScale(0.5f, 0.5f * duration).SetDelay(0.25f * duration).SetEase(Ease.Linear).OnComplete(() =>
-            {
-                inFlight &= !shown;
-                onComplete?.Invoke();
-                pool.Push(copy);
-            });
-        });
+        var flight = Flights.Count > 0 ? Flights.Pop() : new Flight();
+        flight.Begin(pool, copy, shown, endPosUI, duration, onComplete);
+        copy.Transform.TweenScale(1f, 0.25f * duration).SetEase(Ease.OutBack, 2.5f).OnComplete(flight.Popped);
     }
 
     protected override void OnFirstFrame()
@@ -116,7 +105,73 @@ public sealed class FloatingText : Component
         _pool = null;
         _poolParent = null;
         inFlight = false;
+        Flights.Clear();
         _textTemplate = null;
         _defaultColor = Color.White;
+    }
+
+    private sealed class Flight
+    {
+        private readonly Action landed;
+        private ObjectPool<Label>? pool;
+        private Label? copy;
+        private bool shown;
+        private Vector2 end;
+        private float duration;
+        private Action? onComplete;
+
+        public Flight()
+        {
+            Popped = OnPopped;
+            landed = OnLanded;
+        }
+
+        public Action Popped { get; }
+
+        public void Begin(ObjectPool<Label> pool, Label copy, bool shown, Vector2 end, float duration, Action? onComplete)
+        {
+            this.pool = pool;
+            this.copy = copy;
+            this.shown = shown;
+            this.end = end;
+            this.duration = duration;
+            this.onComplete = onComplete;
+        }
+
+        // Grown to full size: fades and flies to its place, shrinking on the way.
+        private void OnPopped()
+        {
+            var copy = this.copy!;
+            if (copy.IsDestroyed || _pool != pool)
+            {
+                inFlight &= !shown;
+                Release();
+                return;
+            }
+
+            copy.TweenFade(0f, 0.25f * duration).SetDelay(0.5f * duration).SetEase(Ease.Linear);
+            copy.RectTransform.TweenScreenPosition(end, 0.5f * duration)
+                .SetDelay(0.25f * duration).SetEase(Ease.InOutSine).SetTarget(copy);
+            copy.Transform.TweenScale(0.5f, 0.5f * duration).SetDelay(0.25f * duration).SetEase(Ease.Linear).OnComplete(landed);
+        }
+
+        private void OnLanded()
+        {
+            var copy = this.copy!;
+            var pool = this.pool!;
+            var onComplete = this.onComplete;
+            inFlight &= !shown;
+            Release();
+            onComplete?.Invoke();
+            pool.Push(copy);
+        }
+
+        private void Release()
+        {
+            pool = null;
+            copy = null;
+            onComplete = null;
+            Flights.Push(this);
+        }
     }
 }

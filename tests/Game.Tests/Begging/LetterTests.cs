@@ -1,4 +1,6 @@
 using System.Numerics;
+using SpareChange.Engine.UI;
+using SpareChange.Engine.UI.Widgets;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Support;
 using Xunit;
@@ -82,6 +84,36 @@ public sealed class LetterTests
         street.World.StepSeconds(0.6);
         Assert.False(letter.SceneObject.ActiveSelf);
         Assert.False(LetterHandler.IsAnyLetterAnimationPlaying);
+    }
+
+    [Theory]
+    [InlineData("Shop Button")]
+    [InlineData("Store Button")]
+    public void An_open_letter_is_drawn_over_the_hud_and_a_tap_on_a_button_under_it_only_closes_the_letter(string buttonName)
+    {
+        using var street = new StreetWorld();
+        var button = street.World.Host.FindObjectsOfType<Button>().Single(b => b.SceneObject.Name == buttonName);
+        var pressed = 0;
+        button.OnClick.AddListener(() => pressed++);
+        var onScreen = button.GetComponent<RectTransform>()!.ScreenPoint;
+        street.Board.Put(5, MoneyValue.Letter);
+        var piece = street.Board.Cell(5).CurrentMoneyObject!;
+        var letter = piece.SceneObject.GetComponentInChildren<LetterHandler>()!;
+        street.World.Fixture.Tap(street.Board.ScreenOf(piece.Transform.Position));
+        Assert.True(letter.Layer!.Canvas!.SortingOrder > button.GetComponent<RectTransform>()!.SceneObject.GetComponentInParent<Canvas>()!.RootCanvas.SortingOrder);
+        street.World.StepSeconds(2.8);
+        Assert.True(letter.IsInFrontOfCamera);
+
+        street.World.Fixture.Tap(onScreen);
+        street.World.StepSeconds(0.6);
+
+        Assert.Equal(0, pressed);
+        Assert.False(letter.SceneObject.ActiveSelf);
+        Assert.Null(letter.Layer);
+
+        // Once the letter is gone the same tap reaches the button: it was the letter that took it.
+        street.World.Fixture.Tap(onScreen);
+        Assert.Equal(1, pressed);
     }
 
     [Theory]

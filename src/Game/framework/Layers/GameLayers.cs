@@ -53,6 +53,9 @@ public static class GameLayers
     /// <summary>The piece in the player's hand, drawn over the board and the cards by a camera of its own.</summary>
     public const int HeldPiece = 21;
 
+    /// <summary>A letter flying to the camera or lying open, drawn over the HUD by a camera of its own.</summary>
+    public const int OpenLetter = 22;
+
     public const int InteractableMask = 1 << Interactable;
 
     public const int PaintableMask = 1 << Paintable;
@@ -73,6 +76,7 @@ public static class GameLayers
         (Card, "Card"),
         (CardFace, "CardFace"),
         (HeldPiece, "HeldPiece"),
+        (OpenLetter, "OpenLetter"),
     ];
 
     /// <summary>

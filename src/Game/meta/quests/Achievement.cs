@@ -34,6 +34,8 @@ public sealed class Achievement
     public AchievementUI? _attachedUI;
 
     private readonly Dictionary<string, string> keys = [];
+    private (string Template, int TargetBits, int Gold, string Text)? description;
+    private (int Done, int TargetBits, string Text)? valueText;
     private string? keysPrefix;
 
     // The configured level-up target, kept apart from the one each activation computes from it.
@@ -103,37 +105,78 @@ public sealed class Achievement
     public bool IsActivateableWeekly => _IsActivatable && (!Date.IsPastWeek(ShowedDate) || IsShowedThisWeek);
 
     /// <summary>The integer cash value of the target tier in plain money.</summary>
-    public string GoldValueString => (MoniesController.Instance?.GetMoneyCashValue((int)TargetMoneyValue, CurrencyType.Money) ?? 0).ToString(CultureInfo.InvariantCulture);
+    public string GoldValueString => GoldValue.ToString(CultureInfo.InvariantCulture);
 
+    private int GoldValue => MoniesController.Instance?.GetMoneyCashValue((int)TargetMoneyValue, CurrencyType.Money) ?? 0;
+
+    /// <summary>
+    /// What the quest asks, in the current language. Redrawn with every counted action, so the text
+    /// is made again only when something in it changes: the language's wording, the target or the
+    /// target tier's cash value.
+    /// </summary>
     public string DescriptionText
     {
         get
         {
-            var t = (int)_target;
-            return _achievementType switch
+            if (!Descriptions.TryGetValue(_achievementType, out var wording))
             {
-                AchievementType.Story_Merge => Format("achievementMerge", "{0}x MERGE {1}", t, GoldValueString),
-                AchievementType.Story_ConsecutiveSpend => Format("achievementConsecutiveSpend", "{0}x SPEND {1} IN A ROW", t, GoldValueString),
-                AchievementType.Story_TotalCollectedGold => Format("achievementTotalCollectedGold", "BEG {0}", Shortest(Math.Max(0f, _target))),
-                AchievementType.MetaHouse_DurationUseBed => Format("achievementMetaUseBed", "SLEEP FOR {0} SECONDS", t),
-                AchievementType.MetaHouse_DurationSitCouch => Format("achievementMetaSitCouch", "SIT FOR {0} SECONDS", t),
-                AchievementType.MetaHouse_DurationUseHeater => Format("achievementMetaUseHeater", "WARM UP FOR {0} SECONDS", t),
-                AchievementType.MetaHouse_DurationUseTVUnit => Format("achievementMetaUseTV", "WATCH TV FOR {0} SECONDS", t),
-                AchievementType.MetaHouse_NumberOfFoldedShirt => Format("achievementMetaFoldShirt", "{0}x FOLD CLOTHES", Shortest(_target)),
-                AchievementType.MetaHouse_DurationTakeShower => Format("achievementMetaTakeShower", "TAKE SHOWER FOR {0} SECONDS", t),
-                AchievementType.Story_NumOfTap => Format("achievementNumOfTap", "TAP {0} TIMES", Shortest(_target)),
-                AchievementType.Story_Upgrade => Format("achievementUpgrade", "UPGRADE {0} TIMES", Shortest(_target)),
-                AchievementType.Story_LevelUp => Format("achievementLevelUp", "LEVEL UP {0} TIMES", Shortest(_target)),
-                AchievementType.Story_PlayMiniGame => Format("achievementMiniGame", "PLAY {0} MINI GAME", Shortest(_target)),
-                AchievementType.Story_PurchaseOutfit => Format("achievementOutfit", "PURCHASE {0} OUTFIT", Shortest(_target)),
-                AchievementType.Story_PurchasePerformance => Format("achievementMoves", "PURCHASE {0} MOVES", Shortest(_target)),
-                AchievementType.Unidentified => Undefined(),
-                _ => UnknownDescription(),
-            };
+                return _achievementType == AchievementType.Unidentified ? Undefined() : UnknownDescription();
+            }
+
+            var template = VyxLocalization.GetLocalizedString(wording.Key, wording.Fallback);
+            var gold = wording.Second == DescriptionArgument.GoldValue ? GoldValue : 0;
+            var targetBits = BitConverter.SingleToInt32Bits(_target);
+            if (description is { } made && ReferenceEquals(made.Template, template) && made.TargetBits == targetBits && made.Gold == gold)
+            {
+                return made.Text;
+            }
+
+            var text = wording.Second is DescriptionArgument.None
+                ? Format(wording.Key, wording.Fallback, Argument(wording.First))
+                : Format(wording.Key, wording.Fallback, Argument(wording.First), GoldValueString);
+            description = (template, targetBits, gold, text);
+            return text;
         }
     }
 
+    // The wording of each kind: its localization key, its English default, and what fills it.
+    private static readonly Dictionary<AchievementType, (string Key, string Fallback, DescriptionArgument First, DescriptionArgument Second)> Descriptions = new()
+    {
+        [AchievementType.Story_Merge] = ("achievementMerge", "{0}x MERGE {1}", DescriptionArgument.TargetTimes, DescriptionArgument.GoldValue),
+        [AchievementType.Story_ConsecutiveSpend] = ("achievementConsecutiveSpend", "{0}x SPEND {1} IN A ROW", DescriptionArgument.TargetTimes, DescriptionArgument.GoldValue),
+        [AchievementType.Story_TotalCollectedGold] = ("achievementTotalCollectedGold", "BEG {0}", DescriptionArgument.ShortestNonNegativeTarget, DescriptionArgument.None),
+        [AchievementType.MetaHouse_DurationUseBed] = ("achievementMetaUseBed", "SLEEP FOR {0} SECONDS", DescriptionArgument.TargetTimes, DescriptionArgument.None),
+        [AchievementType.MetaHouse_DurationSitCouch] = ("achievementMetaSitCouch", "SIT FOR {0} SECONDS", DescriptionArgument.TargetTimes, DescriptionArgument.None),
+        [AchievementType.MetaHouse_DurationUseHeater] = ("achievementMetaUseHeater", "WARM UP FOR {0} SECONDS", DescriptionArgument.TargetTimes, DescriptionArgument.None),
+        [AchievementType.MetaHouse_DurationUseTVUnit] = ("achievementMetaUseTV", "WATCH TV FOR {0} SECONDS", DescriptionArgument.TargetTimes, DescriptionArgument.None),
+        [AchievementType.MetaHouse_NumberOfFoldedShirt] = ("achievementMetaFoldShirt", "{0}x FOLD CLOTHES", DescriptionArgument.ShortestTarget, DescriptionArgument.None),
+        [AchievementType.MetaHouse_DurationTakeShower] = ("achievementMetaTakeShower", "TAKE SHOWER FOR {0} SECONDS", DescriptionArgument.TargetTimes, DescriptionArgument.None),
+        [AchievementType.Story_NumOfTap] = ("achievementNumOfTap", "TAP {0} TIMES", DescriptionArgument.ShortestTarget, DescriptionArgument.None),
+        [AchievementType.Story_Upgrade] = ("achievementUpgrade", "UPGRADE {0} TIMES", DescriptionArgument.ShortestTarget, DescriptionArgument.None),
+        [AchievementType.Story_LevelUp] = ("achievementLevelUp", "LEVEL UP {0} TIMES", DescriptionArgument.ShortestTarget, DescriptionArgument.None),
+        [AchievementType.Story_PlayMiniGame] = ("achievementMiniGame", "PLAY {0} MINI GAME", DescriptionArgument.ShortestTarget, DescriptionArgument.None),
+        [AchievementType.Story_PurchaseOutfit] = ("achievementOutfit", "PURCHASE {0} OUTFIT", DescriptionArgument.ShortestTarget, DescriptionArgument.None),
+        [AchievementType.Story_PurchasePerformance] = ("achievementMoves", "PURCHASE {0} MOVES", DescriptionArgument.ShortestTarget, DescriptionArgument.None),
+    };
+
+    private enum DescriptionArgument
+    {
+        None,
+        TargetTimes,
+        ShortestTarget,
+        ShortestNonNegativeTarget,
+        GoldValue,
+    }
+
     private static PreferencesStore Prefs => Host.Current.Preferences;
+
+    private object Argument(DescriptionArgument argument) => argument switch
+    {
+        DescriptionArgument.TargetTimes => (int)_target,
+        DescriptionArgument.ShortestTarget => Shortest(_target),
+        DescriptionArgument.ShortestNonNegativeTarget => Shortest(Math.Max(0f, _target)),
+        _ => GoldValueString,
+    };
 
     private bool IsSecondsKind => _achievementType is >= AchievementType.MetaHouse_DurationUseBed and <= AchievementType.MetaHouse_DurationTakeShower
         and not AchievementType.MetaHouse_NumberOfFoldedShirt;
@@ -141,13 +184,28 @@ public sealed class Achievement
     /// <summary>A number in its shortest form: 1, 2.5, 150.</summary>
     public static string Shortest(float value) => value.ToString("0.#######", CultureInfo.InvariantCulture);
 
-    public string GetValueText() => _achievementType switch
+    /// <summary>The progress as "done/target", made again only when either changes.</summary>
+    public string GetValueText()
     {
-        AchievementType.Unidentified => string.Empty,
-        < AchievementType.Unidentified or > AchievementType.Story_PurchasePerformance => throw new InvalidOperationException("Imlement valueText format of new AchievementType"),
-        _ when IsSecondsKind => string.Create(CultureInfo.InvariantCulture, $"{(int)MathF.Floor(PerformedActionDuration)}/{Shortest(_target)}"),
-        _ => string.Create(CultureInfo.InvariantCulture, $"{PerformedActionCount}/{Shortest(_target)}"),
-    };
+        switch (_achievementType)
+        {
+            case AchievementType.Unidentified:
+                return string.Empty;
+            case < AchievementType.Unidentified or > AchievementType.Story_PurchasePerformance:
+                throw new InvalidOperationException("Imlement valueText format of new AchievementType");
+        }
+
+        var done = IsSecondsKind ? (int)MathF.Floor(PerformedActionDuration) : PerformedActionCount;
+        var targetBits = BitConverter.SingleToInt32Bits(_target);
+        if (valueText is { } made && made.Done == done && made.TargetBits == targetBits)
+        {
+            return made.Text;
+        }
+
+        var text = string.Create(CultureInfo.InvariantCulture, $"{done}/{Shortest(_target)}");
+        valueText = (done, targetBits, text);
+        return text;
+    }
 
     public float GetPercent()
     {
@@ -245,23 +303,9 @@ public sealed class Achievement
         return (IsSecondsKind ? PerformedActionDuration : PerformedActionCount) < _target;
     }
 
-    /// <summary>When the quest can take the action: floats the text and applies it on arrival, or applies it at once.</summary>
-    public void TryPerform(bool floatText, AchievementType performedAchievementType, string floatingText, Vector3 uiTextSpawnPos, Action onComplete)
-    {
-        if (!CanPerform(performedAchievementType))
-        {
-            return;
-        }
-
-        if (floatText)
-        {
-            FloatingText.FloatText_UI(floatingText, uiTextSpawnPos, new Vector3(AchievementsUIController.TrophyIconPos, 0f), ACH_TEXT_FLOAT_DUR, onComplete);
-        }
-        else
-        {
-            onComplete();
-        }
-    }
+    /// <summary>Floats the "+N" of an action this quest takes to the quest button; <paramref name="onLanded"/> applies it on arrival.</summary>
+    public static void FloatText(string floatingText, Vector3 uiTextSpawnPos, Action onLanded) =>
+        FloatingText.FloatText_UI(floatingText, uiTextSpawnPos, new Vector3(AchievementsUIController.TrophyIconPos, 0f), ACH_TEXT_FLOAT_DUR, onLanded);
 
     public void OnMerged(MoneyValue mergedMoneyValue)
     {

@@ -28,6 +28,9 @@ public sealed class AchievementUI : ScriptBase
     public Vector3 _originalPos;
     public Achievement? _attachedAchievement;
 
+    private string? prizeText;
+    private int shownPrize;
+
     public bool IsEmpty => _attachedAchievement is null;
 
     public bool IsGetButtonInteractable => _claimPrizeButton is { Interactable: true };
@@ -98,13 +101,22 @@ public sealed class AchievementUI : ScriptBase
 
         if (_prizeAmountText is not null)
         {
-            _prizeAmountText.Text = quest.Prize.ToString(CultureInfo.InvariantCulture) + "<sprite=0>";
+            var prize = quest.Prize;
+            if (prizeText is null || prize != shownPrize)
+            {
+                shownPrize = prize;
+                prizeText = prize.ToString(CultureInfo.InvariantCulture) + "<sprite=0>";
+            }
+
+            _prizeAmountText.Text = prizeText;
         }
 
         if (fillBar is { } bar)
         {
+            // A row out of sight takes its new fill at once (as its value skips the punch): it is
+            // redrawn on every counted action, and a tween each time went unseen.
             var target = Math.Clamp(quest.GetPercent(), 0f, 1f);
-            if (target < bar.FillAmount)
+            if (target < bar.FillAmount || !bar.SceneObject.ActiveInHierarchy)
             {
                 Tweens.Kill(bar);
                 bar.FillAmount = target;

@@ -38,6 +38,11 @@ public sealed class AchievementsController : ScriptBase
     #pragma warning restore IDE1006
 
     // A day or week change resets its pool once per scene: later reloads in the same scene keep progress.
+    private readonly List<Achievement> processSnapshot = [];
+    private readonly Stack<Landing> landings = new();
+    private readonly Dictionary<int, string> valueTexts = [];
+    private readonly Dictionary<int, string> secondsTexts = [];
+    private bool processing;
     private bool dayChangeApplied;
     private bool weekChangeApplied;
     private bool started;
@@ -287,36 +292,79 @@ public sealed class AchievementsController : ScriptBase
 
         var text = kind switch
         {
-            AchievementType.Story_Merge or AchievementType.Story_ConsecutiveSpend or AchievementType.Story_TotalCollectedGold => "+" + Achievement.Shortest(action.actionValue),
+            AchievementType.Story_Merge or AchievementType.Story_ConsecutiveSpend or AchievementType.Story_TotalCollectedGold => PlusText(action.actionValue, false),
             AchievementType.MetaHouse_DurationUseBed or AchievementType.MetaHouse_DurationSitCouch or AchievementType.MetaHouse_DurationUseHeater
-                or AchievementType.MetaHouse_DurationUseTVUnit or AchievementType.MetaHouse_DurationTakeShower => "+" + Achievement.Shortest(action.actionValue) + "s",
+                or AchievementType.MetaHouse_DurationUseTVUnit or AchievementType.MetaHouse_DurationTakeShower => PlusText(action.actionValue, true),
             _ => "+1",
         };
 
-        foreach (var quest in _activeAchievements.ToArray())
+        // A quest handled here may change the list (a completion that empties it); walk a copy,
+        // kept between actions, and a new one when an action comes in while one is walked.
+        var quests = processing ? [] : processSnapshot;
+        processing = true;
+        quests.Clear();
+        quests.AddRange(_activeAchievements);
+        try
         {
-            var kindSeen = _achievementsThatFloatedTextInThisFrame.Contains(quest.AchievementType);
-            if (!kindSeen)
+            foreach (var quest in quests)
             {
-                _achievementsThatFloatedTextInThisFrame.Add(quest.AchievementType);
+                Handle(quest, action, text, FloatsFor(quest, action));
             }
-
-            bool floats;
-            if (quest.AchievementType == AchievementType.Story_TotalCollectedGold)
-            {
-                floats = !_gridsThatSpawnedMoneyInThisFrame.Contains(action.textSpawnPosScreen);
-                if (floats)
-                {
-                    _gridsThatSpawnedMoneyInThisFrame.Add(action.textSpawnPosScreen);
-                }
-            }
-            else
-            {
-                floats = !kindSeen;
-            }
-
-            Handle(quest, action, text, floats);
         }
+        finally
+        {
+            quests.Clear();
+            if (ReferenceEquals(quests, processSnapshot))
+            {
+                processing = false;
+            }
+        }
+    }
+
+    // "+N" (or "+Ns") of an action's value: the values that come are few (the tiers' cash values, a
+    // second of use), so each text is made once.
+    private string PlusText(float value, bool seconds)
+    {
+        var texts = seconds ? secondsTexts : valueTexts;
+        var bits = BitConverter.SingleToInt32Bits(value);
+        if (!texts.TryGetValue(bits, out var text))
+        {
+            if (texts.Count >= 256)
+            {
+                texts.Clear();
+            }
+
+            text = seconds ? "+" + Achievement.Shortest(value) + "s" : "+" + Achievement.Shortest(value);
+            texts[bits] = text;
+        }
+
+        return text;
+    }
+
+    // One "+N" per kind and frame; for the gold quest one per board cell a piece landed on.
+    private bool FloatsFor(Achievement quest, AchievementAction action)
+    {
+        var kindSeen = _achievementsThatFloatedTextInThisFrame.Contains(quest.AchievementType);
+        if (!kindSeen)
+        {
+            _achievementsThatFloatedTextInThisFrame.Add(quest.AchievementType);
+        }
+
+        bool floats;
+        if (quest.AchievementType == AchievementType.Story_TotalCollectedGold)
+        {
+            floats = !_gridsThatSpawnedMoneyInThisFrame.Contains(action.textSpawnPosScreen);
+            if (floats)
+            {
+                _gridsThatSpawnedMoneyInThisFrame.Add(action.textSpawnPosScreen);
+            }
+        }
+        else
+        {
+            floats = !kindSeen;
+        }
+
+        return floats;
     }
 
     private void Handle(Achievement quest, AchievementAction action, string text, bool floats)
@@ -327,7 +375,22 @@ public sealed class AchievementsController : ScriptBase
             return;
         }
 
-        quest.TryPerform(floats, action.achievementType, text, action.textSpawnPosScreen, () => Apply(quest, action));
+        if (!quest.CanPerform(action.achievementType))
+        {
+            return;
+        }
+
+        if (!floats)
+        {
+            Apply(quest, action);
+            return;
+        }
+
+        // The text carries the action: it is applied when the text lands on the quest button.
+        var landing = landings.Count > 0 ? landings.Pop() : new Landing(this);
+        landing.Quest = quest;
+        landing.Action = action;
+        Achievement.FloatText(text, action.textSpawnPosScreen, landing.Land);
     }
 
     private void Apply(Achievement quest, AchievementAction action)
@@ -457,6 +520,34 @@ public sealed class AchievementsController : ScriptBase
         if (GridCamera.main is { } camera && board.GetSpecificGrid(5) is { } five && board.GetSpecificGrid(6) is { } six)
         {
             _autoBegTapPos = camera.WorldToScreenPoint((five.Transform.Position + six.Transform.Position) / 2f);
+        }
+    }
+
+    // A quest action on its way to the quest button inside a floating text. Kept for the next one
+    // once it has landed (one that never lands, its text's tween killed, is simply dropped).
+    private sealed class Landing
+    {
+        private readonly AchievementsController owner;
+
+        public Landing(AchievementsController owner)
+        {
+            this.owner = owner;
+            Land = OnLanded;
+        }
+
+        public Achievement? Quest { get; set; }
+
+        public AchievementAction Action { get; set; }
+
+        public Action Land { get; }
+
+        private void OnLanded()
+        {
+            var quest = Quest!;
+            var action = Action;
+            Quest = null;
+            owner.landings.Push(this);
+            owner.Apply(quest, action);
         }
     }
 }

@@ -269,7 +269,24 @@ public sealed class AchievementsUIController : ScriptBase
         UpdateRefillButtonsVisibility();
     }
 
-    private AchievementUI? GetSpecifiedAchievementUI(int achievementIndex, AchievementPeriod period) => RowsOf(period, "GetSpecifiedAchievementUI")?.FirstOrDefault(r => r.AttachedAchievement?.Index == achievementIndex);
+    // Asked on every counted action: a plain walk of the rows (a lambda over the index was made each time).
+    private AchievementUI? GetSpecifiedAchievementUI(int achievementIndex, AchievementPeriod period)
+    {
+        if (RowsOf(period, "GetSpecifiedAchievementUI") is not { } rows)
+        {
+            return null;
+        }
+
+        foreach (var row in rows)
+        {
+            if (row.AttachedAchievement?.Index == achievementIndex)
+            {
+                return row;
+            }
+        }
+
+        return null;
+    }
 
     private AchievementUI? GetFreeAchievementUI(AchievementPeriod period) => RowsOf(period, "GetFreeAchievementUI")?.FirstOrDefault(r => r.IsEmpty);
 
