@@ -1,5 +1,6 @@
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
+using SpareChange.Engine.Scenes;
 
 namespace SpareChange.Engine.Hosting;
 
@@ -27,6 +28,7 @@ internal sealed class Lifecycle(Host host)
     private bool inDestroyBatch;
     private List<Component>? spareDeferredCreation;
     private int deferDepth;
+    private int nextFirstFrame;
     private bool listsNeedCompaction;
 
     public int FrameListCount => frameList.Count;
@@ -70,6 +72,47 @@ internal sealed class Lifecycle(Host host)
         {
             deferredCreation.AddRange(suspended.Components);
         }
+    }
+
+    /// <summary>
+    /// Ends the outermost deferral, a spread build's, without creating what it deferred: the caller
+    /// creates those a slice at a time with <see cref="CreateSome"/>.
+    /// </summary>
+    public List<Component> EndDeferralWithoutCreating()
+    {
+        if (deferDepth != 1)
+        {
+            throw new InvalidOperationException("Only a build's own deferral can be handed over.");
+        }
+
+        deferDepth = 0;
+        var deferred = deferredCreation;
+        deferredCreation = spareDeferredCreation ?? [];
+        spareDeferredCreation = null;
+        return deferred;
+    }
+
+    /// <summary>
+    /// Runs the creation calls of <paramref name="batch"/> from <paramref name="next"/> on until the
+    /// frame's slice is spent; true once every one has run. What those calls make is created at once.
+    /// </summary>
+    public bool CreateSome(List<Component> batch, ref int next, SceneChangeSlice slice)
+    {
+        while (next < batch.Count)
+        {
+            var component = batch[next++];
+            if (!component.IsDestroyed && component.SceneObject.ActiveInHierarchy)
+            {
+                Create(component);
+            }
+
+            if (slice.Spend(SceneChangeSlice.Step.Creation, component) && next < batch.Count)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void EndDeferral()
@@ -269,17 +312,27 @@ internal sealed class Lifecycle(Host host)
         });
     }
 
-    public void RunFirstFrames()
+    /// <summary>
+    /// The first-frame calls of the components enabled since the last ones ran. With a slice (the
+    /// frame a scene came in), only until it is spent: false then, and the next call goes on where
+    /// this one stopped.
+    /// </summary>
+    public bool RunFirstFrames(SceneChangeSlice? slice = null)
     {
-        if (startQueue.Count == 0)
+        if (nextFirstFrame == 0)
         {
-            return;
+            if (startQueue.Count == 0)
+            {
+                return true;
+            }
+
+            // Components enabled during these calls start next frame.
+            (startQueue, startQueueSpare) = (startQueueSpare, startQueue);
         }
 
-        // Components enabled during these calls start next frame.
-        (startQueue, startQueueSpare) = (startQueueSpare, startQueue);
-        foreach (var component in startQueueSpare)
+        while (nextFirstFrame < startQueueSpare.Count)
         {
+            var component = startQueueSpare[nextFirstFrame++];
             component.StartQueued = false;
             if (!component.IsLive || component.IsStarted || component.IsDestroyed)
             {
@@ -288,9 +341,15 @@ internal sealed class Lifecycle(Host host)
 
             component.IsStarted = true;
             Invoke(component, static c => c.CallFirstFrame(), "first frame");
+            if (slice is not null && slice.Spend(SceneChangeSlice.Step.FirstFrame, component) && nextFirstFrame < startQueueSpare.Count)
+            {
+                return false;
+            }
         }
 
         startQueueSpare.Clear();
+        nextFirstFrame = 0;
+        return true;
     }
 
     public void RunFrame() => RunList(frameList, FrameCall.Frame);

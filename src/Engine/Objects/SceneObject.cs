@@ -259,7 +259,7 @@ public sealed class SceneObject
         components.Add(component);
         Host.Components.Add(component);
         Host.Lifecycle.ComponentAdded(component);
-        Host.Scenes.MayPauseBuild();
+        Host.Scenes.MayPauseBuild(component);
     }
 
     /// <summary>The components as they are now, in a borrowed array: for walks whose calls may add more.</summary>
