@@ -110,7 +110,7 @@ def same(a: object, b: object) -> bool:
 
 @dataclass
 class Stored(Claim):
-    """Keys matching `key` (a regular expression) stored with `value`; `count` of them when given."""
+    """Keys matching `key` (a regular expression) stored with `value` (None: any); `count` of them when given."""
     key: str = ""
     value: object = 1
     count: int | None = None
@@ -118,7 +118,7 @@ class Stored(Claim):
     def check(self, out, run, ctx):
         save = out.stored()
         keys = sorted(k for k in save if re.fullmatch(self.key, k))
-        good = [k for k in keys if same(save[k], self.value)]
+        good = [k for k in keys if self.value is None or same(save[k], self.value)]
         found = ", ".join(f"{k}={save[k]}" for k in keys) or "none stored"
         if self.count is None:
             return bool(keys) and len(good) == len(keys), found
@@ -226,6 +226,9 @@ class AtFrame(Claim):
         end = out.frames or out.reached or 0
         seen = lambda f: ctx.probe(run, f, self.pattern)  # noqa: E731
         n = self.frames
+        if run.shift:  # the run's set-up moved: README's figure moved with it, look there
+            first = ctx.first_frame(run, self.pattern, end, resolution=10 if self.mode == "about" else 1, hint=n + run.shift)
+            return self.moved(first, run, ctx)
         if self.mode == "after":
             if n < end and not seen(n) and seen(n + 1):
                 return True, f"after {n:,}"
@@ -236,8 +239,19 @@ class AtFrame(Claim):
             if not seen(n - self.slack) and seen(min(n + self.slack, end)):
                 return True, f"after {n - self.slack:,}..{n + self.slack:,}"
         first = ctx.first_frame(run, self.pattern, end, resolution=10 if self.mode == "about" else 1, hint=n)
-        ok = self.mode == "within" and first <= n
-        return ok, f"after {first - 1:,}" + ("" if self.mode != "about" else " (to 10 frames)")
+        return self.moved(first, run, ctx)
+
+    def moved(self, first: int, run, ctx) -> tuple[bool, str]:
+        """`first`: the shortest --frames whose run logged the line."""
+        n = self.frames
+        if self.mode == "within":
+            if first > n:
+                ctx.changed(n, first, f"{run.name}: {self.what}")
+            return first <= n, f"within {first:,}"
+        new = first - 1 if self.mode == "after" else round(first - 1, -2)
+        if new != n:
+            ctx.changed(n, new, f"{run.name}: {self.what}")
+        return new == n, f"after {first - 1:,}" + ("" if self.mode != "about" else " (to 10 frames)")
 
 
 # ---------------------------------------------------------------------------------------------
@@ -255,6 +269,8 @@ class Run:
     after: str | None = None  # starts from the folder this run left
     claims: list[Claim] = field(default_factory=list)
     test: str | None = None  # a row of ChapterTableTests instead of a program run
+    on_from: str | None = None  # a run on past this run's level end: its --frames moves with that count
+    shift: int = 0  # how far that count moved (set when the run starts)
 
 
 def ch(what: str, claim_type, **kw) -> Claim:
@@ -274,13 +290,15 @@ RUNS: list[Run] = [
         ch("under 45,000", Below, bound=45000),
         ch("opening, Level1, LevelRestaurant", Scenes, order=["Opening", "Level1", "LevelRestaurant"], first=False),
         ch("seven quests completed", Event, key=r"InGame:Achievements:(?:Daily|Weekly)_:\d+", count=7),
-        ch("day 1's login reward", Stored, key="NumOfConsecutiveLogin", value=1),
+        ch("day 1's login reward", Stored, key="0IsCollectedLoginPrize", value=1),
         ch("letters opened", Stored, key="MystLetters_Count", value=2),
         ch("wallets claimed", Event, key="SpecialOffers:Claimed:\\d+:DroppedWallet"),
         ch("two daily offers, at 240 s and 480 s", EventTimes, key=r"IAPPopUp:Daily:Shown:.*", seconds=[240, 480])]),
     Run("chapter 2 at energy 0", ["--seed", "19", "--until-level", "3"], 30727, remote=NO_HOME,
         save={"CurrentLevel": 2, "IsExtraIntroPlayed": 1, "Energy": 0.0}, claims=[
-        ch("under 60,000", Below, bound=60000)]),
+        ch("under 60,000", Below, bound=60000),
+        ch("the refill is its first ad", Logged, pattern=r"ANALYTICS_FirstRewarded start placement: Energy$"),
+        ch("the refill taken", Event, key=r"SpecialOffers:Claimed:\d+:Energy")]),
     Run("chapter 2 at full energy", ["--seed", "19", "--until-level", "3"], 30779, remote=NO_HOME,
         save={"CurrentLevel": 2, "IsExtraIntroPlayed": 1}),
     Run("chapter 1", ["--seed", "7", "--until-level", "2"], 11224, remote=NO_HOME, claims=[
@@ -331,24 +349,24 @@ RUNS: list[Run] = [
     Run("beach at night", ["--seed", "83", "--until-level", "15"], 58177, remote=NO_HOME, save={"CurrentLevel": 14, "IsExtraIntroPlayed": 1}, claims=[
         ch("three Story_IsBeachNight_…Bought", Stored, key=r"Story_IsBeachNight_.*Bought", value=1, count=3)]),
     Run("market one", ["--seed", "47", "--until-level", "18"], 113155, remote=NO_HOME, save={"CurrentLevel": 17, "IsExtraIntroPlayed": 1}),
-    Run("market one, run on", ["--seed", "47", "--frames", "116000"], None, remote=NO_HOME, save={"CurrentLevel": 17, "IsExtraIntroPlayed": 1}, claims=[
+    Run("market one, run on", ["--seed", "47", "--frames", "116000"], None, on_from="market one", remote=NO_HOME, save={"CurrentLevel": 17, "IsExtraIntroPlayed": 1}, claims=[
         ch("LevelMarket_Ep2 opened", Scenes, order=["LevelMarket_Ep1", "LevelMarket_Ep2"], last=True),
         ch("WearGlasses", Stored, key="Story_IsMarketPart1_WearGlassesBought", value=1)]),
     Run("market two", ["--seed", "41", "--until-level", "19"], 74322, remote=NO_HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
         ch("Day 2", Stored, key="Day", value=2),
         ch("four Story_IsMarketPart2_…Bought", Stored, key=r"Story_IsMarketPart2_.*Bought", value=1, count=4)]),
-    Run("market two, run on", ["--seed", "41", "--frames", "75200"], None, remote=NO_HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
+    Run("market two, run on", ["--seed", "41", "--frames", "75200"], None, on_from="market two", remote=NO_HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
         ch("ends in Level1", Scenes, order=["LevelMarket_Ep2", "Level1"], last=True)]),
     Run("market two, home on", ["--seed", "41", "--until-level", "19"], 74322, remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}),
-    Run("market two, home on, to 75,200", ["--seed", "41", "--frames", "75200"], None, remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
+    Run("market two, home on, run on", ["--seed", "41", "--frames", "75200"], None, on_from="market two, home on", remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
         ch("MetaHouse opened", Scenes, order=["LevelMarket_Ep2", "MetaHouse"], last=True)]),
-    Run("market two, home on, to 80,000", ["--seed", "41", "--frames", "80000"], None, remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
+    Run("market two, home on, walks out", ["--seed", "41", "--frames", "80000"], None, on_from="market two, home on", remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
         ch("home, then Level1 at level 19", Logged, pattern=r"GameLoop: scene 'Level1' plays level 19"),
         ch("MetaHouse before it", Scenes, order=["LevelMarket_Ep2", "MetaHouse", "Level1"], last=True),
         ch("18.4 s of play clock", ClockSpan, start="InGame:MetaHouseEnter", end="InGame:MetaHouseExit", seconds=18.4)]),
     Run("last four chapters", ["--seed", "41", "--until-level", "19"], 133618, remote=HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
         ch("space one and two, market one and two", Scenes, order=["LevelSpace_Ep1", "LevelSpace_Ep2", "LevelMarket_Ep1", "LevelMarket_Ep2"])]),
-    Run("last four chapters, run on", ["--seed", "41", "--frames", "138000"], None, remote=HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
+    Run("last four chapters, run on", ["--seed", "41", "--frames", "138000"], None, on_from="last four chapters", remote=HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
         ch("MetaHouse after market two, then Level1", Scenes, order=["LevelMarket_Ep2", "MetaHouse", "Level1"], last=True),
         ch("Day 2", Stored, key="Day", value=2),
         ch("both SpaceGuardian_…", Stored, key=r"SpaceGuardian_.*", value=1, count=2),
@@ -357,7 +375,9 @@ RUNS: list[Run] = [
         ch("market two's four", Stored, key=r"Story_IsMarketPart2_.*Bought", value=1, count=4)]),
     Run("christmas", ["--deep-link", "sparechange://open?LevelChristmas", "--seed", "53", "--frames", "60000"], None, remote=NO_HOME,
         save={"CurrentLevel": 8}, claims=[
+        ch("the gift, the tree, the decoration, the pull", Event, key="InGame:Tasks:Completed:Xmas (?:Open Gift|Tree|Decorate|Save Santa)", count=4),
         ch("SaveSanta", Stored, key="Story_IsChristmas_SaveSantaBought", value=1),
+        ch("the day for the pop-up", Stored, key="ChristmasLastPlayedDate.*", value=None, count=6),
         ch("LevelChristmas, back to Level7", Scenes, order=["LevelChristmas", "Level7"], last=True),
         ch("level still 8", Stored, key="CurrentLevel", value=8)]),
     Run("fight", ["--seed", "23", "--until-level", "4"], 26557, remote=NO_HOME, save={"CurrentLevel": 3, "IsExtraIntroPlayed": 1}, claims=[
@@ -372,12 +392,12 @@ RUNS: list[Run] = [
         ch("StoryFight_NumAttack 5", Stored, key="StoryFight_NumAttack", value=5),
         ch("FightScene_IsBowlingPlayed 1", Stored, key="FightScene_IsBowlingPlayed", value=1)]),
     Run("space one", ["--seed", "41", "--until-level", "16"], 55924, remote=NO_HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}),
-    Run("space one, run on", ["--seed", "41", "--frames", "58500"], None, remote=NO_HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
+    Run("space one, run on", ["--seed", "41", "--frames", "58500"], None, on_from="space one", remote=NO_HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
         ch("LevelSpace_Ep2 opens", Scenes, order=["LevelSpace_Ep1", "LevelSpace_Ep2"], last=True),
-        ch("after about 57,600", AtFrame, pattern=r"GameLoop: scene 'LevelSpace_Ep2'", frames=57600, mode="about", slack=100),
+        ch("LevelSpace_Ep2 opens after about README's figure", AtFrame, pattern=r"GameLoop: scene 'LevelSpace_Ep2'", frames=57600, mode="about", slack=100),
         ch("both SpaceGuardian_…", Stored, key=r"SpaceGuardian_.*", value=1, count=2)]),
     Run("space two", ["--seed", "41", "--until-level", "17"], 49434, remote=NO_HOME, save={"CurrentLevel": 16, "IsExtraIntroPlayed": 1}),
-    Run("space two, run on", ["--seed", "41", "--frames", "51500"], None, remote=NO_HOME, save={"CurrentLevel": 16, "IsExtraIntroPlayed": 1}, claims=[
+    Run("space two, run on", ["--seed", "41", "--frames", "51500"], None, on_from="space two", remote=NO_HOME, save={"CurrentLevel": 16, "IsExtraIntroPlayed": 1}, claims=[
         ch("LevelMarket_Ep1 opened", Scenes, order=["LevelSpace_Ep2", "LevelMarket_Ep1"], last=True),
         ch("five Story_IsSpaceEp2_…Bought", Stored, key=r"Story_IsSpaceEp2_.*Bought", value=1, count=5)]),
     Run("restaurant, 12,000 frames", ["--seed", "19", "--until-level", "3", "--frames", "12000"], None, remote=NO_HOME,
@@ -417,6 +437,11 @@ class Context:
         self.probes: dict[tuple[str, int], bool] = {}
         self.lock = threading.Lock()
         self.counter = 0
+        self.changes: list[tuple[int, int, str]] = []  # README's figure, the measured one, whose
+
+    def changed(self, old: int, new: int, label: str) -> None:
+        with self.lock:
+            self.changes.append((old, new, label))
 
     def folder(self, label: str) -> str:
         with self.lock:
@@ -448,6 +473,26 @@ class Context:
                 for key, value in run.save.items():
                     kind = 1 if isinstance(value, int) else 2 if isinstance(value, float) else 3
                     db.execute("INSERT OR REPLACE INTO prefs(key, kind, value) VALUES (?, ?, ?)", (key, kind, value))
+
+    def run_on(self, run: Run) -> list[str]:
+        """The run's flags: one to a level stops at twice README's count if it has not got there; a
+        run on past another run's level end keeps its margin past that end (rounded up to a hundred
+        frames) when that count has moved."""
+        if not run.on_from:
+            if run.count and "--frames" not in run.args:  # a run that no longer gets there still ends
+                return run.args + ["--frames", str(2 * run.count + 10000)]
+            return run.args
+        self.done[run.on_from].wait()
+        base = next(r for r in RUNS if r.name == run.on_from)
+        reached = self.outcomes[base.name].reached if base.name in self.outcomes else None
+        if reached is None or base.count is None or reached == base.count:
+            return run.args
+        run.shift = reached - base.count
+        i = run.args.index("--frames") + 1
+        old = int(run.args[i])
+        new = -(-(old + run.shift) // 100) * 100
+        self.changed(old, new, f"{run.name}: --frames")
+        return run.args[:i] + [str(new)] + run.args[i + 1:]
 
     def play(self, run: Run, args: list[str], label: str) -> Outcome:
         folder = self.folder(label)
@@ -544,6 +589,7 @@ def main() -> int:
     parser.add_argument("--work", help="where the runs' data folders go (default: a new folder in /tmp)")
     parser.add_argument("--exact", action="store_true", help="measure every 'within N' frame exactly too")
     parser.add_argument("--list", action="store_true", help="print the run names and stop")
+    parser.add_argument("--apply", action="store_true", help="write the moved counts into README.md and this table")
     options = parser.parse_args()
 
     if options.list:
@@ -551,9 +597,10 @@ def main() -> int:
             print(r.name)
         return 0
     chosen = [r for r in RUNS if not options.names or any(n.lower() in r.name.lower() for n in options.names)]
-    for r in chosen:  # a run that starts from another's folder needs that one too
-        if r.after and all(c.name != r.after for c in chosen):
-            chosen.append(next(x for x in RUNS if x.name == r.after))
+    for r in chosen:  # a run that starts from another's folder or runs on past its end needs that one too
+        for needed in (r.after, r.on_from):
+            if needed and all(c.name != needed for c in chosen):
+                chosen.append(next(x for x in RUNS if x.name == needed))
     if not os.path.exists(PROGRAM):
         print(f"build first: {PROGRAM} is missing", file=sys.stderr)
         return 2
@@ -573,7 +620,9 @@ def main() -> int:
                 measured, note = table_test(ctx, run)
                 results = [(True, "", note)]
             else:
-                out = ctx.play(run, run.args, run.name)
+                args = ctx.run_on(run)
+                run.args = args  # shorter probes of this run start from the same flags
+                out = ctx.play(run, args, run.name)
                 ctx.outcomes[run.name] = out
                 ctx.done[run.name].set()
                 measured, seconds, code = out.reached, out.seconds, out.code
@@ -586,6 +635,8 @@ def main() -> int:
                     except Exception as e:  # a claim that cannot be read is a failed claim
                         ok, found = False, f"{type(e).__name__}: {e}"
                     results.append((ok, c.what, found))
+                if run.shift:
+                    results.insert(0, (True, "run on to", f"--frames {args[args.index('--frames') + 1]}"))
                 if code != 0:
                     results.insert(0, (False, "exit code", str(code)))
         except Exception as e:  # one broken run must not stop the others
@@ -593,6 +644,8 @@ def main() -> int:
         finally:
             ctx.done[run.name].set()
         agrees = run.count is None or measured == run.count
+        if not agrees and measured is not None:
+            ctx.changed(run.count, measured, run.name)
         bad = (not agrees) + sum(1 for ok, _, _ in results if not ok)
         claims = "; ".join(f"{'ok' if ok else 'NO'} {what}{' ' if what else ''}[{found}]" for ok, what, found in results)
         verdict = "same" if agrees else "DIFFERS"
@@ -605,7 +658,43 @@ def main() -> int:
     with ThreadPoolExecutor(max(len(order), 1)) as pool:
         list(pool.map(go, order))
     print(f"{'all agree with README' if failures == 0 else f'{failures} difference(s) from README'}; folders in {work}")
+    if ctx.changes:
+        apply_changes(ctx.changes, options.apply)
     return 0 if failures == 0 else 1
+
+
+def apply_changes(changes: list[tuple[int, int, str]], write: bool) -> None:
+    """Lists README's figures that moved; with --apply, writes each new one into README.md and into
+    this script's table, where the old figure stands for one new figure only (else by hand)."""
+    by_old: dict[int, set[int]] = {}
+    for old, new, _ in changes:
+        by_old.setdefault(old, set()).add(new)
+    files = {path: open(path).read() for path in (os.path.join(ROOT, "README.md"), os.path.abspath(__file__))}
+    for old, new, label in sorted(changes, key=lambda c: c[2]):
+        print(f"  moved: {label}: {old:,} -> {new:,}")
+    for old, news in sorted(by_old.items()):
+        if len(news) != 1:
+            print(f"  by hand: {old:,} became {', '.join(f'{n:,}' for n in sorted(news))} in different runs")
+            continue
+        new = news.pop()
+        for path, text in files.items():
+            mine = path.endswith(".py")
+            if mine:
+                replaced, n = re.subn(r"(?<![\d,])" + str(old) + r"(?![\d])", str(new), text)
+            else:  # a count as README writes it, or a --frames cap
+                replaced, n = re.subn(r"(?<![\d,])" + f"{old:,}" + r"(?![\d]|,\d)", f"{new:,}", text)
+                replaced, m = re.subn(r"(?<=--frames )" + str(old) + r"(?![\d])", str(new), replaced)
+                n += m
+            if n == 0 and not mine:
+                print(f"  by hand: {old:,} is not written so in README.md")
+            files[path] = replaced
+    if write:
+        for path, text in files.items():
+            with open(path, "w") as f:
+                f.write(text)
+        print("  written into README.md and tools/bot-runs.py: read each changed sentence once more")
+    else:
+        print("  (--apply writes these into README.md and this script's table)")
 
 
 def length(run: Run) -> int:

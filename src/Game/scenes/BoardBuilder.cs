@@ -26,7 +26,6 @@ public static class BoardBuilder
     private static readonly Color CellColor = new(0.86f, 0.8f, 0.66f);
     private static readonly Color LockColor = new(0.36f, 0.3f, 0.26f, 0.82f);
 
-    private static Mesh? tileMesh;
 
     /// <summary>
     /// A layout of the board centred on <see cref="Centre"/>: rows run towards the camera. A cell's
@@ -164,20 +163,17 @@ public static class BoardBuilder
         };
     }
 
-    private static Mesh TileMesh()
+    /// <summary>The cell's tile: a flat box whose top is where its piece rests, so a piece is drawn on it, never hovering over it.</summary>
+    private static Mesh TileMesh() => SharedMeshes.Of(new TileShape(TileThickness, TileTopLocal), static tile =>
     {
-        if (tileMesh is not null)
-        {
-            return tileMesh;
-        }
-
-        // The tile's top is where its piece rests, so a piece is drawn on it, never hovering over it.
         var mesh = Mesh.FromPrimitive(PrimitiveShape.Cube);
-        var lift = new Vector3(0f, TileTopLocal - (TileThickness / 2f), 0f);
-        mesh.Vertices = mesh.Vertices.Select(v => (v * new Vector3(1.9f, TileThickness, 1.9f)) + lift).ToArray();
+        var lift = new Vector3(0f, tile.Top - (tile.Thickness / 2f), 0f);
+        mesh.Vertices = [.. mesh.Vertices.Select(v => (v * new Vector3(1.9f, tile.Thickness, 1.9f)) + lift)];
         mesh.RecalculateBounds();
-        return tileMesh = mesh;
-    }
+        return mesh;
+    });
+
+    private readonly record struct TileShape(float Thickness, float Top);
 
     private static GridValueHolder BuildCellTemplate(Transform parent)
     {
