@@ -15,6 +15,14 @@ internal static class Program
             return;
         }
 
+        // So do the chapter frames' pairs: the two sides take turns in one process.
+        if (args is ["--chapter-frames", .. var options])
+        {
+            var rounds = options is [var first, ..] && int.TryParse(first, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : Game.ChapterFrameBenchmarks.DefaultRounds;
+            Game.ChapterFrameBenchmarks.Run(rounds, [.. options.SkipWhile(o => o.All(char.IsAsciiDigit))]);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

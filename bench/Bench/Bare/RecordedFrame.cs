@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Recording;
 using SpareChange.Desktop.Window;
@@ -8,9 +10,10 @@ namespace SpareChange.Bench.Bare;
 /// <summary>
 /// A frame the game drew, drawn again with nothing but raylib: the same targets, clears, cameras,
 /// depth and culling, every mesh copy in one call of raylib's own instanced drawing per run (through
-/// a minimal shader: ambient, one sun and the main texture; the colour rides in the pose's unused
-/// bottom row), every other step through the same drawing call the game made it with, then the
-/// game's screen copied into the window as the game shows it. Only the drawing happens per frame.
+/// a minimal shader: ambient, the lights the game lit that run with, worked out as the game's shader
+/// does, and the main texture; the colour rides in the pose's unused bottom row), every other step
+/// through the same drawing call the game made it with, then the game's screen copied into the
+/// window as the game shows it. Only the drawing happens per frame.
 /// </summary>
 internal sealed unsafe class RecordedFrame : IDisposable
 {
@@ -24,6 +27,7 @@ internal sealed unsafe class RecordedFrame : IDisposable
         // own mesh colours must not be read from them.
         layout(location = 9) in mat4 instanceTransform;
         uniform mat4 mvp;
+        out vec3 position;
         out vec3 normal;
         out vec3 color;
         out vec2 uv;
@@ -34,47 +38,64 @@ internal sealed unsafe class RecordedFrame : IDisposable
             model[0][3] = 0.0;
             model[1][3] = 0.0;
             model[2][3] = 0.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            position = world.xyz;
             normal = mat3(model) * vertexNormal;
             uv = vertexTexCoord;
-            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
         }
         """;
 
+    /// <summary>The lights are written out one by one, as the game's shader has them; LIGHTS stands for them.</summary>
     private const string FragmentSource = """
         #version 330
+        in vec3 position;
         in vec3 normal;
         in vec3 color;
         in vec2 uv;
         uniform sampler2D texture0;
-        uniform vec3 sunDirection;
         uniform vec3 ambient;
+        uniform vec3 lightVector[8];
+        uniform vec3 lightColor[8];
+        uniform float lightRange[8];
         out vec4 finalColor;
+        vec3 sun(vec3 n, int i)
+        {
+            return lightColor[i] * max(dot(n, -lightVector[i]), 0.0);
+        }
+        vec3 point(vec3 n, int i)
+        {
+            vec3 toLight = lightVector[i] - position;
+            float distance = length(toLight);
+            float fade = clamp(1.0 - distance / max(lightRange[i], 0.0001), 0.0, 1.0);
+            return lightColor[i] * max(dot(n, toLight / max(distance, 0.0001)), 0.0) * fade * fade;
+        }
         void main()
         {
-            vec3 lit = color * (ambient + max(dot(normalize(normal), -sunDirection), 0.0));
-            finalColor = vec4(lit * texture(texture0, uv).rgb, 1.0);
+            vec3 n = normalize(normal);
+            vec3 light = ambient;
+            LIGHTS
+            finalColor = vec4(color * light * texture(texture0, uv).rgb, 1.0);
         }
         """;
 
     private readonly FrameRecording.Step[] steps;
     private readonly Dictionary<FrameRecording.Meshes, Matrix4x4[]> transforms = [];
+    private readonly Dictionary<int, Material> materials = [];
     private readonly RenderTexture2D screen;
-    private readonly Shader shader;
-    private Material material;
 
     /// <param name="screen">The game's screen, which the recording drew into and the window shows.</param>
-    public RecordedFrame(FrameRecording recording, RenderTexture2D screen, Vector3 sunDirection, Vector3 ambient)
+    public RecordedFrame(FrameRecording recording, RenderTexture2D screen)
     {
         steps = [.. recording.Steps];
         this.screen = screen;
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunDirection"), sunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), ambient, ShaderUniformDataType.Vec3);
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
         foreach (var run in steps.OfType<FrameRecording.Meshes>())
         {
+            if (!materials.ContainsKey(run.Reach))
+            {
+                materials[run.Reach] = LitBy(recording.Lights, run.Reach);
+            }
+
             transforms[run] = run.Copies.Select(copy =>
             {
                 var t = Matrix4x4.Transpose(copy.Pose);
@@ -101,7 +122,41 @@ internal sealed unsafe class RecordedFrame : IDisposable
         Raylib.EndDrawing();
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        foreach (var material in materials.Values)
+        {
+            Raylib.UnloadShader(material.Shader);
+        }
+    }
+
+    /// <summary>A material whose shader works out the lights of <paramref name="reach"/> (bit i for light i; more than four lights: all of them), set to the frame's values.</summary>
+    private static Material LitBy(FrameRecording.LightSet set, int reach)
+    {
+        var lights = new StringBuilder();
+        for (var i = 0; i < set.Lights.Length; i++)
+        {
+            if (set.Lights.Length > 4 || (reach & (1 << i)) != 0)
+            {
+                lights.Append(CultureInfo.InvariantCulture, $"light += {(set.Lights[i].Point ? "point" : "sun")}(n, {i});\n");
+            }
+        }
+
+        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource.Replace("LIGHTS", lights.ToString(), StringComparison.Ordinal));
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), set.Ambient, ShaderUniformDataType.Vec3);
+        for (var i = 0; i < set.Lights.Length; i++)
+        {
+            var light = set.Lights[i];
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, $"lightVector[{i}]"), light.Vector, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, $"lightColor[{i}]"), light.Color, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, $"lightRange[{i}]"), light.Range, ShaderUniformDataType.Float);
+        }
+
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        return material;
+    }
 
     /// <summary>Each step as the game's own drawing call made it (<see cref="DrawCalls"/>, with nothing recording), the mesh runs through raylib's instanced drawing.</summary>
     private void Replay(FrameRecording.Step step)
@@ -110,6 +165,7 @@ internal sealed unsafe class RecordedFrame : IDisposable
         {
             case FrameRecording.Meshes run:
                 var copies = transforms[run];
+                var material = materials[run.Reach];
                 material.Maps[0].Texture = new Texture2D { Id = run.Texture != 0 ? run.Texture : Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
                 fixed (Matrix4x4* t = copies)
                 {

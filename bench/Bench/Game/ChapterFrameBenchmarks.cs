@@ -1,7 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
-using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Engines;
-using Perfolizer.Mathematics.OutlierDetection;
 using SpareChange.Bench.Bare;
 using SpareChange.Desktop.Drawing;
 using SpareChange.Desktop.Drawing.Recording;
@@ -17,92 +16,45 @@ using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Story.Props;
 using SpareChange.Game.Street;
 
+// A frame is timed on the wall clock: what a player waits for is the picture, not the CPU.
+#pragma warning disable RS0030
+
 namespace SpareChange.Bench.Game;
 
 /// <summary>
-/// Each chapter's real frame in the window (run under Xvfb): the chapter's scene from the table,
-/// played until its street is busy (the board full of pieces, passers-by walking, the card row, the
-/// HUD and the chapter's own props), then stepped, drawn and shown, unpaced. Against it, in the
-/// same run, bare raylib draws exactly what one such frame drew (recorded call by call from the
-/// game's own drawing): the <c>Mean ratio</c> column is the game's frame over that floor, <c>P99 ratio</c>
-/// the same of the 99th-percentile frames. A chapter added to the table is measured here by being a row.
+/// Each chapter's real frame in the window (run under Xvfb) against bare raylib drawing the same
+/// frame, both in one process and in turns, so a shared machine's load falls on both sides alike:
+/// `dotnet run -c Release --project bench/Bench -- --chapter-frames [rounds] [chapter...]`. The
+/// chapter's scene from the table is played until its street is busy (the board full of pieces,
+/// passers-by walking, the card row, the HUD and the chapter's own props); one frame of it is then
+/// recorded call by call as the game draws it, which is the bare side. After a warm-up of both, the
+/// two take turns in blocks of frames (the game steps, draws and shows a frame, unpaced; the bare
+/// side draws the recording and shows it), the order of the pair swapped every round. Prints the
+/// mean and 99th-percentile frame of each side, their ratios, and the spread of the per-round
+/// ratios, with the machine's load. A chapter added to the table is measured here by being a row.
 /// </summary>
-// Each measurement is one frame, so the percentiles are those of frames; none is dropped as an
-// outlier, since a stutter is what the 99th percentile is there to show.
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 60, iterationCount: 600, invocationCount: 1)]
-[Outliers(OutlierMode.DontRemove)]
-[MedianColumn]
-[MemoryDiagnoser]
-[Config(typeof(FrameRatioColumns))]
-public class ChapterFrameBenchmarks
+internal sealed class ChapterFrameBenchmarks : IDisposable
 {
+    public const int DefaultRounds = 40;
+
+    /// <summary>Frames per side per round: long enough to leave the other side's state behind, short enough that the load cannot change between them.</summary>
+    private const int Block = 20;
+
+    private const int WarmUpRounds = 3;
+
     private const int Walkers = 10;
 
     /// <summary>Longer than any chapter's intro.</summary>
     private const double OpeningSeconds = 90;
 
-    private SceneFixture? fixture;
-    private GameWindow? window;
-    private DrawResources? resources;
-    private StreetStretch? stretch;
-    private RecordedFrame? bare;
+    private readonly SceneFixture fixture;
+    private readonly GameWindow window;
+    private readonly DrawResources resources;
+    private readonly StreetStretch stretch;
+    private readonly RecordedFrame bare;
 
-    /// <summary>Every row of the chapter table.</summary>
-    public static IEnumerable<string> ChapterScenes => Chapters.All.Select(c => c.SceneName);
-
-    [ParamsSource(nameof(ChapterScenes))]
-    public string Chapter { get; set; } = "";
-
-    [GlobalSetup(Target = nameof(Chapter_frame))]
-    public void Setup() => PlayInTheWindow();
-
-    [GlobalSetup(Target = nameof(Bare_chapter_frame))]
-    public void SetupBare()
+    private ChapterFrameBenchmarks(string chapter)
     {
-        PlayInTheWindow();
-        var recording = FrameRecording.Of(() => fixture!.Host.Step());
-        if (recording.Count<FrameRecording.Meshes>() == 0)
-        {
-            throw new InvalidOperationException($"The recorded frame of '{Chapter}' drew no meshes.");
-        }
-
-        var registry = RenderRegistry.Of(fixture!.Host);
-        var sun = registry.All<Light>().FirstOrDefault(l => l.IsActiveAndEnabled);
-        var ambient = SceneLighting.Of(fixture.Host).Ambient;
-        bare = new RecordedFrame(
-            recording,
-            window!.Target,
-            sun is null ? new Vector3(0f, -1f, 0f) : Handedness.ToRaylib(sun.Transform.Forward),
-            new Vector3(ambient.R, ambient.G, ambient.B));
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        bare?.Dispose();
-        fixture?.Dispose();
-        resources?.Dispose();
-        window?.Dispose();
-    }
-
-    [Benchmark(Baseline = true)]
-    public void Bare_chapter_frame() => bare!.Draw();
-
-    /// <summary>One frame of the chapter: the game steps, then everything is drawn and shown in the window.</summary>
-    [Benchmark]
-    public void Chapter_frame()
-    {
-        fixture!.Host.Step();
-        stretch!.KeepWalking();
-    }
-
-    private void PlayInTheWindow()
-    {
-        if (DisplayCheck.Problem() is { } problem)
-        {
-            throw new InvalidOperationException($"This benchmark needs a display: {problem}. Run it under xvfb-run.");
-        }
-
         fixture = new SceneFixture(scenes: SceneCatalog.AddGameScenes, startupAssemblies: GameAssemblies.Startup);
         var host = fixture.Host;
         window = GameWindow.Open(new WindowSettings { PaceFrames = false }, host.Device.ScreenWidth, host.Device.ScreenHeight, 60)
@@ -112,10 +64,91 @@ public class ChapterFrameBenchmarks
         host.AddSystem(FrameStage.Draw, new FramePainter(window, resources, DrawerCatalog.Create()));
 
         // Kept in the chapter whatever level a fresh save is at, as `--scene` keeps it.
-        GameLoop.PinnedSceneName = Chapter;
-        fixture.Start(Chapter);
+        GameLoop.PinnedSceneName = chapter;
+        fixture.Start(chapter);
         PlayTheOpening(fixture);
         stretch = StreetStretch.Play(fixture, Walkers);
+        bare = RecordOneFrame(chapter);
+    }
+
+    /// <summary>Every row of the chapter table.</summary>
+    public static IEnumerable<string> ChapterScenes => Chapters.All.Select(c => c.SceneName);
+
+    /// <summary>Measures each chapter (every row of the table when none is named), one after the other.</summary>
+    public static void Run(int rounds, IReadOnlyList<string> chapters)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            throw new InvalidOperationException($"This benchmark needs a display: {problem}. Run it under xvfb-run.");
+        }
+
+        var unknown = chapters.Except(ChapterScenes).ToArray();
+        if (unknown.Length > 0)
+        {
+            throw new ArgumentException($"No chapter is called {string.Join(", ", unknown)}; the table has {string.Join(", ", ChapterScenes)}.");
+        }
+
+        foreach (var chapter in chapters.Count > 0 ? chapters : ChapterScenes.ToList())
+        {
+            using var pair = new ChapterFrameBenchmarks(chapter);
+            pair.Measure(chapter, rounds);
+        }
+    }
+
+    public void Dispose()
+    {
+        bare.Dispose();
+        fixture.Dispose();
+        resources.Dispose();
+        window.Dispose();
+    }
+
+    private void Measure(string chapter, int rounds)
+    {
+        var game = new Side(GameFrame);
+        var floor = new Side(bare.Draw);
+        for (var round = 0; round < WarmUpRounds; round++)
+        {
+            game.Play(Block, keep: false);
+            floor.Play(Block, keep: false);
+        }
+
+        var loads = new List<double>();
+        for (var round = 0; round < rounds; round++)
+        {
+            loads.Add(LoadAverage());
+            var (first, second) = round % 2 == 0 ? (game, floor) : (floor, game);
+            first.Play(Block, keep: true);
+            second.Play(Block, keep: true);
+        }
+
+        Console.WriteLine(Invariant($"{chapter}: {rounds} rounds of {Block} frames a side, in turns; load average {loads.Min():F1} to {loads.Max():F1} on {Environment.ProcessorCount} cores"));
+        Console.WriteLine(Invariant($"  bare: mean {floor.Mean():F2} ms, p99 {floor.P99():F2} ms ({bare.MeshCopies} mesh copies, {bare.Vertices} immediate vertices)"));
+        Console.WriteLine(Invariant($"  game: mean {game.Mean():F2} ms, p99 {game.P99():F2} ms, {game.BytesPerFrame():F0} B allocated a frame"));
+        var roundRatios = Enumerable.Range(0, rounds).Select(r => game.RoundMean(r) / floor.RoundMean(r)).Order().ToList();
+        Console.WriteLine(Invariant(
+            $"  mean ratio {game.Mean() / floor.Mean():F2} (per round: median {Percentile(roundRatios, 50):F2}, p10 to p90 {Percentile(roundRatios, 10):F2} to {Percentile(roundRatios, 90):F2})"));
+        var quarterRatios = Enumerable.Range(0, 4).Select(q => game.P99(q, 4) / floor.P99(q, 4)).ToList();
+        Console.WriteLine(Invariant(
+            $"  p99 ratio {game.P99() / floor.P99():F2} (each quarter of the run: {string.Join(", ", quarterRatios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))})"));
+    }
+
+    /// <summary>One frame of the chapter: the game steps, then everything is drawn and shown in the window.</summary>
+    private void GameFrame()
+    {
+        fixture.Host.Step();
+        stretch.KeepWalking();
+    }
+
+    private RecordedFrame RecordOneFrame(string chapter)
+    {
+        var recording = FrameRecording.Of(GameFrame);
+        if (recording.Count<FrameRecording.Meshes>() == 0)
+        {
+            throw new InvalidOperationException($"The recorded frame of '{chapter}' drew no meshes.");
+        }
+
+        return new RecordedFrame(recording, window.Target);
     }
 
     /// <summary>
@@ -141,5 +174,57 @@ public class ChapterFrameBenchmarks
         }
 
         throw new InvalidOperationException($"The chapter's opening did not end within {OpeningSeconds} s.");
+    }
+
+    private static double Percentile(List<double> sorted, double percent)
+    {
+        var at = (sorted.Count - 1) * percent / 100.0;
+        var below = (int)Math.Floor(at);
+        var above = Math.Min(below + 1, sorted.Count - 1);
+        return sorted[below] + ((sorted[above] - sorted[below]) * (at - below));
+    }
+
+    private static double LoadAverage() =>
+        File.Exists("/proc/loadavg") && double.TryParse(File.ReadAllText("/proc/loadavg").Split(' ')[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var load) ? load : double.NaN;
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>One side's frames, timed one by one, kept round by round.</summary>
+    private sealed class Side(Action frame)
+    {
+        private readonly List<double[]> rounds = [];
+        private long allocated;
+
+        public void Play(int frames, bool keep)
+        {
+            var times = new double[frames];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < frames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                frame();
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+
+            if (keep)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                rounds.Add(times);
+            }
+        }
+
+        public double BytesPerFrame() => allocated / (double)rounds.Sum(r => r.Length);
+
+        public double Mean() => rounds.SelectMany(r => r).Average();
+
+        public double RoundMean(int round) => rounds[round].Average();
+
+        /// <summary>The 99th-percentile frame of the whole run, or of one of <paramref name="parts"/> equal stretches of its rounds.</summary>
+        public double P99(int part = 0, int parts = 1)
+        {
+            var per = rounds.Count / parts;
+            var frames = rounds.Skip(part * per).Take(per).SelectMany(r => r).Order().ToList();
+            return Percentile(frames, 99);
+        }
     }
 }

@@ -50,7 +50,12 @@ internal sealed class FramePainter : IFrameSystem
 
     public void Step(Host host, FrameStage stage)
     {
-        DrawFrame(host);
+        // A held frame shows the last picture again: the scene coming in is not whole yet.
+        if (stage != FrameStage.Held)
+        {
+            DrawFrame(host);
+        }
+
         window.Present();
     }
 

@@ -17,8 +17,14 @@ namespace SpareChange.Desktop.Hosting;
 /// </summary>
 internal static class GameSession
 {
-    /// <summary>A scene's build per frame: with the frame's own drawing it stays well inside the longest frame a player should see.</summary>
+    /// <summary>A scene change's slice per frame: with the frame's own drawing it stays well inside the longest frame a player should see.</summary>
     private const double SceneBuildSliceSeconds = 0.012;
+
+    /// <summary>
+    /// The same slice in steps for a fixed-step run, so it repeats frame for frame: about as much of a
+    /// first build as 12 ms of it on a quiet machine here (Level1's street is about 37,000 steps).
+    /// </summary>
+    private const int SceneChangeSteps = 1200;
 
     public static int Run(CommandLine options, Action<SceneList>? addScenes, WindowSettings window, ShutdownSignal shutdown)
     {
@@ -44,9 +50,10 @@ internal static class GameSession
                 FileLog = true,
                 FixedStepSeconds = options.FixedStep ? 1.0 / 60.0 : null,
 
-                // In real time a scene builds a slice per frame behind the one shown; a fixed-step run
-                // builds it inside one frame, so it repeats exactly.
+                // A scene change takes a slice per frame behind the scene shown: of real time, or of
+                // steps in a fixed-step run, so that one repeats exactly.
                 SceneBuildSliceSeconds = options.FixedStep ? null : SceneBuildSliceSeconds,
+                SceneChangeStepsPerFrame = options.FixedStep ? SceneChangeSteps : null,
                 Seed = options.Seed,
                 Scenes = scenes,
                 Input = bot?.Input,
@@ -139,7 +146,9 @@ internal static class GameSession
 
         if (options.UntilLevel is { } level)
         {
-            host.AddSystem(FrameStage.AfterFrame, new LevelGoal(level));
+            var goal = new LevelGoal(level);
+            host.AddSystem(FrameStage.AfterFrame, goal);
+            host.AddSystem(FrameStage.Held, goal);
         }
 
         // A scene opened by name is kept: the scene flow does not redirect away from it.

@@ -17,8 +17,9 @@ internal sealed class LevelGoal(int level) : IFrameSystem
 
     public void Step(Host host, FrameStage stage)
     {
+        // A held frame (a scene coming in) is a frame of the run too, as the run statistics count it.
         frames++;
-        if (Reached || GameLoop.Level < level)
+        if (stage == FrameStage.Held || Reached || GameLoop.Level < level)
         {
             return;
         }

@@ -14,17 +14,19 @@ namespace SpareChange.Desktop.Hosting;
 /// </summary>
 /// <remarks>
 /// "After the first scene" leaves out the start: the frame that builds the first scene's first-frame
-/// calls. A scene change is every frame that builds a scene (several, when its build is spread over
-/// frames) and the two after it (its first-frame calls and the level start), named by the scene it brought.
+/// calls. A scene change is every frame from the start of a scene's build until the frame it came in
+/// has run to its end (the held frames of its creation and first-frame calls among them), and the two
+/// after it (the level start), named by the scene it brought.
 /// </remarks>
 internal sealed class RunStatistics
 {
-    /// <summary>Frames of a scene change after the frame that built the scene.</summary>
+    /// <summary>Frames of a scene change after the frame the scene came in.</summary>
     private const int FramesAfterALoad = 2;
 
     private readonly FrameTimeHistogram times = new();
     private readonly Host host;
     private string? loadedThisFrame;
+    private string? comingInAtStart;
     private string? changingTo;
     private int framesLeftInChange;
     private long allocatedAfterStart;
@@ -60,6 +62,9 @@ internal sealed class RunStatistics
         }
 
         loadedThisFrame = null;
+
+        // The frame a scene finishes coming in ends it: it is still the change's.
+        comingInAtStart = host.Scenes.SceneComingIn;
         frameStart = Stopwatch.GetTimestamp();
     }
 
@@ -67,13 +72,14 @@ internal sealed class RunStatistics
     {
         var ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
         Frames++;
-        if ((loadedThisFrame ?? host.Scenes.SceneBeingBuilt) is { } changing)
+        if ((loadedThisFrame ?? host.Scenes.SceneComingIn ?? comingInAtStart) is { } changing)
         {
             changingTo = changing;
             framesLeftInChange = FramesAfterALoad + 1;
         }
 
         var change = framesLeftInChange > 0 ? changingTo : null;
+
         if (framesLeftInChange > 0)
         {
             framesLeftInChange--;

@@ -44,7 +44,9 @@ internal sealed class WindowServices : IDisposable
         host.PauseChanged += audio.SetPaused;
 
         FontMetrics.Use(host, resources.FontMetrics);
-        host.AddSystem(FrameStage.Draw, new FramePainter(window, resources, DrawerCatalog.Create()));
+        var painter = new FramePainter(window, resources, DrawerCatalog.Create());
+        host.AddSystem(FrameStage.Draw, painter);
+        host.AddSystem(FrameStage.Held, painter);
 
         var mouseAndKeys = new WindowInputSource(window, X11ButtonEvents.Open());
         var sources = new List<IInputSource>();

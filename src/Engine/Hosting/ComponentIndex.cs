@@ -16,7 +16,7 @@ internal sealed class ComponentIndex
 
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyed;
 
-    private readonly Dictionary<Type, Type[]> assignable = [];
+    private readonly Dictionary<Type, List<Type>> assignable = [];
     private readonly Dictionary<Type, int> pruneAt = [];
     private readonly List<int> pathA = [];
     private readonly List<int> pathB = [];
@@ -28,7 +28,15 @@ internal sealed class ComponentIndex
         {
             byType[type] = list = [];
             pruneAt[type] = MinimumPrune;
-            assignable.Clear(); // a new concrete type: the lists per asked type are made again
+
+            // A new concrete type joins the types of every asked type it counts as.
+            foreach (var (asked, types) in assignable)
+            {
+                if (asked.IsAssignableFrom(type))
+                {
+                    types.Add(type);
+                }
+            }
         }
 
         // Destroyed components leave a list when a query meets them; a type nobody asks for is
@@ -49,9 +57,10 @@ internal sealed class ComponentIndex
     public T? First<T>(IReadOnlyList<Scene> scenes, Func<T, bool>? match, bool includeInactive) where T : class
     {
         T? best = null;
-        foreach (var type in TypesOf(typeof(T)))
+        var types = TypesOf(typeof(T));
+        for (var t = 0; t < types.Count; t++)
         {
-            var list = byType[type];
+            var list = byType[types[t]];
             for (var i = list.Count - 1; i >= 0; i--)
             {
                 var component = list[i];
@@ -90,11 +99,20 @@ internal sealed class ComponentIndex
         return root.SceneObject.Scene is { IsLoaded: true } scene && scene.HasRoot(root.SceneObject);
     }
 
-    private Type[] TypesOf(Type asked)
+    private List<Type> TypesOf(Type asked)
     {
         if (!assignable.TryGetValue(asked, out var types))
         {
-            assignable[asked] = types = [.. byType.Keys.Where(asked.IsAssignableFrom)];
+            types = [];
+            foreach (var type in byType.Keys)
+            {
+                if (asked.IsAssignableFrom(type))
+                {
+                    types.Add(type);
+                }
+            }
+
+            assignable[asked] = types;
         }
 
         return types;

@@ -23,4 +23,10 @@ public enum FrameStage
 
     /// <summary>Drawing, before the end-of-frame waits resume.</summary>
     Draw,
+
+    /// <summary>
+    /// A held frame, which the game sits out while a scene comes in (nothing of it runs and no clock
+    /// moves): the window shows its last picture again.
+    /// </summary>
+    Held,
 }

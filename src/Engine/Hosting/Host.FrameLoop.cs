@@ -10,6 +10,20 @@ public sealed partial class Host
 {
     private double physicsAccumulator;
     private bool started;
+    private FramePhase phase;
+
+    /// <summary>Where the next call of <see cref="Step"/> takes the frame up.</summary>
+    private enum FramePhase
+    {
+        /// <summary>A new frame: the clocks move on.</summary>
+        Begin,
+
+        /// <summary>The scene loads (and a scene coming in, whose creation calls go on).</summary>
+        SceneLoads,
+
+        /// <summary>The first-frame calls (of the frame a scene came in, a slice at a time).</summary>
+        FirstFrames,
+    }
 
     /// <summary>Builds the first scene (by index or name; by default index 0) inside this call.</summary>
     public void Start(string? sceneName = null)
@@ -43,7 +57,15 @@ public sealed partial class Host
         }
     }
 
-    /// <summary>One frame, in the platform's fixed order.</summary>
+    /// <summary>True when the last <see cref="Step"/> held its frame for a scene coming in: the next one goes on with that frame.</summary>
+    public bool FrameHeld { get; private set; }
+
+    /// <summary>
+    /// One frame, in the platform's fixed order. While a scene spread over frames comes in, its
+    /// creation calls and then its first-frame calls may take several calls of this: each of those is
+    /// a held frame, in which nothing else of the game runs and no clock moves (the window shows its
+    /// last picture again), and the frame goes on where it stopped at the next call.
+    /// </summary>
     public void Step()
     {
         if (!started)
@@ -54,17 +76,59 @@ public sealed partial class Host
         // Awaits inside game code continue on the main thread, through the queue.
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(mainContext);
-        Time.BeginFrame();
+        try
+        {
+            FrameHeld = !RunFrameFromWhereItStands();
+            if (!FrameHeld)
+            {
+                phase = FramePhase.Begin;
+                Scenes.EndFrame();
+            }
+            else
+            {
+                RunSystems(FrameStage.Held);
+            }
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
 
-        Scenes.ApplyPending();
-        MainThread.Drain();
-        RunSystems(FrameStage.BeforePhysics);
-        StepPhysics();
-        RunSystems(FrameStage.BeforeInput);
-        Input.Update(Time.UnscaledDeltaTime);
-        RunSystems(FrameStage.AfterInput);
-        Lifecycle.ApplyFrameListChanges();
-        Lifecycle.RunFirstFrames();
+    /// <summary>True when this frame ran to its end; false when it is held for the scene coming in.</summary>
+    private bool RunFrameFromWhereItStands()
+    {
+        if (phase == FramePhase.Begin)
+        {
+            Time.BeginFrame();
+            phase = FramePhase.SceneLoads;
+        }
+
+        // After the clocks moved: a slice of real time is counted from here.
+        Scenes.BeginFrameSlice();
+
+        if (phase == FramePhase.SceneLoads)
+        {
+            if (!Scenes.ApplyPending())
+            {
+                return false;
+            }
+
+            MainThread.Drain();
+            RunSystems(FrameStage.BeforePhysics);
+            StepPhysics();
+            RunSystems(FrameStage.BeforeInput);
+            Input.Update(Time.UnscaledDeltaTime);
+            RunSystems(FrameStage.AfterInput);
+            Lifecycle.ApplyFrameListChanges();
+            phase = FramePhase.FirstFrames;
+        }
+
+        if (!Lifecycle.RunFirstFrames(Scenes.FirstFrameSlice))
+        {
+            return false;
+        }
+
         Lifecycle.RunFrame();
         Routines.Step();
         RunSystems(FrameStage.Animation);
@@ -78,7 +142,7 @@ public sealed partial class Host
             Preferences.Flush();
         }
 
-        SynchronizationContext.SetSynchronizationContext(previousContext);
+        return true;
     }
 
     /// <summary>Steps <paramref name="frames"/> frames.</summary>

@@ -94,8 +94,44 @@ public sealed partial class Host
         return null;
     }
 
-    public SceneObject? FindWithTag(string tag) =>
-        AllObjects(includeInactive: false).FirstOrDefault(o => o.Tag == tag);
+    /// <summary>The first active object with this tag, in the order <see cref="AllObjects"/> gives, without making it.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        var scenes = Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].RootsIncludingDestroyed;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                if (!roots[r].IsDestroyed && roots[r].FindActiveTagged(tag) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>How many objects <see cref="AllObjects"/> would give, counted in place.</summary>
+    public int CountObjects(bool includeInactive = true)
+    {
+        var count = 0;
+        var scenes = Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].RootsIncludingDestroyed;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                if (!roots[r].IsDestroyed)
+                {
+                    count += roots[r].CountLive(includeInactive);
+                }
+            }
+        }
+
+        return count;
+    }
 
     public List<SceneObject> FindAllWithTag(string tag) =>
         AllObjects(includeInactive: false).Where(o => o.Tag == tag).ToList();

@@ -43,12 +43,21 @@ public sealed class HostOptions
     public string? ShippedDataFolder { get; init; }
 
     /// <summary>
-    /// Real time a scene's builder may take in one frame before the frame goes on (the scene shown
-    /// keeps playing and the new one is built over the next frames); null builds every scene inside
+    /// Real time a scene change may take in one frame before the frame goes on (the scene shown keeps
+    /// playing and the new one is built over the next frames, then created and started a slice at a
+    /// time); null, with no <see cref="SceneChangeStepsPerFrame"/> either, builds every scene inside
     /// the frame that loads it. Only a real-time clock spends it: under a stepped clock a build
     /// always finishes in its first frame.
     /// </summary>
     public double? SceneBuildSliceSeconds { get; init; }
+
+    /// <summary>
+    /// The same spreading of a scene change, counted in steps instead of real time, so a run takes the
+    /// same frames every time: each component the builder adds, each creation call and each
+    /// first-frame call of the frame the scene comes in is a step. Takes the place of
+    /// <see cref="SceneBuildSliceSeconds"/> when both are set.
+    /// </summary>
+    public int? SceneChangeStepsPerFrame { get; init; }
 
     /// <summary>Log to a rotated file in the data folder.</summary>
     public bool FileLog { get; init; }

@@ -1,5 +1,6 @@
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
+using SpareChange.Engine.Scenes;
 
 namespace SpareChange.Engine.Hosting;
 
@@ -21,8 +22,13 @@ internal sealed class Lifecycle(Host host)
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> delayedDestroys = [];
+    private readonly List<SceneObject> objectBatch = [];
+    private readonly List<Component> componentBatch = [];
+    private readonly Stack<List<SceneObject>> subtrees = new();
+    private bool inDestroyBatch;
     private List<Component>? spareDeferredCreation;
     private int deferDepth;
+    private int nextFirstFrame;
     private bool listsNeedCompaction;
 
     public int FrameListCount => frameList.Count;
@@ -66,6 +72,47 @@ internal sealed class Lifecycle(Host host)
         {
             deferredCreation.AddRange(suspended.Components);
         }
+    }
+
+    /// <summary>
+    /// Ends the outermost deferral, a spread build's, without creating what it deferred: the caller
+    /// creates those a slice at a time with <see cref="CreateSome"/>.
+    /// </summary>
+    public List<Component> EndDeferralWithoutCreating()
+    {
+        if (deferDepth != 1)
+        {
+            throw new InvalidOperationException("Only a build's own deferral can be handed over.");
+        }
+
+        deferDepth = 0;
+        var deferred = deferredCreation;
+        deferredCreation = spareDeferredCreation ?? [];
+        spareDeferredCreation = null;
+        return deferred;
+    }
+
+    /// <summary>
+    /// Runs the creation calls of <paramref name="batch"/> from <paramref name="next"/> on until the
+    /// frame's slice is spent; true once every one has run. What those calls make is created at once.
+    /// </summary>
+    public bool CreateSome(List<Component> batch, ref int next, SceneChangeSlice slice)
+    {
+        while (next < batch.Count)
+        {
+            var component = batch[next++];
+            if (!component.IsDestroyed && component.SceneObject.ActiveInHierarchy)
+            {
+                Create(component);
+            }
+
+            if (slice.Spend(SceneChangeSlice.Step.Creation, component) && next < batch.Count)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void EndDeferral()
@@ -265,17 +312,27 @@ internal sealed class Lifecycle(Host host)
         });
     }
 
-    public void RunFirstFrames()
+    /// <summary>
+    /// The first-frame calls of the components enabled since the last ones ran. With a slice (the
+    /// frame a scene came in), only until it is spent: false then, and the next call goes on where
+    /// this one stopped.
+    /// </summary>
+    public bool RunFirstFrames(SceneChangeSlice? slice = null)
     {
-        if (startQueue.Count == 0)
+        if (nextFirstFrame == 0)
         {
-            return;
+            if (startQueue.Count == 0)
+            {
+                return true;
+            }
+
+            // Components enabled during these calls start next frame.
+            (startQueue, startQueueSpare) = (startQueueSpare, startQueue);
         }
 
-        // Components enabled during these calls start next frame.
-        (startQueue, startQueueSpare) = (startQueueSpare, startQueue);
-        foreach (var component in startQueueSpare)
+        while (nextFirstFrame < startQueueSpare.Count)
         {
+            var component = startQueueSpare[nextFirstFrame++];
             component.StartQueued = false;
             if (!component.IsLive || component.IsStarted || component.IsDestroyed)
             {
@@ -284,9 +341,15 @@ internal sealed class Lifecycle(Host host)
 
             component.IsStarted = true;
             Invoke(component, static c => c.CallFirstFrame(), "first frame");
+            if (slice is not null && slice.Spend(SceneChangeSlice.Step.FirstFrame, component) && nextFirstFrame < startQueueSpare.Count)
+            {
+                return false;
+            }
         }
 
         startQueueSpare.Clear();
+        nextFirstFrame = 0;
+        return true;
     }
 
     public void RunFrame() => RunList(frameList, FrameCall.Frame);
@@ -345,11 +408,7 @@ internal sealed class Lifecycle(Host host)
             return;
         }
 
-        foreach (var o in obj.SelfAndDescendants())
-        {
-            o.IsDestroyed = true;
-        }
-
+        obj.MarkDestroyed();
         destroyQueue.Add(obj);
     }
 
@@ -394,34 +453,61 @@ internal sealed class Lifecycle(Host host)
             }
         }
 
-        // Destroy calls may destroy more; keep going until nothing is left.
-        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        // Destroy calls may destroy more; keep going until nothing is left. Each round takes what
+        // is queued into the batch's own lists (a destroy call queues into the emptied queues); a
+        // batch run from inside a destroy call (a scene unloaded there) works on copies of its own.
+        var nested = inDestroyBatch;
+        inDestroyBatch = true;
+        try
         {
-            var components = componentDestroyQueue.ToArray();
-            componentDestroyQueue.Clear();
-            foreach (var component in components)
+            while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
             {
-                Finish(component);
-                component.SceneObject.RemoveComponent(component);
-            }
-
-            var objects = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var obj in objects)
-            {
-                foreach (var o in obj.SelfAndDescendants())
+                var components = nested ? [.. componentDestroyQueue] : TakeInto(componentDestroyQueue, componentBatch);
+                componentDestroyQueue.Clear();
+                foreach (var component in components)
                 {
-                    using var owned = o.BorrowComponents();
-                    foreach (var component in owned.Items)
-                    {
-                        Finish(component);
-                    }
+                    Finish(component);
+                    component.SceneObject.RemoveComponent(component);
                 }
 
-                obj.Transform.DetachForDestroy();
-                host.ObjectCount -= obj.SelfAndDescendants().Count;
+                components.Clear();
+                var objects = nested ? [.. destroyQueue] : TakeInto(destroyQueue, objectBatch);
+                destroyQueue.Clear();
+                foreach (var obj in objects)
+                {
+                    // The subtree as it was before its calls run (they may move or destroy what is under it).
+                    var subtree = subtrees.Count > 0 ? subtrees.Pop() : [];
+                    obj.CollectSelfAndDescendants(subtree);
+                    foreach (var o in subtree)
+                    {
+                        using var owned = o.BorrowComponents();
+                        foreach (var component in owned.Items)
+                        {
+                            Finish(component);
+                        }
+                    }
+
+                    // What went is what was under it when it went: a child its calls moved out goes too.
+                    host.ObjectCount -= subtree.Count;
+                    subtree.Clear();
+                    subtrees.Push(subtree);
+                    obj.Transform.DetachForDestroy();
+                }
+
+                objects.Clear();
             }
         }
+        finally
+        {
+            inDestroyBatch = nested;
+        }
+    }
+
+    private static List<T> TakeInto<T>(List<T> queue, List<T> batch)
+    {
+        batch.Clear();
+        batch.AddRange(queue);
+        return batch;
     }
 
     private void Finish(Component component)

@@ -259,7 +259,7 @@ public sealed class SceneObject
         components.Add(component);
         Host.Components.Add(component);
         Host.Lifecycle.ComponentAdded(component);
-        Host.Scenes.MayPauseBuild();
+        Host.Scenes.MayPauseBuild(component);
     }
 
     /// <summary>The components as they are now, in a borrowed array: for walks whose calls may add more.</summary>
@@ -358,6 +358,50 @@ public sealed class SceneObject
         }
 
         return null;
+    }
+
+    /// <summary>The first live, active object tagged <paramref name="tag"/> here or below, depth first.</summary>
+    internal SceneObject? FindActiveTagged(string tag)
+    {
+        if (!IsDestroyed && ActiveInHierarchy && Tag == tag)
+        {
+            return this;
+        }
+
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].SceneObject.FindActiveTagged(tag) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The live objects here and below (active ones only unless <paramref name="includeInactive"/>).</summary>
+    internal int CountLive(bool includeInactive)
+    {
+        var count = !IsDestroyed && (includeInactive || ActiveInHierarchy) ? 1 : 0;
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            count += children[i].SceneObject.CountLive(includeInactive);
+        }
+
+        return count;
+    }
+
+    /// <summary>Marks this object and everything under it destroyed.</summary>
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.MarkDestroyed();
+        }
     }
 
     /// <summary>Adds this object, then everything under it depth first, to <paramref name="into"/>.</summary>

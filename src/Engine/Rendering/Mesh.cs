@@ -22,6 +22,8 @@ public sealed class Mesh
     private Vector3[] normals = [];
     private Vector2[] uvs = [];
     private Color[] colors = [];
+    private Bounds vertexBounds;
+    private int vertexBoundsVersion = -1;
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -143,6 +145,21 @@ public sealed class Mesh
     }
 
     public void RecalculateBounds() => Bounds = BoundsOf(vertices);
+
+    /// <summary>The box around the vertices as they are now, worked out again only when the mesh has changed (unlike <see cref="Bounds"/>, which is as last recalculated or set).</summary>
+    public Bounds VertexBounds
+    {
+        get
+        {
+            if (vertexBoundsVersion != Version)
+            {
+                vertexBounds = BoundsOf(vertices);
+                vertexBoundsVersion = Version;
+            }
+
+            return vertexBounds;
+        }
+    }
 
     /// <summary>Smooth normals: each vertex takes the area-weighted average of its triangles' faces.</summary>
     public void RecalculateNormals()

@@ -6,6 +6,8 @@ namespace SpareChange.Engine.Scenes;
 public sealed class Scene
 {
     private readonly List<SceneObject> roots = [];
+    private SceneObject[] liveRoots = [];
+    private bool rootsChanged;
 
     internal Scene(string name, int buildIndex)
     {
@@ -25,8 +27,37 @@ public sealed class Scene
 
     public int RootCount => roots.Count;
 
-    /// <summary>The live root objects in order (a copy).</summary>
-    public IReadOnlyList<SceneObject> RootObjects => roots.Where(r => !r.IsDestroyed).ToArray();
+    /// <summary>
+    /// The live root objects in order: a snapshot, which later changes to the roots never touch. It
+    /// is made again only once the roots have changed (one added, moved or removed, or destroyed),
+    /// so asking every frame costs nothing.
+    /// </summary>
+    public IReadOnlyList<SceneObject> RootObjects
+    {
+        get
+        {
+            if (rootsChanged || HoldsDestroyed(liveRoots))
+            {
+                liveRoots = LiveRoots();
+                rootsChanged = false;
+            }
+
+            return liveRoots;
+        }
+    }
+
+    /// <summary>The live root objects in order, into a list the caller keeps (cleared first).</summary>
+    public void GetRootObjects(List<SceneObject> into)
+    {
+        into.Clear();
+        foreach (var root in roots)
+        {
+            if (!root.IsDestroyed)
+            {
+                into.Add(root);
+            }
+        }
+    }
 
     public override string ToString() => Name;
 
@@ -37,10 +68,11 @@ public sealed class Scene
         if (!roots.Contains(obj))
         {
             roots.Add(obj);
+            rootsChanged = true;
         }
     }
 
-    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj) => rootsChanged |= roots.Remove(obj);
 
     internal int RootIndexOf(SceneObject obj) => roots.IndexOf(obj);
 
@@ -49,8 +81,48 @@ public sealed class Scene
         if (roots.Remove(obj))
         {
             roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
+            rootsChanged = true;
         }
     }
 
     internal IReadOnlyList<SceneObject> RootsIncludingDestroyed => roots;
+
+    private static bool HoldsDestroyed(SceneObject[] snapshot)
+    {
+        foreach (var root in snapshot)
+        {
+            if (root.IsDestroyed)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private SceneObject[] LiveRoots()
+    {
+        var live = 0;
+        foreach (var root in roots)
+        {
+            live += root.IsDestroyed ? 0 : 1;
+        }
+
+        if (live == 0)
+        {
+            return [];
+        }
+
+        var snapshot = new SceneObject[live];
+        var at = 0;
+        foreach (var root in roots)
+        {
+            if (!root.IsDestroyed)
+            {
+                snapshot[at++] = root;
+            }
+        }
+
+        return snapshot;
+    }
 }

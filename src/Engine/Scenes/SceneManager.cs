@@ -19,6 +19,10 @@ public sealed class SceneManager
     private List<PendingLoad> pending = [];
     private Scene? building;
     private Spreading? spreading;
+    private Arriving? arriving;
+    private SceneChangeSlice? slice;
+    private string? comingIn;
+    private bool arrivedThisFrame;
 
     internal SceneManager(Host host, SceneList list)
     {
@@ -45,6 +49,18 @@ public sealed class SceneManager
 
     /// <summary>The scene being built over several frames, while the scenes loaded before it still play; null when none is.</summary>
     public string? SceneBeingBuilt => spreading?.Build.Scene.Name;
+
+    /// <summary>
+    /// The scene on its way in over several frames: from the start of its build until the end of the
+    /// frame it came in (its creation calls and first-frame calls done); null when none is.
+    /// </summary>
+    public string? SceneComingIn => comingIn;
+
+    /// <summary>
+    /// The slice of the frame the scene coming in has: its first-frame calls share it. Null unless
+    /// this is the frame a scene spread over frames came in.
+    /// </summary>
+    internal SceneChangeSlice? FirstFrameSlice => arrivedThisFrame ? slice : null;
 
     /// <summary>Raised after a scene was built and all its creation calls ran.</summary>
     public event Action<Scene, LoadMode>? SceneLoaded;
@@ -137,18 +153,30 @@ public sealed class SceneManager
         return Perform(new PendingLoad(buildIndex, mode, op, null), mayBeSpread: false)!;
     }
 
-    internal void ApplyPending()
+    /// <summary>A frame begins: a scene change under way gets a new slice of it.</summary>
+    internal void BeginFrameSlice() => slice?.Begin();
+
+    /// <summary>
+    /// The loads asked for last frame. False while a scene spread over frames is coming in and its
+    /// creation calls are not all done: the frame waits for it (nothing else of it runs yet) and this
+    /// is called again next time.
+    /// </summary>
+    internal bool ApplyPending()
     {
+        if (arriving is not null)
+        {
+            return ContinueArrival();
+        }
+
         if (spreading is not null)
         {
             // Loads asked for meanwhile wait until this one is in and has had a frame.
-            ContinueSpreadBuild();
-            return;
+            return ContinueSpreadBuild();
         }
 
         if (pending.Count == 0)
         {
-            return;
+            return true;
         }
 
         // Loads asked for while these run (inside creation calls) wait for the next frame.
@@ -160,19 +188,33 @@ public sealed class SceneManager
             if (spreading is not null)
             {
                 pending.InsertRange(0, batch.Skip(i + 1));
-                return;
+                return arriving is null;
             }
+        }
+
+        return true;
+    }
+
+    /// <summary>The frame has run to its end: a scene that came in during it is no longer coming in.</summary>
+    internal void EndFrame()
+    {
+        if (arrivedThisFrame)
+        {
+            arrivedThisFrame = false;
+            comingIn = null;
         }
     }
 
     /// <summary>Called as a component is added: a scene built over several frames may hand back to the frame here.</summary>
-    internal void MayPauseBuild() => spreading?.Build.MayPause();
+    internal void MayPauseBuild(Component added) => spreading?.Build.MayPause(added);
 
     /// <summary>Lets a build that will never finish go (the host is going away).</summary>
     internal void AbandonSpreadBuild()
     {
         spreading?.Build.Dispose();
         spreading = null;
+        arriving = null;
+        comingIn = null;
     }
 
     private int ResolveName(string name)
@@ -208,9 +250,9 @@ public sealed class SceneManager
         }
 
         var definition = List.Get(request.BuildIndex)!;
-        if (mayBeSpread && host.Options.SceneBuildSliceSeconds is > 0 and var slice)
+        if (mayBeSpread && Slice() is { } frameSlice)
         {
-            StartSpreadBuild(request, definition, slice);
+            StartSpreadBuild(request, definition, frameSlice);
             return null;
         }
 
@@ -273,51 +315,80 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(created, request.Mode);
     }
 
+    /// <summary>The slice a frame gives a scene change, as the host was told; null builds every scene inside the frame that loads it.</summary>
+    private SceneChangeSlice? Slice()
+    {
+        if (slice is null)
+        {
+            var clock = host.Time.Clock;
+            slice = host.Options switch
+            {
+                { SceneChangeStepsPerFrame: > 0 and var steps } => new SceneChangeSlice.Steps(steps),
+                { SceneBuildSliceSeconds: > 0 and var seconds } => new SceneChangeSlice.RealTime(() => clock.RealSeconds, seconds),
+                _ => null,
+            };
+            slice?.Begin();
+        }
+
+        return slice;
+    }
+
     /// <summary>
     /// Starts building a scene a slice per frame: it is no loaded scene yet (no query finds it, none
     /// of its objects is created), and the scenes loaded now play on until it is complete.
     /// </summary>
-    private void StartSpreadBuild(PendingLoad request, SceneDefinition definition, double sliceSeconds)
+    private void StartSpreadBuild(PendingLoad request, SceneDefinition definition, SceneChangeSlice frameSlice)
     {
         var created = new Scene(definition.Name, request.BuildIndex) { IsLoaded = false };
-        var clock = host.Time.Clock;
-        var build = new SpreadBuild(created, definition.Build, () => clock.RealSeconds, sliceSeconds);
-        var creation = host.Lifecycle.DeferCreation();
-        spreading = new Spreading(build, request, creation, host.Lifecycle.SuspendDeferral());
+        var build = new SpreadBuild(created, definition.Build, frameSlice);
+        host.Lifecycle.DeferCreation();
+        spreading = new Spreading(build, request, host.Lifecycle.SuspendDeferral());
+        comingIn = created.Name;
         ContinueSpreadBuild();
     }
 
-    /// <summary>Gives the build this frame's slice; once it is done, puts the scene in.</summary>
-    private void ContinueSpreadBuild()
+    /// <summary>
+    /// Gives the build this frame's slice; once it is done and the frame has slice left, puts the
+    /// scene in. False when the scene is in but its creation calls go on next frame.
+    /// </summary>
+    private bool ContinueSpreadBuild()
     {
         var current = spreading!;
         var build = current.Build;
-        current.Request.Operation.Progress = 0.1f + (0.8f * build.Slices / (build.Slices + 4f));
-        var previousBuilding = building;
-        building = build.Scene;
-        host.Lifecycle.ResumeDeferral(current.Deferral);
-        try
+        var doneBefore = build.IsDone;
+        if (!doneBefore)
         {
-            build.RunSlice();
-        }
-        finally
-        {
-            building = previousBuilding;
-            current.Deferral = host.Lifecycle.SuspendDeferral();
+            current.Request.Operation.Progress = 0.1f + (0.8f * build.Slices / (build.Slices + 4f));
+            var previousBuilding = building;
+            building = build.Scene;
+            host.Lifecycle.ResumeDeferral(current.Deferral);
+            try
+            {
+                build.RunSlice();
+            }
+            finally
+            {
+                building = previousBuilding;
+                current.Deferral = host.Lifecycle.SuspendDeferral();
+            }
         }
 
-        if (!build.IsDone)
+        // A build that spent the frame's slice comes in next frame; meanwhile this one plays as any other.
+        if (!build.IsDone || (!doneBefore && slice!.IsSpent))
         {
-            return;
+            return true;
         }
 
         spreading = null;
         build.Dispose();
-        PutIn(current);
+        return PutIn(current);
     }
 
-    /// <summary>The built scene takes the place of the loaded ones (for a single load), then its objects are created, as a load inside one frame does.</summary>
-    private void PutIn(Spreading done)
+    /// <summary>
+    /// The built scene takes the place of the loaded ones (for a single load), then its objects are
+    /// created, as a load inside one frame does, a slice of them per frame until all are.
+    /// </summary>
+    private bool PutIn(Spreading done)
     {
         var created = done.Build.Scene;
         TakePlace(created, done.Request.Mode);
@@ -326,9 +397,25 @@ public sealed class SceneManager
             Failed(created, failure);
         }
 
+        done.Request.Operation.Progress = 0.9f;
         host.Lifecycle.ResumeDeferral(done.Deferral);
-        done.Creation.Dispose();
-        Loaded(created, done.Request);
+        arriving = new Arriving(created, done.Request, host.Lifecycle.EndDeferralWithoutCreating());
+        return ContinueArrival();
+    }
+
+    /// <summary>The next creation calls of the scene coming in; once all ran it is loaded, and its first-frame calls share this frame's slice.</summary>
+    private bool ContinueArrival()
+    {
+        var current = arriving!;
+        if (!host.Lifecycle.CreateSome(current.Components, ref current.Next, slice!))
+        {
+            return false;
+        }
+
+        arriving = null;
+        arrivedThisFrame = true;
+        Loaded(current.Scene, current.Request);
+        return true;
     }
 
     private void Unload(Scene scene, bool keepSomethingActive)
@@ -357,14 +444,25 @@ public sealed class SceneManager
     private sealed record PendingLoad(int BuildIndex, LoadMode Mode, SceneOperation Operation, Scene? Unload);
 
     /// <summary>A build under way over several frames: its creation waits, set aside between its slices.</summary>
-    private sealed class Spreading(SpreadBuild build, PendingLoad request, Lifecycle.DeferScope creation, Lifecycle.SuspendedDeferral deferral)
+    private sealed class Spreading(SpreadBuild build, PendingLoad request, Lifecycle.SuspendedDeferral deferral)
     {
         public SpreadBuild Build { get; } = build;
 
         public PendingLoad Request { get; } = request;
 
-        public Lifecycle.DeferScope Creation { get; } = creation;
-
         public Lifecycle.SuspendedDeferral Deferral { get; set; } = deferral;
+    }
+
+    /// <summary>A built scene in place of the old ones, its objects created a slice at a time.</summary>
+    private sealed class Arriving(Scene scene, PendingLoad request, List<Component> components)
+    {
+        public Scene Scene { get; } = scene;
+
+        public PendingLoad Request { get; } = request;
+
+        public List<Component> Components { get; } = components;
+
+        /// <summary>The next component whose creation calls run.</summary>
+        public int Next;
     }
 }

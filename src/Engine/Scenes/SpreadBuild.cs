@@ -1,26 +1,25 @@
+using SpareChange.Engine.Objects;
+
 namespace SpareChange.Engine.Scenes;
 
 /// <summary>
 /// A scene's builder run a slice at a time, so the frames go on while it builds. The builder runs on
 /// a thread of its own, but never beside the frame: the main thread hands it a slice and waits until
 /// it hands back, so only one of them ever touches the game. The builder hands back at its next
-/// component once its slice of real time is spent, or when it is done.
+/// component once the frame's slice is spent, or when it is done.
 /// </summary>
 internal sealed class SpreadBuild : IDisposable
 {
     private readonly SemaphoreSlim toBuilder = new(0, 1);
     private readonly SemaphoreSlim toMain = new(0, 1);
-    private readonly Func<double> realSeconds;
-    private readonly double sliceSeconds;
+    private readonly SceneChangeSlice slice;
     private readonly Thread thread;
-    private double sliceEnd;
     private bool abandoned;
 
-    public SpreadBuild(Scene scene, Action<Scene> build, Func<double> realSeconds, double sliceSeconds)
+    public SpreadBuild(Scene scene, Action<Scene> build, SceneChangeSlice slice)
     {
         Scene = scene;
-        this.realSeconds = realSeconds;
-        this.sliceSeconds = sliceSeconds;
+        this.slice = slice;
 
         // The main thread's stack is larger than a pool thread's: builders nest deeply.
         thread = new Thread(() => Run(build), 16 * 1024 * 1024) { IsBackground = true, Name = $"Build {scene.Name}" };
@@ -37,17 +36,16 @@ internal sealed class SpreadBuild : IDisposable
     /// <summary>Frames the build has had a slice in.</summary>
     public int Slices { get; private set; }
 
-    /// <summary>Lets the builder run for one slice (or to its end); returns once it has handed back.</summary>
+    /// <summary>Lets the builder run for the rest of the frame's slice (or to its end); returns once it has handed back.</summary>
     public void RunSlice()
     {
         Slices++;
-        sliceEnd = realSeconds() + sliceSeconds;
         toBuilder.Release();
         toMain.Wait();
     }
 
     /// <summary>Called as the builder adds each component: hands back to the frame once the slice is spent.</summary>
-    public void MayPause()
+    public void MayPause(Component added)
     {
         if (Thread.CurrentThread != thread)
         {
@@ -55,7 +53,7 @@ internal sealed class SpreadBuild : IDisposable
         }
 
         StopIfAbandoned();
-        if (realSeconds() < sliceEnd)
+        if (!slice.Spend(SceneChangeSlice.Step.Build, added))
         {
             return;
         }

@@ -125,7 +125,7 @@ public sealed class SceneObjectCountMetric(Host host, bool periodic, bool frameB
 {
     public override string Key => "SceneObjectCount";
 
-    public override void Calculate() => UpdateCache(Host.AllObjects(includeInactive: true).Count());
+    public override void Calculate() => UpdateCache(Host.CountObjects(includeInactive: true));
 }
 
 /// <summary>Active scene objects in the loaded scenes.</summary>
@@ -133,5 +133,5 @@ public sealed class ActiveSceneObjectCountMetric(Host host, bool periodic, bool 
 {
     public override string Key => "ActiveSceneObjectCount";
 
-    public override void Calculate() => UpdateCache(Host.AllObjects(includeInactive: false).Count());
+    public override void Calculate() => UpdateCache(Host.CountObjects(includeInactive: false));
 }

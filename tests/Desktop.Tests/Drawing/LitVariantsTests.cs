@@ -7,13 +7,14 @@ namespace SpareChange.Desktop.Tests.Drawing;
 
 /// <summary>
 /// The lit shader's written-out variants (one per light set, texture and fog switch) against its
-/// loop over the lights, the look it had before: a scene drawn both ways shows the same colours.
+/// loop over the lights, the look it had before: a scene drawn both ways shows the same colours,
+/// also where the written-out forms leave a point light out of shapes beyond its range.
 /// </summary>
 public sealed class LitVariantsTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
-    public static TheoryData<string> Scenes() => new() { LightSetsScene.Name, LightSetsScene.WithExtraLights, FogScene.Name, MeshLooksScene.Name };
+    public static TheoryData<string> Scenes() => new() { LightSetsScene.Name, LightSetsScene.WithExtraLights, LightSetsScene.ShortReach, FogScene.Name, MeshLooksScene.Name };
 
     [SkippableTheory]
     [MemberData(nameof(Scenes))]

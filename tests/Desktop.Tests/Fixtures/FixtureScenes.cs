@@ -34,6 +34,7 @@ internal static class FixtureScenes
         scenes.Add(FogScene.Name, FogScene.Build);
         scenes.Add(LightSetsScene.Name, LightSetsScene.Build);
         scenes.Add(LightSetsScene.WithExtraLights, LightSetsScene.BuildSix);
+        scenes.Add(LightSetsScene.ShortReach, LightSetsScene.BuildShortReach);
         scenes.Add(JoystickScene.Name, scene => JoystickScene.Build(scene));
         scenes.Add(PaintedMeshScene.Name, PaintedMeshScene.Build);
         scenes.Add(AdOverlayScene.Name, AdOverlayScene.Build);

@@ -9,12 +9,15 @@ namespace SpareChange.Desktop.Tests.Fixtures;
 /// <summary>
 /// The sun and three coloured point lights over a row of shapes, one of them textured, in light
 /// fog: every piece of the lit shader at once. <see cref="WithExtraLights"/> adds two more point
-/// lights, past what is written out one by one.
+/// lights, past what is written out one by one. <see cref="ShortReach"/> is two point lights of short
+/// range over rows of shapes (a mesh built in code, a sheared child and a wide floor among them) that
+/// lie inside, across and beyond their reach, which the shader leaves out where it lights nothing.
 /// </summary>
 internal static class LightSetsScene
 {
     public const string Name = "FixtureLightSets";
     public const string WithExtraLights = "FixtureLightSetsSix";
+    public const string ShortReach = "FixtureLightReach";
 
     public static void Build(Scene scene) => Build(extraLights: 0);
 
@@ -59,7 +62,37 @@ internal static class LightSetsScene
         wall.Material.MainTexture = checks;
     }
 
-    private static void Point(Vector3 at, Color color)
+    public static void BuildShortReach(Scene scene)
+    {
+        FixtureStage.Build(Engine.Hosting.Host.Current);
+        Point(new Vector3(-2f, 0.8f, -1.5f), new Color(1f, 0.5f, 0.2f), range: 2.5f);
+        Point(new Vector3(2.5f, -2f, -1f), new Color(0.3f, 0.5f, 1f), range: 3f);
+
+        var shapes = new[] { PrimitiveShape.Sphere, PrimitiveShape.Cube, PrimitiveShape.Capsule, PrimitiveShape.Cylinder };
+        for (var row = 0; row < 3; row++)
+        {
+            for (var i = 0; i < 7; i++)
+            {
+                var shape = shapes[(i + row) % shapes.Length];
+                MeshRenderer.Create($"{shape} {row}.{i}", shape, new Color(0.85f, 0.8f, 0.75f), new Vector3(-4.5f + (1.5f * i), 2f - (2f * row), 0f), new Vector3(0.9f));
+            }
+        }
+
+        var floor = MeshRenderer.Create("Floor", PrimitiveShape.Quad, new Color(0.6f, 0.6f, 0.6f), new Vector3(0f, -3.6f, 0.5f), new Vector3(12f, 3f, 1f));
+        floor.Transform.Rotation = Engine.Mathematics.Rotation.Euler(60f, 0f, 0f);
+
+        var built = MeshRenderer.Create("Built", PrimitiveShape.Sphere, new Color(0.7f, 0.9f, 0.7f), new Vector3(-0.6f, 0.9f, -0.8f));
+        built.Mesh = Mesh.FromPrimitive(PrimitiveShape.Sphere, 12);
+
+        // A turned child of a squashed parent is sheared: its corners reach further than its own scale says.
+        var squashed = new SceneObject("Squashed");
+        squashed.Transform.Position = new Vector3(0.6f, -0.6f, -1.2f);
+        squashed.Transform.LocalScale = new Vector3(2.4f, 0.5f, 1f);
+        MeshRenderer.Create("Sheared", PrimitiveShape.Cube, new Color(0.9f, 0.7f, 0.8f), Vector3.Zero, Vector3.One, squashed.Transform)
+            .Transform.LocalRotation = Engine.Mathematics.Rotation.Euler(0f, 0f, 40f);
+    }
+
+    private static void Point(Vector3 at, Color color, float range = 7f)
     {
         var obj = new SceneObject("Lamp");
         obj.Transform.Position = at;
@@ -67,6 +100,6 @@ internal static class LightSetsScene
         light.Kind = LightKind.Point;
         light.Color = color;
         light.Intensity = 1.2f;
-        light.Range = 7f;
+        light.Range = range;
     }
 }

@@ -112,6 +112,48 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Destroy_calls_that_destroy_more_finish_them_in_the_same_batch_and_a_batch_run_inside_one_finishes_its_own()
+    {
+        using var fixture = new SceneFixture();
+        var made = new Dictionary<string, SceneObject>();
+        fixture.StartWith(_ =>
+        {
+            foreach (var name in new[] { "P", "Q", "R", "S" })
+            {
+                made[name] = new SceneObject(name);
+                made[name].AddComponent<Recorder>();
+            }
+
+            new SceneObject("K", made["P"].Transform).AddComponent<Recorder>();
+        });
+        fixture.Step();
+        var objects = fixture.Host.Device.ObjectCount;
+        made["P"].GetComponent<Recorder>()!.OnDestroyDo = _ =>
+        {
+            // Moved out by its parent's destroy call: it was under P when P went, so it goes too.
+            made["P"].Transform.GetChild(0).SetParent(null);
+            SceneObject.Destroy(made["Q"]);
+        };
+        made["Q"].GetComponent<Recorder>()!.OnDestroyDo = _ => fixture.Host.Lifecycle.DestroyImmediately(made["R"]);
+        Recorder.Reset();
+
+        SceneObject.Destroy(made["P"]);
+        SceneObject.Destroy(made["S"]);
+        fixture.Step();
+
+        Assert.Equal(
+            ["P.disable", "P.destroy", "K.disable", "K.destroy", "S.disable", "S.destroy", "Q.disable", "Q.destroy", "R.disable", "R.destroy"],
+            Recorder.Journal.Where(j => j.EndsWith(".disable", StringComparison.Ordinal) || j.EndsWith(".destroy", StringComparison.Ordinal)));
+        Assert.Equal(objects - 5, fixture.Host.Device.ObjectCount);
+        Assert.Empty(fixture.Host.AllObjects());
+
+        // The batch's own lists are ready for the next frame's.
+        SceneObject.Destroy(new SceneObject("Later"));
+        fixture.Step();
+        Assert.Equal(objects - 5, fixture.Host.Device.ObjectCount);
+    }
+
+    [Fact]
     public void Deactivating_disables_the_subtree_and_reactivating_enables_it_without_a_second_creation()
     {
         using var fixture = new SceneFixture();

@@ -113,6 +113,28 @@ public sealed class ObjectQueryTests : IDisposable
     }
 
     [Fact]
+    public void The_roots_asked_again_are_the_same_snapshot_until_they_change_and_an_old_snapshot_never_changes()
+    {
+        Build();
+        var scene = fixture.Host.Scenes.LoadedScenes[0];
+        var first = scene.RootObjects;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = scene.RootObjects;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, again);
+        string[] names = ["A", "C"];
+        Assert.Equal(names, first.Select(r => r.Name));
+
+        SceneObject.Destroy(first[0]);
+        Assert.Equal(["C"], scene.RootObjects.Select(r => r.Name));
+        _ = new SceneObject("D");
+        _ = new SceneObject("E");
+        first[1].Transform.SiblingIndex = 5;
+        Assert.Equal(["D", "E", "C"], scene.RootObjects.Select(r => r.Name));
+        Assert.Equal(names, first.Select(r => r.Name));
+    }
+
+    [Fact]
     public void Components_made_and_destroyed_again_and_again_are_not_kept_by_the_index()
     {
         var first = new SceneObject("Kept").AddComponent<Recorder>();
@@ -135,6 +157,14 @@ public sealed class ObjectQueryTests : IDisposable
     private void AssertAgrees(int step)
     {
         var host = fixture.Host;
+        var scene = host.Scenes.LoadedScenes[0];
+        Assert.Equal(scene.RootsIncludingDestroyed.Where(r => !r.IsDestroyed), scene.RootObjects);
+        var kept = new List<SceneObject> { scene.RootsIncludingDestroyed[0] };
+        scene.GetRootObjects(kept);
+        Assert.Equal(scene.RootObjects, kept);
+        Assert.Same(host.AllObjects(includeInactive: false).FirstOrDefault(o => o.Tag == SceneObject.Untagged), host.FindWithTag(SceneObject.Untagged));
+        Assert.Equal(host.AllObjects(includeInactive: false).Count(), host.CountObjects(includeInactive: false));
+        Assert.Equal(host.AllObjects(includeInactive: true).Count(), host.CountObjects(includeInactive: true));
         foreach (var inactive in new[] { false, true })
         {
             Assert.Same(host.FindObjectOfTypeByWalking<Recorder>(null, inactive), host.FindObjectOfType<Recorder>(inactive));

@@ -13,6 +13,8 @@ internal class Recorder : Component
 
     public Action<Recorder>? OnFrameDo { get; set; }
 
+    public Action<Recorder>? OnDestroyDo { get; set; }
+
     public static void Reset() => Journal.Clear();
 
     public static List<string> Only(string label) => Journal.Where(j => j.StartsWith(label + ".", StringComparison.Ordinal)).ToList();
@@ -38,5 +40,9 @@ internal class Recorder : Component
 
     protected override void OnDisable() => Journal.Add($"{Label}.disable");
 
-    protected override void OnDestroy() => Journal.Add($"{Label}.destroy");
+    protected override void OnDestroy()
+    {
+        Journal.Add($"{Label}.destroy");
+        OnDestroyDo?.Invoke(this);
+    }
 }

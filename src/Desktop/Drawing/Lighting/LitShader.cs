@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Meshes;
+using SpareChange.Desktop.Drawing.Recording;
 using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Rendering;
@@ -14,8 +15,9 @@ namespace SpareChange.Desktop.Drawing.Lighting;
 /// Our shader for lit surfaces (raylib's own is unlit). It draws every copy of a mesh in one
 /// instanced call; lights and ambient are set once a frame, fog once per camera. The program is
 /// compiled in variants, each once, when first needed: one per light set (up to a few lights
-/// written out, so no pixel loops over a count; more through a loop) and texture and fog switch,
-/// chosen per draw. When the loop form does not compile, raylib's unlit shader draws the copies
+/// written out, so no pixel loops over a count; more through a loop), which of them reach the copies
+/// drawn (a point light is left out of copies wholly beyond its range, where its light is nothing)
+/// and texture and fog switch, chosen per draw. When the loop form does not compile, raylib's unlit shader draws the copies
 /// one by one, so the game still shows.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
@@ -42,8 +44,15 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Raylib's code for a four-float attribute value.</summary>
     private const int AttributeVec4 = 3;
 
-    /// <summary>Every light set key (see <see cref="LitVariant.LightSetKey"/>) times the texture and fog switches.</summary>
-    private const int VariantSlots = (2 << LitVariant.MostWrittenOut) * 4;
+    /// <summary>Every light set key (see <see cref="LitVariant.LightSetKey"/>) times each reach of its lights times the texture and fog switches.</summary>
+    private const int VariantSlots = (2 << LitVariant.MostWrittenOut) * (LitVariant.EveryLight + 1) * 4;
+
+    /// <summary>
+    /// How far beyond a point light's range a copy must lie to be left out of its light, as a share
+    /// of the range: the shader's fade is exactly nothing from the range on, and this keeps its
+    /// rounding there out of the question.
+    /// </summary>
+    private const float ReachMargin = 1e-3f;
 
     private readonly string vertexSource;
     private readonly string fragmentSource;
@@ -53,6 +62,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Vector3[] vectors = new Vector3[MaxLights];
     private readonly Vector3[] colors = new Vector3[MaxLights];
     private readonly float[] ranges = new float[MaxLights];
+
+    /// <summary>Each point light's place in the game's space, for <see cref="Reaching"/>.</summary>
+    private readonly Vector3[] placesInGame = new Vector3[MaxLights];
     private readonly Texture2D plainTexture;
 
     /// <summary>The variant compiled at load, which proved the shader works here.</summary>
@@ -101,12 +113,12 @@ internal sealed unsafe class LitShader : IDisposable
         var vertex = ReadSource("lit.vs.glsl");
         var fragment = ReadSource("lit.fs.glsl");
         int[] sun = [0];
-        var slot = VariantSlot(LitVariant.LightSetKey(sun), textured: false, fog: false);
+        var slot = VariantSlot(LitVariant.LightSetKey(sun), LitVariant.EveryLight, textured: false, fog: false);
         var first = LitVariant.Compile(vertex, LitVariant.FragmentSource(fragment, sun, textured: false, fog: false));
         if (first is null)
         {
             // Perhaps only the written-out form fails here: the loop form proves the shader instead.
-            slot = VariantSlot(0, textured: false, fog: false);
+            slot = VariantSlot(0, LitVariant.EveryLight, textured: false, fog: false);
             first = LitVariant.Compile(vertex, LitVariant.FragmentSource(fragment, kinds: null, textured: false, fog: false));
         }
 
@@ -148,16 +160,43 @@ internal sealed unsafe class LitShader : IDisposable
 
             var point = light.Kind == LightKind.Point;
             kinds[count] = point ? 1 : 0;
-            vectors[count] = point ? Handedness.ToRaylib(light.Transform.Position) : Handedness.ToRaylib(light.Transform.Forward);
+            placesInGame[count] = light.Transform.Position;
+            vectors[count] = point ? Handedness.ToRaylib(placesInGame[count]) : Handedness.ToRaylib(light.Transform.Forward);
             colors[count] = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
             ranges[count] = light.Range;
             count++;
         }
 
+        DrawCalls.RecordLights(ambientLight, kinds.AsSpan(0, count), vectors.AsSpan(0, count), colors.AsSpan(0, count), ranges.AsSpan(0, count));
+
         ambient = new Vector3(ambientLight.R, ambientLight.G, ambientLight.B);
         lightCount = count;
         lightSetKey = WritesOutLightSets ? LitVariant.LightSetKey(kinds.AsSpan(0, count)) : 0;
         lightsVersion++;
+    }
+
+    /// <summary>
+    /// Which of the frame's lights reach a copy inside the sphere given (in the game's space): bit i
+    /// for light i, every directional light and each point light whose range the sphere meets.
+    /// Where the lights are walked in a loop, every light counts.
+    /// </summary>
+    public int Reaching(Vector3 centre, float radius)
+    {
+        if (lightSetKey == 0)
+        {
+            return LitVariant.EveryLight;
+        }
+
+        var reach = 0;
+        for (var i = 0; i < lightCount; i++)
+        {
+            if (kinds[i] == 0 || Vector3.Distance(centre, placesInGame[i]) - radius < ranges[i] * (1f + ReachMargin))
+            {
+                reach |= 1 << i;
+            }
+        }
+
+        return reach;
     }
 
     /// <summary>The fog as one camera sees it (its render hooks may switch it), set before the camera draws.</summary>
@@ -187,9 +226,10 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// Draws copies <paramref name="first"/> onwards of the batch, of a mesh with a texture (its id
-    /// on the card; 0 for none), through the camera raylib's 3D mode has set up.
+    /// on the card; 0 for none), lit by the lights of <paramref name="reach"/> (see <see cref="Reaching"/>),
+    /// through the camera raylib's 3D mode has set up.
     /// </summary>
-    public void DrawRun(Mesh mesh, uint texture, ReadOnlySpan<MeshInstance> batch, int first, int count)
+    public void DrawRun(Mesh mesh, uint texture, int reach, ReadOnlySpan<MeshInstance> batch, int first, int count)
     {
         if (count == 0)
         {
@@ -203,7 +243,7 @@ internal sealed unsafe class LitShader : IDisposable
             return;
         }
 
-        var variant = VariantFor(lightSetKey, textured: texture != 0);
+        var variant = VariantFor(lightSetKey, reach, textured: texture != 0);
         Rlgl.EnableShader(variant.Shader.Id);
         UploadFrameValues(variant);
         Rlgl.SetUniformMatrix(variant.ViewProjection, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
@@ -273,25 +313,26 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.MemFree(unlitMaterial.Maps);
     }
 
-    private static int VariantSlot(int lightSet, bool textured, bool fog) => (lightSet * 4) + (textured ? 2 : 0) + (fog ? 1 : 0);
+    private static int VariantSlot(int lightSet, int reach, bool textured, bool fog) =>
+        ((lightSet * (LitVariant.EveryLight + 1)) + LitVariant.ReachWithin(lightSet, reach)) * 4 + (textured ? 2 : 0) + (fog ? 1 : 0);
 
-    /// <summary>The variant for a light set and texture switch under the camera's fog, compiled the first time; one that fails to compile gives way to the loop form.</summary>
-    private LitVariant VariantFor(int lightSet, bool textured)
+    /// <summary>The variant for a light set, its lights' reach and a texture switch under the camera's fog, compiled the first time; one that fails to compile gives way to the loop form.</summary>
+    private LitVariant VariantFor(int lightSet, int reach, bool textured)
     {
-        var slot = VariantSlot(lightSet, textured, fogOn);
+        var slot = VariantSlot(lightSet, reach, textured, fogOn);
         if (!tried[slot])
         {
             tried[slot] = true;
-            var source = LitVariant.FragmentSource(fragmentSource, LitVariant.KindsOf(lightSet), textured, fogOn);
+            var source = LitVariant.FragmentSource(fragmentSource, LitVariant.KindsOf(lightSet), textured, fogOn, LitVariant.ReachWithin(lightSet, reach));
             variants[slot] = LitVariant.Compile(vertexSource, source);
             if (variants[slot] is null)
             {
-                Log.Warning($"A lighting shader variant (light set {lightSet}, texture {textured}, fog {fogOn}) did not compile; the loop form draws instead.");
+                Log.Warning($"A lighting shader variant (light set {lightSet}, reach {reach}, texture {textured}, fog {fogOn}) did not compile; the loop form draws instead.");
             }
         }
 
         // The last resort is the variant that compiled at load: lit, if not by quite these lights.
-        return variants[slot] ?? (lightSet != 0 ? VariantFor(0, textured) : variants[firstSlot]!);
+        return variants[slot] ?? (lightSet != 0 ? VariantFor(0, LitVariant.EveryLight, textured) : variants[firstSlot]!);
     }
 
     /// <summary>Sets the frame's lights and the camera's fog on a variant that does not hold them yet.</summary>

@@ -6,13 +6,17 @@ namespace SpareChange.Desktop.Drawing.Lighting;
 
 /// <summary>
 /// One compiled form of the lit shader: for one light set (each light's kind written out in order,
-/// or the loop over any number), with or without a texture read and fog. Knows its uniforms'
+/// or the loop over any number) and which of its lights reach what it draws, with or without a
+/// texture read and fog. Knows its uniforms'
 /// places and which of the frame's values it was last given, so each is set only when it changed.
 /// </summary>
 internal sealed class LitVariant
 {
     /// <summary>Light sets up to this many lights are written out; more go through the loop.</summary>
     public const int MostWrittenOut = 4;
+
+    /// <summary>A reach that leaves no written-out light out: every light of the set lights the copy.</summary>
+    public const int EveryLight = (1 << MostWrittenOut) - 1;
 
     private LitVariant(Shader shader)
     {
@@ -80,6 +84,10 @@ internal sealed class LitVariant
         return key;
     }
 
+    /// <summary>A reach of a light set's lights with the bits of lights it does not have cleared (every light for the loop), so each reach has one variant.</summary>
+    public static int ReachWithin(int lightSetKey, int reach) =>
+        lightSetKey == 0 ? EveryLight : reach & ((1 << (31 - int.LeadingZeroCount(lightSetKey))) - 1);
+
     /// <summary>The light set a key stands for (kinds in order), or null for the loop.</summary>
     public static int[]? KindsOf(int lightSetKey)
     {
@@ -98,8 +106,12 @@ internal sealed class LitVariant
         return kinds;
     }
 
-    /// <summary>The fragment source for this light set and switches: the shared source with its choices defined.</summary>
-    public static string FragmentSource(string shared, int[]? kinds, bool textured, bool fog)
+    /// <summary>
+    /// The fragment source for this light set and switches: the shared source with its choices
+    /// defined. Of a written-out set only the lights in <paramref name="reach"/> (bit i for light i)
+    /// are worked out: a light left out is one whose light is nothing on every pixel drawn with it.
+    /// </summary>
+    public static string FragmentSource(string shared, int[]? kinds, bool textured, bool fog, int reach = EveryLight)
     {
         var defines = new StringBuilder();
         defines.Append(CultureInfo.InvariantCulture, $"#define TEXTURED {(textured ? 1 : 0)}\n");
@@ -109,6 +121,11 @@ internal sealed class LitVariant
             defines.Append("#define LIGHT_SET");
             for (var i = 0; i < kinds.Length; i++)
             {
+                if ((reach & (1 << i)) == 0)
+                {
+                    continue;
+                }
+
                 var call = kinds[i] == 0 ? "directionalLight" : "pointLight";
                 defines.Append(CultureInfo.InvariantCulture, $" light += {call}(normal, {i});");
             }

@@ -7,15 +7,17 @@ namespace SpareChange.Desktop.Drawing.Meshes;
 
 /// <summary>
 /// The lit meshes a world drawer hands over in one pass, drawn when that drawer is done: every
-/// copy of a mesh with the same texture in one instanced draw, all of them from one buffer. Solid
+/// copy of a mesh with the same texture and lit by the same lights in one instanced draw, all of
+/// them from one buffer. Solid
 /// things are grouped (the depth buffer sorts them); see-through things keep the order they came
 /// in (back to front), so only copies that follow each other share a draw. Grouping sorts one
-/// number per copy (mesh, texture, place in the queue), never the copies themselves.
+/// number per copy (mesh, texture, lights, place in the queue), never the copies themselves.
 /// </summary>
 internal sealed class MeshQueue
 {
     private const int IdBits = 20;
-    private const int IndexBits = 24;
+    private const int ReachBits = 4;
+    private const int IndexBits = 20;
     private const ulong IndexMask = (1UL << IndexBits) - 1;
     private const uint LargestId = (1U << IdBits) - 1;
 
@@ -25,6 +27,7 @@ internal sealed class MeshQueue
     private ulong[] keys = new ulong[64];
     private uint[] vaos = new uint[64];
     private uint[] textures = new uint[64];
+    private int[] reaches = new int[64];
     private int count;
     private bool keysFit = true;
 
@@ -33,7 +36,8 @@ internal sealed class MeshQueue
     /// <param name="localToWorld">The pose as the game describes it.</param>
     /// <param name="texture">The main texture, or null for none (plain colour).</param>
     /// <param name="texScaleOffset">The texture coordinates' scale (xy) and offset (zw), in raylib's texture space.</param>
-    public void Add(Mesh mesh, System.Numerics.Matrix4x4 localToWorld, Engine.Rendering.Color color, Engine.Rendering.Color emission, Texture2D? texture = null, System.Numerics.Vector4? texScaleOffset = null)
+    /// <param name="reach">Which of the frame's lights reach the copy (<see cref="LitShader.Reaching"/>); every one when not known.</param>
+    public void Add(Mesh mesh, System.Numerics.Matrix4x4 localToWorld, Engine.Rendering.Color color, Engine.Rendering.Color emission, Texture2D? texture = null, System.Numerics.Vector4? texScaleOffset = null, int reach = LitVariant.EveryLight)
     {
         if (count == instances.Length)
         {
@@ -41,14 +45,17 @@ internal sealed class MeshQueue
             Array.Resize(ref keys, count * 2);
             Array.Resize(ref vaos, count * 2);
             Array.Resize(ref textures, count * 2);
+            Array.Resize(ref reaches, count * 2);
         }
 
         var textureId = texture?.Id ?? 0;
         meshes.TryAdd(mesh.VaoId, mesh);
         keysFit &= mesh.VaoId <= LargestId && textureId <= LargestId && (ulong)count <= IndexMask;
-        keys[count] = ((ulong)mesh.VaoId << (IdBits + IndexBits)) | ((ulong)textureId << IndexBits) | (uint)count;
+        reach &= LitVariant.EveryLight;
+        keys[count] = ((ulong)mesh.VaoId << (IdBits + ReachBits + IndexBits)) | ((ulong)textureId << (ReachBits + IndexBits)) | ((ulong)reach << IndexBits) | (uint)count;
         vaos[count] = mesh.VaoId;
         textures[count] = textureId;
+        reaches[count] = reach;
         instances[count] = new MeshInstance(localToWorld, color, emission, texScaleOffset ?? MeshInstance.WholeTexture);
         count++;
     }
@@ -90,7 +97,7 @@ internal sealed class MeshQueue
         {
             var first = (int)keys[start];
             var end = start + 1;
-            while (end < count && vaos[(int)keys[end]] == vaos[first] && textures[(int)keys[end]] == textures[first])
+            while (end < count && vaos[(int)keys[end]] == vaos[first] && textures[(int)keys[end]] == textures[first] && reaches[(int)keys[end]] == reaches[first])
             {
                 end++;
             }
@@ -98,10 +105,10 @@ internal sealed class MeshQueue
             var mesh = meshes[vaos[first]];
             if (DrawCalls.Recording is not null)
             {
-                DrawCalls.RecordMeshes(mesh, textures[first], batch.Slice(start, end - start));
+                DrawCalls.RecordMeshes(mesh, textures[first], reaches[first], batch.Slice(start, end - start));
             }
 
-            shader.DrawRun(mesh, textures[first], batch, start, end - start);
+            shader.DrawRun(mesh, textures[first], reaches[first], batch, start, end - start);
             start = end;
         }
 

@@ -207,6 +207,24 @@ internal static class DrawCalls
     }
 
     /// <summary>Written down by the mesh queue as it draws each run: the mesh, its texture and every copy.</summary>
-    public static void RecordMeshes(Mesh mesh, uint texture, ReadOnlySpan<MeshInstance> copies) =>
-        Recording?.Add(new FrameRecording.Meshes(mesh, texture, copies.ToArray()));
+    /// <param name="reach">Which of the frame's lights light these copies (bit i for light i).</param>
+    public static void RecordMeshes(Mesh mesh, uint texture, int reach, ReadOnlySpan<MeshInstance> copies) =>
+        Recording?.Add(new FrameRecording.Meshes(mesh, texture, reach, copies.ToArray()));
+
+    /// <summary>The frame's lights as the lit shader was given them (raylib's space, colours times intensity).</summary>
+    public static void RecordLights(Engine.Rendering.Color ambient, ReadOnlySpan<int> kinds, ReadOnlySpan<Vector3> vectors, ReadOnlySpan<Vector3> colors, ReadOnlySpan<float> ranges)
+    {
+        if (Recording is null)
+        {
+            return;
+        }
+
+        var lights = new FrameRecording.Light[kinds.Length];
+        for (var i = 0; i < lights.Length; i++)
+        {
+            lights[i] = new FrameRecording.Light(kinds[i] != 0, vectors[i], colors[i], ranges[i]);
+        }
+
+        Recording.Lights = new FrameRecording.LightSet(new Vector3(ambient.R, ambient.G, ambient.B), lights);
+    }
 }

@@ -26,6 +26,9 @@ internal sealed class FrameRecording
 
     public IReadOnlyList<Step> Steps => steps;
 
+    /// <summary>The frame's lights (the last set given, if several were); none when nothing was lit.</summary>
+    public LightSet Lights { get; internal set; } = new(Vector3.Zero, []);
+
     /// <summary>Records the drawing of one frame: <paramref name="draw"/> runs with the recording on.</summary>
     public static FrameRecording Of(Action draw)
     {
@@ -118,8 +121,8 @@ internal sealed class FrameRecording
         public bool Ends => Width == 0 && Height == 0;
     }
 
-    /// <summary>A run of one mesh with one texture (0: none), every copy with its pose in raylib's space.</summary>
-    public sealed record Meshes(Mesh Mesh, uint Texture, MeshInstance[] Copies) : Step;
+    /// <summary>A run of one mesh with one texture (0: none), lit by the lights of <paramref name="Reach"/> (bit i for light i), every copy with its pose in raylib's space.</summary>
+    public sealed record Meshes(Mesh Mesh, uint Texture, int Reach, MeshInstance[] Copies) : Step;
 
     /// <summary>Immediate-mode shapes: vertices with texture coordinates and colours, 2D ones (<paramref name="Flat"/>) at raylib's layer depth.</summary>
     public sealed record Shapes(DrawMode Mode, uint Texture, bool Flat, List<Vertex> Vertices) : Step;
@@ -133,6 +136,11 @@ internal sealed class FrameRecording
     public sealed record PushMatrix(Matrix4x4 Multiplied) : Step;
 
     public sealed record PopMatrix : Step;
+
+    /// <summary>One light as the lit shader has it: a point light's place or a directional light's direction of travel, in raylib's space; its colour times its intensity.</summary>
+    public readonly record struct Light(bool Point, Vector3 Vector, Vector3 Color, float Range);
+
+    public sealed record LightSet(Vector3 Ambient, Light[] Lights);
 
     public readonly record struct Vertex(Vector3 Position, Vector2 TexCoord, Color Color);
 }

@@ -13,10 +13,17 @@ public abstract class LayoutGroup : Component
     /// <summary>Where the children sit when they do not fill the box.</summary>
     public TextAlignment ChildAlignment { get; set; } = TextAlignment.TopLeft;
 
-    /// <summary>The children that take part, in sibling order.</summary>
+    // Laid out every frame: the children are listed into one list of the group's own.
+    private readonly List<RectTransform> layoutChildren = [];
+
+    /// <summary>
+    /// The children that take part, in sibling order: the group's own list, filled again at each
+    /// call (a caller may reorder it, and reads it before it asks again).
+    /// </summary>
     public List<RectTransform> LayoutChildren()
     {
-        var list = new List<RectTransform>();
+        var list = layoutChildren;
+        list.Clear();
         var transform = Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {
