@@ -37,8 +37,10 @@ public sealed class BlendShapeSet : Component
     /// For defining many shapes in a row: the parts are posed once, as the scope ends, instead of
     /// after every delta (the same pose in the end; nothing inside the scope may read or move them).
     /// </summary>
-    public DefinitionScope Defining()
+    /// <param name="expectedDeltas">About how many moves, turns and scales the scope defines, so their list is made once at its size.</param>
+    public DefinitionScope Defining(int expectedDeltas = 0)
     {
+        transformDeltas.EnsureCapacity(transformDeltas.Count + expectedDeltas);
         defining++;
         return new DefinitionScope(this);
     }
@@ -47,7 +49,7 @@ public sealed class BlendShapeSet : Component
     public int AddShape(string name)
     {
         shapeNames.Add(name);
-        Array.Resize(ref weights, shapeNames.Count);
+        Room(ref weights, shapeNames.Count);
         return shapeNames.Count - 1;
     }
 
@@ -115,7 +117,7 @@ public sealed class BlendShapeSet : Component
         {
             renderers.Add(renderer);
             index = renderers.Count - 1;
-            Array.Resize(ref baseColors, renderers.Count);
+            Room(ref baseColors, renderers.Count);
             baseColors[index] = renderer.Color;
         }
 
@@ -163,9 +165,9 @@ public sealed class BlendShapeSet : Component
 
         transforms.Add(target);
         var count = transforms.Count;
-        Array.Resize(ref basePositions, count);
-        Array.Resize(ref baseScales, count);
-        Array.Resize(ref baseRotations, count);
+        Room(ref basePositions, count);
+        Room(ref baseScales, count);
+        Room(ref baseRotations, count);
         basePositions[count - 1] = target.LocalPosition;
         baseScales[count - 1] = target.LocalScale;
         baseRotations[count - 1] = target.LocalRotation;
@@ -242,6 +244,15 @@ public sealed class BlendShapeSet : Component
     }
 
     private bool IsShape(int index) => index >= 0 && index < shapeNames.Count;
+
+    /// <summary>Makes room for <paramref name="count"/> values, doubling as a list does (a figure adds its targets one by one).</summary>
+    private static void Room<T>(ref T[] values, int count)
+    {
+        if (values.Length < count)
+        {
+            Array.Resize(ref values, Math.Max(count, Math.Max(4, values.Length * 2)));
+        }
+    }
 
     private void WarnUnknown(int index) =>
         warnings.Warning($"shape:{index}", $"'{Name}' has no blend shape {index} (it has {shapeNames.Count}); ignored.");

@@ -19,11 +19,12 @@ public sealed class Figure : Component
 
     private readonly Transform?[] bones = new Transform?[HumanBones.Count];
     private readonly Quaternion[] restRotations = new Quaternion[HumanBones.Count];
-    private readonly Transform?[] parts = new Transform?[Enum.GetValues<FigurePart>().Length];
+    private static readonly int PartCount = Enum.GetValues<FigurePart>().Length;
+    private readonly Transform?[] parts = new Transform?[PartCount];
     private readonly List<MeshRenderer> skin = [];
     private readonly List<float> skinShades = [];
     private readonly List<MeshRenderer> brows = [];
-    private readonly int[] covers = new int[Enum.GetValues<FigurePart>().Length];
+    private readonly int[] covers = new int[PartCount];
     private Vector3 hipsRest;
     private BlendShapeSet? body;
     private BlendShapeSet? face;

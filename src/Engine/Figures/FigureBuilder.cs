@@ -117,7 +117,9 @@ internal static class FigureBuilder
     private static void AddBodyShapes(Figure figure)
     {
         var body = figure.Body;
-        using var defining = body.Defining();
+
+        // Three scales for each of up to seventeen parts, and a dozen moves.
+        using var defining = body.Defining(expectedDeltas: 64);
         var thin = body.AddShape(nameof(BodyShape.Thin));
         var fat = body.AddShape(nameof(BodyShape.Fat));
         var muscular = body.AddShape(nameof(BodyShape.Muscular));

@@ -75,8 +75,11 @@ internal static class FigureFaceBuilder
     /// <summary>The expressions, in <see cref="FaceShape"/> order. Angles are rolls about the face's forward axis.</summary>
     private static void AddExpressions(BlendShapeSet face, FaceParts f)
     {
-        using var defining = face.Defining();
-        foreach (var name in Enum.GetNames<FaceShape>())
+        var names = Enum.GetNames<FaceShape>();
+
+        // Brows and mouth corners take four deltas each, the eyes four, an open mouth two.
+        using var defining = face.Defining(expectedDeltas: names.Length * 12);
+        foreach (var name in names)
         {
             face.AddShape(name);
         }

@@ -78,21 +78,21 @@ public sealed class Material
 
     public IReadOnlyDictionary<string, Texture?> Textures => values.Textures;
 
-    public float GetFloat(string name, float fallback = 0f) => values.Floats.TryGetValue(name, out var v) ? v : fallback;
+    public float GetFloat(string name, float fallback = 0f) => values.TryGetFloat(name, out var v) ? v : fallback;
 
     public void SetFloat(string name, float value)
     {
-        values.Floats[name] = value;
+        values.SetFloat(name, value);
         Version++;
     }
 
-    public bool HasFloat(string name) => values.Floats.ContainsKey(name);
+    public bool HasFloat(string name) => values.TryGetFloat(name, out _);
 
     public Color GetColor(string name, Color fallback) => name switch
     {
         MaterialProperties.Color => Color,
         MaterialProperties.EmissionColor => Emission,
-        _ => values.Colors.TryGetValue(name, out var v) ? v : fallback,
+        _ => values.TryGetColor(name, out var v) ? v : fallback,
     };
 
     public Color GetColor(string name) => GetColor(name, Color.Black);
@@ -108,17 +108,17 @@ public sealed class Material
                 Emission = value;
                 break;
             default:
-                values.Colors[name] = value;
+                values.SetColor(name, value);
                 Version++;
                 break;
         }
     }
 
-    public bool HasColor(string name) => name is MaterialProperties.Color or MaterialProperties.EmissionColor || values.Colors.ContainsKey(name);
+    public bool HasColor(string name) => name is MaterialProperties.Color or MaterialProperties.EmissionColor || values.TryGetColor(name, out _);
 
     public Vector4 GetVector(string name, Vector4 fallback = default) => name == MaterialProperties.MainTextureScaleOffset
         ? new Vector4(MainTextureScale, MainTextureOffset.X, MainTextureOffset.Y)
-        : values.Vectors.TryGetValue(name, out var v) ? v : fallback;
+        : values.TryGetVector(name, out var v) ? v : fallback;
 
     public void SetVector(string name, Vector4 value)
     {
@@ -129,13 +129,13 @@ public sealed class Material
             return;
         }
 
-        values.Vectors[name] = value;
+        values.SetVector(name, value);
         Version++;
     }
 
-    public bool HasVector(string name) => name == MaterialProperties.MainTextureScaleOffset || values.Vectors.ContainsKey(name);
+    public bool HasVector(string name) => name == MaterialProperties.MainTextureScaleOffset || values.TryGetVector(name, out _);
 
-    public Texture? GetTexture(string name) => name == MaterialProperties.MainTexture ? MainTexture : values.Textures.GetValueOrDefault(name);
+    public Texture? GetTexture(string name) => name == MaterialProperties.MainTexture ? MainTexture : values.TryGetTexture(name, out var v) ? v : null;
 
     public void SetTexture(string name, Texture? texture)
     {
@@ -145,11 +145,11 @@ public sealed class Material
             return;
         }
 
-        values.Textures[name] = texture;
+        values.SetTexture(name, texture);
         Version++;
     }
 
-    public bool HasTexture(string name) => name == MaterialProperties.MainTexture ? MainTexture is not null : values.Textures.ContainsKey(name);
+    public bool HasTexture(string name) => name == MaterialProperties.MainTexture ? MainTexture is not null : values.TryGetTexture(name, out _);
 
     public Material Clone()
     {

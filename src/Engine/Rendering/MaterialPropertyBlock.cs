@@ -17,43 +17,43 @@ public sealed class MaterialPropertyBlock
 
     public void SetFloat(string name, float value)
     {
-        values.Floats[name] = value;
+        values.SetFloat(name, value);
         Version++;
     }
 
     public void SetColor(string name, Color value)
     {
-        values.Colors[name] = value;
+        values.SetColor(name, value);
         Version++;
     }
 
     public void SetVector(string name, Vector4 value)
     {
-        values.Vectors[name] = value;
+        values.SetVector(name, value);
         Version++;
     }
 
     public void SetTexture(string name, Texture? value)
     {
-        values.Textures[name] = value;
+        values.SetTexture(name, value);
         Version++;
     }
 
-    public bool TryGetFloat(string name, out float value) => values.Floats.TryGetValue(name, out value);
+    public bool TryGetFloat(string name, out float value) => values.TryGetFloat(name, out value);
 
-    public bool TryGetColor(string name, out Color value) => values.Colors.TryGetValue(name, out value);
+    public bool TryGetColor(string name, out Color value) => values.TryGetColor(name, out value);
 
-    public bool TryGetVector(string name, out Vector4 value) => values.Vectors.TryGetValue(name, out value);
+    public bool TryGetVector(string name, out Vector4 value) => values.TryGetVector(name, out value);
 
-    public bool TryGetTexture(string name, out Texture? value) => values.Textures.TryGetValue(name, out value);
+    public bool TryGetTexture(string name, out Texture? value) => values.TryGetTexture(name, out value);
 
-    public float GetFloat(string name, float fallback = 0f) => values.Floats.GetValueOrDefault(name, fallback);
+    public float GetFloat(string name, float fallback = 0f) => values.TryGetFloat(name, out var v) ? v : fallback;
 
-    public Color GetColor(string name, Color fallback) => values.Colors.GetValueOrDefault(name, fallback);
+    public Color GetColor(string name, Color fallback) => values.TryGetColor(name, out var v) ? v : fallback;
 
-    public Vector4 GetVector(string name, Vector4 fallback = default) => values.Vectors.GetValueOrDefault(name, fallback);
+    public Vector4 GetVector(string name, Vector4 fallback = default) => values.TryGetVector(name, out var v) ? v : fallback;
 
-    public Texture? GetTexture(string name) => values.Textures.GetValueOrDefault(name);
+    public Texture? GetTexture(string name) => values.TryGetTexture(name, out var v) ? v : null;
 
     public void Clear()
     {

@@ -9,6 +9,11 @@ namespace SpareChange.Engine.Rendering;
 /// blend shapes that renderers mix in by weight. Assign the arrays again after changing them, so the
 /// drawing knows (<see cref="Version"/> rises).
 /// </summary>
+/// <remarks>
+/// A mesh from <see cref="SharedMeshes"/> is drawn by every renderer of its recipe and can no longer
+/// be changed (<see cref="IsShared"/>): each change throws, so a prop that bends or recolours its
+/// mesh builds one of its own. Blend-shape weights belong to the renderer and stay free.
+/// </remarks>
 public sealed class Mesh
 {
     private readonly List<int[]> subMeshes = [[]];
@@ -22,59 +27,63 @@ public sealed class Mesh
 
     public Mesh(string name = "Mesh") => Name = name;
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get;
+        set
+        {
+            ThrowIfShared();
+            field = value;
+        }
+    }
 
     public int Version { get; private set; }
+
+    /// <summary>True once the mesh is shared by recipe: it is read-only from then on.</summary>
+    public bool IsShared { get; private set; }
 
     public Vector3[] Vertices
     {
         get => vertices;
-        set
-        {
-            vertices = value;
-            Changed();
-        }
+        set => Change(ref vertices, value);
     }
 
     public Vector3[] Normals
     {
         get => normals;
-        set
-        {
-            normals = value;
-            Changed();
-        }
+        set => Change(ref normals, value);
     }
 
     public Vector2[] Uvs
     {
         get => uvs;
-        set
-        {
-            uvs = value;
-            Changed();
-        }
+        set => Change(ref uvs, value);
     }
 
     /// <summary>Per-vertex colours multiplied into the material's (empty: white).</summary>
     public Color[] Colors
     {
         get => colors;
-        set
-        {
-            colors = value;
-            Changed();
-        }
+        set => Change(ref colors, value);
     }
 
     /// <summary>The box around the vertices (as last recalculated).</summary>
-    public Bounds Bounds { get; set; }
+    public Bounds Bounds
+    {
+        get;
+        set
+        {
+            ThrowIfShared();
+            field = value;
+        }
+    }
 
     public int SubMeshCount
     {
         get => subMeshes.Count;
         set
         {
+            ThrowIfShared();
             value = Math.Max(1, value);
             while (subMeshes.Count < value)
             {
@@ -107,6 +116,7 @@ public sealed class Mesh
     public void SetTriangles(int[] triangles, int subMesh, bool recalculateBounds = true)
     {
         ArgumentNullException.ThrowIfNull(triangles);
+        ThrowIfShared();
         if (triangles.Length % 3 != 0)
         {
             throw new ArgumentException($"Mesh '{Name}': {triangles.Length} indices is not a whole number of triangles.", nameof(triangles));
@@ -177,6 +187,7 @@ public sealed class Mesh
     /// <summary>Adds a blend shape from per-vertex deltas at full weight.</summary>
     public int AddBlendShape(string name, Vector3[] deltas)
     {
+        ThrowIfShared();
         if (deltas.Length != vertices.Length)
         {
             throw new ArgumentException($"Mesh '{Name}': blend shape '{name}' has {deltas.Length} deltas for {vertices.Length} vertices.", nameof(deltas));
@@ -195,6 +206,7 @@ public sealed class Mesh
 
     public void ClearBlendShapes()
     {
+        ThrowIfShared();
         blendShapes.Clear();
         Changed();
     }
@@ -242,5 +254,23 @@ public sealed class Mesh
         return Bounds.FromMinMax(min, max);
     }
 
+    /// <summary>Makes the mesh read-only, for sharing it between renderers.</summary>
+    internal void MarkShared() => IsShared = true;
+
     private void Changed() => Version++;
+
+    private void Change<T>(ref T[] slot, T[] value)
+    {
+        ThrowIfShared();
+        slot = value;
+        Changed();
+    }
+
+    private void ThrowIfShared()
+    {
+        if (IsShared)
+        {
+            throw new InvalidOperationException($"Mesh '{Name}' is shared by every renderer of its recipe and cannot be changed; build one of its own to change it.");
+        }
+    }
 }

@@ -9,10 +9,14 @@ namespace SpareChange.Engine.Rendering;
 /// </summary>
 internal static class PrimitiveMeshes
 {
+    public const int FewestSegments = 6;
+    public const int MostSegments = 128;
+
     public static Mesh Build(PrimitiveShape shape, int segments)
     {
-        segments = Math.Clamp(segments, 6, 128);
-        var b = new Builder();
+        segments = Math.Clamp(segments, FewestSegments, MostSegments);
+        var (vertices, indices) = Sizes(shape, segments);
+        var b = new Builder(vertices, indices);
         switch (shape)
         {
             case PrimitiveShape.Cube:
@@ -37,22 +41,33 @@ internal static class PrimitiveMeshes
 
         var mesh = new Mesh(shape.ToString())
         {
-            Vertices = b.Vertices.ToArray(),
-            Normals = b.Normals.ToArray(),
-            Uvs = b.Uvs.ToArray(),
+            Vertices = b.Positions,
+            Normals = b.Normals,
+            Uvs = b.Uvs,
         };
-        mesh.SetTriangles(b.Triangles.ToArray(), 0);
+        mesh.SetTriangles(b.TakeTriangles(), 0);
         return mesh;
     }
+
+    /// <summary>How many vertices and triangle indices a shape takes, so the builder's lists never grow.</summary>
+    private static (int Vertices, int Indices) Sizes(PrimitiveShape shape, int segments) => shape switch
+    {
+        PrimitiveShape.Cube => (24, 36),
+        PrimitiveShape.Sphere or PrimitiveShape.Capsule => (((segments / 2) + 1) * (segments + 1), segments / 2 * segments * 6),
+        PrimitiveShape.Cylinder => (((segments + 1) * 2) + ((segments + 2) * 2), (segments * 6) + (segments * 3 * 2)),
+        PrimitiveShape.Plane => (121, 600),
+        _ => (4, 6),
+    };
+
+    private static readonly Vector2[] CubeCorners = [new(-1, -1), new(1, -1), new(1, 1), new(-1, 1)];
 
     private static void Cube(Builder b)
     {
         foreach (var n in PrimitiveTextureCoordinates.FaceNormals)
         {
             var (u, v) = PrimitiveTextureCoordinates.FaceAxes(n);
-            var start = b.Vertices.Count;
-            Vector2[] corners = [new(-1, -1), new(1, -1), new(1, 1), new(-1, 1)];
-            foreach (var c in corners)
+            var start = b.VertexCount;
+            foreach (var c in CubeCorners)
             {
                 var p = (n + (u * c.X) + (v * c.Y)) * 0.5f;
                 b.Vertex(p, n, PrimitiveTextureCoordinates.Cube(p, n));
@@ -67,7 +82,7 @@ internal static class PrimitiveMeshes
     {
         var rings = segments / 2;
         var halfHeight = radius + stretch;
-        var start = b.Vertices.Count;
+        var start = b.VertexCount;
         for (var r = 0; r <= rings; r++)
         {
             var phi = MathF.PI * r / rings;
@@ -97,7 +112,7 @@ internal static class PrimitiveMeshes
 
     private static void Cylinder(Builder b, int segments)
     {
-        var side = b.Vertices.Count;
+        var side = b.VertexCount;
         for (var s = 0; s <= segments; s++)
         {
             var theta = 2f * MathF.PI * s / segments;
@@ -114,10 +129,11 @@ internal static class PrimitiveMeshes
             b.Quad(a, a + 1, a + 3, a + 2);
         }
 
-        foreach (var y in new[] { -1f, 1f })
+        ReadOnlySpan<float> ends = [-1f, 1f];
+        foreach (var y in ends)
         {
             var n = new Vector3(0f, y, 0f);
-            var centre = b.Vertices.Count;
+            var centre = b.VertexCount;
             b.Vertex(n, n, PrimitiveTextureCoordinates.Cylinder(n, n));
             for (var s = 0; s <= segments; s++)
             {
@@ -136,7 +152,7 @@ internal static class PrimitiveMeshes
     /// <summary>A square of <paramref name="size"/> across, split into cells, facing <paramref name="normal"/> (up or back).</summary>
     private static void Grid(Builder b, int cells, float size, Vector3 normal)
     {
-        var start = b.Vertices.Count;
+        var start = b.VertexCount;
         for (var j = 0; j <= cells; j++)
         {
             for (var i = 0; i <= cells; i++)
@@ -160,21 +176,26 @@ internal static class PrimitiveMeshes
         }
     }
 
-    private sealed class Builder
+    /// <summary>Writes straight into arrays of the shape's size (<see cref="Sizes"/>).</summary>
+    private sealed class Builder(int vertices, int indices)
     {
-        public List<Vector3> Vertices { get; } = [];
+        private readonly int[] triangles = new int[indices];
+        private int triangleIndices;
 
-        public List<Vector3> Normals { get; } = [];
+        public Vector3[] Positions { get; } = new Vector3[vertices];
 
-        public List<Vector2> Uvs { get; } = [];
+        public Vector3[] Normals { get; } = new Vector3[vertices];
 
-        public List<int> Triangles { get; } = [];
+        public Vector2[] Uvs { get; } = new Vector2[vertices];
+
+        public int VertexCount { get; private set; }
 
         public void Vertex(Vector3 position, Vector3 normal, Vector2 uv)
         {
-            Vertices.Add(position);
-            Normals.Add(normal);
-            Uvs.Add(uv);
+            Positions[VertexCount] = position;
+            Normals[VertexCount] = normal;
+            Uvs[VertexCount] = uv;
+            VertexCount++;
         }
 
         public void Quad(int a, int b, int c, int d)
@@ -186,8 +207,8 @@ internal static class PrimitiveMeshes
         /// <summary>Adds a triangle turned so it is clockwise seen from the side its normals point to.</summary>
         public void Triangle(int a, int b, int c)
         {
-            var pa = Vertices[a];
-            var face = Vector3.Cross(Vertices[b] - pa, Vertices[c] - pa);
+            var pa = Positions[a];
+            var face = Vector3.Cross(Positions[b] - pa, Positions[c] - pa);
             if (face.LengthSquared() < 1e-14f)
             {
                 return;
@@ -199,9 +220,20 @@ internal static class PrimitiveMeshes
                 (b, c) = (c, b);
             }
 
-            Triangles.Add(a);
-            Triangles.Add(b);
-            Triangles.Add(c);
+            triangles[triangleIndices++] = a;
+            triangles[triangleIndices++] = b;
+            triangles[triangleIndices++] = c;
+        }
+
+        /// <summary>The triangles made; flat ones (a sphere's poles) were left out, so the array is cut to what was kept.</summary>
+        public int[] TakeTriangles()
+        {
+            if (VertexCount != Positions.Length)
+            {
+                throw new InvalidOperationException($"Built {VertexCount} vertices for {Positions.Length}.");
+            }
+
+            return triangleIndices == triangles.Length ? triangles : triangles[..triangleIndices];
         }
     }
 }

@@ -12,9 +12,14 @@ namespace SpareChange.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
-    private Material?[] sharedMaterials = [null];
+    /// <summary>One slot with nothing set: what every renderer starts with, shared until a material is set.</summary>
+    private static readonly Material?[] NothingSet = [null];
+
+    private Material?[] sharedMaterials = NothingSet;
     private PerRenderer? mine;
-    private KeptLook[] looks = new KeptLook[1];
+
+    /// <summary>What each slot last resolved to; made the first time one is resolved (the drawing resolves every frame), so an object that is never drawn never makes it.</summary>
+    private KeptLook[]? looks;
 
     public bool CastShadows { get; set; } = true;
 
@@ -24,8 +29,20 @@ public abstract class Renderer : Component
         get => sharedMaterials[0];
         set
         {
-            sharedMaterials[0] = value;
-            Mine().Own[0] = null;
+            if (ReferenceEquals(sharedMaterials, NothingSet))
+            {
+                sharedMaterials = [value];
+            }
+            else
+            {
+                sharedMaterials[0] = value;
+            }
+
+            // A renderer that never made a material of its own has none to drop.
+            if (mine is not null)
+            {
+                Mine().Own[0] = null;
+            }
         }
     }
 
@@ -35,7 +52,7 @@ public abstract class Renderer : Component
         get => (Material?[])sharedMaterials.Clone();
         set
         {
-            sharedMaterials = value.Length == 0 ? [null] : (Material?[])value.Clone();
+            sharedMaterials = value.Length == 0 ? NothingSet : (Material?[])value.Clone();
             Mine().Own = new Material?[sharedMaterials.Length];
         }
     }
@@ -59,7 +76,7 @@ public abstract class Renderer : Component
         get => Enumerable.Range(0, sharedMaterials.Length).Select(OwnMaterial).ToArray();
         set
         {
-            sharedMaterials = value.Length == 0 ? [null] : new Material?[value.Length];
+            sharedMaterials = value.Length == 0 ? NothingSet : new Material?[value.Length];
             var own = Mine();
             own.Own = value.Length == 0 ? [null] : value.Cast<Material?>().ToArray();
         }
@@ -132,7 +149,7 @@ public abstract class Renderer : Component
         slot = Math.Clamp(slot, 0, sharedMaterials.Length - 1);
         var material = DrawMaterial(slot);
         var block = mine?.Block;
-        if (looks.Length <= slot)
+        if (looks is null || looks.Length <= slot)
         {
             Array.Resize(ref looks, sharedMaterials.Length);
         }
@@ -151,7 +168,7 @@ public abstract class Renderer : Component
     protected override void OnCopied()
     {
         base.OnCopied();
-        looks = new KeptLook[looks.Length];
+        looks = null;
     }
 
     private static Look LookOf(Material material, MaterialPropertyBlock? block)

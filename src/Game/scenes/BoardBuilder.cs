@@ -26,7 +26,6 @@ public static class BoardBuilder
     private static readonly Color CellColor = new(0.86f, 0.8f, 0.66f);
     private static readonly Color LockColor = new(0.36f, 0.3f, 0.26f, 0.82f);
 
-    private static Mesh? tileMesh;
 
     /// <summary>
     /// A layout of the board centred on <see cref="Centre"/>: rows run towards the camera. A cell's
@@ -61,9 +60,7 @@ public static class BoardBuilder
         board._holes = new SceneObject("Holes", root.Transform).Transform;
         board._gridObject = BuildCellTemplate(root.Transform);
 
-        var surface = new SceneObject("Board Surface", root.Transform) { Layer = GameLayers.BoardSurface };
-        surface.Transform.Position = new Vector3(0f, BoardY, Centre.Z + 2f);
-        surface.AddComponent<BoxCollider>().Size = new Vector3(40f, 0.02f, 30f);
+        board._boardTop = BuildSurface(root.Transform);
 
         var spawner = new SceneObject("Money Spawner", root.Transform).AddComponent<MoneySpawner>();
         spawner._gridManager = board;
@@ -91,6 +88,27 @@ public static class BoardBuilder
         BuildHelpText(background.Transform);
         BoardUnlockButton.Build(board);
         return board;
+    }
+
+    /// <summary>
+    /// What the drag's cross-hair follows: a plane at the board's height under all of the screen, so a
+    /// piece follows the finger off the board onto the cards too. It is a trigger, so nothing falls onto
+    /// it: only the board's own top, as large as its largest slab, is solid, and only while the board is
+    /// out. Anything else thrown or dropped comes to rest on the street's ground.
+    /// </summary>
+    private static BoxCollider BuildSurface(Transform root)
+    {
+        var surface = new SceneObject("Board Surface", root) { Layer = GameLayers.BoardSurface };
+        surface.Transform.Position = new Vector3(0f, BoardY, Centre.Z + 2f);
+        var plane = surface.AddComponent<BoxCollider>();
+        plane.Size = new Vector3(40f, 0.02f, 30f);
+        plane.IsTrigger = true;
+
+        var top = new SceneObject("Board Top", root) { Layer = GameLayers.BoardSurface };
+        top.Transform.Position = new Vector3(Centre.X, BoardY, Centre.Z);
+        var solid = top.AddComponent<BoxCollider>();
+        solid.Size = new Vector3(5.6f, 0.02f, 4.8f);
+        return solid;
     }
 
     /// <summary>The line under the board's near edge, shown and hidden with the board: its own English lettering, or its translated child.</summary>
@@ -145,20 +163,17 @@ public static class BoardBuilder
         };
     }
 
-    private static Mesh TileMesh()
+    /// <summary>The cell's tile: a flat box whose top is where its piece rests, so a piece is drawn on it, never hovering over it.</summary>
+    private static Mesh TileMesh() => SharedMeshes.Of(new TileShape(TileThickness, TileTopLocal), static tile =>
     {
-        if (tileMesh is not null)
-        {
-            return tileMesh;
-        }
-
-        // The tile's top is where its piece rests, so a piece is drawn on it, never hovering over it.
         var mesh = Mesh.FromPrimitive(PrimitiveShape.Cube);
-        var lift = new Vector3(0f, TileTopLocal - (TileThickness / 2f), 0f);
-        mesh.Vertices = mesh.Vertices.Select(v => (v * new Vector3(1.9f, TileThickness, 1.9f)) + lift).ToArray();
+        var lift = new Vector3(0f, tile.Top - (tile.Thickness / 2f), 0f);
+        mesh.Vertices = [.. mesh.Vertices.Select(v => (v * new Vector3(1.9f, tile.Thickness, 1.9f)) + lift)];
         mesh.RecalculateBounds();
-        return tileMesh = mesh;
-    }
+        return mesh;
+    });
+
+    private readonly record struct TileShape(float Thickness, float Top);
 
     private static GridValueHolder BuildCellTemplate(Transform parent)
     {

@@ -78,23 +78,7 @@ public sealed record StreetParts
     {
         foreach (var walker in PassersBy.availableGirls.Append(PassersBy.richMan).OfType<BegHelperGirl>())
         {
-            foreach (var renderer in walker.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            {
-                renderer.Enabled = false;
-            }
-
-            foreach (var label in walker.SceneObject.GetComponentsInChildren<WorldLabel>(includeInactive: true))
-            {
-                label.Enabled = false;
-            }
-
-            if (walker.SceneObject.GetComponentInChildren<Canvas>(includeInactive: true) is { } offer)
-            {
-                var group = offer.SceneObject.GetComponent<CanvasGroup>() ?? offer.SceneObject.AddComponent<CanvasGroup>();
-                group.Alpha = 0f;
-                group.Interactable = false;
-                group.BlocksRaycasts = false;
-            }
+            walker.WalkUnseen();
         }
     }
 

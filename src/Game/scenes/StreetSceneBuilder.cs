@@ -2,6 +2,7 @@ using System.Numerics;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
+using SpareChange.Engine.Physics;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Scenes;
 using SpareChange.Game.Framework;
@@ -143,6 +144,7 @@ public static class StreetSceneBuilder
 
         var road = Piece("Road", PrimitiveShape.Plane, Asphalt, Vector3.Zero, new Vector3(3f, 1f, 3f));
         var pavement = Piece("Pavement", PrimitiveShape.Cube, Pavement, new Vector3(0f, 0.1f, 4.5f), new Vector3(30f, 0.2f, 3.5f));
+        StreetGround(road.SceneObject, pavement.SceneObject);
         var houses = new List<StreetHouse>();
         for (var i = 0; i < 4; i++)
         {
@@ -170,6 +172,18 @@ public static class StreetSceneBuilder
 
         SceneObject[] ground = [road.SceneObject, pavement.SceneObject, post.SceneObject, lamp.SceneObject];
         return (camera, street.Transform, houses, ground, light, unlit);
+    }
+
+    /// <summary>
+    /// The street's floor for whatever falls: the road's top at 0 and the pavement's at 0.2, each on the
+    /// piece it lies under, so a chapter that switches the ground off (at sea) takes its floor too.
+    /// </summary>
+    private static void StreetGround(SceneObject road, SceneObject pavement)
+    {
+        var roadBed = road.AddComponent<BoxCollider>();
+        roadBed.Size = new Vector3(10f, 1f, 10f);
+        roadBed.Center = new Vector3(0f, -0.5f, 0f);
+        pavement.AddComponent<BoxCollider>();
     }
 
     // Made last: the game state's creation steps read the scene's camera and cards, and the scene's

@@ -6,8 +6,10 @@ using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
 using SpareChange.Engine.Platform;
+using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Routines;
 using SpareChange.Engine.Tweens;
+using SpareChange.Engine.UI;
 using SpareChange.Game.Character;
 using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Framework;
@@ -56,6 +58,9 @@ public sealed partial class BegHelperGirl : ScriptBase
     private bool billInHand;
 
     public bool IsRichMan { get; set; }
+
+    /// <summary>Whether anyone sees this passer-by walk; a chapter with no street hides them all.</summary>
+    public bool IsSeen { get; private set; } = true;
 
     public MoneyValue SelectedMoney => selectedMoney;
 
@@ -211,7 +216,10 @@ public sealed partial class BegHelperGirl : ScriptBase
             bill.SetParent(null, keepWorldPose: true);
             bill.TweenJump(MoneyObject.GetGridSettlePos(cell.Transform), 0.3f, 1, 1f).OnComplete(() => bill.SceneObject.SetActive(false));
             bill.TweenScale(0.25f, 1f);
-            GameSound.Play(SoundName.MoneyThrowToGrid, 1f);
+            if (IsSeen)
+            {
+                GameSound.Play(SoundName.MoneyThrowToGrid, 1f);
+            }
         }
 
         StartRoutine(Land(cell.GetGridIndexValue()));
@@ -263,6 +271,37 @@ public sealed partial class BegHelperGirl : ScriptBase
     }
 
     public void SetWind(bool value) => wind?.SetActive(value);
+
+    /// <summary>
+    /// Out of sight from now on: no body, bill or offer drawn, no offer to tap, and nothing heard, not
+    /// even a step or the throw. The walks go on as before, so the bills still land on the board.
+    /// </summary>
+    public void WalkUnseen()
+    {
+        IsSeen = false;
+        foreach (var renderer in SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            renderer.Enabled = false;
+        }
+
+        foreach (var label in SceneObject.GetComponentsInChildren<WorldLabel>(includeInactive: true))
+        {
+            label.Enabled = false;
+        }
+
+        foreach (var steps in SceneObject.GetComponentsInChildren<FootstepSoundHandler>(includeInactive: true))
+        {
+            steps._volumeMultiplier = 0f;
+        }
+
+        if (SceneObject.GetComponentInChildren<Canvas>(includeInactive: true) is { } offer)
+        {
+            var group = offer.SceneObject.GetComponent<CanvasGroup>() ?? offer.SceneObject.AddComponent<CanvasGroup>();
+            group.Alpha = 0f;
+            group.Interactable = false;
+            group.BlocksRaycasts = false;
+        }
+    }
 
     /// <summary>A story starts: a walking passer-by hurries off.</summary>
     public void SpeedUp(object? payload)
@@ -326,7 +365,12 @@ public sealed partial class BegHelperGirl : ScriptBase
 
         if (IsRichMan)
         {
-            Analytics.LogRewardedOfferShown("OldRichMan", null);
+            // An offer nobody saw was neither shown nor lost.
+            if (IsSeen)
+            {
+                Analytics.LogRewardedOfferShown("OldRichMan", null);
+            }
+
             yield return Wait.ForSeconds(7);
             isAvailable = true;
             if (walkTween.IsAlive())
@@ -383,13 +427,13 @@ public sealed partial class BegHelperGirl : ScriptBase
 
     private void EndWalk()
     {
-        if (IsRichMan)
-        {
-            Analytics.LogRewardedOfferLoseIt("OldRichMan", null);
-        }
-        else
+        if (!IsRichMan)
         {
             controller?.Release(this);
+        }
+        else if (IsSeen)
+        {
+            Analytics.LogRewardedOfferLoseIt("OldRichMan", null);
         }
 
         SceneObject.SetActive(false);

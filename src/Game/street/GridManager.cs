@@ -36,6 +36,11 @@ public sealed partial class GridManager : ScriptBase
     public Transform? _holes;
     public Vector3 _gridObjectScale = new(ShownCellScale);
     public Transform? _gridBG;
+
+    /// <summary>The solid top under the shown board; off while the board is away, so what falls there reaches the street.</summary>
+    public Collider? _boardTop;
+
+    private Action? boardTopAway;
     public MoneySpawner? _moneySpawner;
     public List<GridValueHolder> gridList = [];
     public RewardedGridsHandler _rewardedGridsHandler = new();
@@ -220,6 +225,7 @@ public sealed partial class GridManager : ScriptBase
             _gridBG.LocalScale = Vector3.Zero;
         }
 
+        SetBoardTopSolid(false);
         SpawnGridOnStart();
     }
 
@@ -470,6 +476,7 @@ public sealed partial class GridManager : ScriptBase
 
         if (show)
         {
+            SetBoardTopSolid(true);
             if (_gridBG is not null)
             {
                 Tweens.Of(Host).Kill(_gridBG);
@@ -490,11 +497,27 @@ public sealed partial class GridManager : ScriptBase
         }
         else
         {
-            _gridBG?.TweenScale(0f, 0.25f).SetEase(Ease.InBack);
+            if (_gridBG is null)
+            {
+                SetBoardTopSolid(false);
+            }
+            else
+            {
+                _gridBG.TweenScale(0f, 0.25f).SetEase(Ease.InBack).OnComplete(boardTopAway ??= () => SetBoardTopSolid(false));
+            }
+
             foreach (var cell in gridList)
             {
                 cell.Transform.TweenScale(0f, 0.25f).SetEase(Ease.InBack);
             }
+        }
+    }
+
+    private void SetBoardTopSolid(bool solid)
+    {
+        if (_boardTop is not null)
+        {
+            _boardTop.Enabled = solid;
         }
     }
 }

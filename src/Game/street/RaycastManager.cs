@@ -1,6 +1,6 @@
 using System.Numerics;
-using SpareChange.Engine.Objects;
 using SpareChange.Engine.Mathematics;
+using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
 using SpareChange.Engine.Platform;
 using SpareChange.Engine.Rendering;
@@ -391,7 +391,7 @@ public sealed class RaycastManager : ScriptBase
 
     private bool PickRay(out RaycastHit result) => CameraRay(_mouseDownLayer, out result);
 
-    private bool CameraRay(int mask, out RaycastHit result)
+    private bool CameraRay(int mask, out RaycastHit result, QueryTriggers triggers = QueryTriggers.UseWorldSetting)
     {
         result = default;
         if (Camera.MainOf(Host) is not { } camera)
@@ -399,12 +399,13 @@ public sealed class RaycastManager : ScriptBase
             return false;
         }
 
-        return Physics.Raycast(camera.ScreenPointToRay(FingerPosition()), out result, float.PositiveInfinity, mask);
+        return Physics.Raycast(camera.ScreenPointToRay(FingerPosition()), out result, float.PositiveInfinity, mask, triggers);
     }
 
     private void PlaceCrossHair()
     {
-        if (_crossHair is not null && CameraRay(_crossHairPositionLayer, out var surface))
+        // The surface off the board is a trigger (nothing rests on it), so the ray must see triggers.
+        if (_crossHair is not null && CameraRay(_crossHairPositionLayer, out var surface, QueryTriggers.Collide))
         {
             _crossHair.Position = new Vector3(surface.Point.X - touchOffset + fingerOffset.X, surface.Point.Y + fingerOffset.Y, surface.Point.Z + fingerOffset.Z);
         }

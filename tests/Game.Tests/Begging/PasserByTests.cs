@@ -1,9 +1,11 @@
 using System.Numerics;
+using SpareChange.Engine.Audio;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Platform;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Support;
+using SpareChange.Game.UI;
 using Xunit;
 
 namespace SpareChange.Game.Tests.Begging;
@@ -56,27 +58,48 @@ public sealed class PasserByTests
         Assert.Equal(best == MoneyValue.Level1 ? 1f : bestShare, hits / (float)Draws, 1);
     }
 
+    // Unseen walkers still bring their bills, but nothing of them is drawn, heard or reported:
+    // no step, no throw, and no rich man's offer "shown" (or "lost") that nobody saw.
     [Theory]
     [InlineData("Level1", true)]
     [InlineData("LevelBeach", true)]
     [InlineData("LevelFixBedroom", false)]
     [InlineData("LevelSpace_Ep1", false)]
     [InlineData("LevelBeach_SharkAttack", false)]
-    public void WhereThereIsNoStreetNobodyIsSeenWalkingYetTheBillsStillLand(string scene, bool seen)
+    public void WhereThereIsNoStreetNobodyIsSeenOrHeardWalkingYetTheBillsStillLand(string scene, bool seen)
     {
         using var board = new BoardWorld(
             beforeStart: w => w.Host.Preferences.SetInt("CurrentLevel", Game.Runtime.GameLoop.LevelNameList.ToList().IndexOf(scene) + 1),
             scene: scene);
         var bus = new BusRecorder(EventName.SpawnMoneyOnGrid);
-        var passersBy = board.World.Host.FindObjectOfType<BegHelperGirlController>()!;
+        var world = board.World;
+        var passersBy = world.Host.FindObjectOfType<BegHelperGirlController>()!;
         var girl = passersBy.availableGirls[0];
-        girl.GoHelp(board.World.Host.FindObjectOfType<BegController>()!.Transform.Position, false, true);
-        board.World.Step(2);
+        var beggar = world.Host.FindObjectOfType<BegController>()!.Transform.Position;
+        foreach (var others in world.Host.FindObjectsOfType<FootstepSoundHandler>(includeInactive: true).Where(h => h.Transform.Parent != passersBy.Transform))
+        {
+            others._volumeMultiplier = 0f; // the player and the chapter's own walkers, so every step heard is a passer-by's
+        }
+
+        world.CustomEvents.Clear();
+        girl.GoHelp(beggar, false, true);
+        passersBy.richMan!.GoHelp(beggar, false, true);
+        world.Step(2);
 
         Assert.Equal(seen, girl.SceneObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Any(r => r.Enabled));
-        Assert.Equal(seen ? 1f : 0f, Engine.UI.CanvasGroup.Resolve(passersBy.richMan!.Transform.Find("Canvas")!.SceneObject).Alpha);
-        board.World.StepSeconds(3);
+        Assert.Equal(seen ? 1f : 0f, Engine.UI.CanvasGroup.Resolve(passersBy.richMan.Transform.Find("Canvas")!.SceneObject).Alpha);
+        var heard = new HashSet<SoundName>();
+        for (var end = world.Host.Time.Time + 3; world.Host.Time.Time < end;)
+        {
+            world.Step();
+            heard.UnionWith(new[] { SoundName.Footstep, SoundName.MoneyThrowToGrid }.Where(n => SoundTable.Get(n).Clips.Any(AudioPlayback.Of(world.Host).IsPlayingClip)));
+        }
+
+        Assert.Equal(seen ? [SoundName.MoneyThrowToGrid, SoundName.Footstep] : [], heard.Order());
         Assert.Single(bus.PayloadsOf(EventName.SpawnMoneyOnGrid), p => p is MoneySpawnProps { MoneySource: MoneySource.PeopleThrowedMoneyToBoard });
+        world.StepSeconds(25);
+        Assert.Equal(seen ? 1 : 0, world.CustomEvents.Count(e => e.Id.StartsWith("SpecialOffers:Shown:", StringComparison.Ordinal) && e.Id.EndsWith(":OldRichMan", StringComparison.Ordinal)));
+        Assert.Equal(seen ? 1 : 0, world.CustomEvents.Count(e => e.Id.StartsWith("SpecialOffers:LoseIt:", StringComparison.Ordinal) && e.Id.EndsWith(":OldRichMan", StringComparison.Ordinal)));
     }
 
     [Fact]

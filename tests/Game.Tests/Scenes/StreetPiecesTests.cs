@@ -165,6 +165,34 @@ public sealed class StreetPiecesTests
         Assert.Contains(main.GetComponent<SceneCamera>()!.texture!, main.OutputCopies);
     }
 
+    // What falls on the street comes to rest on what is drawn under it: the pavement, the road, the
+    // board's top while the board is out, and the road where the board was once it has gone.
+    [Theory]
+    [InlineData(0f, 4.5f, true, 0.2f)]
+    [InlineData(8f, -4.9f, true, 0f)]
+    [InlineData(0f, -4.9f, true, 0.31f)]
+    [InlineData(0f, -4.9f, false, 0f)]
+    public void WhatFallsOnTheStreetRestsOnThePavementTheRoadOrTheBoardItself(float x, float z, bool boardShown, float restHeight)
+    {
+        using var street = new StreetWorld();
+        try
+        {
+            BegController.IsStoryOngoing = !boardShown; // a story puts the board away
+            street.World.StepSeconds(0.5);
+            var box = new SceneObject("Dropped Box");
+            box.Transform.Position = new Vector3(x, 1.5f, z);
+            box.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(0.2f);
+            box.AddComponent<Engine.Physics.RigidBody>();
+            street.World.StepSeconds(2);
+
+            Assert.Equal(restHeight, box.Transform.Position.Y - 0.1f, 0.02f);
+        }
+        finally
+        {
+            BegController.IsStoryOngoing = false;
+        }
+    }
+
     [Theory]
     [InlineData("LevelBeach", "Environment Day")]
     [InlineData("LevelBeach_SharkAttack", "Environment Day")]

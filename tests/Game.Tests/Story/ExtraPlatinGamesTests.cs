@@ -214,8 +214,15 @@ public sealed class ExtraPlatinGamesTests
         x.Begin(DyeHairTask, StoryCard.ExtraPlatin_DyeHair);
         x.UntilWaiting(StoryCard.ExtraPlatin_DyeHair);
         var hair = x.Games.currentPaintableHair!;
-        Assert.Equal(copy, x.Games.hairProps.Single(p => p.Gobj == hair).HairType);
+        var prop = x.Games.hairProps.Single(p => p.Gobj == hair);
+        Assert.Equal(copy, prop.HairType);
         var surface = hair.GetComponent<PaintableSurface>()!;
+
+        // The other colour's copy of the same cut draws the same cap, but takes none of this one's paint.
+        var twin = x.Games.hairProps.Single(p => p.Gobj != hair && p.HairCategory == HairCategory.Paintable && p.CharacterType == prop.CharacterType && p.HairType == copy).Gobj!;
+        Assert.Same(hair.GetComponent<MeshRenderer>()!.Mesh, twin.GetComponent<MeshRenderer>()!.Mesh);
+        var twinSurface = twin.GetComponent<PaintableSurface>()!;
+        var twinColour = twinSurface.Texture.GetPixel(0, 0);
         var bar = x.Games.sprayFilledBar!;
 
         Spray(4.0);
@@ -230,6 +237,7 @@ public sealed class ExtraPlatinGamesTests
         Assert.Equal(1, x.Wins);
         Assert.Equal([BoxedValues.True], bus.PayloadsOf(EventName.HairChange1));
         Assert.True(surface.Coverage(YellowPaint, 0.15f) > 0.1f, $"only {surface.Coverage(YellowPaint, 0.15f):P0} of the hair is sprayed");
+        Assert.Equal(1f, twinSurface.Coverage(twinColour, 0.01f));
         Assert.False(hair.ActiveSelf);
         Assert.False(x.Games.sprayCan!.ActiveSelf);
         x.World.StepSeconds(1.0);

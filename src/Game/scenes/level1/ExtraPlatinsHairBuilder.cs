@@ -199,7 +199,7 @@ public static class ExtraPlatinsHairBuilder
         var renderer = MeshRenderer.Create(name, PrimitiveShape.Sphere, colour == ObjColor.Yellow ? FigureColors.BlondHair : FigureColors.BrownHair, Vector3.Zero, head.Extents * (isLong ? 2.36f : 2.2f), parent);
         renderer.Transform.LocalPosition = head.Centre + new Vector3(0f, head.Radius * 0.04f, 0f);
         var lowest = (isLong, head.IsFemale) switch { (true, true) => -0.5f, (true, false) => -0.22f, (false, true) => -0.3f, _ => -0.08f };
-        renderer.Mesh = Cap(name, p => p.Y > (p.Z < -0.1f ? lowest : MathF.Max(lowest, -0.12f)) && !(p.Z > 0.22f && p.Y < 0.14f));
+        renderer.Mesh = Cap(new CapCut(lowest, MathF.Max(lowest, -0.12f), 0.22f, 0.14f));
         renderer.SceneObject.Layer = GameLayers.Paintable;
         renderer.SceneObject.AddComponent<SphereCollider>().Radius = 0.5f;
         renderer.SceneObject.AddComponent<PaintableSurface>().Resolution = 96;
@@ -212,29 +212,42 @@ public static class ExtraPlatinsHairBuilder
     {
         var renderer = MeshRenderer.Create(name, PrimitiveShape.Sphere, color, Vector3.Zero, head.Extents * 2.12f, player);
         renderer.Transform.LocalPosition = head.Centre + new Vector3(0f, head.Radius * 0.04f, 0f);
-        renderer.Mesh = Cap(name, p => p.Y > -0.06f && !(p.Z > 0.2f && p.Y < 0.16f));
+        renderer.Mesh = Cap(new CapCut(-0.06f, -0.06f, 0.2f, 0.16f));
         renderer.SceneObject.SetActive(false);
         return renderer.SceneObject;
     }
 
-    /// <summary>The sphere's triangles (radius 0.5) whose middle <paramref name="keep"/> accepts; texture coordinates stay the sphere's.</summary>
-    private static Mesh Cap(string name, Func<Vector3, bool> keep)
+    /// <summary>
+    /// The sphere's triangles (radius 0.5) whose middle lies above <see cref="CapCut.BackLowest"/> at
+    /// the back and <see cref="CapCut.FrontLowest"/> elsewhere, leaving the face open; vertices and
+    /// texture coordinates stay the sphere's. Every copy of a cut draws one mesh: painting goes into
+    /// each copy's own texture.
+    /// </summary>
+    private static Mesh Cap(CapCut cut) => SharedMeshes.Of(cut, static cut =>
     {
-        var mesh = Mesh.FromPrimitive(PrimitiveShape.Sphere, 32);
-        mesh.Name = name;
-        var vertices = mesh.Vertices;
-        var triangles = mesh.Triangles;
-        var kept = new List<int>();
+        var sphere = SharedMeshes.Primitive(PrimitiveShape.Sphere, 32);
+        var vertices = sphere.Vertices;
+        var triangles = sphere.Triangles;
+        var kept = new List<int>(triangles.Length);
         for (var i = 0; i + 2 < triangles.Length; i += 3)
         {
-            if (keep((vertices[triangles[i]] + vertices[triangles[i + 1]] + vertices[triangles[i + 2]]) / 3f))
+            if (cut.Keeps((vertices[triangles[i]] + vertices[triangles[i + 1]] + vertices[triangles[i + 2]]) / 3f))
             {
-                kept.AddRange([triangles[i], triangles[i + 1], triangles[i + 2]]);
+                kept.Add(triangles[i]);
+                kept.Add(triangles[i + 1]);
+                kept.Add(triangles[i + 2]);
             }
         }
 
+        var mesh = new Mesh("Hair Cap") { Vertices = vertices, Normals = sphere.Normals, Uvs = sphere.Uvs };
         mesh.SetTriangles([.. kept], 0);
         return mesh;
+    });
+
+    /// <summary>Where a cap of hair ends: its lowest point at the back and elsewhere, and the face's opening (forward of <see cref="FaceZ"/>, below <see cref="FaceTop"/>).</summary>
+    private readonly record struct CapCut(float BackLowest, float FrontLowest, float FaceZ, float FaceTop)
+    {
+        public bool Keeps(Vector3 p) => p.Y > (p.Z < -0.1f ? BackLowest : FrontLowest) && !(p.Z > FaceZ && p.Y < FaceTop);
     }
 
     private static ParticleSystem Burst(string name, Transform parent, Color color)

@@ -137,14 +137,16 @@ public static class MudWashBuilder
     }
 
     /// <summary>A flat blob of mud at full scale, so a piece's scale shrinks from 1 as the jet washes it.</summary>
-    private static Mesh PieceMesh()
+    private static Mesh PieceMesh() => SharedMeshes.Of(new MudBlob(new Vector3(0.15f, 0.13f, 0.07f)), static blob =>
     {
         var mesh = Mesh.FromPrimitive(PrimitiveShape.Sphere, 10);
-        mesh.Vertices = [.. mesh.Vertices.Select(v => new Vector3(v.X * 0.15f, v.Y * 0.13f, v.Z * 0.07f))];
+        mesh.Vertices = [.. mesh.Vertices.Select(v => v * blob.Size)];
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
         return mesh;
-    }
+    });
+
+    private readonly record struct MudBlob(Vector3 Size);
 
     /// <summary>The pavement's top as a floor the limp body lies on while it is washed.</summary>
     private static SceneObject Ground(Vector3 washPlace)
