@@ -12,7 +12,10 @@ namespace SpareChange.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
-    private Material?[] sharedMaterials = [null];
+    /// <summary>One slot with nothing set: what every renderer starts with, shared until a material is set.</summary>
+    private static readonly Material?[] NothingSet = [null];
+
+    private Material?[] sharedMaterials = NothingSet;
     private PerRenderer? mine;
 
     public bool CastShadows { get; set; } = true;
@@ -23,8 +26,20 @@ public abstract class Renderer : Component
         get => sharedMaterials[0];
         set
         {
-            sharedMaterials[0] = value;
-            Mine().Own[0] = null;
+            if (ReferenceEquals(sharedMaterials, NothingSet))
+            {
+                sharedMaterials = [value];
+            }
+            else
+            {
+                sharedMaterials[0] = value;
+            }
+
+            // A renderer that never made a material of its own has none to drop.
+            if (mine is not null)
+            {
+                Mine().Own[0] = null;
+            }
         }
     }
 
@@ -34,7 +49,7 @@ public abstract class Renderer : Component
         get => (Material?[])sharedMaterials.Clone();
         set
         {
-            sharedMaterials = value.Length == 0 ? [null] : (Material?[])value.Clone();
+            sharedMaterials = value.Length == 0 ? NothingSet : (Material?[])value.Clone();
             Mine().Own = new Material?[sharedMaterials.Length];
         }
     }
@@ -58,7 +73,7 @@ public abstract class Renderer : Component
         get => Enumerable.Range(0, sharedMaterials.Length).Select(OwnMaterial).ToArray();
         set
         {
-            sharedMaterials = value.Length == 0 ? [null] : new Material?[value.Length];
+            sharedMaterials = value.Length == 0 ? NothingSet : new Material?[value.Length];
             var own = Mine();
             own.Own = value.Length == 0 ? [null] : value.Cast<Material?>().ToArray();
         }

@@ -151,4 +151,27 @@ public sealed class PoseTests
         var figure = player.SceneObject.GetComponent<Figure>()!;
         Assert.Equal(figure.HipsRestPosition.Y - 0.8f, figure.GetBone(HumanBone.Hips)!.LocalPosition.Y, 2);
     }
+
+    [Fact]
+    public void A_registration_left_for_first_use_runs_once_before_the_first_look_and_later_registrations_still_win()
+    {
+        var library = new PoseLibrary();
+        var runs = 0;
+        var table = new ProceduralPose((in PoseContext c, PoseFrame f) => { });
+        var own = new ProceduralPose((in PoseContext c, PoseFrame f) => f.Offset(0f, -0.4f, 0f));
+        library.RegisterOnFirstUse(l =>
+        {
+            runs++;
+            l.Register("wave", table);
+            l.Register("idle", table);
+            Assert.True(l.Has("wave")); // a registration that reads the library does not run itself again
+        });
+
+        Assert.Equal(0, runs);
+        library.Register("wave", own);
+
+        Assert.Equal((1, own, table), (runs, library.Get("wave"), library.Get("idle")));
+        Assert.Equal(["idle", "wave"], library.PoseNames.Order(StringComparer.Ordinal));
+        Assert.Equal(1, runs);
+    }
 }

@@ -8,7 +8,9 @@ namespace SpareChange.Engine.Animation.Poses;
 /// pose it names itself, the pose mapped to its name, the pose of the same name, or else the
 /// readable idle, which is logged once per state name (and fails a test that forbids it). The
 /// engine has no poses of its own: the game registers its motion table into each host's library,
-/// figure poses and the keyed motions of props alike.
+/// figure poses and the keyed motions of props alike. A registration may wait for the library's
+/// first use (<see cref="RegisterOnFirstUse"/>): a host whose first scene animates nothing never
+/// runs the code that builds every pose at its start.
 /// </summary>
 public sealed class PoseLibrary
 {
@@ -18,6 +20,8 @@ public sealed class PoseLibrary
     private readonly Dictionary<string, string> stateMap = new(StringComparer.Ordinal);
     private readonly HashSet<string> fallbacks = new(StringComparer.Ordinal);
     private readonly Dictionary<string, KeyedMotion> motions = new(StringComparer.OrdinalIgnoreCase);
+    private Action<PoseLibrary>? pending;
+    private int version;
 
     /// <summary>
     /// A switch for tests: while on, a state without a pose throws <see cref="MissingPoseException"/>
@@ -28,33 +32,71 @@ public sealed class PoseLibrary
     public static PoseLibrary Of(Host host) => host.Services.GetOrAdd(() => new PoseLibrary());
 
     /// <summary>Bumped by every change, so animators know to look their poses up again.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            RunPending();
+            return version;
+        }
+    }
 
-    public IEnumerable<string> PoseNames => poses.Keys;
+    public IEnumerable<string> PoseNames
+    {
+        get
+        {
+            RunPending();
+            return poses.Keys;
+        }
+    }
 
     /// <summary>The state names that fell back to idle so far.</summary>
     public IReadOnlyCollection<string> FallbackStateNames => fallbacks;
 
+    /// <summary>
+    /// Runs <paramref name="registration"/> on this library just before anything first reads,
+    /// lists or changes it, so what it registers stands exactly as if it had run now (a later
+    /// <see cref="Register(string, IPose)"/> still replaces what it made).
+    /// </summary>
+    public void RegisterOnFirstUse(Action<PoseLibrary> registration) => pending += registration;
+
     public void Register(string name, IPose pose)
     {
+        RunPending();
         poses[name] = pose;
-        Version++;
+        version++;
     }
 
     public void Register(string name, PoseFunction function) => Register(name, new ProceduralPose(function));
 
-    public bool Has(string name) => poses.ContainsKey(name);
+    public bool Has(string name)
+    {
+        RunPending();
+        return poses.ContainsKey(name);
+    }
 
     /// <summary>The keyed motion a prop's state of this name plays (a door's "Open").</summary>
     public void RegisterMotion(string name, KeyedMotion motion)
     {
+        RunPending();
         motions[name] = motion;
-        Version++;
+        version++;
     }
 
-    public IEnumerable<string> MotionNames => motions.Keys;
+    public IEnumerable<string> MotionNames
+    {
+        get
+        {
+            RunPending();
+            return motions.Keys;
+        }
+    }
 
-    public KeyedMotion? GetMotion(string name) => motions.GetValueOrDefault(name);
+    public KeyedMotion? GetMotion(string name)
+    {
+        RunPending();
+        return motions.GetValueOrDefault(name);
+    }
 
     /// <summary>
     /// The keyed motion of a prop's state: the one it names, else the one mapped to its name, else
@@ -63,6 +105,7 @@ public sealed class PoseLibrary
     /// </summary>
     public KeyedMotion? ResolveMotion(AnimatorState state)
     {
+        RunPending();
         if (state.Pose is { } named && motions.TryGetValue(named, out var own))
         {
             return own;
@@ -76,18 +119,24 @@ public sealed class PoseLibrary
         return motions.GetValueOrDefault(state.Name);
     }
 
-    public IPose? Get(string name) => poses.GetValueOrDefault(name);
+    public IPose? Get(string name)
+    {
+        RunPending();
+        return poses.GetValueOrDefault(name);
+    }
 
     /// <summary>Shows the state named <paramref name="stateName"/> with the pose <paramref name="poseName"/>.</summary>
     public void MapState(string stateName, string poseName)
     {
+        RunPending();
         stateMap[stateName] = poseName;
-        Version++;
+        version++;
     }
 
     /// <summary>The pose for a state, falling back to idle (logged once per state name).</summary>
     public IPose Resolve(AnimatorState state, string owner)
     {
+        RunPending();
         if (state.Pose is { } named)
         {
             if (poses.TryGetValue(named, out var own))
@@ -124,6 +173,16 @@ public sealed class PoseLibrary
         }
 
         return poses.TryGetValue(FallbackPose, out var idle) ? idle : StillPose.Instance;
+    }
+
+    /// <summary>Runs the waiting registrations once; what they register goes in directly (nothing is pending while they run).</summary>
+    private void RunPending()
+    {
+        if (pending is { } registrations)
+        {
+            pending = null;
+            registrations(this);
+        }
     }
 
     /// <summary>The rest pose, for a library without an idle.</summary>

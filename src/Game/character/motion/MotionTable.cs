@@ -392,8 +392,9 @@ public static class MotionTable
         return controller;
     }
 
+    /// <summary>The table goes into the host's library when the library is first used, not at the start (the bootstrap animates nothing).</summary>
     [AppLoadHook(AppLoadPhase.BeforeAnything)]
-    internal static void InstallOnAppLoad(Host host) => Install(PoseLibrary.Of(host));
+    internal static void InstallOnAppLoad(Host host) => PoseLibrary.Of(host).RegisterOnFirstUse(Install);
 
     private static MotionEntry Loop(string name, string motion, float length) => new(name, motion, length, true);
 
