@@ -226,6 +226,9 @@ class AtFrame(Claim):
         end = out.frames or out.reached or 0
         seen = lambda f: ctx.probe(run, f, self.pattern)  # noqa: E731
         n = self.frames
+        if run.shift:  # the run's set-up moved: README's figure moved with it, look there
+            first = ctx.first_frame(run, self.pattern, end, resolution=10 if self.mode == "about" else 1, hint=n + run.shift)
+            return self.moved(first, run, ctx)
         if self.mode == "after":
             if n < end and not seen(n) and seen(n + 1):
                 return True, f"after {n:,}"
@@ -236,12 +239,19 @@ class AtFrame(Claim):
             if not seen(n - self.slack) and seen(min(n + self.slack, end)):
                 return True, f"after {n - self.slack:,}..{n + self.slack:,}"
         first = ctx.first_frame(run, self.pattern, end, resolution=10 if self.mode == "about" else 1, hint=n)
-        ok = self.mode == "within" and first <= n
-        if self.mode == "after":
-            ctx.changed(n, first - 1, f"{run.name}: {self.what}")
-        elif self.mode == "about":
-            ctx.changed(n, round(first - 1, -2), f"{run.name}: {self.what}")
-        return ok, f"after {first - 1:,}" + ("" if self.mode != "about" else " (to 10 frames)")
+        return self.moved(first, run, ctx)
+
+    def moved(self, first: int, run, ctx) -> tuple[bool, str]:
+        """`first`: the shortest --frames whose run logged the line."""
+        n = self.frames
+        if self.mode == "within":
+            if first > n:
+                ctx.changed(n, first, f"{run.name}: {self.what}")
+            return first <= n, f"within {first:,}"
+        new = first - 1 if self.mode == "after" else round(first - 1, -2)
+        if new != n:
+            ctx.changed(n, new, f"{run.name}: {self.what}")
+        return new == n, f"after {first - 1:,}" + ("" if self.mode != "about" else " (to 10 frames)")
 
 
 # ---------------------------------------------------------------------------------------------
@@ -259,6 +269,8 @@ class Run:
     after: str | None = None  # starts from the folder this run left
     claims: list[Claim] = field(default_factory=list)
     test: str | None = None  # a row of ChapterTableTests instead of a program run
+    on_from: str | None = None  # a run on past this run's level end: its --frames moves with that count
+    shift: int = 0  # how far that count moved (set when the run starts)
 
 
 def ch(what: str, claim_type, **kw) -> Claim:
@@ -337,24 +349,24 @@ RUNS: list[Run] = [
     Run("beach at night", ["--seed", "83", "--until-level", "15"], 58177, remote=NO_HOME, save={"CurrentLevel": 14, "IsExtraIntroPlayed": 1}, claims=[
         ch("three Story_IsBeachNight_…Bought", Stored, key=r"Story_IsBeachNight_.*Bought", value=1, count=3)]),
     Run("market one", ["--seed", "47", "--until-level", "18"], 113155, remote=NO_HOME, save={"CurrentLevel": 17, "IsExtraIntroPlayed": 1}),
-    Run("market one, run on", ["--seed", "47", "--frames", "116000"], None, remote=NO_HOME, save={"CurrentLevel": 17, "IsExtraIntroPlayed": 1}, claims=[
+    Run("market one, run on", ["--seed", "47", "--frames", "116000"], None, on_from="market one", remote=NO_HOME, save={"CurrentLevel": 17, "IsExtraIntroPlayed": 1}, claims=[
         ch("LevelMarket_Ep2 opened", Scenes, order=["LevelMarket_Ep1", "LevelMarket_Ep2"], last=True),
         ch("WearGlasses", Stored, key="Story_IsMarketPart1_WearGlassesBought", value=1)]),
     Run("market two", ["--seed", "41", "--until-level", "19"], 74322, remote=NO_HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
         ch("Day 2", Stored, key="Day", value=2),
         ch("four Story_IsMarketPart2_…Bought", Stored, key=r"Story_IsMarketPart2_.*Bought", value=1, count=4)]),
-    Run("market two, run on", ["--seed", "41", "--frames", "75200"], None, remote=NO_HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
+    Run("market two, run on", ["--seed", "41", "--frames", "75200"], None, on_from="market two", remote=NO_HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
         ch("ends in Level1", Scenes, order=["LevelMarket_Ep2", "Level1"], last=True)]),
     Run("market two, home on", ["--seed", "41", "--until-level", "19"], 74322, remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}),
-    Run("market two, home on, to 75,200", ["--seed", "41", "--frames", "75200"], None, remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
+    Run("market two, home on, run on", ["--seed", "41", "--frames", "75200"], None, on_from="market two, home on", remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
         ch("MetaHouse opened", Scenes, order=["LevelMarket_Ep2", "MetaHouse"], last=True)]),
-    Run("market two, home on, to 80,000", ["--seed", "41", "--frames", "80000"], None, remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
+    Run("market two, home on, walks out", ["--seed", "41", "--frames", "80000"], None, on_from="market two, home on", remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
         ch("home, then Level1 at level 19", Logged, pattern=r"GameLoop: scene 'Level1' plays level 19"),
         ch("MetaHouse before it", Scenes, order=["LevelMarket_Ep2", "MetaHouse", "Level1"], last=True),
         ch("18.4 s of play clock", ClockSpan, start="InGame:MetaHouseEnter", end="InGame:MetaHouseExit", seconds=18.4)]),
     Run("last four chapters", ["--seed", "41", "--until-level", "19"], 133618, remote=HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
         ch("space one and two, market one and two", Scenes, order=["LevelSpace_Ep1", "LevelSpace_Ep2", "LevelMarket_Ep1", "LevelMarket_Ep2"])]),
-    Run("last four chapters, run on", ["--seed", "41", "--frames", "138000"], None, remote=HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
+    Run("last four chapters, run on", ["--seed", "41", "--frames", "138000"], None, on_from="last four chapters", remote=HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
         ch("MetaHouse after market two, then Level1", Scenes, order=["LevelMarket_Ep2", "MetaHouse", "Level1"], last=True),
         ch("Day 2", Stored, key="Day", value=2),
         ch("both SpaceGuardian_…", Stored, key=r"SpaceGuardian_.*", value=1, count=2),
@@ -380,12 +392,12 @@ RUNS: list[Run] = [
         ch("StoryFight_NumAttack 5", Stored, key="StoryFight_NumAttack", value=5),
         ch("FightScene_IsBowlingPlayed 1", Stored, key="FightScene_IsBowlingPlayed", value=1)]),
     Run("space one", ["--seed", "41", "--until-level", "16"], 55924, remote=NO_HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}),
-    Run("space one, run on", ["--seed", "41", "--frames", "58500"], None, remote=NO_HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
+    Run("space one, run on", ["--seed", "41", "--frames", "58500"], None, on_from="space one", remote=NO_HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
         ch("LevelSpace_Ep2 opens", Scenes, order=["LevelSpace_Ep1", "LevelSpace_Ep2"], last=True),
         ch("LevelSpace_Ep2 opens after about README's figure", AtFrame, pattern=r"GameLoop: scene 'LevelSpace_Ep2'", frames=57600, mode="about", slack=100),
         ch("both SpaceGuardian_…", Stored, key=r"SpaceGuardian_.*", value=1, count=2)]),
     Run("space two", ["--seed", "41", "--until-level", "17"], 49434, remote=NO_HOME, save={"CurrentLevel": 16, "IsExtraIntroPlayed": 1}),
-    Run("space two, run on", ["--seed", "41", "--frames", "51500"], None, remote=NO_HOME, save={"CurrentLevel": 16, "IsExtraIntroPlayed": 1}, claims=[
+    Run("space two, run on", ["--seed", "41", "--frames", "51500"], None, on_from="space two", remote=NO_HOME, save={"CurrentLevel": 16, "IsExtraIntroPlayed": 1}, claims=[
         ch("LevelMarket_Ep1 opened", Scenes, order=["LevelSpace_Ep2", "LevelMarket_Ep1"], last=True),
         ch("five Story_IsSpaceEp2_…Bought", Stored, key=r"Story_IsSpaceEp2_.*Bought", value=1, count=5)]),
     Run("restaurant, 12,000 frames", ["--seed", "19", "--until-level", "3", "--frames", "12000"], None, remote=NO_HOME,
@@ -461,6 +473,26 @@ class Context:
                 for key, value in run.save.items():
                     kind = 1 if isinstance(value, int) else 2 if isinstance(value, float) else 3
                     db.execute("INSERT OR REPLACE INTO prefs(key, kind, value) VALUES (?, ?, ?)", (key, kind, value))
+
+    def run_on(self, run: Run) -> list[str]:
+        """The run's flags: one to a level stops at twice README's count if it has not got there; a
+        run on past another run's level end keeps its margin past that end (rounded up to a hundred
+        frames) when that count has moved."""
+        if not run.on_from:
+            if run.count and "--frames" not in run.args:  # a run that no longer gets there still ends
+                return run.args + ["--frames", str(2 * run.count + 10000)]
+            return run.args
+        self.done[run.on_from].wait()
+        base = next(r for r in RUNS if r.name == run.on_from)
+        reached = self.outcomes[base.name].reached if base.name in self.outcomes else None
+        if reached is None or base.count is None or reached == base.count:
+            return run.args
+        run.shift = reached - base.count
+        i = run.args.index("--frames") + 1
+        old = int(run.args[i])
+        new = -(-(old + run.shift) // 100) * 100
+        self.changed(old, new, f"{run.name}: --frames")
+        return run.args[:i] + [str(new)] + run.args[i + 1:]
 
     def play(self, run: Run, args: list[str], label: str) -> Outcome:
         folder = self.folder(label)
@@ -565,9 +597,10 @@ def main() -> int:
             print(r.name)
         return 0
     chosen = [r for r in RUNS if not options.names or any(n.lower() in r.name.lower() for n in options.names)]
-    for r in chosen:  # a run that starts from another's folder needs that one too
-        if r.after and all(c.name != r.after for c in chosen):
-            chosen.append(next(x for x in RUNS if x.name == r.after))
+    for r in chosen:  # a run that starts from another's folder or runs on past its end needs that one too
+        for needed in (r.after, r.on_from):
+            if needed and all(c.name != needed for c in chosen):
+                chosen.append(next(x for x in RUNS if x.name == needed))
     if not os.path.exists(PROGRAM):
         print(f"build first: {PROGRAM} is missing", file=sys.stderr)
         return 2
@@ -587,7 +620,9 @@ def main() -> int:
                 measured, note = table_test(ctx, run)
                 results = [(True, "", note)]
             else:
-                out = ctx.play(run, run.args, run.name)
+                args = ctx.run_on(run)
+                run.args = args  # shorter probes of this run start from the same flags
+                out = ctx.play(run, args, run.name)
                 ctx.outcomes[run.name] = out
                 ctx.done[run.name].set()
                 measured, seconds, code = out.reached, out.seconds, out.code
@@ -600,6 +635,8 @@ def main() -> int:
                     except Exception as e:  # a claim that cannot be read is a failed claim
                         ok, found = False, f"{type(e).__name__}: {e}"
                     results.append((ok, c.what, found))
+                if run.shift:
+                    results.insert(0, (True, "run on to", f"--frames {args[args.index('--frames') + 1]}"))
                 if code != 0:
                     results.insert(0, (False, "exit code", str(code)))
         except Exception as e:  # one broken run must not stop the others
@@ -642,8 +679,12 @@ def apply_changes(changes: list[tuple[int, int, str]], write: bool) -> None:
         new = news.pop()
         for path, text in files.items():
             mine = path.endswith(".py")
-            pattern = (r"(?<![\d,])" + str(old) + r"(?![\d])") if mine else (r"(?<![\d,])" + f"{old:,}" + r"(?![\d]|,\d)")
-            replaced, n = re.subn(pattern, str(new) if mine else f"{new:,}", text)
+            if mine:
+                replaced, n = re.subn(r"(?<![\d,])" + str(old) + r"(?![\d])", str(new), text)
+            else:  # a count as README writes it, or a --frames cap
+                replaced, n = re.subn(r"(?<![\d,])" + f"{old:,}" + r"(?![\d]|,\d)", f"{new:,}", text)
+                replaced, m = re.subn(r"(?<=--frames )" + str(old) + r"(?![\d])", str(new), replaced)
+                n += m
             if n == 0 and not mine:
                 print(f"  by hand: {old:,} is not written so in README.md")
             files[path] = replaced

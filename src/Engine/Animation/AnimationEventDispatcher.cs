@@ -63,8 +63,10 @@ internal static class AnimationEventDispatcher
             var candidates = new List<MethodInfo>();
             for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
             {
-                candidates.AddRange(t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                    .Where(m => m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1));
+                // Only the methods of that name: listing all of a class's methods for each event
+                // name asked made an array of every method every time.
+                candidates.AddRange(t.GetMember(name, MemberTypes.Method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                    .Cast<MethodInfo>().Where(m => m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1));
             }
 
             // One argument of a type the event carries is preferred over none.

@@ -26,7 +26,7 @@ public sealed class ConsoleLogSink : ILogSink
 
         try
         {
-            (toOut ? Console.Out : Console.Error).WriteLine(line.Format());
+            line.WriteLineTo(toOut ? Console.Out : Console.Error);
         }
         catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
         {

@@ -50,7 +50,7 @@ public sealed class RotatingFileLogSink : ILogSink, IDisposable
 
             try
             {
-                writer.WriteLine(line.Format());
+                line.WriteLineTo(writer);
                 if (writer.BaseStream.Length > maxBytes)
                 {
                     Rotate();

@@ -22,7 +22,8 @@ public sealed class SceneFixture : IDisposable
         IWallClock? wallClock = null,
         string? dataDirectory = null,
         IReadOnlyList<Assembly>? startupAssemblies = null,
-        bool dev = false)
+        bool dev = false,
+        int? sceneChangeStepsPerFrame = null)
     {
         Logs = new LogCapture();
         Log.SetSinks(Logs);
@@ -41,6 +42,7 @@ public sealed class SceneFixture : IDisposable
             StartupAssemblies = startupAssemblies ?? [],
             Dev = dev,
             Headless = true,
+            SceneChangeStepsPerFrame = sceneChangeStepsPerFrame,
         });
     }
 

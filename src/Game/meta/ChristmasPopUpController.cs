@@ -49,6 +49,10 @@ public sealed class ChristmasPopUpController : ScriptBase
     private bool wired;
     private bool showMiniOnFrame;
 
+    // The countdown is asked every frame: its text is made again only when what it shows changes.
+    private (int Kind, int Hours, int Minutes, int Seconds) countdownShown = (-1, 0, 0, 0);
+    private string countdownText = string.Empty;
+
     /// <summary>The street's controller while one is enabled.</summary>
     public static ChristmasPopUpController? Current { get; private set; }
 
@@ -262,13 +266,27 @@ public sealed class ChristmasPopUpController : ScriptBase
         else if (playable)
         {
             SetMiniInteractable(false);
-            SetCountdown(FormatDelay(delay));
+            var whole = (int)delay;
+            if (countdownShown != (1, whole / 3600, whole / 60, (int)MathF.Floor(delay % 60f)))
+            {
+                countdownShown = (1, whole / 3600, whole / 60, (int)MathF.Floor(delay % 60f));
+                countdownText = FormatDelay(delay);
+            }
+
+            SetCountdown(countdownText);
         }
         else
         {
             SetMiniInteractable(false);
             var left = LastSceneDate.AddDays(1) - Date.CurrentDatePrecise;
-            SetCountdown(FormatLockedTime(left));
+            var shown = left < TimeSpan.Zero ? TimeSpan.Zero : left;
+            if (countdownShown != (2, shown.Hours, shown.Minutes, shown.Seconds))
+            {
+                countdownShown = (2, shown.Hours, shown.Minutes, shown.Seconds);
+                countdownText = FormatLockedTime(left);
+            }
+
+            SetCountdown(countdownText);
             delay = (float)left.TotalSeconds;
         }
 

@@ -50,9 +50,27 @@ public sealed class MarketItem
     /// <summary>Invoked on every <see cref="Unlock"/>.</summary>
     public Action? onUnlock;
 
-    private string StatusKey => "MarketItem" + marketCategory + index.ToString(CultureInfo.InvariantCulture);
+    // The shop asks every item's state every frame: its keys are made once for the category and
+    // index they were made under.
+    private (MarketCategory Category, int Index, string Status, string Bypass)? keys;
 
-    private string BypassKey => "MarketItem_BypassVIP" + marketCategory + index.ToString(CultureInfo.InvariantCulture);
+    private string StatusKey => Keys.Status;
+
+    private string BypassKey => Keys.Bypass;
+
+    private (MarketCategory Category, int Index, string Status, string Bypass) Keys
+    {
+        get
+        {
+            if (keys is not { } made || made.Category != marketCategory || made.Index != index)
+            {
+                var suffix = marketCategory + index.ToString(CultureInfo.InvariantCulture);
+                keys = made = (marketCategory, index, "MarketItem" + suffix, "MarketItem_BypassVIP" + suffix);
+            }
+
+            return made;
+        }
+    }
 
     private static PreferencesStore Prefs => Host.Current.Preferences;
 

@@ -22,6 +22,9 @@ public sealed class UIFade : ScriptBase
 
     private bool fadeInPending;
 
+    // The dark-and-clear fade under way, while it is.
+    private Tween? darkAndClear;
+
     public static bool IsBlack => _IsBlack;
 
     /// <summary>Fades to black over half of <paramref name="t"/> and stays black.</summary>
@@ -63,6 +66,31 @@ public sealed class UIFade : ScriptBase
         image.TweenFade(0f, 1f).SetEase(Ease.InOutSine).OnComplete(() => _IsBlack = false);
     }
 
+    /// <summary>
+    /// A scene asked for in the dark comes in at the fade's darkest, however many frames it takes to
+    /// build: past its darkest the fade waits there while a load is on its way, and clears once none
+    /// is (this scene is gone by then, unless the scene came in beside it).
+    /// </summary>
+    protected override void OnAfterFrame()
+    {
+        if (darkAndClear is not { IsActive: true, CompletedLoops: > 0 } fade)
+        {
+            return;
+        }
+
+        if (Host.Scenes.HasPendingLoad)
+        {
+            if (fade.IsPlaying)
+            {
+                fade.Goto(fade.Duration, andPlay: false);
+            }
+        }
+        else if (!fade.IsPlaying)
+        {
+            fade.Play();
+        }
+    }
+
     protected override void OnEnabled() => AddEvent(EventName.UIFade, OnFade);
 
     [AppLoadHook(AppLoadPhase.BeforeAnything)]
@@ -78,7 +106,7 @@ public sealed class UIFade : ScriptBase
         image.SceneObject.SetActive(true);
         Tweens.Kill(image);
         image.Color = Color.Black.WithAlpha(0f);
-        image.TweenFade(1f, t / 2f).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo).OnComplete(() =>
+        darkAndClear = image.TweenFade(1f, t / 2f).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo).OnComplete(() =>
         {
             image.Color = Color.Black.WithAlpha(0f);
             image.SceneObject.SetActive(false);

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json.Nodes;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Storage;
@@ -16,6 +18,7 @@ public sealed class JsonLinesLog
     private readonly DataFolder? folder;
     private readonly IWallClock clock;
     private bool writeFailed;
+    private string? filePath;
 
     public JsonLinesLog(string service, DataFolder? folder, IWallClock clock)
     {
@@ -26,6 +29,8 @@ public sealed class JsonLinesLog
     }
 
     public string Service { get; }
+
+    private string FilePath => filePath ??= folder!.PathOf(FileName);
 
     public string FileName { get; }
 
@@ -41,9 +46,11 @@ public sealed class JsonLinesLog
         var entry = new JsonObject { ["event"] = eventName };
         if (fields is not null)
         {
-            foreach (var (key, value) in fields.ToArray())
+            // Each field moves over in order (a node has one parent).
+            while (fields.Count > 0)
             {
-                fields.Remove(key);
+                var (key, value) = fields.GetAt(0);
+                fields.RemoveAt(0);
                 entry[key] = value;
             }
         }
@@ -70,7 +77,7 @@ public sealed class JsonLinesLog
 
         try
         {
-            File.AppendAllText(folder.PathOf(FileName), line + "\n");
+            Append(line);
             writeFailed = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -82,6 +89,24 @@ public sealed class JsonLinesLog
             }
 
             writeFailed = true;
+        }
+    }
+
+    // The line and its break, in UTF-8 at the file's end: what appending the text does, without a
+    // writer and its buffers for every event.
+    private void Append(string line)
+    {
+        var bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(line.Length) + 1);
+        try
+        {
+            var length = Encoding.UTF8.GetBytes(line, bytes);
+            bytes[length++] = (byte)'\n';
+            using var file = File.OpenHandle(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            RandomAccess.Write(file, bytes.AsSpan(0, length), RandomAccess.GetLength(file));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
         }
     }
 }

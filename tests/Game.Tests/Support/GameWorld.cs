@@ -23,7 +23,8 @@ public sealed class GameWorld : IDisposable
 
     private Action<float, string>? initializationEnd;
 
-    public GameWorld(string? dataDirectory = null, Action<SceneList>? extraScenes = null, bool dev = false)
+    /// <param name="sceneChangeStepsPerFrame">Spreads scene changes over frames as a fixed-step run of the program does; null changes scenes inside one frame.</param>
+    public GameWorld(string? dataDirectory = null, Action<SceneList>? extraScenes = null, bool dev = false, int? sceneChangeStepsPerFrame = null)
     {
         Fixture = new SceneFixture(
             scenes: list =>
@@ -34,7 +35,8 @@ public sealed class GameWorld : IDisposable
             },
             dataDirectory: dataDirectory,
             startupAssemblies: ProgramScenes.StartupAssemblies,
-            dev: dev);
+            dev: dev,
+            sceneChangeStepsPerFrame: sceneChangeStepsPerFrame);
         // The seasonal offer opens by itself a minute into every game; a test that plays the street
         // for longer would find it over the street. Tests of the offer switch it back on.
         if (!Fixture.Host.Preferences.HasKey(SeasonalPopUpKey))

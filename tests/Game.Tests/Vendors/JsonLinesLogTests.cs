@@ -28,4 +28,21 @@ public sealed class JsonLinesLogTests : IDisposable
         Assert.Contains($"\"event{JsonLinesLog.KeptLines + 4}\"", log.WrittenLines[^1], StringComparison.Ordinal);
         Assert.Equal(JsonLinesLog.KeptLines + 5, File.ReadAllLines(folder.PathOf(log.FileName)).Length);
     }
+
+    [Fact]
+    public void TheFileGetsEveryLineAsKeptAfterWhatItHeldWithTheFieldsInTheirOrder()
+    {
+        var folder = new DataFolder(root);
+        folder.EnsureWritable();
+        File.WriteAllText(folder.PathOf("service.jsonl"), "{\"event\":\"earlier\"}\n");
+        var log = new JsonLinesLog("service", folder, new ManualWallClock(new DateTime(2026, 12, 27, 8, 30, 0, DateTimeKind.Utc)));
+
+        log.Write("design", new System.Text.Json.Nodes.JsonObject { ["id"] = "Tasks:Completed:Buy Shoe", ["value"] = 1.5, ["note"] = "café ✓" });
+        log.Write("plain");
+
+        Assert.Equal(
+            "{\"event\":\"design\",\"id\":\"Tasks:Completed:Buy Shoe\",\"value\":1.5,\"note\":\"caf\\u00E9 \\u2713\",\"time\":\"2026-12-27T08:30:00.0000000Z\"}",
+            log.WrittenLines[0]);
+        Assert.Equal("{\"event\":\"earlier\"}\n" + string.Join("", log.WrittenLines.Select(l => l + "\n")), File.ReadAllText(folder.PathOf(log.FileName)));
+    }
 }

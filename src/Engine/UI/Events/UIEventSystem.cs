@@ -66,7 +66,12 @@ public sealed class UIEventSystem : IFrameSystem
         return UIRaycaster.RaycastAll(drawList, screen);
     }
 
-    public bool IsScreenPointOverUI(Vector2 screen) => RaycastAll(screen).Count > 0;
+    public bool IsScreenPointOverUI(Vector2 screen)
+    {
+        UILayout.ApplyAll(host);
+        drawList.Rebuild(host);
+        return UIRaycaster.RaycastTop(drawList, screen) is not null;
+    }
 
     /// <summary>
     /// The control last pressed (a press on anything else clears it). Enter submits it: its submit
@@ -94,7 +99,7 @@ public sealed class UIEventSystem : IFrameSystem
         if (Enabled && stepHost.Input.GetKeyDown(Key.Enter) && CurrentSelected is { } submitted)
         {
             var data = new SubmitEventData(submitted);
-            Execute<ISubmitHandler>(submitted, h => h.OnSubmit(data));
+            Execute<ISubmitHandler, SubmitEventData>(submitted, data, static (h, d) => h.OnSubmit(d));
         }
     }
 
@@ -105,8 +110,7 @@ public sealed class UIEventSystem : IFrameSystem
         for (var i = 0; i < input.TouchCount; i++)
         {
             var touch = input.GetTouch(i);
-            var hits = Enabled ? UIRaycaster.RaycastAll(drawList, touch.Position) : [];
-            var top = hits.Count > 0 ? hits[0] : null;
+            var top = Enabled ? UIRaycaster.RaycastTop(drawList, touch.Position) : null;
             if (top is not null)
             {
                 overUI.Add(touch.FingerId);
@@ -139,11 +143,10 @@ public sealed class UIEventSystem : IFrameSystem
 
         if (Enabled && input.ScrollDelta != 0f)
         {
-            var hits = UIRaycaster.RaycastAll(drawList, input.MousePosition);
-            if (hits.Count > 0)
+            if (UIRaycaster.RaycastTop(drawList, input.MousePosition) is { } top)
             {
-                var data = new PointerEventData(-1) { Position = input.MousePosition, ScrollDelta = input.ScrollDelta, CurrentHit = hits[0] };
-                ExecuteHierarchy<IScrollHandler>(hits[0].SceneObject, h => h.OnScroll(data));
+                var data = new PointerEventData(-1) { Position = input.MousePosition, ScrollDelta = input.ScrollDelta, CurrentHit = top };
+                ExecuteHierarchy<IScrollHandler, PointerEventData>(top.SceneObject, data, static (h, d) => h.OnScroll(d));
             }
         }
 
@@ -201,14 +204,14 @@ public sealed class UIEventSystem : IFrameSystem
         data.Dragging = false;
         data.UseDragThreshold = true;
         ChangeHover(data, target);
-        var pressed = ExecuteHierarchy<IPointerDownHandler>(target, h => h.OnPointerDown(data));
+        var pressed = ExecuteHierarchy<IPointerDownHandler, PointerEventData>(target, data, static (h, d) => h.OnPointerDown(d));
         data.PointerPress = pressed ?? FindHandler<IPointerClickHandler>(target);
         selected = FindHandler<Widgets.Selectable>(target);
         data.RawPointerPress = target;
         data.PointerDrag = FindHandler<IDragHandler>(target);
         if (data.PointerDrag is not null)
         {
-            Execute<IInitializePotentialDragHandler>(data.PointerDrag, h => h.OnInitializePotentialDrag(data));
+            Execute<IInitializePotentialDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnInitializePotentialDrag(d));
         }
     }
 
@@ -222,13 +225,13 @@ public sealed class UIEventSystem : IFrameSystem
 
         if (!data.Dragging && (!data.UseDragThreshold || Vector2.Distance(data.Position, data.PressPosition) >= DragThreshold))
         {
-            Execute<IBeginDragHandler>(data.PointerDrag, h => h.OnBeginDrag(data));
+            Execute<IBeginDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnBeginDrag(d));
             data.Dragging = true;
 
             // A drag taken by another element (a scroll view under a button) lets go of the press.
             if (data.PointerPress is { } press && press != data.PointerDrag)
             {
-                Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+                Execute<IPointerUpHandler, PointerEventData>(press, data, static (h, d) => h.OnPointerUp(d));
                 data.PointerPress = null;
                 data.EligibleForClick = false;
             }
@@ -236,7 +239,7 @@ public sealed class UIEventSystem : IFrameSystem
 
         if (data.Dragging && data.Delta != Vector2.Zero)
         {
-            Execute<IDragHandler>(data.PointerDrag, h => h.OnDrag(data));
+            Execute<IDragHandler, PointerEventData>(data.PointerDrag, data, static (h, d) => h.OnDrag(d));
         }
     }
 
@@ -244,16 +247,16 @@ public sealed class UIEventSystem : IFrameSystem
     {
         if (data.PointerPress is { } press)
         {
-            Execute<IPointerUpHandler>(press, h => h.OnPointerUp(data));
+            Execute<IPointerUpHandler, PointerEventData>(press, data, static (h, d) => h.OnPointerUp(d));
             if (click && data.EligibleForClick && FindHandler<IPointerClickHandler>(target) == press)
             {
-                Execute<IPointerClickHandler>(press, h => h.OnPointerClick(data));
+                Execute<IPointerClickHandler, PointerEventData>(press, data, static (h, d) => h.OnPointerClick(d));
             }
         }
 
         if (data.Dragging && data.PointerDrag is { } drag)
         {
-            Execute<IEndDragHandler>(drag, h => h.OnEndDrag(data));
+            Execute<IEndDragHandler, PointerEventData>(drag, data, static (h, d) => h.OnEndDrag(d));
         }
 
         data.PointerPress = null;
@@ -275,20 +278,24 @@ public sealed class UIEventSystem : IFrameSystem
         var shared = SharedAncestor(old, target);
         for (var t = old?.Transform; t is not null && t.SceneObject != shared; t = t.Parent)
         {
-            Execute<IPointerExitHandler>(t.SceneObject, h => h.OnPointerExit(data));
+            Execute<IPointerExitHandler, PointerEventData>(t.SceneObject, data, static (h, d) => h.OnPointerExit(d));
         }
 
         data.PointerEnter = target;
-        var entering = new List<SceneObject>();
-        for (var t = target?.Transform; t is not null && t.SceneObject != shared; t = t.Parent)
+        Enter(target?.Transform, shared, data);
+    }
+
+    // Enter calls from below the shared ancestor down to the object: the way up is walked whole
+    // (each step held by its call) before the first call runs.
+    private static void Enter(Transform? t, SceneObject? shared, PointerEventData data)
+    {
+        if (t is null || t.SceneObject == shared)
         {
-            entering.Add(t.SceneObject);
+            return;
         }
 
-        for (var i = entering.Count - 1; i >= 0; i--)
-        {
-            Execute<IPointerEnterHandler>(entering[i], h => h.OnPointerEnter(data));
-        }
+        Enter(t.Parent, shared, data);
+        Execute<IPointerEnterHandler, PointerEventData>(t.SceneObject, data, static (h, d) => h.OnPointerEnter(d));
     }
 
     private static SceneObject? SharedAncestor(SceneObject? a, SceneObject? b)
@@ -331,32 +338,37 @@ public sealed class UIEventSystem : IFrameSystem
         return null;
     }
 
-    private static SceneObject? ExecuteHierarchy<T>(SceneObject? start, Action<T> call) where T : class
+    private static SceneObject? ExecuteHierarchy<T, TData>(SceneObject? start, TData data, Action<T, TData> call) where T : class
     {
         var handler = FindHandler<T>(start);
         if (handler is not null)
         {
-            Execute(handler, call);
+            Execute(handler, data, call);
         }
 
         return handler;
     }
 
-    /// <summary>Calls every live handler of this kind on the object; a failing handler is logged and the rest still run.</summary>
-    private static void Execute<T>(SceneObject obj, Action<T> call) where T : class
+    /// <summary>
+    /// Calls every live handler of this kind on the object, as its components stood before the first
+    /// call; a failing handler is logged and the rest still run. The calls are static and handed
+    /// their event's data, so routing a touch makes no closure.
+    /// </summary>
+    private static void Execute<T, TData>(SceneObject obj, TData data, Action<T, TData> call) where T : class
     {
         if (!IsUsable(obj))
         {
             return;
         }
 
-        foreach (var component in obj.Components.ToArray())
+        using var components = obj.BorrowComponents();
+        foreach (var component in components.Items)
         {
             if (component is T handler && component.IsActiveAndEnabled)
             {
                 try
                 {
-                    call(handler);
+                    call(handler, data);
                 }
                 catch (Exception ex)
                 {

@@ -12,6 +12,16 @@ public static class UIRaycaster
     public static List<UIRaycastHit> RaycastAll(UIDrawList drawList, Vector2 screen)
     {
         var hits = new List<UIRaycastHit>();
+        Raycast(drawList, screen, hits);
+        return hits;
+    }
+
+    /// <summary>The topmost hit alone (the first <see cref="RaycastAll"/> gives), or null: the form each touch asks every frame.</summary>
+    public static UIRaycastHit? RaycastTop(UIDrawList drawList, Vector2 screen) => Raycast(drawList, screen, null);
+
+    // Every hit into the list, topmost first; without one, the topmost hit alone.
+    private static UIRaycastHit? Raycast(UIDrawList drawList, Vector2 screen, List<UIRaycastHit>? hits)
+    {
         var roots = drawList.Roots;
         for (var r = roots.Count - 1; r >= 0; r--)
         {
@@ -43,11 +53,17 @@ public static class UIRaycaster
                 var local = Vector2.Transform(canvasPoint, toLocal);
                 if (item.Graphic.HitTest(local, item.Size))
                 {
-                    hits.Add(new UIRaycastHit(item.Graphic, root.Canvas, local, screen));
+                    var hit = new UIRaycastHit(item.Graphic, root.Canvas, local, screen);
+                    if (hits is null)
+                    {
+                        return hit;
+                    }
+
+                    hits.Add(hit);
                 }
             }
         }
 
-        return hits;
+        return null;
     }
 }

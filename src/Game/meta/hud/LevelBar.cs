@@ -22,6 +22,8 @@ public sealed class LevelBar : ScriptBase
     public Engine.Objects.SceneObject? otherCurrencyUI;
     public Label? dayText;
 
+    private (int Experience, int Required, string Text)? progress;
+
     /// <summary>Experience as shown: at most one decimal, none for whole numbers.</summary>
     public static string ProgressOf(float experience, int required) =>
         experience.ToString("0.#", CultureInfo.InvariantCulture) + "/" + required.ToString(CultureInfo.InvariantCulture);
@@ -36,7 +38,13 @@ public sealed class LevelBar : ScriptBase
 
         if (progressText is not null)
         {
-            progressText.Text = ProgressOf(target, required);
+            // Set on every frame of the bar's trail: the text is made again only when it changes.
+            if (progress is not { } shown || shown.Experience != BitConverter.SingleToInt32Bits(target) || shown.Required != required)
+            {
+                progress = (BitConverter.SingleToInt32Bits(target), required, ProgressOf(target, required));
+            }
+
+            progressText.Text = progress.Value.Text;
         }
 
         if (expUI is not null && minPoint is not null && maxPoint is not null)
