@@ -15,6 +15,9 @@ internal static class ObjectCopier
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly ConcurrentDictionary<Type, Func<object, Dictionary<object, object>, object>?> CollectionCopiers = new();
 
+    [ThreadStatic]
+    private static Stack<(Dictionary<object, object> Map, List<(Component Source, Component Copy)> Copies)>? spare;
+
     public static SceneObject Copy(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent)
     {
         if (original.IsDestroyed)
@@ -23,9 +26,19 @@ internal static class ObjectCopier
         }
 
         var host = original.Host;
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copies = new List<(Component Source, Component Copy)>();
+        var (map, copies) = Rent();
+        try
+        {
+            return CopyDeferred(original, position, rotation, parent, host, map, copies);
+        }
+        finally
+        {
+            GiveBack(map, copies);
+        }
+    }
 
+    private static SceneObject CopyDeferred(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent, Hosting.Host host, Dictionary<object, object> map, List<(Component Source, Component Copy)> copies)
+    {
         using (host.Lifecycle.DeferCreation())
         {
             var root = CopyTree(original, parent, map, copies);
@@ -56,6 +69,23 @@ internal static class ObjectCopier
 
             return root;
         }
+    }
+
+    /// <summary>
+    /// A map and list for one copy, kept for the next: a street stamps out hundreds of pieces,
+    /// buttons and cards. A copy made while another is under way (from a copied or creation call)
+    /// takes a pair of its own.
+    /// </summary>
+    private static (Dictionary<object, object> Map, List<(Component Source, Component Copy)> Copies) Rent() =>
+        spare is { Count: > 0 } pairs
+            ? pairs.Pop()
+            : (new Dictionary<object, object>(ReferenceEqualityComparer.Instance), []);
+
+    private static void GiveBack(Dictionary<object, object> map, List<(Component Source, Component Copy)> copies)
+    {
+        map.Clear();
+        copies.Clear();
+        (spare ??= new Stack<(Dictionary<object, object>, List<(Component, Component)>)>()).Push((map, copies));
     }
 
     public static Component CopyComponentOwner(Component original, Vector3? position, Quaternion? rotation, Transform? parent)

@@ -10,7 +10,10 @@ namespace SpareChange.Engine.Objects;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = [];
+    /// <summary>What a transform without children walks: most objects are leaves, and make no list.</summary>
+    private static readonly List<Transform> NoChildren = [];
+
+    private List<Transform>? children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -32,13 +35,13 @@ public sealed class Transform
 
     public Transform Root => Parent is null ? this : Parent.Root;
 
-    public int ChildCount => children.Count;
+    public int ChildCount => children?.Count ?? 0;
 
     /// <summary>The children in sibling order. A copy, so it may be walked while children change.</summary>
-    public IReadOnlyList<Transform> Children => children.ToArray();
+    public IReadOnlyList<Transform> Children => Kids.ToArray();
 
     /// <summary>The children as they are now, in a borrowed array (the engine's own walks: no copy on the heap).</summary>
-    internal BorrowedCopy<Transform> BorrowChildren() => new(children);
+    internal BorrowedCopy<Transform> BorrowChildren() => new(Kids);
 
     public Vector3 LocalPosition
     {
@@ -193,7 +196,7 @@ public sealed class Transform
         }
     }
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => Kids[index];
 
     /// <summary>The direct child with this name, or a path of names separated by '/'.</summary>
     public Transform? Find(string nameOrPath)
@@ -202,7 +205,7 @@ public sealed class Transform
         foreach (var part in nameOrPath.Split('/'))
         {
             Transform? next = null;
-            foreach (var child in current.children)
+            foreach (var child in current.Kids)
             {
                 if (!child.SceneObject.IsDestroyed && child.SceneObject.Name == part)
                 {
@@ -225,7 +228,7 @@ public sealed class Transform
     /// <summary>The first descendant (depth first) with this name.</summary>
     public Transform? FindDeep(string name)
     {
-        foreach (var child in children)
+        foreach (var child in Kids)
         {
             if (child.SceneObject.IsDestroyed)
             {
@@ -262,7 +265,7 @@ public sealed class Transform
 
     public int SiblingIndex
     {
-        get => Parent is null ? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0 : Parent.children.IndexOf(this);
+        get => Parent is null ? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0 : Parent.Kids.IndexOf(this);
         set
         {
             if (Parent is null)
@@ -271,7 +274,7 @@ public sealed class Transform
                 return;
             }
 
-            var list = Parent.children;
+            var list = Parent.Kids;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
         }
@@ -305,7 +308,7 @@ public sealed class Transform
         }
         else
         {
-            Parent.children.Remove(this);
+            Parent.Kids.Remove(this);
         }
 
         Parent = newParent;
@@ -316,7 +319,7 @@ public sealed class Transform
         }
         else
         {
-            newParent.children.Add(this);
+            (newParent.children ??= []).Add(this);
             SceneObject.MoveToScene(newParent.SceneObject.Scene);
         }
 
@@ -335,11 +338,11 @@ public sealed class Transform
     internal void AttachNew(Transform parent)
     {
         Parent = parent;
-        parent.children.Add(this);
+        (parent.children ??= []).Add(this);
     }
 
     /// <summary>The children as they stand (no copy): only for walks that call nothing which could change them.</summary>
-    internal List<Transform> ChildList => children;
+    internal List<Transform> ChildList => Kids;
 
     internal void DetachForDestroy()
     {
@@ -349,7 +352,7 @@ public sealed class Transform
         }
         else
         {
-            Parent.children.Remove(this);
+            Parent.Kids.Remove(this);
         }
 
         Parent = null;
@@ -365,11 +368,15 @@ public sealed class Transform
         }
 
         stale = Stale.All;
-        for (var i = 0; i < children.Count; i++)
+        var kids = Kids;
+        for (var i = 0; i < kids.Count; i++)
         {
-            children[i].MarkStale();
+            kids[i].MarkStale();
         }
     }
+
+    /// <summary>The children, or an empty list never added to (only walks read it).</summary>
+    private List<Transform> Kids => children ?? NoChildren;
 
     private static float SafeDivide(float value, float by, float fallback = 0f) => MathF.Abs(by) < 1e-12f ? fallback : value / by;
 

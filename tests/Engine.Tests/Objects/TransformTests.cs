@@ -215,6 +215,46 @@ public sealed class TransformTests : IDisposable
         Assert.Equal(["copied", "created"], second.Entries);
     }
 
+    [Fact]
+    public void A_copy_stamped_out_inside_another_copy_step_leaves_both_copies_pointing_at_their_own_parts()
+    {
+        var inner = new SceneObject("Coin");
+        new SceneObject("Coin Face", inner.Transform).AddComponent<Linker>().Target = inner.Transform;
+        var outer = new SceneObject("Purse");
+        var spawner = outer.AddComponent<Spawner>();
+        spawner.Template = inner;
+        spawner.Lid = new SceneObject("Purse Lid", outer.Transform).Transform;
+
+        // Remapped after the spawner's copy step has made its own copy.
+        spawner.Lid.SceneObject.AddComponent<Linker>().Target = outer.Transform;
+
+        var purse = SceneObject.Instantiate(outer).GetComponent<Spawner>()!;
+        var again = SceneObject.Instantiate(outer).GetComponent<Spawner>()!;
+
+        Assert.Same(purse.Transform.Find("Purse Lid"), purse.Lid);
+        Assert.Same(again.Transform.Find("Purse Lid"), again.Lid);
+        Assert.Same(purse.Transform, purse.Lid!.SceneObject.GetComponent<Linker>()!.Target);
+        Assert.NotSame(purse.Lid, again.Lid);
+        foreach (var coin in new[] { purse.Made!, again.Made! })
+        {
+            Assert.Same(coin.Transform, coin.Transform.Find("Coin Face")!.SceneObject.GetComponent<Linker>()!.Target);
+        }
+
+        Assert.NotSame(purse.Made, again.Made);
+    }
+
+    /// <summary>Stamps out a copy of its template in its own copy step, while its own copy is still being made.</summary>
+    private sealed class Spawner : Component
+    {
+        public SceneObject? Template { get; set; }
+
+        public Transform? Lid { get; set; }
+
+        public SceneObject? Made { get; private set; }
+
+        protected override void OnCopied() => Made = SceneObject.Instantiate(Template!);
+    }
+
     private sealed class Ledger : Component
     {
         private List<string> entries = [];

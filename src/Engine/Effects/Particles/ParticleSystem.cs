@@ -14,7 +14,8 @@ public sealed class ParticleSystem : Component
 {
     private Particle[] particles = [];
     private readonly List<ParticleBurst> bursts = [];
-    private Random random = new(1);
+    private Random? random;
+    private int seed = 1;
     private float emitDebt;
     private float playTime;
 
@@ -160,7 +161,9 @@ public sealed class ParticleSystem : Component
         // Each system draws from its own sequence, seeded from the host's seed, so effects repeat
         // with the seed and never disturb the game's own draws.
         // (Not HashCode.Combine: that differs from one process to the next.)
-        random = new Random(unchecked((Host.Random.Seed * 7919) + EffectsSystem.Of(Host).NextSeed()));
+        // The sequence itself is made at the first draw: most systems wait hidden for their moment.
+        seed = unchecked((Host.Random.Seed * 7919) + EffectsSystem.Of(Host).NextSeed());
+        random = null;
         particles = [];
         ParticleCount = 0;
     }
@@ -344,7 +347,7 @@ public sealed class ParticleSystem : Component
         return new Vector3(r * MathF.Cos(a), z, r * MathF.Sin(a));
     }
 
-    private float Next() => random.NextSingle();
+    private float Next() => (random ??= new Random(seed)).NextSingle();
 
     private void Finish()
     {
