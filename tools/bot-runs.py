@@ -17,6 +17,7 @@ Build first (`dotnet build SpareChange.slnx -nologo -v q`), then from the reposi
     python3 tools/bot-runs.py            # every run, six at once
     python3 tools/bot-runs.py -j 3 car fight   # only runs whose name contains "car" or "fight"
     python3 tools/bot-runs.py --list     # the run names
+    python3 tools/bot-runs.py --apply    # and write the counts that moved into README.md and the table below
 
 The exit code is 0 when every count and claim agrees with README, 1 otherwise. The data folders
 stay under --work (default: a new folder in /tmp) for a look at a run's log and save.
