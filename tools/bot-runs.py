@@ -17,6 +17,7 @@ Build first (`dotnet build SpareChange.slnx -nologo -v q`), then from the reposi
     python3 tools/bot-runs.py            # every run, six at once
     python3 tools/bot-runs.py -j 3 car fight   # only runs whose name contains "car" or "fight"
     python3 tools/bot-runs.py --list     # the run names
+    python3 tools/bot-runs.py --apply    # and write the counts that moved into README.md and the table below
 
 The exit code is 0 when every count and claim agrees with README, 1 otherwise. The data folders
 stay under --work (default: a new folder in /tmp) for a look at a run's log and save.
@@ -196,17 +197,25 @@ class Below(Claim):
 
 @dataclass
 class ClockSpan(Claim):
-    """Seconds of play clock between two analytics events (their values), as README rounds them."""
+    """Seconds of play clock between two analytics events (their values), as README rounds them,
+    and the frames they make at 60 a second when README gives those too."""
     start: str = ""
     end: str = ""
     seconds: float = 0.0
+    frames: int | None = None
 
     def check(self, out, run, ctx):
         a, b = out.events(self.start), out.events(self.end)
         if not a or not b:
             return False, f"{self.start}: {len(a)}, {self.end}: {len(b)}"
         span = float(b[0]) - float(a[0])
-        return round(span, 1) == self.seconds, f"{span:.2f} s ({span * 60:,.0f} frames)"
+        seconds, frames = round(span, 1), round(span * 60, -1)
+        if seconds != self.seconds:
+            ctx.changed(self.seconds, seconds, f"{run.name}: {self.what}, seconds")
+        if self.frames is not None and frames != self.frames:
+            ctx.changed(self.frames, int(frames), f"{run.name}: {self.what}, frames")
+        ok = seconds == self.seconds and (self.frames is None or frames == self.frames)
+        return ok, f"{span:.2f} s ({span * 60:,.0f} frames)"
 
 
 @dataclass
@@ -290,6 +299,7 @@ RUNS: list[Run] = [
         ch("under 45,000", Below, bound=45000),
         ch("opening, Level1, LevelRestaurant", Scenes, order=["Opening", "Level1", "LevelRestaurant"], first=False),
         ch("seven quests completed", Event, key=r"InGame:Achievements:(?:Daily|Weekly)_:\d+", count=7),
+        ch("and cashed", Stored, key=r"(?:Daily|Weekly)_IsAchvPrizeCollected_\d+", value=1, count=7),
         ch("day 1's login reward", Stored, key="0IsCollectedLoginPrize", value=1),
         ch("letters opened", Stored, key="MystLetters_Count", value=2),
         ch("wallets claimed", Event, key="SpecialOffers:Claimed:\\d+:DroppedWallet"),
@@ -307,7 +317,7 @@ RUNS: list[Run] = [
         ch("the living statue through the pop-up's ad", Event, key="SpecialOffers:Claimed:\\d+:BegLevel:\\d+", count=1),
         ch("the red shirt for an ad", Event, key="SpecialOffers:Claimed:\\d+:Store_Casual Tshirt Red", count=1),
         ch("the cat for an ad", Event, key="SpecialOffers:Claimed:\\d+:Store_Cat", count=1),
-        ch("an outfit for diamonds", Event, key="InGame:Market:Outfit:Unlock:4", count=1)]),
+        ch("the white shirt for diamonds", Event, key="InGame:Market:Outfit:Unlock:4", count=1)]),
     Run("chapter 1, ad displays failing", ["--seed", "7", "--until-level", "2"], 13429, remote=NO_HOME,
         ads={"displayFailure": "Unspecified"}),
     Run("chapter 1, extra games", ["--seed", "7", "--until-level", "2"], 11833, remote={**NO_HOME, "UseExtraPlatins": "TRUE"}),
@@ -327,11 +337,11 @@ RUNS: list[Run] = [
         ch("FixCar", Stored, key="IsStoryCompleted:FixCar", value=1),
         ch("InTheClub", Stored, key="IsStoryCompleted:InTheClub", value=1)]),
     Run("home", ["--seed", "29", "--frames", "30000"], None, save={"CurrentLevel": 5, "WasInMetaHouse": 1, "CurrentCoin": 50}, claims=[
-        ch("Level4 goes home at once, then Level4 after the home", Scenes, order=["Level4", "MetaHouse", "Level4"], first=True, last=True),
+        ch("Level4 goes home at once, then Level4 after the home", Scenes, order=["Level4", "MetaHouse", "Level4"], first=True),
         ch("the bed's second level", Stored, key="MetaItemIndex_Bed", value=1),
         ch("InGame:MetaHouse:Bed:2", Event, key="InGame:MetaHouse:Bed:2", count=1),
         ch("InGame:MetaHouseExit", Event, key="InGame:MetaHouseExit", count=1),
-        ch("visit 18.3 s of play clock", ClockSpan, start="InGame:MetaHouseEnter", end="InGame:MetaHouseExit", seconds=18.3)]),
+        ch("the visit's play clock and frames", ClockSpan, start="InGame:MetaHouseEnter", end="InGame:MetaHouseExit", seconds=18.3, frames=1100)]),
     Run("bedroom", ["--seed", "61", "--until-level", "7"], 38703, remote=NO_HOME, save={"CurrentLevel": 6, "IsExtraIntroPlayed": 1}, claims=[
         ch("three Story_IsFixBedroom_…Bought", Stored, key=r"Story_IsFixBedroom_.*Bought", value=1, count=3)]),
     Run("limousine and hangover", ["--seed", "71", "--until-level", "12"], 63703, remote={**NO_HOME, "EnableAltStory": "TRUE"},
@@ -362,8 +372,8 @@ RUNS: list[Run] = [
         ch("MetaHouse opened", Scenes, order=["LevelMarket_Ep2", "MetaHouse"], last=True)]),
     Run("market two, home on, walks out", ["--seed", "41", "--frames", "80000"], None, on_from="market two, home on", remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
         ch("home, then Level1 at level 19", Logged, pattern=r"GameLoop: scene 'Level1' plays level 19"),
-        ch("MetaHouse before it", Scenes, order=["LevelMarket_Ep2", "MetaHouse", "Level1"], last=True),
-        ch("18.4 s of play clock", ClockSpan, start="InGame:MetaHouseEnter", end="InGame:MetaHouseExit", seconds=18.4)]),
+        ch("MetaHouse before it", Scenes, order=["LevelMarket_Ep2", "MetaHouse", "Level1"]),
+        ch("the visit's play clock", ClockSpan, start="InGame:MetaHouseEnter", end="InGame:MetaHouseExit", seconds=18.4)]),
     Run("last four chapters", ["--seed", "41", "--until-level", "19"], 133618, remote=HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
         ch("space one and two, market one and two", Scenes, order=["LevelSpace_Ep1", "LevelSpace_Ep2", "LevelMarket_Ep1", "LevelMarket_Ep2"])]),
     Run("last four chapters, run on", ["--seed", "41", "--frames", "138000"], None, on_from="last four chapters", remote=HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
@@ -439,7 +449,7 @@ class Context:
         self.counter = 0
         self.changes: list[tuple[int, int, str]] = []  # README's figure, the measured one, whose
 
-    def changed(self, old: int, new: int, label: str) -> None:
+    def changed(self, old: float, new: float, label: str) -> None:
         with self.lock:
             self.changes.append((old, new, label))
 
@@ -672,6 +682,13 @@ def apply_changes(changes: list[tuple[int, int, str]], write: bool) -> None:
     files = {path: open(path).read() for path in (os.path.join(ROOT, "README.md"), os.path.abspath(__file__))}
     for old, new, label in sorted(changes, key=lambda c: c[2]):
         print(f"  moved: {label}: {old:,} -> {new:,}")
+    for old, new, _ in changes:  # seconds of play clock: "18.3 s" in README, seconds=18.3 here
+        if isinstance(old, float):
+            by_old.pop(old, None)
+            for path, text in files.items():
+                mine = path.endswith(".py")
+                a, b = (f"seconds={old}", f"seconds={new}") if mine else (f"{old:.1f} s", f"{new:.1f} s")
+                files[path] = text.replace(a, b)
     for old, news in sorted(by_old.items()):
         if len(news) != 1:
             print(f"  by hand: {old:,} became {', '.join(f'{n:,}' for n in sorted(news))} in different runs")

@@ -80,7 +80,9 @@ internal sealed unsafe class RecordedFrame : IDisposable
         """;
 
     private readonly FrameRecording.Step[] steps;
-    private readonly Dictionary<FrameRecording.Meshes, Matrix4x4[]> transforms = [];
+
+    /// <summary>Each mesh run's copies as raylib's instanced call takes them, and its material, by the run's place in <see cref="steps"/>: nothing is looked up per frame.</summary>
+    private readonly (Matrix4x4[] Transforms, Material Material)[] runs;
     private readonly Dictionary<int, Material> materials = [];
     private readonly RenderTexture2D screen;
 
@@ -89,32 +91,38 @@ internal sealed unsafe class RecordedFrame : IDisposable
     {
         steps = [.. recording.Steps];
         this.screen = screen;
-        foreach (var run in steps.OfType<FrameRecording.Meshes>())
+        runs = new (Matrix4x4[], Material)[steps.Length];
+        for (var i = 0; i < steps.Length; i++)
         {
-            if (!materials.ContainsKey(run.Reach))
+            if (steps[i] is not FrameRecording.Meshes run)
             {
-                materials[run.Reach] = LitBy(recording.Lights, run.Reach);
+                continue;
             }
 
-            transforms[run] = run.Copies.Select(copy =>
+            if (!materials.TryGetValue(run.Reach, out var material))
+            {
+                material = materials[run.Reach] = LitBy(recording.Lights, run.Reach);
+            }
+
+            runs[i] = (run.Copies.Select(copy =>
             {
                 var t = Matrix4x4.Transpose(copy.Pose);
                 var shown = copy.Color + new Vector4(copy.Emission, 0f);
                 (t.M41, t.M42, t.M43) = (shown.X, shown.Y, shown.Z);
                 return t;
-            }).ToArray();
+            }).ToArray(), material);
         }
     }
 
-    public int MeshCopies => transforms.Values.Sum(t => t.Length);
+    public int MeshCopies => runs.Sum(r => r.Transforms?.Length ?? 0);
 
     public int Vertices => steps.OfType<FrameRecording.Shapes>().Sum(s => s.Vertices.Count);
 
     public void Draw()
     {
-        foreach (var step in steps)
+        for (var i = 0; i < steps.Length; i++)
         {
-            Replay(step);
+            Replay(i);
         }
 
         Raylib.BeginDrawing();
@@ -159,13 +167,12 @@ internal sealed unsafe class RecordedFrame : IDisposable
     }
 
     /// <summary>Each step as the game's own drawing call made it (<see cref="DrawCalls"/>, with nothing recording), the mesh runs through raylib's instanced drawing.</summary>
-    private void Replay(FrameRecording.Step step)
+    private void Replay(int index)
     {
-        switch (step)
+        switch (steps[index])
         {
             case FrameRecording.Meshes run:
-                var copies = transforms[run];
-                var material = materials[run.Reach];
+                var (copies, material) = runs[index];
                 material.Maps[0].Texture = new Texture2D { Id = run.Texture != 0 ? run.Texture : Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
                 fixed (Matrix4x4* t = copies)
                 {

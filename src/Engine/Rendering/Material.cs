@@ -6,11 +6,17 @@ namespace SpareChange.Engine.Rendering;
 /// How a surface looks: a colour (with alpha), an emission colour, a main texture with its scale
 /// and offset, and named properties the game sets by name. The names the drawing reads
 /// (<see cref="MaterialProperties"/>) reach the same values as the typed members. A renderer's own
-/// material is a copy, so changing it never touches another.
+/// material is a copy, so changing it never touches another. Every change raises
+/// <see cref="Version"/>, so what a renderer resolved from it is kept until it changes.
 /// </summary>
 public sealed class Material
 {
     private readonly NamedValues values = new();
+    private Color color;
+    private Color emission = Color.Black;
+    private Texture? mainTexture;
+    private Vector2 mainTextureScale = Vector2.One;
+    private Vector2 mainTextureOffset;
 
     public Material(Color color, string name = "Material")
     {
@@ -20,7 +26,14 @@ public sealed class Material
 
     public string Name { get; set; }
 
-    public Color Color { get; set; }
+    /// <summary>Rises with every change of what the material draws with.</summary>
+    public int Version { get; private set; }
+
+    public Color Color
+    {
+        get => color;
+        set => Set(ref color, value);
+    }
 
     /// <summary>Shorthand for the colour's alpha: below 1 the surface is drawn see-through.</summary>
     public float Alpha
@@ -29,13 +42,33 @@ public sealed class Material
         set => Color = Color.WithAlpha(Math.Clamp(value, 0f, 1f));
     }
 
-    public Color Emission { get; set; } = Color.Black;
+    public Color Emission
+    {
+        get => emission;
+        set => Set(ref emission, value);
+    }
 
-    public Texture? MainTexture { get; set; }
+    public Texture? MainTexture
+    {
+        get => mainTexture;
+        set
+        {
+            mainTexture = value;
+            Version++;
+        }
+    }
 
-    public Vector2 MainTextureScale { get; set; } = Vector2.One;
+    public Vector2 MainTextureScale
+    {
+        get => mainTextureScale;
+        set => Set(ref mainTextureScale, value);
+    }
 
-    public Vector2 MainTextureOffset { get; set; }
+    public Vector2 MainTextureOffset
+    {
+        get => mainTextureOffset;
+        set => Set(ref mainTextureOffset, value);
+    }
 
     public IReadOnlyDictionary<string, float> Floats => values.Floats;
 
@@ -47,7 +80,11 @@ public sealed class Material
 
     public float GetFloat(string name, float fallback = 0f) => values.TryGetFloat(name, out var v) ? v : fallback;
 
-    public void SetFloat(string name, float value) => values.SetFloat(name, value);
+    public void SetFloat(string name, float value)
+    {
+        values.SetFloat(name, value);
+        Version++;
+    }
 
     public bool HasFloat(string name) => values.TryGetFloat(name, out _);
 
@@ -72,6 +109,7 @@ public sealed class Material
                 break;
             default:
                 values.SetColor(name, value);
+                Version++;
                 break;
         }
     }
@@ -92,6 +130,7 @@ public sealed class Material
         }
 
         values.SetVector(name, value);
+        Version++;
     }
 
     public bool HasVector(string name) => name == MaterialProperties.MainTextureScaleOffset || values.TryGetVector(name, out _);
@@ -107,6 +146,7 @@ public sealed class Material
         }
 
         values.SetTexture(name, texture);
+        Version++;
     }
 
     public bool HasTexture(string name) => name == MaterialProperties.MainTexture ? MainTexture is not null : values.TryGetTexture(name, out _);
@@ -122,5 +162,11 @@ public sealed class Material
         };
         values.CopyTo(copy.values);
         return copy;
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        field = value;
+        Version++;
     }
 }

@@ -12,13 +12,32 @@ public sealed class MaterialPropertyBlock
 
     public bool IsEmpty => values.IsEmpty;
 
-    public void SetFloat(string name, float value) => values.SetFloat(name, value);
+    /// <summary>Rises with every change of the block's values.</summary>
+    public int Version { get; private set; }
 
-    public void SetColor(string name, Color value) => values.SetColor(name, value);
+    public void SetFloat(string name, float value)
+    {
+        values.SetFloat(name, value);
+        Version++;
+    }
 
-    public void SetVector(string name, Vector4 value) => values.SetVector(name, value);
+    public void SetColor(string name, Color value)
+    {
+        values.SetColor(name, value);
+        Version++;
+    }
 
-    public void SetTexture(string name, Texture? value) => values.SetTexture(name, value);
+    public void SetVector(string name, Vector4 value)
+    {
+        values.SetVector(name, value);
+        Version++;
+    }
+
+    public void SetTexture(string name, Texture? value)
+    {
+        values.SetTexture(name, value);
+        Version++;
+    }
 
     public bool TryGetFloat(string name, out float value) => values.TryGetFloat(name, out value);
 
@@ -36,8 +55,16 @@ public sealed class MaterialPropertyBlock
 
     public Texture? GetTexture(string name) => values.TryGetTexture(name, out var v) ? v : null;
 
-    public void Clear() => values.Clear();
+    public void Clear()
+    {
+        values.Clear();
+        Version++;
+    }
 
     /// <summary>Copies every value of this block into another (replacing what it held).</summary>
-    public void CopyTo(MaterialPropertyBlock target) => values.CopyTo(target.values);
+    public void CopyTo(MaterialPropertyBlock target)
+    {
+        values.CopyTo(target.values);
+        target.Version++;
+    }
 }

@@ -18,6 +18,9 @@ public abstract class Renderer : Component
     private Material?[] sharedMaterials = NothingSet;
     private PerRenderer? mine;
 
+    /// <summary>What each slot last resolved to; made the first time one is resolved (the drawing resolves every frame), so an object that is never drawn never makes it.</summary>
+    private KeptLook[]? looks;
+
     public bool CastShadows { get; set; } = true;
 
     /// <summary>The first slot's material as set, shared with whoever else uses it.</summary>
@@ -127,10 +130,49 @@ public abstract class Renderer : Component
     }
 
     /// <summary>The colour drawn: the block's "_Color" or the material's, times "_TintColor" where set.</summary>
-    public Color ResolveColor(int slot = 0)
+    public Color ResolveColor(int slot = 0) => ResolveLook(slot).Color;
+
+    public Color ResolveEmission(int slot = 0) => ResolveLook(slot).Emission;
+
+    public Texture? ResolveMainTexture(int slot = 0) => ResolveLook(slot).MainTexture;
+
+    /// <summary>The main texture's scale (x, y) and offset (z, w).</summary>
+    public Vector4 ResolveMainTextureScaleOffset(int slot = 0) => ResolveLook(slot).MainTextureScaleOffset;
+
+    /// <summary>
+    /// Everything a sub-mesh is drawn with, its property block over its material. Worked out by
+    /// name once and kept until the material, the block or which of them the slot uses changes,
+    /// so a frame that draws an unchanged renderer looks nothing up.
+    /// </summary>
+    public Look ResolveLook(int slot = 0)
     {
+        slot = Math.Clamp(slot, 0, sharedMaterials.Length - 1);
         var material = DrawMaterial(slot);
         var block = mine?.Block;
+        if (looks is null || looks.Length <= slot)
+        {
+            Array.Resize(ref looks, sharedMaterials.Length);
+        }
+
+        ref var kept = ref looks[slot];
+        if (!ReferenceEquals(kept.Material, material) || kept.MaterialVersion != material.Version
+            || !ReferenceEquals(kept.Block, block) || kept.BlockVersion != (block?.Version ?? 0))
+        {
+            kept = new KeptLook(material, material.Version, block, block?.Version ?? 0, LookOf(material, block));
+        }
+
+        return kept.Look;
+    }
+
+    /// <summary>A copy keeps its own looks: it may soon draw with materials of its own.</summary>
+    protected override void OnCopied()
+    {
+        base.OnCopied();
+        looks = null;
+    }
+
+    private static Look LookOf(Material material, MaterialPropertyBlock? block)
+    {
         var color = block is not null && block.TryGetColor(MaterialProperties.Color, out var c) ? c : material.Color;
         if (block is not null && block.TryGetColor(MaterialProperties.TintColor, out var blockTint))
         {
@@ -141,28 +183,13 @@ public abstract class Renderer : Component
             color *= material.GetColor(MaterialProperties.TintColor);
         }
 
-        return color;
-    }
-
-    public Color ResolveEmission(int slot = 0)
-    {
-        var block = mine?.Block;
-        return block is not null && block.TryGetColor(MaterialProperties.EmissionColor, out var e) ? e : DrawMaterial(slot).Emission;
-    }
-
-    public Texture? ResolveMainTexture(int slot = 0)
-    {
-        var block = mine?.Block;
-        return block is not null && block.TryGetTexture(MaterialProperties.MainTexture, out var t) ? t : DrawMaterial(slot).MainTexture;
-    }
-
-    /// <summary>The main texture's scale (x, y) and offset (z, w).</summary>
-    public Vector4 ResolveMainTextureScaleOffset(int slot = 0)
-    {
-        var block = mine?.Block;
-        return block is not null && block.TryGetVector(MaterialProperties.MainTextureScaleOffset, out var st)
-            ? st
-            : DrawMaterial(slot).GetVector(MaterialProperties.MainTextureScaleOffset);
+        return new Look(
+            color,
+            block is not null && block.TryGetColor(MaterialProperties.EmissionColor, out var e) ? e : material.Emission,
+            block is not null && block.TryGetTexture(MaterialProperties.MainTexture, out var t) ? t : material.MainTexture,
+            block is not null && block.TryGetVector(MaterialProperties.MainTextureScaleOffset, out var st)
+                ? st
+                : material.GetVector(MaterialProperties.MainTextureScaleOffset));
     }
 
     public float ResolveFloat(string name, float fallback = 0f, int slot = 0)
@@ -205,6 +232,12 @@ public abstract class Renderer : Component
 
         return mine;
     }
+
+    /// <summary>What a sub-mesh is drawn with: colour (tint included), emission, main texture and its scale (x, y) and offset (z, w).</summary>
+    public readonly record struct Look(Color Color, Color Emission, Texture? MainTexture, Vector4 MainTextureScaleOffset);
+
+    /// <summary>A look as resolved, with what it was resolved from.</summary>
+    private readonly record struct KeptLook(Material? Material, int MaterialVersion, MaterialPropertyBlock? Block, int BlockVersion, Look Look);
 
     private sealed class PerRenderer(Renderer owner, Material?[] own)
     {

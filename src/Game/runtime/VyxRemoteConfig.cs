@@ -1,10 +1,10 @@
-using SpareChange.Sdk.Ads;
 using System.Globalization;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Platform;
 using SpareChange.Engine.Routines;
 using SpareChange.Game.Framework;
+using SpareChange.Sdk.Ads;
 using SpareChange.Vendors.GameAnalytics;
 
 namespace SpareChange.Game.Runtime;

@@ -3,8 +3,8 @@ using SpareChange.Engine.Objects;
 using SpareChange.Engine.Scenes;
 using SpareChange.Game.Meta;
 using SpareChange.Game.Runtime;
-using SpareChange.Game.Scenes.Level2;
 using SpareChange.Game.Scenes.Gallery;
+using SpareChange.Game.Scenes.Level2;
 using SpareChange.Sdk.Bootstrap;
 
 namespace SpareChange.Game.Scenes;

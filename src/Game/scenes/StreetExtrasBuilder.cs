@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpareChange.Engine.Animation;
+using SpareChange.Engine.Figures;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
@@ -9,7 +10,6 @@ using SpareChange.Game.Character.Looks;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Street;
 using SpareChange.Game.UI;
-using SpareChange.Engine.Figures;
 
 namespace SpareChange.Game.Scenes;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using SpareChange.Engine.Objects;
 using SpareChange.Engine.Mathematics;
+using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
 using SpareChange.Engine.Platform;
 using SpareChange.Engine.Rendering;

@@ -2,8 +2,8 @@
 #pragma warning disable CA1708
 
 using System.Numerics;
-using SpareChange.Engine.Objects;
 using SpareChange.Engine.Mathematics;
+using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Routines;
 using SpareChange.Engine.Tweens;

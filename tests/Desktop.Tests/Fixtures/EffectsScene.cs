@@ -1,11 +1,11 @@
 using System.Numerics;
-using SpareChange.Game.Character.Looks;
 using SpareChange.Engine.Effects;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Scenes;
+using SpareChange.Game.Character.Looks;
 
 namespace SpareChange.Desktop.Tests.Fixtures;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using SpareChange.Game.Character.Looks;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Scenes;
+using SpareChange.Game.Character.Looks;
 
 namespace SpareChange.Desktop.Tests.Fixtures;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using SpareChange.Game.Character.Looks;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
+using SpareChange.Game.Character.Looks;
 
 namespace SpareChange.Desktop.Tests.Fixtures;
 

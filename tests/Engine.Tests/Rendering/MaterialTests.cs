@@ -36,6 +36,88 @@ public sealed class MaterialTests
         Assert.Equal(new Vector4(1f, 1f, 0f, 0f), right.ResolveMainTextureScaleOffset());
     }
 
+    /// <summary>Each way a renderer's look can change after it has been drawn (resolved) once.</summary>
+    public static TheoryData<string> LookChanges() =>
+    [
+        "shared colour", "shared emission", "shared texture", "shared texture offset", "shared tint by name",
+        "own material", "shared material swapped", "block set", "block cleared", "materials of every slot",
+    ];
+
+    [Theory]
+    [MemberData(nameof(LookChanges))]
+    public void A_kept_look_follows_every_change_of_what_it_was_resolved_from(string change)
+    {
+        using var fixture = new SceneFixture();
+        MeshRenderer renderer = null!;
+        var shared = new Material(Color.White, "Shared");
+        var tinted = new MaterialPropertyBlock();
+        tinted.SetColor(MaterialProperties.TintColor, new Color(0.5f, 0.5f, 0.5f));
+        fixture.StartWith(_ =>
+        {
+            renderer = MeshRenderer.Create("Sign", PrimitiveShape.Cube, Color.White, Vector3.Zero);
+            renderer.SharedMaterial = shared;
+        });
+        var before = renderer.ResolveLook();
+        var poster = new Texture2D(4, 4);
+
+        Action apply = change switch
+        {
+            "shared colour" => () => shared.Color = Color.Red,
+            "shared emission" => () => shared.Emission = Color.Blue,
+            "shared texture" => () => shared.MainTexture = poster,
+            "shared texture offset" => () => shared.MainTextureOffset = new Vector2(0.5f, 0f),
+            "shared tint by name" => () => shared.SetColor(MaterialProperties.TintColor, new Color(0.5f, 0.5f, 0.5f)),
+            "own material" => () => renderer.Material.Color = Color.Green,
+            "shared material swapped" => () => renderer.SharedMaterial = new Material(Color.Yellow),
+            "block set" => () => renderer.SetPropertyBlock(tinted),
+            "block cleared" => () =>
+            {
+                renderer.SetPropertyBlock(tinted);
+                renderer.ResolveLook();
+                renderer.SetPropertyBlock(null);
+                shared.Color = Color.Red;
+            },
+            _ => () => renderer.SharedMaterials = [new Material(Color.Black), new Material(Color.White)],
+        };
+        apply();
+
+        // What the look must be: worked out afresh on a renderer that never kept one.
+        var fresh = new SceneObject("Fresh").AddComponent<MeshRenderer>();
+        fresh.SharedMaterials = renderer.SharedMaterials;
+        if (renderer.HasPropertyBlock)
+        {
+            var block = new MaterialPropertyBlock();
+            renderer.GetPropertyBlock(block);
+            fresh.SetPropertyBlock(block);
+        }
+
+        var own = renderer.DrawMaterial();
+        if (!renderer.SharedMaterials.Contains(own))
+        {
+            fresh.Material = own;
+        }
+
+        Assert.NotEqual(before, renderer.ResolveLook());
+        Assert.Equal(fresh.ResolveLook(), renderer.ResolveLook());
+    }
+
+    [Fact]
+    public void A_copy_keeps_looks_of_its_own()
+    {
+        using var fixture = new SceneFixture();
+        MeshRenderer original = null!;
+        fixture.StartWith(_ => original = MeshRenderer.Create("Car", PrimitiveShape.Cube, Color.Red, Vector3.Zero));
+        original.ResolveLook();
+
+        var copy = SceneObject.Instantiate(original);
+        copy.Color = Color.Blue;
+        var copyLook = copy.ResolveLook();
+
+        Assert.Equal(Color.Red, original.ResolveLook().Color);
+        Assert.Equal(Color.Blue, copyLook.Color);
+        Assert.Equal(Color.Blue, copy.ResolveLook().Color);
+    }
+
     [Fact]
     public void Named_properties_reach_the_typed_values()
     {

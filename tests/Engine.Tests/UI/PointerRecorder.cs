@@ -1,6 +1,6 @@
+using SpareChange.Engine.Input;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.UI.Events;
-using SpareChange.Engine.Input;
 
 namespace SpareChange.Engine.Tests.UI;
 

@@ -4,8 +4,8 @@ using SpareChange.Engine.Figures;
 using SpareChange.Engine.Platform;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Street;
-using SpareChange.Game.UI;
 using SpareChange.Game.Tests.Support;
+using SpareChange.Game.UI;
 using Xunit;
 
 namespace SpareChange.Game.Tests.Begging;

@@ -1,9 +1,9 @@
-using Xunit;
 using SpareChange.Bot;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Testing;
 using SpareChange.Game.Street;
+using Xunit;
 
 namespace SpareChange.Game.Tests.Bot;
 

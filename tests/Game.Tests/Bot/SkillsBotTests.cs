@@ -1,6 +1,6 @@
-using SpareChange.Engine.Testing;
 using SpareChange.Bot;
 using SpareChange.Engine.Hosting;
+using SpareChange.Engine.Testing;
 using SpareChange.Game.Skills;
 using SpareChange.Game.Tests.Support;
 using Xunit;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using SpareChange.Engine.Figures;
-using SpareChange.Game.Character.Looks;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Testing;
 using SpareChange.Engine.Tweens;
+using SpareChange.Game.Character.Looks;
 using Xunit;
 
 namespace SpareChange.Game.Tests.Character;

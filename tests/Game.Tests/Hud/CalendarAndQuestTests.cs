@@ -1,8 +1,8 @@
 using System.Numerics;
+using SpareChange.Engine.Objects;
 using SpareChange.Engine.Testing;
 using SpareChange.Engine.Timing;
 using SpareChange.Game.Character;
-using SpareChange.Engine.Objects;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Home;
 using SpareChange.Game.Meta;

@@ -1,10 +1,10 @@
-using SpareChange.Sdk.Ads;
 using System.Globalization;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Tests.Support;
+using SpareChange.Sdk.Ads;
 using SpareChange.Vendors.GameAnalytics;
 using Xunit;
 

@@ -1,5 +1,5 @@
-using SpareChange.Engine.Testing;
 using SpareChange.Engine.Audio;
+using SpareChange.Engine.Testing;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Meta;
 using SpareChange.Game.Runtime;

@@ -1,7 +1,7 @@
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Storage;
-using SpareChange.Engine.Timing;
 using SpareChange.Engine.Testing;
+using SpareChange.Engine.Timing;
 using SpareChange.Vendors.Ads;
 using SpareChange.Vendors.Consent;
 using SpareChange.Vendors.Services;

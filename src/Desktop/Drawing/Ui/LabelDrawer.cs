@@ -40,21 +40,23 @@ internal sealed class LabelDrawer : UiDrawer<Label>
         var layout = element.LayoutFor(item.Size);
         var toTarget = view.ToTarget(item);
         var font = view.Resources.Font;
+        var runs = layout.Runs; // walked by index: a foreach over the list's interface makes an enumerator per label
         if (element.OutlineWidth > 0f)
         {
             var outline = element.OutlineColor.WithAlpha(element.OutlineColor.A * color.A);
             foreach (var direction in OutlineDirections)
             {
                 var shifted = Matrix3x2.CreateTranslation(direction * element.OutlineWidth) * toTarget;
-                foreach (var run in layout.Runs)
+                for (var i = 0; i < runs.Count; i++)
                 {
-                    DrawRun(run, element, shifted, font, outline, outlineOnly: true);
+                    DrawRun(runs[i], element, shifted, font, outline, outlineOnly: true);
                 }
             }
         }
 
-        foreach (var run in layout.Runs)
+        for (var i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             var runColor = run.Color is { } c ? (c * element.TransitionTint).WithAlpha(c.A * color.A) : color;
             DrawRun(run, element, toTarget, font, runColor, outlineOnly: false);
         }

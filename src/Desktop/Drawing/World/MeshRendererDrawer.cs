@@ -34,12 +34,12 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
                     continue;
                 }
 
-                var color = renderer.ResolveColor();
-                if (color.A >= 1f)
+                var look = renderer.ResolveLook();
+                if (look.Color.A >= 1f)
                 {
-                    DrawOne(view, renderer, color);
+                    DrawOne(view, renderer, look);
                 }
-                else if (color.A > 0f)
+                else if (look.Color.A > 0f)
                 {
                     seeThrough.Add((view.DepthOf(renderer.Transform.Position), renderer));
                 }
@@ -58,16 +58,16 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
     }
 
     /// <summary>Queues one renderer as the pass would. An outline over everything draws its shapes again through this.</summary>
-    internal static void DrawOne(WorldView view, MeshRenderer renderer) => DrawOne(view, renderer, renderer.ResolveColor());
+    internal static void DrawOne(WorldView view, MeshRenderer renderer) => DrawOne(view, renderer, renderer.ResolveLook());
 
-    /// <param name="color">The renderer's colour of its first slot, already resolved.</param>
-    private static void DrawOne(WorldView view, MeshRenderer renderer, Color color)
+    /// <param name="first">The renderer's look of its first slot, already resolved.</param>
+    private static void DrawOne(WorldView view, MeshRenderer renderer, Renderer.Look first)
     {
         var transform = renderer.Transform;
         var pose = transform.LocalToWorld;
         if (renderer.Mesh is null)
         {
-            var (texture, scaleOffset) = TextureOf(view, renderer, 0);
+            var (texture, scaleOffset) = TextureOf(view, first);
             var scale = Vector3.Abs(transform.LossyScale);
             if (view.PixelsOnScreen(transform.Position, MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) * 2f) < SmallestPixels)
             {
@@ -76,7 +76,7 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
 
             var pixels = view.PixelsOnScreen(transform.Position, RoundDiameter(renderer.Shape, scale));
             var reach = LightsReaching(view, pose, Vector3.Zero, renderer.UnitSize * 0.5f);
-            view.Meshes.Add(view.Resources.Meshes.For(renderer.Shape, pixels), pose, color, renderer.ResolveEmission(), texture, scaleOffset, reach);
+            view.Meshes.Add(view.Resources.Meshes.For(renderer.Shape, pixels), pose, first.Color, first.Emission, texture, scaleOffset, reach);
             return;
         }
 
@@ -87,8 +87,9 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         for (var i = 0; i < parts.Count; i++)
         {
             var slot = Math.Min(i, renderer.MaterialCount - 1);
-            var (texture, scaleOffset) = TextureOf(view, renderer, slot);
-            view.Meshes.Add(parts[i], pose, slot == 0 ? color : renderer.ResolveColor(slot), renderer.ResolveEmission(slot), texture, scaleOffset, lights);
+            var look = slot == 0 ? first : renderer.ResolveLook(slot);
+            var (texture, scaleOffset) = TextureOf(view, look);
+            view.Meshes.Add(parts[i], pose, look.Color, look.Emission, texture, scaleOffset, lights);
         }
     }
 
@@ -118,10 +119,10 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
     /// The main texture and its scale and offset turned into raylib's texture space, where v runs
     /// down: the game's offsets run up, and render textures keep the card's bottom-up rows.
     /// </summary>
-    private static (Raylib_cs.Texture2D? Texture, Vector4 ScaleOffset) TextureOf(WorldView view, MeshRenderer renderer, int slot)
+    private static (Raylib_cs.Texture2D? Texture, Vector4 ScaleOffset) TextureOf(WorldView view, Renderer.Look look)
     {
-        var st = renderer.ResolveMainTextureScaleOffset(slot);
-        if (view.Resources.Textures.Find(renderer.ResolveMainTexture(slot)) is not { } found)
+        var st = look.MainTextureScaleOffset;
+        if (view.Resources.Textures.Find(look.MainTexture) is not { } found)
         {
             return (null, Meshes.MeshInstance.WholeTexture);
         }

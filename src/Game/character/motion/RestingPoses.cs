@@ -1,6 +1,5 @@
-using SpareChange.Engine.Figures;
-
 using SpareChange.Engine.Animation.Poses;
+using SpareChange.Engine.Figures;
 
 namespace SpareChange.Game.Character.Motion;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SpareChange.Engine.Animation;
+using SpareChange.Engine.Figures;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Mathematics;
@@ -12,7 +13,6 @@ using SpareChange.Game.Character.Looks;
 using SpareChange.Game.Character.Motion;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.UI;
-using SpareChange.Engine.Figures;
 
 namespace SpareChange.Game.Scenes.Gallery;
 

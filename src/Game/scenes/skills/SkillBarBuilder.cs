@@ -1,15 +1,15 @@
 using System.Numerics;
 using SpareChange.Engine.Cameras;
+using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
+using SpareChange.Engine.Tweens;
 using SpareChange.Engine.UI;
 using SpareChange.Engine.UI.Icons;
 using SpareChange.Engine.UI.Widgets;
 using SpareChange.Game.Skills;
 using SpareChange.Game.Street;
-using SpareChange.Engine.Tweens;
-using SpareChange.Engine.Effects.Particles;
 using SpareChange.Game.UI;
 
 namespace SpareChange.Game.Scenes.Skills;

@@ -6,13 +6,13 @@ using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
 using SpareChange.Engine.Rendering;
+using SpareChange.Engine.Tweens;
 using SpareChange.Engine.UI;
 using SpareChange.Engine.UI.Icons;
 using SpareChange.Engine.UI.Widgets;
 using SpareChange.Game.Character.Looks;
 using SpareChange.Game.Meta;
 using SpareChange.Game.Skills;
-using SpareChange.Engine.Tweens;
 using SpareChange.Game.UI;
 
 namespace SpareChange.Game.Scenes.Skills;

@@ -6,11 +6,11 @@ using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Routines;
 using SpareChange.Engine.Tweens;
 using SpareChange.Game.Framework;
+using SpareChange.Game.Meta;
 using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Story.Props;
 using SpareChange.Game.Street;
 using SpareChange.Game.UI;
-using SpareChange.Game.Meta;
 
 namespace SpareChange.Game.Story.Chapters.Main;
 

@@ -11,11 +11,11 @@ using SpareChange.Engine.UI.Widgets;
 using SpareChange.Game.Cards;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
+using SpareChange.Game.Meta;
 using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Story.Props;
 using SpareChange.Game.Street;
 using SpareChange.Game.UI;
-using SpareChange.Game.Meta;
 
 namespace SpareChange.Game.Story.Chapters.Main;
 

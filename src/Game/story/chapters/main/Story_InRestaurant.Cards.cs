@@ -6,8 +6,8 @@ using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Runtime;
 using SpareChange.Game.Story.Framework;
-using SpareChange.Game.UI;
 using SpareChange.Game.Street;
+using SpareChange.Game.UI;
 
 namespace SpareChange.Game.Story.Chapters.Main;
 

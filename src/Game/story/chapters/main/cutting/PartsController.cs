@@ -1,11 +1,11 @@
 using System.Numerics;
+using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Physics;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Tweens;
-using SpareChange.Engine.Effects.Particles;
 using SpareChange.Game.Character;
 using SpareChange.Game.Framework;
 using SpareChange.Game.UI;
