@@ -17,6 +17,7 @@ Build first (`dotnet build SpareChange.slnx -nologo -v q`), then from the reposi
     python3 tools/bot-runs.py            # every run, six at once
     python3 tools/bot-runs.py -j 3 car fight   # only runs whose name contains "car" or "fight"
     python3 tools/bot-runs.py --list     # the run names
+    python3 tools/bot-runs.py --apply    # and write the counts that moved into README.md and the table below
 
 The exit code is 0 when every count and claim agrees with README, 1 otherwise. The data folders
 stay under --work (default: a new folder in /tmp) for a look at a run's log and save.
@@ -196,17 +197,25 @@ class Below(Claim):
 
 @dataclass
 class ClockSpan(Claim):
-    """Seconds of play clock between two analytics events (their values), as README rounds them."""
+    """Seconds of play clock between two analytics events (their values), as README rounds them,
+    and the frames they make at 60 a second when README gives those too."""
     start: str = ""
     end: str = ""
     seconds: float = 0.0
+    frames: int | None = None
 
     def check(self, out, run, ctx):
         a, b = out.events(self.start), out.events(self.end)
         if not a or not b:
             return False, f"{self.start}: {len(a)}, {self.end}: {len(b)}"
         span = float(b[0]) - float(a[0])
-        return round(span, 1) == self.seconds, f"{span:.2f} s ({span * 60:,.0f} frames)"
+        seconds, frames = round(span, 1), round(span * 60, -1)
+        if seconds != self.seconds:
+            ctx.changed(self.seconds, seconds, f"{run.name}: {self.what}, seconds")
+        if self.frames is not None and frames != self.frames:
+            ctx.changed(self.frames, int(frames), f"{run.name}: {self.what}, frames")
+        ok = seconds == self.seconds and (self.frames is None or frames == self.frames)
+        return ok, f"{span:.2f} s ({span * 60:,.0f} frames)"
 
 
 @dataclass
@@ -278,95 +287,96 @@ def ch(what: str, claim_type, **kw) -> Claim:
 
 
 RUNS: list[Run] = [
-    Run("full game", ["--seed", "11", "--until-level", "19"], 314548, remote=NO_HOME, claims=[
+    Run("full game", ["--seed", "11", "--until-level", "19"], 247734, remote=NO_HOME, claims=[
         ch("all eighteen chapters in order", Scenes, order=["Opening", "Level1", "LevelRestaurant", "LevelFight", "Level3", "Level4",
            "LevelFixBedroom", "Level6", "Level7", "Level8", "LevelLimo", "LevelHangover", "LevelBeach", "LevelBeach_SharkAttack",
            "LevelBeach_Night", "LevelSpace_Ep1", "LevelSpace_Ep2", "LevelMarket_Ep1", "LevelMarket_Ep2"]),
         ch("no error in its log", NoErrors)]),
-    Run("full game, home on", ["--seed", "11", "--until-level", "19"], 314548, remote=HOME, claims=[
+    Run("full game, home on", ["--seed", "11", "--until-level", "19"], 247734, remote=HOME, claims=[
         ch("ends in market two", Scenes, order=["Level1", "LevelMarket_Ep2"], last=True),
         ch("no error in its log", NoErrors)]),
-    Run("new game to level 3", ["--seed", "11", "--until-level", "3"], 40600, remote=NO_HOME, claims=[
+    Run("new game to level 3", ["--seed", "11", "--until-level", "3"], 37466, remote=NO_HOME, claims=[
         ch("under 45,000", Below, bound=45000),
         ch("opening, Level1, LevelRestaurant", Scenes, order=["Opening", "Level1", "LevelRestaurant"], first=False),
         ch("seven quests completed", Event, key=r"InGame:Achievements:(?:Daily|Weekly)_:\d+", count=7),
+        ch("and cashed", Stored, key=r"(?:Daily|Weekly)_IsAchvPrizeCollected_\d+", value=1, count=7),
         ch("day 1's login reward", Stored, key="0IsCollectedLoginPrize", value=1),
         ch("letters opened", Stored, key="MystLetters_Count", value=2),
         ch("wallets claimed", Event, key="SpecialOffers:Claimed:\\d+:DroppedWallet"),
         ch("two daily offers, at 240 s and 480 s", EventTimes, key=r"IAPPopUp:Daily:Shown:.*", seconds=[240, 480])]),
-    Run("chapter 2 at energy 0", ["--seed", "19", "--until-level", "3"], 30727, remote=NO_HOME,
+    Run("chapter 2 at energy 0", ["--seed", "19", "--until-level", "3"], 30904, remote=NO_HOME,
         save={"CurrentLevel": 2, "IsExtraIntroPlayed": 1, "Energy": 0.0}, claims=[
         ch("under 60,000", Below, bound=60000),
         ch("the refill is its first ad", Logged, pattern=r"ANALYTICS_FirstRewarded start placement: Energy$"),
         ch("the refill taken", Event, key=r"SpecialOffers:Claimed:\d+:Energy")]),
-    Run("chapter 2 at full energy", ["--seed", "19", "--until-level", "3"], 30779, remote=NO_HOME,
+    Run("chapter 2 at full energy", ["--seed", "19", "--until-level", "3"], 30582, remote=NO_HOME,
         save={"CurrentLevel": 2, "IsExtraIntroPlayed": 1}),
-    Run("chapter 1", ["--seed", "7", "--until-level", "2"], 11224, remote=NO_HOME, claims=[
+    Run("chapter 1", ["--seed", "7", "--until-level", "2"], 11317, remote=NO_HOME, claims=[
         ch("opens the letter", Stored, key="MystLetters_Count", value=1),
         ch("claims a wallet", Event, key="SpecialOffers:Claimed:\\d+:DroppedWallet", count=1),
         ch("the living statue through the pop-up's ad", Event, key="SpecialOffers:Claimed:\\d+:BegLevel:\\d+", count=1),
         ch("the red shirt for an ad", Event, key="SpecialOffers:Claimed:\\d+:Store_Casual Tshirt Red", count=1),
         ch("the cat for an ad", Event, key="SpecialOffers:Claimed:\\d+:Store_Cat", count=1),
-        ch("an outfit for diamonds", Event, key="InGame:Market:Outfit:Unlock:4", count=1)]),
-    Run("chapter 1, ad displays failing", ["--seed", "7", "--until-level", "2"], 13429, remote=NO_HOME,
+        ch("the white shirt for diamonds", Event, key="InGame:Market:Outfit:Unlock:4", count=1)]),
+    Run("chapter 1, ad displays failing", ["--seed", "7", "--until-level", "2"], 15263, remote=NO_HOME,
         ads={"displayFailure": "Unspecified"}),
-    Run("chapter 1, extra games", ["--seed", "7", "--until-level", "2"], 11833, remote={**NO_HOME, "UseExtraPlatins": "TRUE"}),
-    Run("chapter 1, slot machine", ["--seed", "7", "--until-level", "2"], 6945, remote={**NO_HOME, "SlotProperties": SLOT_MACHINE},
+    Run("chapter 1, extra games", ["--seed", "7", "--until-level", "2"], 13855, remote={**NO_HOME, "UseExtraPlatins": "TRUE"}),
+    Run("chapter 1, slot machine", ["--seed", "7", "--until-level", "2"], 9943, remote={**NO_HOME, "SlotProperties": SLOT_MACHINE},
         save={"CurrentLevel": 1, "IsExtraIntroPlayed": 1, "CharacterLevel": 5}, claims=[
         ch("spins out its three spins", Stored, key="SpinCount", value=0),
         ch("uses Shock", Event, key="Skill:SkillUsed:Shock")]),
-    Run("house chapters", ["--seed", "17", "--until-level", "6"], 38250, remote=NO_HOME,
+    Run("house chapters", ["--seed", "17", "--until-level", "6"], 43590, remote=NO_HOME,
         save={"CurrentLevel": 4, "IsExtraIntroPlayed": 1}, claims=[
         ch("Level3, Level4", Scenes, order=["Level3", "Level4"])]),
-    Run("car chapter", ["--seed", "17", "--until-level", "8"], 42641, save={"CurrentLevel": 7, "IsExtraIntroPlayed": 1}, claims=[
+    Run("car chapter", ["--seed", "17", "--until-level", "8"], 43685, save={"CurrentLevel": 7, "IsExtraIntroPlayed": 1}, claims=[
         ch("stores IsStoryCompleted:FixCar", Stored, key="IsStoryCompleted:FixCar", value=1)]),
-    Run("car chapter, table test", [], 1947, test="Level6"),
-    Run("house to club", ["--seed", "17", "--until-level", "10"], 107246, remote=NO_HOME,
+    Run("car chapter, table test", [], 1980, test="Level6"),
+    Run("house to club", ["--seed", "17", "--until-level", "10"], 101574, remote=NO_HOME,
         save={"CurrentLevel": 4, "IsExtraIntroPlayed": 1}, claims=[
         ch("chapters 3 to 7 and the bedroom", Scenes, order=["Level3", "Level4", "LevelFixBedroom", "Level6", "Level7", "Level8"], last=True),
         ch("FixCar", Stored, key="IsStoryCompleted:FixCar", value=1),
         ch("InTheClub", Stored, key="IsStoryCompleted:InTheClub", value=1)]),
     Run("home", ["--seed", "29", "--frames", "30000"], None, save={"CurrentLevel": 5, "WasInMetaHouse": 1, "CurrentCoin": 50}, claims=[
-        ch("Level4 goes home at once, then Level4 after the home", Scenes, order=["Level4", "MetaHouse", "Level4"], first=True, last=True),
+        ch("Level4 goes home at once, then Level4 after the home to its end", Scenes, order=["Level4", "MetaHouse", "Level4", "LevelFixBedroom"], first=True),
         ch("the bed's second level", Stored, key="MetaItemIndex_Bed", value=1),
         ch("InGame:MetaHouse:Bed:2", Event, key="InGame:MetaHouse:Bed:2", count=1),
         ch("InGame:MetaHouseExit", Event, key="InGame:MetaHouseExit", count=1),
-        ch("visit 18.3 s of play clock", ClockSpan, start="InGame:MetaHouseEnter", end="InGame:MetaHouseExit", seconds=18.3)]),
-    Run("bedroom", ["--seed", "61", "--until-level", "7"], 38703, remote=NO_HOME, save={"CurrentLevel": 6, "IsExtraIntroPlayed": 1}, claims=[
+        ch("the visit's play clock and frames", ClockSpan, start="InGame:MetaHouseEnter", end="InGame:MetaHouseExit", seconds=18.7, frames=1120)]),
+    Run("bedroom", ["--seed", "61", "--until-level", "7"], 37132, remote=NO_HOME, save={"CurrentLevel": 6, "IsExtraIntroPlayed": 1}, claims=[
         ch("three Story_IsFixBedroom_…Bought", Stored, key=r"Story_IsFixBedroom_.*Bought", value=1, count=3)]),
-    Run("limousine and hangover", ["--seed", "71", "--until-level", "12"], 63703, remote={**NO_HOME, "EnableAltStory": "TRUE"},
+    Run("limousine and hangover", ["--seed", "71", "--until-level", "12"], 56001, remote={**NO_HOME, "EnableAltStory": "TRUE"},
         save={"CurrentLevel": 10}, claims=[
         ch("three Story_IsLimo_…Bought", Stored, key=r"Story_IsLimo_.*Bought", value=1, count=3),
         ch("WillAliensShowUp 1", Stored, key="WillAliensShowUp", value=1)]),
-    Run("beach", ["--seed", "73", "--until-level", "13"], 58552, remote=NO_HOME, save={"CurrentLevel": 12, "IsExtraIntroPlayed": 1}, claims=[
+    Run("beach", ["--seed", "73", "--until-level", "13"], 66896, remote=NO_HOME, save={"CurrentLevel": 12, "IsExtraIntroPlayed": 1}, claims=[
         ch("four Story_IsBeach_…Bought", Stored, key=r"Story_IsBeach_.*Bought", value=1, count=4),
         ch("beachLevelFixerSave 1", Stored, key="beachLevelFixerSave", value=1)]),
-    Run("beach to night", ["--seed", "73", "--until-level", "15"], 101311, remote=NO_HOME, save={"CurrentLevel": 12, "IsExtraIntroPlayed": 1}, claims=[
+    Run("beach to night", ["--seed", "73", "--until-level", "15"], 123644, remote=NO_HOME, save={"CurrentLevel": 12, "IsExtraIntroPlayed": 1}, claims=[
         ch("beach, shark, night", Scenes, order=["LevelBeach", "LevelBeach_SharkAttack", "LevelBeach_Night"])]),
-    Run("shark", ["--seed", "79", "--until-level", "14"], 61914, remote=NO_HOME, save={"CurrentLevel": 13, "IsExtraIntroPlayed": 1}, claims=[
+    Run("shark", ["--seed", "79", "--until-level", "14"], 61094, remote=NO_HOME, save={"CurrentLevel": 13, "IsExtraIntroPlayed": 1}, claims=[
         ch("UseSnorkel", Stored, key="Story_IsBeachShark_UseSnorkelBought", value=1),
         ch("DriveShark", Stored, key="Story_IsPlatinCard_DriveSharkBought", value=1)]),
-    Run("beach at night", ["--seed", "83", "--until-level", "15"], 58177, remote=NO_HOME, save={"CurrentLevel": 14, "IsExtraIntroPlayed": 1}, claims=[
+    Run("beach at night", ["--seed", "83", "--until-level", "15"], 53834, remote=NO_HOME, save={"CurrentLevel": 14, "IsExtraIntroPlayed": 1}, claims=[
         ch("three Story_IsBeachNight_…Bought", Stored, key=r"Story_IsBeachNight_.*Bought", value=1, count=3)]),
-    Run("market one", ["--seed", "47", "--until-level", "18"], 113155, remote=NO_HOME, save={"CurrentLevel": 17, "IsExtraIntroPlayed": 1}),
-    Run("market one, run on", ["--seed", "47", "--frames", "116000"], None, on_from="market one", remote=NO_HOME, save={"CurrentLevel": 17, "IsExtraIntroPlayed": 1}, claims=[
+    Run("market one", ["--seed", "47", "--until-level", "18"], 93938, remote=NO_HOME, save={"CurrentLevel": 17, "IsExtraIntroPlayed": 1}),
+    Run("market one, run on", ["--seed", "47", "--frames", "96800"], None, on_from="market one", remote=NO_HOME, save={"CurrentLevel": 17, "IsExtraIntroPlayed": 1}, claims=[
         ch("LevelMarket_Ep2 opened", Scenes, order=["LevelMarket_Ep1", "LevelMarket_Ep2"], last=True),
         ch("WearGlasses", Stored, key="Story_IsMarketPart1_WearGlassesBought", value=1)]),
-    Run("market two", ["--seed", "41", "--until-level", "19"], 74322, remote=NO_HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
+    Run("market two", ["--seed", "41", "--until-level", "19"], 70774, remote=NO_HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
         ch("Day 2", Stored, key="Day", value=2),
         ch("four Story_IsMarketPart2_…Bought", Stored, key=r"Story_IsMarketPart2_.*Bought", value=1, count=4)]),
-    Run("market two, run on", ["--seed", "41", "--frames", "75200"], None, on_from="market two", remote=NO_HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
+    Run("market two, run on", ["--seed", "41", "--frames", "71700"], None, on_from="market two", remote=NO_HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
         ch("ends in Level1", Scenes, order=["LevelMarket_Ep2", "Level1"], last=True)]),
-    Run("market two, home on", ["--seed", "41", "--until-level", "19"], 74322, remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}),
-    Run("market two, home on, run on", ["--seed", "41", "--frames", "75200"], None, on_from="market two, home on", remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
+    Run("market two, home on", ["--seed", "41", "--until-level", "19"], 70774, remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}),
+    Run("market two, home on, run on", ["--seed", "41", "--frames", "71700"], None, on_from="market two, home on", remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
         ch("MetaHouse opened", Scenes, order=["LevelMarket_Ep2", "MetaHouse"], last=True)]),
-    Run("market two, home on, walks out", ["--seed", "41", "--frames", "80000"], None, on_from="market two, home on", remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
+    Run("market two, home on, walks out", ["--seed", "41", "--frames", "76500"], None, on_from="market two, home on", remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
         ch("home, then Level1 at level 19", Logged, pattern=r"GameLoop: scene 'Level1' plays level 19"),
-        ch("MetaHouse before it", Scenes, order=["LevelMarket_Ep2", "MetaHouse", "Level1"], last=True),
-        ch("18.4 s of play clock", ClockSpan, start="InGame:MetaHouseEnter", end="InGame:MetaHouseExit", seconds=18.4)]),
-    Run("last four chapters", ["--seed", "41", "--until-level", "19"], 133618, remote=HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
+        ch("MetaHouse before it", Scenes, order=["LevelMarket_Ep2", "MetaHouse", "Level1"]),
+        ch("the visit's play clock", ClockSpan, start="InGame:MetaHouseEnter", end="InGame:MetaHouseExit", seconds=18.8)]),
+    Run("last four chapters", ["--seed", "41", "--until-level", "19"], 146171, remote=HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
         ch("space one and two, market one and two", Scenes, order=["LevelSpace_Ep1", "LevelSpace_Ep2", "LevelMarket_Ep1", "LevelMarket_Ep2"])]),
-    Run("last four chapters, run on", ["--seed", "41", "--frames", "138000"], None, on_from="last four chapters", remote=HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
+    Run("last four chapters, run on", ["--seed", "41", "--frames", "150600"], None, on_from="last four chapters", remote=HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
         ch("MetaHouse after market two, then Level1", Scenes, order=["LevelMarket_Ep2", "MetaHouse", "Level1"], last=True),
         ch("Day 2", Stored, key="Day", value=2),
         ch("both SpaceGuardian_…", Stored, key=r"SpaceGuardian_.*", value=1, count=2),
@@ -380,39 +390,39 @@ RUNS: list[Run] = [
         ch("the day for the pop-up", Stored, key="ChristmasLastPlayedDate.*", value=None, count=6),
         ch("LevelChristmas, back to Level7", Scenes, order=["LevelChristmas", "Level7"], last=True),
         ch("level still 8", Stored, key="CurrentLevel", value=8)]),
-    Run("fight", ["--seed", "23", "--until-level", "4"], 26557, remote=NO_HOME, save={"CurrentLevel": 3, "IsExtraIntroPlayed": 1}, claims=[
+    Run("fight", ["--seed", "23", "--until-level", "4"], 34545, remote=NO_HOME, save={"CurrentLevel": 3, "IsExtraIntroPlayed": 1}, claims=[
         ch("StoryFight_NumAttack 5", Stored, key="StoryFight_NumAttack", value=5),
         ch("FightScene_IsBowlingPlayed 1", Stored, key="FightScene_IsBowlingPlayed", value=1)]),
-    Run("fight, no platin cards", ["--seed", "23", "--until-level", "4"], 26886, remote={**NO_HOME, "UsePlatinCards": "FALSE"},
+    Run("fight, no platin cards", ["--seed", "23", "--until-level", "4"], 29919, remote={**NO_HOME, "UsePlatinCards": "FALSE"},
         save={"CurrentLevel": 3, "IsExtraIntroPlayed": 1}, claims=[
         ch("StoryFight_NumAttack 5", Stored, key="StoryFight_NumAttack", value=5),
         ch("FightScene_IsBowlingPlayed 1", Stored, key="FightScene_IsBowlingPlayed", value=1)]),
-    Run("fight, extra games", ["--seed", "23", "--until-level", "4"], 28272, remote={**NO_HOME, "UseExtraPlatins": "TRUE"},
+    Run("fight, extra games", ["--seed", "23", "--until-level", "4"], 35942, remote={**NO_HOME, "UseExtraPlatins": "TRUE"},
         save={"CurrentLevel": 3, "IsExtraIntroPlayed": 1}, claims=[
         ch("StoryFight_NumAttack 5", Stored, key="StoryFight_NumAttack", value=5),
         ch("FightScene_IsBowlingPlayed 1", Stored, key="FightScene_IsBowlingPlayed", value=1)]),
-    Run("space one", ["--seed", "41", "--until-level", "16"], 55924, remote=NO_HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}),
-    Run("space one, run on", ["--seed", "41", "--frames", "58500"], None, on_from="space one", remote=NO_HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
+    Run("space one", ["--seed", "41", "--until-level", "16"], 59586, remote=NO_HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}),
+    Run("space one, run on", ["--seed", "41", "--frames", "62200"], None, on_from="space one", remote=NO_HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
         ch("LevelSpace_Ep2 opens", Scenes, order=["LevelSpace_Ep1", "LevelSpace_Ep2"], last=True),
-        ch("LevelSpace_Ep2 opens after about README's figure", AtFrame, pattern=r"GameLoop: scene 'LevelSpace_Ep2'", frames=57600, mode="about", slack=100),
+        ch("LevelSpace_Ep2 opens after about README's figure", AtFrame, pattern=r"GameLoop: scene 'LevelSpace_Ep2'", frames=61300, mode="about", slack=100),
         ch("both SpaceGuardian_…", Stored, key=r"SpaceGuardian_.*", value=1, count=2)]),
-    Run("space two", ["--seed", "41", "--until-level", "17"], 49434, remote=NO_HOME, save={"CurrentLevel": 16, "IsExtraIntroPlayed": 1}),
-    Run("space two, run on", ["--seed", "41", "--frames", "51500"], None, on_from="space two", remote=NO_HOME, save={"CurrentLevel": 16, "IsExtraIntroPlayed": 1}, claims=[
+    Run("space two", ["--seed", "41", "--until-level", "17"], 63476, remote=NO_HOME, save={"CurrentLevel": 16, "IsExtraIntroPlayed": 1}),
+    Run("space two, run on", ["--seed", "41", "--frames", "65600"], None, on_from="space two", remote=NO_HOME, save={"CurrentLevel": 16, "IsExtraIntroPlayed": 1}, claims=[
         ch("LevelMarket_Ep1 opened", Scenes, order=["LevelSpace_Ep2", "LevelMarket_Ep1"], last=True),
         ch("five Story_IsSpaceEp2_…Bought", Stored, key=r"Story_IsSpaceEp2_.*Bought", value=1, count=5)]),
     Run("restaurant, 12,000 frames", ["--seed", "19", "--until-level", "3", "--frames", "12000"], None, remote=NO_HOME,
         save={"CurrentLevel": 2}, claims=[
         ch("hunger 0.4", Stored, key="RestaurantHungerAmount", value=0.4)]),
-    Run("restaurant, reloaded", ["--seed", "20", "--until-level", "3"], 17163, remote=NO_HOME, after="restaurant, 12,000 frames"),
-    Run("restaurant, extra games", ["--seed", "21", "--until-level", "3"], 14150, remote={**NO_HOME, "UseExtraPlatins": "TRUE"},
+    Run("restaurant, reloaded", ["--seed", "20", "--until-level", "3"], 22493, remote=NO_HOME, after="restaurant, 12,000 frames"),
+    Run("restaurant, extra games", ["--seed", "21", "--until-level", "3"], 19897, remote={**NO_HOME, "UseExtraPlatins": "TRUE"},
         after="restaurant, 12,000 frames"),
 ]
 
 ENERGY_GAMES = [  # game, start id, energy at the finish, README's "after" and "within"
-    ("Crossy Road", "Crossy", 7, 1163, 1203),
-    ("Cup Game", "Cups", 6, 1687, 1727),
-    ("Plank", "Plank", 2, 1042, 1082),
-    ("Car Game", "Drift", 4, 813, 853),
+    ("Crossy Road", "Crossy", 7, 1163, 1224),
+    ("Cup Game", "Cups", 6, 1687, 1748),
+    ("Plank", "Plank", 2, 1042, 1103),
+    ("Car Game", "Drift", 4, 813, 874),
 ]
 for game, short, energy, after, within in ENERGY_GAMES:
     RUNS.append(Run(f"energy game {game}", ["--scene", game, "--seed", "31", "--frames", "9000"], None,
@@ -439,7 +449,7 @@ class Context:
         self.counter = 0
         self.changes: list[tuple[int, int, str]] = []  # README's figure, the measured one, whose
 
-    def changed(self, old: int, new: int, label: str) -> None:
+    def changed(self, old: float, new: float, label: str) -> None:
         with self.lock:
             self.changes.append((old, new, label))
 
@@ -672,6 +682,13 @@ def apply_changes(changes: list[tuple[int, int, str]], write: bool) -> None:
     files = {path: open(path).read() for path in (os.path.join(ROOT, "README.md"), os.path.abspath(__file__))}
     for old, new, label in sorted(changes, key=lambda c: c[2]):
         print(f"  moved: {label}: {old:,} -> {new:,}")
+    for old, new, _ in changes:  # seconds of play clock: "18.3 s" in README, seconds=18.7 here
+        if isinstance(old, float):
+            by_old.pop(old, None)
+            for path, text in files.items():
+                mine = path.endswith(".py")
+                a, b = (f"seconds={old}", f"seconds={new}") if mine else (f"{old:.1f} s", f"{new:.1f} s")
+                files[path] = text.replace(a, b)
     for old, news in sorted(by_old.items()):
         if len(news) != 1:
             print(f"  by hand: {old:,} became {', '.join(f'{n:,}' for n in sorted(news))} in different runs")

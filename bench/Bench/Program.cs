@@ -11,7 +11,13 @@ internal static class Program
         // The start's pairs run launch by launch in turns, which BenchmarkDotNet's runs do not.
         if (args is ["--start-pairs", .. var rest])
         {
-            StartPairs.Run(rest is [var rounds] ? int.Parse(rounds, CultureInfo.InvariantCulture) : 10);
+            var (rounds, other) = rest switch
+            {
+                [var n, "--also", var program] => (int.Parse(n, CultureInfo.InvariantCulture), program),
+                [var n] => (int.Parse(n, CultureInfo.InvariantCulture), null),
+                _ => (10, (string?)null),
+            };
+            StartPairs.Run(rounds, other);
             return;
         }
 

@@ -15,42 +15,62 @@ namespace SpareChange.Bench.Desktop;
 /// one frame on a save made by the warm-up launches. Each program reports its own peak working set
 /// (`--stats`, read from the kernel just before it ends); the time is from launch to exit. Prints each
 /// round, the medians, their ratios and the spread of the per-round ratios, with the machine's load.
+/// `--start-pairs 10 --also PROGRAM` launches a second game (another build, published elsewhere)
+/// after the first in every round, on a save of its own, and reports it beside the first: a change
+/// measured against the build before it under the same load.
 /// </summary>
 internal static class StartPairs
 {
     private const int WarmUps = 2;
 
-    public static void Run(int rounds)
+    public static void Run(int rounds, string? otherGame = null)
     {
         var bare = StartupBenchmarks.PublishBare();
         var game = StartupBenchmarks.PublishGame();
         var folder = Directory.CreateTempSubdirectory("sparechange-start-pairs-").FullName;
         try
         {
-            var save = Path.Combine(folder, "data");
             var stats = Path.Combine(folder, "stats.json");
-            string[] gameArguments = ["--frames", "1", "--data-dir", save, "--stats", stats];
+            string[] GameArguments(string save) => ["--frames", "1", "--data-dir", Path.Combine(folder, save), "--stats", stats];
             string[] bareArguments = ["--stats", stats];
+            var programs = new List<(string Name, string Path, string[] Arguments)> { ("game", game, GameArguments("data")) };
+            if (otherGame is not null)
+            {
+                programs.Add(("other", Path.GetFullPath(otherGame), GameArguments("other-data")));
+            }
+
             for (var i = 0; i < WarmUps; i++)
             {
                 Launch(bare, bareArguments, stats);
-                Launch(game, gameArguments, stats);
+                foreach (var (_, path, arguments) in programs)
+                {
+                    Launch(path, arguments, stats);
+                }
             }
 
             var bareRuns = new List<(double Ms, double MiB)>();
-            var gameRuns = new List<(double Ms, double MiB)>();
+            var runs = programs.Select(_ => new List<(double Ms, double MiB)>()).ToList();
             var loads = new List<double>();
             for (var round = 1; round <= rounds; round++)
             {
                 loads.Add(LoadAverage());
                 bareRuns.Add(Launch(bare, bareArguments, stats));
-                gameRuns.Add(Launch(game, gameArguments, stats));
-                Console.WriteLine(Invariant($"round {round}: bare {bareRuns[^1].Ms:F0} ms, {bareRuns[^1].MiB:F1} MiB; game {gameRuns[^1].Ms:F0} ms, {gameRuns[^1].MiB:F1} MiB"));
+                var line = Invariant($"round {round}: bare {bareRuns[^1].Ms:F0} ms, {bareRuns[^1].MiB:F1} MiB");
+                for (var p = 0; p < programs.Count; p++)
+                {
+                    runs[p].Add(Launch(programs[p].Path, programs[p].Arguments, stats));
+                    line += Invariant($"; {programs[p].Name} {runs[p][^1].Ms:F0} ms, {runs[p][^1].MiB:F1} MiB");
+                }
+
+                Console.WriteLine(line);
             }
 
             Console.WriteLine(Invariant($"{rounds} rounds, load average {loads.Min():F1} to {loads.Max():F1} on {Environment.ProcessorCount} cores"));
-            Report("time", bareRuns.Select(r => r.Ms).ToList(), gameRuns.Select(r => r.Ms).ToList(), "ms");
-            Report("peak working set", bareRuns.Select(r => r.MiB).ToList(), gameRuns.Select(r => r.MiB).ToList(), "MiB");
+            for (var p = 0; p < programs.Count; p++)
+            {
+                Report(programs[p].Name, "time", bareRuns.Select(r => r.Ms).ToList(), runs[p].Select(r => r.Ms).ToList(), "ms");
+                Report(programs[p].Name, "peak working set", bareRuns.Select(r => r.MiB).ToList(), runs[p].Select(r => r.MiB).ToList(), "MiB");
+            }
         }
         finally
         {
@@ -58,11 +78,11 @@ internal static class StartPairs
         }
     }
 
-    private static void Report(string what, List<double> bare, List<double> game, string unit)
+    private static void Report(string name, string what, List<double> bare, List<double> game, string unit)
     {
         var ratios = bare.Zip(game, (b, g) => g / b).ToList();
         Console.WriteLine(Invariant(
-            $"{what}: game {Median(game):F1} {unit} against bare {Median(bare):F1} {unit}, {Median(game) / Median(bare):F2}x (per-round ratios {ratios.Min():F2} to {ratios.Max():F2}x, median {Median(ratios):F2}x)"));
+            $"{what}: {name} {Median(game):F1} {unit} against bare {Median(bare):F1} {unit}, {Median(game) / Median(bare):F2}x (per-round ratios {ratios.Min():F2} to {ratios.Max():F2}x, median {Median(ratios):F2}x)"));
     }
 
     private static (double Ms, double MiB) Launch(string program, string[] arguments, string statsFile)

@@ -12,6 +12,7 @@ namespace SpareChange.Bench.Engine;
 public class ObjectQueryBenchmarks
 {
     private readonly List<Marker> kept = [];
+    private readonly List<SceneObject> keptRoots = [];
     private SceneFixture? fixture;
 
     [GlobalSetup]
@@ -54,6 +55,26 @@ public class ObjectQueryBenchmarks
         fixture!.Host.FindObjectsOfType(kept);
         return kept.Count;
     }
+
+    /// <summary>A scene's live roots, asked again while they stay the same (the snapshot is kept).</summary>
+    [Benchmark]
+    public int Roots_of_the_scene() => fixture!.Host.Scenes.LoadedScenes[0].RootObjects.Count;
+
+    /// <summary>A scene's live roots into a list the caller keeps.</summary>
+    [Benchmark]
+    public int Roots_into_a_kept_list()
+    {
+        fixture!.Host.Scenes.LoadedScenes[0].GetRootObjects(keptRoots);
+        return keptRoots.Count;
+    }
+
+    /// <summary>The first active object with a tag (none has it: the whole walk).</summary>
+    [Benchmark]
+    public SceneObject? First_with_a_tag() => fixture!.Host.FindWithTag("Nowhere");
+
+    /// <summary>Every object counted (the SDK's scene-size figures).</summary>
+    [Benchmark]
+    public int Objects_counted() => fixture!.Host.CountObjects();
 
     /// <summary>The list-making form, for comparison: it allocates its list.</summary>
     [Benchmark(Baseline = true)]

@@ -20,12 +20,6 @@ internal static class GameSession
     /// <summary>A scene change's slice per frame: with the frame's own drawing it stays well inside the longest frame a player should see.</summary>
     private const double SceneBuildSliceSeconds = 0.012;
 
-    /// <summary>
-    /// The same slice in steps for a fixed-step run, so it repeats frame for frame: about as much of a
-    /// first build as 12 ms of it on a quiet machine here (Level1's street is about 37,000 steps).
-    /// </summary>
-    private const int SceneChangeSteps = 1200;
-
     public static int Run(CommandLine options, Action<SceneList>? addScenes, WindowSettings window, ShutdownSignal shutdown)
     {
         var scenes = SceneCatalog.Create();
@@ -53,7 +47,7 @@ internal static class GameSession
                 // A scene change takes a slice per frame behind the scene shown: of real time, or of
                 // steps in a fixed-step run, so that one repeats exactly.
                 SceneBuildSliceSeconds = options.FixedStep ? null : SceneBuildSliceSeconds,
-                SceneChangeStepsPerFrame = options.FixedStep ? SceneChangeSteps : null,
+                SceneChangeStepsPerFrame = options.FixedStep ? HostOptions.FixedStepSceneChangeSteps : null,
                 Seed = options.Seed,
                 Scenes = scenes,
                 Input = bot?.Input,

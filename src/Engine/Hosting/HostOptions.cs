@@ -59,6 +59,12 @@ public sealed class HostOptions
     /// </summary>
     public int? SceneChangeStepsPerFrame { get; init; }
 
+    /// <summary>
+    /// The program's <see cref="SceneChangeStepsPerFrame"/> in a fixed-step run: about as much of a
+    /// first build as 12 ms of it on a quiet machine here (Level1's street is some 37,000 steps).
+    /// </summary>
+    public const int FixedStepSceneChangeSteps = 1200;
+
     /// <summary>Log to a rotated file in the data folder.</summary>
     public bool FileLog { get; init; }
 }

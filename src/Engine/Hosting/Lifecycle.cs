@@ -122,10 +122,11 @@ internal sealed class Lifecycle(Host host)
             return;
         }
 
-        // Creation calls may create more deferred work only through nested scopes, which flush themselves.
-        var batch = deferredCreation.ToArray();
+        // Creation calls may create more deferred work only through nested scopes, which flush
+        // themselves; the batch is walked from a borrowed array (every copy of a template ends a scope).
+        using var batch = new BorrowedCopy<Component>(deferredCreation);
         deferredCreation.Clear();
-        foreach (var component in batch)
+        foreach (var component in batch.Items)
         {
             if (!component.IsDestroyed && component.SceneObject.ActiveInHierarchy)
             {

@@ -17,6 +17,7 @@ internal sealed class PathFinder
 
     private readonly PriorityQueue<int, float> open = new();
     private readonly List<Vector3> cellPath = [];
+    private readonly List<int> chain = [];
     private float[] cost = [];
     private int[] cameFrom = [];
     private int[] seen = [];
@@ -52,7 +53,7 @@ internal sealed class PathFinder
 
         cellPath.Clear();
         cellPath.Add(startPoint);
-        var chain = new List<int>();
+        chain.Clear();
         for (var i = grid.IndexOf(reached.X, reached.Z); i != grid.IndexOf(start.Value.X, start.Value.Z); i = cameFrom[i])
         {
             chain.Add(i);

@@ -12,6 +12,17 @@ public sealed class MainThreadQueue
 
     public void Post(Action work) => queue.Enqueue(work ?? throw new ArgumentNullException(nameof(work)));
 
+    /// <summary>
+    /// Runs work one frame later than <see cref="Post"/> would: posted while the first scene builds,
+    /// it runs in the second frame, once the first has been drawn and shown. For work the start
+    /// can leave until its first picture is up.
+    /// </summary>
+    public void PostAfterNextFrame(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        Post(() => Post(work));
+    }
+
     /// <summary>Runs what was queued before this call; work posted while draining waits for the next frame.</summary>
     internal void Drain()
     {

@@ -49,11 +49,25 @@ public sealed class ResourceRegistry
             prefix += "/";
         }
 
-        return entries
-            .Where(e => e.Key.StartsWith(prefix, StringComparison.Ordinal) && e.Value is T)
-            .OrderBy(e => e.Key, StringComparer.Ordinal)
-            .Select(e => (T)e.Value)
-            .ToList();
+        // A plain loop and sort: the query operators over the entries' pairs were compiled for them
+        // at the start, where the start-up hooks first ask.
+        var paths = new List<string>();
+        foreach (var (path, resource) in entries)
+        {
+            if (resource is T && path.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                paths.Add(path);
+            }
+        }
+
+        paths.Sort(StringComparer.Ordinal);
+        var found = new List<T>(paths.Count);
+        foreach (var path in paths)
+        {
+            found.Add((T)entries[path]);
+        }
+
+        return found;
     }
 
     /// <summary>A shipped text file, or null (logged) when it is missing.</summary>

@@ -341,6 +341,7 @@ public sealed class SceneManager
     {
         var created = new Scene(definition.Name, request.BuildIndex) { IsLoaded = false };
         var build = new SpreadBuild(created, definition.Build, frameSlice);
+        // Its components wait to be created until it comes in (see PutIn), which ends this deferral.
         host.Lifecycle.DeferCreation();
         spreading = new Spreading(build, request, host.Lifecycle.SuspendDeferral());
         comingIn = created.Name;

@@ -23,6 +23,18 @@ public sealed class Label : Graphic
 
     public string Text { get; set; } = string.Empty;
 
+    /// <summary>
+    /// Shows these characters, making a string of them only when they differ from the text shown:
+    /// for a text written again every frame or every tap that seldom changes.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (!text.SequenceEqual(Text))
+        {
+            Text = text.ToString();
+        }
+    }
+
     /// <summary>Letter size in canvas units (the largest size when auto-size is on).</summary>
     public float FontSize { get; set; } = 36f;
 

@@ -16,14 +16,14 @@ public static class SoundTable
     /// Makes every clip on a pool thread (it takes the best part of a second) when the host plays
     /// sound on a device, so the street finds its sounds made instead of making each the first time it
     /// plays. With no device (headless) nothing is heard, so nothing is made. The bootstrap scene asks,
-    /// while it builds; the making starts once the first frame is shown (the second frame's queue),
-    /// so the start shares neither its cores nor its memory with samples its first frame never plays.
+    /// while it builds; the making starts once the first frame is shown, so the start shares neither
+    /// its cores nor its memory with samples its first frame never plays.
     /// </summary>
     public static void MakeInTheBackground(Host host)
     {
         if (AudioOutputs.Of(host).IsAvailable)
         {
-            host.MainThread.Post(() => host.MainThread.Post(static () => ThreadPool.QueueUserWorkItem(static _ => MakeAll())));
+            host.MainThread.PostAfterNextFrame(static () => ThreadPool.QueueUserWorkItem(static _ => MakeAll()));
         }
     }
 

@@ -15,17 +15,20 @@ public sealed class RunStatisticsTests
 {
     private const int Frames = 300;
 
-    [Fact]
-    public async Task A_run_of_known_cost_reports_its_allocation_and_its_slow_scene_change()
+    /// <summary>The slow part of the change: its build, or its level start, which a fixed-step run holds frames for.</summary>
+    [Theory]
+    [InlineData(AllocatorScenes.Name, AllocatorScenes.SlowName)]
+    [InlineData(AllocatorScenes.ToSlowStartName, AllocatorScenes.SlowStartName)]
+    public async Task A_run_of_known_cost_reports_its_allocation_and_its_slow_scene_change(string start, string slow)
     {
         using var folder = new TempFolder();
         var file = folder.File("stats.json");
         var result = await ProgramRunner.RunAsync(
-            ["--headless", "--fixed-step", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--scene", AllocatorScenes.Name, "--data-dir", folder.Path, "--stats", file]);
+            ["--headless", "--fixed-step", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--scene", start, "--data-dir", folder.Path, "--stats", file]);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains($"Run statistics: {Frames} frames;", result.Output, StringComparison.Ordinal);
-        Assert.Contains($"in the change to '{AllocatorScenes.SlowName}'", result.Output, StringComparison.Ordinal);
+        Assert.Contains($"in the change to '{slow}'", result.Output, StringComparison.Ordinal);
 
         using var json = JsonDocument.Parse(File.ReadAllText(file));
         var stats = json.RootElement;
@@ -37,7 +40,7 @@ public sealed class RunStatisticsTests
 
         Assert.True(stats.GetProperty("longestSceneChangeFrameMs").GetDouble() >= AllocatorScenes.SlowBuildMs, stats.ToString());
         Assert.Equal(stats.GetProperty("longestFrameMs").GetDouble(), stats.GetProperty("longestSceneChangeFrameMs").GetDouble());
-        Assert.Equal(AllocatorScenes.SlowName, stats.GetProperty("longestFrameScene").GetString());
+        Assert.Equal(slow, stats.GetProperty("longestFrameScene").GetString());
 
         // One slow frame in 300 is above the 99th percentile.
         Assert.InRange(stats.GetProperty("p99FrameMs").GetDouble(), 0.01, AllocatorScenes.SlowBuildMs - 1);

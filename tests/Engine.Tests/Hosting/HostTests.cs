@@ -40,6 +40,23 @@ public sealed class HostTests
     }
 
     [Fact]
+    public void Work_posted_for_after_the_next_frame_skips_one_frame_and_runs_once()
+    {
+        using var fixture = new SceneFixture();
+        var runs = 0;
+        fixture.StartWith(_ => Host.Current.MainThread.PostAfterNextFrame(() => runs++));
+
+        var seen = new List<int>();
+        for (var frame = 1; frame <= 3; frame++)
+        {
+            fixture.Step();
+            seen.Add(runs);
+        }
+
+        Assert.Equal([0, 1, 1], seen);
+    }
+
+    [Fact]
     public void An_await_inside_a_frame_continues_on_the_main_thread_within_a_later_frame()
     {
         using var fixture = new SceneFixture();

@@ -188,6 +188,20 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_whose_log_SQLite_cannot_make_is_unavailable_in_SQLite_s_words_and_stays_where_it_is()
+    {
+        // A new save whose write-ahead log cannot be made: a folder stands where SQLite puts it.
+        var path = folder.File("prefs.db");
+        Directory.CreateDirectory(path + "-wal");
+
+        var error = Assert.Throws<SaveUnavailableException>(() => new SqlitePreferencesBackend(path));
+
+        Assert.EndsWith("could not be read or written (an I/O error: SQLite Error 10: 'disk I/O error'.).", error.Message, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(folder.Path, "prefs.db.corrupt-*"));
+        Assert.True(Directory.Exists(path + "-wal"));
+    }
+
+    [Fact]
     public void A_damaged_save_in_the_same_second_as_the_last_never_overwrites_its_copy()
     {
         var path = folder.File("prefs.db");

@@ -56,10 +56,23 @@ public sealed class StreetPlayTests
         Assert.Contains(GameLoop.StatPoint.ToString(CultureInfo.InvariantCulture), host.FindObjectOfType<StatPointUpdater>(includeInactive: true)!._text!.Text, StringComparison.Ordinal);
     }
 
+    // The bar spells its text in place as it trails: what it shows must be what ProgressOf says.
     [Theory]
     [InlineData(12.5f, 40, "12.5/40")]
     [InlineData(7f, 40, "7/40")]
     [InlineData(0.24f, 150, "0.2/150")]
-    public void TheExperienceBarShowsAtMostOneDecimal(float experience, int required, string shown) =>
+    [InlineData(1234567.8f, 2000000, "1234568/2000000")]
+    [InlineData(float.NaN, 40, "NaN/40")]
+    public void TheExperienceBarShowsAtMostOneDecimal(float experience, int required, string shown)
+    {
         Assert.Equal(shown, LevelBar.ProgressOf(experience, required));
+        using var state = new GameWorld();
+        var bar = new Engine.Objects.SceneObject("Bar").AddComponent<LevelBar>();
+        bar.progressText = Label.Create("Progress", bar.Transform, "0/40");
+        bar.SetUIImmediate(experience, required);
+        Assert.Equal(shown, bar.progressText.Text);
+        var kept = bar.progressText.Text;
+        bar.SetUIImmediate(experience, required);
+        Assert.Same(kept, bar.progressText.Text);
+    }
 }

@@ -41,6 +41,21 @@ public sealed class CardPaymentTests
         Assert.Equal(completes ? 0 : (int)paid, MoneySpendOnCard.GetSavedSpend(card.taskName));
     }
 
+    // The label is spelled out in place as the payment runs: it must read as the formatted text did.
+    [Theory]
+    [InlineData(3f, 6f, "$3/6")]
+    [InlineData(1234f, 25000f, "$1,234/25,000")]
+    [InlineData(0f, 123456789f, "$0/123,456,792")]
+    public void ThePriceLabelReadsPaidOverPriceWithThousandsSeparated(float paid, float goal, string shown)
+    {
+        using var cards = new CardWorld();
+        var card = cards.Card(0);
+        card.cardCurrentValue = paid;
+        card.cardGoal = goal;
+        card.UpdatePriceAndLevel();
+        Assert.Equal(shown, card.priceText!.Text);
+    }
+
     [Fact]
     public void ARewardedAdOpensACardBeforeItsLevelForTheRestOfTheChapter()
     {

@@ -158,6 +158,7 @@ public sealed class ChapterTableTests(ITestOutputHelper output)
             Host = Host.Create(new HostOptions
             {
                 FixedStepSeconds = 1.0 / 60.0,
+                SceneChangeStepsPerFrame = HostOptions.FixedStepSceneChangeSteps,
                 WallClock = new ManualWallClock(new DateTime(2026, 12, 27, 12, 0, 0, DateTimeKind.Utc)),
                 Seed = 11,
                 Scenes = SceneCatalog.Create(),

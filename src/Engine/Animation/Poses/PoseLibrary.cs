@@ -175,6 +175,9 @@ public sealed class PoseLibrary
         return poses.TryGetValue(FallbackPose, out var idle) ? idle : StillPose.Instance;
     }
 
+    /// <summary>Runs the registrations left for first use now, if they have not run yet.</summary>
+    public void RegisterPending() => RunPending();
+
     /// <summary>Runs the waiting registrations once; what they register goes in directly (nothing is pending while they run).</summary>
     private void RunPending()
     {

@@ -8,6 +8,9 @@ namespace SpareChange.Engine.Physics;
 /// </summary>
 internal static class MassProperties
 {
+    [ThreadStatic]
+    private static List<(ShapeProxy Shape, float Volume)>? shapeList;
+
     public static (Vector3 CenterOfMass, Matrix3 Inertia) Compute(RigidBody body)
     {
         var transform = body.Transform;
@@ -15,7 +18,10 @@ internal static class MassProperties
         var toBody = Quaternion.Conjugate(transform.Rotation);
         var mass = body.Mass;
 
-        var shapes = new List<(ShapeProxy Shape, float Volume)>();
+        // Worked out again whenever a body's colliders or pose change: the shapes go into a list kept
+        // for it (the work never calls out, so one list per thread serves every body).
+        var shapes = shapeList ??= [];
+        shapes.Clear();
         var total = 0f;
         foreach (var collider in body.Colliders)
         {

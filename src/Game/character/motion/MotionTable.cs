@@ -392,9 +392,18 @@ public static class MotionTable
         return controller;
     }
 
-    /// <summary>The table goes into the host's library when the library is first used, not at the start (the bootstrap animates nothing).</summary>
+    /// <summary>
+    /// The table goes into the host's library once the first frame is shown (the bootstrap animates
+    /// nothing), or at the library's first use if that comes sooner, so it is never made inside the
+    /// start nor inside a later scene's build.
+    /// </summary>
     [AppLoadHook(AppLoadPhase.BeforeAnything)]
-    internal static void InstallOnAppLoad(Host host) => PoseLibrary.Of(host).RegisterOnFirstUse(Install);
+    internal static void InstallOnAppLoad(Host host)
+    {
+        var library = PoseLibrary.Of(host);
+        library.RegisterOnFirstUse(Install);
+        host.MainThread.PostAfterNextFrame(library.RegisterPending);
+    }
 
     private static MotionEntry Loop(string name, string motion, float length) => new(name, motion, length, true);
 

@@ -22,8 +22,6 @@ public sealed class LevelBar : ScriptBase
     public Engine.Objects.SceneObject? otherCurrencyUI;
     public Label? dayText;
 
-    private (int Experience, int Required, string Text)? progress;
-
     /// <summary>Experience as shown: at most one decimal, none for whole numbers.</summary>
     public static string ProgressOf(float experience, int required) =>
         experience.ToString("0.#", CultureInfo.InvariantCulture) + "/" + required.ToString(CultureInfo.InvariantCulture);
@@ -38,13 +36,18 @@ public sealed class LevelBar : ScriptBase
 
         if (progressText is not null)
         {
-            // Set on every frame of the bar's trail: the text is made again only when it changes.
-            if (progress is not { } shown || shown.Experience != BitConverter.SingleToInt32Bits(target) || shown.Required != required)
+            // Set on every frame of the bar's trail: spelled out in place, a string only when it changes.
+            Span<char> text = stackalloc char[64];
+            if (target.TryFormat(text, out var at, "0.#", CultureInfo.InvariantCulture) && at < text.Length - 12)
             {
-                progress = (BitConverter.SingleToInt32Bits(target), required, ProgressOf(target, required));
+                text[at++] = '/';
+                required.TryFormat(text[at..], out var written, default, CultureInfo.InvariantCulture);
+                progressText.SetText(text[..(at + written)]);
             }
-
-            progressText.Text = progress.Value.Text;
+            else
+            {
+                progressText.Text = ProgressOf(target, required);
+            }
         }
 
         if (expUI is not null && minPoint is not null && maxPoint is not null)

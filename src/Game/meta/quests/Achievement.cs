@@ -202,7 +202,8 @@ public sealed class Achievement
             return made.Text;
         }
 
-        var text = string.Create(CultureInfo.InvariantCulture, $"{done}/{Shortest(_target)}");
+        // The target in its shortest form, as Shortest spells it, written straight into the text.
+        var text = string.Create(CultureInfo.InvariantCulture, $"{done}/{_target:0.#######}");
         valueText = (done, targetBits, text);
         return text;
     }
