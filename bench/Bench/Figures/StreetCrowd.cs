@@ -1,13 +1,13 @@
 using System.Numerics;
-using SpareChange.Game.Character.Looks;
 using SpareChange.Engine.Animation;
 using SpareChange.Engine.Animation.Poses;
-using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Effects.Particles;
 using SpareChange.Engine.Figures;
+using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
+using SpareChange.Game.Character.Looks;
 using SpareChange.Game.Character.Motion;
 
 namespace SpareChange.Bench.Figures;

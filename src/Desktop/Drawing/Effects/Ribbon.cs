@@ -1,7 +1,7 @@
-using SpareChange.Desktop.Drawing.Recording;
 using System.Numerics;
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Cameras;
+using SpareChange.Desktop.Drawing.Recording;
 using SpareChange.Desktop.Drawing.Space;
 
 namespace SpareChange.Desktop.Drawing.Effects;

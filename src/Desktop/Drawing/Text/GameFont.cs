@@ -1,6 +1,6 @@
-using SpareChange.Desktop.Drawing.Recording;
 using System.Numerics;
 using Raylib_cs;
+using SpareChange.Desktop.Drawing.Recording;
 
 namespace SpareChange.Desktop.Drawing.Text;
 

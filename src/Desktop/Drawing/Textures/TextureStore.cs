@@ -1,8 +1,8 @@
 using Raylib_cs;
 using SpareChange.Engine.UI.Icons;
+using EngineRenderTexture = SpareChange.Engine.Rendering.RenderTexture;
 using EngineTexture = SpareChange.Engine.Rendering.Texture;
 using EngineTexture2D = SpareChange.Engine.Rendering.Texture2D;
-using EngineRenderTexture = SpareChange.Engine.Rendering.RenderTexture;
 
 namespace SpareChange.Desktop.Drawing.Textures;
 

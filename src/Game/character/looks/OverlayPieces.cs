@@ -1,8 +1,7 @@
 using System.Numerics;
+using SpareChange.Engine.Figures;
 using SpareChange.Engine.Mathematics;
 using SpareChange.Engine.Rendering;
-
-using SpareChange.Engine.Figures;
 
 namespace SpareChange.Game.Character.Looks;
 

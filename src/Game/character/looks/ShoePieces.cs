@@ -1,7 +1,6 @@
 using System.Numerics;
-using SpareChange.Engine.Rendering;
-
 using SpareChange.Engine.Figures;
+using SpareChange.Engine.Rendering;
 
 namespace SpareChange.Game.Character.Looks;
 

@@ -1,6 +1,5 @@
-using SpareChange.Engine.Rendering;
-
 using SpareChange.Engine.Figures;
+using SpareChange.Engine.Rendering;
 
 namespace SpareChange.Game.Character.Looks;
 
