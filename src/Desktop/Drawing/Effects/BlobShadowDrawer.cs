@@ -27,11 +27,11 @@ internal sealed class BlobShadowDrawer : IWorldDrawer
         }
 
         DrawCalls.BackfaceCulling(false);
-        foreach (var shadow in shadows)
+        for (var i = 0; i < shadows.Count; i++)
         {
-            if (view.Sees(shadow))
+            if (view.Sees(shadows[i]))
             {
-                DrawOne(shadow);
+                DrawOne(shadows[i]);
             }
         }
 

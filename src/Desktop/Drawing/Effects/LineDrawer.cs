@@ -21,8 +21,9 @@ internal sealed class LineDrawer : IWorldDrawer
         }
 
         Ribbon.Begin();
-        foreach (var line in lines)
+        for (var i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             if (!view.Sees(line))
             {
                 continue;

@@ -21,8 +21,9 @@ internal sealed class TrailDrawer : IWorldDrawer
         }
 
         Ribbon.Begin();
-        foreach (var trail in trails)
+        for (var i = 0; i < trails.Count; i++)
         {
+            var trail = trails[i];
             if (!view.Sees(trail))
             {
                 continue;

@@ -31,8 +31,9 @@ internal sealed class CanvasPainter
     /// <summary>Draws every world-space canvas into its texture; call outside any other drawing into a texture.</summary>
     public void DrawWorldCanvases(DrawResources resources, Action<Exception, object> onFailure)
     {
-        foreach (var root in drawList.Roots)
+        for (var i = 0; i < drawList.Roots.Count; i++)
         {
+            var root = drawList.Roots[i];
             var canvas = root.RootCanvas;
             if (canvas.RenderMode != CanvasRenderMode.WorldSpace)
             {
@@ -58,8 +59,9 @@ internal sealed class CanvasPainter
     /// <summary>Draws the screen canvases onto the game's screen (its drawing is under way).</summary>
     public void DrawScreen(DrawResources resources, int screenHeight, Action<Exception, object> onFailure)
     {
-        foreach (var root in drawList.Roots)
+        for (var i = 0; i < drawList.Roots.Count; i++)
         {
+            var root = drawList.Roots[i];
             if (root.RootCanvas.RenderMode != CanvasRenderMode.WorldSpace)
             {
                 DrawRoot(root, new UiView(root.Canvas, resources, root.RootCanvas.ScaleFactor, screenHeight), onFailure);

@@ -12,7 +12,7 @@ in vec3 fragPosition;
 in vec3 fragNormal;
 in vec2 fragTexCoord;
 in vec4 fragColor;
-in vec3 fragEmission;
+flat in vec3 fragEmission;   // one per copy: nothing to interpolate
 
 uniform sampler2D texture0;           // the main texture
 uniform vec3 ambient;

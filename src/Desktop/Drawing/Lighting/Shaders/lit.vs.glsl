@@ -20,7 +20,7 @@ out vec3 fragPosition;
 out vec3 fragNormal;
 out vec2 fragTexCoord;
 out vec4 fragColor;
-out vec3 fragEmission;
+flat out vec3 fragEmission;
 
 void main()
 {
