@@ -1,13 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using SpareChange.Bench.Bare;
 using SpareChange.Desktop.Drawing;
 using SpareChange.Desktop.Drawing.Recording;
-using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Desktop.Window;
 using SpareChange.Engine.Hosting;
-using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Testing;
 using SpareChange.Engine.UI.Text;
 using SpareChange.Game.Runtime;
