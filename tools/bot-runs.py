@@ -59,16 +59,16 @@ class Outcome:
 
     @property
     def reached(self) -> int | None:
-        for line in reversed(self.log):
-            m = re.search(r"Reached level \d+ after (\d+) frames\.", line)
-            if m:
-                return int(m.group(1))
-        return None
+        return self._last_count(r"Reached level \d+ after (\d+) frames\.")
 
     @property
     def frames(self) -> int | None:
+        return self._last_count(r"Run statistics: (\d+) frames")
+
+    def _last_count(self, pattern: str) -> int | None:
+        """The number the last log line matching pattern holds."""
         for line in reversed(self.log):
-            m = re.search(r"Run statistics: (\d+) frames", line)
+            m = re.search(pattern, line)
             if m:
                 return int(m.group(1))
         return None
@@ -607,6 +607,9 @@ def main() -> int:
             print(r.name)
         return 0
     chosen = [r for r in RUNS if not options.names or any(n.lower() in r.name.lower() for n in options.names)]
+    if not chosen:
+        print(f"no run's name holds {' or '.join(repr(n) for n in options.names)} (--list names them)", file=sys.stderr)
+        return 2
     for r in chosen:  # a run that starts from another's folder or runs on past its end needs that one too
         for needed in (r.after, r.on_from):
             if needed and all(c.name != needed for c in chosen):

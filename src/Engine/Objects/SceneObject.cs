@@ -341,29 +341,14 @@ public sealed class SceneObject
     }
 
     /// <summary>The first live, active object named <paramref name="name"/> here or below, depth first.</summary>
-    internal SceneObject? FindActiveNamed(string name)
-    {
-        if (!IsDestroyed && ActiveInHierarchy && Name == name)
-        {
-            return this;
-        }
-
-        var children = Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (children[i].SceneObject.FindActiveNamed(name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
+    internal SceneObject? FindActiveNamed(string name) => FindActive(name, byTag: false);
 
     /// <summary>The first live, active object tagged <paramref name="tag"/> here or below, depth first.</summary>
-    internal SceneObject? FindActiveTagged(string tag)
+    internal SceneObject? FindActiveTagged(string tag) => FindActive(tag, byTag: true);
+
+    private SceneObject? FindActive(string nameOrTag, bool byTag)
     {
-        if (!IsDestroyed && ActiveInHierarchy && Tag == tag)
+        if (!IsDestroyed && ActiveInHierarchy && (byTag ? Tag : Name) == nameOrTag)
         {
             return this;
         }
@@ -371,7 +356,7 @@ public sealed class SceneObject
         var children = Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i].SceneObject.FindActiveTagged(tag) is { } found)
+            if (children[i].SceneObject.FindActive(nameOrTag, byTag) is { } found)
             {
                 return found;
             }

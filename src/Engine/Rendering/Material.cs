@@ -51,11 +51,7 @@ public sealed class Material
     public Texture? MainTexture
     {
         get => mainTexture;
-        set
-        {
-            mainTexture = value;
-            Version++;
-        }
+        set => Set(ref mainTexture, value);
     }
 
     public Vector2 MainTextureScale

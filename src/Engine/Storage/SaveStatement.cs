@@ -54,7 +54,7 @@ internal sealed class SaveStatement : IDisposable
         raw.sqlite3_reset(statement);
         if (result != Done)
         {
-            SqliteCallException.ThrowFor(result, db);
+            Check(result);
         }
     }
 
@@ -62,7 +62,7 @@ internal sealed class SaveStatement : IDisposable
     public bool NextRow()
     {
         var result = raw.sqlite3_step(statement);
-        SqliteCallException.ThrowFor(result, db);
+        Check(result);
         return result == Row;
     }
 
@@ -77,5 +77,5 @@ internal sealed class SaveStatement : IDisposable
 
     public void Dispose() => raw.sqlite3_finalize(statement);
 
-    private void Check(int result) => SqliteCallException.ThrowFor(result, db);
+    private void Check(int result) => SaveConnection.Check(result, db);
 }

@@ -36,7 +36,7 @@ public sealed class PoseLibrary
     {
         get
         {
-            RunPending();
+            RegisterPending();
             return version;
         }
     }
@@ -45,7 +45,7 @@ public sealed class PoseLibrary
     {
         get
         {
-            RunPending();
+            RegisterPending();
             return poses.Keys;
         }
     }
@@ -62,7 +62,7 @@ public sealed class PoseLibrary
 
     public void Register(string name, IPose pose)
     {
-        RunPending();
+        RegisterPending();
         poses[name] = pose;
         version++;
     }
@@ -71,14 +71,14 @@ public sealed class PoseLibrary
 
     public bool Has(string name)
     {
-        RunPending();
+        RegisterPending();
         return poses.ContainsKey(name);
     }
 
     /// <summary>The keyed motion a prop's state of this name plays (a door's "Open").</summary>
     public void RegisterMotion(string name, KeyedMotion motion)
     {
-        RunPending();
+        RegisterPending();
         motions[name] = motion;
         version++;
     }
@@ -87,14 +87,14 @@ public sealed class PoseLibrary
     {
         get
         {
-            RunPending();
+            RegisterPending();
             return motions.Keys;
         }
     }
 
     public KeyedMotion? GetMotion(string name)
     {
-        RunPending();
+        RegisterPending();
         return motions.GetValueOrDefault(name);
     }
 
@@ -105,7 +105,7 @@ public sealed class PoseLibrary
     /// </summary>
     public KeyedMotion? ResolveMotion(AnimatorState state)
     {
-        RunPending();
+        RegisterPending();
         if (state.Pose is { } named && motions.TryGetValue(named, out var own))
         {
             return own;
@@ -121,14 +121,14 @@ public sealed class PoseLibrary
 
     public IPose? Get(string name)
     {
-        RunPending();
+        RegisterPending();
         return poses.GetValueOrDefault(name);
     }
 
     /// <summary>Shows the state named <paramref name="stateName"/> with the pose <paramref name="poseName"/>.</summary>
     public void MapState(string stateName, string poseName)
     {
-        RunPending();
+        RegisterPending();
         stateMap[stateName] = poseName;
         version++;
     }
@@ -136,7 +136,7 @@ public sealed class PoseLibrary
     /// <summary>The pose for a state, falling back to idle (logged once per state name).</summary>
     public IPose Resolve(AnimatorState state, string owner)
     {
-        RunPending();
+        RegisterPending();
         if (state.Pose is { } named)
         {
             if (poses.TryGetValue(named, out var own))
@@ -175,11 +175,11 @@ public sealed class PoseLibrary
         return poses.TryGetValue(FallbackPose, out var idle) ? idle : StillPose.Instance;
     }
 
-    /// <summary>Runs the registrations left for first use now, if they have not run yet.</summary>
-    public void RegisterPending() => RunPending();
-
-    /// <summary>Runs the waiting registrations once; what they register goes in directly (nothing is pending while they run).</summary>
-    private void RunPending()
+    /// <summary>
+    /// Runs the registrations left for first use now, if they have not run yet; what they register
+    /// goes in directly (nothing is pending while they run).
+    /// </summary>
+    public void RegisterPending()
     {
         if (pending is { } registrations)
         {

@@ -59,18 +59,16 @@ public sealed class UIEventSystem : IFrameSystem
     public bool IsTouchOwnedByUI(int fingerId) => ownedByUI.Contains(fingerId);
 
     /// <summary>Every UI graphic that catches touches under a screen point, topmost first.</summary>
-    public List<UIRaycastHit> RaycastAll(Vector2 screen)
-    {
-        UILayout.ApplyAll(host);
-        drawList.Rebuild(host);
-        return UIRaycaster.RaycastAll(drawList, screen);
-    }
+    public List<UIRaycastHit> RaycastAll(Vector2 screen) => UIRaycaster.RaycastAll(LaidOutDrawList(), screen);
 
-    public bool IsScreenPointOverUI(Vector2 screen)
+    public bool IsScreenPointOverUI(Vector2 screen) => UIRaycaster.RaycastTop(LaidOutDrawList(), screen) is not null;
+
+    /// <summary>The UI as it stands now, laid out: what a query between frames hits.</summary>
+    private UIDrawList LaidOutDrawList()
     {
         UILayout.ApplyAll(host);
         drawList.Rebuild(host);
-        return UIRaycaster.RaycastTop(drawList, screen) is not null;
+        return drawList;
     }
 
     /// <summary>
