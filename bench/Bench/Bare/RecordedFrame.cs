@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using SpareChange.Desktop.Drawing.Lighting;
 using SpareChange.Desktop.Drawing.Recording;
 using SpareChange.Desktop.Window;
 
@@ -138,13 +139,13 @@ internal sealed unsafe class RecordedFrame : IDisposable
         }
     }
 
-    /// <summary>A material whose shader works out the lights of <paramref name="reach"/> (bit i for light i; more than four lights: all of them), set to the frame's values.</summary>
+    /// <summary>A material whose shader works out the lights of <paramref name="reach"/> (bit i for light i; more lights than the game writes out: all of them), set to the frame's values.</summary>
     private static Material LitBy(FrameRecording.LightSet set, int reach)
     {
         var lights = new StringBuilder();
         for (var i = 0; i < set.Lights.Length; i++)
         {
-            if (set.Lights.Length > 4 || (reach & (1 << i)) != 0)
+            if (set.Lights.Length > LitVariant.MostWrittenOut || (reach & (1 << i)) != 0)
             {
                 lights.Append(CultureInfo.InvariantCulture, $"light += {(set.Lights[i].Point ? "point" : "sun")}(n, {i});\n");
             }

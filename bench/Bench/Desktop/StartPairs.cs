@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using static SpareChange.Bench.PairFigures;
 
 // A benchmark times other processes from outside, in real time.
 #pragma warning disable RS0030
@@ -95,15 +96,4 @@ internal static class StartPairs
         using var json = JsonDocument.Parse(File.ReadAllText(statsFile));
         return (ms, json.RootElement.GetProperty("peakWorkingSetBytes").GetInt64() / (1024.0 * 1024.0));
     }
-
-    private static double LoadAverage() =>
-        File.Exists("/proc/loadavg") && double.TryParse(File.ReadAllText("/proc/loadavg").Split(' ')[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var load) ? load : double.NaN;
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
-    }
-
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,13 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using SpareChange.Bench.Bare;
 using SpareChange.Desktop.Drawing;
 using SpareChange.Desktop.Drawing.Recording;
-using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Desktop.Window;
 using SpareChange.Engine.Hosting;
-using SpareChange.Engine.Rendering;
 using SpareChange.Engine.Testing;
 using SpareChange.Engine.UI.Text;
 using SpareChange.Game.Runtime;
@@ -15,6 +12,7 @@ using SpareChange.Game.Scenes;
 using SpareChange.Game.Story.Framework;
 using SpareChange.Game.Story.Props;
 using SpareChange.Game.Street;
+using static SpareChange.Bench.PairFigures;
 
 // A frame is timed on the wall clock: what a player waits for is the picture, not the CPU.
 #pragma warning disable RS0030
@@ -175,19 +173,6 @@ internal sealed class ChapterFrameBenchmarks : IDisposable
 
         throw new InvalidOperationException($"The chapter's opening did not end within {OpeningSeconds} s.");
     }
-
-    private static double Percentile(List<double> sorted, double percent)
-    {
-        var at = (sorted.Count - 1) * percent / 100.0;
-        var below = (int)Math.Floor(at);
-        var above = Math.Min(below + 1, sorted.Count - 1);
-        return sorted[below] + ((sorted[above] - sorted[below]) * (at - below));
-    }
-
-    private static double LoadAverage() =>
-        File.Exists("/proc/loadavg") && double.TryParse(File.ReadAllText("/proc/loadavg").Split(' ')[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var load) ? load : double.NaN;
-
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>One side's frames, timed one by one, kept round by round.</summary>
     private sealed class Side(Action frame)

@@ -453,19 +453,7 @@ public sealed partial class CardObject : ScriptBase
     {
         if (priceText is not null)
         {
-            // Set as the payment runs: spelled out in place, a string only when it changes.
-            Span<char> text = stackalloc char[96];
-            text[0] = '$';
-            if (paid.TryFormat(text[1..], out var paidLength, "N0", CultureInfo.InvariantCulture) && paidLength < 46
-                && cardGoal.TryFormat(text[(paidLength + 2)..], out var goalLength, "N0", CultureInfo.InvariantCulture))
-            {
-                text[paidLength + 1] = '/';
-                priceText.SetText(text[..(paidLength + 2 + goalLength)]);
-            }
-            else
-            {
-                priceText.Text = "$" + paid.ToString("N0", CultureInfo.InvariantCulture) + "/" + cardGoal.ToString("N0", CultureInfo.InvariantCulture);
-            }
+            RatioText.Set(priceText, "$", paid, "N0", cardGoal, "N0");
         }
     }
 

@@ -49,7 +49,7 @@ public sealed class ChristmasPopUpController : ScriptBase
     private bool wired;
     private bool showMiniOnFrame;
 
-    // The countdown is asked every frame: its text is made again only when what it shows changes.
+    // What the countdown shows now, and its text.
     private (int Kind, int Hours, int Minutes, int Seconds) countdownShown = (-1, 0, 0, 0);
     private string countdownText = string.Empty;
 
@@ -267,26 +267,14 @@ public sealed class ChristmasPopUpController : ScriptBase
         {
             SetMiniInteractable(false);
             var whole = (int)delay;
-            if (countdownShown != (1, whole / 3600, whole / 60, (int)MathF.Floor(delay % 60f)))
-            {
-                countdownShown = (1, whole / 3600, whole / 60, (int)MathF.Floor(delay % 60f));
-                countdownText = FormatDelay(delay);
-            }
-
-            SetCountdown(countdownText);
+            ShowCountdown((1, whole / 3600, whole / 60, (int)MathF.Floor(delay % 60f)), delay, FormatDelay);
         }
         else
         {
             SetMiniInteractable(false);
             var left = LastSceneDate.AddDays(1) - Date.CurrentDatePrecise;
             var shown = left < TimeSpan.Zero ? TimeSpan.Zero : left;
-            if (countdownShown != (2, shown.Hours, shown.Minutes, shown.Seconds))
-            {
-                countdownShown = (2, shown.Hours, shown.Minutes, shown.Seconds);
-                countdownText = FormatLockedTime(left);
-            }
-
-            SetCountdown(countdownText);
+            ShowCountdown((2, shown.Hours, shown.Minutes, shown.Seconds), left, FormatLockedTime);
             delay = (float)left.TotalSeconds;
         }
 
@@ -433,6 +421,18 @@ public sealed class ChristmasPopUpController : ScriptBase
         {
             miniPopUp.Interactable = interactable;
         }
+    }
+
+    // The countdown is asked every frame: its text is made again only when what it shows changes.
+    private void ShowCountdown<T>((int Kind, int Hours, int Minutes, int Seconds) shown, T left, Func<T, string> format)
+    {
+        if (countdownShown != shown)
+        {
+            countdownShown = shown;
+            countdownText = format(left);
+        }
+
+        SetCountdown(countdownText);
     }
 
     private void SetCountdown(string text)

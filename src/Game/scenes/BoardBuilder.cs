@@ -26,7 +26,6 @@ public static class BoardBuilder
     private static readonly Color CellColor = new(0.86f, 0.8f, 0.66f);
     private static readonly Color LockColor = new(0.36f, 0.3f, 0.26f, 0.82f);
 
-
     /// <summary>
     /// A layout of the board centred on <see cref="Centre"/>: rows run towards the camera. A cell's
     /// origin is the bottom of its hole, a piece's rest height below the board's top, so a piece

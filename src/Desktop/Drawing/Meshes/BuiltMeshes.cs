@@ -38,8 +38,12 @@ internal sealed class BuiltMeshes : IDisposable
     public IReadOnlyList<Mesh> For(EngineMesh mesh) => Drawable(mesh) ? Uploaded(mesh, mesh, dynamic: false).Parts : [];
 
     /// <summary>The uploaded sub-meshes for a renderer's mesh (empty when it cannot be drawn).</summary>
-    public IReadOnlyList<Mesh> For(MeshRenderer renderer)
+    public IReadOnlyList<Mesh> For(MeshRenderer renderer) => For(renderer, out _);
+
+    /// <param name="ownCopy">Whether the renderer's blend shapes have moved its vertices (so the mesh's box may no longer hold them).</param>
+    public IReadOnlyList<Mesh> For(MeshRenderer renderer, out bool ownCopy)
     {
+        ownCopy = false;
         if (renderer.Mesh is not { } mesh || !Drawable(mesh))
         {
             return [];
@@ -47,7 +51,7 @@ internal sealed class BuiltMeshes : IDisposable
 
         // A renderer whose blend shapes move its vertices has a copy of its own; the rest share the mesh's.
         var deformed = renderer.DeformedVertices();
-        var ownCopy = !ReferenceEquals(deformed, mesh.Vertices);
+        ownCopy = !ReferenceEquals(deformed, mesh.Vertices);
         var entry = Uploaded(ownCopy ? renderer : mesh, mesh, dynamic: ownCopy);
         if (ownCopy && entry.WeightsVersion != renderer.BlendWeightsVersion)
         {

@@ -80,10 +80,10 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
             return;
         }
 
-        var parts = view.Resources.BuiltMeshes.For(renderer);
-        var lights = ReferenceEquals(renderer.DeformedVertices(), renderer.Mesh.Vertices)
-            ? LightsReaching(view, pose, renderer.Mesh.VertexBounds.Center, renderer.Mesh.VertexBounds.Extents)
-            : Lighting.LitVariant.EveryLight; // its blend shapes may have moved it out of its box
+        var parts = view.Resources.BuiltMeshes.For(renderer, out var deformed);
+        var lights = deformed
+            ? Lighting.LitVariant.EveryLight // its blend shapes may have moved it out of its box
+            : LightsReaching(view, pose, renderer.Mesh.VertexBounds.Center, renderer.Mesh.VertexBounds.Extents);
         for (var i = 0; i < parts.Count; i++)
         {
             var slot = Math.Min(i, renderer.MaterialCount - 1);

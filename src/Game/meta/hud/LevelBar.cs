@@ -36,18 +36,8 @@ public sealed class LevelBar : ScriptBase
 
         if (progressText is not null)
         {
-            // Set on every frame of the bar's trail: spelled out in place, a string only when it changes.
-            Span<char> text = stackalloc char[64];
-            if (target.TryFormat(text, out var at, "0.#", CultureInfo.InvariantCulture) && at < text.Length - 12)
-            {
-                text[at++] = '/';
-                required.TryFormat(text[at..], out var written, default, CultureInfo.InvariantCulture);
-                progressText.SetText(text[..(at + written)]);
-            }
-            else
-            {
-                progressText.Text = ProgressOf(target, required);
-            }
+            // Set on every frame of the bar's trail.
+            RatioText.Set(progressText, string.Empty, target, "0.#", required, null);
         }
 
         if (expUI is not null && minPoint is not null && maxPoint is not null)

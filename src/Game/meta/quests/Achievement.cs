@@ -202,8 +202,7 @@ public sealed class Achievement
             return made.Text;
         }
 
-        // The target in its shortest form, as Shortest spells it, written straight into the text.
-        var text = string.Create(CultureInfo.InvariantCulture, $"{done}/{_target:0.#######}");
+        var text = string.Create(CultureInfo.InvariantCulture, $"{done}/{Shortest(_target)}");
         valueText = (done, targetBits, text);
         return text;
     }
