@@ -62,8 +62,12 @@ public sealed partial class Host
     /// <summary>The first active object with this name, or a path from a root ("Cameras/SceneCamera").</summary>
     public SceneObject? Find(string nameOrPath)
     {
-        // A walk of the live roots and everything under them in the order AllObjects gives, without making it.
         var slash = nameOrPath.IndexOf('/');
+        if (slash < 0)
+        {
+            return FindActive(nameOrPath, byTag: false);
+        }
+
         var scenes = Scenes.LoadedScenes;
         for (var s = 0; s < scenes.Count; s++)
         {
@@ -71,19 +75,7 @@ public sealed partial class Host
             for (var r = 0; r < roots.Count; r++)
             {
                 var root = roots[r];
-                if (root.IsDestroyed)
-                {
-                    continue;
-                }
-
-                if (slash < 0)
-                {
-                    if (root.FindActiveNamed(nameOrPath) is { } found)
-                    {
-                        return found;
-                    }
-                }
-                else if (root.ActiveInHierarchy && root.Name.AsSpan().SequenceEqual(nameOrPath.AsSpan(0, slash))
+                if (!root.IsDestroyed && root.ActiveInHierarchy && root.Name.AsSpan().SequenceEqual(nameOrPath.AsSpan(0, slash))
                     && root.Transform.Find(nameOrPath[(slash + 1)..]) is { SceneObject.ActiveInHierarchy: true } child)
                 {
                     return child.SceneObject;
@@ -95,7 +87,10 @@ public sealed partial class Host
     }
 
     /// <summary>The first active object with this tag, in the order <see cref="AllObjects"/> gives, without making it.</summary>
-    public SceneObject? FindWithTag(string tag)
+    public SceneObject? FindWithTag(string tag) => FindActive(tag, byTag: true);
+
+    /// <summary>A walk of the live roots and everything under them in the order <see cref="AllObjects"/> gives, without making it.</summary>
+    private SceneObject? FindActive(string nameOrTag, bool byTag)
     {
         var scenes = Scenes.LoadedScenes;
         for (var s = 0; s < scenes.Count; s++)
@@ -103,7 +98,7 @@ public sealed partial class Host
             var roots = scenes[s].RootsIncludingDestroyed;
             for (var r = 0; r < roots.Count; r++)
             {
-                if (!roots[r].IsDestroyed && roots[r].FindActiveTagged(tag) is { } found)
+                if (!roots[r].IsDestroyed && roots[r].FindActive(nameOrTag, byTag) is { } found)
                 {
                     return found;
                 }

@@ -101,11 +101,7 @@ internal sealed class Lifecycle(Host host)
         while (next < batch.Count)
         {
             var component = batch[next++];
-            if (!component.IsDestroyed && component.SceneObject.ActiveInHierarchy)
-            {
-                Create(component);
-            }
-
+            CreateDeferred(component);
             if (slice.Spend(SceneChangeSlice.Step.Creation, component) && next < batch.Count)
             {
                 return false;
@@ -128,10 +124,16 @@ internal sealed class Lifecycle(Host host)
         deferredCreation.Clear();
         foreach (var component in batch.Items)
         {
-            if (!component.IsDestroyed && component.SceneObject.ActiveInHierarchy)
-            {
-                Create(component);
-            }
+            CreateDeferred(component);
+        }
+    }
+
+    /// <summary>A component whose creation waited: created unless it went or its object was switched off meanwhile.</summary>
+    private void CreateDeferred(Component component)
+    {
+        if (!component.IsDestroyed && component.SceneObject.ActiveInHierarchy)
+        {
+            Create(component);
         }
     }
 

@@ -340,13 +340,8 @@ public sealed class SceneObject
         return all;
     }
 
-    /// <summary>The first live, active object named <paramref name="name"/> here or below, depth first.</summary>
-    internal SceneObject? FindActiveNamed(string name) => FindActive(name, byTag: false);
-
-    /// <summary>The first live, active object tagged <paramref name="tag"/> here or below, depth first.</summary>
-    internal SceneObject? FindActiveTagged(string tag) => FindActive(tag, byTag: true);
-
-    private SceneObject? FindActive(string nameOrTag, bool byTag)
+    /// <summary>The first live, active object here or below, depth first, named (or, by tag, tagged) <paramref name="nameOrTag"/>.</summary>
+    internal SceneObject? FindActive(string nameOrTag, bool byTag)
     {
         if (!IsDestroyed && ActiveInHierarchy && (byTag ? Tag : Name) == nameOrTag)
         {
