@@ -465,8 +465,7 @@ internal sealed class Lifecycle(Host host)
         {
             while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
             {
-                var components = nested ? [.. componentDestroyQueue] : TakeInto(componentDestroyQueue, componentBatch);
-                componentDestroyQueue.Clear();
+                var components = Take(componentDestroyQueue, nested ? [] : componentBatch);
                 foreach (var component in components)
                 {
                     Finish(component);
@@ -474,8 +473,7 @@ internal sealed class Lifecycle(Host host)
                 }
 
                 components.Clear();
-                var objects = nested ? [.. destroyQueue] : TakeInto(destroyQueue, objectBatch);
-                destroyQueue.Clear();
+                var objects = Take(destroyQueue, nested ? [] : objectBatch);
                 foreach (var obj in objects)
                 {
                     // The subtree as it was before its calls run (they may move or destroy what is under it).
@@ -506,10 +504,12 @@ internal sealed class Lifecycle(Host host)
         }
     }
 
-    private static List<T> TakeInto<T>(List<T> queue, List<T> batch)
+    /// <summary>Moves what is queued into <paramref name="batch"/> (emptied first), leaving the queue empty.</summary>
+    private static List<T> Take<T>(List<T> queue, List<T> batch)
     {
         batch.Clear();
         batch.AddRange(queue);
+        queue.Clear();
         return batch;
     }
 
