@@ -130,6 +130,8 @@ internal static class PacedPair
         Console.WriteLine(Invariant($"{chapter}: {rounds} round(s) of {seconds:F0} s, both sides at once, paced at {FramesPerSecond} fps; load average {loads.Min():F1} to {loads.Max():F1} on {Environment.ProcessorCount} cores"));
         Console.WriteLine($"  game: {Summary(game)}");
         Console.WriteLine($"  bare: {Summary(bare)}");
+        var fpsRatios = game.Zip(bare, (g, b) => g.Fps / b.Fps).ToList();
+        Console.WriteLine(Invariant($"  game fps over bare fps, per round: median {Median(fpsRatios):F2} ({fpsRatios.Min():F2} to {fpsRatios.Max():F2})"));
     }
 
     /// <summary>Each figure's median over the rounds, with the lowest and highest round.</summary>
