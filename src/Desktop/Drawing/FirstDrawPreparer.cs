@@ -19,26 +19,19 @@ namespace SpareChange.Desktop.Drawing;
 /// would otherwise meet for the first time inside one frame: the built-in shapes (while the scene
 /// builds, behind the scene shown), then, in the held frames, when its renderers are there, their
 /// meshes and textures on the card and the lit shader's variants they draw with, compiled and drawn
-/// once (a software driver compiles its own code for each at its first draw), the world labels'
-/// text laid out and the sprites' icons painted. Each frame does at
-/// least one piece and stops once its slice is spent, so no frame of the change takes it all; a
-/// renderer made after the last held frame is readied by its first draw, as before.
+/// once through the queue the frame draws with (a software driver compiles its own code for each
+/// at its first draw, as it does for raylib's own batch in each depth state a world pass sets, also
+/// drawn once), the world labels' text laid out and the sprites' icons painted. Each frame does at
+/// least one piece and stops once its slice is spent, so no frame of the change takes it all; what
+/// is made after the last held frame is readied by its first draw, as before.
 /// </summary>
 internal sealed class FirstDrawPreparer(DrawResources resources) : IDisposable
 {
     /// <summary>What a frame of the change may spend on this, beside the change's own slice and the frame's drawing.</summary>
     public const double SliceSeconds = 0.006;
 
-    /// <summary>The next renderer, world label and sprite to ready in this run of held frames.</summary>
-    private int nextRenderer;
-    private int nextLabel;
-    private int nextSprite;
-
     /// <summary>How the world's passes set depth for raylib's own batch (the screen UI's, depth off and written, the first screen meets).</summary>
     private static readonly (bool Test, bool Write)[] BatchDepths = [(true, true), (true, false), (false, false)];
-
-    /// <summary>How many of raylib's batch states (plain or the font's texture, times each depth) have been drawn once.</summary>
-    private int batchStatesDrawn;
 
     /// <summary>A copy far out of sight, so a run drawn to ready it puts nothing on the picture.</summary>
     private static readonly Matrix4x4 OutOfSight = Matrix4x4.CreateTranslation(0f, 0f, -1e6f);
@@ -46,6 +39,14 @@ internal sealed class FirstDrawPreparer(DrawResources resources) : IDisposable
     /// <summary>The runs to draw once, solid and see-through, through the queue the frame draws with.</summary>
     private readonly MeshQueue solid = new();
     private readonly MeshQueue seeThrough = new();
+
+    /// <summary>The next renderer, world label and sprite to ready in this run of held frames.</summary>
+    private int nextRenderer;
+    private int nextLabel;
+    private int nextSprite;
+
+    /// <summary>How many of raylib's batch states (plain or the font's texture, times each depth) have been drawn once.</summary>
+    private int batchStatesDrawn;
 
     /// <summary>Where the preparing draws go: a picture nobody sees, of the same kind as the game's screen.</summary>
     private RenderTexture2D scratch;
