@@ -30,7 +30,9 @@ public sealed partial class Host : IDisposable
     {
         Options = options;
         FrameClock = options.FrameClock ?? (options.FixedStepSeconds is { } step ? new SteppedFrameClock(step) : new StopwatchFrameClock());
-        WallClock = options.WallClock ?? new OffsetWallClock(SystemWallClock.Instance);
+        // A fixed-step run keeps the calendar in step with its frames, so the run repeats.
+        WallClock = options.WallClock ?? new OffsetWallClock(
+            options.FixedStepSeconds is null ? SystemWallClock.Instance : new FrameWallClock(FrameClock, SystemWallClock.Instance));
         Time = new GameTime(FrameClock, new TimeScaleArbiter());
         Random = new RandomSource(options.Seed);
         Lifecycle = new Lifecycle(this);

@@ -20,6 +20,7 @@ public sealed class HostOptions
     /// <summary>The real-time clock; defaults to a stopwatch, or a stepped clock with a fixed step.</summary>
     public IFrameClock? FrameClock { get; init; }
 
+    /// <summary>The calendar; defaults to the machine's, which a fixed step moves with its frames.</summary>
     public IWallClock? WallClock { get; init; }
 
     public int? Seed { get; init; }

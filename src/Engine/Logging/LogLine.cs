@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 
 namespace SpareChange.Engine.Logging;
 
@@ -7,8 +8,10 @@ public readonly record struct LogLine(LogLevel Level, string Message, DateTime U
 {
     private const string TimeFormat = "yyyy-MM-dd HH:mm:ss.fff";
 
+    // Invariant so a log reads the same on every machine: no other calendar's year, no other
+    // time separator, whatever culture the player's system runs in.
     public string Format() =>
-        $"{UtcTime:yyyy-MM-dd HH:mm:ss.fff} [{LevelText}] {Message}";
+        string.Create(CultureInfo.InvariantCulture, $"{UtcTime:yyyy-MM-dd HH:mm:ss.fff} [{LevelText}] {Message}");
 
     /// <summary>
     /// Writes the line as <see cref="Format"/> spells it, and a line break, without making the
@@ -19,9 +22,8 @@ public readonly record struct LogLine(LogLevel Level, string Message, DateTime U
         var buffer = ArrayPool<char>.Shared.Rent(64 + Message.Length);
         try
         {
-            // Formatted in the current culture, as the interpolated form is.
             var level = LevelText;
-            if (!UtcTime.TryFormat(buffer, out var length, TimeFormat, provider: null) || buffer.Length - length < 4 + level.Length + Message.Length)
+            if (!UtcTime.TryFormat(buffer, out var length, TimeFormat, CultureInfo.InvariantCulture) || buffer.Length - length < 4 + level.Length + Message.Length)
             {
                 writer.WriteLine(Format());
                 return;

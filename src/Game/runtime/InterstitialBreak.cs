@@ -23,7 +23,9 @@ public sealed class InterstitialBreak : ScriptBase
     public static int _TotalAchievementCompleted;
     public static float _TotalPlayTime;
     public static float _TotalPlayTimeCheckPoint;
-    public static List<(InterstitialBreakAchievementType Kind, string Text)> _TextList = [];
+    /// <summary>What the panel will list, oldest first, at most one a kind: each kind's count is kept
+    /// and spelled out only when the panel shows, so a tap costs no text.</summary>
+    public static List<(InterstitialBreakAchievementType Kind, int Count)> _TextList = [];
 
     public SceneObject? interBreakPanel;
     public Label[] achievementTextList = [];
@@ -125,29 +127,30 @@ public sealed class InterstitialBreak : ScriptBase
             return;
         }
 
-        var earlier = _TextList.FindIndex(pair => pair.Kind == kind);
-        if (earlier >= 0)
-        {
-            _TextList.RemoveAt(earlier);
-        }
-
+        RemoveFirstOf(kind);
         if (_TotalPlayTime - _TotalPlayTimeCheckPoint >= 60f)
         {
             _TotalPlayTimeCheckPoint = _TotalPlayTime;
-            var minutes = (int)(_TotalPlayTime / 60f);
-            var time = _TextList.FindIndex(pair => pair.Kind == InterstitialBreakAchievementType.WithTime);
-            if (time >= 0)
-            {
-                _TextList.RemoveAt(time);
-            }
-
-            _TextList.Add((InterstitialBreakAchievementType.WithTime, TextOf(InterstitialBreakAchievementType.WithTime, minutes)));
+            RemoveFirstOf(InterstitialBreakAchievementType.WithTime);
+            _TextList.Add((InterstitialBreakAchievementType.WithTime, (int)(_TotalPlayTime / 60f)));
         }
 
-        _TextList.Add((kind, TextOf(kind, count)));
+        _TextList.Add((kind, count));
         if (tryShow)
         {
             TryShow();
+        }
+    }
+
+    private static void RemoveFirstOf(InterstitialBreakAchievementType kind)
+    {
+        for (var i = 0; i < _TextList.Count; i++)
+        {
+            if (_TextList[i].Kind == kind)
+            {
+                _TextList.RemoveAt(i);
+                return;
+            }
         }
     }
 
@@ -188,7 +191,8 @@ public sealed class InterstitialBreak : ScriptBase
         for (var j = 0; j < achievementTextList.Length && j < _TextList.Count; j++)
         {
             var field = achievementTextList[j];
-            field.Text = _TextList[_TextList.Count - 1 - j].Text;
+            var (kind, count) = _TextList[_TextList.Count - 1 - j];
+            field.Text = TextOf(kind, count);
             if (field.Transform.Parent is { } parent)
             {
                 parent.TweenScale(1f, 0.33f).From(new Vector3(2f)).SetEase(Ease.InBack).SetDelay(j * 0.33f);

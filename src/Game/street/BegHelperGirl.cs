@@ -100,7 +100,8 @@ public sealed partial class BegHelperGirl : ScriptBase
         Transform.Position = begin;
         SceneObject.SetActive(true);
         wind?.SetActive(showWind);
-        if (IsRichMan)
+        // The begging camera pulls back to show him; a rich man nobody sees moves no camera.
+        if (IsRichMan && IsSeen)
         {
             InvokeEvent(EventName.RewardedBeggerSend, null);
         }

@@ -23,6 +23,24 @@ public sealed class HostTests
         Assert.Equal(["reset statics", "before first scene (host given)", "scene built", "after first scene"], Hooks.Journal);
     }
 
+    // A fixed-step run repeats only when what it measures on the calendar follows its frames: a
+    // second of play is a second of calendar however fast the machine plays it.
+    [Fact]
+    public void A_fixed_step_host_moves_its_calendar_with_its_frames()
+    {
+        using var host = Host.Create(new HostOptions { FixedStepSeconds = 0.25, Headless = true });
+        host.Start();
+        host.Step();
+        var startUtc = host.WallClock.UtcNow;
+        var localOffset = host.WallClock.LocalNow - startUtc;
+        Assert.Equal(startUtc, host.WallClock.UtcNow);
+
+        host.StepFrames(8);
+        Assert.Equal(startUtc.AddSeconds(2), host.WallClock.UtcNow);
+        Assert.Equal(localOffset, host.WallClock.LocalNow - host.WallClock.UtcNow);
+        Assert.Equal(new DateTimeOffset(startUtc.AddSeconds(2)).ToUnixTimeMilliseconds(), host.WallClock.UnixMilliseconds);
+    }
+
     [Fact]
     public void Work_posted_from_another_thread_runs_on_the_main_thread_in_the_next_frame()
     {

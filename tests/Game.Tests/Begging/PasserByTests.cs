@@ -59,7 +59,8 @@ public sealed class PasserByTests
     }
 
     // Unseen walkers still bring their bills, but nothing of them is drawn, heard or reported:
-    // no step, no throw, and no rich man's offer "shown" (or "lost") that nobody saw.
+    // no step, no throw, no begging camera pulled back for a rich man nobody sees, and no rich
+    // man's offer "shown" (or "lost") that nobody saw.
     [Theory]
     [InlineData("Level1", true)]
     [InlineData("LevelBeach", true)]
@@ -71,7 +72,7 @@ public sealed class PasserByTests
         using var board = new BoardWorld(
             beforeStart: w => w.Host.Preferences.SetInt("CurrentLevel", Game.Runtime.GameLoop.LevelNameList.ToList().IndexOf(scene) + 1),
             scene: scene);
-        var bus = new BusRecorder(EventName.SpawnMoneyOnGrid);
+        var bus = new BusRecorder(EventName.SpawnMoneyOnGrid, EventName.RewardedBeggerSend);
         var world = board.World;
         var passersBy = world.Host.FindObjectOfType<BegHelperGirlController>()!;
         var girl = passersBy.availableGirls[0];
@@ -86,6 +87,7 @@ public sealed class PasserByTests
         passersBy.richMan!.GoHelp(beggar, false, true);
         world.Step(2);
 
+        Assert.Equal(seen ? 1 : 0, bus.PayloadsOf(EventName.RewardedBeggerSend).Count());
         Assert.Equal(seen, girl.SceneObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Any(r => r.Enabled));
         Assert.Equal(seen ? 1f : 0f, Engine.UI.CanvasGroup.Resolve(passersBy.richMan.Transform.Find("Canvas")!.SceneObject).Alpha);
         var heard = new HashSet<SoundName>();

@@ -152,6 +152,100 @@ public sealed class BusTests : IDisposable
         Assert.Equal(0, Events.GetEvent(EventName.Begging)!.Count);
     }
 
+    // Three listeners a, b, c on one event; the change named runs inside a's or b's call. Each row
+    // gives who was called in the dispatch that made the change and in the one after it.
+    public static TheoryData<string, string, string> ChangesDuringADispatch => new()
+    {
+        { "a adds d", "a b c", "a b c d" },
+        { "a removes itself", "a b c", "b c" },
+        { "a removes c", "a b c", "a b" },
+        { "b removes a and itself", "a b c", "c" },
+        { "a removes b then adds it again", "a b c", "a c b" },
+        { "a raises again and b removes c in it", "a a b c b c", "a b" },
+        { "a removes all and adds d", "a b c", "d" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesDuringADispatch))]
+    public void ADispatchWalksTheListenersItStartedWith(string change, string during, string after)
+    {
+        var calls = new List<string>();
+        var bus = new VyxEvent();
+        var depth = 0;
+        var nested = false;
+        Action<object?> a = null!, b = null!, c = null!;
+        Action<object?> d = _ => calls.Add("d");
+        a = _ =>
+        {
+            calls.Add("a");
+            if (depth++ > 0)
+            {
+                return;
+            }
+
+            switch (change)
+            {
+                case "a adds d": bus.Add(d); break;
+                case "a removes itself": bus.Remove(a); break;
+                case "a removes c": bus.Remove(c); break;
+                case "a removes b then adds it again": bus.Remove(b); bus.Add(b); break;
+                case "a raises again and b removes c in it": nested = true; bus.Invoke(null); nested = false; break;
+                case "a removes all and adds d": bus.Remove(c); bus.Remove(b); bus.Remove(a); bus.Add(d); break;
+            }
+        };
+        b = _ =>
+        {
+            calls.Add("b");
+            if (change == "b removes a and itself")
+            {
+                bus.Remove(a);
+                bus.Remove(b);
+            }
+            else if (nested)
+            {
+                bus.Remove(c);
+            }
+        };
+        c = _ => calls.Add("c");
+        bus.Add(a);
+        bus.Add(b);
+        bus.Add(c);
+
+        bus.Invoke(null);
+        var first = string.Join(' ', calls);
+        calls.Clear();
+        depth = 1;
+        bus.Invoke(null);
+
+        Assert.Equal((during, after), (first, string.Join(' ', calls)));
+        Assert.Equal(calls.Count, bus.Count);
+    }
+
+    [Fact]
+    public void ChangesAfterADispatchReuseTheListenersArray()
+    {
+        // Nothing left over from a finished dispatch holds changes back: an add and a remove in
+        // place, and the lone-listener shortcut follows them.
+        var bus = new VyxEvent();
+        var calls = 0;
+        Action<object?> one = _ => calls++, two = _ => calls += 10;
+        bus.Add(one);
+        bus.Add(two);
+        bus.Invoke(null);
+        bus.Remove(two);
+        bus.Invoke(null);
+        bus.Add(two);
+        bus.Remove(one);
+        bus.Invoke(null);
+        bus.Remove(two);
+        bus.Remove(two);
+        bus.Invoke(null);
+
+        Assert.Equal(11 + 1 + 10, calls);
+        Assert.Equal(0, bus.Count);
+        Assert.False(bus.Contains(one));
+    }
+
     public static TheoryData<object?, bool> TuplePayloads => new()
     {
         { (3, "task", 1.5f), true },

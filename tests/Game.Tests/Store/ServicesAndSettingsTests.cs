@@ -5,6 +5,7 @@ using SpareChange.Engine.UI.Widgets;
 using SpareChange.Game.Framework;
 using SpareChange.Game.Meta;
 using SpareChange.Game.Runtime;
+using SpareChange.Game.Street;
 using SpareChange.Game.Tests.Support;
 using SpareChange.Vendors.Notifications;
 using SpareChange.Vendors.Review;
@@ -117,6 +118,29 @@ public sealed class ServicesAndSettingsTests
         StorePanelTests.Tap(world, Named<Button>(world, "Close", within: "Settings Panel").GetComponent<RectTransform>()!);
         world.StepSeconds(0.5);
         Assert.True(gear.SceneObject.ActiveSelf);
+    }
+
+    // Like the HUD's other buttons, the gear waits while a story plays: its panel would cover the scene.
+    [Fact]
+    public void TheGearOpensNothingWhileAStoryPlays()
+    {
+        using var board = new BoardWorld();
+        var world = board.World;
+        var gear = Named<Button>(world, "Settings Button");
+        var panel = world.Host.FindObjectsOfType<CanvasGroup>(includeInactive: true).First(g => g.SceneObject.Name == "Settings Panel");
+
+        BegController.IsStoryOngoing = true;
+        world.Step();
+        StorePanelTests.Tap(world, gear.GetComponent<RectTransform>()!);
+        world.StepSeconds(0.5);
+        Assert.False(panel.SceneObject.ActiveInHierarchy);
+        Assert.True(gear.SceneObject.ActiveSelf);
+
+        BegController.IsStoryOngoing = false;
+        world.Step();
+        StorePanelTests.Tap(world, gear.GetComponent<RectTransform>()!);
+        world.StepSeconds(0.5);
+        Assert.True(panel.SceneObject.ActiveInHierarchy);
     }
 
     [Theory]

@@ -5,7 +5,9 @@ namespace SpareChange.Game.Framework;
 
 /// <summary>
 /// One event of the bus: its listeners in the order they were added, the same one possibly twice.
-/// The list is copied on change, so a dispatch walks the listeners it started with and allocates nothing.
+/// A dispatch walks the listeners it started with: a change while one is under way moves the
+/// listeners to a new array and leaves the walked one as it was; any other change is made in place,
+/// so adding and removing allocate only when the array grows.
 /// </summary>
 public sealed class VyxEvent
 {
@@ -14,6 +16,11 @@ public sealed class VyxEvent
     private readonly Action<object?>?[] soles;
     private readonly int slot;
     private Action<object?>[] listeners = [];
+    private int count;
+
+    // Dispatches under way, and whether one of them walks the current array (a change must not touch it then).
+    private int dispatching;
+    private bool walked;
 
     public VyxEvent()
         : this(new Action<object?>?[1], 0)
@@ -26,33 +33,40 @@ public sealed class VyxEvent
         this.slot = slot;
     }
 
-    public int Count => listeners.Length;
+    public int Count => count;
 
     public void Add(Action<object?> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        var grown = new Action<object?>[listeners.Length + 1];
-        listeners.CopyTo(grown, 0);
-        grown[^1] = listener;
-        Set(grown);
+        if (walked || count == listeners.Length)
+        {
+            Reallocate(Math.Max(4, count == listeners.Length ? count * 2 : listeners.Length));
+        }
+
+        listeners[count++] = listener;
+        UpdateSole();
     }
 
     /// <summary>Removes the most recently added copy of an equal listener; nothing when there is none.</summary>
     public void Remove(Action<object?> listener)
     {
-        var index = Array.LastIndexOf(listeners, listener);
+        var index = count == 0 ? -1 : Array.LastIndexOf(listeners, listener, count - 1, count);
         if (index < 0)
         {
             return;
         }
 
-        var shrunk = new Action<object?>[listeners.Length - 1];
-        Array.Copy(listeners, 0, shrunk, 0, index);
-        Array.Copy(listeners, index + 1, shrunk, index, listeners.Length - index - 1);
-        Set(shrunk);
+        if (walked)
+        {
+            Reallocate(listeners.Length);
+        }
+
+        Array.Copy(listeners, index + 1, listeners, index, count - index - 1);
+        listeners[--count] = null!;
+        UpdateSole();
     }
 
-    public bool Contains(Action<object?> listener) => Array.IndexOf(listeners, listener) >= 0;
+    public bool Contains(Action<object?> listener) => count > 0 && Array.IndexOf(listeners, listener, 0, count) >= 0;
 
     /// <summary>Calls every listener in order with the same payload; one that throws is logged and the rest still run.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -85,20 +99,39 @@ public sealed class VyxEvent
     internal void InvokeMany(object? payload)
     {
         var current = listeners;
-        var next = 0;
-        while (next < current.Length)
+        var length = count;
+        if (length == 0)
         {
-            // One protected region for the whole walk; after a failure it carries on with the next listener.
-            try
+            return;
+        }
+
+        dispatching++;
+        walked = true;
+        try
+        {
+            var next = 0;
+            while (next < length)
             {
-                while (next < current.Length)
+                // One protected region for the whole walk; after a failure it carries on with the next listener.
+                try
                 {
-                    current[next++](payload);
+                    while (next < length)
+                    {
+                        current[next++](payload);
+                    }
+                }
+                catch (Exception ex)
+                {
+                    LogFailure(current[next - 1], ex);
                 }
             }
-            catch (Exception ex)
+        }
+        finally
+        {
+            // A nested dispatch may have walked a newer array; once none is under way, none is walked.
+            if (--dispatching == 0)
             {
-                LogFailure(current[next - 1], ex);
+                walked = false;
             }
         }
     }
@@ -109,11 +142,22 @@ public sealed class VyxEvent
         return true;
     }
 
-    internal void Clear() => Set([]);
-
-    private void Set(Action<object?>[] list)
+    internal void Clear()
     {
-        soles[slot] = list.Length == 1 ? list[0] : null;
-        listeners = list;
+        listeners = [];
+        count = 0;
+        walked = false;
+        UpdateSole();
     }
+
+    // A new array for the listeners, leaving the old one to any dispatch still walking it.
+    private void Reallocate(int capacity)
+    {
+        var moved = new Action<object?>[capacity];
+        Array.Copy(listeners, moved, count);
+        listeners = moved;
+        walked = false;
+    }
+
+    private void UpdateSole() => soles[slot] = count == 1 ? listeners[0] : null;
 }

@@ -27,6 +27,7 @@ public static class SettingsBuilder
         var gearIcon = Image.Create("Icon", gear.Transform, Color.White, new Vector2(60f, 60f), Vector2.Zero);
         gearIcon.Icon = IconGlyph.Gear;
         gearIcon.RaycastTarget = false;
+        gear.SceneObject.AddComponent<LockedDuringStories>().group = gear.SceneObject.AddComponent<CanvasGroup>();
 
         var canvas = Canvas.Create("Settings Canvas", Order);
         var root = RectTransform.Create("Settings Panel", canvas.Transform).Stretch();
