@@ -96,9 +96,21 @@ public sealed class SceneObject
     public int Layer
     {
         get => layer;
-        set => layer = value is >= 0 and < Physics.Layers.Count
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, $"Layers run from 0 to {Physics.Layers.Count - 1}.");
+        set
+        {
+            if (value is < 0 or >= Physics.Layers.Count)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"Layers run from 0 to {Physics.Layers.Count - 1}.");
+            }
+
+            if (value != layer)
+            {
+                layer = value;
+
+                // What each camera draws is kept by layer between frames.
+                Host.Services.Get<Rendering.RenderRegistry>()?.LayerChanged();
+            }
+        }
     }
 
     public int InstanceId { get; }

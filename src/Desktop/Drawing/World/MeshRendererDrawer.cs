@@ -25,7 +25,8 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         if (pass == WorldPass.Opaque)
         {
             seeThrough.Clear();
-            var renderers = RenderRegistry.Of(view.Camera.Host).All<MeshRenderer>();
+            // Only those on the camera's layers: the held-piece camera sees none of the street's.
+            var renderers = RenderRegistry.Of(view.Camera.Host).OnLayers<MeshRenderer>(view.Camera.CullingMask);
             for (var i = 0; i < renderers.Count; i++)
             {
                 var renderer = renderers[i];
