@@ -32,7 +32,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     private const int LevelCount = 5;
 
     /// <summary>Each shape's levels, each made the first time it is needed (or readied by <see cref="PrepareNext"/>).</summary>
-    private readonly Mesh?[][] meshes = [.. Enum.GetValues<PrimitiveShape>().Select(_ => new Mesh?[LevelCount])];
+    private readonly Mesh?[][] meshes = NoLevelsYet();
 
     /// <summary>The finest level of a shape.</summary>
     public Mesh this[PrimitiveShape shape] => Level(shape, LevelCount - 1);
@@ -52,11 +52,13 @@ internal sealed class PrimitiveMeshes : IDisposable
     {
         for (var shape = 0; shape < meshes.Length; shape++)
         {
-            var level = Array.IndexOf(meshes[shape], null);
-            if (level >= 0)
+            for (var level = 0; level < LevelCount; level++)
             {
-                Level((PrimitiveShape)shape, level);
-                return true;
+                if (meshes[shape][level] is null)
+                {
+                    Level((PrimitiveShape)shape, level);
+                    return true;
+                }
             }
         }
 
@@ -65,15 +67,51 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in meshes.SelectMany(levels => levels).OfType<Mesh>().DistinctBy(m => m.VaoId))
+        // Plain loops over the few meshes, not queries: this runs as the program quits, where a
+        // query's code over meshes would be compiled first. Shapes share meshes between levels.
+        for (var shape = 0; shape < meshes.Length; shape++)
         {
-            Raylib.UnloadMesh(mesh);
+            for (var level = 0; level < LevelCount; level++)
+            {
+                if (meshes[shape][level] is { } mesh && !UnloadedBefore(shape, level, mesh.VaoId))
+                {
+                    Raylib.UnloadMesh(mesh);
+                }
+            }
         }
 
-        foreach (var levels in meshes)
+        for (var shape = 0; shape < meshes.Length; shape++)
         {
-            Array.Clear(levels);
+            Array.Clear(meshes[shape]);
         }
+    }
+
+    private static Mesh?[][] NoLevelsYet()
+    {
+        var shapes = new Mesh?[Enum.GetValues<PrimitiveShape>().Length][];
+        for (var shape = 0; shape < shapes.Length; shape++)
+        {
+            shapes[shape] = new Mesh?[LevelCount];
+        }
+
+        return shapes;
+    }
+
+    /// <summary>Whether a mesh before this one (by shape, then level) has the same vertex array.</summary>
+    private bool UnloadedBefore(int shape, int level, uint vaoId)
+    {
+        for (var s = 0; s <= shape; s++)
+        {
+            for (var l = 0; l < (s == shape ? level : LevelCount); l++)
+            {
+                if (meshes[s][l] is { } mesh && mesh.VaoId == vaoId)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private Mesh Level(PrimitiveShape shape, int level)
