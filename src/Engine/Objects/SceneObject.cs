@@ -11,6 +11,9 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
+    private const int NoSuffix = 0;
+    private const int CloneSuffix = -1;
+
     /// <summary>What an object without components holds: a fifth of a street's objects are bones, groups and empty nodes.</summary>
     private static readonly Component[] NoComponents = [];
 
@@ -21,8 +24,6 @@ public sealed class SceneObject
     // or a removal puts a new array in place, never writes into the old one, so an array handed out
     // is a snapshot that later changes leave alone.
     private Component[] components = NoComponents;
-    private const int NoSuffix = 0;
-    private const int CloneSuffix = -1;
 
     private string name;
 
@@ -129,6 +130,7 @@ public sealed class SceneObject
 
     public bool IsAlive => !IsDestroyed;
 
+    /// <summary>The components in the order they were added, as they are now: later adds and removals leave a list read earlier as it was.</summary>
     public IReadOnlyList<Component> Components => components;
 
     public override string ToString() => Name;
