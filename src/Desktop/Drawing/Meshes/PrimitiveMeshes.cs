@@ -43,6 +43,19 @@ internal sealed class PrimitiveMeshes : IDisposable
         _ => 4,
     }];
 
+    /// <summary>Builds the next shape no draw has needed yet; false once every shape is built.</summary>
+    public bool PrepareNext()
+    {
+        var next = Array.IndexOf(meshes, null);
+        if (next < 0)
+        {
+            return false;
+        }
+
+        LevelsOf((PrimitiveShape)next);
+        return true;
+    }
+
     public void Dispose()
     {
         // Plain loops over the few meshes, not queries: this runs as the program quits, where a
