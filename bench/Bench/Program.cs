@@ -29,6 +29,24 @@ internal static class Program
             return;
         }
 
+        // Paced play beside a bare paced window: both at once, each in a process of its own.
+        if (args is ["--paced-pair", .. var paced])
+        {
+            var numbers = paced.TakeWhile(IsNumber).ToList();
+            var seconds = numbers.Count > 0 ? double.Parse(numbers[0], CultureInfo.InvariantCulture) : Game.PacedPair.DefaultSeconds;
+            var rounds = numbers.Count > 1 ? int.Parse(numbers[1], CultureInfo.InvariantCulture) : Game.PacedPair.DefaultRounds;
+            Game.PacedPair.Run(seconds, rounds, [.. paced.Skip(numbers.Count)]);
+            return;
+        }
+
+        if (args is [Game.PacedPair.SideFlag, var side, var chapter, var sideSeconds])
+        {
+            Game.PacedPair.RunSide(side, chapter, double.Parse(sideSeconds, CultureInfo.InvariantCulture));
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
+
+    private static bool IsNumber(string option) => double.TryParse(option, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 }

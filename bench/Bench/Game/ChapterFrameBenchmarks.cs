@@ -1,17 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using SpareChange.Bench.Bare;
-using SpareChange.Desktop.Drawing;
-using SpareChange.Desktop.Drawing.Recording;
 using SpareChange.Desktop.Window;
-using SpareChange.Engine.Hosting;
-using SpareChange.Engine.Testing;
-using SpareChange.Engine.UI.Text;
-using SpareChange.Game.Runtime;
-using SpareChange.Game.Scenes;
-using SpareChange.Game.Story.Framework;
-using SpareChange.Game.Story.Props;
-using SpareChange.Game.Street;
 using static SpareChange.Bench.PairFigures;
 
 // A frame is timed on the wall clock: what a player waits for is the picture, not the CPU.
@@ -40,37 +30,14 @@ internal sealed class ChapterFrameBenchmarks : IDisposable
 
     private const int WarmUpRounds = 3;
 
-    private const int Walkers = 10;
-
-    /// <summary>Longer than any chapter's intro.</summary>
-    private const double OpeningSeconds = 90;
-
-    private readonly SceneFixture fixture;
-    private readonly GameWindow window;
-    private readonly DrawResources resources;
-    private readonly StreetStretch stretch;
+    private readonly ChapterInWindow chapter;
     private readonly RecordedFrame bare;
 
-    private ChapterFrameBenchmarks(string chapter)
+    private ChapterFrameBenchmarks(string chapterScene)
     {
-        fixture = new SceneFixture(scenes: SceneCatalog.AddGameScenes, startupAssemblies: GameAssemblies.Startup);
-        var host = fixture.Host;
-        window = GameWindow.Open(new WindowSettings { PaceFrames = false }, host.Device.ScreenWidth, host.Device.ScreenHeight, 60)
-            ?? throw new InvalidOperationException("The window did not open.");
-        resources = DrawResources.Load();
-        FontMetrics.Use(host, resources.FontMetrics);
-        host.AddSystem(FrameStage.Draw, new FramePainter(window, resources, DrawerCatalog.Create()));
-
-        // Kept in the chapter whatever level a fresh save is at, as `--scene` keeps it.
-        GameLoop.PinnedSceneName = chapter;
-        fixture.Start(chapter);
-        PlayTheOpening(fixture);
-        stretch = StreetStretch.Play(fixture, Walkers);
-        bare = RecordOneFrame(chapter);
+        chapter = new ChapterInWindow(chapterScene, paced: false);
+        bare = chapter.Record();
     }
-
-    /// <summary>Every row of the chapter table.</summary>
-    public static IEnumerable<string> ChapterScenes => Chapters.All.Select(c => c.SceneName);
 
     /// <summary>Measures each chapter (every row of the table when none is named), one after the other.</summary>
     public static void Run(int rounds, IReadOnlyList<string> chapters)
@@ -80,13 +47,13 @@ internal sealed class ChapterFrameBenchmarks : IDisposable
             throw new InvalidOperationException($"This benchmark needs a display: {problem}. Run it under xvfb-run.");
         }
 
-        var unknown = chapters.Except(ChapterScenes).ToArray();
+        var unknown = chapters.Except(ChapterInWindow.ChapterScenes).ToArray();
         if (unknown.Length > 0)
         {
-            throw new ArgumentException($"No chapter is called {string.Join(", ", unknown)}; the table has {string.Join(", ", ChapterScenes)}.");
+            throw new ArgumentException($"No chapter is called {string.Join(", ", unknown)}; the table has {string.Join(", ", ChapterInWindow.ChapterScenes)}.");
         }
 
-        foreach (var chapter in chapters.Count > 0 ? chapters : ChapterScenes.ToList())
+        foreach (var chapter in chapters.Count > 0 ? chapters : ChapterInWindow.ChapterScenes)
         {
             using var pair = new ChapterFrameBenchmarks(chapter);
             pair.Measure(chapter, rounds);
@@ -96,14 +63,12 @@ internal sealed class ChapterFrameBenchmarks : IDisposable
     public void Dispose()
     {
         bare.Dispose();
-        fixture.Dispose();
-        resources.Dispose();
-        window.Dispose();
+        chapter.Dispose();
     }
 
-    private void Measure(string chapter, int rounds)
+    private void Measure(string name, int rounds)
     {
-        var game = new Side(GameFrame);
+        var game = new Side(chapter.Frame);
         var floor = new Side(bare.Draw);
         for (var round = 0; round < WarmUpRounds; round++)
         {
@@ -120,7 +85,7 @@ internal sealed class ChapterFrameBenchmarks : IDisposable
             second.Play(Block, keep: true);
         }
 
-        Console.WriteLine(Invariant($"{chapter}: {rounds} rounds of {Block} frames a side, in turns; load average {loads.Min():F1} to {loads.Max():F1} on {Environment.ProcessorCount} cores"));
+        Console.WriteLine(Invariant($"{name}: {rounds} rounds of {Block} frames a side, in turns; load average {loads.Min():F1} to {loads.Max():F1} on {Environment.ProcessorCount} cores"));
         Console.WriteLine(Invariant($"  bare: mean {floor.Mean():F2} ms, p99 {floor.P99():F2} ms ({bare.MeshCopies} mesh copies, {bare.Vertices} immediate vertices)"));
         Console.WriteLine(Invariant($"  game: mean {game.Mean():F2} ms, p99 {game.P99():F2} ms, {game.BytesPerFrame():F0} B allocated a frame"));
         var roundRatios = Enumerable.Range(0, rounds).Select(r => game.RoundMean(r) / floor.RoundMean(r)).Order().ToList();
@@ -129,49 +94,6 @@ internal sealed class ChapterFrameBenchmarks : IDisposable
         var quarterRatios = Enumerable.Range(0, 4).Select(q => game.P99(q, 4) / floor.P99(q, 4)).ToList();
         Console.WriteLine(Invariant(
             $"  p99 ratio {game.P99() / floor.P99():F2} (each quarter of the run: {string.Join(", ", quarterRatios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))})"));
-    }
-
-    /// <summary>One frame of the chapter: the game steps, then everything is drawn and shown in the window.</summary>
-    private void GameFrame()
-    {
-        fixture.Host.Step();
-        stretch.KeepWalking();
-    }
-
-    private RecordedFrame RecordOneFrame(string chapter)
-    {
-        var recording = FrameRecording.Of(GameFrame);
-        if (recording.Count<FrameRecording.Meshes>() == 0)
-        {
-            throw new InvalidOperationException($"The recorded frame of '{chapter}' drew no meshes.");
-        }
-
-        return new RecordedFrame(recording, window.Target);
-    }
-
-    /// <summary>
-    /// Plays a new save's way into the chapter as a player does once: the body-type question
-    /// answered when it opens, the chapter's intro watched to its end. What is measured is the
-    /// street that follows, the same every frame, not a story scene moving on under the measurement.
-    /// </summary>
-    private static void PlayTheOpening(SceneFixture fixture)
-    {
-        for (var waited = 0.0; waited < OpeningSeconds; waited += 0.5)
-        {
-            if (fixture.Host.FindObjectOfType<BodyTypeSelectionHandler>(h => h.IsOpen) is { } question)
-            {
-                question.OnClickedToBodyTypeA();
-                question.OnClickedToStartStory();
-            }
-            else if (StoryBase.IsCinematicEntryPassed && !BegController.IsStoryOngoing)
-            {
-                return;
-            }
-
-            fixture.StepSeconds(0.5);
-        }
-
-        throw new InvalidOperationException($"The chapter's opening did not end within {OpeningSeconds} s.");
     }
 
     /// <summary>One side's frames, timed one by one, kept round by round.</summary>

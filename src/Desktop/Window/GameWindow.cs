@@ -61,11 +61,14 @@ internal sealed unsafe class GameWindow : IDisposable
         var window = new GameWindow(gameWidth, gameHeight);
         Raylib.SetWindowMinSize(Math.Max(1, gameWidth / 4), Math.Max(1, gameHeight / 4));
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(settings.PaceFrames ? framesPerSecond : 0);
+        window.PaceFrames(settings.PaceFrames ? framesPerSecond : 0);
         window.target = Raylib.LoadRenderTexture(gameWidth, gameHeight);
         Raylib.SetTextureFilter(window.target.Texture, TextureFilter.Bilinear);
         return window;
     }
+
+    /// <summary>From now on each shown frame waits out what is left of 1/<paramref name="framesPerSecond"/> s; 0 shows frames as fast as they come.</summary>
+    public void PaceFrames(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond);
 
     /// <summary>
     /// Has the driver make its copy of the game's screen into the window once now, into the back

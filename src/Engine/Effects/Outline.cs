@@ -21,6 +21,13 @@ public sealed class Outline : Component
     /// <summary>The shapes it outlines: every shown renderer on this object and below it.</summary>
     public List<MeshRenderer> Renderers() => SceneObject.GetComponentsInChildren<MeshRenderer>();
 
+    /// <summary>The same shapes, into a list the caller keeps (emptied first), so a drawer asking every frame makes nothing.</summary>
+    public void Renderers(List<MeshRenderer> into)
+    {
+        into.Clear();
+        SceneObject.CollectInChildren(into, includeInactive: false);
+    }
+
     protected override void OnEnable() => RenderRegistry.Of(Host).Add(this);
 
     protected override void OnDisable() => RenderRegistry.Of(Host).Remove(this);

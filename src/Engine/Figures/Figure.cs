@@ -183,7 +183,7 @@ public sealed class Figure : Component
     {
         skin.Add(renderer);
         skinShades.Add(shade);
-        renderer.Color = Shade(skinColor, shade);
+        FigureMaterials.Paint(renderer, Shade(skinColor, shade));
     }
 
     internal void AddBrow(MeshRenderer renderer) => brows.Add(renderer);

@@ -110,7 +110,7 @@ internal static class FigureBuilder
 
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Shape = shape;
-        renderer.Color = color;
+        FigureMaterials.Paint(renderer, color);
         return renderer;
     }
 

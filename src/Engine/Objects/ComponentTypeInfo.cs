@@ -1,25 +1,30 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace SpareChange.Engine.Objects;
 
 /// <summary>
 /// Which lifecycle calls a component type overrides, worked out once per type, so the frame loop
-/// only calls components that have something to do.
+/// only calls components that have something to do. The game's assemblies carry a table of their
+/// component types made at build time; a type no table lists (a test's, a generic one) is looked at
+/// by reflection.
 /// </summary>
 internal sealed class ComponentTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
 
-    private ComponentTypeInfo(Type type)
+    // One object for each set of calls: the per-type cache shares them.
+    private static readonly ComponentTypeInfo[] ByCalls = MakeAll();
+
+    private ComponentTypeInfo(ComponentCalls calls)
     {
-        HasFrame = Overrides(type, "OnFrame");
-        HasAfterFrame = Overrides(type, "OnAfterFrame");
-        HasPhysicsStep = Overrides(type, "OnPhysicsStep");
-        HasApplicationCalls = Overrides(type, "OnApplicationPause")
-                              || Overrides(type, "OnApplicationFocus")
-                              || Overrides(type, "OnApplicationQuit");
+        Calls = calls;
+        HasFrame = (calls & ComponentCalls.Frame) != 0;
+        HasAfterFrame = (calls & ComponentCalls.AfterFrame) != 0;
+        HasPhysicsStep = (calls & ComponentCalls.PhysicsStep) != 0;
+        HasApplicationCalls = (calls & ComponentCalls.Application) != 0;
     }
+
+    public ComponentCalls Calls { get; }
 
     public bool HasFrame { get; }
 
@@ -31,19 +36,16 @@ internal sealed class ComponentTypeInfo
 
     public bool InAnyFrameList => HasFrame || HasAfterFrame || HasPhysicsStep;
 
-    public static ComponentTypeInfo For(Type type) => Cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
+    public static ComponentTypeInfo For(Type type) => Cache.GetOrAdd(type, static t => ByCalls[(int)(ComponentCallTables.Tabled(t) ?? ComponentCallTables.Reflected(t))]);
 
-    private static bool Overrides(Type type, string method)
+    private static ComponentTypeInfo[] MakeAll()
     {
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        var all = new ComponentTypeInfo[16];
+        for (var i = 0; i < all.Length; i++)
         {
-            var found = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-            if (found is not null && found.GetBaseDefinition().DeclaringType == typeof(Component))
-            {
-                return true;
-            }
+            all[i] = new ComponentTypeInfo((ComponentCalls)i);
         }
 
-        return false;
+        return all;
     }
 }

@@ -42,7 +42,7 @@ internal static class ObjectCopier
         using (host.Lifecycle.DeferCreation())
         {
             var root = CopyTree(original, parent, map, copies);
-            root.Name = original.Name + "(Clone)";
+            root.NameAsCopyOf(original.Name);
             if (parent is null)
             {
                 root.Transform.LocalPosition = original.Transform.Position;
@@ -174,6 +174,12 @@ internal static class ObjectCopier
 
         if (value is Array { Rank: 1 } array)
         {
+            // Nothing can be written into an empty array: the copy shares it.
+            if (array.Length == 0)
+            {
+                return value;
+            }
+
             var arrayCopy = (Array)array.Clone();
             if (arrayCopy is object?[] elements)
             {

@@ -11,8 +11,18 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
+    /// <summary>What an object without components holds: a fifth of a street's objects are bones, groups and empty nodes.</summary>
+    private static readonly Component[] NoComponents = [];
+
     private static int nextInstanceId;
-    private readonly List<Component> components = [];
+
+    // Exactly as long as the object has components: most have one or two and never change after
+    // they are built, so a grown list's spare slots would be most of what the object costs. An add
+    // or a removal puts a new array in place, never writes into the old one, so an array handed out
+    // is a snapshot that later changes leave alone.
+    private Component[] components = NoComponents;
+    private string name;
+    private bool nameIsCopy;
     private bool activeSelf = true;
     private int layer;
 
@@ -30,7 +40,7 @@ public sealed class SceneObject
     internal SceneObject(Host host, string name, Transform? parent, Scene? scene = null)
     {
         Host = host;
-        Name = name;
+        this.name = name;
         InstanceId = Interlocked.Increment(ref nextInstanceId);
         Transform = new Transform(this);
         Scene = parent?.SceneObject.Scene ?? scene ?? host.Scenes.SceneForNewObjects;
@@ -50,7 +60,26 @@ public sealed class SceneObject
 
     public Host Host { get; }
 
-    public string Name { get; set; }
+    /// <summary>A copy's name is its original's with "(Clone)" after it, spelled out when first read: most copies are renamed at once.</summary>
+    public string Name
+    {
+        get
+        {
+            if (nameIsCopy)
+            {
+                name += "(Clone)";
+                nameIsCopy = false;
+            }
+
+            return name;
+        }
+
+        set
+        {
+            name = value;
+            nameIsCopy = false;
+        }
+    }
 
     public string Tag { get; set; } = Untagged;
 
@@ -58,9 +87,21 @@ public sealed class SceneObject
     public int Layer
     {
         get => layer;
-        set => layer = value is >= 0 and < Physics.Layers.Count
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, $"Layers run from 0 to {Physics.Layers.Count - 1}.");
+        set
+        {
+            if (value is < 0 or >= Physics.Layers.Count)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"Layers run from 0 to {Physics.Layers.Count - 1}.");
+            }
+
+            if (value != layer)
+            {
+                layer = value;
+
+                // What each camera draws is kept by layer between frames.
+                Host.Services.Get<Rendering.RenderRegistry>()?.LayerChanged();
+            }
+        }
     }
 
     public int InstanceId { get; }
@@ -256,30 +297,59 @@ public sealed class SceneObject
 
         component.SceneObject = this;
         component.TypeInfo = ComponentTypeInfo.For(component.GetType());
-        components.Add(component);
+        Append(component);
         Host.Components.Add(component);
         Host.Lifecycle.ComponentAdded(component);
         Host.Scenes.MayPauseBuild(component);
     }
 
-    /// <summary>The components as they are now, in a borrowed array: for walks whose calls may add more.</summary>
+    /// <summary>The components as they are now, for walks whose calls may add more: the array itself, as a change puts a new one in place.</summary>
     internal BorrowedCopy<Component> BorrowComponents() => new(components);
 
     internal void AttachCopy(Component component)
     {
         component.SceneObject = this;
         component.TypeInfo = ComponentTypeInfo.For(component.GetType());
-        components.Add(component);
+        Append(component);
         Host.Components.Add(component);
     }
 
     internal void RemoveComponent(Component component)
     {
         // The index forgets it by itself: a destroyed component is swept from it lazily.
-        components.Remove(component);
+        var index = Array.IndexOf(components, component);
+        if (index < 0)
+        {
+            return;
+        }
+
+        if (components.Length == 1)
+        {
+            components = NoComponents;
+            return;
+        }
+
+        var fewer = new Component[components.Length - 1];
+        Array.Copy(components, fewer, index);
+        Array.Copy(components, index + 1, fewer, index, fewer.Length - index);
+        components = fewer;
+    }
+
+    private void Append(Component component)
+    {
+        var more = new Component[components.Length + 1];
+        Array.Copy(components, more, components.Length);
+        more[^1] = component;
+        components = more;
     }
 
     internal void SetActiveSelfForCopy(bool value) => activeSelf = value;
+
+    internal void NameAsCopyOf(string originalName)
+    {
+        name = originalName;
+        nameIsCopy = true;
+    }
 
     internal void MoveToScene(Scene scene)
     {

@@ -48,8 +48,11 @@ public sealed class Transform
         get => localPosition;
         set
         {
-            localPosition = value;
-            MarkStale();
+            if (!SameBits(value, localPosition))
+            {
+                localPosition = value;
+                MarkStale();
+            }
         }
     }
 
@@ -58,8 +61,12 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
-            MarkStale();
+            var normalized = Quaternion.Normalize(value);
+            if (!SameBits(normalized, localRotation))
+            {
+                localRotation = normalized;
+                MarkStale();
+            }
         }
     }
 
@@ -68,8 +75,11 @@ public sealed class Transform
         get => localScale;
         set
         {
-            localScale = value;
-            MarkStale();
+            if (!SameBits(value, localScale))
+            {
+                localScale = value;
+                MarkStale();
+            }
         }
     }
 
@@ -377,6 +387,17 @@ public sealed class Transform
 
     /// <summary>The children, or an empty list never added to (only walks read it).</summary>
     private List<Transform> Kids => children ?? NoChildren;
+
+    // Setting a pose to exactly what it is (an animation holding a bone still, a tween at rest)
+    // leaves the world values under it as they are. Bit for bit: a -0 where a 0 was still counts
+    // as a change, since it can give other world values.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
 
     private static float SafeDivide(float value, float by, float fallback = 0f) => MathF.Abs(by) < 1e-12f ? fallback : value / by;
 

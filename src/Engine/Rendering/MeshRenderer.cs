@@ -96,7 +96,7 @@ public sealed class MeshRenderer : Renderer
             return [];
         }
 
-        if (blendWeights.All(w => w == 0f))
+        if (!AnyWeightSet())
         {
             return mesh.Vertices;
         }
@@ -108,6 +108,19 @@ public sealed class MeshRenderer : Renderer
         }
 
         return deformed;
+    }
+
+    private bool AnyWeightSet()
+    {
+        foreach (var weight in blendWeights)
+        {
+            if (weight != 0f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Adds a renderer of a shape and colour to a new object: the quickest way to put a thing in a scene.</summary>

@@ -10,9 +10,10 @@ using SpareChange.Game.Framework;
 namespace SpareChange.Game.Skills;
 
 /// <summary>
-/// One shop tab: the entries of its category's items, built once per scene (on its first frame or
-/// when the HUD builds every tab) and again only when the body type changed since. Its first child
-/// is its window; its own canvas group fades the whole tab.
+/// One shop tab: its category's items, read once per scene (on its first frame or when the HUD builds
+/// every tab) and again only when the body type changed since, and an entry for each, made when the
+/// tab first opens (most tabs of a visit to the street are never opened). Its first child is its
+/// window; its own canvas group fades the whole tab.
 /// </summary>
 public sealed class InGameMarket : ScriptBase
 {
@@ -31,6 +32,7 @@ public sealed class InGameMarket : ScriptBase
     public CharacterType lastLoadedCharacterType = CharacterType.Undefined;
 
     private CanvasGroup? group;
+    private bool entriesMade;
 
     /// <summary>The tab is open or opening.</summary>
     public bool IsOpen { get; private set; }
@@ -48,7 +50,11 @@ public sealed class InGameMarket : ScriptBase
             .OrderBy(i => i.order)
             .ToList();
 
-    /// <summary>Builds the tab once: every listed item is initialised (stored unlocks and wears run again) and gets an entry.</summary>
+    /// <summary>
+    /// Builds the tab once: every listed item is initialised (stored unlocks and wears run again). The
+    /// entries wait for the tab's first opening, unless it is open now or one of its items is a worn
+    /// VIP-only one: that entry listens for the VIP's end from the start, even while the tab is closed.
+    /// </summary>
     public void ReadAllItemsAndCreateButtons()
     {
         if (initialized)
@@ -58,20 +64,18 @@ public sealed class InGameMarket : ScriptBase
 
         initialized = true;
         lastLoadedCharacterType = CharacterCardMechanics.ActiveCharacterType;
-        foreach (var item in ListedItems(marketCategory))
+        var items = ListedItems(marketCategory);
+        var entriesNow = IsOpen || items.Exists(i => i.isEquipt && i.vipOnly);
+        foreach (var item in items)
         {
             item.Initialize();
-            if (marketButtonTemplate is null || content is null)
+            if (entriesNow)
             {
-                continue;
+                AddEntry(item);
             }
-
-            var entry = SceneObject.Instantiate(marketButtonTemplate, content);
-            entry.SceneObject.Name = item.name;
-            entry.item = item;
-            entry.SceneObject.SetActive(true);
-            entry.Initialize();
         }
+
+        entriesMade = entriesNow;
     }
 
     /// <summary>Builds the tab again when the body type changed since it was built (the icons differ per body).</summary>
@@ -82,7 +86,7 @@ public sealed class InGameMarket : ScriptBase
             return;
         }
 
-        if (content is not null)
+        if (content is not null && entriesMade)
         {
             foreach (var child in content.Children.ToArray())
             {
@@ -92,6 +96,22 @@ public sealed class InGameMarket : ScriptBase
 
         initialized = false;
         ReadAllItemsAndCreateButtons();
+    }
+
+    /// <summary>The entries, made the first time they are needed: each item's, in shop order.</summary>
+    private void MakeEntries()
+    {
+        ReadAllItemsAndCreateButtons();
+        if (entriesMade)
+        {
+            return;
+        }
+
+        entriesMade = true;
+        foreach (var item in ListedItems(marketCategory))
+        {
+            AddEntry(item);
+        }
     }
 
     /// <summary>Opens this tab.</summary>
@@ -157,8 +177,23 @@ public sealed class InGameMarket : ScriptBase
 
     protected override void OnFirstFrame() => ReadAllItemsAndCreateButtons();
 
+    private void AddEntry(MarketItem item)
+    {
+        if (marketButtonTemplate is null || content is null)
+        {
+            return;
+        }
+
+        var entry = SceneObject.Instantiate(marketButtonTemplate, content);
+        entry.SceneObject.Name = item.name;
+        entry.item = item;
+        entry.SceneObject.SetActive(true);
+        entry.Initialize();
+    }
+
     private void Open()
     {
+        MakeEntries();
         IsOpen = true;
         var canvas = Group();
         Tweens.Kill(canvas);

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
@@ -10,7 +10,9 @@ namespace SpareChange.Sdk.Configuration;
 /// <summary>
 /// Builds the SDK configuration: the file shipped beside the program, then the same file in the
 /// data folder on top of it (field by field), then vendor keys and secrets from the environment.
-/// A malformed file or field is logged and skipped; values of secret fields are never logged.
+/// A malformed file or field is logged and skipped; values of secret fields are never logged. The
+/// file is read token by token and each setting set through the field table written at build time
+/// (<see cref="QuarnConfigFields"/>): no document is kept and no reflection is used.
 /// </summary>
 public static class QuarnConfigLoader
 {
@@ -19,24 +21,21 @@ public static class QuarnConfigLoader
     /// <summary>Environment variables that carry secrets are this prefix plus the field name in upper case.</summary>
     public const string EnvironmentPrefix = "SPARECHANGE_";
 
-    private static readonly Dictionary<string, PropertyInfo> Fields = typeof(QuarnConfigObject)
-        .GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-        .Where(p => p.CanWrite && p.GetSetMethod(nonPublic: true) is not null)
-        .ToDictionary(p => p.GetCustomAttribute<ConfigNameAttribute>()?.Name ?? p.Name, StringComparer.Ordinal);
-
-    private static readonly JsonDocumentOptions ReadOptions = new()
+    private static readonly JsonReaderOptions ReadOptions = new()
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
     };
 
+    // A string that is not valid Unicode throws (an ArgumentException, which the data folder's copy
+    // turns into its warning) instead of being mended into other text.
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>Which settings hold vendor keys, tokens or secrets, by their place in the field table.</summary>
+    private static readonly bool[] IsSecret = MarkSecrets();
+
     /// <summary>The string fields whose values are vendor keys, tokens or secrets.</summary>
-    public static IReadOnlyList<string> SecretFields { get; } = Fields.Values
-        .Where(p => p.PropertyType == typeof(string) && IsSecretName(p.Name))
-        .Select(p => p.Name)
-        .Where(Fields.ContainsKey)
-        .OrderBy(n => n, StringComparer.Ordinal)
-        .ToArray();
+    public static IReadOnlyList<string> SecretFields { get; } = SecretNames();
 
     public static QuarnConfigObject Load(Host host, Func<string, string?>? environment = null)
     {
@@ -94,10 +93,15 @@ public static class QuarnConfigLoader
             return false;
         }
 
-        JsonDocument document;
+        var utf8 = StrictUtf8.GetBytes(json);
+
+        // The whole text is checked first: a file that breaks half-way sets nothing.
         try
         {
-            document = JsonDocument.Parse(json, ReadOptions);
+            var check = new Utf8JsonReader(utf8, ReadOptions);
+            while (check.Read())
+            {
+            }
         }
         catch (JsonException ex)
         {
@@ -105,38 +109,38 @@ public static class QuarnConfigLoader
             return false;
         }
 
-        using (document)
+        var reader = new Utf8JsonReader(utf8, ReadOptions);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            Log.Warning($"SDK configuration: {source} must hold one JSON object; ignored.");
+            return false;
+        }
+
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var name = reader.GetString()!;
+            reader.Read();
+            var field = QuarnConfigFields.IndexOf(name);
+            if (field < 0)
             {
-                Log.Warning($"SDK configuration: {source} must hold one JSON object; ignored.");
-                return false;
+                Log.Warning($"SDK configuration: unknown setting '{name}' in {source}; ignored.");
+                reader.Skip();
+                continue;
             }
 
-            foreach (var member in document.RootElement.EnumerateObject())
-            {
-                if (!Fields.TryGetValue(member.Name, out var field))
-                {
-                    Log.Warning($"SDK configuration: unknown setting '{member.Name}' in {source}; ignored.");
-                    continue;
-                }
+            var kind = QuarnConfigFields.Kinds[field];
+            var read = TryRead(ref reader, config, field, kind, IsSecret[field], out var secretGiven);
 
-                if (!TryConvert(member.Value, field.PropertyType, out var value))
-                {
-                    Log.Warning($"SDK configuration: '{member.Name}' in {source} must be {Describe(field.PropertyType)}; the previous value is kept.");
-                }
-                else if (SecretFields.Contains(member.Name))
-                {
-                    // Keys and secrets live only in the environment; the value is never logged.
-                    if (value is string { Length: > 0 })
-                    {
-                        Log.Warning($"SDK configuration: '{member.Name}' in {source} is a vendor key; keys are read only from the environment ({EnvironmentPrefix}{member.Name.ToUpperInvariant()}), so it is ignored.");
-                    }
-                }
-                else
-                {
-                    field.SetValue(config, value);
-                }
+            // Past whatever the value held (an object or list where a plain value belongs).
+            reader.Skip();
+            if (!read)
+            {
+                Log.Warning($"SDK configuration: '{name}' in {source} must be {Describe(kind)}; the previous value is kept.");
+            }
+            else if (secretGiven)
+            {
+                // Keys and secrets live only in the environment; the value is never logged.
+                Log.Warning($"SDK configuration: '{name}' in {source} is a vendor key; keys are read only from the environment ({EnvironmentPrefix}{name.ToUpperInvariant()}), so it is ignored.");
             }
         }
 
@@ -163,7 +167,7 @@ public static class QuarnConfigLoader
             var value = environment(EnvironmentPrefix + name.ToUpperInvariant());
             if (!string.IsNullOrEmpty(value))
             {
-                Fields[name].SetValue(config, value);
+                QuarnConfigFields.SetText(config, QuarnConfigFields.IndexOf(name), value);
             }
         }
     }
@@ -203,104 +207,182 @@ public static class QuarnConfigLoader
             : config.quarnstat_apiBaseUrl.Length == 0
                 ? "no backend address configured: playing offline"
                 : $"backend at {config.quarnstat_apiBaseUrl} (events at {(config.quarnstat_eventBaseUrl.Length == 0 ? "none" : config.quarnstat_eventBaseUrl)})";
-        var secrets = SecretFields.Count(name => !string.IsNullOrEmpty((string?)Fields[name].GetValue(config)));
+        var secrets = 0;
+        foreach (var name in SecretFields)
+        {
+            if (QuarnConfigFields.GetText(config, QuarnConfigFields.IndexOf(name)).Length > 0)
+            {
+                secrets++;
+            }
+        }
+
         return string.Create(
             CultureInfo.InvariantCulture,
             $"SDK configuration: {backend}; consent source {config.androidConsentSource}; debug lines {(config.QuarnDebugEnabled ? "on" : "off")}; load the next scene after the start {(config.loadSceneAfterInit ? "on" : "off")}; {secrets} vendor keys set.");
     }
 
-    private static bool TryConvert(JsonElement element, Type type, out object? value)
+    /// <summary>
+    /// Reads the value the reader stands on into the setting; false when it is not a value of the
+    /// setting's kind. The reader is left on the value's first or last token. A secret is checked but never set:
+    /// <paramref name="secretGiven"/> tells whether the file gave one.
+    /// </summary>
+    private static bool TryRead(ref Utf8JsonReader reader, QuarnConfigObject config, int field, ConfigFieldKind kind, bool secret, out bool secretGiven)
     {
-        value = null;
-        if (type == typeof(string))
+        secretGiven = false;
+        switch (kind)
         {
-            if (element.ValueKind is JsonValueKind.String)
-            {
-                // Text that is not valid Unicode (a lone surrogate) is a bad value, not a crash.
-                try
-                {
-                    value = element.GetString() ?? string.Empty;
-                    return true;
-                }
-                catch (InvalidOperationException)
+            case ConfigFieldKind.Text:
+                if (!TryText(ref reader, out var text))
                 {
                     return false;
                 }
-            }
 
-            if (element.ValueKind is JsonValueKind.Null)
-            {
-                value = string.Empty;
+                if (secret)
+                {
+                    secretGiven = text.Length > 0;
+                }
+                else
+                {
+                    QuarnConfigFields.SetText(config, field, text);
+                }
+
                 return true;
-            }
+            case ConfigFieldKind.Switch:
+                if (reader.TokenType is not (JsonTokenType.True or JsonTokenType.False))
+                {
+                    return false;
+                }
 
-            return false;
-        }
-
-        if (type == typeof(bool))
-        {
-            if (element.ValueKind is JsonValueKind.True or JsonValueKind.False)
-            {
-                value = element.GetBoolean();
+                QuarnConfigFields.SetSwitch(config, field, reader.GetBoolean());
                 return true;
-            }
+            case ConfigFieldKind.Number:
+                if (reader.TokenType != JsonTokenType.Number || !reader.TryGetSingle(out var number) || !float.IsFinite(number) || number < 0f)
+                {
+                    return false;
+                }
 
-            return false;
-        }
-
-        if (type == typeof(float))
-        {
-            if (element.ValueKind == JsonValueKind.Number && element.TryGetSingle(out var number) && float.IsFinite(number) && number >= 0f)
-            {
-                value = number;
+                QuarnConfigFields.SetNumber(config, field, number);
                 return true;
-            }
+            case ConfigFieldKind.ConsentSource:
+                const ConsentSource unset = (ConsentSource)(-1);
+                var name = reader.TokenType switch
+                {
+                    JsonTokenType.String => TryText(ref reader, out var given) ? given : null,
+                    JsonTokenType.Number => Encoding.UTF8.GetString(reader.ValueSpan),
+                    _ => null,
+                };
+                var parsed = QuarnConfigObject.ConsentSourceFrom(name, unset);
+                if (parsed == unset)
+                {
+                    return false;
+                }
 
-            return false;
-        }
+                QuarnConfigFields.SetConsentSource(config, field, parsed);
+                return true;
+            case ConfigFieldKind.TextList:
+                if (!TryTextList(ref reader, out var list))
+                {
+                    return false;
+                }
 
-        if (type == typeof(ConsentSource))
-        {
-            var text = element.ValueKind switch
-            {
-                JsonValueKind.String => element.GetString(),
-                JsonValueKind.Number => element.GetRawText(),
-                _ => null,
-            };
-            const ConsentSource unset = (ConsentSource)(-1);
-            var parsed = QuarnConfigObject.ConsentSourceFrom(text, unset);
-            value = parsed;
-            return parsed != unset;
-        }
-
-        if (type == typeof(string[]))
-        {
-            if (element.ValueKind != JsonValueKind.Array || element.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.String))
-            {
+                QuarnConfigFields.SetTextList(config, field, list);
+                return true;
+            default:
                 return false;
-            }
-
-            try
-            {
-                value = element.EnumerateArray().Select(e => e.GetString() ?? string.Empty).ToArray();
-                return true;
-            }
-            catch (InvalidOperationException)
-            {
-                return false;
-            }
         }
-
-        return false;
     }
 
-    private static string Describe(Type type) =>
-        type == typeof(string) ? "a text"
-        : type == typeof(bool) ? "true or false"
-        : type == typeof(float) ? "a number of 0 or more"
-        : type == typeof(ConsentSource) ? "one of Usercentrics, UMP or MAX"
-        : type == typeof(string[]) ? "a list of texts"
-        : type.Name;
+    /// <summary>A string, or null as empty; text that is not valid Unicode (a lone surrogate) is a bad value, not a crash.</summary>
+    private static bool TryText(ref Utf8JsonReader reader, out string text)
+    {
+        text = string.Empty;
+        if (reader.TokenType == JsonTokenType.Null)
+        {
+            return true;
+        }
+
+        if (reader.TokenType != JsonTokenType.String)
+        {
+            return false;
+        }
+
+        try
+        {
+            text = reader.GetString() ?? string.Empty;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>An array of strings (null is not one of them); reads to the array's end whatever it holds.</summary>
+    private static bool TryTextList(ref Utf8JsonReader reader, out string[] list)
+    {
+        list = [];
+        if (reader.TokenType != JsonTokenType.StartArray)
+        {
+            return false;
+        }
+
+        var items = new List<string>();
+        var good = true;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType == JsonTokenType.String && TryText(ref reader, out var item))
+            {
+                items.Add(item);
+            }
+            else
+            {
+                good = false;
+                reader.Skip();
+            }
+        }
+
+        list = good ? [.. items] : [];
+        return good;
+    }
+
+    private static string Describe(ConfigFieldKind kind) => kind switch
+    {
+        ConfigFieldKind.Text => "a text",
+        ConfigFieldKind.Switch => "true or false",
+        ConfigFieldKind.Number => "a number of 0 or more",
+        ConfigFieldKind.ConsentSource => "one of Usercentrics, UMP or MAX",
+        ConfigFieldKind.TextList => "a list of texts",
+        _ => kind.ToString(),
+    };
+
+    /// <summary>Text settings whose own property name (the file's, too) says key, secret or token.</summary>
+    private static bool[] MarkSecrets()
+    {
+        var secret = new bool[QuarnConfigFields.Names.Length];
+        for (var i = 0; i < secret.Length; i++)
+        {
+            secret[i] = QuarnConfigFields.Kinds[i] == ConfigFieldKind.Text
+                        && QuarnConfigFields.Names[i] == QuarnConfigFields.Properties[i]
+                        && IsSecretName(QuarnConfigFields.Properties[i]);
+        }
+
+        return secret;
+    }
+
+    private static string[] SecretNames()
+    {
+        var names = new List<string>();
+        for (var i = 0; i < IsSecret.Length; i++)
+        {
+            if (IsSecret[i])
+            {
+                names.Add(QuarnConfigFields.Names[i]);
+            }
+        }
+
+        names.Sort(StringComparer.Ordinal);
+        return [.. names];
+    }
 
     private static bool IsSecretName(string name) =>
         name.Contains("key", StringComparison.OrdinalIgnoreCase)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Storage;
 using SpareChange.Engine.Timing;
@@ -42,10 +41,9 @@ public sealed class GameAnalyticsStandIn : IGameAnalytics, IGameAnalyticsSdkCall
     public void AnnounceReady() => RemoteConfigsUpdated?.Invoke();
 
     public void AddProgressionEvent(GAProgressionStatus status, string progression01) =>
-        Write(new JsonObject { ["event"] = "progression", ["status"] = status.ToString(), ["progression01"] = progression01 });
+        Entry("progression").Add("status", status.ToString()).Add("progression01", progression01).Write();
 
-    public void AddDesignEvent(string eventId) =>
-        Write(new JsonObject { ["event"] = "design", ["id"] = eventId });
+    public void AddDesignEvent(string eventId) => Entry("design").Add("id", eventId).Write();
 
     /// <summary>A design event with a value; NaN (the game's "no value") and infinities are written without one.</summary>
     public void AddDesignEvent(string eventId, float value)
@@ -56,35 +54,23 @@ public sealed class GameAnalyticsStandIn : IGameAnalytics, IGameAnalyticsSdkCall
             return;
         }
 
-        Write(new JsonObject { ["event"] = "design", ["id"] = eventId, ["value"] = value });
+        Entry("design").Add("id", eventId).Add("value", value).Write();
     }
 
     public void AddResourceEvent(GAResourceFlowType flow, string currency, float amount, string itemType, string itemId) =>
-        Write(new JsonObject
-        {
-            ["event"] = "resource", ["flow"] = flow.ToString(), ["currency"] = currency, ["amount"] = float.IsFinite(amount) ? amount : 0f,
-            ["itemType"] = itemType, ["itemId"] = itemId,
-        });
+        Entry("resource").Add("flow", flow.ToString()).Add("currency", currency).Add("amount", float.IsFinite(amount) ? amount : 0f)
+            .Add("itemType", itemType).Add("itemId", itemId).Write();
 
     public void AddAdEvent(GAAdAction action, GAAdType type, string sdkName, string placement) =>
-        Write(new JsonObject
-        {
-            ["event"] = "ad", ["action"] = action.ToString(), ["adType"] = type.ToString(), ["network"] = sdkName, ["placement"] = placement,
-        });
+        Entry("ad").Add("action", action.ToString()).Add("adType", type.ToString()).Add("network", sdkName).Add("placement", placement).Write();
 
     public void AddAdEvent(GAAdAction action, GAAdType type, string sdkName, string placement, GAAdError error) =>
-        Write(new JsonObject
-        {
-            ["event"] = "ad", ["action"] = action.ToString(), ["adType"] = type.ToString(), ["network"] = sdkName, ["placement"] = placement,
-            ["error"] = error.ToString(),
-        });
+        Entry("ad").Add("action", action.ToString()).Add("adType", type.ToString()).Add("network", sdkName).Add("placement", placement)
+            .Add("error", error.ToString()).Write();
 
     public void AddBusinessEvent(string currency, int amount, string itemType, string itemId, string cartType) =>
-        Write(new JsonObject
-        {
-            ["event"] = "business", ["currency"] = currency, ["amount"] = amount, ["itemType"] = itemType, ["itemId"] = itemId,
-            ["cartType"] = cartType,
-        });
+        Entry("business").Add("currency", currency).Add("amount", amount).Add("itemType", itemType).Add("itemId", itemId)
+            .Add("cartType", cartType).Write();
 
     /// <summary>
     /// Reads the remote values. A file that cannot be read or parsed is one warning and no values; a
@@ -163,32 +149,23 @@ public sealed class GameAnalyticsStandIn : IGameAnalytics, IGameAnalyticsSdkCall
     public void SetEnabledEventSubmission(bool enabled)
     {
         EventSubmissionEnabled = enabled;
-        log.Write(new JsonObject { ["event"] = "submission", ["enabled"] = enabled });
+        log.Begin("submission").Add("enabled", enabled).Write();
     }
 
-    public void SetCustomId(string customId) => log.Write(new JsonObject { ["event"] = "customId", ["id"] = customId });
+    public void SetCustomId(string customId) => log.Begin("customId").Add("id", customId).Write();
 
     public void AddProgressionEvent(GAProgressionStatus status, string progression01, string progression02) =>
-        Write(new JsonObject { ["event"] = "progression", ["status"] = status.ToString(), ["progression01"] = progression01, ["progression02"] = progression02 });
+        Entry("progression").Add("status", status.ToString()).Add("progression01", progression01).Add("progression02", progression02).Write();
 
     public void AddDesignEvent(string eventId, double value) =>
-        Write(new JsonObject { ["event"] = "design", ["id"] = eventId, ["value"] = double.IsFinite(value) ? value : 0d });
+        Entry("design").Add("id", eventId).Add("value", double.IsFinite(value) ? value : 0d).Write();
 
     public void AddBusinessEventGooglePlay(string currency, int amount, string itemType, string itemId, string cartType, string receipt, string signature) =>
-        Write(new JsonObject
-        {
-            ["event"] = "business", ["currency"] = currency, ["amount"] = amount, ["itemType"] = itemType, ["itemId"] = itemId,
-            ["cartType"] = cartType, ["hasReceipt"] = receipt.Length > 0, ["hasSignature"] = signature.Length > 0,
-        });
+        Entry("business").Add("currency", currency).Add("amount", amount).Add("itemType", itemType).Add("itemId", itemId)
+            .Add("cartType", cartType).Add("hasReceipt", receipt.Length > 0).Add("hasSignature", signature.Length > 0).Write();
 
     public void SubscribeMaxImpressions() => log.Write("subscribeImpressions");
 
     // Events sent while the player withheld consent are dropped, as the service would.
-    private void Write(JsonObject entry)
-    {
-        if (EventSubmissionEnabled)
-        {
-            log.Write(entry);
-        }
-    }
+    private JsonLinesEntry Entry(string eventName) => EventSubmissionEnabled ? log.Begin(eventName) : default;
 }

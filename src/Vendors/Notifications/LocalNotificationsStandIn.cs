@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using SpareChange.Vendors.Services;
 
 namespace SpareChange.Vendors.Notifications;
@@ -24,30 +23,29 @@ public sealed class LocalNotificationsStandIn(JsonLinesLog log) : ILocalNotifica
     public void RequestPermission(string permission)
     {
         granted.Add(permission);
-        Log.Write("permissionRequested", new JsonObject { ["permission"] = permission, ["granted"] = true });
+        Log.Begin("permissionRequested").Add("permission", permission).Add("granted", true).Write();
     }
 
     public void RegisterChannel(NotificationChannel channel) =>
-        Log.Write("channelRegistered", new JsonObject { ["id"] = channel.Id, ["name"] = channel.Name, ["description"] = channel.Description, ["importance"] = channel.Importance });
+        Log.Begin("channelRegistered").Add("id", channel.Id).Add("name", channel.Name).Add("description", channel.Description).Add("importance", channel.Importance).Write();
 
     public int Schedule(string title, string text, DateTime fireTime, string channelId)
     {
         var notification = new ScheduledNotification(nextId++, title, text, fireTime, channelId);
         pending.Add(notification);
-        Log.Write("scheduled", new JsonObject
-        {
-            ["id"] = notification.Id,
-            ["title"] = title,
-            ["text"] = text,
-            ["fireTime"] = fireTime.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
-            ["channel"] = channelId,
-        });
+        Log.Begin("scheduled")
+            .Add("id", notification.Id)
+            .Add("title", title)
+            .Add("text", text)
+            .Add("fireTime", fireTime.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture))
+            .Add("channel", channelId)
+            .Write();
         return notification.Id;
     }
 
     public void CancelAll()
     {
-        Log.Write("cancelledAll", new JsonObject { ["count"] = pending.Count });
+        Log.Begin("cancelledAll").Add("count", pending.Count).Write();
         pending.Clear();
     }
 }

@@ -64,35 +64,35 @@ public sealed class AdjustStandIn(JsonLinesLog log, Action<Action> later, DataFo
     public void InitSdk(AdjustConfig adjustConfig)
     {
         config = adjustConfig ?? throw new ArgumentNullException(nameof(adjustConfig));
-        Log.Write("init", new JsonObject { ["sandbox"] = adjustConfig.Sandbox, ["hasAppToken"] = adjustConfig.AppToken.Length > 0, ["costData"] = adjustConfig.CostDataInAttribution });
+        Log.Begin("init").Add("sandbox", adjustConfig.Sandbox).Add("hasAppToken", adjustConfig.AppToken.Length > 0).Add("costData", adjustConfig.CostDataInAttribution).Write();
         later(() => config.AttributionChanged?.Invoke(Attribution));
     }
 
     public void TrackThirdPartySharing(bool enabled, IReadOnlyList<(string Partner, string Key, string Value)> granularOptions) =>
-        Log.Write("third_party_sharing", new JsonObject
-        {
-            ["enabled"] = enabled,
-            ["granular"] = new JsonArray([.. granularOptions.Select(o => (JsonNode?)new JsonObject { ["partner"] = o.Partner, ["key"] = o.Key, ["value"] = o.Value })]),
-        });
+        Log.Begin("third_party_sharing").Add("enabled", enabled)
+            .AddArray("granular", granularOptions, static (json, o) =>
+            {
+                json.WriteString("partner", o.Partner);
+                json.WriteString("key", o.Key);
+                json.WriteString("value", o.Value);
+            })
+            .Write();
 
-    public void TrackMeasurementConsent(bool consent) => Log.Write("measurement_consent", new JsonObject { ["consent"] = consent });
+    public void TrackMeasurementConsent(bool consent) => Log.Begin("measurement_consent").Add("consent", consent).Write();
 
-    public void TrackEvent(AdjustEvent adjustEvent) => Log.Write("event", Describe(adjustEvent));
+    public void TrackEvent(AdjustEvent adjustEvent) => Describe(Log.Begin("event"), adjustEvent).Write();
 
     public void VerifyAndTrackPlayStorePurchase(AdjustEvent adjustEvent, Action<string, int, string> onVerified)
     {
-        Log.Write("verify_and_track_purchase", Describe(adjustEvent));
+        Describe(Log.Begin("verify_and_track_purchase"), adjustEvent).Write();
         later(() => onVerified("Success", 0, "verified by the stand-in"));
     }
 
     public void TrackAdRevenue(AdjustAdRevenue revenue)
     {
         ArgumentNullException.ThrowIfNull(revenue);
-        Log.Write("ad_revenue", new JsonObject
-        {
-            ["source"] = revenue.Source, ["revenue"] = revenue.Revenue, ["currency"] = revenue.Currency, ["network"] = revenue.Network,
-            ["adUnit"] = revenue.AdUnit, ["placement"] = revenue.Placement,
-        });
+        Log.Begin("ad_revenue").Add("source", revenue.Source).Add("revenue", revenue.Revenue).Add("currency", revenue.Currency)
+            .Add("network", revenue.Network).Add("adUnit", revenue.AdUnit).Add("placement", revenue.Placement).Write();
     }
 
     public void GetAdid(Action<string> onAdid) => later(() => onAdid(adid));
@@ -100,14 +100,12 @@ public sealed class AdjustStandIn(JsonLinesLog log, Action<Action> later, DataFo
     public void GetAttribution(Action<AdjustAttribution> onAttribution) => later(() => onAttribution(Attribution));
 
     // Tokens are recorded only as present or not: the file is for reading events, not secrets.
-    private static JsonObject Describe(AdjustEvent e) => new()
-    {
-        ["eventToken"] = e.EventToken.Length > 0 ? "[set]" : string.Empty,
-        ["revenue"] = e.Revenue,
-        ["currency"] = e.Currency,
-        ["productId"] = e.ProductId,
-        ["hasPurchaseToken"] = !string.IsNullOrEmpty(e.PurchaseToken),
-    };
+    private static JsonLinesEntry Describe(JsonLinesEntry entry, AdjustEvent e) =>
+        entry.Add("eventToken", e.EventToken.Length > 0 ? "[set]" : string.Empty)
+            .Add("revenue", e.Revenue)
+            .Add("currency", e.Currency)
+            .Add("productId", e.ProductId)
+            .Add("hasPurchaseToken", !string.IsNullOrEmpty(e.PurchaseToken));
 
     private static AdjustAttribution LoadAttribution(DataFolder? folder)
     {

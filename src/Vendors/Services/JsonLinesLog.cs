@@ -1,7 +1,5 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text;
-using System.Text.Json.Nodes;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Storage;
 using SpareChange.Engine.Timing;
@@ -19,6 +17,7 @@ public sealed class JsonLinesLog
     private readonly IWallClock clock;
     private bool writeFailed;
     private string? filePath;
+    private JsonLineWriter? idle = new();
 
     public JsonLinesLog(string service, DataFolder? folder, IWallClock clock)
     {
@@ -40,36 +39,48 @@ public sealed class JsonLinesLog
     /// <summary>Lines written by this instance, the latest <see cref="KeptLines"/> of them, so a long session does not grow without end.</summary>
     public List<string> WrittenLines { get; } = [];
 
-    /// <summary>Appends the entry with its "event" name first and the wall time last.</summary>
-    public void Write(string eventName, JsonObject? fields = null)
-    {
-        var entry = new JsonObject { ["event"] = eventName };
-        if (fields is not null)
-        {
-            // Each field moves over in order (a node has one parent).
-            while (fields.Count > 0)
-            {
-                var (key, value) = fields.GetAt(0);
-                fields.RemoveAt(0);
-                entry[key] = value;
-            }
-        }
+    /// <summary>Appends an entry that holds only its "event" name and the wall time.</summary>
+    public void Write(string eventName) => Begin(eventName).Write();
 
-        Write(entry);
+    /// <summary>
+    /// Starts an entry with its "event" name first; its fields follow in the order they are added and
+    /// <see cref="JsonLinesEntry.Write"/> adds the wall time last. The line is written straight into
+    /// a buffer the log keeps, so an event costs its line and nothing else.
+    /// </summary>
+    public JsonLinesEntry Begin(string eventName)
+    {
+        // An entry begun while another is being written (from another thread, say) gets a writer of its own.
+        var writer = Interlocked.Exchange(ref idle, null) ?? new JsonLineWriter();
+        writer.Json.WriteStartObject();
+        writer.Json.WriteString("event", eventName);
+        return new JsonLinesEntry(this, writer);
     }
 
-    /// <summary>Appends a ready entry with the wall time added last.</summary>
-    public void Write(JsonObject entry)
+    internal void Finish(JsonLineWriter writer)
     {
-        ArgumentNullException.ThrowIfNull(entry);
-        entry["time"] = clock.UtcNow.ToString("O", CultureInfo.InvariantCulture);
-        var line = entry.ToJsonString();
+        Span<char> time = stackalloc char[40];
+        clock.UtcNow.TryFormat(time, out var length, "O", CultureInfo.InvariantCulture);
+        writer.Json.WriteString("time", time[..length]);
+        writer.Json.WriteEndObject();
+        try
+        {
+            Keep(writer.EndLine());
+        }
+        finally
+        {
+            writer.Reset();
+            idle = writer;
+        }
+    }
+
+    private void Keep(ReadOnlySpan<byte> line)
+    {
         if (WrittenLines.Count == KeptLines)
         {
             WrittenLines.RemoveAt(0);
         }
 
-        WrittenLines.Add(line);
+        WrittenLines.Add(Encoding.UTF8.GetString(line[..^1]));
         if (folder is null)
         {
             return;
@@ -92,21 +103,11 @@ public sealed class JsonLinesLog
         }
     }
 
-    // The line and its break, in UTF-8 at the file's end: what appending the text does, without a
-    // writer and its buffers for every event.
-    private void Append(string line)
+    // The line, its break included, at the file's end: what appending the text does, without a writer and
+    // its buffers for every event.
+    private void Append(ReadOnlySpan<byte> line)
     {
-        var bytes = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(line.Length) + 1);
-        try
-        {
-            var length = Encoding.UTF8.GetBytes(line, bytes);
-            bytes[length++] = (byte)'\n';
-            using var file = File.OpenHandle(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            RandomAccess.Write(file, bytes.AsSpan(0, length), RandomAccess.GetLength(file));
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(bytes);
-        }
+        using var file = File.OpenHandle(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+        RandomAccess.Write(file, line, RandomAccess.GetLength(file));
     }
 }

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace SpareChange.Vendors.Services;
 
 /// <summary>The short-video network's business SDK: start, ad revenue and purchases.</summary>
@@ -53,14 +51,14 @@ public sealed class TikTokStandIn(JsonLinesLog log, Action<Action> later) : ITik
     public void Initialize(TikTokConfig config, Action<bool, int, string> completion)
     {
         ArgumentNullException.ThrowIfNull(config);
-        Log.Write("initialize", new JsonObject { ["limitedDataUse"] = config.LimitedDataUse, ["payTracking"] = config.PayTracking, ["debug"] = config.DebugMode });
+        Log.Begin("initialize").Add("limitedDataUse", config.LimitedDataUse).Add("payTracking", config.PayTracking).Add("debug", config.DebugMode).Write();
         later(() => completion(true, 0, string.Empty));
     }
 
-    public void TrackAdRevenue(IReadOnlyList<KeyValuePair<string, object?>> properties) => Log.Write("ad_revenue", JsonLinesValues.Object(properties));
+    public void TrackAdRevenue(IReadOnlyList<KeyValuePair<string, object?>> properties) => Log.Begin("ad_revenue").AddFields(properties).Write();
 
     public void TrackPurchase(string contentId, double value, string description, string currency, int quantity) =>
-        Log.Write("purchase", new JsonObject { ["contentId"] = contentId, ["value"] = value, ["description"] = description, ["currency"] = currency, ["quantity"] = quantity });
+        Log.Begin("purchase").Add("contentId", contentId).Add("value", value).Add("description", description).Add("currency", currency).Add("quantity", quantity).Write();
 }
 
 public sealed class FacebookStandIn(JsonLinesLog log, Action<Action> later) : IFacebookSdk
@@ -82,11 +80,11 @@ public sealed class FacebookStandIn(JsonLinesLog log, Action<Action> later) : IF
     public void ActivateApp() => Log.Write("activate_app");
 
     public void SetDataProcessingOptions(string[] options, int country, int state) =>
-        Log.Write("data_processing_options", new JsonObject { ["options"] = new JsonArray([.. options.Select(o => (JsonNode?)o)]), ["country"] = country, ["state"] = state });
+        Log.Begin("data_processing_options").AddArray("options", options).Add("country", country).Add("state", state).Write();
 
-    public void SetAutoLogAppEventsEnabled(bool enabled) => Log.Write("auto_log_app_events", new JsonObject { ["enabled"] = enabled });
+    public void SetAutoLogAppEventsEnabled(bool enabled) => Log.Begin("auto_log_app_events").Add("enabled", enabled).Write();
 
-    public void SetAdvertiserIDCollectionEnabled(bool enabled) => Log.Write("advertiser_id_collection", new JsonObject { ["enabled"] = enabled });
+    public void SetAdvertiserIDCollectionEnabled(bool enabled) => Log.Begin("advertiser_id_collection").Add("enabled", enabled).Write();
 }
 
 public sealed class FirebaseStandIn(JsonLinesLog log, Action<Action> later) : IFirebaseAnalytics
@@ -95,7 +93,7 @@ public sealed class FirebaseStandIn(JsonLinesLog log, Action<Action> later) : IF
 
     public void CheckAndFixDependencies(Action<string> onStatus) => later(() => onStatus("Available"));
 
-    public void SetUserProperty(string name, string value) => Log.Write("user_property", new JsonObject { ["name"] = name, ["value"] = value });
+    public void SetUserProperty(string name, string value) => Log.Begin("user_property").Add("name", name).Add("value", value).Write();
 
     /// <summary>With collection off (no consent) events are dropped, as the service would.</summary>
     public bool CollectionEnabled { get; private set; } = true;
@@ -103,16 +101,16 @@ public sealed class FirebaseStandIn(JsonLinesLog log, Action<Action> later) : IF
     public void SetAnalyticsCollectionEnabled(bool enabled)
     {
         CollectionEnabled = enabled;
-        Log.Write("collection_enabled", new JsonObject { ["enabled"] = enabled });
+        Log.Begin("collection_enabled").Add("enabled", enabled).Write();
     }
 
-    public void SetUserId(string userId) => Log.Write("user_id", new JsonObject { ["set"] = userId.Length > 0 });
+    public void SetUserId(string userId) => Log.Begin("user_id").Add("set", userId.Length > 0).Write();
 
     public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object?>> parameters)
     {
         if (CollectionEnabled)
         {
-            Log.Write("log_event", new JsonObject { ["name"] = name, ["parameters"] = JsonLinesValues.Object(parameters) });
+            Log.Begin("log_event").Add("name", name).AddObject("parameters", parameters).Write();
         }
     }
 }

@@ -37,6 +37,36 @@ public sealed class FigurePieceTests
     }
 
     [Fact]
+    public void Parts_of_one_colour_share_a_material_and_a_part_recoloured_or_tinted_later_changes_no_other()
+    {
+        using var fixture = Started();
+        var man = Figure.Create("Man", FigureSex.Male);
+        var woman = Figure.Create("Woman", FigureSex.Female, new Vector3(2f, 0f, 0f));
+        var hisHat = FigurePiece.Create(man, FigurePieceKind.Hair, "Hat", Color.Red);
+        var herHat = FigurePiece.Create(woman, FigurePieceKind.Hair, "Hat", Color.Red);
+        var brim = hisHat.AddPart(FigurePart.Head, PrimitiveShape.Cube, Vector3.Zero, Vector3.One);
+        var crown = hisHat.AddPart(FigurePart.Head, PrimitiveShape.Sphere, Vector3.Zero, Vector3.One);
+        var hers = herHat.AddPart(FigurePart.Head, PrimitiveShape.Sphere, Vector3.Zero, Vector3.One);
+        var band = hisHat.AddPart(FigurePart.Head, PrimitiveShape.Cube, Vector3.Zero, Vector3.One, PieceColor.Fixed, fixedColor: Color.Black);
+
+        Assert.Same(brim.DrawMaterial(), crown.DrawMaterial());
+        Assert.Same(brim.DrawMaterial(), hers.DrawMaterial());
+        Assert.Equal(Color.Black, band.ResolveColor());
+
+        // A part's own material, asked for to change it, starts as the shared one and is its alone.
+        crown.Material.Emission = Color.White;
+        hisHat.MainColor = Color.Green;
+        woman.SkinColor = Color.Blue;
+
+        Assert.Equal(Color.Green, brim.ResolveColor());
+        Assert.Equal((Color.Green, Color.White), (crown.ResolveColor(), crown.ResolveEmission()));
+        Assert.Equal((Color.Red, Color.Black), (hers.ResolveColor(), hers.ResolveEmission()));
+        Assert.Equal(Color.Black, band.ResolveColor());
+        Assert.NotEqual(Color.Blue, man.GetPart(FigurePart.Head)!.SceneObject.GetComponent<MeshRenderer>()!.ResolveColor());
+        Assert.Equal(Color.Blue, woman.GetPart(FigurePart.Head)!.SceneObject.GetComponent<MeshRenderer>()!.ResolveColor());
+    }
+
+    [Fact]
     public void Unknown_bones_and_blend_shapes_are_logged_once_with_the_objects_name_and_ignored()
     {
         using var fixture = Started();

@@ -135,6 +135,40 @@ public sealed class ObjectQueryTests : IDisposable
     }
 
     [Fact]
+    public void Components_keep_their_order_through_adds_removals_and_copies_and_a_list_read_earlier_never_changes()
+    {
+        var obj = new SceneObject("Stall");
+        Assert.Empty(obj.Components);
+        var labels = Enumerable.Range(0, 5).Select(n => { var l = obj.AddComponent<Labelled>(); l.Number = n; return l; }).ToArray();
+        var before = obj.Components;
+
+        SceneObject.Destroy(labels[2]);
+        SceneObject.Destroy(labels[0]);
+        fixture.Step();
+        var added = obj.AddComponent<MoreLabelled>();
+        added.Number = 9;
+
+        Assert.Equal([0, 1, 2, 3, 4], before.Select(c => ((Labelled)c).Number));
+        Assert.Equal([1, 3, 4, 9], obj.Components.Select(c => ((Labelled)c).Number));
+        Assert.Equal([1, 3, 4, 9], obj.GetComponents<ILabelled>().Select(l => l.Number));
+        Assert.Same(labels[1], obj.GetComponent<Labelled>());
+        var copy = SceneObject.Instantiate(obj);
+        Assert.Equal([1, 3, 4, 9], copy.Components.Select(c => ((Labelled)c).Number));
+        Assert.Equal(obj.Components.Select(c => c.GetType()), copy.Components.Select(c => c.GetType()));
+        var addedCopy = SceneObject.Instantiate(added);
+        Assert.Equal(9, addedCopy.Number);
+        Assert.Same(addedCopy, addedCopy.SceneObject.Components[3]);
+
+        SceneObject.Destroy(labels[1]);
+        SceneObject.Destroy(labels[3]);
+        SceneObject.Destroy(labels[4]);
+        SceneObject.Destroy(added);
+        fixture.Step();
+        Assert.Empty(obj.Components);
+        Assert.Equal(4, copy.Components.Count);
+    }
+
+    [Fact]
     public void Components_made_and_destroyed_again_and_again_are_not_kept_by_the_index()
     {
         var first = new SceneObject("Kept").AddComponent<Recorder>();

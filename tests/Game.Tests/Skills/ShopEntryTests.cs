@@ -252,13 +252,25 @@ public sealed class ShopEntryTests : IDisposable
         Assert.DoesNotContain(bus.Raised.Skip(before), r => r.Name == EventName.ItemEquip && r.Payload == vip);
     }
 
-    [Fact]
-    public void A_body_switch_rebuilds_the_outfit_tab_with_the_woman_s_icons_and_wears_her_set()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // closed: its entries are made at its first opening, for her
+    public void A_body_switch_rebuilds_the_outfit_tab_with_the_woman_s_icons_and_wears_her_set(bool openWhileSwitching)
     {
         var tabs = ShopBuilder.Build();
         var outfits = tabs.tabs.First(t => t.marketCategory == MarketCategory.Outfit);
+        if (openWhileSwitching)
+        {
+            tabs.Select(Array.IndexOf(tabs.tabs, outfits));
+        }
+
         fixture.Step(2);
-        var ragsIcon = Icon(outfits, 0);
+        var hisRags = ItemIcon.Parse(ShopItems.Find(MarketCategory.Outfit, 0)!.marketIcon).Color;
+        if (openWhileSwitching)
+        {
+            Assert.Equal(hisRags, Icon(outfits, 0));
+        }
+
         var womanObject = new SceneObject("Her Glasses");
         var manObject = new SceneObject("His Glasses");
         var glasses = ShopItems.Find(MarketCategory.Outfit, 8)!;
@@ -272,13 +284,46 @@ public sealed class ShopEntryTests : IDisposable
         fixture.Host.Preferences.SetInt(CharacterCardMechanics.ActiveCharacterTypeKey, (int)CharacterType.MainFemale);
         Events.InvokeEvent(EventName.CharacterChanged, CharacterType.MainFemale);
         fixture.Step(2);
-
-        Assert.Equal(CharacterType.MainFemale, outfits.lastLoadedCharacterType);
-        Assert.NotEqual(ragsIcon, Icon(outfits, 0));
-        Assert.Equal(ItemIcon.Parse(ShopItems.Find(MarketCategory.Outfit, 0)!.marketIconFemale).Color, Icon(outfits, 0));
-        Assert.Equal(outfits.content!.ChildCount, InGameMarket.ListedItems(MarketCategory.Outfit).Count);
         Assert.True(womanObject.ActiveSelf);
         Assert.False(manObject.ActiveSelf);
+        if (!openWhileSwitching)
+        {
+            tabs.Select(Array.IndexOf(tabs.tabs, outfits));
+            fixture.Step(2);
+        }
+
+        Assert.Equal(CharacterType.MainFemale, outfits.lastLoadedCharacterType);
+        Assert.NotEqual(hisRags, Icon(outfits, 0));
+        Assert.Equal(ItemIcon.Parse(ShopItems.Find(MarketCategory.Outfit, 0)!.marketIconFemale).Color, Icon(outfits, 0));
+        Assert.Equal(outfits.content!.ChildCount, InGameMarket.ListedItems(MarketCategory.Outfit).Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a worn VIP-only item's entry listens for the VIP's end while the tab is closed
+    public void A_tab_s_entries_wait_for_its_first_opening_and_then_list_every_item_in_shop_order(bool vipWorn)
+    {
+        GameLoop.IsVip = true;
+        var vip = Item(vip: true, unlocked: true, equipped: vipWorn, type: MarketItemType.Clothes);
+        fixture.Host.Resources.Register(InGameMarket.FolderOf(MarketCategory.Outfit) + vip.name, vip);
+        var tabs = ShopBuilder.Build();
+        fixture.Step(2);
+        var outfits = tabs.tabs.First(t => t.marketCategory == MarketCategory.Outfit);
+        var listed = InGameMarket.ListedItems(MarketCategory.Outfit);
+        Assert.All(tabs.tabs, t => Assert.True(t.initialized));
+        Assert.Equal(vipWorn ? listed.Count : 0, outfits.content!.ChildCount);
+        Assert.All(tabs.tabs.Where(t => t != outfits), t => Assert.Equal(0, t.content!.ChildCount));
+
+        tabs.Select(Array.IndexOf(tabs.tabs, outfits));
+        tabs.HideMarket();
+        tabs.Select(Array.IndexOf(tabs.tabs, outfits));
+        fixture.Step(2);
+
+        var entries = outfits.content.SceneObject.GetComponentsInChildren<MarketButton>();
+        Assert.Equal(listed, entries.Select(e => e.item));
+        Assert.Equal(listed.Select(i => i.name), entries.Select(e => e.SceneObject.Name));
+        Assert.All(entries, e => Assert.Equal(e.item!.DisplayName, e.nameText!.Text));
+        Assert.Equal([true], entries.Where(e => e.item == vip).Select(e => e.equipt!.ActiveSelf == vipWorn));
     }
 
     private static Engine.Rendering.Color Icon(InGameMarket tab, int index) =>

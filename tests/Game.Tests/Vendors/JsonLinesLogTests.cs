@@ -37,7 +37,7 @@ public sealed class JsonLinesLogTests : IDisposable
         File.WriteAllText(folder.PathOf("service.jsonl"), "{\"event\":\"earlier\"}\n");
         var log = new JsonLinesLog("service", folder, new ManualWallClock(new DateTime(2026, 12, 27, 8, 30, 0, DateTimeKind.Utc)));
 
-        log.Write("design", new System.Text.Json.Nodes.JsonObject { ["id"] = "Tasks:Completed:Buy Shoe", ["value"] = 1.5, ["note"] = "café ✓" });
+        log.Begin("design").Add("id", "Tasks:Completed:Buy Shoe").Add("value", 1.5).Add("note", "café ✓").Write();
         log.Write("plain");
 
         Assert.Equal(

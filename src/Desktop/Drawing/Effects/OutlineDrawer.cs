@@ -20,6 +20,9 @@ internal sealed class OutlineDrawer : IWorldDrawer
     private const int CullFrontFaces = 0;
     private const int CullBackFaces = 1;
 
+    /// <summary>The shapes of the outline being drawn, kept from frame to frame.</summary>
+    private readonly List<MeshRenderer> renderers = [];
+
     public void Draw(WorldView view, WorldPass pass)
     {
         var mode = pass switch
@@ -42,7 +45,8 @@ internal sealed class OutlineDrawer : IWorldDrawer
             }
 
             // What is queued so far is drawn first: the rims need their own culling.
-            var renderers = outline.Renderers();
+            var renderers = this.renderers;
+            outline.Renderers(renderers);
             Flush(view, mode.Value);
             DrawCalls.CullFace(CullFrontFaces);
             foreach (var renderer in renderers)

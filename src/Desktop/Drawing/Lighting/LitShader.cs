@@ -67,6 +67,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Vector3[] placesInGame = new Vector3[MaxLights];
     private readonly Texture2D plainTexture;
 
+    /// <summary>What <see cref="Prepare"/> has drawn once: variant, texture, whether the mesh has colours of its own, see-through.</summary>
+    private readonly HashSet<(int Slot, uint Texture, bool Colored, bool SeeThrough)> prepared = [];
+
     /// <summary>The variant compiled at load, which proved the shader works here.</summary>
     private readonly int firstSlot;
     private Material unlitMaterial;
@@ -197,6 +200,49 @@ internal sealed unsafe class LitShader : IDisposable
         }
 
         return reach;
+    }
+
+    /// <summary>
+    /// Which of the frame's lights reach a box of an object's own space (its centre and half size)
+    /// once posed: the sphere around the posed box, its radius bounded by the pose's axes and how
+    /// they lean on each other, so a shear or a squash never puts a corner outside it.
+    /// </summary>
+    public int Reaching(Matrix4x4 pose, Vector3 centre, Vector3 half)
+    {
+        var x = new Vector3(pose.M11, pose.M12, pose.M13) * half.X;
+        var y = new Vector3(pose.M21, pose.M22, pose.M23) * half.Y;
+        var z = new Vector3(pose.M31, pose.M32, pose.M33) * half.Z;
+        var squared = x.LengthSquared() + y.LengthSquared() + z.LengthSquared()
+            + (2f * (MathF.Abs(Vector3.Dot(x, y)) + MathF.Abs(Vector3.Dot(x, z)) + MathF.Abs(Vector3.Dot(y, z))));
+        return Reaching(Vector3.Transform(centre, pose), MathF.Sqrt(squared) * 1.01f);
+    }
+
+    /// <summary>
+    /// Readies what a run of <paramref name="mesh"/> with this texture and reach, solid or
+    /// see-through, needs under the lights and fog set now: its variant compiled, and drawn once
+    /// into the picture being drawn (a scratch one nobody sees) with depth as that pass sets it, a
+    /// copy far out of sight. A software driver compiles its own code for a program at its first
+    /// draw in each state, which in a frame shown costs milliseconds.
+    /// </summary>
+    public void Prepare(Mesh mesh, uint texture, int reach, bool seeThrough)
+    {
+        if (!IsLit || !prepared.Add((VariantSlot(lightSetKey, reach, texture != 0, fogOn), texture, mesh.VboId[VertexColorLocation] != 0, seeThrough)))
+        {
+            return;
+        }
+
+        Rlgl.EnableDepthTest();
+        if (seeThrough)
+        {
+            Rlgl.DisableDepthMask();
+        }
+
+        ReadOnlySpan<MeshInstance> copy = [new MeshInstance(Matrix4x4.CreateTranslation(0f, 0f, -1e6f), Engine.Rendering.Color.White, Engine.Rendering.Color.Black, MeshInstance.WholeTexture)];
+        BeginBatch(copy);
+        DrawRun(mesh, texture, reach, copy, 0, 1);
+        EndBatch();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
     }
 
     /// <summary>The fog as one camera sees it (its render hooks may switch it), set before the camera draws.</summary>

@@ -43,14 +43,62 @@ internal sealed class PrimitiveMeshes : IDisposable
         _ => 4,
     }];
 
+    /// <summary>Builds the next shape no draw has needed yet; false once every shape is built.</summary>
+    public bool PrepareNext()
+    {
+        var next = Array.IndexOf(meshes, null);
+        if (next < 0)
+        {
+            return false;
+        }
+
+        LevelsOf((PrimitiveShape)next);
+        return true;
+    }
+
     public void Dispose()
     {
-        foreach (var mesh in meshes.OfType<Mesh[]>().SelectMany(levels => levels).DistinctBy(m => m.VaoId))
+        // Plain loops over the few meshes, not queries: this runs as the program quits, where a
+        // query's code over meshes would be compiled first. Shapes share meshes between levels.
+        for (var shape = 0; shape < meshes.Length; shape++)
         {
-            Raylib.UnloadMesh(mesh);
+            if (meshes[shape] is not { } levels)
+            {
+                continue;
+            }
+
+            for (var level = 0; level < levels.Length; level++)
+            {
+                if (!UnloadedBefore(shape, level, levels[level].VaoId))
+                {
+                    Raylib.UnloadMesh(levels[level]);
+                }
+            }
         }
 
         Array.Clear(meshes);
+    }
+
+    /// <summary>Whether a mesh before this one (by shape, then level) has the same vertex array.</summary>
+    private bool UnloadedBefore(int shape, int level, uint vaoId)
+    {
+        for (var s = 0; s <= shape; s++)
+        {
+            if (meshes[s] is not { } levels)
+            {
+                continue;
+            }
+
+            for (var l = 0; l < (s == shape ? level : levels.Length); l++)
+            {
+                if (levels[l].VaoId == vaoId)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private Mesh[] LevelsOf(PrimitiveShape shape) => meshes[(int)shape] ??= Build(shape);
