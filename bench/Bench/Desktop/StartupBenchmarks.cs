@@ -71,7 +71,9 @@ public class StartupBenchmarks
     internal static string Publish(string project, string programName)
     {
         var root = RepositoryRoot();
-        var output = Path.Combine(Path.GetTempPath(), "sparechange-bench-published", programName);
+        // One folder per checkout: two checkouts benchmarking at once must not publish over each other.
+        var checkout = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(root)))[..12];
+        var output = Path.Combine(Path.GetTempPath(), "sparechange-bench-published-" + checkout, programName);
         var publish = new ProcessStartInfo("dotnet", ["publish", Path.Combine(root, project), "-c", "Release", "-r", "linux-x64", "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output])
         {
             RedirectStandardOutput = true,

@@ -19,6 +19,7 @@ internal sealed class DrawResources : IDisposable
         Font = font;
         Text = new TextCache(font);
         FontMetrics = new GameFontMetrics(font);
+        FirstDraw = new FirstDrawPreparer(this);
     }
 
     public LitShader Lit { get; }
@@ -35,6 +36,9 @@ internal sealed class DrawResources : IDisposable
     public TextureStore Textures { get; } = new();
 
     public BuiltMeshes BuiltMeshes { get; } = new();
+
+    /// <summary>Readies the shapes, meshes, textures and shader variants a new scene's first drawing needs, while the scene change is under way.</summary>
+    public FirstDrawPreparer FirstDraw { get; }
 
     /// <summary>The texture a world-space canvas is drawn into, at this size.</summary>
     public EngineRenderTexture WorldCanvasTexture(Canvas canvas, int width, int height)
@@ -82,6 +86,7 @@ internal sealed class DrawResources : IDisposable
 
     public void Dispose()
     {
+        FirstDraw.Dispose();
         Textures.Dispose();
         BuiltMeshes.Dispose();
         Font.Dispose();

@@ -56,6 +56,8 @@ internal sealed class FramePainter : IFrameSystem
             DrawFrame(host);
         }
 
+        // While a scene change is under way: what the new scene's first drawing would meet for the first time.
+        resources.FirstDraw.Step(host, held: stage == FrameStage.Held);
         window.Present();
     }
 

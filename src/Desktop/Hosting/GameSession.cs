@@ -1,5 +1,4 @@
 using System.Reflection;
-using SpareChange.Bot;
 using SpareChange.Desktop.Window;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
@@ -31,7 +30,7 @@ internal static class GameSession
         }
 
         Log.SetSinks(new ConsoleLogSink());
-        AutoplayBot? bot = options.Autoplay ? AutoplayBot.WithGameRoutines() : null;
+        var bot = options.Autoplay ? BotPlayer.WithGameRoutines() : null;
         Host host;
         OpenedWindow? opened = null;
         StartedHost? started = null;
@@ -51,7 +50,7 @@ internal static class GameSession
                 Seed = options.Seed,
                 Scenes = scenes,
                 Input = bot?.Input,
-                StartupAssemblies = StartupAssemblies(),
+                StartupAssemblies = StartupAssemblies(bot is not null),
                 Dev = options.Dev,
                 Headless = options.Headless,
                 Autoplay = options.Autoplay,
@@ -130,12 +129,12 @@ internal static class GameSession
     }
 
     /// <summary>What a made host gets before its first scene: the start's log line, the bot, the level to stop at, the scene asked for.</summary>
-    internal static void Prepare(Host host, CommandLine options, AutoplayBot? bot)
+    internal static void Prepare(Host host, CommandLine options, BotPlayer? bot)
     {
         Log.Info($"Spare Change {host.Device.Version} starting; data folder '{host.DataFolder!.Root}'.");
         if (bot is not null)
         {
-            host.AddSystem(FrameStage.BeforeInput, bot);
+            host.AddSystem(FrameStage.BeforeInput, bot.Player);
         }
 
         if (options.UntilLevel is { } level)
@@ -164,12 +163,9 @@ internal static class GameSession
         return ExitCodes.Ok;
     }
 
-    private static IReadOnlyList<Assembly> StartupAssemblies() =>
-    [
-        typeof(Host).Assembly,
-        typeof(Vendors.VendorsAssembly).Assembly,
-        typeof(Sdk.SdkAssembly).Assembly,
-        typeof(SceneCatalog).Assembly,
-        typeof(AutoplayBot).Assembly,
-    ];
+    /// <summary>The assemblies whose start-up hooks run; the bot's only when it plays (a run without it never loads it).</summary>
+    private static IReadOnlyList<Assembly> StartupAssemblies(bool withBot) =>
+        withBot
+            ? [typeof(Host).Assembly, typeof(Vendors.VendorsAssembly).Assembly, typeof(Sdk.SdkAssembly).Assembly, typeof(SceneCatalog).Assembly, BotPlayer.Assembly()]
+            : [typeof(Host).Assembly, typeof(Vendors.VendorsAssembly).Assembly, typeof(Sdk.SdkAssembly).Assembly, typeof(SceneCatalog).Assembly];
 }

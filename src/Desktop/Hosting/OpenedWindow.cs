@@ -1,4 +1,3 @@
-using SpareChange.Bot;
 using SpareChange.Desktop.Drawing;
 using SpareChange.Desktop.Drawing.Text;
 using SpareChange.Desktop.Window;
@@ -39,7 +38,7 @@ internal sealed class OpenedWindow
     }
 
     /// <summary>Brings the window's sound, drawing and input to the host; once.</summary>
-    public WindowServices Attach(Engine.Hosting.Host host, AutoplayBot? bot)
+    public WindowServices Attach(Engine.Hosting.Host host, BotPlayer? bot)
     {
         if (taken)
         {

@@ -1,5 +1,4 @@
 using System.Runtime.ExceptionServices;
-using SpareChange.Bot;
 using SpareChange.Engine.Hosting;
 
 namespace SpareChange.Desktop.Hosting;
@@ -14,7 +13,7 @@ namespace SpareChange.Desktop.Hosting;
 internal sealed record StartedHost(Host Host, WindowServices? Services, ExceptionDispatchInfo? Failure)
 {
     /// <summary>The work of the host's thread; what <see cref="Host.Create"/> throws is thrown from here.</summary>
-    public static StartedHost Make(HostOptions hostOptions, WindowHandOver handOver, CommandLine options, AutoplayBot? bot)
+    public static StartedHost Make(HostOptions hostOptions, WindowHandOver handOver, CommandLine options, BotPlayer? bot)
     {
         var host = Host.Create(hostOptions);
         GameSession.Prepare(host, options, bot);

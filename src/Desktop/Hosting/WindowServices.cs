@@ -1,4 +1,3 @@
-using SpareChange.Bot;
 using SpareChange.Desktop.Audio;
 using SpareChange.Desktop.Drawing;
 using SpareChange.Desktop.Drawing.Text;
@@ -32,11 +31,11 @@ internal sealed class WindowServices : IDisposable
     public GameWindow Window { get; }
 
     /// <summary>Opens the window for the host; null when it could not open. Check <see cref="DisplayCheck"/> first.</summary>
-    public static WindowServices? Open(Host host, WindowSettings settings, AutoplayBot? bot) =>
+    public static WindowServices? Open(Host host, WindowSettings settings, BotPlayer? bot) =>
         OpenedWindow.Open(settings, host.Device.ScreenWidth, host.Device.ScreenHeight, host.Device.TargetFrameRate)?.Attach(host, bot);
 
     /// <summary>Brings an open window's sound, drawing (with what it was readied with) and input to the host.</summary>
-    internal static WindowServices Attach(Host host, GameWindow window, DrawResources resources, AutoplayBot? bot)
+    internal static WindowServices Attach(Host host, GameWindow window, DrawResources resources, BotPlayer? bot)
     {
         var audio = DesktopAudio.Open();
         AudioOutputs.Use(host, audio);

@@ -100,7 +100,8 @@ public sealed class FigurePiece : Component
     /// <summary>Adds a drawn part under any transform of the figure (a bone, another part).</summary>
     public MeshRenderer AddPartUnder(Transform parent, PrimitiveShape shape, Vector3 position, Vector3 scale, PieceColor color = PieceColor.Main, Vector3? euler = null, Color? fixedColor = null)
     {
-        var renderer = FigureBuilder.Primitive($"{Name}.{parts.Count}", parent, shape, position, scale, ColorOf(color, fixedColor), euler);
+        var renderer = FigureBuilder.Primitive(Name, parent, shape, position, scale, ColorOf(color, fixedColor), euler);
+        renderer.SceneObject.NameAsNumbered(Name, parts.Count);
         renderer.SceneObject.SetActive(IsActiveAndEnabled);
         parts.Add(renderer.SceneObject);
         if (color == PieceColor.Main)

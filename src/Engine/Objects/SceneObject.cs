@@ -21,8 +21,13 @@ public sealed class SceneObject
     // or a removal puts a new array in place, never writes into the old one, so an array handed out
     // is a snapshot that later changes leave alone.
     private Component[] components = NoComponents;
+    private const int NoSuffix = 0;
+    private const int CloneSuffix = -1;
+
     private string name;
-    private bool nameIsCopy;
+
+    // What the name still lacks: nothing, "(Clone)", or a part's number plus one.
+    private int nameSuffix;
     private bool activeSelf = true;
     private int layer;
 
@@ -60,15 +65,19 @@ public sealed class SceneObject
 
     public Host Host { get; }
 
-    /// <summary>A copy's name is its original's with "(Clone)" after it, spelled out when first read: most copies are renamed at once.</summary>
+    /// <summary>
+    /// A copy's name is its original's with "(Clone)" after it, a numbered part's its piece's with
+    /// ".N": both spelled out when first read, as most copies are renamed at once and most parts are
+    /// never asked for their name.
+    /// </summary>
     public string Name
     {
         get
         {
-            if (nameIsCopy)
+            if (nameSuffix != NoSuffix)
             {
-                name += "(Clone)";
-                nameIsCopy = false;
+                name = nameSuffix == CloneSuffix ? name + "(Clone)" : $"{name}.{nameSuffix - 1}";
+                nameSuffix = NoSuffix;
             }
 
             return name;
@@ -77,7 +86,7 @@ public sealed class SceneObject
         set
         {
             name = value;
-            nameIsCopy = false;
+            nameSuffix = NoSuffix;
         }
     }
 
@@ -348,7 +357,15 @@ public sealed class SceneObject
     internal void NameAsCopyOf(string originalName)
     {
         name = originalName;
-        nameIsCopy = true;
+        nameSuffix = CloneSuffix;
+    }
+
+    /// <summary>Names the object "<paramref name="baseName"/>.<paramref name="number"/>" (spelled out when first read).</summary>
+    internal void NameAsNumbered(string baseName, int number)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(number);
+        name = baseName;
+        nameSuffix = number + 1;
     }
 
     internal void MoveToScene(Scene scene)

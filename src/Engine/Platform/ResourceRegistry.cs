@@ -5,12 +5,15 @@ namespace SpareChange.Engine.Platform;
 
 /// <summary>
 /// Templates and data the game loads by name or path ("Market Items/Pets/Cat"): built in code and
-/// registered here, or shipped as files in the program's Data folder.
+/// registered here, or shipped as files in the program's Data folder. What a folder holds may wait
+/// for the folder's first use (<see cref="RegisterOnFirstUse"/>), so a start that never asks for it
+/// never builds it.
 /// </summary>
 public sealed class ResourceRegistry
 {
     private readonly Dictionary<string, object> entries = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly List<(string Folder, Action<ResourceRegistry> Registration)> pending = [];
 
     public ResourceRegistry(string shippedDataFolder)
     {
@@ -20,14 +23,40 @@ public sealed class ResourceRegistry
     /// <summary>Files shipped beside the program.</summary>
     public string ShippedDataFolder { get; }
 
-    public void Register(string path, object resource) => entries[Normalize(path)] = resource;
+    public void Register(string path, object resource)
+    {
+        var key = Normalize(path);
+        RegisterPendingFor(key, listing: false);
+        entries[key] = resource;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="registration"/> just before anything first loads, lists or registers a
+    /// path under <paramref name="folder"/>, so what it registers there stands exactly as if it had
+    /// run now (a later <see cref="Register"/> of the same path still replaces it). It registers
+    /// under that folder only; it may load from other folders.
+    /// </summary>
+    public void RegisterOnFirstUse(string folder, Action<ResourceRegistry> registration) => pending.Add((Normalize(folder), registration));
+
+    /// <summary>Runs every registration still waiting for its folder's first use, in the order they were left.</summary>
+    public void RegisterPending()
+    {
+        while (pending.Count > 0)
+        {
+            var (_, registration) = pending[0];
+            pending.RemoveAt(0);
+            registration(this);
+        }
+    }
 
     /// <summary>Registers a template: each load builds a fresh, inactive holder object from it.</summary>
     public void RegisterTemplate(string path, Template template) => Register(path, template);
 
     public T? Load<T>(string path) where T : class
     {
-        if (entries.TryGetValue(Normalize(path), out var found) && found is T typed)
+        var key = Normalize(path);
+        RegisterPendingFor(key, listing: false);
+        if (entries.TryGetValue(key, out var found) && found is T typed)
         {
             return typed;
         }
@@ -44,6 +73,7 @@ public sealed class ResourceRegistry
     public List<T> LoadAll<T>(string folder) where T : class
     {
         var prefix = Normalize(folder);
+        RegisterPendingFor(prefix, listing: true);
         if (prefix.Length > 0 && !prefix.EndsWith('/'))
         {
             prefix += "/";
@@ -89,6 +119,26 @@ public sealed class ResourceRegistry
 
         return File.ReadAllText(full);
     }
+
+    /// <summary>Runs the waiting registrations of the folders a path lies in (and, for a listing, of the folders inside it), in the order they were left.</summary>
+    private void RegisterPendingFor(string path, bool listing)
+    {
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var (folder, registration) = pending[i];
+            if (Within(path, folder) || (listing && Within(folder, path)))
+            {
+                pending.RemoveAt(i);
+                registration(this);
+
+                // The registration may have run others (or left new ones): look again from the first.
+                i = -1;
+            }
+        }
+    }
+
+    private static bool Within(string path, string folder) =>
+        folder.Length == 0 || (path.StartsWith(folder, StringComparison.Ordinal) && (path.Length == folder.Length || path[folder.Length] == '/'));
 
     private static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
 }

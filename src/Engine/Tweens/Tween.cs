@@ -1,496 +1,129 @@
-using SpareChange.Engine.Logging;
-
 namespace SpareChange.Engine.Tweens;
 
 /// <summary>
 /// Something that changes over time: a value tween, a path, a timer or a sequence of them. It runs on
 /// the host's tween runner from the frame after it is made, so it can be configured fluently first
 /// (see <see cref="TweenSettings"/>). Once complete or killed it is finished for good.
+/// <para>
+/// This is the caller's handle. The tween's working part may be reused by a later tween once this one
+/// has ended; the handle lets go of it then and from that moment answers only how the tween ended
+/// (complete or not, loops done, time in, duration). Killing, completing or changing it does nothing
+/// any more, so a kept handle can never stop a tween that came after it.
+/// </para>
 /// </summary>
 public abstract class Tween
 {
-    // A tiny duration with endless loops must not turn one frame into millions of callbacks.
-    private const int MaxLoopCallbacksPerStep = 1000;
+    private TweenCore? core;
+    private bool endedComplete;
+    private bool endedStarted;
+    private int endedLoops;
+    private float endedElapsed;
+    private float endedDuration;
+    private float endedTotal;
 
-    private Action? onStart;
-    private Action? onUpdate;
-    private Action? onStepComplete;
-    private Action? onComplete;
-    private Action? onKill;
-    private Action<int>? onWaypointChange;
-    private bool paused;
-    private bool startReported;
-    private float? speed;
-    private float delayLeft;
-    private float position;
-    private float lastChildTime = float.NaN;
-
-    internal Tween(TweenRunner runner)
+    private protected Tween(TweenCore core)
     {
-        Runner = runner;
-        runner.Add(this);
+        this.core = core;
+        core.Owner = this;
     }
 
     /// <summary>What the tween works on, for killing by target; a destroyed object or component ends it.</summary>
-    public object? Target { get; internal set; }
+    public object? Target => core?.Target;
 
     /// <summary>Seconds of one loop (a speed until it starts, when speed-based).</summary>
-    public float Duration { get; internal set; }
+    public float Duration => core?.Duration ?? endedDuration;
 
     /// <summary>How many times it plays; −1 forever.</summary>
-    public int Loops { get; internal set; } = 1;
+    public int Loops => core?.Loops ?? 1;
 
-    public LoopType LoopType { get; internal set; }
+    public LoopType LoopType => core?.LoopType ?? default;
 
     /// <summary>Seconds before it starts (once, not per loop).</summary>
-    public float Delay { get; internal set; }
+    public float Delay => core?.Delay ?? 0f;
 
-    public Ease Ease { get; internal set; } = Ease.OutQuad;
+    public Ease Ease => core?.Ease ?? Ease.OutQuad;
 
     /// <summary>The back ease's overshoot or the flash count; NaN for the ease's default.</summary>
-    public float Overshoot { get; internal set; } = float.NaN;
+    public float Overshoot => core?.Overshoot ?? float.NaN;
 
     /// <summary>Its own speed, on top of the game's time scale; may itself be tweened.</summary>
-    public float TimeScale { get; set; } = 1f;
+    public float TimeScale
+    {
+        get => core?.TimeScale ?? 1f;
+        set
+        {
+            if (core is not null)
+            {
+                core.TimeScale = value;
+            }
+        }
+    }
 
     /// <summary>Runs on unscaled time: a paused game does not stop it.</summary>
-    public bool IsUnscaled { get; internal set; }
+    public bool IsUnscaled => core?.IsUnscaled ?? false;
 
-    public bool IsRelative { get; internal set; }
+    public bool IsRelative => core?.IsRelative ?? false;
 
     /// <summary>The duration given was a speed (units, degrees or path length per second).</summary>
-    public bool IsSpeedBased { get; internal set; }
+    public bool IsSpeedBased => core?.IsSpeedBased ?? false;
 
     /// <summary>Values are rounded to whole numbers.</summary>
-    public bool IsSnapping { get; internal set; }
+    public bool IsSnapping => core?.IsSnapping ?? false;
 
     /// <summary>Loops finished so far.</summary>
-    public int CompletedLoops { get; private set; }
+    public int CompletedLoops => core?.CompletedLoops ?? endedLoops;
 
     /// <summary>Seconds into the current loop.</summary>
-    public float Elapsed => position;
+    public float Elapsed => core?.Elapsed ?? endedElapsed;
 
-    public bool HasStarted { get; private set; }
+    public bool HasStarted => core?.HasStarted ?? endedStarted;
 
-    public bool IsComplete { get; private set; }
+    public bool IsComplete => core?.IsComplete ?? endedComplete;
 
-    public bool IsKilled { get; private set; }
+    public bool IsKilled => core?.IsKilled ?? true;
 
     /// <summary>Neither killed nor complete (a part of a sequence is complete once the timeline is past it).</summary>
-    public bool IsActive => !IsKilled && !IsComplete;
+    public bool IsActive => core is { IsActive: true };
 
     /// <summary>Active and not paused (also while waiting out its delay).</summary>
-    public bool IsPlaying => IsActive && !paused;
-
-    /// <summary>The platform's own clean-up when the tween ends in any way (complete or killed); callers' callbacks cannot replace it.</summary>
-    internal Action? Ended { get; set; }
+    public bool IsPlaying => core is { IsPlaying: true };
 
     /// <summary>The sequence that drives it, when it was added to one.</summary>
-    public Sequence? Parent { get; internal set; }
-
-    internal TweenRunner Runner { get; }
+    public Sequence? Parent => core?.Parent?.Owner as Sequence;
 
     /// <summary>Duration over every loop, without the delay; infinite for endless loops.</summary>
-    public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Duration * Loops;
+    public float TotalDuration => core?.TotalDuration ?? endedTotal;
 
-    /// <summary>The time it takes inside a sequence, where endless loops count as one.</summary>
-    internal float SpanInSequence => Delay + (Duration * Math.Max(1, Loops));
+    /// <summary>The working part while this handle holds it; null once the tween ended and let it go.</summary>
+    internal TweenCore? Core => core;
 
     /// <summary>Stops it where it is (or, with <paramref name="complete"/>, at its end first).</summary>
-    public void Kill(bool complete = false)
-    {
-        if (IsKilled)
-        {
-            return;
-        }
-
-        if (complete && !IsComplete && Parent is null)
-        {
-            Complete();
-            return;
-        }
-
-        KillNow();
-    }
+    public void Kill(bool complete = false) => core?.Kill(complete);
 
     /// <summary>Jumps to the end (the end of the current loop when it loops forever) and finishes.</summary>
-    public void Complete()
-    {
-        if (IsKilled || IsComplete || Parent is not null)
-        {
-            return;
-        }
+    public void Complete() => core?.Complete();
 
-        delayLeft = 0f;
-        if (!EnsureStarted())
-        {
-            return;
-        }
+    public void Pause() => core?.Pause();
 
-        CompletedLoops = Loops < 0 ? CompletedLoops : Math.Max(0, Loops - 1);
-        position = Duration;
-        Apply();
-        Invoke(onUpdate, "update");
-        Finish();
-    }
-
-    public void Pause() => paused = true;
-
-    public void Play() => paused = false;
+    public void Play() => core?.Play();
 
     /// <summary>Jumps to <paramref name="seconds"/> after the start (loops included), then plays or stays paused.</summary>
-    public void Goto(float seconds, bool andPlay = true)
+    public void Goto(float seconds, bool andPlay = true) => core?.Goto(seconds, andPlay);
+
+    /// <summary>The runner is about to reuse the working part: keep how the tween ended and let go.</summary>
+    internal void Detach()
     {
-        if (!IsActive || Parent is not null)
+        if (core is null)
         {
             return;
         }
 
-        delayLeft = 0f;
-        paused = !andPlay;
-        if (!EnsureStarted())
-        {
-            return;
-        }
-
-        if (seconds >= TotalDuration)
-        {
-            Complete();
-            return;
-        }
-
-        seconds = Math.Max(0f, seconds);
-        if (Duration > 0f)
-        {
-            CompletedLoops = (int)(seconds / Duration);
-            position = seconds - (CompletedLoops * Duration);
-        }
-
-        Apply();
-        Invoke(onUpdate, "update");
-    }
-
-    // ---- for the runner and sequences
-
-    internal void SetDelay(float seconds)
-    {
-        Delay = Math.Max(0f, seconds);
-        if (!HasStarted)
-        {
-            delayLeft = Delay;
-        }
-    }
-
-    internal void SetCallbacks(Action? start = null, Action? update = null, Action? stepComplete = null, Action? complete = null, Action? kill = null, Action<int>? waypoint = null)
-    {
-        onStart = start ?? onStart;
-        onUpdate = update ?? onUpdate;
-        onStepComplete = stepComplete ?? onStepComplete;
-        onComplete = complete ?? onComplete;
-        onKill = kill ?? onKill;
-        onWaypointChange = waypoint ?? onWaypointChange;
-    }
-
-    /// <summary>Ends it where it is, running only its kill callback (also how a tween dies with its target).</summary>
-    internal void KillNow()
-    {
-        if (IsKilled)
-        {
-            return;
-        }
-
-        IsKilled = true;
-        OnKilled();
-        Invoke(onKill, "kill");
-        Invoke(Ended, "end");
-    }
-
-    /// <summary>One frame of a tween the runner owns.</summary>
-    internal void Step(float delta)
-    {
-        if (!IsActive || paused)
-        {
-            return;
-        }
-
-        var dt = delta * TimeScale;
-        if (dt <= 0f)
-        {
-            return;
-        }
-
-        if (delayLeft > 0f)
-        {
-            delayLeft -= dt;
-            if (delayLeft > 0f)
-            {
-                return;
-            }
-
-            dt = -delayLeft;
-            delayLeft = 0f;
-        }
-
-        if (!EnsureStarted())
-        {
-            return;
-        }
-
-        position += dt;
-        var finished = AdvanceLoops();
-        if (!IsActive)
-        {
-            return;
-        }
-
-        Apply();
-        Invoke(onUpdate, "update");
-        if (finished && IsActive)
-        {
-            Finish();
-        }
-    }
-
-    /// <summary>
-    /// A sequence moves this child to <paramref name="time"/> seconds after the child's own start
-    /// (negative before it, beyond its span after it). Children that have not been reached stay untouched.
-    /// </summary>
-    internal void SeekAsChild(float time)
-    {
-        if (IsKilled)
-        {
-            return;
-        }
-
-        var local = time - Delay;
-        var loops = Math.Max(1, Loops);
-        var span = Duration * loops;
-        if (!HasStarted && local < 0f)
-        {
-            return;
-        }
-
-        local = Math.Clamp(local, 0f, span);
-        if (local == lastChildTime)
-        {
-            return;
-        }
-
-        lastChildTime = local;
-        if (!EnsureStarted())
-        {
-            return;
-        }
-
-        int loop;
-        if (Duration <= 0f)
-        {
-            loop = loops - 1;
-            position = Duration;
-        }
-        else
-        {
-            loop = Math.Min((int)(local / Duration), loops - 1);
-            position = local - (loop * Duration);
-        }
-
-        while (CompletedLoops < loop)
-        {
-            CompletedLoops++;
-            OnNewLoop();
-            Invoke(onStepComplete, "loop");
-        }
-
-        CompletedLoops = loop;
-        if (!TweenTargets.IsGone(Target))
-        {
-            Apply();
-        }
-
-        Invoke(onUpdate, "update");
-        var atEnd = local >= span;
-        if (atEnd && !IsComplete)
-        {
-            IsComplete = true;
-            Invoke(onStepComplete, "loop");
-            Invoke(onComplete, "complete");
-        }
-        else if (!atEnd)
-        {
-            IsComplete = false;
-        }
-    }
-
-    /// <summary>Makes a sequence child play its timeline from the start again.</summary>
-    internal virtual void RewindAsChild()
-    {
-        SeekAsChild(float.NegativeInfinity);
-        lastChildTime = float.NaN;
-        CompletedLoops = 0;
-        position = 0f;
-        IsComplete = false;
-    }
-
-    /// <summary>
-    /// Makes a sequence child start afresh from wherever its target is now, without applying anything:
-    /// the next loop of an incremental sequence carries on from where the last one ended.
-    /// </summary>
-    internal virtual void StartAfresh()
-    {
-        if (HasStarted)
-        {
-            KeepChange();
-        }
-
-        lastChildTime = float.NaN;
-        CompletedLoops = 0;
-        position = 0f;
-        IsComplete = false;
-        HasStarted = false;
-    }
-
-    internal void RaiseWaypoint(int index) => Invoke(onWaypointChange, index);
-
-    // ---- for the kinds of tween
-
-    /// <summary>The speed a speed-based tween was given: its duration until it first started.</summary>
-    protected float Speed => speed ??= Duration;
-
-    /// <summary>Reads start values (and turns a speed into a duration) when the tween first runs.</summary>
-    protected abstract void Startup();
-
-    /// <summary>Applies the value at <paramref name="linear"/> progress (eased: <paramref name="eased"/>) of loop <paramref name="increments"/> (0 unless incremental).</summary>
-    protected abstract void Evaluate(float linear, float eased, int increments);
-
-    /// <summary>
-    /// Before an incremental sequence starts this part afresh: from then on it makes the same change
-    /// it made last time from wherever it starts (an absolute end becomes the same move relative to
-    /// the new start), so every loop adds the loop's change instead of stopping at the old end.
-    /// </summary>
-    protected virtual void KeepChange()
-    {
-    }
-
-    /// <summary>A new loop begins (sequences rewind or shift their children here).</summary>
-    protected virtual void OnNewLoop()
-    {
-    }
-
-    /// <summary>The tween was killed (sequences kill their children here).</summary>
-    protected virtual void OnKilled()
-    {
-    }
-
-    private bool EnsureStarted()
-    {
-        if (!HasStarted)
-        {
-            HasStarted = true;
-            Startup();
-            if (!startReported)
-            {
-                startReported = true;
-                Invoke(onStart, "start");
-            }
-        }
-
-        return !IsKilled;
-    }
-
-    /// <summary>Carries the position over loop ends; true when the last loop has ended.</summary>
-    private bool AdvanceLoops()
-    {
-        var duration = Duration;
-        if (duration <= 0f)
-        {
-            CompletedLoops = Math.Max(0, Loops - 1);
-            position = 0f;
-            return true;
-        }
-
-        if (position < duration)
-        {
-            return false;
-        }
-
-        var passed = position / duration >= int.MaxValue ? int.MaxValue : (int)(position / duration);
-        var finished = false;
-        if (Loops >= 0 && passed > Loops - 1 - CompletedLoops)
-        {
-            passed = Loops - 1 - CompletedLoops;
-            finished = true;
-        }
-
-        var callbacks = 0;
-        for (var i = 0; i < passed; i++)
-        {
-            CompletedLoops++;
-            OnNewLoop();
-            if (callbacks++ < MaxLoopCallbacksPerStep)
-            {
-                Invoke(onStepComplete, "loop");
-            }
-
-            if (!IsActive)
-            {
-                return false;
-            }
-        }
-
-        position = finished ? duration : Math.Clamp(position - (passed * duration), 0f, duration);
-        return finished;
-    }
-
-    private void Apply()
-    {
-        var t = Duration <= 0f ? 1f : position / Duration;
-        if (LoopType == LoopType.Yoyo && CompletedLoops % 2 == 1)
-        {
-            t = 1f - t;
-        }
-
-        Evaluate(t, Easing.Evaluate(Ease, t, Overshoot), LoopType == LoopType.Incremental ? CompletedLoops : 0);
-    }
-
-    private void Finish()
-    {
-        IsComplete = true;
-        Invoke(onStepComplete, "loop");
-        Invoke(onComplete, "complete");
-        KillNow();
-    }
-
-    private void Invoke(Action? callback, string what)
-    {
-        if (callback is null)
-        {
-            return;
-        }
-
-        try
-        {
-            callback();
-        }
-        catch (Exception ex)
-        {
-            Log.Error($"A tween's {what} callback failed: {ex}");
-        }
-    }
-
-    private void Invoke(Action<int>? callback, int index)
-    {
-        if (callback is null)
-        {
-            return;
-        }
-
-        try
-        {
-            callback(index);
-        }
-        catch (Exception ex)
-        {
-            Log.Error($"A tween's waypoint callback failed: {ex}");
-        }
+        endedComplete = core.IsComplete;
+        endedStarted = core.HasStarted;
+        endedLoops = core.CompletedLoops;
+        endedElapsed = core.Elapsed;
+        endedDuration = core.Duration;
+        endedTotal = core.TotalDuration;
+        core = null;
     }
 }

@@ -9,11 +9,17 @@ namespace SpareChange.Engine.Tweens;
 /// The host's tweens, stepped once a frame after the routines. Scaled tweens follow the game's time
 /// scale, unscaled ones the real frame time. A tween whose target was destroyed ends quietly; one
 /// whose target's scene is still being built waits for it to come in; one whose setter throws is
-/// logged and ended. Stepping allocates nothing.
+/// logged and ended. Stepping allocates nothing, and the working parts of ended value tweens, timers
+/// and sequences are kept and reused, so starting one allocates only the handle the caller gets.
 /// </summary>
 public sealed class TweenRunner : IFrameSystem
 {
-    private readonly List<Tween> tweens = new(256);
+    // How many idle working parts of one kind are kept: more than play has running at once.
+    private const int KeptPerKind = 256;
+
+    private readonly List<TweenCore> tweens = new(256);
+    private readonly Dictionary<Type, Stack<TweenCore>> idle = [];
+    private readonly List<TweenCore> ending = [];
 
     private TweenRunner()
     {
@@ -50,40 +56,50 @@ public sealed class TweenRunner : IFrameSystem
     }
 
     public ValueTween<float> To(Func<float> getter, Action<float> setter, float to, float duration) =>
-        new(this, ValueKinds.Float, new(getter, setter), to, duration);
+        Value(ValueKinds.Float, new(getter, setter), to, duration);
 
     public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float duration) =>
-        new(this, ValueKinds.Vector2, new(getter, setter), to, duration);
+        Value(ValueKinds.Vector2, new(getter, setter), to, duration);
 
     public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
-        new(this, ValueKinds.Vector3, new(getter, setter), to, duration);
+        Value(ValueKinds.Vector3, new(getter, setter), to, duration);
 
     public ValueTween<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion to, float duration) =>
-        new(this, ValueKinds.Quaternion, new(getter, setter), to, duration);
+        Value(ValueKinds.Quaternion, new(getter, setter), to, duration);
 
     public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color to, float duration) =>
-        new(this, ValueKinds.Color, new(getter, setter), to, duration);
+        Value(ValueKinds.Color, new(getter, setter), to, duration);
 
     /// <summary>
     /// A tween of a value <paramref name="holder"/> keeps, read and written through accessors handed the
     /// holder: with static lambdas (<c>static h => ((Image)h).FillAmount</c>) nothing but the tween is made.
     /// </summary>
     public ValueTween<float> To(object holder, Func<object, float> read, Action<object, float> write, float to, float duration) =>
-        new(this, ValueKinds.Float, new(holder, read, write), to, duration);
+        Value(ValueKinds.Float, new(holder, read, write), to, duration);
 
     public ValueTween<Vector2> To(object holder, Func<object, Vector2> read, Action<object, Vector2> write, Vector2 to, float duration) =>
-        new(this, ValueKinds.Vector2, new(holder, read, write), to, duration);
+        Value(ValueKinds.Vector2, new(holder, read, write), to, duration);
 
     public ValueTween<Vector3> To(object holder, Func<object, Vector3> read, Action<object, Vector3> write, Vector3 to, float duration) =>
-        new(this, ValueKinds.Vector3, new(holder, read, write), to, duration);
+        Value(ValueKinds.Vector3, new(holder, read, write), to, duration);
 
     public ValueTween<Color> To(object holder, Func<object, Color> read, Action<object, Color> write, Color to, float duration) =>
-        new(this, ValueKinds.Color, new(holder, read, write), to, duration);
+        Value(ValueKinds.Color, new(holder, read, write), to, duration);
 
-    public Sequence Sequence() => new(this);
+    public Sequence Sequence()
+    {
+        var core = Rent<SequenceCore>();
+        core.Prepare(this);
+        return new Sequence(core);
+    }
 
     /// <summary>An empty tween that only takes time: for its callbacks.</summary>
-    public TimerTween Timer(float duration) => new(this, duration);
+    public TimerTween Timer(float duration)
+    {
+        var core = Rent<TimerCore>();
+        core.Prepare(this, duration);
+        return new TimerTween(core);
+    }
 
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="seconds"/>.</summary>
     public TimerTween DelayedCall(float seconds, Action callback) => Timer(seconds).OnComplete(callback);
@@ -187,8 +203,33 @@ public sealed class TweenRunner : IFrameSystem
         Compact();
     }
 
-    internal void Add(Tween tween) => tweens.Add(tween);
+    internal void Add(TweenCore tween) => tweens.Add(tween);
 
+    /// <summary>Idle working parts of a kind, for tests.</summary>
+    internal int IdleCount<TCore>()
+        where TCore : TweenCore => idle.TryGetValue(typeof(TCore), out var stack) ? stack.Count : 0;
+
+    internal PunchTween Punch(TweenAccess<Vector3> access, Vector3 punch, float duration, int vibrato, float elasticity)
+    {
+        var core = Rent<PunchCore>();
+        core.Prepare(this, access, punch, duration, vibrato, elasticity);
+        return new PunchTween(core);
+    }
+
+    private ValueTween<T> Value<T>(TweenValueKind<T> kind, TweenAccess<T> access, T to, float duration)
+        where T : struct
+    {
+        var core = Rent<ValueTweenCore<T>>();
+        core.Prepare(this, kind, access, to, duration);
+        return new ValueTween<T>(core);
+    }
+
+    private TCore Rent<TCore>()
+        where TCore : TweenCore, new() =>
+        idle.TryGetValue(typeof(TCore), out var stack) && stack.TryPop(out var core) ? (TCore)core : new TCore();
+
+    // Drops what no longer runs on its own. A tween that has ended (not one that went into a sequence)
+    // lets its handle go and, with the tweens of a sequence, waits to be reused.
     private void Compact()
     {
         var kept = 0;
@@ -199,11 +240,49 @@ public sealed class TweenRunner : IFrameSystem
             {
                 tweens[kept++] = tween;
             }
+            else if (tween.Parent is null)
+            {
+                ending.Add(tween);
+            }
         }
 
         if (kept < tweens.Count)
         {
             tweens.RemoveRange(kept, tweens.Count - kept);
+        }
+
+        // A sequence's tweens end with it (a loop may go back to them until then).
+        for (var i = 0; i < ending.Count; i++)
+        {
+            (ending[i] as SequenceCore)?.CollectChildren(ending);
+        }
+
+        foreach (var tween in ending)
+        {
+            Reuse(tween);
+        }
+
+        ending.Clear();
+    }
+
+    private void Reuse(TweenCore tween)
+    {
+        if (!tween.IsReusable)
+        {
+            return;
+        }
+
+        tween.Owner?.Detach();
+        tween.Reset();
+        var type = tween.GetType();
+        if (!idle.TryGetValue(type, out var stack))
+        {
+            idle[type] = stack = new Stack<TweenCore>();
+        }
+
+        if (stack.Count < KeptPerKind)
+        {
+            stack.Push(tween);
         }
     }
 }

@@ -3,15 +3,19 @@ namespace SpareChange.Engine.Tweens;
 /// <summary>
 /// The fluent settings of every tween; each returns the tween itself, keeping its type. Settings
 /// that shape how it starts (delay, relative, speed) only count before it starts. A callback set
-/// again replaces the earlier one.
+/// again replaces the earlier one. A tween that has ended takes no settings.
 /// </summary>
 public static class TweenSettings
 {
     public static T SetEase<T>(this T tween, Ease ease)
         where T : Tween
     {
-        tween.Ease = ease;
-        tween.Overshoot = float.NaN;
+        if (tween.Core is { } core)
+        {
+            core.Ease = ease;
+            core.Overshoot = float.NaN;
+        }
+
         return tween;
     }
 
@@ -19,15 +23,23 @@ public static class TweenSettings
     public static T SetEase<T>(this T tween, Ease ease, float overshoot)
         where T : Tween
     {
-        tween.Ease = ease;
-        tween.Overshoot = overshoot;
+        if (tween.Core is { } core)
+        {
+            core.Ease = ease;
+            core.Overshoot = overshoot;
+        }
+
         return tween;
     }
 
     public static T SetDelay<T>(this T tween, float seconds)
         where T : Tween
     {
-        tween.SetDelay(seconds);
+        if (tween.Core is { } core)
+        {
+            core.SetDelay(seconds);
+        }
+
         return tween;
     }
 
@@ -35,8 +47,12 @@ public static class TweenSettings
     public static T SetLoops<T>(this T tween, int loops, LoopType type = LoopType.Restart)
         where T : Tween
     {
-        tween.Loops = loops < 0 ? -1 : Math.Max(1, loops);
-        tween.LoopType = type;
+        if (tween.Core is { } core)
+        {
+            core.Loops = loops < 0 ? -1 : Math.Max(1, loops);
+            core.LoopType = type;
+        }
+
         return tween;
     }
 
@@ -44,7 +60,11 @@ public static class TweenSettings
     public static T SetRelative<T>(this T tween, bool relative = true)
         where T : Tween
     {
-        tween.IsRelative = relative;
+        if (tween.Core is { } core)
+        {
+            core.IsRelative = relative;
+        }
+
         return tween;
     }
 
@@ -52,14 +72,22 @@ public static class TweenSettings
     public static T SetSpeedBased<T>(this T tween, bool speedBased = true)
         where T : Tween
     {
-        tween.IsSpeedBased = speedBased;
+        if (tween.Core is { } core)
+        {
+            core.IsSpeedBased = speedBased;
+        }
+
         return tween;
     }
 
     public static T SetSnapping<T>(this T tween, bool snapping = true)
         where T : Tween
     {
-        tween.IsSnapping = snapping;
+        if (tween.Core is { } core)
+        {
+            core.IsSnapping = snapping;
+        }
+
         return tween;
     }
 
@@ -67,14 +95,22 @@ public static class TweenSettings
     public static T SetUnscaled<T>(this T tween, bool unscaled = true)
         where T : Tween
     {
-        tween.IsUnscaled = unscaled;
+        if (tween.Core is { } core)
+        {
+            core.IsUnscaled = unscaled;
+        }
+
         return tween;
     }
 
     public static T SetTimeScale<T>(this T tween, float scale)
         where T : Tween
     {
-        tween.TimeScale = Math.Max(0f, scale);
+        if (tween.Core is { } core)
+        {
+            core.TimeScale = Math.Max(0f, scale);
+        }
+
         return tween;
     }
 
@@ -82,14 +118,22 @@ public static class TweenSettings
     public static T SetTarget<T>(this T tween, object? target)
         where T : Tween
     {
-        tween.Target = target;
+        if (tween.Core is { } core)
+        {
+            core.Target = target;
+        }
+
         return tween;
     }
 
     public static T OnStart<T>(this T tween, Action callback)
         where T : Tween
     {
-        tween.SetCallbacks(start: callback);
+        if (tween.Core is { } core)
+        {
+            core.SetCallbacks(start: callback);
+        }
+
         return tween;
     }
 
@@ -97,7 +141,11 @@ public static class TweenSettings
     public static T OnUpdate<T>(this T tween, Action callback)
         where T : Tween
     {
-        tween.SetCallbacks(update: callback);
+        if (tween.Core is { } core)
+        {
+            core.SetCallbacks(update: callback);
+        }
+
         return tween;
     }
 
@@ -105,14 +153,22 @@ public static class TweenSettings
     public static T OnStepComplete<T>(this T tween, Action callback)
         where T : Tween
     {
-        tween.SetCallbacks(stepComplete: callback);
+        if (tween.Core is { } core)
+        {
+            core.SetCallbacks(stepComplete: callback);
+        }
+
         return tween;
     }
 
     public static T OnComplete<T>(this T tween, Action callback)
         where T : Tween
     {
-        tween.SetCallbacks(complete: callback);
+        if (tween.Core is { } core)
+        {
+            core.SetCallbacks(complete: callback);
+        }
+
         return tween;
     }
 
@@ -120,7 +176,11 @@ public static class TweenSettings
     public static T OnKill<T>(this T tween, Action callback)
         where T : Tween
     {
-        tween.SetCallbacks(kill: callback);
+        if (tween.Core is { } core)
+        {
+            core.SetCallbacks(kill: callback);
+        }
+
         return tween;
     }
 
@@ -128,7 +188,11 @@ public static class TweenSettings
     public static T OnWaypointChange<T>(this T tween, Action<int> callback)
         where T : Tween
     {
-        tween.SetCallbacks(waypoint: callback);
+        if (tween.Core is { } core)
+        {
+            core.SetCallbacks(waypoint: callback);
+        }
+
         return tween;
     }
 }

@@ -14,9 +14,10 @@ public sealed class Label : Graphic
 {
     private string? parsedText;
     private bool parsedRich;
-    private List<RichTextRun> parsedRuns = [];
+    private List<RichTextRun>? parsedRuns;
     // A few layouts are kept: the one drawn, and those a layout group asks for its preferred size.
-    private readonly (LayoutKey Key, TextLayout Layout)?[] layouts = new (LayoutKey, TextLayout)?[3];
+    // Made at the first layout: most labels wait hidden in closed panels and templates.
+    private (LayoutKey Key, TextLayout Layout)?[]? layouts;
     private int nextSlot;
 
     public Label() => RaycastTarget = false;
@@ -116,7 +117,7 @@ public sealed class Label : Graphic
 
     private List<RichTextRun> Runs()
     {
-        if (!ReferenceEquals(parsedText, Text) || parsedRich != RichText)
+        if (parsedRuns is null || !ReferenceEquals(parsedText, Text) || parsedRich != RichText)
         {
             parsedRuns = RichTextParser.Parse(Text, RichText);
             parsedText = Text;
@@ -142,6 +143,7 @@ public sealed class Label : Graphic
         var metrics = FontMetrics.Of(Host);
         var runs = Runs();
         var key = new LayoutKey(runs, settings, box, metrics, Sprites);
+        layouts ??= new (LayoutKey, TextLayout)?[3];
         foreach (var slot in layouts)
         {
             if (slot is { } cached && cached.Key == key)

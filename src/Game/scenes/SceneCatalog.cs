@@ -19,21 +19,6 @@ public static class SceneCatalog
     public static readonly IReadOnlyList<string> SideScenes =
         [OpeningSceneBuilder.SceneName, "Level Loading Screen", Home.MetaHouseSceneBuilder.SceneName, "Cup Game", "Plank", "Crossy Road", "Car Game", Skills.SlotDisplaySceneBuilder.SceneName, Level2SceneBuilder.SceneName, MotionGalleryBuilder.SceneName, WidgetGalleryBuilder.SceneName];
 
-    // The side scenes with a builder of their own; the others are a plain street until theirs comes.
-    private static readonly Dictionary<string, Action<Scene>> SideBuilders = new(StringComparer.Ordinal)
-    {
-        [OpeningSceneBuilder.SceneName] = OpeningSceneBuilder.Build,
-        [Home.MetaHouseSceneBuilder.SceneName] = Home.MetaHouseSceneBuilder.Build,
-        [MotionGalleryBuilder.SceneName] = MotionGalleryBuilder.Build,
-        [WidgetGalleryBuilder.SceneName] = WidgetGalleryBuilder.Build,
-        [Skills.SlotDisplaySceneBuilder.SceneName] = Skills.SlotDisplaySceneBuilder.Build,
-        [LevelLoadingSC.SceneName] = ChapterPage.ChapterPageBuilder.Build,
-        [Energy.CarGameSceneBuilder.SceneName] = Energy.CarGameSceneBuilder.Build,
-        [Energy.CrossyRoadSceneBuilder.SceneName] = Energy.CrossyRoadSceneBuilder.Build,
-        [Energy.CupGameSceneBuilder.SceneName] = Energy.CupGameSceneBuilder.Build,
-        [Energy.PlankSceneBuilder.SceneName] = Energy.PlankSceneBuilder.Build,
-    };
-
     public static SceneList Create()
     {
         var list = new SceneList();
@@ -58,22 +43,60 @@ public static class SceneCatalog
     /// Adds the chapter scenes and the side scenes after whatever the list already holds: the play
     /// order's chapters, the bonus chapter, then the side scenes (the house chapter among them).
     /// </summary>
+    /// <remarks>
+    /// Each scene finds its row or builder when it is built: the list names the scenes only, so making
+    /// it at the start loads none of the chapters' code (the table test holds every name to a row).
+    /// </remarks>
     public static void AddGameScenes(SceneList list)
     {
         foreach (var name in GameLoop.LevelNameList)
         {
-            list.Add(name, RowOf(name).Build);
+            list.Add(name, scene => RowOf(name).Build(scene));
         }
 
-        list.Add(ChristmasPopUpController.ChristmasSceneName, RowOf(ChristmasPopUpController.ChristmasSceneName).Build);
+        list.Add(ChristmasPopUpController.ChristmasSceneName, static scene => RowOf(ChristmasPopUpController.ChristmasSceneName).Build(scene));
         foreach (var side in SideScenes)
         {
-            list.Add(side, Chapters.For(side) is { } chapter ? chapter.Build
-                : SideBuilders.TryGetValue(side, out var build) ? build
-                : scene => StreetSceneBuilder.BuildPlain(scene, loop => loop.dontLoadAutoLevel = true));
+            list.Add(side, scene => BuildSide(side, scene));
+        }
+    }
+
+    private static void BuildSide(string side, Scene scene)
+    {
+        if (Chapters.For(side) is { } chapter)
+        {
+            chapter.Build(scene);
+        }
+        else if (SideBuilders.All.TryGetValue(side, out var build))
+        {
+            build(scene);
+        }
+        else
+        {
+            StreetSceneBuilder.BuildPlain(scene, loop => loop.dontLoadAutoLevel = true);
         }
     }
 
     private static Chapter RowOf(string sceneName) =>
         Chapters.For(sceneName) ?? throw new InvalidOperationException($"The chapter table has no row for the chapter scene '{sceneName}'.");
+
+    // The side scenes with a builder of their own; the others are a plain street until theirs comes.
+    // A class of their own, so the table (and each builder's class) is made when a side scene is
+    // first built, not with the scene list at the start.
+    private static class SideBuilders
+    {
+        public static readonly Dictionary<string, Action<Scene>> All = new(StringComparer.Ordinal)
+        {
+            [OpeningSceneBuilder.SceneName] = OpeningSceneBuilder.Build,
+            [Home.MetaHouseSceneBuilder.SceneName] = Home.MetaHouseSceneBuilder.Build,
+            [MotionGalleryBuilder.SceneName] = MotionGalleryBuilder.Build,
+            [WidgetGalleryBuilder.SceneName] = WidgetGalleryBuilder.Build,
+            [Skills.SlotDisplaySceneBuilder.SceneName] = Skills.SlotDisplaySceneBuilder.Build,
+            [LevelLoadingSC.SceneName] = ChapterPage.ChapterPageBuilder.Build,
+            [Energy.CarGameSceneBuilder.SceneName] = Energy.CarGameSceneBuilder.Build,
+            [Energy.CrossyRoadSceneBuilder.SceneName] = Energy.CrossyRoadSceneBuilder.Build,
+            [Energy.CupGameSceneBuilder.SceneName] = Energy.CupGameSceneBuilder.Build,
+            [Energy.PlankSceneBuilder.SceneName] = Energy.PlankSceneBuilder.Build,
+        };
+    }
 }

@@ -25,7 +25,7 @@ public sealed partial class BegController
     public const int FireStyle = 11;
 
     /// <summary>The "BegLevel" blend value of each style: entry i is i / 15.</summary>
-    public static readonly float[] BegLevels = [.. Enumerable.Range(0, 16).Select(i => i / 15f)];
+    public static readonly float[] BegLevels = Fifteenths();
 
     /// <summary>The style each character level offers (entry L - 1 for level L); 1, 2 and 3 are never offered.</summary>
     public static readonly int[] usableBegPopUpOrder = [0, 8, 6, 7, 9, 5, 4, 10, 11, 12, 13, 14, 15];
@@ -264,6 +264,18 @@ public sealed partial class BegController
         }
 
         boardShown = false;
+    }
+
+    // A loop, not a query: the start-up hooks touch this class, and the query's generic code would be compiled there.
+    private static float[] Fifteenths()
+    {
+        var levels = new float[16];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            levels[i] = i / 15f;
+        }
+
+        return levels;
     }
 
     private static SceneObject[] Present(params SceneObject?[] objects) => [.. objects.Where(o => o is not null).Select(o => o!)];

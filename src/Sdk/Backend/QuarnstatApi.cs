@@ -43,7 +43,7 @@ public static class QuarnstatApi
         new("Accept", "application/json"),
     ];
 
-    private static readonly string[] LimitedPrefixes = LimitedLabels.Select(l => l.ToString()).ToArray();
+    private static readonly string[] LimitedPrefixes = Names(LimitedLabels);
 
     /// <summary>Digest of a guarded event to the game-clock time it was last sent.</summary>
     private static readonly Dictionary<string, float> RateLimitedEvents = new(StringComparer.Ordinal);
@@ -296,6 +296,18 @@ public static class QuarnstatApi
     }
 
     internal static int RateLimitEntryCount => RateLimitedEvents.Count;
+
+    // A loop, not a query: a start-up hook touches this class, and the query's generic code would be compiled there.
+    private static string[] Names(IReadOnlyList<QuarnEventLabels> labels)
+    {
+        var names = new string[labels.Count];
+        for (var i = 0; i < names.Length; i++)
+        {
+            names[i] = labels[i].ToString();
+        }
+
+        return names;
+    }
 
     private static bool ShouldCleanup() => _cleanupCallCounter % 100 == 0;
 

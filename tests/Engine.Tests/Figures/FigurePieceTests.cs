@@ -67,6 +67,25 @@ public sealed class FigurePieceTests
     }
 
     [Fact]
+    public void A_piece_s_parts_are_named_after_it_by_number_found_by_those_names_and_copied_with_them()
+    {
+        using var fixture = Started();
+        var figure = Figure.Create("Beggar", FigureSex.Male);
+        var hat = FigurePiece.Create(figure, FigurePieceKind.Hair, "Hat", Color.Red);
+        var parts = Enumerable.Range(0, 12).Select(_ => hat.AddPart(FigurePart.Head, PrimitiveShape.Cube, Vector3.Zero, Vector3.One).SceneObject).ToArray();
+        var head = figure.GetPart(FigurePart.Head)!;
+
+        Assert.Same(parts[11], head.Find($"{hat.Name}.11")?.SceneObject);
+        Assert.Same(parts[10], figure.Transform.FindDeep($"{hat.Name}.10")?.SceneObject);
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => $"{hat.Name}.{i}"), parts.Select(p => p.Name));
+        var copy = SceneObject.Instantiate(figure.SceneObject);
+        Assert.Equal("Beggar(Clone)", copy.Name);
+        Assert.NotNull(copy.Transform.FindDeep($"{hat.Name}.3"));
+        parts[0].Name = "Brim";
+        Assert.Equal("Brim", parts[0].Name);
+    }
+
+    [Fact]
     public void Unknown_bones_and_blend_shapes_are_logged_once_with_the_objects_name_and_ignored()
     {
         using var fixture = Started();

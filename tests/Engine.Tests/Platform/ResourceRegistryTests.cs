@@ -27,6 +27,80 @@ public sealed class ResourceRegistryTests
         Assert.Equal(1, fixture.Logs.Count(SpareChange.Engine.Logging.LogLevel.Warning));
     }
 
+    public static TheoryData<string, string, bool> FirstUses => new()
+    {
+        { "load", "Market/Pets/Cat", true },
+        { "load", "Market", true },
+        { "list", "Market/Pets", true },
+        { "list", "Market", true },
+        { "list", "", true },
+        { "register", "Market/Pets/Fish", true },
+        { "load", "Marketplace/Cat", false },
+        { "list", "Other", false },
+        { "register", "Other/Thing", false },
+    };
+
+    /// <summary>A folder's waiting registration runs at the first use of a path in it (or of a listing around it), and only then.</summary>
+    [Theory]
+    [MemberData(nameof(FirstUses))]
+    public void A_folders_registration_waits_for_its_first_use(string use, string path, bool runs)
+    {
+        var resources = new ResourceRegistry(Path.GetTempPath());
+        var ran = 0;
+        resources.RegisterOnFirstUse("Market/", r =>
+        {
+            ran++;
+            r.Register("Market/Pets/Cat", "cat");
+        });
+
+        switch (use)
+        {
+            case "load":
+                resources.Load<string>(path);
+                break;
+            case "list":
+                resources.LoadAll<string>(path);
+                break;
+            default:
+                resources.Register(path, "x");
+                break;
+        }
+
+        Assert.Equal(runs ? 1 : 0, ran);
+        Assert.Equal("cat", resources.Load<string>("Market/Pets/Cat"));
+        Assert.Equal(1, ran);
+    }
+
+    [Fact]
+    public void Waiting_registrations_end_as_if_they_had_run_at_once_in_their_order()
+    {
+        var resources = new ResourceRegistry(Path.GetTempPath());
+        var order = new List<string>();
+        resources.RegisterOnFirstUse("Market", r =>
+        {
+            order.Add("market");
+            r.Register("Market/Pets/Cat", "cat");
+            r.Register("Market/Pets/Dog", "dog");
+        });
+
+        // The rewards read the market as they are made: the market's registration comes first.
+        resources.RegisterOnFirstUse("Rewards", r =>
+        {
+            order.Add("rewards");
+            r.Register("Rewards/Week", string.Join("+", r.LoadAll<string>("Market/Pets")));
+        });
+
+        // A later registration of the same path still replaces the waiting one's.
+        resources.Register("Market/Pets/Dog", "puppy");
+        Assert.Equal(["market"], order);
+
+        resources.RegisterPending();
+        Assert.Equal(["market", "rewards"], order);
+        Assert.Equal("cat+puppy", resources.Load<string>("Rewards/Week"));
+        resources.RegisterPending();
+        Assert.Equal(2, order.Count);
+    }
+
     [Fact]
     public void Shipped_files_are_read_from_the_data_folder_only()
     {

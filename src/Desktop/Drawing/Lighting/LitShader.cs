@@ -67,6 +67,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Vector3[] placesInGame = new Vector3[MaxLights];
     private readonly Texture2D plainTexture;
 
+    /// <summary>What <see cref="FirstRunOf"/> has been asked about: variant, texture, whether the mesh has colours of its own, see-through.</summary>
+    private readonly HashSet<(int Slot, uint Texture, bool Colored, bool SeeThrough)> prepared = [];
+
     /// <summary>The variant compiled at load, which proved the shader works here.</summary>
     private readonly int firstSlot;
     private Material unlitMaterial;
@@ -198,6 +201,30 @@ internal sealed unsafe class LitShader : IDisposable
 
         return reach;
     }
+
+    /// <summary>
+    /// Which of the frame's lights reach a box of an object's own space (its centre and half size)
+    /// once posed: the sphere around the posed box, its radius bounded by the pose's axes and how
+    /// they lean on each other, so a shear or a squash never puts a corner outside it.
+    /// </summary>
+    public int Reaching(Matrix4x4 pose, Vector3 centre, Vector3 half)
+    {
+        var x = new Vector3(pose.M11, pose.M12, pose.M13) * half.X;
+        var y = new Vector3(pose.M21, pose.M22, pose.M23) * half.Y;
+        var z = new Vector3(pose.M31, pose.M32, pose.M33) * half.Z;
+        var squared = x.LengthSquared() + y.LengthSquared() + z.LengthSquared()
+            + (2f * (MathF.Abs(Vector3.Dot(x, y)) + MathF.Abs(Vector3.Dot(x, z)) + MathF.Abs(Vector3.Dot(y, z))));
+        return Reaching(Vector3.Transform(centre, pose), MathF.Sqrt(squared) * 1.01f);
+    }
+
+    /// <summary>
+    /// True the first time a run of <paramref name="mesh"/>'s kind (whether it has colours of its
+    /// own) with this texture and reach, solid or see-through, is asked about under the lights and
+    /// fog set now: a run that would meet a variant, or the driver's code for it in that state, for
+    /// the first time.
+    /// </summary>
+    public bool FirstRunOf(Mesh mesh, uint texture, int reach, bool seeThrough) =>
+        IsLit && prepared.Add((VariantSlot(lightSetKey, reach, texture != 0, fogOn), texture, mesh.VboId[VertexColorLocation] != 0, seeThrough));
 
     /// <summary>The fog as one camera sees it (its render hooks may switch it), set before the camera draws.</summary>
     public void SetFog(Engine.Effects.FogSettings fog, Vector3 cameraPosition)

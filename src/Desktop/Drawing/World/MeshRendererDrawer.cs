@@ -76,7 +76,7 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
             }
 
             var pixels = view.PixelsOnScreen(transform.Position, RoundDiameter(renderer.Shape, scale));
-            var reach = LightsReaching(view, pose, Vector3.Zero, renderer.UnitSize * 0.5f);
+            var reach = view.Resources.Lit.Reaching(pose, Vector3.Zero, renderer.UnitSize * 0.5f);
             view.Meshes.Add(view.Resources.Meshes.For(renderer.Shape, pixels), pose, first.Color, first.Emission, texture, scaleOffset, reach);
             return;
         }
@@ -84,7 +84,7 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         var parts = view.Resources.BuiltMeshes.For(renderer, out var deformed);
         var lights = deformed
             ? Lighting.LitVariant.EveryLight // its blend shapes may have moved it out of its box
-            : LightsReaching(view, pose, renderer.Mesh.VertexBounds.Center, renderer.Mesh.VertexBounds.Extents);
+            : view.Resources.Lit.Reaching(pose, renderer.Mesh.VertexBounds.Center, renderer.Mesh.VertexBounds.Extents);
         for (var i = 0; i < parts.Count; i++)
         {
             var slot = Math.Min(i, renderer.MaterialCount - 1);
@@ -92,21 +92,6 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
             var (texture, scaleOffset) = TextureOf(view, look);
             view.Meshes.Add(parts[i], pose, look.Color, look.Emission, texture, scaleOffset, lights);
         }
-    }
-
-    /// <summary>
-    /// The lights that reach a box of the object's own space (its centre and half size) once posed:
-    /// the sphere around the posed box, its radius bounded by the pose's axes and how they lean on
-    /// each other, so a shear or a squash never puts a corner outside it.
-    /// </summary>
-    private static int LightsReaching(WorldView view, Matrix4x4 pose, Vector3 centre, Vector3 half)
-    {
-        var x = new Vector3(pose.M11, pose.M12, pose.M13) * half.X;
-        var y = new Vector3(pose.M21, pose.M22, pose.M23) * half.Y;
-        var z = new Vector3(pose.M31, pose.M32, pose.M33) * half.Z;
-        var squared = x.LengthSquared() + y.LengthSquared() + z.LengthSquared()
-            + (2f * (MathF.Abs(Vector3.Dot(x, y)) + MathF.Abs(Vector3.Dot(x, z)) + MathF.Abs(Vector3.Dot(y, z))));
-        return view.Resources.Lit.Reaching(Vector3.Transform(centre, pose), MathF.Sqrt(squared) * 1.01f);
     }
 
     /// <summary>How wide the curved part is (what its detail must follow): across for upright columns, the largest span for the rest.</summary>

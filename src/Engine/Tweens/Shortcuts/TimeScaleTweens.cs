@@ -8,7 +8,7 @@ public static class TimeScaleTweens
 {
     /// <summary>Changes another tween's own time scale (slowing a walk to a stop, say). Targets that tween.</summary>
     public static ValueTween<float> TweenTimeScale(this Tween tween, float to, float duration) =>
-        tween.Runner.To(() => tween.TimeScale, v => tween.TimeScale = Math.Max(0f, v), to, duration).SetTarget(tween);
+        (tween.Core?.Runner ?? TweenRunner.Of(Host.Current)).To(() => tween.TimeScale, v => tween.TimeScale = Math.Max(0f, v), to, duration).SetTarget(tween);
 
     /// <summary>
     /// Moves the request held under <paramref name="owner"/> to <paramref name="to"/>, starting from that
@@ -36,7 +36,7 @@ public static class TimeScaleTweens
             .From(from)
             .SetUnscaled()
             .SetTarget(arbiter);
-        tween.Ended = () => arbiter.Release(owner);
+        tween.Core!.Ended = () => arbiter.Release(owner);
         return tween;
     }
 }

@@ -8,42 +8,17 @@ namespace SpareChange.Engine.Tweens;
 /// </summary>
 public sealed class JumpTween : Tween
 {
-    private readonly TweenAccess<Vector3> access;
-    private Vector3 endSetting;
-    private Vector3 start;
-    private Vector3 end;
+    private readonly JumpCore jump;
 
     internal JumpTween(TweenRunner runner, TweenAccess<Vector3> access, Vector3 end, float power, int jumps, float duration)
-        : base(runner)
+        : this(new JumpCore(runner, access, end, power, jumps, duration))
     {
-        this.access = access;
-        endSetting = end;
-        Power = power;
-        Jumps = Math.Max(1, jumps);
-        Duration = Math.Max(0f, duration);
     }
 
-    public float Power { get; }
+    private JumpTween(JumpCore core)
+        : base(core) => jump = core;
 
-    public int Jumps { get; }
+    public float Power => jump.Power;
 
-    protected override void Startup()
-    {
-        start = access.Get();
-        end = IsRelative ? start + endSetting : endSetting;
-    }
-
-    protected override void KeepChange()
-    {
-        endSetting = end - start;
-        IsRelative = true;
-    }
-
-    protected override void Evaluate(float linear, float eased, int increments)
-    {
-        var hop = (linear * Jumps) % 1f;
-        var height = linear >= 1f ? 0f : 4f * hop * (1f - hop) * Power;
-        var value = Vector3.Lerp(start, end, eased) + ((end - start) * increments) + (Vector3.UnitY * height);
-        access.Set(IsSnapping ? ValueKinds.Vector3.Snap(value) : value);
-    }
+    public int Jumps => jump.Jumps;
 }

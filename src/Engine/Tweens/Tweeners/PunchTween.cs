@@ -8,42 +8,19 @@ namespace SpareChange.Engine.Tweens;
 /// </summary>
 public sealed class PunchTween : Tween
 {
-    private readonly TweenAccess<Vector3> access;
-    private Vector3 start;
-
-    internal PunchTween(TweenRunner runner, TweenAccess<Vector3> access, Vector3 punch, float duration, int vibrato, float elasticity)
-        : base(runner)
+    internal PunchTween(PunchCore core)
+        : base(core)
     {
-        this.access = access;
-        Punch = punch;
-        Vibrato = Math.Max(1, vibrato);
-        Elasticity = Math.Clamp(elasticity, 0f, 1f);
-        Duration = Math.Max(0f, duration);
     }
 
-    public Vector3 Punch { get; }
+    public Vector3 Punch => Working?.Punch ?? default;
 
-    public int Vibrato { get; }
+    public int Vibrato => Working?.Vibrato ?? 0;
 
-    public float Elasticity { get; }
+    public float Elasticity => Working?.Elasticity ?? 0f;
+
+    private PunchCore? Working => (PunchCore?)Core;
 
     /// <summary>The share of the punch at progress <paramref name="t"/>: 1 at the first peak, 0 at the end.</summary>
-    public static float Swing(float t, int vibrato, float elasticity)
-    {
-        if (t <= 0f || t >= 1f)
-        {
-            return 0f;
-        }
-
-        var wave = MathF.Sin(t * vibrato * MathF.PI) * (1f - t);
-        return wave < 0f ? wave * elasticity : wave;
-    }
-
-    protected override void Startup() => start = access.Get();
-
-    protected override void Evaluate(float linear, float eased, int increments)
-    {
-        var value = start + (Punch * Swing(eased, Vibrato, Elasticity));
-        access.Set(IsSnapping ? ValueKinds.Vector3.Snap(value) : value);
-    }
+    public static float Swing(float t, int vibrato, float elasticity) => PunchCore.Swing(t, vibrato, elasticity);
 }

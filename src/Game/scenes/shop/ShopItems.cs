@@ -63,12 +63,25 @@ public static class ShopItems
     public static MarketItem? Find(MarketCategory category, int index) =>
         (Host.CurrentOrNull?.Resources.LoadAll<MarketItem>(InGameMarket.FolderOf(category)) ?? []).FirstOrDefault(i => i.index == index);
 
+    /// <summary>
+    /// The items go into the host's resources once the first frame is shown (the bootstrap lists no
+    /// shop), or when their folder is first used if that comes sooner: never inside the start.
+    /// </summary>
     [AppLoadHook(AppLoadPhase.BeforeAnything)]
     internal static void RegisterOnAppLoad(Host host)
     {
+        host.Resources.RegisterOnFirstUse(MarketFolder, Register);
+        host.MainThread.PostAfterNextFrame(host.Resources.RegisterPending);
+    }
+
+    /// <summary>The folder every category's items are under ("Market Items").</summary>
+    private static string MarketFolder => InGameMarket.ResourceFolder[..InGameMarket.ResourceFolder.IndexOf('/', StringComparison.Ordinal)];
+
+    private static void Register(ResourceRegistry resources)
+    {
         foreach (var item in Outfits().Concat(Performances()).Concat(Pets()))
         {
-            host.Resources.Register(InGameMarket.FolderOf(item.marketCategory) + item.name, item);
+            resources.Register(InGameMarket.FolderOf(item.marketCategory) + item.name, item);
         }
     }
 

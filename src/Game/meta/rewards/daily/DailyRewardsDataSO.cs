@@ -20,12 +20,19 @@ public sealed class DailyRewardsDataSO
 
     public static DailyRewardsDataSO? LoadData(string path) => Host.Current.Resources.Load<DailyRewardsDataSO>(path);
 
+    /// <summary>The week goes into the host's resources with the shop's items: after the first frame, or at its folder's first use.</summary>
     [AppLoadHook(AppLoadPhase.BeforeFirstScene)]
     internal static void RegisterOnAppLoad()
     {
         var host = Host.Current;
+        host.Resources.RegisterOnFirstUse(CollectionPath[..CollectionPath.LastIndexOf('/')], Register);
+        host.MainThread.PostAfterNextFrame(host.Resources.RegisterPending);
+    }
+
+    private static void Register(ResourceRegistry resources)
+    {
         MarketItem? Item(MarketCategory category, int index) =>
-            host.Resources.LoadAll<MarketItem>("Market Items/" + category).FirstOrDefault(i => i.index == index);
+            resources.LoadAll<MarketItem>("Market Items/" + category).FirstOrDefault(i => i.index == index);
 
         var week = new DailyRewardsInfo { DailyRewardTakenTypeEnum = DailyRewardTakenTypeEnum.Normal };
         week.DailyRewards.AddRange(
@@ -40,7 +47,7 @@ public sealed class DailyRewardsDataSO
         ]);
         var data = new DailyRewardsDataSO();
         data.WeeklyRewardsList.Add(new WeeklyRewards { weekIndex = 0, DailyRewardsInfoList = [week] });
-        host.Resources.Register(CollectionPath, data);
+        resources.Register(CollectionPath, data);
     }
 
     private static DailyReward Currency(DailyRewardCurrencyType type, int amount) =>
