@@ -7,7 +7,9 @@ namespace SpareChange.Bench.Game;
 
 /// <summary>
 /// What raising a bus event costs against calling a plain delegate with the same listeners (the
-/// baseline, for the ratio), and what the remote settings' compound readers cost per read.
+/// baseline, for the ratio), what a component's registration and its removal cost on an event with
+/// that many listeners (as every enable and disable does), and what the remote settings' compound
+/// readers cost per read.
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
@@ -15,6 +17,7 @@ public class EventBusBenchmarks
 {
     private SceneFixture? fixture;
     private Action<object?>? plain;
+    private readonly Action<object?> joining = _ => { };
     private int calls;
 
     [Params(1, 10, 100)]
@@ -40,6 +43,13 @@ public class EventBusBenchmarks
 
     [Benchmark]
     public void RaiseWithSharedPayload() => Events.InvokeEvent(EventName.BegTap, BoxedValues.One);
+
+    [Benchmark]
+    public void AddAndRemoveAListener()
+    {
+        Events.AddEvent(EventName.BegTap, joining);
+        Events.RemoveEvent(EventName.BegTap, joining);
+    }
 
     [Benchmark]
     public int ReadCompoundSetting() => VyxRemoteConfig.Slot_StartingNumOfSpins;

@@ -1,10 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using SpareChange.Desktop.Drawing.Meshes;
 using SpareChange.Desktop.Drawing.Recording;
+using SpareChange.Desktop.Drawing.Text;
 using SpareChange.Engine.Effects;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Rendering;
+using Mesh = Raylib_cs.Mesh;
 
 // A slice is real time: what it bounds is how long a frame shown during a scene change takes.
 #pragma warning disable RS0030
@@ -16,17 +19,34 @@ namespace SpareChange.Desktop.Drawing;
 /// would otherwise meet for the first time inside one frame: the built-in shapes (while the scene
 /// builds, behind the scene shown), then, in the held frames, when its renderers are there, their
 /// meshes and textures on the card and the lit shader's variants they draw with, compiled and drawn
-/// once (a software driver compiles its own code for each at its first draw). Each frame does at
-/// least one piece and stops once its slice is spent, so no frame of the change takes it all; a
-/// renderer made after the last held frame is readied by its first draw, as before.
+/// once through the queue the frame draws with (a software driver compiles its own code for each
+/// at its first draw, as it does for raylib's own batch in each depth state a world pass sets, also
+/// drawn once), the world labels' text laid out and the sprites' icons painted. Each frame does at
+/// least one piece and stops once its slice is spent, so no frame of the change takes it all; what
+/// is made after the last held frame is readied by its first draw, as before.
 /// </summary>
 internal sealed class FirstDrawPreparer(DrawResources resources) : IDisposable
 {
     /// <summary>What a frame of the change may spend on this, beside the change's own slice and the frame's drawing.</summary>
     public const double SliceSeconds = 0.006;
 
-    /// <summary>The next renderer to ready in this run of held frames.</summary>
-    private int next;
+    /// <summary>How the world's passes set depth for raylib's own batch (the screen UI's, depth off and written, the first screen meets).</summary>
+    private static readonly (bool Test, bool Write)[] BatchDepths = [(true, true), (true, false), (false, false)];
+
+    /// <summary>A copy far out of sight, so a run drawn to ready it puts nothing on the picture.</summary>
+    private static readonly Matrix4x4 OutOfSight = Matrix4x4.CreateTranslation(0f, 0f, -1e6f);
+
+    /// <summary>The runs to draw once, solid and see-through, through the queue the frame draws with.</summary>
+    private readonly MeshQueue solid = new();
+    private readonly MeshQueue seeThrough = new();
+
+    /// <summary>The next renderer, world label and sprite to ready in this run of held frames.</summary>
+    private int nextRenderer;
+    private int nextLabel;
+    private int nextSprite;
+
+    /// <summary>How many of raylib's batch states (plain or the font's texture, times each depth) have been drawn once.</summary>
+    private int batchStatesDrawn;
 
     /// <summary>Where the preparing draws go: a picture nobody sees, of the same kind as the game's screen.</summary>
     private RenderTexture2D scratch;
@@ -38,7 +58,7 @@ internal sealed class FirstDrawPreparer(DrawResources resources) : IDisposable
         if (!held)
         {
             // A frame drawn: the next held frames belong to another change.
-            next = 0;
+            (nextRenderer, nextLabel, nextSprite) = (0, 0, 0);
             if (!building)
             {
                 return;
@@ -70,7 +90,14 @@ internal sealed class FirstDrawPreparer(DrawResources resources) : IDisposable
         }
 
         Raylib.BeginTextureMode(scratch);
+        while (batchStatesDrawn < BatchDepths.Length * 2 && !Spent())
+        {
+            DrawBatchOnce(batchStatesDrawn % 2 == 0 ? Rlgl.GetTextureIdDefault() : resources.Font.Font.Texture.Id, BatchDepths[batchStatesDrawn / 2]);
+            batchStatesDrawn++;
+        }
+
         PrepareRenderers(host, start);
+        DrawQueued();
         Raylib.EndTextureMode();
     }
 
@@ -82,26 +109,87 @@ internal sealed class FirstDrawPreparer(DrawResources resources) : IDisposable
         }
     }
 
-    /// <summary>The renderers of the scene coming in, from where the last held frame stopped, until the slice is spent.</summary>
+    /// <summary>The runs queued, each drawn once with depth as its pass sets it.</summary>
+    private void DrawQueued()
+    {
+        Rlgl.EnableDepthTest();
+        solid.Flush(resources.Lit, keepOrder: false);
+        Rlgl.DisableDepthMask();
+        seeThrough.Flush(resources.Lit, keepOrder: true);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>One triangle out of sight through raylib's batch with this texture and depth, both faces, sent to the card at once.</summary>
+    private static void DrawBatchOnce(uint texture, (bool Test, bool Write) depth)
+    {
+        if (depth.Test)
+        {
+            Rlgl.EnableDepthTest();
+        }
+
+        if (!depth.Write)
+        {
+            Rlgl.DisableDepthMask();
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (var i = 0; i < 3; i++)
+        {
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex3f(-100f - i, -100f, 0f);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// What the scene coming in draws, from where the last held frame stopped, until the slice is
+    /// spent: its mesh renderers, then its world labels' laid-out text, then its sprites' pictures.
+    /// </summary>
     private void PrepareRenderers(Host host, long start)
     {
         // The lights and fog the first drawing will have, as it will set them.
         var registry = RenderRegistry.Of(host);
         resources.Lit.SetLights(registry.All<Light>(), SceneLighting.Of(host).Ambient);
         resources.Lit.SetFog(FogSettings.Of(host), Vector3.Zero);
+        bool Left() => Stopwatch.GetElapsedTime(start).TotalSeconds < SliceSeconds;
+
         var renderers = registry.All<MeshRenderer>();
-        if (next > renderers.Count)
+        for (nextRenderer = Math.Min(nextRenderer, renderers.Count); nextRenderer < renderers.Count && Left(); nextRenderer++)
         {
-            next = 0;
+            Prepare(renderers[nextRenderer]);
         }
 
-        while (next < renderers.Count && Stopwatch.GetElapsedTime(start).TotalSeconds < SliceSeconds)
+        var labels = registry.All<WorldLabel>();
+        for (nextLabel = Math.Min(nextLabel, labels.Count); nextLabel < labels.Count && Left(); nextLabel++)
         {
-            Prepare(renderers[next++]);
+            if (labels[nextLabel].HasSomethingToShow)
+            {
+                resources.Text.Get(labels[nextLabel].Text, GameFont.LoadSize, float.PositiveInfinity);
+            }
+        }
+
+        var sprites = registry.All<SpriteRenderer>();
+        for (nextSprite = Math.Min(nextSprite, sprites.Count); nextSprite < sprites.Count && Left(); nextSprite++)
+        {
+            var sprite = sprites[nextSprite];
+            if (resources.Textures.Find(sprite.Sprite) is null && sprite.Sprite is null && sprite.Icon != Engine.UI.Icons.IconGlyph.None)
+            {
+                resources.Textures.Icon(sprite.Icon);
+            }
         }
     }
 
-    /// <summary>Readies one renderer as the mesh drawer would first draw it.</summary>
+    /// <summary>Readies one renderer as the mesh drawer would first draw it: its mesh and texture uploaded, each run it would meet for the first time queued.</summary>
     private void Prepare(MeshRenderer renderer)
     {
         if (!renderer.IsActiveAndEnabled)
@@ -115,12 +203,12 @@ internal sealed class FirstDrawPreparer(DrawResources resources) : IDisposable
             return;
         }
 
-        var seeThrough = first.Color.A < 1f;
+        var queue = first.Color.A < 1f ? seeThrough : solid;
         var pose = renderer.Transform.LocalToWorld;
         var lit = resources.Lit;
         if (renderer.Mesh is null)
         {
-            lit.Prepare(resources.Meshes[renderer.Shape], TextureId(first), lit.Reaching(pose, Vector3.Zero, renderer.UnitSize * 0.5f), seeThrough);
+            Queue(queue, resources.Meshes[renderer.Shape], first, lit.Reaching(pose, Vector3.Zero, renderer.UnitSize * 0.5f));
             return;
         }
 
@@ -129,10 +217,17 @@ internal sealed class FirstDrawPreparer(DrawResources resources) : IDisposable
         for (var i = 0; i < parts.Count; i++)
         {
             var slot = Math.Min(i, renderer.MaterialCount - 1);
-            lit.Prepare(parts[i], TextureId(slot == 0 ? first : renderer.ResolveLook(slot)), reach, seeThrough);
+            Queue(queue, parts[i], slot == 0 ? first : renderer.ResolveLook(slot), reach);
         }
     }
 
-    /// <summary>The card's id of a look's main texture, uploaded now if it was not (0 for none).</summary>
-    private uint TextureId(Renderer.Look look) => resources.Textures.Find(look.MainTexture) is { } found ? found.Texture.Id : 0;
+    /// <summary>Queues one copy out of sight of a run the lit shader has not drawn yet; uploads the look's texture either way.</summary>
+    private void Queue(MeshQueue queue, Mesh mesh, Renderer.Look look, int reach)
+    {
+        var texture = resources.Textures.Find(look.MainTexture)?.Texture;
+        if (resources.Lit.FirstRunOf(mesh, texture?.Id ?? 0, reach, queue == seeThrough))
+        {
+            queue.Add(mesh, OutOfSight, Engine.Rendering.Color.White, Engine.Rendering.Color.Black, texture, null, reach);
+        }
+    }
 }

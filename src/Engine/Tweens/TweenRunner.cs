@@ -209,6 +209,13 @@ public sealed class TweenRunner : IFrameSystem
     internal int IdleCount<TCore>()
         where TCore : TweenCore => idle.TryGetValue(typeof(TCore), out var stack) ? stack.Count : 0;
 
+    internal PunchTween Punch(TweenAccess<Vector3> access, Vector3 punch, float duration, int vibrato, float elasticity)
+    {
+        var core = Rent<PunchCore>();
+        core.Prepare(this, access, punch, duration, vibrato, elasticity);
+        return new PunchTween(core);
+    }
+
     private ValueTween<T> Value<T>(TweenValueKind<T> kind, TweenAccess<T> access, T to, float duration)
         where T : struct
     {

@@ -316,9 +316,15 @@ public sealed partial class CardSpawner
             return;
         }
 
+        // A plain walk: this runs every frame of a scroll.
         bool left = false, right = false;
-        foreach (var card in _spawnedCards.Where(c => !c.IsDestroyed && !c.isUsed && !c.isVisibleByAnyCam))
+        foreach (var card in _spawnedCards)
         {
+            if (card.IsDestroyed || card.isUsed || card.isVisibleByAnyCam)
+            {
+                continue;
+            }
+
             if (RowX > card.Transform.Position.X)
             {
                 left = true;

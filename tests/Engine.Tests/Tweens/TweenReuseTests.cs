@@ -158,7 +158,7 @@ public sealed class TweenReuseTests
         Assert.True(again.IsComplete);
     }
 
-    public static TheoryData<string> Kinds => new() { "number", "vector", "timer", "sequence" };
+    public static TheoryData<string> Kinds => new() { "number", "vector", "punch", "timer", "sequence" };
 
     [Theory]
     [MemberData(nameof(Kinds))]
@@ -170,6 +170,7 @@ public sealed class TweenReuseTests
         {
             "number" => scene.Runner.To(() => 0f, _ => { }, 1f, 0.25f).From(3f),
             "vector" => thing.TweenScale(2f, 0.25f).SetRelative().SetSpeedBased().SetSnapping(),
+            "punch" => thing.TweenPunchScale(new Vector3(0.5f), 0.25f, 4, 0.5f),
             "timer" => scene.Runner.Timer(0.25f).OnStart(() => { }).OnKill(() => { }),
             _ => scene.Runner.Sequence().Append(thing.TweenPositionX(1f, 0.25f)).AppendCallback(() => { }).Join(scene.Runner.Timer(1f)),
         };

@@ -67,7 +67,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Vector3[] placesInGame = new Vector3[MaxLights];
     private readonly Texture2D plainTexture;
 
-    /// <summary>What <see cref="Prepare"/> has drawn once: variant, texture, whether the mesh has colours of its own, see-through.</summary>
+    /// <summary>What <see cref="FirstRunOf"/> has been asked about: variant, texture, whether the mesh has colours of its own, see-through.</summary>
     private readonly HashSet<(int Slot, uint Texture, bool Colored, bool SeeThrough)> prepared = [];
 
     /// <summary>The variant compiled at load, which proved the shader works here.</summary>
@@ -218,32 +218,13 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>
-    /// Readies what a run of <paramref name="mesh"/> with this texture and reach, solid or
-    /// see-through, needs under the lights and fog set now: its variant compiled, and drawn once
-    /// into the picture being drawn (a scratch one nobody sees) with depth as that pass sets it, a
-    /// copy far out of sight. A software driver compiles its own code for a program at its first
-    /// draw in each state, which in a frame shown costs milliseconds.
+    /// True the first time a run of <paramref name="mesh"/>'s kind (whether it has colours of its
+    /// own) with this texture and reach, solid or see-through, is asked about under the lights and
+    /// fog set now: a run that would meet a variant, or the driver's code for it in that state, for
+    /// the first time.
     /// </summary>
-    public void Prepare(Mesh mesh, uint texture, int reach, bool seeThrough)
-    {
-        if (!IsLit || !prepared.Add((VariantSlot(lightSetKey, reach, texture != 0, fogOn), texture, mesh.VboId[VertexColorLocation] != 0, seeThrough)))
-        {
-            return;
-        }
-
-        Rlgl.EnableDepthTest();
-        if (seeThrough)
-        {
-            Rlgl.DisableDepthMask();
-        }
-
-        ReadOnlySpan<MeshInstance> copy = [new MeshInstance(Matrix4x4.CreateTranslation(0f, 0f, -1e6f), Engine.Rendering.Color.White, Engine.Rendering.Color.Black, MeshInstance.WholeTexture)];
-        BeginBatch(copy);
-        DrawRun(mesh, texture, reach, copy, 0, 1);
-        EndBatch();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
-    }
+    public bool FirstRunOf(Mesh mesh, uint texture, int reach, bool seeThrough) =>
+        IsLit && prepared.Add((VariantSlot(lightSetKey, reach, texture != 0, fogOn), texture, mesh.VboId[VertexColorLocation] != 0, seeThrough));
 
     /// <summary>The fog as one camera sees it (its render hooks may switch it), set before the camera draws.</summary>
     public void SetFog(Engine.Effects.FogSettings fog, Vector3 cameraPosition)

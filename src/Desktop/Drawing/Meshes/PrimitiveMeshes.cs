@@ -5,8 +5,9 @@ using Mesh = Raylib_cs.Mesh;
 namespace SpareChange.Desktop.Drawing.Meshes;
 
 /// <summary>
-/// The uploaded meshes of the built-in shapes, each shape made the first time a draw needs it (the
-/// first screen is often all UI, and building every shape cost the start a good part of its draw).
+/// The uploaded meshes of the built-in shapes, each level of each shape made the first time a draw
+/// needs it (the first screen is often all UI, and building every shape cost the start a good part
+/// of its draw) or while a scene change is under way (<see cref="PrepareNext"/>).
 /// Round shapes have five levels of detail: a sphere a few pixels across needs far fewer triangles
 /// than one filling the screen, and triangles (and the vertices under them) are what a software
 /// renderer pays for. A figure is dozens of shapes a few pixels across, so the two smallest levels
@@ -28,32 +29,40 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     private static readonly (int Slices, int HalfRings)[] Levels = [(10, 3), (20, 7), (36, 12)];
 
-    private readonly Mesh[]?[] meshes = new Mesh[]?[Enum.GetValues<PrimitiveShape>().Length];
+    private const int LevelCount = 5;
+
+    /// <summary>Each shape's levels, each made the first time it is needed (or readied by <see cref="PrepareNext"/>).</summary>
+    private readonly Mesh?[][] meshes = NoLevelsYet();
 
     /// <summary>The finest level of a shape.</summary>
-    public Mesh this[PrimitiveShape shape] => LevelsOf(shape)[^1];
+    public Mesh this[PrimitiveShape shape] => Level(shape, LevelCount - 1);
 
     /// <summary>The level of a shape that suits its size on screen, in pixels.</summary>
-    public Mesh For(PrimitiveShape shape, float screenPixels) => LevelsOf(shape)[screenPixels switch
+    public Mesh For(PrimitiveShape shape, float screenPixels) => Level(shape, screenPixels switch
     {
         < SpeckBelowPixels => 0,
         < TinyBelowPixels => 1,
         < CoarseBelowPixels => 2,
         < MiddleBelowPixels => 3,
         _ => 4,
-    }];
+    });
 
-    /// <summary>Builds the next shape no draw has needed yet; false once every shape is built.</summary>
+    /// <summary>Makes the next level of a shape no draw has needed yet; false once every one is made.</summary>
     public bool PrepareNext()
     {
-        var next = Array.IndexOf(meshes, null);
-        if (next < 0)
+        for (var shape = 0; shape < meshes.Length; shape++)
         {
-            return false;
+            for (var level = 0; level < LevelCount; level++)
+            {
+                if (meshes[shape][level] is null)
+                {
+                    Level((PrimitiveShape)shape, level);
+                    return true;
+                }
+            }
         }
 
-        LevelsOf((PrimitiveShape)next);
-        return true;
+        return false;
     }
 
     public void Dispose()
@@ -62,21 +71,30 @@ internal sealed class PrimitiveMeshes : IDisposable
         // query's code over meshes would be compiled first. Shapes share meshes between levels.
         for (var shape = 0; shape < meshes.Length; shape++)
         {
-            if (meshes[shape] is not { } levels)
+            for (var level = 0; level < LevelCount; level++)
             {
-                continue;
-            }
-
-            for (var level = 0; level < levels.Length; level++)
-            {
-                if (!UnloadedBefore(shape, level, levels[level].VaoId))
+                if (meshes[shape][level] is { } mesh && !UnloadedBefore(shape, level, mesh.VaoId))
                 {
-                    Raylib.UnloadMesh(levels[level]);
+                    Raylib.UnloadMesh(mesh);
                 }
             }
         }
 
-        Array.Clear(meshes);
+        for (var shape = 0; shape < meshes.Length; shape++)
+        {
+            Array.Clear(meshes[shape]);
+        }
+    }
+
+    private static Mesh?[][] NoLevelsYet()
+    {
+        var shapes = new Mesh?[Enum.GetValues<PrimitiveShape>().Length][];
+        for (var shape = 0; shape < shapes.Length; shape++)
+        {
+            shapes[shape] = new Mesh?[LevelCount];
+        }
+
+        return shapes;
     }
 
     /// <summary>Whether a mesh before this one (by shape, then level) has the same vertex array.</summary>
@@ -84,14 +102,9 @@ internal sealed class PrimitiveMeshes : IDisposable
     {
         for (var s = 0; s <= shape; s++)
         {
-            if (meshes[s] is not { } levels)
+            for (var l = 0; l < (s == shape ? level : LevelCount); l++)
             {
-                continue;
-            }
-
-            for (var l = 0; l < (s == shape ? level : levels.Length); l++)
-            {
-                if (levels[l].VaoId == vaoId)
+                if (meshes[s][l] is { } mesh && mesh.VaoId == vaoId)
                 {
                     return true;
                 }
@@ -101,22 +114,42 @@ internal sealed class PrimitiveMeshes : IDisposable
         return false;
     }
 
-    private Mesh[] LevelsOf(PrimitiveShape shape) => meshes[(int)shape] ??= Build(shape);
-
-    private static Mesh[] Build(PrimitiveShape shape) => shape switch
+    private Mesh Level(PrimitiveShape shape, int level)
     {
-        PrimitiveShape.Cube => Same(Raylib.GenMeshCube(1f, 1f, 1f)),
-        PrimitiveShape.Plane => Same(Raylib.GenMeshPlane(10f, 10f, 1, 1)),
-        PrimitiveShape.Quad => Same(ShapeBuilder.Quad().Upload()),
-        PrimitiveShape.Sphere =>
-            [ShapeBuilder.Speck(0.5f).Upload(), ShapeBuilder.Sphere(6, 2).Upload(), .. Levels.Select(l => ShapeBuilder.Sphere(l.Slices, l.HalfRings).Upload())],
-        PrimitiveShape.Capsule =>
-            [ShapeBuilder.Speck(1f).Upload(), ShapeBuilder.Capsule(6, 2).Upload(), .. Levels.Select(l => ShapeBuilder.Capsule(l.Slices, l.HalfRings).Upload())],
-        PrimitiveShape.Cylinder =>
-            [ShapeBuilder.Cylinder(4).Upload(), ShapeBuilder.Cylinder(6).Upload(), .. Levels.Select(l => ShapeBuilder.Cylinder(l.Slices).Upload())],
+        var levels = meshes[(int)shape];
+        if (levels[level] is { } made)
+        {
+            return made;
+        }
+
+        var mesh = Build(shape, level);
+        if (shape is PrimitiveShape.Cube or PrimitiveShape.Plane or PrimitiveShape.Quad)
+        {
+            // One mesh for every level: these look the same at any size.
+            Array.Fill(levels, mesh);
+        }
+        else
+        {
+            levels[level] = mesh;
+        }
+
+        return mesh;
+    }
+
+    private static Mesh Build(PrimitiveShape shape, int level) => (shape, level) switch
+    {
+        (PrimitiveShape.Cube, _) => Raylib.GenMeshCube(1f, 1f, 1f),
+        (PrimitiveShape.Plane, _) => Raylib.GenMeshPlane(10f, 10f, 1, 1),
+        (PrimitiveShape.Quad, _) => ShapeBuilder.Quad().Upload(),
+        (PrimitiveShape.Sphere, 0) => ShapeBuilder.Speck(0.5f).Upload(),
+        (PrimitiveShape.Sphere, 1) => ShapeBuilder.Sphere(6, 2).Upload(),
+        (PrimitiveShape.Sphere, _) => ShapeBuilder.Sphere(Levels[level - 2].Slices, Levels[level - 2].HalfRings).Upload(),
+        (PrimitiveShape.Capsule, 0) => ShapeBuilder.Speck(1f).Upload(),
+        (PrimitiveShape.Capsule, 1) => ShapeBuilder.Capsule(6, 2).Upload(),
+        (PrimitiveShape.Capsule, _) => ShapeBuilder.Capsule(Levels[level - 2].Slices, Levels[level - 2].HalfRings).Upload(),
+        (PrimitiveShape.Cylinder, 0) => ShapeBuilder.Cylinder(4).Upload(),
+        (PrimitiveShape.Cylinder, 1) => ShapeBuilder.Cylinder(6).Upload(),
+        (PrimitiveShape.Cylinder, _) => ShapeBuilder.Cylinder(Levels[level - 2].Slices).Upload(),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Not a built-in shape."),
     };
-
-    /// <summary>One mesh for every level: flat shapes look the same at any size.</summary>
-    private static Mesh[] Same(Mesh mesh) => [mesh, mesh, mesh, mesh, mesh];
 }

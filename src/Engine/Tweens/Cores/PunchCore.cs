@@ -2,27 +2,39 @@ using System.Numerics;
 
 namespace SpareChange.Engine.Tweens;
 
-/// <summary>The working part of a <see cref="PunchTween"/>; never reused, so its handle keeps it.</summary>
+/// <summary>The working part of a <see cref="PunchTween"/>, kept for reuse.</summary>
 internal sealed class PunchCore : TweenCore
 {
-    private readonly TweenAccess<Vector3> access;
+    private TweenAccess<Vector3> access;
     private Vector3 start;
 
-    internal PunchCore(TweenRunner runner, TweenAccess<Vector3> access, Vector3 punch, float duration, int vibrato, float elasticity)
+    public override bool IsReusable => true;
+
+    public Vector3 Punch { get; private set; }
+
+    public int Vibrato { get; private set; }
+
+    public float Elasticity { get; private set; }
+
+    internal void Prepare(TweenRunner runner, TweenAccess<Vector3> access, Vector3 punch, float duration, int vibrato, float elasticity)
     {
-        Begin(runner);
         this.access = access;
         Punch = punch;
         Vibrato = Math.Max(1, vibrato);
         Elasticity = Math.Clamp(elasticity, 0f, 1f);
         Duration = Math.Max(0f, duration);
+        Begin(runner);
     }
 
-    public Vector3 Punch { get; }
-
-    public int Vibrato { get; }
-
-    public float Elasticity { get; }
+    internal override void Reset()
+    {
+        base.Reset();
+        access = default;
+        start = default;
+        Punch = default;
+        Vibrato = 0;
+        Elasticity = 0f;
+    }
 
     /// <summary>The share of the punch at progress <paramref name="t"/>: 1 at the first peak, 0 at the end.</summary>
     public static float Swing(float t, int vibrato, float elasticity)

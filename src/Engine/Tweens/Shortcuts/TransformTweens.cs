@@ -84,13 +84,13 @@ public static class TransformTweens
 
     /// <summary>Knocks the local position by <paramref name="punch"/> and lets it settle back.</summary>
     public static PunchTween TweenPunchPosition(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        new PunchTween(Runner(transform), new(transform, static h => ((Transform)h).LocalPosition, static (h, v) => ((Transform)h).LocalPosition = v), punch, duration, vibrato, elasticity).SetTarget(transform);
+        Runner(transform).Punch(new(transform, static h => ((Transform)h).LocalPosition, static (h, v) => ((Transform)h).LocalPosition = v), punch, duration, vibrato, elasticity).SetTarget(transform);
 
     /// <summary>Knocks the local rotation by <paramref name="punch"/> Euler degrees and lets it settle back.</summary>
     public static PunchTween TweenPunchRotation(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         var start = Quaternion.Identity;
-        return new PunchTween(Runner(transform), new(() =>
+        return Runner(transform).Punch(new(() =>
         {
             start = transform.LocalRotation;
             return Vector3.Zero;
@@ -98,7 +98,7 @@ public static class TransformTweens
     }
 
     public static PunchTween TweenPunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        new PunchTween(Runner(transform), new(transform, static h => ((Transform)h).LocalScale, static (h, v) => ((Transform)h).LocalScale = v), punch, duration, vibrato, elasticity).SetTarget(transform);
+        Runner(transform).Punch(new(transform, static h => ((Transform)h).LocalScale, static (h, v) => ((Transform)h).LocalScale = v), punch, duration, vibrato, elasticity).SetTarget(transform);
 
     public static ShakeTween TweenShakePosition(this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         new ShakeTween(Runner(transform), transform.SceneObject.Host.Random, new(transform, static h => ((Transform)h).LocalPosition, static (h, v) => ((Transform)h).LocalPosition = v), duration, strength, vibrato, randomness, fadeOut).SetTarget(transform);

@@ -8,21 +8,18 @@ namespace SpareChange.Engine.Tweens;
 /// </summary>
 public sealed class PunchTween : Tween
 {
-    private readonly PunchCore punch;
-
-    internal PunchTween(TweenRunner runner, TweenAccess<Vector3> access, Vector3 punch, float duration, int vibrato, float elasticity)
-        : this(new PunchCore(runner, access, punch, duration, vibrato, elasticity))
+    internal PunchTween(PunchCore core)
+        : base(core)
     {
     }
 
-    private PunchTween(PunchCore core)
-        : base(core) => punch = core;
+    public Vector3 Punch => Working?.Punch ?? default;
 
-    public Vector3 Punch => punch.Punch;
+    public int Vibrato => Working?.Vibrato ?? 0;
 
-    public int Vibrato => punch.Vibrato;
+    public float Elasticity => Working?.Elasticity ?? 0f;
 
-    public float Elasticity => punch.Elasticity;
+    private PunchCore? Working => (PunchCore?)Core;
 
     /// <summary>The share of the punch at progress <paramref name="t"/>: 1 at the first peak, 0 at the end.</summary>
     public static float Swing(float t, int vibrato, float elasticity) => PunchCore.Swing(t, vibrato, elasticity);
