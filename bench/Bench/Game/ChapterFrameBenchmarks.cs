@@ -94,6 +94,8 @@ internal sealed class ChapterFrameBenchmarks : IDisposable
         var quarterRatios = Enumerable.Range(0, 4).Select(q => game.P99(q, 4) / floor.P99(q, 4)).ToList();
         Console.WriteLine(Invariant(
             $"  p99 ratio {game.P99() / floor.P99():F2} (each quarter of the run: {string.Join(", ", quarterRatios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))})"));
+        Console.WriteLine(Invariant(
+            $"  main thread's CPU a frame: game {game.CpuPerFrame():F2} ms, bare {floor.CpuPerFrame():F2} ms, ratio {game.CpuPerFrame() / floor.CpuPerFrame():F2}"));
     }
 
     /// <summary>One side's frames, timed one by one, kept round by round.</summary>
@@ -101,11 +103,13 @@ internal sealed class ChapterFrameBenchmarks : IDisposable
     {
         private readonly List<double[]> rounds = [];
         private long allocated;
+        private double cpu;
 
         public void Play(int frames, bool keep)
         {
             var times = new double[frames];
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var cpuBefore = ThreadCpuMilliseconds();
             for (var i = 0; i < frames; i++)
             {
                 var start = Stopwatch.GetTimestamp();
@@ -115,12 +119,16 @@ internal sealed class ChapterFrameBenchmarks : IDisposable
 
             if (keep)
             {
+                cpu += ThreadCpuMilliseconds() - cpuBefore;
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 rounds.Add(times);
             }
         }
 
         public double BytesPerFrame() => allocated / (double)rounds.Sum(r => r.Length);
+
+        /// <summary>The CPU this thread (the main thread, the frame's critical path) spent on a kept frame, the driver's share of it included.</summary>
+        public double CpuPerFrame() => cpu / rounds.Sum(r => r.Length);
 
         public double Mean() => rounds.SelectMany(r => r).Average();
 

@@ -31,6 +31,9 @@ internal sealed class MeshQueue
     private int count;
     private bool keysFit = true;
 
+    /// <summary>The vertex array of the copy queued last, or -1: its mesh is known already.</summary>
+    private long lastVao = -1;
+
     public int Count => count;
 
     /// <param name="localToWorld">The pose as the game describes it.</param>
@@ -49,7 +52,13 @@ internal sealed class MeshQueue
         }
 
         var textureId = texture?.Id ?? 0;
-        meshes.TryAdd(mesh.VaoId, mesh);
+        // Copies of one mesh mostly come one after another (a figure's spheres, a row of tiles).
+        if (mesh.VaoId != lastVao)
+        {
+            meshes.TryAdd(mesh.VaoId, mesh);
+            lastVao = mesh.VaoId;
+        }
+
         keysFit &= mesh.VaoId <= LargestId && textureId <= LargestId && (ulong)count <= IndexMask;
         reach &= LitVariant.EveryLight;
         keys[count] = ((ulong)mesh.VaoId << (IdBits + ReachBits + IndexBits)) | ((ulong)textureId << (ReachBits + IndexBits)) | ((ulong)reach << IndexBits) | (uint)count;
@@ -114,6 +123,7 @@ internal sealed class MeshQueue
 
         shader.EndBatch();
         meshes.Clear();
+        lastVao = -1;
         count = 0;
         keysFit = true;
     }

@@ -105,8 +105,9 @@ public sealed class UIDrawList
     private static void Visit(UIDrawRoot root, SceneObject obj, Matrix3x2 matrix, Vector2 size, Rect? clip, float alpha, bool interactable, bool blocks)
     {
         Mask? mask = null;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
+        using var borrowed = obj.BorrowComponents();
+        var components = borrowed.Items;
+        for (var i = 0; i < components.Length; i++)
         {
             switch (components[i])
             {
@@ -131,7 +132,7 @@ public sealed class UIDrawList
             }
         }
 
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Length; i++)
         {
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
             {
@@ -155,8 +156,8 @@ public sealed class UIDrawList
                 continue;
             }
 
-            var childRect = child.GetComponent<RectTransform>();
-            if (childRect is null || child.GetComponent<Canvas>() is { OverrideSorting: true, IsActiveAndEnabled: true })
+            var (childRect, childCanvas) = RectAndCanvasOf(child);
+            if (childRect is null || childCanvas is { OverrideSorting: true, IsActiveAndEnabled: true })
             {
                 continue;
             }
@@ -164,5 +165,31 @@ public sealed class UIDrawList
             var childMatrix = childRect.ComputeLocalToParent(size, out var childSize) * matrix;
             Visit(root, child, childMatrix, childSize, clip, alpha, interactable, blocks);
         }
+    }
+
+    /// <summary>The object's first rect transform and first canvas, as a search for each finds them, in one look at its components.</summary>
+    private static (RectTransform? Rect, Canvas? Canvas) RectAndCanvasOf(SceneObject obj)
+    {
+        RectTransform? rect = null;
+        Canvas? canvas = null;
+        using var borrowed = obj.BorrowComponents();
+        foreach (var component in borrowed.Items)
+        {
+            if (component.destroyRequested)
+            {
+                continue;
+            }
+
+            if (component is RectTransform r)
+            {
+                rect ??= r;
+            }
+            else if (component is Canvas c)
+            {
+                canvas ??= c;
+            }
+        }
+
+        return (rect, canvas);
     }
 }

@@ -28,17 +28,18 @@ public static class UILayout
     public static void Apply(RectTransform rect)
     {
         var obj = rect.SceneObject;
-        if (obj.GetComponent<AspectRatioFitter>() is { IsActiveAndEnabled: true } aspect)
+        var (aspect, fitter, group) = LayoutComponentsOf(obj);
+        if (aspect is { IsActiveAndEnabled: true })
         {
             FitAspect(rect, aspect);
         }
 
-        if (obj.GetComponent<ContentSizeFitter>() is { IsActiveAndEnabled: true } fitter)
+        if (fitter is { IsActiveAndEnabled: true })
         {
             FitContent(rect, fitter);
         }
 
-        if (obj.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group)
+        if (group is { IsActiveAndEnabled: true })
         {
             group.Arrange(rect.RectSize);
         }
@@ -52,6 +53,40 @@ public static class UILayout
                 Apply(childRect);
             }
         }
+    }
+
+    /// <summary>
+    /// The first of each layout component on the object, as a search for each would find it, in one
+    /// look at its components: every element of every canvas is laid out twice a frame.
+    /// </summary>
+    private static (AspectRatioFitter? Aspect, ContentSizeFitter? Fitter, LayoutGroup? Group) LayoutComponentsOf(Objects.SceneObject obj)
+    {
+        AspectRatioFitter? aspect = null;
+        ContentSizeFitter? fitter = null;
+        LayoutGroup? group = null;
+        using var components = obj.BorrowComponents();
+        foreach (var component in components.Items)
+        {
+            if (component.destroyRequested)
+            {
+                continue;
+            }
+
+            switch (component)
+            {
+                case AspectRatioFitter a:
+                    aspect ??= a;
+                    break;
+                case ContentSizeFitter f:
+                    fitter ??= f;
+                    break;
+                case LayoutGroup g:
+                    group ??= g;
+                    break;
+            }
+        }
+
+        return (aspect, fitter, group);
     }
 
     private static void FitContent(RectTransform rect, ContentSizeFitter fitter)
