@@ -287,12 +287,12 @@ def ch(what: str, claim_type, **kw) -> Claim:
 
 
 RUNS: list[Run] = [
-    Run("full game", ["--seed", "11", "--until-level", "19"], 247734, remote=NO_HOME, claims=[
+    Run("full game", ["--seed", "11", "--until-level", "19"], 282215, remote=NO_HOME, claims=[
         ch("all eighteen chapters in order", Scenes, order=["Opening", "Level1", "LevelRestaurant", "LevelFight", "Level3", "Level4",
            "LevelFixBedroom", "Level6", "Level7", "Level8", "LevelLimo", "LevelHangover", "LevelBeach", "LevelBeach_SharkAttack",
            "LevelBeach_Night", "LevelSpace_Ep1", "LevelSpace_Ep2", "LevelMarket_Ep1", "LevelMarket_Ep2"]),
         ch("no error in its log", NoErrors)]),
-    Run("full game, home on", ["--seed", "11", "--until-level", "19"], 247734, remote=HOME, claims=[
+    Run("full game, home on", ["--seed", "11", "--until-level", "19"], 282215, remote=HOME, claims=[
         ch("ends in market two", Scenes, order=["Level1", "LevelMarket_Ep2"], last=True),
         ch("no error in its log", NoErrors)]),
     Run("new game to level 3", ["--seed", "11", "--until-level", "3"], 37466, remote=NO_HOME, claims=[
@@ -325,13 +325,13 @@ RUNS: list[Run] = [
         save={"CurrentLevel": 1, "IsExtraIntroPlayed": 1, "CharacterLevel": 5}, claims=[
         ch("spins out its three spins", Stored, key="SpinCount", value=0),
         ch("uses Shock", Event, key="Skill:SkillUsed:Shock")]),
-    Run("house chapters", ["--seed", "17", "--until-level", "6"], 43590, remote=NO_HOME,
+    Run("house chapters", ["--seed", "17", "--until-level", "6"], 42166, remote=NO_HOME,
         save={"CurrentLevel": 4, "IsExtraIntroPlayed": 1}, claims=[
         ch("Level3, Level4", Scenes, order=["Level3", "Level4"])]),
     Run("car chapter", ["--seed", "17", "--until-level", "8"], 43685, save={"CurrentLevel": 7, "IsExtraIntroPlayed": 1}, claims=[
         ch("stores IsStoryCompleted:FixCar", Stored, key="IsStoryCompleted:FixCar", value=1)]),
     Run("car chapter, table test", [], 1980, test="Level6"),
-    Run("house to club", ["--seed", "17", "--until-level", "10"], 101574, remote=NO_HOME,
+    Run("house to club", ["--seed", "17", "--until-level", "10"], 90785, remote=NO_HOME,
         save={"CurrentLevel": 4, "IsExtraIntroPlayed": 1}, claims=[
         ch("chapters 3 to 7 and the bedroom", Scenes, order=["Level3", "Level4", "LevelFixBedroom", "Level6", "Level7", "Level8"], last=True),
         ch("FixCar", Stored, key="IsStoryCompleted:FixCar", value=1),
@@ -342,41 +342,41 @@ RUNS: list[Run] = [
         ch("InGame:MetaHouse:Bed:2", Event, key="InGame:MetaHouse:Bed:2", count=1),
         ch("InGame:MetaHouseExit", Event, key="InGame:MetaHouseExit", count=1),
         ch("the visit's play clock and frames", ClockSpan, start="InGame:MetaHouseEnter", end="InGame:MetaHouseExit", seconds=18.7, frames=1120)]),
-    Run("bedroom", ["--seed", "61", "--until-level", "7"], 37132, remote=NO_HOME, save={"CurrentLevel": 6, "IsExtraIntroPlayed": 1}, claims=[
+    Run("bedroom", ["--seed", "61", "--until-level", "7"], 32983, remote=NO_HOME, save={"CurrentLevel": 6, "IsExtraIntroPlayed": 1}, claims=[
         ch("three Story_IsFixBedroom_…Bought", Stored, key=r"Story_IsFixBedroom_.*Bought", value=1, count=3)]),
     Run("limousine and hangover", ["--seed", "71", "--until-level", "12"], 56001, remote={**NO_HOME, "EnableAltStory": "TRUE"},
         save={"CurrentLevel": 10}, claims=[
         ch("three Story_IsLimo_…Bought", Stored, key=r"Story_IsLimo_.*Bought", value=1, count=3),
         ch("WillAliensShowUp 1", Stored, key="WillAliensShowUp", value=1)]),
-    Run("beach", ["--seed", "73", "--until-level", "13"], 66896, remote=NO_HOME, save={"CurrentLevel": 12, "IsExtraIntroPlayed": 1}, claims=[
+    Run("beach", ["--seed", "73", "--until-level", "13"], 61072, remote=NO_HOME, save={"CurrentLevel": 12, "IsExtraIntroPlayed": 1}, claims=[
         ch("four Story_IsBeach_…Bought", Stored, key=r"Story_IsBeach_.*Bought", value=1, count=4),
         ch("beachLevelFixerSave 1", Stored, key="beachLevelFixerSave", value=1)]),
-    Run("beach to night", ["--seed", "73", "--until-level", "15"], 123644, remote=NO_HOME, save={"CurrentLevel": 12, "IsExtraIntroPlayed": 1}, claims=[
+    Run("beach to night", ["--seed", "73", "--until-level", "15"], 106360, remote=NO_HOME, save={"CurrentLevel": 12, "IsExtraIntroPlayed": 1}, claims=[
         ch("beach, shark, night", Scenes, order=["LevelBeach", "LevelBeach_SharkAttack", "LevelBeach_Night"])]),
-    Run("shark", ["--seed", "79", "--until-level", "14"], 61094, remote=NO_HOME, save={"CurrentLevel": 13, "IsExtraIntroPlayed": 1}, claims=[
+    Run("shark", ["--seed", "79", "--until-level", "14"], 59509, remote=NO_HOME, save={"CurrentLevel": 13, "IsExtraIntroPlayed": 1}, claims=[
         ch("UseSnorkel", Stored, key="Story_IsBeachShark_UseSnorkelBought", value=1),
         ch("DriveShark", Stored, key="Story_IsPlatinCard_DriveSharkBought", value=1)]),
-    Run("beach at night", ["--seed", "83", "--until-level", "15"], 53834, remote=NO_HOME, save={"CurrentLevel": 14, "IsExtraIntroPlayed": 1}, claims=[
+    Run("beach at night", ["--seed", "83", "--until-level", "15"], 49973, remote=NO_HOME, save={"CurrentLevel": 14, "IsExtraIntroPlayed": 1}, claims=[
         ch("three Story_IsBeachNight_…Bought", Stored, key=r"Story_IsBeachNight_.*Bought", value=1, count=3)]),
     Run("market one", ["--seed", "47", "--until-level", "18"], 93938, remote=NO_HOME, save={"CurrentLevel": 17, "IsExtraIntroPlayed": 1}),
     Run("market one, run on", ["--seed", "47", "--frames", "96800"], None, on_from="market one", remote=NO_HOME, save={"CurrentLevel": 17, "IsExtraIntroPlayed": 1}, claims=[
         ch("LevelMarket_Ep2 opened", Scenes, order=["LevelMarket_Ep1", "LevelMarket_Ep2"], last=True),
         ch("WearGlasses", Stored, key="Story_IsMarketPart1_WearGlassesBought", value=1)]),
-    Run("market two", ["--seed", "41", "--until-level", "19"], 70774, remote=NO_HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
+    Run("market two", ["--seed", "41", "--until-level", "19"], 56692, remote=NO_HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
         ch("Day 2", Stored, key="Day", value=2),
         ch("four Story_IsMarketPart2_…Bought", Stored, key=r"Story_IsMarketPart2_.*Bought", value=1, count=4)]),
-    Run("market two, run on", ["--seed", "41", "--frames", "71700"], None, on_from="market two", remote=NO_HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
+    Run("market two, run on", ["--seed", "41", "--frames", "57700"], None, on_from="market two", remote=NO_HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
         ch("ends in Level1", Scenes, order=["LevelMarket_Ep2", "Level1"], last=True)]),
-    Run("market two, home on", ["--seed", "41", "--until-level", "19"], 70774, remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}),
-    Run("market two, home on, run on", ["--seed", "41", "--frames", "71700"], None, on_from="market two, home on", remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
+    Run("market two, home on", ["--seed", "41", "--until-level", "19"], 56692, remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}),
+    Run("market two, home on, run on", ["--seed", "41", "--frames", "57700"], None, on_from="market two, home on", remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
         ch("MetaHouse opened", Scenes, order=["LevelMarket_Ep2", "MetaHouse"], last=True)]),
-    Run("market two, home on, walks out", ["--seed", "41", "--frames", "76500"], None, on_from="market two, home on", remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
+    Run("market two, home on, walks out", ["--seed", "41", "--frames", "62500"], None, on_from="market two, home on", remote=HOME, save={"CurrentLevel": 18, "IsExtraIntroPlayed": 1}, claims=[
         ch("home, then Level1 at level 19", Logged, pattern=r"GameLoop: scene 'Level1' plays level 19"),
         ch("MetaHouse before it", Scenes, order=["LevelMarket_Ep2", "MetaHouse", "Level1"]),
         ch("the visit's play clock", ClockSpan, start="InGame:MetaHouseEnter", end="InGame:MetaHouseExit", seconds=18.8)]),
-    Run("last four chapters", ["--seed", "41", "--until-level", "19"], 146171, remote=HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
+    Run("last four chapters", ["--seed", "41", "--until-level", "19"], 169846, remote=HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
         ch("space one and two, market one and two", Scenes, order=["LevelSpace_Ep1", "LevelSpace_Ep2", "LevelMarket_Ep1", "LevelMarket_Ep2"])]),
-    Run("last four chapters, run on", ["--seed", "41", "--frames", "150600"], None, on_from="last four chapters", remote=HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
+    Run("last four chapters, run on", ["--seed", "41", "--frames", "174300"], None, on_from="last four chapters", remote=HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
         ch("MetaHouse after market two, then Level1", Scenes, order=["LevelMarket_Ep2", "MetaHouse", "Level1"], last=True),
         ch("Day 2", Stored, key="Day", value=2),
         ch("both SpaceGuardian_…", Stored, key=r"SpaceGuardian_.*", value=1, count=2),
@@ -401,13 +401,13 @@ RUNS: list[Run] = [
         save={"CurrentLevel": 3, "IsExtraIntroPlayed": 1}, claims=[
         ch("StoryFight_NumAttack 5", Stored, key="StoryFight_NumAttack", value=5),
         ch("FightScene_IsBowlingPlayed 1", Stored, key="FightScene_IsBowlingPlayed", value=1)]),
-    Run("space one", ["--seed", "41", "--until-level", "16"], 59586, remote=NO_HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}),
-    Run("space one, run on", ["--seed", "41", "--frames", "62200"], None, on_from="space one", remote=NO_HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
+    Run("space one", ["--seed", "41", "--until-level", "16"], 71894, remote=NO_HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}),
+    Run("space one, run on", ["--seed", "41", "--frames", "74600"], None, on_from="space one", remote=NO_HOME, save={"CurrentLevel": 15, "IsExtraIntroPlayed": 1}, claims=[
         ch("LevelSpace_Ep2 opens", Scenes, order=["LevelSpace_Ep1", "LevelSpace_Ep2"], last=True),
-        ch("LevelSpace_Ep2 opens after about README's figure", AtFrame, pattern=r"GameLoop: scene 'LevelSpace_Ep2'", frames=61300, mode="about", slack=100),
+        ch("LevelSpace_Ep2 opens after about README's figure", AtFrame, pattern=r"GameLoop: scene 'LevelSpace_Ep2'", frames=73600, mode="about", slack=100),
         ch("both SpaceGuardian_…", Stored, key=r"SpaceGuardian_.*", value=1, count=2)]),
-    Run("space two", ["--seed", "41", "--until-level", "17"], 63476, remote=NO_HOME, save={"CurrentLevel": 16, "IsExtraIntroPlayed": 1}),
-    Run("space two, run on", ["--seed", "41", "--frames", "65600"], None, on_from="space two", remote=NO_HOME, save={"CurrentLevel": 16, "IsExtraIntroPlayed": 1}, claims=[
+    Run("space two", ["--seed", "41", "--until-level", "17"], 71546, remote=NO_HOME, save={"CurrentLevel": 16, "IsExtraIntroPlayed": 1}),
+    Run("space two, run on", ["--seed", "41", "--frames", "73700"], None, on_from="space two", remote=NO_HOME, save={"CurrentLevel": 16, "IsExtraIntroPlayed": 1}, claims=[
         ch("LevelMarket_Ep1 opened", Scenes, order=["LevelSpace_Ep2", "LevelMarket_Ep1"], last=True),
         ch("five Story_IsSpaceEp2_…Bought", Stored, key=r"Story_IsSpaceEp2_.*Bought", value=1, count=5)]),
     Run("restaurant, 12,000 frames", ["--seed", "19", "--until-level", "3", "--frames", "12000"], None, remote=NO_HOME,

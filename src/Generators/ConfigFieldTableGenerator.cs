@@ -78,7 +78,7 @@ public sealed class ConfigFieldTableGenerator : IIncrementalGenerator
             var kind = KindOf(property.Type);
             if (kind < 0)
             {
-                problems.Add($"{property.Name} is a {property.Type.ToDisplayString()}, which the configuration cannot read");
+                problems.Add($"{property.Name} is of type {property.Type.ToDisplayString()}, which the configuration cannot read");
             }
             else if (property.SetMethod.DeclaredAccessibility is not (Accessibility.Public or Accessibility.Internal or Accessibility.ProtectedOrInternal)
                      || property.SetMethod.IsInitOnly)

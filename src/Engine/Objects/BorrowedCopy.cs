@@ -24,16 +24,16 @@ internal ref struct BorrowedCopy<T>
         }
     }
 
-    /// <summary>An array nobody writes into once made (a change puts a new one in place): walked as it is, nothing borrowed.</summary>
-    public BorrowedCopy(T[] snapshot)
+    /// <summary>The first <paramref name="count"/> items of an array whose first slots nobody writes into once filled (a change puts a new array in place): walked as they are, nothing borrowed.</summary>
+    public BorrowedCopy(T[] snapshot, int count)
     {
         this.snapshot = snapshot;
-        Count = snapshot.Length;
+        Count = count;
     }
 
     public int Count { get; }
 
-    public readonly ReadOnlySpan<T> Items => snapshot ?? (array is null ? [] : array.AsSpan(0, Count));
+    public readonly ReadOnlySpan<T> Items => snapshot is not null ? snapshot.AsSpan(0, Count) : array is null ? [] : array.AsSpan(0, Count);
 
     public void Dispose()
     {

@@ -11,18 +11,24 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
+    private const int NoSuffix = 0;
+    private const int CloneSuffix = -1;
+
+    /// <summary>Up to this many components the array is exactly as long; past it, it doubles (an object of thousands stays linear to build).</summary>
+    private const int ExactUpTo = 8;
+
     /// <summary>What an object without components holds: a fifth of a street's objects are bones, groups and empty nodes.</summary>
     private static readonly Component[] NoComponents = [];
 
     private static int nextInstanceId;
 
-    // Exactly as long as the object has components: most have one or two and never change after
-    // they are built, so a grown list's spare slots would be most of what the object costs. An add
-    // or a removal puts a new array in place, never writes into the old one, so an array handed out
-    // is a snapshot that later changes leave alone.
+    // The first componentCount slots. Exactly as long up to a few components: most objects have one
+    // or two and never change after they are built, so a grown list's spare slots would be most of
+    // what the object costs. An array handed out whole is one of exact length, and nothing is ever
+    // written into an exact array or shifted in place (an add past its end, or a removal, puts a new
+    // one in place), so what was handed out is a snapshot that later changes leave alone.
     private Component[] components = NoComponents;
-    private const int NoSuffix = 0;
-    private const int CloneSuffix = -1;
+    private int componentCount;
 
     private string name;
 
@@ -129,7 +135,8 @@ public sealed class SceneObject
 
     public bool IsAlive => !IsDestroyed;
 
-    public IReadOnlyList<Component> Components => components;
+    /// <summary>The components in the order they were added, as they are now: later adds and removals leave a list read earlier as it was.</summary>
+    public IReadOnlyList<Component> Components => componentCount == components.Length ? components : Trimmed();
 
     public override string ToString() => Name;
 
@@ -169,7 +176,7 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        foreach (var c in Present)
         {
             if (c is T match && !c.destroyRequested)
             {
@@ -189,7 +196,7 @@ public sealed class SceneObject
     public List<T> GetComponents<T>() where T : class
     {
         var found = new List<T>();
-        foreach (var c in components)
+        foreach (var c in Present)
         {
             if (c is T match && !c.destroyRequested)
             {
@@ -313,7 +320,7 @@ public sealed class SceneObject
     }
 
     /// <summary>The components as they are now, for walks whose calls may add more: the array itself, as a change puts a new one in place.</summary>
-    internal BorrowedCopy<Component> BorrowComponents() => new(components);
+    internal BorrowedCopy<Component> BorrowComponents() => new(components, componentCount);
 
     internal void AttachCopy(Component component)
     {
@@ -326,30 +333,38 @@ public sealed class SceneObject
     internal void RemoveComponent(Component component)
     {
         // The index forgets it by itself: a destroyed component is swept from it lazily.
-        var index = Array.IndexOf(components, component);
+        var index = Array.IndexOf(components, component, 0, componentCount);
         if (index < 0)
         {
             return;
         }
 
-        if (components.Length == 1)
-        {
-            components = NoComponents;
-            return;
-        }
-
-        var fewer = new Component[components.Length - 1];
+        var fewer = componentCount == 1 ? NoComponents : new Component[componentCount - 1];
         Array.Copy(components, fewer, index);
         Array.Copy(components, index + 1, fewer, index, fewer.Length - index);
         components = fewer;
+        componentCount--;
     }
+
+    private ReadOnlySpan<Component> Present => components.AsSpan(0, componentCount);
 
     private void Append(Component component)
     {
-        var more = new Component[components.Length + 1];
-        Array.Copy(components, more, components.Length);
-        more[^1] = component;
-        components = more;
+        if (componentCount == components.Length)
+        {
+            var more = new Component[componentCount < ExactUpTo ? componentCount + 1 : componentCount * 2];
+            Array.Copy(components, more, componentCount);
+            components = more;
+        }
+
+        components[componentCount++] = component;
+    }
+
+    /// <summary>The components in an array of their exact length, kept in place of the one with spare slots.</summary>
+    private Component[] Trimmed()
+    {
+        components = Present.ToArray();
+        return components;
     }
 
     internal void SetActiveSelfForCopy(bool value) => activeSelf = value;
@@ -490,7 +505,7 @@ public sealed class SceneObject
             return null;
         }
 
-        foreach (var c in components)
+        foreach (var c in Present)
         {
             if (c is T candidate && !c.destroyRequested && (match is null || match(candidate)))
             {
@@ -517,7 +532,7 @@ public sealed class SceneObject
             return;
         }
 
-        foreach (var c in components)
+        foreach (var c in Present)
         {
             if (c is T match && !c.destroyRequested)
             {

@@ -65,9 +65,10 @@ public static class FeedbackBuilder
         hand.RectTransform.Pivot = new Vector2(0.35f, 0.9f);
         hand.SceneObject.SetActive(false);
         hintRoot.SceneObject.AddComponent<ClickTutorial>().hand = hand;
-        // Over the beg meter's prompts and under the HUD's buttons, clear of the passers-by's bills.
+        // Just over the character's head, under the beg meter and clear of the shop fronts' signs and
+        // awnings, narrow enough to pass between the side buttons.
         var tapHint = Label.Create("Tap Hint", hintRoot.Transform, string.Empty, 44f);
-        tapHint.RectTransform.Place(new Vector2(0.5f, 0.675f), new Vector2(480f, 70f), Vector2.Zero);
+        tapHint.RectTransform.Place(new Vector2(0.5f, 0.56f), new Vector2(340f, 60f), Vector2.Zero);
         tapHint.AutoSize = true;
         tapHint.FontSizeMin = 32f;
         tapHint.Color = new Color(1f, 0.95f, 0.6f);

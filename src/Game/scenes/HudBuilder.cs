@@ -22,6 +22,9 @@ public static class HudBuilder
     /// <summary>The flights' layer: over every panel, under the screen's fade.</summary>
     public const int FlightsOrder = 850;
 
+    /// <summary>The beg meter's width: the street's side buttons leave the middle this much.</summary>
+    private const float MeterWidth = 340f;
+
     private static readonly Color Panel = new(0.1f, 0.12f, 0.16f, 0.78f);
     private static readonly Color Gold = new(1f, 0.84f, 0.3f);
 
@@ -236,6 +239,8 @@ public static class HudBuilder
         template.SceneObject.AddComponent<FloatingLabel>();
         var tracker = expHolder.SceneObject.AddComponent<ExpUITracker>();
         tracker.expObject = template;
+        // Well over the head, above the beg meter: the texts rise from there to the bar and never cross it.
+        tracker.worldOffset = new Vector3(0f, 2.25f, 0f);
 
         // The pet's bonus rides over the pet (a little lower than the character's head) to the same bar.
         var petHolder = RectTransform.Create("Pet Experience Texts", experience.Transform).Stretch();
@@ -256,15 +261,20 @@ public static class HudBuilder
         return icon;
     }
 
+    /// <summary>
+    /// The beg meter sits over the character's head, above the tap hint's place, narrow enough to keep
+    /// clear of the store's button on its left and the bonus level's on its right; its prompts are
+    /// read on the bar itself, so the experience texts, which start above it, never cross it.
+    /// </summary>
     private static void BuildBegBar(RectTransform inGame)
     {
-        var root = RectTransform.Create("Beg Bar", inGame.Transform).Place(new Vector2(0.5f, 0.585f), new Vector2(520f, 150f), Vector2.Zero);
+        var root = RectTransform.Create("Beg Bar", inGame.Transform).Place(new Vector2(0.5f, 0.61f), new Vector2(MeterWidth, 80f), new Vector2(0f, -40f));
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
-        var back = Image.Create("Back", root.Transform, Panel, new Vector2(500f, 44f), new Vector2(0f, -40f), ImageShape.RoundedRectangle);
+        var back = Image.Create("Meter", root.Transform, Panel, new Vector2(MeterWidth, 44f), Vector2.Zero, ImageShape.RoundedRectangle);
         back.RaycastTarget = false;
-        var fill = Image.Create("Fill", root.Transform, new Color(1f, 0.75f, 0.2f), new Vector2(488f, 32f), new Vector2(0f, -40f), ImageShape.RoundedRectangle);
+        var fill = Image.Create("Fill", root.Transform, new Color(1f, 0.75f, 0.2f), new Vector2(MeterWidth - 12f, 32f), Vector2.Zero, ImageShape.RoundedRectangle);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
@@ -278,8 +288,10 @@ public static class HudBuilder
 
     private static Label Prompt(RectTransform parent, string name, string key, string fallback)
     {
-        var label = Label.Create(name, parent.Transform, UI.VyxLocalization.GetLocalizedString(key, fallback), 50f);
-        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(500f, 70f), new Vector2(0f, 30f));
+        var label = Label.Create(name, parent.Transform, UI.VyxLocalization.GetLocalizedString(key, fallback), 44f);
+        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(MeterWidth - 20f, 50f), Vector2.Zero);
+        label.AutoSize = true;
+        label.FontSizeMin = 28f;
         label.Color = Color.White;
         label.OutlineWidth = 3f;
         label.RaycastTarget = false;

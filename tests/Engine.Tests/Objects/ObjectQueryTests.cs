@@ -169,6 +169,29 @@ public sealed class ObjectQueryTests : IDisposable
     }
 
     [Fact]
+    public void An_object_of_thousands_of_components_costs_space_in_proportion_and_lists_them_all_in_order()
+    {
+        var obj = new SceneObject("Parts");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        List<IReadOnlyList<Component>> read = [];
+        for (var i = 0; i < 4000; i++)
+        {
+            obj.AddComponent<Labelled>().Number = i;
+            if (i is 8 or 9 or 100)
+            {
+                read.Add(obj.Components);
+            }
+        }
+
+        // Grown one slot at a time the arrays alone would be 64 MB.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 2 * 1024 * 1024);
+        Assert.Equal(Enumerable.Range(0, 4000), obj.Components.Select(c => ((Labelled)c).Number));
+        Assert.Equal([9, 10, 101], read.Select(r => r.Count));
+        Assert.All(read, r => Assert.Equal(Enumerable.Range(0, r.Count), r.Select(c => ((Labelled)c).Number)));
+        Assert.Equal(3999, obj.GetComponents<Labelled>()[^1].Number);
+    }
+
+    [Fact]
     public void Components_made_and_destroyed_again_and_again_are_not_kept_by_the_index()
     {
         var first = new SceneObject("Kept").AddComponent<Recorder>();

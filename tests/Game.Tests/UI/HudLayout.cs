@@ -1,3 +1,4 @@
+using System.Numerics;
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Rendering;
@@ -26,13 +27,23 @@ public static class HudLayout
     [
         "Stats Button", "Quest Paddle", "Shop Button", "Store Button", "Sale Badge", "Settings Button",
         "Home Button", "Chapter Page Button", "Slot Opener", "Auto Beg Offer", "Auto Merge Offer",
-        "Shock Skill", "Vacuum Skill", "Slap Skill", "RushHour Skill", "Hunger Bar",
+        "Shock Skill", "Vacuum Skill", "Slap Skill", "RushHour Skill", "Hunger Bar", "Mini Pop Up",
+        BegMeter, "Tap To Beg", "Try Harder", "Max", "Tap Hint",
     ];
 
-    /// <summary>The home button, the auto-beg and auto-merge offers, the sale badge and the skill bar with its timers running.</summary>
+    /// <summary>The beg meter's bar; its prompts are read on it.</summary>
+    public const string BegMeter = "Meter";
+
+    /// <summary>
+    /// The home button, the auto-beg and auto-merge offers, the sale badge, the skill bar with its timers
+    /// running, the bonus level's small button, the tap hint and the beg meter with every prompt.
+    /// </summary>
     public static void ShowEveryControl(GameWorld world)
     {
         var host = world.Host;
+        Named(host, "Mini Pop Up").SceneObject.SetActive(true);
+        Named(host, "Tap Hint").Transform.LocalScale = Vector3.One;
+
         host.FindObjectOfType<UIElementHider>()!._buttonEnterMetaHouse!.SetActive(true);
         host.FindObjectOfType<AutoBegPopUp>()!.ShowPopUp();
         host.FindObjectOfType<NewIAPPopUpController>()!.saleIconOnShop!.SetActive(true);
@@ -51,6 +62,14 @@ public static class HudLayout
         }
 
         world.StepSeconds(0.6);
+
+        // The meter fades itself out while nobody begs: shown here as it is at its fullest.
+        var meter = Named(host, "Beg Bar");
+        meter.SceneObject.GetComponent<CanvasGroup>()!.Alpha = 1f;
+        foreach (var prompt in meter.SceneObject.GetComponentsInChildren<Label>(includeInactive: true))
+        {
+            prompt.SceneObject.SetActive(true);
+        }
     }
 
     public static void AssertClear(GameWorld world, IEnumerable<CardObject> cards)
@@ -88,6 +107,10 @@ public static class HudLayout
 
         Assert.True(meets.Count == 0, string.Join("; ", meets));
     }
+
+    /// <summary>The one object of that name, active or not.</summary>
+    public static RectTransform Named(Host host, string name) =>
+        host.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.SceneObject.Name == name);
 
     private static string Show(Rect r) => $"({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})";
 

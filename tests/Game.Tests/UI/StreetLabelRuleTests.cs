@@ -31,6 +31,8 @@ public sealed class StreetLabelRuleTests
     [InlineData("ad break over the offer")]
     [InlineData("every HUD control up")]
     [InlineData("every HUD control up in the restaurant")]
+    [InlineData("tap hint")]
+    [InlineData("tap hint in the restaurant")]
     public void The_street_keeps_the_label_rule(string state)
     {
         var scene = state.EndsWith("in the restaurant", StringComparison.Ordinal) ? "LevelRestaurant" : null;
@@ -95,8 +97,19 @@ public sealed class StreetLabelRuleTests
                 var street = world.Host.FindObjectOfType<BegController>()!;
                 var camera = Engine.Rendering.Camera.MainOf(world.Host)!;
                 var tap = 0;
+                var meter = HudLayout.Named(world.Host, HudLayout.BegMeter);
+                var crossings = 0;
+                var risen = 0;
                 Check(60 * 6, () =>
                 {
+                    // The experience texts rise from above the meter: none crosses it while it shows.
+                    if (tap % 4 == 0 && CanvasGroup.Resolve(meter.SceneObject).Alpha > 0.05f)
+                    {
+                        var texts = LabelRule.Check(world.Host).Labels.Where(l => l.Path.Contains("/Experience Texts/", StringComparison.Ordinal)).ToList();
+                        risen += texts.Count;
+                        crossings += texts.Count(t => t.ScreenRect.Overlaps(meter.ScreenRect));
+                    }
+
                     // Seven taps a second, as fast as a person taps.
                     if (tap++ % 8 == 0)
                     {
@@ -108,6 +121,8 @@ public sealed class StreetLabelRuleTests
                         world.Fixture.Input.Release();
                     }
                 });
+                Assert.True(risen > 0, "experience texts rose while the meter showed");
+                Assert.Equal(0, crossings);
                 break;
             case "grades":
                 var game = new PlatinMiniGameController();
@@ -136,6 +151,25 @@ public sealed class StreetLabelRuleTests
                 world.Step(2);
                 Assert.True(offer.popUp.ActiveInHierarchy, "the offer comes back after the ad break");
                 Check(20);
+                break;
+            case "tap hint" or "tap hint in the restaurant":
+                // The hint stands over the street, clear of the restaurant's sign, the trim above it and the awning under it.
+                var hint = HudLayout.Named(world.Host, "Tap Hint");
+                hint.Transform.LocalScale = System.Numerics.Vector3.One;
+                Check(30);
+                var letters = LabelRule.Check(world.Host).Labels.Single(l => l.Path.EndsWith("/Tap Hint", StringComparison.Ordinal)).ScreenRect;
+                var view = Engine.Rendering.Camera.MainOf(world.Host)!;
+                var sign = world.Host.FindObjectsOfType<Engine.Rendering.WorldLabel>().Single(l => l.Text == "RESTAURANT").Transform.Parent!;
+                var fronts = sign.SceneObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Where(r => r.SceneObject.Name is "Sign Board" or "Roof Trim" or "Awning").ToList();
+                Assert.Equal(3, fronts.Count);
+                foreach (var part in fronts)
+                {
+                    var low = view.WorldToScreenPoint(part.Bounds.Min);
+                    var high = view.WorldToScreenPoint(part.Bounds.Max);
+                    var drawn = new Rect(Math.Min(low.X, high.X) - HudLayout.Gap, Math.Min(low.Y, high.Y) - HudLayout.Gap, Math.Abs(high.X - low.X) + (2 * HudLayout.Gap), Math.Abs(high.Y - low.Y) + (2 * HudLayout.Gap));
+                    Assert.False(drawn.Overlaps(letters), $"the tap hint at {letters.X:0},{letters.Y:0} {letters.Width:0}x{letters.Height:0} meets the restaurant's {part.SceneObject.Name} at {drawn.X:0},{drawn.Y:0} {drawn.Width:0}x{drawn.Height:0}");
+                }
+
                 break;
             case "every HUD control up" or "every HUD control up in the restaurant":
                 HudLayout.ShowEveryControl(world);

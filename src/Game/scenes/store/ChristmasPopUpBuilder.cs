@@ -28,10 +28,10 @@ public static class ChristmasPopUpBuilder
         backdrop.SceneObject.AddComponent<ModalDim>();
         backdrop.SceneObject.SetActive(false);
 
-        // The small button rides with the HUD, on its right edge, in a group that fades out in stories.
+        // The small button rides with the HUD, on its right edge clear of the right card, in a group that fades out in stories.
         var hud = RectTransform.Create("Christmas HUD", inGame.Transform).Stretch();
         var general = hud.SceneObject.AddComponent<CanvasGroup>();
-        var mini = RectTransform.Create("Mini Pop Up", hud.Transform).Place(new Vector2(0.9f, 0.51f), new Vector2(190f, 150f), Vector2.Zero);
+        var mini = RectTransform.Create("Mini Pop Up", hud.Transform).Place(new Vector2(0.9f, 0.525f), new Vector2(190f, 150f), Vector2.Zero);
         var miniGroup = mini.SceneObject.AddComponent<CanvasGroup>();
         var miniButton = Button.Create("Mini Button", mini.Transform, string.Empty, new Vector2(190f, 150f), Vector2.Zero, Festive);
         // Dimmed and deaf while a story runs, by the HUD's reveal (the pop-up keeps the group above it).
