@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using SpareChange.Engine.Logging;
 using SpareChange.Engine.Platform;
@@ -11,19 +10,35 @@ namespace SpareChange.Engine.Hosting;
 /// </summary>
 internal static class AppLoadHooks
 {
-    private static readonly ConcurrentDictionary<Assembly, IReadOnlyList<AppLoadHookEntry>> ByAssembly = new();
+    // A plain dictionary under a lock: hosts of tests start on several threads, and a concurrent
+    // dictionary's own generic code would be one more thing the program's start compiles and loads.
+    private static readonly Dictionary<Assembly, IReadOnlyList<AppLoadHookEntry>> ByAssembly = [];
 
     public static void Run(Host host, IReadOnlyList<Assembly> assemblies, AppLoadPhase phase)
     {
         foreach (var assembly in assemblies)
         {
-            foreach (var hook in ByAssembly.GetOrAdd(assembly, Find))
+            foreach (var hook in HooksOf(assembly))
             {
                 if (hook.Phase == phase)
                 {
                     Invoke(hook, host);
                 }
             }
+        }
+    }
+
+    private static IReadOnlyList<AppLoadHookEntry> HooksOf(Assembly assembly)
+    {
+        lock (ByAssembly)
+        {
+            if (!ByAssembly.TryGetValue(assembly, out var hooks))
+            {
+                hooks = Find(assembly);
+                ByAssembly[assembly] = hooks;
+            }
+
+            return hooks;
         }
     }
 

@@ -16,7 +16,8 @@ internal static class AllocatorScenes
     public const string SlowStartName = "FixtureSlowStart";
     public const int BytesPerFrame = 32 * 1024;
     public const int ChangeOnFrame = 20;
-    public const int SlowBuildMs = 80;
+    // Well above what a loaded machine can stretch an ordinary frame to, so the slow frame is always the longest.
+    public const int SlowBuildMs = 250;
 
     public static void AddTo(SceneList scenes)
     {

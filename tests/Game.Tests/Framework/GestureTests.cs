@@ -11,6 +11,7 @@ using Xunit;
 
 namespace SpareChange.Game.Tests.Framework;
 
+[Collection(HapticsPlayerCollection.Name)]
 public sealed class GestureTests : IDisposable
 {
     private static readonly Vector2 Centre = new(270, 480);

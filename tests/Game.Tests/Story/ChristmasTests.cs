@@ -13,6 +13,7 @@ using Xunit;
 
 namespace SpareChange.Game.Tests.Story;
 
+[Collection(HapticsPlayerCollection.Name)]
 public sealed class ChristmasTests
 {
     private const float Frame = 1f / 60f;

@@ -16,7 +16,8 @@ public static class Events
     // Each event's listener while it has exactly one, written by the event itself: most events have
     // one listener, and a raise of such an event reads one entry here. Read-only fields, so the
     // optimised raise knows the tables; a new process empties the events instead of making new ones.
-    private static readonly Action<object?>?[] Soles = new Action<object?>?[(int)Enum.GetValues<EventName>().Max() - Lowest + 1];
+    private static readonly EventName[] Members = Enum.GetValues<EventName>();
+    private static readonly Action<object?>?[] Soles = new Action<object?>?[Highest() - Lowest + 1];
     private static readonly VyxEvent?[] EventList = Build();
 
     public static bool IsInitialized => EventList is not null;
@@ -62,11 +63,23 @@ public static class Events
         }
     }
 
+    // A loop, not a query: a start-up hook makes these tables, and a query's code over the names would be compiled there.
+    private static int Highest()
+    {
+        var highest = Lowest;
+        foreach (var member in Members)
+        {
+            highest = Math.Max(highest, (int)member);
+        }
+
+        return highest;
+    }
+
     /// <summary>One slot per value up to the largest member; the gaps between members stay empty.</summary>
     private static VyxEvent?[] Build()
     {
         var table = new VyxEvent?[Soles.Length];
-        foreach (var member in Enum.GetValues<EventName>())
+        foreach (var member in Members)
         {
             var index = (int)member - Lowest;
             table[index] = new VyxEvent(Soles, index);
