@@ -91,9 +91,11 @@ internal sealed class ChapterFrameBenchmarks : IDisposable
         var roundRatios = Enumerable.Range(0, rounds).Select(r => game.RoundMean(r) / floor.RoundMean(r)).Order().ToList();
         Console.WriteLine(Invariant(
             $"  mean ratio {game.Mean() / floor.Mean():F2} (per round: median {Percentile(roundRatios, 50):F2}, p10 to p90 {Percentile(roundRatios, 10):F2} to {Percentile(roundRatios, 90):F2})"));
-        var quarterRatios = Enumerable.Range(0, 4).Select(q => game.P99(q, 4) / floor.P99(q, 4)).ToList();
-        Console.WriteLine(Invariant(
-            $"  p99 ratio {game.P99() / floor.P99():F2} (each quarter of the run: {string.Join(", ", quarterRatios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))})"));
+        // Quarters need a round each: a shorter run gives the whole run's p99 alone.
+        var quarters = rounds >= 4
+            ? " (each quarter of the run: " + string.Join(", ", Enumerable.Range(0, 4).Select(q => (game.P99(q, 4) / floor.P99(q, 4)).ToString("F2", CultureInfo.InvariantCulture))) + ")"
+            : "";
+        Console.WriteLine(Invariant($"  p99 ratio {game.P99() / floor.P99():F2}{quarters}"));
         Console.WriteLine(Invariant(
             $"  main thread's CPU a frame: game {game.CpuPerFrame():F2} ms, bare {floor.CpuPerFrame():F2} ms, ratio {game.CpuPerFrame() / floor.CpuPerFrame():F2}"));
     }
