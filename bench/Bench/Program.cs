@@ -34,7 +34,9 @@ internal static class Program
         {
             var numbers = paced.TakeWhile(IsNumber).ToList();
             var seconds = numbers.Count > 0 ? double.Parse(numbers[0], CultureInfo.InvariantCulture) : Game.PacedPair.DefaultSeconds;
-            var rounds = numbers.Count > 1 ? int.Parse(numbers[1], CultureInfo.InvariantCulture) : Game.PacedPair.DefaultRounds;
+            var rounds = numbers.Count <= 1 ? Game.PacedPair.DefaultRounds
+                : int.TryParse(numbers[1], NumberStyles.None, CultureInfo.InvariantCulture, out var r) ? r
+                : throw new ArgumentException($"Rounds are a whole number, not '{numbers[1]}'.");
             Game.PacedPair.Run(seconds, rounds, [.. paced.Skip(numbers.Count)]);
             return;
         }

@@ -49,6 +49,12 @@ internal static class PacedPair
     /// <summary>Runs the rounds of each chapter (Level1 and LevelRestaurant when none is named), one chapter after the other.</summary>
     public static void Run(double seconds, int rounds, IReadOnlyList<string> chapters)
     {
+        // Checked before any side is launched: a round of no frames fails only after minutes of set-up.
+        if (!double.IsFinite(seconds) || seconds <= 0 || rounds < 1)
+        {
+            throw new ArgumentException($"A paced pair needs seconds above 0 and at least one round, not {seconds} s and {rounds} round(s).");
+        }
+
         if (DisplayCheck.Problem() is { } problem)
         {
             throw new InvalidOperationException($"This benchmark needs a display: {problem}. Run it under xvfb-run.");

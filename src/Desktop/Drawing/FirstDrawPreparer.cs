@@ -97,7 +97,6 @@ internal sealed class FirstDrawPreparer(DrawResources resources) : IDisposable
         }
 
         PrepareRenderers(host, start);
-        DrawQueued();
         Raylib.EndTextureMode();
     }
 
@@ -112,6 +111,11 @@ internal sealed class FirstDrawPreparer(DrawResources resources) : IDisposable
     /// <summary>The runs queued, each drawn once with depth as its pass sets it.</summary>
     private void DrawQueued()
     {
+        if (solid.Count + seeThrough.Count == 0)
+        {
+            return;
+        }
+
         Rlgl.EnableDepthTest();
         solid.Flush(resources.Lit, keepOrder: false);
         Rlgl.DisableDepthMask();
@@ -166,7 +170,9 @@ internal sealed class FirstDrawPreparer(DrawResources resources) : IDisposable
         var renderers = registry.All<MeshRenderer>();
         for (nextRenderer = Math.Min(nextRenderer, renderers.Count); nextRenderer < renderers.Count && Left(); nextRenderer++)
         {
+            // Drawn at once: a variant is compiled at its first draw, and that is what the slice must see.
             Prepare(renderers[nextRenderer]);
+            DrawQueued();
         }
 
         var labels = registry.All<WorldLabel>();
