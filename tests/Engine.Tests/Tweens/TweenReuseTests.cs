@@ -158,6 +158,26 @@ public sealed class TweenReuseTests
         Assert.True(again.IsComplete);
     }
 
+    [Fact]
+    public void A_kept_tween_the_runner_does_not_reuse_lets_go_of_its_ended_sequence()
+    {
+        using var scene = new TweenScene();
+        var thing = scene.Make().Transform;
+        var jump = thing.TweenJump(Vector3.One, 1f, 1, 0.25f);
+        var ended = scene.Runner.Sequence().Append(jump);
+        scene.Run(0.5f);
+        Assert.True(ended.IsComplete);
+
+        // The new sequence may get the old one's working part: the jump must not lead to it.
+        var next = scene.Runner.Sequence().Append(thing.TweenPositionX(2f, 0.5f));
+        jump.Parent?.Kill();
+        scene.Run(1f);
+
+        Assert.Null(jump.Parent);
+        Assert.True(next.IsComplete);
+        Assert.Equal(2f, thing.LocalPosition.X);
+    }
+
     public static TheoryData<string> Kinds => new() { "number", "vector", "punch", "timer", "sequence" };
 
     [Theory]

@@ -17,6 +17,16 @@ internal sealed class SequenceCore : TweenCore
 
     internal override void Reset()
     {
+        // A kind of tween the runner does not reuse keeps its core, and with it the parent: let go,
+        // or its handle would lead to the sequence that gets this core next.
+        foreach (var entry in entries)
+        {
+            if (entry.Tween is { } child && child.Parent == this)
+            {
+                child.Parent = null;
+            }
+        }
+
         base.Reset();
         entries.Clear();
         lastAppendStart = 0f;
