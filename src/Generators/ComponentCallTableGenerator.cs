@@ -56,7 +56,7 @@ public sealed class ComponentCallTableGenerator : IIncrementalGenerator
             token.ThrowIfCancellationRequested();
             if (type.TypeKind == TypeKind.Class && !type.IsAbstract && !InsideGeneric(type) && DerivesFrom(type, component))
             {
-                rows.Add((MetadataName(type), CallsOf(type, component)));
+                rows.Add((ReflectionNames.FullName(type), CallsOf(type, component)));
             }
         }
 
@@ -182,18 +182,5 @@ public sealed class ComponentCallTableGenerator : IIncrementalGenerator
         }
 
         return root;
-    }
-
-    /// <summary>The name reflection gives the type (namespace, then nested types joined by '+').</summary>
-    private static string MetadataName(INamedTypeSymbol type)
-    {
-        var names = new List<string>();
-        for (var t = type; t is not null; t = t.ContainingType)
-        {
-            names.Insert(0, t.MetadataName);
-        }
-
-        var space = type.ContainingNamespace is { IsGlobalNamespace: false } ns ? ns.ToDisplayString() + "." : string.Empty;
-        return space + string.Join("+", names);
     }
 }

@@ -65,7 +65,7 @@ public sealed class StartupHookTableGenerator : IIncrementalGenerator
 
         var location = method.Locations.FirstOrDefault();
         return new HookInfo(
-            MetadataName(type),
+            ReflectionNames.FullName(type), // the host's run order sorts by it
             type.Name,
             method.Name,
             type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat),
@@ -87,14 +87,6 @@ public sealed class StartupHookTableGenerator : IIncrementalGenerator
 
     private static bool Reachable(ISymbol symbol) =>
         symbol.DeclaredAccessibility is Accessibility.Public or Accessibility.Internal or Accessibility.ProtectedOrInternal;
-
-    /// <summary>The name reflection gives the type (namespace, then nested types joined by '+'): the host's run order sorts by it.</summary>
-    private static string MetadataName(INamedTypeSymbol type)
-    {
-        var names = Enclosing(type).Select(t => t.MetadataName).Reverse();
-        var space = type.ContainingNamespace is { IsGlobalNamespace: false } ns ? ns.ToDisplayString() + "." : string.Empty;
-        return space + string.Join("+", names);
-    }
 
     private static void Write(SourceProductionContext output, ImmutableArray<HookInfo> hooks, string assemblyName)
     {
