@@ -39,15 +39,7 @@ public sealed class ResourceRegistry
     public void RegisterOnFirstUse(string folder, Action<ResourceRegistry> registration) => pending.Add((Normalize(folder), registration));
 
     /// <summary>Runs every registration still waiting for its folder's first use, in the order they were left.</summary>
-    public void RegisterPending()
-    {
-        while (pending.Count > 0)
-        {
-            var (_, registration) = pending[0];
-            pending.RemoveAt(0);
-            registration(this);
-        }
-    }
+    public void RegisterPending() => RegisterPendingFor(string.Empty, listing: true);
 
     /// <summary>Registers a template: each load builds a fresh, inactive holder object from it.</summary>
     public void RegisterTemplate(string path, Template template) => Register(path, template);

@@ -72,18 +72,6 @@ public readonly ref struct JsonLinesEntry
         return this;
     }
 
-    /// <summary>A plain value of any kind: text, flag or number as itself, a number that is not finite as null, anything else as its invariant text.</summary>
-    public JsonLinesEntry AddValue(string key, object? value)
-    {
-        if (json is not null)
-        {
-            json.WritePropertyName(key);
-            WriteValue(json, value);
-        }
-
-        return this;
-    }
-
     /// <summary>
     /// Each pair as a field of this entry, in order; a key given twice keeps its first place and its
     /// last value. The log's own "event" and "time" are never overwritten.
