@@ -42,17 +42,7 @@ internal sealed class ChapterFrameBenchmarks : IDisposable
     /// <summary>Measures each chapter (every row of the table when none is named), one after the other.</summary>
     public static void Run(int rounds, IReadOnlyList<string> chapters)
     {
-        if (DisplayCheck.Problem() is { } problem)
-        {
-            throw new InvalidOperationException($"This benchmark needs a display: {problem}. Run it under xvfb-run.");
-        }
-
-        var unknown = chapters.Except(ChapterInWindow.ChapterScenes).ToArray();
-        if (unknown.Length > 0)
-        {
-            throw new ArgumentException($"No chapter is called {string.Join(", ", unknown)}; the table has {string.Join(", ", ChapterInWindow.ChapterScenes)}.");
-        }
-
+        ChapterInWindow.CheckCanPlay(chapters);
         foreach (var chapter in chapters.Count > 0 ? chapters : ChapterInWindow.ChapterScenes)
         {
             using var pair = new ChapterFrameBenchmarks(chapter);

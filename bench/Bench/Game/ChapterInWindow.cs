@@ -54,6 +54,21 @@ internal sealed class ChapterInWindow : IDisposable
         stretch = StreetStretch.Play(fixture, Walkers);
     }
 
+    /// <summary>Throws, before any chapter is set up, when there is no display or a chapter named is not in the table.</summary>
+    public static void CheckCanPlay(IReadOnlyList<string> chapters)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            throw new InvalidOperationException($"This benchmark needs a display: {problem}. Run it under xvfb-run.");
+        }
+
+        var unknown = chapters.Except(ChapterScenes).ToArray();
+        if (unknown.Length > 0)
+        {
+            throw new ArgumentException($"No chapter is called {string.Join(", ", unknown)}; the table has {string.Join(", ", ChapterScenes)}.");
+        }
+    }
+
     /// <summary>Every row of the chapter table.</summary>
     public static IReadOnlyList<string> ChapterScenes => [.. Chapters.All.Select(c => c.SceneName)];
 

@@ -55,17 +55,7 @@ internal static class PacedPair
             throw new ArgumentException($"A paced pair needs seconds above 0 and at least one round, not {seconds} s and {rounds} round(s).");
         }
 
-        if (DisplayCheck.Problem() is { } problem)
-        {
-            throw new InvalidOperationException($"This benchmark needs a display: {problem}. Run it under xvfb-run.");
-        }
-
-        var unknown = chapters.Except(ChapterInWindow.ChapterScenes).ToArray();
-        if (unknown.Length > 0)
-        {
-            throw new ArgumentException($"No chapter is called {string.Join(", ", unknown)}; the table has {string.Join(", ", ChapterInWindow.ChapterScenes)}.");
-        }
-
+        ChapterInWindow.CheckCanPlay(chapters);
         foreach (var chapter in chapters.Count > 0 ? chapters : DefaultChapters)
         {
             Measure(chapter, seconds, rounds);

@@ -73,7 +73,8 @@ internal sealed class PrimitiveMeshes : IDisposable
         {
             for (var level = 0; level < LevelCount; level++)
             {
-                if (meshes[shape][level] is { } mesh && !UnloadedBefore(shape, level, mesh.VaoId))
+                // A shape's levels share only with each other, all one mesh: it is unloaded at its first.
+                if (meshes[shape][level] is { } mesh && (level == 0 || meshes[shape][level - 1]?.VaoId != mesh.VaoId))
                 {
                     Raylib.UnloadMesh(mesh);
                 }
@@ -95,23 +96,6 @@ internal sealed class PrimitiveMeshes : IDisposable
         }
 
         return shapes;
-    }
-
-    /// <summary>Whether a mesh before this one (by shape, then level) has the same vertex array.</summary>
-    private bool UnloadedBefore(int shape, int level, uint vaoId)
-    {
-        for (var s = 0; s <= shape; s++)
-        {
-            for (var l = 0; l < (s == shape ? level : LevelCount); l++)
-            {
-                if (meshes[s][l] is { } mesh && mesh.VaoId == vaoId)
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
     }
 
     private Mesh Level(PrimitiveShape shape, int level)
