@@ -43,7 +43,7 @@ public sealed partial class Host : IDisposable
         MainThread = new MainThreadQueue();
         mainContext = new MainThreadSynchronizationContext(MainThread);
         External = new ExternalServices();
-        Resources = new ResourceRegistry(options.ShippedDataFolder ?? Path.Combine(AppContext.BaseDirectory, "Data"));
+        Resources = new ResourceRegistry(options.ShippedDataFolder ?? Path.Combine(AppContext.BaseDirectory, "Data"), MainThread);
 
         try
         {
@@ -121,6 +121,13 @@ public sealed partial class Host : IDisposable
     internal ComponentIndex Components { get; } = new();
 
     internal int ObjectCount { get; set; }
+
+    /// <summary>
+    /// Counts every change to which UI elements there are and how they nest: a UI element switched on
+    /// or off, its parent, its place among its siblings, a component added, destroyed or removed. The UI's layout and
+    /// draw list keep what they walk until it moves.
+    /// </summary>
+    internal int UIStructureVersion { get; set; }
 
     /// <summary>Raised when the application goes to the background (true) or comes back (false).</summary>
     public event Action<bool>? PauseChanged;

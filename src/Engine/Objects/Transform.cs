@@ -295,6 +295,7 @@ public sealed class Transform
             var list = Parent.Kids;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            SceneObject.UIStructureChanged();
         }
     }
 
@@ -331,6 +332,7 @@ public sealed class Transform
 
         Parent = newParent;
         MarkStale();
+        SceneObject.UIStructureChanged();
         if (newParent is null)
         {
             SceneObject.Scene?.AddRoot(SceneObject);
@@ -375,6 +377,7 @@ public sealed class Transform
 
         Parent = null;
         MarkStale();
+        SceneObject.UIStructureChanged();
     }
 
     /// <summary>Marks this transform's world values, and those of everything under it, to be derived again.</summary>
