@@ -84,6 +84,7 @@ internal sealed class FramePainter : IFrameSystem
         var registry = RenderRegistry.Of(host);
         resources.Textures.BeginFrame();
         resources.BuiltMeshes.BeginFrame();
+        meshes.BeginFrame();
         resources.ForgetDestroyedCanvases();
         resources.Lit.SetLights(registry.All<Light>(), SceneLighting.Of(host).Ambient);
         SortCameras(registry);
