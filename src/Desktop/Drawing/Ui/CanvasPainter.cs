@@ -17,10 +17,17 @@ internal sealed class CanvasPainter
     /// <summary>World-space canvases are drawn into textures no larger than this on a side.</summary>
     public const int MaxWorldTextureSize = 2048;
 
-    private readonly Dictionary<Type, IUiDrawer> drawers;
+    private readonly Dictionary<Type, IUiDrawer> drawers = [];
     private readonly UIDrawList drawList = new();
 
-    public CanvasPainter(IEnumerable<IUiDrawer> drawers) => this.drawers = drawers.ToDictionary(d => d.ElementType);
+    public CanvasPainter(IEnumerable<IUiDrawer> drawers)
+    {
+        // A loop, not a query: this is made at the start, before anything else needs the query operators.
+        foreach (var drawer in drawers)
+        {
+            this.drawers.Add(drawer.ElementType, drawer);
+        }
+    }
 
     /// <summary>Takes this frame's UI (after its layout).</summary>
     public void Collect(Host host) => drawList.Rebuild(host);
