@@ -2,6 +2,7 @@ using Raylib_cs;
 using SpareChange.Desktop.Drawing.Cameras;
 using SpareChange.Desktop.Drawing.Meshes;
 using SpareChange.Desktop.Drawing.Recording;
+using SpareChange.Desktop.Drawing.Textures;
 using SpareChange.Desktop.Drawing.Ui;
 using SpareChange.Desktop.Window;
 using SpareChange.Engine.Hosting;
@@ -31,12 +32,14 @@ internal sealed class FramePainter : IFrameSystem
     private readonly WorldView view;
     private readonly DrawFailures failures = new();
     private readonly Action<Exception, object> reportFailure;
+    private readonly FrameCopies copies;
 
     public FramePainter(GameWindow window, DrawResources resources, IReadOnlyList<IDrawer> drawers)
     {
         this.window = window;
         this.resources = resources;
         reportFailure = failures.Report;
+        copies = new FrameCopies(resources.Textures);
         view = new WorldView(resources, meshes);
         // Sorted by loops: the painter is made at the start, where the query operators cost their assembly and code.
         var world = new List<IWorldDrawer>();
@@ -76,6 +79,20 @@ internal sealed class FramePainter : IFrameSystem
     /// <summary>Draws the frame into the game's screen without showing it.</summary>
     public void DrawFrame(Host host)
     {
+        DrawOnce(host);
+
+        // A copy left out because nothing showed it, asked for in this very frame (what shows it has
+        // just appeared): the frame is drawn again, with the copy, so it shows what it would have
+        // shown had every copy been made.
+        if (copies.SkippedOneWasShown())
+        {
+            DrawOnce(host);
+        }
+    }
+
+    private void DrawOnce(Host host)
+    {
+        copies.BeginFrame();
         var registry = RenderRegistry.Of(host);
         resources.Textures.BeginFrame();
         resources.BuiltMeshes.BeginFrame();
@@ -101,7 +118,7 @@ internal sealed class FramePainter : IFrameSystem
         foreach (var (_, _, camera) in cameras)
         {
             DrawCamera(camera);
-            if (camera.OutputCopies.Count > 0)
+            if (copies.AnyToMake(camera))
             {
                 window.EndGameFrame();
                 CopyOutput(camera, window.Target);
@@ -124,15 +141,23 @@ internal sealed class FramePainter : IFrameSystem
             DrawCalls.BeginTextureMode(target);
             DrawCamera(camera);
             DrawCalls.EndTextureMode();
-            CopyOutput(camera, target);
+            if (copies.AnyToMake(camera))
+            {
+                CopyOutput(camera, target);
+            }
         }
     }
 
-    /// <summary>The camera's frame, scaled into each of its copy textures; raylib draws into one texture at a time, so none is open.</summary>
+    /// <summary>The camera's frame, scaled into each of its copy textures that something shows; raylib draws into one texture at a time, so none is open.</summary>
     private void CopyOutput(Camera camera, RenderTexture2D source)
     {
         foreach (var copy in camera.OutputCopies)
         {
+            if (!copies.IsToMake(copy))
+            {
+                continue;
+            }
+
             var target = resources.Textures.TargetFor(copy);
             DrawCalls.BeginTextureMode(target);
             DrawCalls.DrawTexturePro(

@@ -43,7 +43,7 @@ public sealed partial class Host : IDisposable
         MainThread = new MainThreadQueue();
         mainContext = new MainThreadSynchronizationContext(MainThread);
         External = new ExternalServices();
-        Resources = new ResourceRegistry(options.ShippedDataFolder ?? Path.Combine(AppContext.BaseDirectory, "Data"));
+        Resources = new ResourceRegistry(options.ShippedDataFolder ?? Path.Combine(AppContext.BaseDirectory, "Data"), MainThread);
 
         try
         {

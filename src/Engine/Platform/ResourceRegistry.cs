@@ -7,17 +7,20 @@ namespace SpareChange.Engine.Platform;
 /// Templates and data the game loads by name or path ("Market Items/Pets/Cat"): built in code and
 /// registered here, or shipped as files in the program's Data folder. What a folder holds may wait
 /// for the folder's first use (<see cref="RegisterOnFirstUse"/>), so a start that never asks for it
-/// never builds it.
+/// never builds it; the registry runs what is still waiting once the first frame after the first
+/// such registration has been shown.
 /// </summary>
 public sealed class ResourceRegistry
 {
     private readonly Dictionary<string, object> entries = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
-    private readonly List<(string Folder, Action<ResourceRegistry> Registration)> pending = [];
+    private readonly FirstUseRegistrations<ResourceRegistry> pending;
 
-    public ResourceRegistry(string shippedDataFolder)
+    /// <param name="mainThread">Where the registry posts the run of what waits for a first use; without it only a use (or <see cref="RegisterPending"/>) runs them.</param>
+    public ResourceRegistry(string shippedDataFolder, MainThreadQueue? mainThread = null)
     {
         ShippedDataFolder = shippedDataFolder;
+        pending = new FirstUseRegistrations<ResourceRegistry>(this, mainThread, "Resources", RegisterPending);
     }
 
     /// <summary>Files shipped beside the program.</summary>
@@ -34,9 +37,11 @@ public sealed class ResourceRegistry
     /// Runs <paramref name="registration"/> just before anything first loads, lists or registers a
     /// path under <paramref name="folder"/>, so what it registers there stands exactly as if it had
     /// run now (a later <see cref="Register"/> of the same path still replaces it). It registers
-    /// under that folder only; it may load from other folders.
+    /// under that folder only; it may load from other folders. The first registration left posts the
+    /// run of all that still wait for the frame after next (<see cref="MainThreadQueue.PostAfterNextFrame"/>),
+    /// so a caller only registers. One that throws is logged once; its folder's missing paths say so.
     /// </summary>
-    public void RegisterOnFirstUse(string folder, Action<ResourceRegistry> registration) => pending.Add((Normalize(folder), registration));
+    public void RegisterOnFirstUse(string folder, Action<ResourceRegistry> registration) => pending.Add(Normalize(folder), registration);
 
     /// <summary>Runs every registration still waiting for its folder's first use, in the order they were left.</summary>
     public void RegisterPending() => RegisterPendingFor(string.Empty, listing: true);
@@ -55,7 +60,10 @@ public sealed class ResourceRegistry
 
         if (reportedMissing.Add(path))
         {
-            Log.Warning($"Resource '{path}' ({typeof(T).Name}) was not found.");
+            var failed = pending.FailedScope(key, static (missing, folder) => Within(missing, folder));
+            Log.Warning(failed is null
+                ? $"Resource '{path}' ({typeof(T).Name}) was not found."
+                : $"Resource '{path}' ({typeof(T).Name}) was not found: the registration left for '{failed}' failed.");
         }
 
         return null;
@@ -115,17 +123,9 @@ public sealed class ResourceRegistry
     /// <summary>Runs the waiting registrations of the folders a path lies in (and, for a listing, of the folders inside it), in the order they were left.</summary>
     private void RegisterPendingFor(string path, bool listing)
     {
-        for (var i = 0; i < pending.Count; i++)
+        if (!pending.IsEmpty)
         {
-            var (folder, registration) = pending[i];
-            if (Within(path, folder) || (listing && Within(folder, path)))
-            {
-                pending.RemoveAt(i);
-                registration(this);
-
-                // The registration may have run others (or left new ones): look again from the first.
-                i = -1;
-            }
+            pending.Run((path, listing), static (use, folder) => Within(use.path, folder) || (use.listing && Within(folder, use.path)));
         }
     }
 

@@ -2,6 +2,7 @@ using SpareChange.Engine.Animation;
 using SpareChange.Engine.Animation.Poses;
 using SpareChange.Engine.Figures;
 using SpareChange.Engine.Logging;
+using SpareChange.Engine.Testing;
 using Xunit;
 
 namespace SpareChange.Engine.Tests.Animation;
@@ -173,5 +174,33 @@ public sealed class PoseTests
         Assert.Equal((1, own, table), (runs, library.Get("wave"), library.Get("idle")));
         Assert.Equal(["idle", "wave"], library.PoseNames.Order(StringComparer.Ordinal));
         Assert.Equal(1, runs);
+    }
+
+    [Fact]
+    public void A_hosts_library_runs_what_waits_by_itself_after_the_next_frame_and_one_that_throws_leaves_the_others_running()
+    {
+        using var fixture = new SceneFixture();
+        fixture.StartWith(_ => { });
+        var library = PoseLibrary.Of(fixture.Host);
+        var ran = new List<string>();
+        var wave = new ProceduralPose((in PoseContext c, PoseFrame f) => { });
+        library.RegisterOnFirstUse(_ =>
+        {
+            ran.Add("broken");
+            throw new InvalidOperationException("no such clip");
+        });
+        library.RegisterOnFirstUse(l =>
+        {
+            ran.Add("table");
+            l.Register("wave", wave);
+        });
+
+        fixture.Step();
+        Assert.Empty(ran);
+        fixture.Step();
+        Assert.Equal(["broken", "table"], ran);
+        Assert.Same(wave, library.Get("wave"));
+        var error = Assert.Single(fixture.Logs.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("no such clip", error.Message, StringComparison.Ordinal);
     }
 }

@@ -1,3 +1,4 @@
+using SpareChange.Engine.Logging;
 using SpareChange.Engine.Objects;
 using SpareChange.Engine.Platform;
 using SpareChange.Engine.Testing;
@@ -24,7 +25,7 @@ public sealed class ResourceRegistryTests
         Assert.Equal(["cat", "dog"], resources.LoadAll<string>("Market Items/Pets/"));
         Assert.Null(resources.Load<string>("Market Items/Pets/Fish"));
         Assert.Null(resources.Load<string>("Market Items/Pets/Fish"));
-        Assert.Equal(1, fixture.Logs.Count(SpareChange.Engine.Logging.LogLevel.Warning));
+        Assert.Equal(1, fixture.Logs.Count(LogLevel.Warning));
     }
 
     public static TheoryData<string, string, bool> FirstUses => new()
@@ -99,6 +100,78 @@ public sealed class ResourceRegistryTests
         Assert.Equal("cat+puppy", resources.Load<string>("Rewards/Week"));
         resources.RegisterPending();
         Assert.Equal(2, order.Count);
+    }
+
+    /// <summary>
+    /// What waits for a first use runs by itself in the frame after next, posted by the registry
+    /// when the first of it is left: callers only register.
+    /// </summary>
+    [Theory]
+    [InlineData("one")]
+    [InlineData("two, one post")]
+    [InlineData("one used before the post")]
+    [InlineData("one throwing")]
+    [InlineData("one left after the post ran")]
+    public void The_registry_runs_what_waits_in_the_frame_after_next(string registrations)
+    {
+        using var fixture = new SceneFixture();
+        fixture.StartWith(_ => { });
+        var resources = fixture.Host.Resources;
+        var ran = new List<string>();
+        void Leave(string folder, bool throws = false) => resources.RegisterOnFirstUse(folder, r =>
+        {
+            ran.Add(folder);
+            r.Register(folder + "/First", "first");
+            if (throws)
+            {
+                throw new InvalidOperationException("the table is broken");
+            }
+
+            r.Register(folder + "/Second", "second");
+        });
+
+        var queued = fixture.Host.MainThread.Pending;
+        Leave("Market", throws: registrations == "one throwing");
+        if (registrations != "one")
+        {
+            Leave("Rewards");
+        }
+
+        Assert.Equal(queued + 1, fixture.Host.MainThread.Pending);
+        if (registrations == "one used before the post")
+        {
+            Assert.Equal("second", resources.Load<string>("Market/Second"));
+            Assert.Equal(["Market"], ran);
+        }
+
+        fixture.Step();
+        Assert.Equal(registrations == "one used before the post" ? ["Market"] : [], ran);
+        fixture.Step();
+        Assert.Equal(registrations == "one" ? ["Market"] : ["Market", "Rewards"], ran);
+        if (registrations == "one left after the post ran")
+        {
+            Leave("Quests");
+            fixture.Step(2);
+            Assert.Equal(["Market", "Rewards", "Quests"], ran);
+        }
+
+        Assert.Equal("first", resources.Load<string>("Market/First"));
+        var errors = fixture.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
+        if (registrations == "one throwing")
+        {
+            // One line says which folder's registration failed and why; a path it never registered says so too.
+            Assert.Equal("second", resources.Load<string>("Rewards/Second"));
+            var error = Assert.Single(errors);
+            Assert.Contains("'Market'", error, StringComparison.Ordinal);
+            Assert.Contains("the table is broken", error, StringComparison.Ordinal);
+            Assert.Null(resources.Load<string>("Market/Second"));
+            Assert.Contains(fixture.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'Market/Second'", StringComparison.Ordinal) && l.Message.Contains("registration left for 'Market' failed", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.Empty(errors);
+            Assert.Equal("second", resources.Load<string>("Market/Second"));
+        }
     }
 
     [Fact]

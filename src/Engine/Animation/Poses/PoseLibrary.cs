@@ -1,5 +1,6 @@
 using SpareChange.Engine.Hosting;
 using SpareChange.Engine.Logging;
+using SpareChange.Engine.Platform;
 
 namespace SpareChange.Engine.Animation.Poses;
 
@@ -10,7 +11,8 @@ namespace SpareChange.Engine.Animation.Poses;
 /// engine has no poses of its own: the game registers its motion table into each host's library,
 /// figure poses and the keyed motions of props alike. A registration may wait for the library's
 /// first use (<see cref="RegisterOnFirstUse"/>): a host whose first scene animates nothing never
-/// runs the code that builds every pose at its start.
+/// runs the code that builds every pose at its start; the library runs it itself once the frame
+/// after next has been shown.
 /// </summary>
 public sealed class PoseLibrary
 {
@@ -20,8 +22,14 @@ public sealed class PoseLibrary
     private readonly Dictionary<string, string> stateMap = new(StringComparer.Ordinal);
     private readonly HashSet<string> fallbacks = new(StringComparer.Ordinal);
     private readonly Dictionary<string, KeyedMotion> motions = new(StringComparer.OrdinalIgnoreCase);
-    private Action<PoseLibrary>? pending;
+    private readonly FirstUseRegistrations<PoseLibrary> pending;
     private int version;
+
+    /// <param name="mainThread">Where the library posts the run of what waits for its first use; without it only a use (or <see cref="RegisterPending"/>) runs them.</param>
+    public PoseLibrary(MainThreadQueue? mainThread = null)
+    {
+        pending = new FirstUseRegistrations<PoseLibrary>(this, mainThread, "Pose library", RegisterPending);
+    }
 
     /// <summary>
     /// A switch for tests: while on, a state without a pose throws <see cref="MissingPoseException"/>
@@ -29,7 +37,8 @@ public sealed class PoseLibrary
     /// </summary>
     public static bool FailOnFallback { get; set; }
 
-    public static PoseLibrary Of(Host host) => host.Services.GetOrAdd(() => new PoseLibrary());
+    /// <summary>The host's library, made at its first ask (animators ask every frame: the look-up allocates nothing).</summary>
+    public static PoseLibrary Of(Host host) => host.Services.Get<PoseLibrary>() ?? Add(host);
 
     /// <summary>Bumped by every change, so animators know to look their poses up again.</summary>
     public int Version
@@ -56,9 +65,11 @@ public sealed class PoseLibrary
     /// <summary>
     /// Runs <paramref name="registration"/> on this library just before anything first reads,
     /// lists or changes it, so what it registers stands exactly as if it had run now (a later
-    /// <see cref="Register(string, IPose)"/> still replaces what it made).
+    /// <see cref="Register(string, IPose)"/> still replaces what it made). The first one left posts
+    /// the run of all that still wait for the frame after next, so a caller only registers; one that
+    /// throws is logged once and the others still run.
     /// </summary>
-    public void RegisterOnFirstUse(Action<PoseLibrary> registration) => pending += registration;
+    public void RegisterOnFirstUse(Action<PoseLibrary> registration) => pending.Add(string.Empty, registration);
 
     public void Register(string name, IPose pose)
     {
@@ -181,11 +192,17 @@ public sealed class PoseLibrary
     /// </summary>
     public void RegisterPending()
     {
-        if (pending is { } registrations)
+        if (!pending.IsEmpty)
         {
-            pending = null;
-            registrations(this);
+            pending.RunAllAtOnce();
         }
+    }
+
+    private static PoseLibrary Add(Host host)
+    {
+        var library = new PoseLibrary(host.MainThread);
+        host.Services.Set(library);
+        return library;
     }
 
     /// <summary>The rest pose, for a library without an idle.</summary>

@@ -398,12 +398,7 @@ public static class MotionTable
     /// start nor inside a later scene's build.
     /// </summary>
     [AppLoadHook(AppLoadPhase.BeforeAnything)]
-    internal static void InstallOnAppLoad(Host host)
-    {
-        var library = PoseLibrary.Of(host);
-        library.RegisterOnFirstUse(Install);
-        host.MainThread.PostAfterNextFrame(library.RegisterPending);
-    }
+    internal static void InstallOnAppLoad(Host host) => PoseLibrary.Of(host).RegisterOnFirstUse(Install);
 
     private static MotionEntry Loop(string name, string motion, float length) => new(name, motion, length, true);
 

@@ -68,11 +68,7 @@ public static class ShopItems
     /// shop), or when their folder is first used if that comes sooner: never inside the start.
     /// </summary>
     [AppLoadHook(AppLoadPhase.BeforeAnything)]
-    internal static void RegisterOnAppLoad(Host host)
-    {
-        host.Resources.RegisterOnFirstUse(MarketFolder, Register);
-        host.MainThread.PostAfterNextFrame(host.Resources.RegisterPending);
-    }
+    internal static void RegisterOnAppLoad(Host host) => host.Resources.RegisterOnFirstUse(MarketFolder, Register);
 
     /// <summary>The folder every category's items are under ("Market Items").</summary>
     private static string MarketFolder => InGameMarket.ResourceFolder[..InGameMarket.ResourceFolder.IndexOf('/', StringComparison.Ordinal)];

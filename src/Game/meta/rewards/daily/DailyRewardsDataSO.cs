@@ -22,12 +22,8 @@ public sealed class DailyRewardsDataSO
 
     /// <summary>The week goes into the host's resources with the shop's items: after the first frame, or at its folder's first use.</summary>
     [AppLoadHook(AppLoadPhase.BeforeFirstScene)]
-    internal static void RegisterOnAppLoad()
-    {
-        var host = Host.Current;
-        host.Resources.RegisterOnFirstUse(CollectionPath[..CollectionPath.LastIndexOf('/')], Register);
-        host.MainThread.PostAfterNextFrame(host.Resources.RegisterPending);
-    }
+    internal static void RegisterOnAppLoad() =>
+        Host.Current.Resources.RegisterOnFirstUse(CollectionPath[..CollectionPath.LastIndexOf('/')], Register);
 
     private static void Register(ResourceRegistry resources)
     {
