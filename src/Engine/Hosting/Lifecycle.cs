@@ -423,6 +423,7 @@ internal sealed class Lifecycle(Host host)
         }
 
         component.destroyRequested = true;
+        component.SceneObject.UIStructureChanged();
         componentDestroyQueue.Add(component);
     }
 

@@ -287,6 +287,7 @@ public sealed class Transform
             var list = Parent.Kids;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            SceneObject.UIStructureChanged();
         }
     }
 
@@ -323,6 +324,7 @@ public sealed class Transform
 
         Parent = newParent;
         MarkStale();
+        SceneObject.UIStructureChanged();
         if (newParent is null)
         {
             SceneObject.Scene?.AddRoot(SceneObject);
@@ -367,6 +369,7 @@ public sealed class Transform
 
         Parent = null;
         MarkStale();
+        SceneObject.UIStructureChanged();
     }
 
     /// <summary>Marks this transform's world values, and those of everything under it, to be derived again.</summary>
