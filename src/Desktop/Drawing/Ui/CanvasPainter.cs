@@ -28,12 +28,20 @@ internal sealed class CanvasPainter
 
     public CanvasPainter(IEnumerable<IUiDrawer> drawers)
     {
-        this.drawers = [.. drawers];
-        elementTypes = [.. this.drawers.Select(d => d.ElementType)];
-        if (elementTypes.Distinct().Count() != elementTypes.Length)
+        // Loops, not queries: the painter is made at the start, before anything else needs the query operators.
+        var all = new List<IUiDrawer>(drawers);
+        var types = new Type[all.Count];
+        for (var i = 0; i < all.Count; i++)
         {
-            throw new ArgumentException("Two UI drawers draw the same element type.", nameof(drawers));
+            types[i] = all[i].ElementType;
+            if (Array.IndexOf(types, types[i], 0, i) >= 0)
+            {
+                throw new ArgumentException("Two UI drawers draw the same element type.", nameof(drawers));
+            }
         }
+
+        this.drawers = [.. all];
+        elementTypes = types;
     }
 
     /// <summary>World canvases drawn into their textures since the painter was made (tests and benchmarks read it).</summary>
