@@ -2,6 +2,7 @@ using Raylib_cs;
 using SpareChange.Desktop.Drawing.Cameras;
 using SpareChange.Desktop.Drawing.Meshes;
 using SpareChange.Desktop.Drawing.Recording;
+using SpareChange.Desktop.Drawing.Textures;
 using SpareChange.Desktop.Drawing.Ui;
 using SpareChange.Desktop.Window;
 using SpareChange.Engine.Hosting;
@@ -31,21 +32,35 @@ internal sealed class FramePainter : IFrameSystem
     private readonly WorldView view;
     private readonly DrawFailures failures = new();
     private readonly Action<Exception, object> reportFailure;
+    private readonly FrameCopies copies;
 
     public FramePainter(GameWindow window, DrawResources resources, IReadOnlyList<IDrawer> drawers)
     {
         this.window = window;
         this.resources = resources;
         reportFailure = failures.Report;
+        copies = new FrameCopies(resources.Textures);
         view = new WorldView(resources, meshes);
-        var unknown = drawers.Where(d => d is not (IWorldDrawer or IUiDrawer)).ToArray();
-        if (unknown.Length > 0)
+        // Sorted by loops: the painter is made at the start, where the query operators cost their assembly and code.
+        var world = new List<IWorldDrawer>();
+        var ui = new List<IUiDrawer>();
+        foreach (var drawer in drawers)
         {
-            throw new InvalidOperationException($"The frame painter does not know how to run {string.Join(", ", unknown.Select(d => d.GetType().Name))}.");
+            switch (drawer)
+            {
+                case IWorldDrawer worldDrawer:
+                    world.Add(worldDrawer);
+                    break;
+                case IUiDrawer uiDrawer:
+                    ui.Add(uiDrawer);
+                    break;
+                default:
+                    throw new InvalidOperationException($"The frame painter does not know how to run {drawer.GetType().Name}.");
+            }
         }
 
-        worldDrawers = drawers.OfType<IWorldDrawer>().ToArray();
-        canvases = new CanvasPainter(drawers.OfType<IUiDrawer>());
+        worldDrawers = [.. world];
+        canvases = new CanvasPainter(ui);
     }
 
     public void Step(Host host, FrameStage stage)
@@ -64,9 +79,24 @@ internal sealed class FramePainter : IFrameSystem
     /// <summary>Draws the frame into the game's screen without showing it.</summary>
     public void DrawFrame(Host host)
     {
+        DrawOnce(host);
+
+        // A copy left out because nothing showed it, asked for in this very frame (what shows it has
+        // just appeared): the frame is drawn again, with the copy, so it shows what it would have
+        // shown had every copy been made.
+        if (copies.SkippedOneWasShown())
+        {
+            DrawOnce(host);
+        }
+    }
+
+    private void DrawOnce(Host host)
+    {
+        copies.BeginFrame();
         var registry = RenderRegistry.Of(host);
         resources.Textures.BeginFrame();
         resources.BuiltMeshes.BeginFrame();
+        meshes.BeginFrame();
         resources.ForgetDestroyedCanvases();
         resources.Lit.SetLights(registry.All<Light>(), SceneLighting.Of(host).Ambient);
         SortCameras(registry);
@@ -89,7 +119,7 @@ internal sealed class FramePainter : IFrameSystem
         foreach (var (_, _, camera) in cameras)
         {
             DrawCamera(camera);
-            if (camera.OutputCopies.Count > 0)
+            if (copies.AnyToMake(camera))
             {
                 window.EndGameFrame();
                 CopyOutput(camera, window.Target);
@@ -112,15 +142,23 @@ internal sealed class FramePainter : IFrameSystem
             DrawCalls.BeginTextureMode(target);
             DrawCamera(camera);
             DrawCalls.EndTextureMode();
-            CopyOutput(camera, target);
+            if (copies.AnyToMake(camera))
+            {
+                CopyOutput(camera, target);
+            }
         }
     }
 
-    /// <summary>The camera's frame, scaled into each of its copy textures; raylib draws into one texture at a time, so none is open.</summary>
+    /// <summary>The camera's frame, scaled into each of its copy textures that something shows; raylib draws into one texture at a time, so none is open.</summary>
     private void CopyOutput(Camera camera, RenderTexture2D source)
     {
         foreach (var copy in camera.OutputCopies)
         {
+            if (!copies.IsToMake(copy))
+            {
+                continue;
+            }
+
             var target = resources.Textures.TargetFor(copy);
             DrawCalls.BeginTextureMode(target);
             DrawCalls.DrawTexturePro(

@@ -10,7 +10,7 @@ internal interface IUiDrawer : IDrawer
     /// <summary>The component type this drawer draws (exactly this type).</summary>
     Type ElementType { get; }
 
-    void Draw(UIDrawItem item, UiView view);
+    void Draw(in UIDrawItem item, in UiView view);
 }
 
 /// <summary>The typed form most UI drawers start from.</summary>
@@ -18,7 +18,13 @@ internal abstract class UiDrawer<T> : IUiDrawer where T : Component
 {
     public Type ElementType => typeof(T);
 
-    public void Draw(UIDrawItem item, UiView view) => Draw((T)(object)item.Graphic, item, view);
+    public void Draw(in UIDrawItem item, in UiView view) => Draw((T)(object)item.Graphic, item, view);
 
-    protected abstract void Draw(T element, UIDrawItem item, UiView view);
+    protected abstract void Draw(T element, in UIDrawItem item, in UiView view);
+}
+
+/// <summary>A UI drawer that keeps what it worked out for each element between frames; told when a frame's UI starts.</summary>
+internal interface IKeepsDrawings
+{
+    void StartFrame();
 }

@@ -30,6 +30,8 @@ public sealed partial class Animator : Component
     private bool figureSearched;
     private AnimatorIK ik = new();
     private BuildMark built = new(null);
+    private PoseLibrary? library;
+    private int parameterVersion;
 
     public AnimatorController? Controller
     {

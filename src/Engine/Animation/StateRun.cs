@@ -1,9 +1,22 @@
+using SpareChange.Engine.Animation.Poses;
+
 namespace SpareChange.Engine.Animation;
 
-/// <summary>One play of a state in a layer: where it is, and where it was a step ago.</summary>
+/// <summary>
+/// One play of a state in a layer: where it is, and where it was a step ago; and what shows it
+/// (its pose, or a prop's keyed motion) as the pose library stood when that was last looked up.
+/// </summary>
 internal sealed class StateRun(AnimatorState state, float start)
 {
     public AnimatorState State { get; } = state;
+
+    public IPose? Pose;
+
+    public int PoseVersion = -1;
+
+    public KeyedMotion? Motion;
+
+    public int MotionVersion = -1;
 
     public float Normalized { get; set; } = start;
 

@@ -12,6 +12,7 @@ namespace SpareChange.Desktop.Tests.Cameras;
 /// <summary>
 /// A camera's frame copied, scaled down, into a texture in the real window: the copy shown on screen
 /// holds the scene the right way round and up, and the frame itself reaches the screen unchanged.
+/// A copy nothing shows is not made; the frame something shows it again gets it as it stands then.
 /// </summary>
 public sealed class FrameCopyWindowTests : IDisposable
 {
@@ -19,14 +20,24 @@ public sealed class FrameCopyWindowTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    [SkippableFact]
-    public async Task TheCopyShowsTheFrameTheRightWayRoundAndTheFrameItselfIsUnchanged()
+    public static TheoryData<string, int> Runs => new()
+    {
+        // Shown from the first frame on.
+        { FrameCopyScene.Name, 10 },
+
+        // Hidden while the red cube moved, shown again in the last frame: the copy must hold where it is now.
+        { FrameCopyScene.ShownAgain, FrameCopyScene.ShownAgainAtFrame },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Runs))]
+    public async Task TheCopyShowsTheFrameTheRightWayRoundAndTheFrameItselfIsUnchanged(string scene, int frames)
     {
         DisplayRequirement.Check();
         var file = folder.File("copy.png");
         var result = await ProgramRunner.RunAsync(
         [
-            "--scene", FrameCopyScene.Name, "--data-dir", folder.File("data"), "--fixed-step", "--frames", "10", "--screenshot", file,
+            "--scene", scene, "--data-dir", folder.File("data"), "--fixed-step", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", file,
         ]);
         Assert.True(result.ExitCode == 0, $"The program failed: {result}");
         var shot = Screenshot.Load(file);
@@ -39,7 +50,7 @@ public sealed class FrameCopyWindowTests : IDisposable
         var screen = new Vector2(fixture.Host.Device.ScreenWidth, fixture.Host.Device.ScreenHeight);
         foreach (var (cube, color, what) in new[]
         {
-            (FrameCopyScene.RedCube, FrameCopyScene.Red, "red"),
+            (scene == FrameCopyScene.ShownAgain ? FrameCopyScene.RedCubeMoved : FrameCopyScene.RedCube, FrameCopyScene.Red, "red"),
             (FrameCopyScene.BlueCube, FrameCopyScene.Blue, "blue"),
             (FrameCopyScene.GreenCube, FrameCopyScene.Green, "green"),
         })

@@ -30,6 +30,7 @@ internal static class FixtureScenes
         scenes.Add(WorldUiScene.Name, WorldUiScene.Build);
         scenes.Add(CameraBlendScene.Name, CameraBlendScene.Build);
         scenes.Add(FrameCopyScene.Name, FrameCopyScene.Build);
+        scenes.Add(FrameCopyScene.ShownAgain, FrameCopyScene.BuildShownAgain);
         scenes.Add(MeshLooksScene.Name, MeshLooksScene.Build);
         scenes.Add(FogScene.Name, FogScene.Build);
         scenes.Add(LightSetsScene.Name, LightSetsScene.Build);

@@ -10,7 +10,7 @@ namespace SpareChange.Desktop.Drawing.Text;
 /// built-in font only when the file is missing or broken. Glyph metrics are copied out once, so
 /// drawing a glyph needs no search and no native text.
 /// </summary>
-internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
+internal sealed unsafe class GameFont : IGlyphAtlas, IDisposable
 {
     /// <summary>Glyphs are rasterised at this pixel size and scaled down when drawn.</summary>
     public const int LoadSize = 72;
@@ -57,6 +57,12 @@ internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 
     public Font Font { get; }
 
+    public Texture2D Texture => Font.Texture;
+
+    public int BaseSize => Font.BaseSize;
+
+    public int GlyphPadding => Font.GlyphPadding;
+
     /// <summary>False when raylib's built-in font stands in for the shipped one.</summary>
     public bool IsShipped => owned;
 
@@ -88,19 +94,23 @@ internal sealed unsafe class GameFont : IGlyphMetrics, IDisposable
 
     public float Advance(int glyphIndex) => advances[glyphIndex];
 
-    /// <summary>Draws one glyph with its pen at <paramref name="pen"/> (top of the line, y down), <paramref name="size"/> pixels tall.</summary>
-    public void DrawGlyph(int glyphIndex, Vector2 pen, float size, Raylib_cs.Color tint)
+    /// <summary>
+    /// Where one glyph goes with its pen at <paramref name="pen"/> (top of the line, y down),
+    /// <paramref name="size"/> pixels tall; false for a glyph with nothing to draw (a space).
+    /// </summary>
+    public bool Place(int glyphIndex, Vector2 pen, float size, out Rectangle source, out Rectangle destination)
     {
-        var source = sources[glyphIndex];
+        source = sources[glyphIndex];
         if (source.Width <= 2f * Font.GlyphPadding)
         {
-            return; // a space: nothing to draw
+            destination = default;
+            return false;
         }
 
         var scale = size / Font.BaseSize;
         var offset = offsets[glyphIndex] * scale;
-        var destination = new Rectangle(pen.X + offset.X, pen.Y + offset.Y, source.Width * scale, source.Height * scale);
-        DrawCalls.DrawTexturePro(Font.Texture, source, destination, tint);
+        destination = new Rectangle(pen.X + offset.X, pen.Y + offset.Y, source.Width * scale, source.Height * scale);
+        return true;
     }
 
     public void Dispose()

@@ -1,14 +1,16 @@
 using System.Numerics;
+using SpareChange.Desktop.Drawing.Ui;
 using SpareChange.Engine.UI;
 
 namespace SpareChange.Desktop.Drawing.Text;
 
-/// <summary>Draws laid-out text in a box (top-left origin, y down), glyph by glyph.</summary>
+/// <summary>Lays laid-out text in a box (top-left origin, y down) as glyph pieces, ready to be drawn again and again.</summary>
 internal static class TextPainter
 {
     /// <param name="snapToPixels">Start lines on whole pixels (sharp screen text); off for text in the world.</param>
-    public static void Draw(GameFont font, TextBlock block, Vector2 boxTopLeft, Vector2 boxSize, TextAlignment alignment, Raylib_cs.Color color, bool snapToPixels)
+    public static void AddTo(KeptDrawing drawing, GameFont font, TextBlock block, Vector2 boxTopLeft, Vector2 boxSize, TextAlignment alignment, Raylib_cs.Color color, bool snapToPixels)
     {
+        drawing.Texture = font.Texture;
         for (var line = 0; line < block.Lines.Count; line++)
         {
             var pen = block.LineOrigin(line, boxTopLeft, boxSize, alignment);
@@ -19,7 +21,11 @@ internal static class TextPainter
 
             foreach (var glyph in block.Lines[line].Glyphs)
             {
-                font.DrawGlyph(glyph, pen, block.Size, color);
+                if (font.Place(glyph, pen, block.Size, out var source, out var destination))
+                {
+                    drawing.AddGlyph(source, destination, 0f, color);
+                }
+
                 pen.X += font.Advance(glyph) * block.Size;
             }
         }

@@ -20,6 +20,9 @@ internal sealed class TextureStore : IDisposable
     private readonly Dictionary<EngineTexture2D, Uploaded> pictures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineRenderTexture, Target> targets = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<IconGlyph, Texture2D> icons = [];
+
+    /// <summary>The frame each render texture was last asked for to be shown, whether the card held it yet or not.</summary>
+    private readonly Dictionary<EngineRenderTexture, long> asked = new(ReferenceEqualityComparer.Instance);
     private long frame;
 
     /// <summary>Called once a frame, outside any drawing into a texture: frees what has gone unused.</summary>
@@ -45,7 +48,25 @@ internal sealed class TextureStore : IDisposable
                 targets.Remove(texture);
             }
         }
+
+        foreach (var (texture, last) in asked)
+        {
+            if (frame - last > FramesBeforeUnused)
+            {
+                asked.Remove(texture);
+            }
+        }
     }
+
+    /// <summary>
+    /// Something drawn asked for this render texture (to show it, not to draw into it) in this frame
+    /// or the one drawn before it: what a frame is copied into needs the copy only while that holds.
+    /// A frame readying the next scene's first drawing counts as the frame drawn before it.
+    /// </summary>
+    public bool IsRead(EngineRenderTexture texture) => asked.TryGetValue(texture, out var last) && frame - last <= 1;
+
+    /// <summary>Something drawn asked for this render texture in this frame.</summary>
+    public bool IsReadThisFrame(EngineRenderTexture texture) => asked.TryGetValue(texture, out var last) && last == frame;
 
     /// <summary>
     /// The card's texture for a game texture, or null when it has none yet (a render texture is only
@@ -57,9 +78,15 @@ internal sealed class TextureStore : IDisposable
         {
             case EngineTexture2D picture:
                 return (Upload(picture), false);
-            case EngineRenderTexture renderTexture when targets.TryGetValue(renderTexture, out var target) && target.Version == renderTexture.Version:
-                target.LastUsed = frame;
-                return (target.Texture.Texture, true);
+            case EngineRenderTexture renderTexture:
+                asked[renderTexture] = frame;
+                if (targets.TryGetValue(renderTexture, out var target) && target.Version == renderTexture.Version)
+                {
+                    target.LastUsed = frame;
+                    return (target.Texture.Texture, true);
+                }
+
+                return null;
             default:
                 return null;
         }
@@ -141,6 +168,7 @@ internal sealed class TextureStore : IDisposable
         pictures.Clear();
         targets.Clear();
         icons.Clear();
+        asked.Clear();
     }
 
     private Texture2D Upload(EngineTexture2D picture)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Recording;
 using SpareChange.Engine.Hosting;
@@ -17,13 +18,46 @@ internal sealed class CanvasPainter
     /// <summary>World-space canvases are drawn into textures no larger than this on a side.</summary>
     public const int MaxWorldTextureSize = 2048;
 
-    private readonly Dictionary<Type, IUiDrawer> drawers;
+    // A handful of element types: a look along a short array beats hashing a type for every item.
+    private readonly Type[] elementTypes;
+    private readonly IUiDrawer[] drawers;
+    private readonly IKeepsDrawings[] keepers;
     private readonly UIDrawList drawList = new();
 
-    public CanvasPainter(IEnumerable<IUiDrawer> drawers) => this.drawers = drawers.ToDictionary(d => d.ElementType);
+    public CanvasPainter(IEnumerable<IUiDrawer> drawers)
+    {
+        // Loops, not queries: the painter is made at the start, before anything else needs the query operators.
+        var all = new List<IUiDrawer>(drawers);
+        var types = new Type[all.Count];
+        var keeping = new List<IKeepsDrawings>();
+        for (var i = 0; i < all.Count; i++)
+        {
+            types[i] = all[i].ElementType;
+            if (Array.IndexOf(types, types[i], 0, i) >= 0)
+            {
+                throw new ArgumentException("Two UI drawers draw the same element type.", nameof(drawers));
+            }
+
+            if (all[i] is IKeepsDrawings keeper)
+            {
+                keeping.Add(keeper);
+            }
+        }
+
+        this.drawers = [.. all];
+        elementTypes = types;
+        keepers = [.. keeping];
+    }
 
     /// <summary>Takes this frame's UI (after its layout).</summary>
-    public void Collect(Host host) => drawList.Rebuild(host);
+    public void Collect(Host host)
+    {
+        drawList.Rebuild(host);
+        foreach (var keeper in keepers)
+        {
+            keeper.StartFrame();
+        }
+    }
 
     /// <summary>Whether this frame's screen UI covers the whole screen in solid colour (<see cref="ScreenCover"/>).</summary>
     public bool HidesTheWorld(float screenWidth, float screenHeight) => ScreenCover.HidesTheWorld(drawList, screenWidth, screenHeight);
@@ -31,6 +65,7 @@ internal sealed class CanvasPainter
     /// <summary>Draws every world-space canvas into its texture; call outside any other drawing into a texture.</summary>
     public void DrawWorldCanvases(DrawResources resources, Action<Exception, object> onFailure)
     {
+        UiShapes.TakeShapesTexture();
         for (var i = 0; i < drawList.Roots.Count; i++)
         {
             var root = drawList.Roots[i];
@@ -59,6 +94,7 @@ internal sealed class CanvasPainter
     /// <summary>Draws the screen canvases onto the game's screen (its drawing is under way).</summary>
     public void DrawScreen(DrawResources resources, int screenHeight, Action<Exception, object> onFailure)
     {
+        UiShapes.TakeShapesTexture();
         for (var i = 0; i < drawList.Roots.Count; i++)
         {
             var root = drawList.Roots[i];
@@ -69,14 +105,16 @@ internal sealed class CanvasPainter
         }
     }
 
-    private void DrawRoot(UIDrawRoot root, UiView view, Action<Exception, object> onFailure)
+    private void DrawRoot(UIDrawRoot root, in UiView view, Action<Exception, object> onFailure)
     {
         // The UI's polygons come in either winding once y is flipped; none of them has a back to hide.
         DrawCalls.BackfaceCulling(false);
         Rect? clip = null;
-        foreach (var item in root.Items)
+        var items = CollectionsMarshal.AsSpan(root.Items); // by reference: an item is a dozen fields
+        for (var index = 0; index < items.Length; index++)
         {
-            if (!item.Visible || !drawers.TryGetValue(item.Graphic.GetType(), out var drawer))
+            ref readonly var item = ref items[index];
+            if (!item.Visible || DrawerOf(item.Graphic.GetType()) is not { } drawer)
             {
                 continue;
             }
@@ -112,5 +150,18 @@ internal sealed class CanvasPainter
         }
 
         DrawCalls.BackfaceCulling(true);
+    }
+
+    private IUiDrawer? DrawerOf(Type type)
+    {
+        for (var i = 0; i < elementTypes.Length; i++)
+        {
+            if (elementTypes[i] == type)
+            {
+                return drawers[i];
+            }
+        }
+
+        return null;
     }
 }

@@ -1,12 +1,25 @@
+using System.Numerics;
 using SpareChange.Engine.UI.Drawing;
+using EngineColor = SpareChange.Engine.Rendering.Color;
 using Image = SpareChange.Engine.UI.Image;
 
 namespace SpareChange.Desktop.Drawing.Ui;
 
-/// <summary>An image: its shape or icon, cut to its fill, in its colour, with its texture when it has one, and its border.</summary>
-internal sealed class ImageDrawer : UiDrawer<Image>
+/// <summary>
+/// An image: its shape or icon, cut to its fill, in its colour, with its texture when it has one,
+/// and its border. Its corners in picture pixels are kept until its geometry, place, colour,
+/// texture or border changes.
+/// </summary>
+internal sealed class ImageDrawer : UiDrawer<Image>, IKeepsDrawings
 {
-    protected override void Draw(Image element, UIDrawItem item, UiView view)
+    private readonly DrawOrderSlots<KeptImage> kept = new();
+
+    /// <summary>How many times an image's pieces were worked out (tests read it: an unchanged image works out none).</summary>
+    internal int Builds { get; private set; }
+
+    public void StartFrame() => kept.Restart();
+
+    protected override void Draw(Image element, in UIDrawItem item, in UiView view)
     {
         var color = element.DrawColor(item.Alpha);
         if (color.A <= 0f)
@@ -21,11 +34,51 @@ internal sealed class ImageDrawer : UiDrawer<Image>
             return; // a render texture no camera has drawn into yet: nothing to show
         }
 
-        UiShapes.Fill(element.Geometry(item.Size, UiShapes.PixelsPerUnit(toTarget)), toTarget, color, texture);
-        if (element.OutlineWidth > 0f && element.Type == Engine.UI.ImageType.Simple)
+        var geometry = element.Geometry(item.Size, UiShapes.PixelsPerUnit(toTarget));
+        var outlined = element.OutlineWidth > 0f && element.Type == Engine.UI.ImageType.Simple;
+        var key = new ImageLook(
+            geometry,
+            item.Size,
+            toTarget,
+            color,
+            texture?.Texture.Id ?? 0,
+            texture?.BottomUp ?? false,
+            outlined ? element.OutlineWidth * view.Scale : 0f,
+            outlined ? element.OutlineColor : default);
+        var slot = kept.For(element, out var fresh);
+        if (fresh || slot.Look != key)
         {
-            var outline = element.OutlineColor;
-            UiShapes.Outline(ImageGeometry.Outline(element, item.Size), toTarget, element.OutlineWidth * view.Scale, outline.WithAlpha(outline.A * color.A));
+            slot.Look = key;
+            var drawing = slot.Drawing;
+            drawing.Clear();
+            UiShapes.AddFill(drawing, geometry, toTarget, color, texture);
+            if (outlined)
+            {
+                var outline = element.OutlineColor;
+                UiShapes.AddOutline(drawing, ImageGeometry.Outline(element, item.Size), toTarget, key.OutlineWidth, outline.WithAlpha(outline.A * color.A));
+            }
+
+            Builds++;
         }
+
+        slot.Drawing.Draw();
+    }
+
+    /// <summary>Everything an image's pieces are worked out from (its geometry is a new list whenever its shape, fill or size changes).</summary>
+    private readonly record struct ImageLook(
+        IReadOnlyList<TonedPolygon> Geometry,
+        Vector2 Size,
+        Matrix3x2 ToTarget,
+        EngineColor Color,
+        uint Texture,
+        bool BottomUp,
+        float OutlineWidth,
+        EngineColor OutlineColor);
+
+    private sealed class KeptImage
+    {
+        public ImageLook Look;
+
+        public KeptDrawing Drawing { get; } = new();
     }
 }

@@ -8,6 +8,7 @@ using SpareChange.Engine.UI.Drawing;
 using SpareChange.Engine.UI.Icons;
 using SpareChange.Engine.UI.Text;
 using EngineColor = SpareChange.Engine.Rendering.Color;
+using TextLayout = SpareChange.Engine.UI.Text.TextLayout;
 
 namespace SpareChange.Desktop.Drawing.Ui;
 
@@ -17,30 +18,56 @@ namespace SpareChange.Desktop.Drawing.Ui;
 /// colours and sizes, bold (drawn twice), italics (slanted), lines through or under, inline icons,
 /// a box for a missing glyph, and an outline drawn first around every letter.
 /// </summary>
-internal sealed class LabelDrawer : UiDrawer<Label>
+internal sealed class LabelDrawer : UiDrawer<Label>, IKeepsDrawings
 {
     private const float Slant = 0.2f;
 
     private static readonly Vector2[] OutlineDirections =
         [new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f), new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f)];
 
-    protected override void Draw(Label element, UIDrawItem item, UiView view)
+    private readonly DrawOrderSlots<KeptLabel> kept = new();
+
+    /// <summary>How many times a label's pieces were worked out (tests read it: an unchanged label works out none).</summary>
+    internal int Builds { get; private set; }
+
+    public void StartFrame() => kept.Restart();
+
+    protected override void Draw(Label element, in UIDrawItem item, in UiView view) =>
+        Prepare(element, item, view.ToTarget(item), view.Resources.Font)?.Draw();
+
+    /// <summary>The label's pieces for this frame (kept from the last unless its look changed), or null when it shows nothing.</summary>
+    internal KeptDrawing? Prepare(Label element, in UIDrawItem item, Matrix3x2 toTarget, IGlyphAtlas font)
     {
         if (string.IsNullOrEmpty(element.Text))
         {
-            return;
+            return null;
         }
 
         var color = element.DrawColor(item.Alpha);
         if (color.A <= 0f)
         {
-            return;
+            return null;
         }
 
         var layout = element.LayoutFor(item.Size);
-        var toTarget = view.ToTarget(item);
-        var font = view.Resources.Font;
-        var runs = layout.Runs; // walked by index: a foreach over the list's interface makes an enumerator per label
+        var slot = kept.For(element, out var fresh);
+        var key = new LabelLook(layout, toTarget, color, element.TransitionTint, element.OutlineWidth, element.OutlineColor, font);
+        if (fresh || slot.Look != key)
+        {
+            slot.Look = key;
+            Build(slot.Drawing, element, layout, toTarget, font, color);
+            Builds++;
+        }
+
+        return slot.Drawing;
+    }
+
+    /// <summary>Works out every call the label makes, in the order it makes them: the outline around every run first, then the runs.</summary>
+    private static void Build(KeptDrawing drawing, Label element, TextLayout layout, Matrix3x2 toTarget, IGlyphAtlas font, EngineColor color)
+    {
+        drawing.Clear();
+        drawing.Texture = font.Texture;
+        var runs = layout.Runs; // walked by index: a foreach over the list's interface makes an enumerator
         if (element.OutlineWidth > 0f)
         {
             var outline = element.OutlineColor.WithAlpha(element.OutlineColor.A * color.A);
@@ -49,7 +76,7 @@ internal sealed class LabelDrawer : UiDrawer<Label>
                 var shifted = Matrix3x2.CreateTranslation(direction * element.OutlineWidth) * toTarget;
                 for (var i = 0; i < runs.Count; i++)
                 {
-                    DrawRun(runs[i], element, shifted, font, outline, outlineOnly: true);
+                    AddRun(drawing, runs[i], element, shifted, font, outline, outlineOnly: true);
                 }
             }
         }
@@ -58,16 +85,16 @@ internal sealed class LabelDrawer : UiDrawer<Label>
         {
             var run = runs[i];
             var runColor = run.Color is { } c ? (c * element.TransitionTint).WithAlpha(c.A * color.A) : color;
-            DrawRun(run, element, toTarget, font, runColor, outlineOnly: false);
+            AddRun(drawing, run, element, toTarget, font, runColor, outlineOnly: false);
         }
     }
 
-    private static void DrawRun(TextRun run, Label label, Matrix3x2 toTarget, GameFont font, EngineColor color, bool outlineOnly)
+    private static void AddRun(KeptDrawing drawing, TextRun run, Label label, Matrix3x2 toTarget, IGlyphAtlas font, EngineColor color, bool outlineOnly)
     {
         switch (run.Kind)
         {
             case TextRunKind.Text:
-                DrawText(run, toTarget, font, color);
+                AddText(drawing, run, toTarget, font, color);
                 break;
             case TextRunKind.Sprite when !outlineOnly && label.Sprites.TryGet(run.Sprite, out var sprite):
                 var side = run.FontSize;
@@ -75,29 +102,29 @@ internal sealed class LabelDrawer : UiDrawer<Label>
                 var tint = sprite.Color.WithAlpha(sprite.Color.A * color.A);
                 foreach (var (points, tone) in IconGeometry.Of(sprite.Glyph, IconGeometry.DetailFor(side * UiShapes.PixelsPerUnit(toTarget))))
                 {
-                    UiShapes.FillPlain(points, place, IconTones.Resolve(tone, tint).ToRaylib());
+                    UiShapes.AddPlain(drawing, points, place, IconTones.Resolve(tone, tint).ToRaylib());
                 }
 
                 break;
             case TextRunKind.MissingGlyph when !outlineOnly:
                 var s = run.FontSize;
                 var bottom = run.Y + ((run.Height - s) / 2f) + (s * 0.1f);
-                MissingBox(new Vector2(run.X + (s * 0.08f), bottom), new Vector2(s * 0.44f, s * 0.72f), s * 0.06f, toTarget, color.ToRaylib());
+                MissingBox(drawing, new Vector2(run.X + (s * 0.08f), bottom), new Vector2(s * 0.44f, s * 0.72f), s * 0.06f, toTarget, color.ToRaylib());
                 break;
         }
     }
 
-    private static void DrawText(TextRun run, Matrix3x2 toTarget, GameFont font, EngineColor color)
+    private static void AddText(KeptDrawing drawing, TextRun run, Matrix3x2 toTarget, IGlyphAtlas font, EngineColor color)
     {
         var size = run.FontSize;
-        var scale = size / font.Font.BaseSize;
+        var scale = size / font.BaseSize;
         var top = run.Y + ((run.Height + size) / 2f);
         var baseline = top - (size * 0.8f);
         var bold = (run.Style & TextStyle.Bold) != 0;
         var slant = (run.Style & TextStyle.Italic) != 0 ? Slant : 0f;
         var tint = color.ToRaylib();
-        var texture = font.Font.Texture;
-        var padding = font.Font.GlyphPadding;
+        var texture = font.Texture;
+        var padding = font.GlyphPadding;
         var pen = run.X;
         foreach (var rune in run.Text.EnumerateRunes())
         {
@@ -108,11 +135,11 @@ internal sealed class LabelDrawer : UiDrawer<Label>
                 var x0 = pen + (offset.X * scale);
                 var y1 = top - (offset.Y * scale);
                 var box = new Vector4(x0, y1 - (source.Height * scale), x0 + (source.Width * scale), y1);
-                Glyph(box, source, texture, toTarget, slant, baseline, tint);
+                AddGlyph(drawing, box, source, texture, toTarget, slant, baseline, tint);
                 if (bold)
                 {
                     var shift = GameFontMetrics.BoldOffset * size;
-                    Glyph(box + new Vector4(shift, 0f, shift, 0f), source, texture, toTarget, slant, baseline, tint);
+                    AddGlyph(drawing, box + new Vector4(shift, 0f, shift, 0f), source, texture, toTarget, slant, baseline, tint);
                 }
             }
 
@@ -126,17 +153,17 @@ internal sealed class LabelDrawer : UiDrawer<Label>
         var thickness = size * 0.07f;
         if ((run.Style & TextStyle.Strikethrough) != 0)
         {
-            Bar(run.X, run.X + run.Width, baseline + (size * 0.3f), thickness, toTarget, tint);
+            Bar(drawing, run.X, run.X + run.Width, baseline + (size * 0.3f), thickness, toTarget, tint);
         }
 
         if ((run.Style & TextStyle.Underline) != 0)
         {
-            Bar(run.X, run.X + run.Width, baseline - (size * 0.12f), thickness, toTarget, tint);
+            Bar(drawing, run.X, run.X + run.Width, baseline - (size * 0.12f), thickness, toTarget, tint);
         }
     }
 
     /// <summary>One glyph's quad, <paramref name="box"/> (x0, y0, x1, y1) in the label's units, y up; italics lean its top right.</summary>
-    private static void Glyph(Vector4 box, Rectangle source, Texture2D texture, Matrix3x2 toTarget, float slant, float baseline, Raylib_cs.Color tint)
+    private static void AddGlyph(KeptDrawing drawing, Vector4 box, Rectangle source, Texture2D texture, Matrix3x2 toTarget, float slant, float baseline, Raylib_cs.Color tint)
     {
         if (slant == 0f)
         {
@@ -145,41 +172,23 @@ internal sealed class LabelDrawer : UiDrawer<Label>
             var across = Vector2.TransformNormal(new Vector2(box.Z - box.X, 0f), toTarget);
             var down = Vector2.TransformNormal(new Vector2(0f, box.Y - box.W), toTarget);
             var angle = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
-            DrawCalls.DrawTexturePro(texture, source, new Rectangle(topLeft.X, topLeft.Y, across.Length(), down.Length()), tint, angle);
+            drawing.AddGlyph(source, new Rectangle(topLeft.X, topLeft.Y, across.Length(), down.Length()), angle, tint);
             return;
         }
 
         Vector2 Corner(float x, float y) => Vector2.Transform(new Vector2(x + ((y - baseline) * slant), y), toTarget);
-        var a = Corner(box.X, box.W);
-        var b = Corner(box.X, box.Y);
-        var c = Corner(box.Z, box.Y);
-        var d = Corner(box.Z, box.W);
         var u0 = source.X / texture.Width;
         var u1 = (source.X + source.Width) / texture.Width;
         var v0 = source.Y / texture.Height;
         var v1 = (source.Y + source.Height) / texture.Height;
-        DrawCalls.SetTexture(texture.Id);
-        Rlgl.CheckRenderBatchLimit(4);
-        DrawCalls.Begin(DrawMode.Quads);
-        DrawCalls.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Vertex(a, u0, v0);
-        Vertex(b, u0, v1);
-        Vertex(c, u1, v1);
-        Vertex(d, u1, v0);
-        DrawCalls.End();
-        DrawCalls.SetTexture(0);
+        drawing.AddTexturedQuad(Corner(box.X, box.W), Corner(box.X, box.Y), Corner(box.Z, box.Y), Corner(box.Z, box.W), new Vector4(u0, v0, u1, v1), tint);
     }
 
-    private static void Vertex(Vector2 p, float u, float v)
-    {
-        DrawCalls.TexCoord2f(u, v);
-        DrawCalls.Vertex2f(p.X, p.Y);
-    }
-
-    private static void Bar(float x0, float x1, float y, float thickness, Matrix3x2 toTarget, Raylib_cs.Color color)
+    private static void Bar(KeptDrawing drawing, float x0, float x1, float y, float thickness, Matrix3x2 toTarget, Raylib_cs.Color color)
     {
         var half = thickness / 2f;
-        UiShapes.Quad(
+        UiShapes.AddQuad(
+            drawing,
             Vector2.Transform(new Vector2(x0, y - half), toTarget),
             Vector2.Transform(new Vector2(x1, y - half), toTarget),
             Vector2.Transform(new Vector2(x1, y + half), toTarget),
@@ -188,19 +197,31 @@ internal sealed class LabelDrawer : UiDrawer<Label>
     }
 
     /// <summary>The box a missing glyph shows: four bars round an empty middle.</summary>
-    private static void MissingBox(Vector2 min, Vector2 size, float line, Matrix3x2 toTarget, Raylib_cs.Color color)
+    private static void MissingBox(KeptDrawing drawing, Vector2 min, Vector2 size, float line, Matrix3x2 toTarget, Raylib_cs.Color color)
     {
         var max = min + size;
-        Bar(min.X, max.X, min.Y + (line / 2f), line, toTarget, color);
-        Bar(min.X, max.X, max.Y - (line / 2f), line, toTarget, color);
-        foreach (var x in new[] { min.X + (line / 2f), max.X - (line / 2f) })
+        Bar(drawing, min.X, max.X, min.Y + (line / 2f), line, toTarget, color);
+        Bar(drawing, min.X, max.X, max.Y - (line / 2f), line, toTarget, color);
+        for (var side = 0; side < 2; side++)
         {
-            UiShapes.Quad(
+            var x = side == 0 ? min.X + (line / 2f) : max.X - (line / 2f);
+            UiShapes.AddQuad(
+                drawing,
                 Vector2.Transform(new Vector2(x - (line / 2f), min.Y), toTarget),
                 Vector2.Transform(new Vector2(x + (line / 2f), min.Y), toTarget),
                 Vector2.Transform(new Vector2(x + (line / 2f), max.Y), toTarget),
                 Vector2.Transform(new Vector2(x - (line / 2f), max.Y), toTarget),
                 color);
         }
+    }
+
+    /// <summary>Everything a label's pieces are worked out from; the same look draws the same pieces.</summary>
+    private readonly record struct LabelLook(TextLayout Layout, Matrix3x2 ToTarget, EngineColor Color, EngineColor Tint, float OutlineWidth, EngineColor OutlineColor, IGlyphAtlas Font);
+
+    private sealed class KeptLabel
+    {
+        public LabelLook Look;
+
+        public KeptDrawing Drawing { get; } = new();
     }
 }

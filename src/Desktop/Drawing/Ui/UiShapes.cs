@@ -15,9 +15,22 @@ namespace SpareChange.Desktop.Drawing.Ui;
 internal static class UiShapes
 {
     private static Vector2[] scratch = new Vector2[64];
+    private static Texture2D shapes;
+    private static Vector2 white;
+
+    /// <summary>
+    /// Takes raylib's shapes texture and the white texel in it for this frame's plain polygons (it
+    /// changes once, when the font's atlas brings its own white), so drawing a box asks raylib nothing.
+    /// </summary>
+    public static void TakeShapesTexture()
+    {
+        shapes = Raylib.GetShapesTexture();
+        var rectangle = Raylib.GetShapesTextureRectangle();
+        white = new Vector2((rectangle.X + (rectangle.Width / 2f)) / shapes.Width, (rectangle.Y + (rectangle.Height / 2f)) / shapes.Height);
+    }
 
     /// <param name="texture">The card's texture and whether its rows run bottom-up (render textures) or top-down (pictures).</param>
-    public static void Fill(IReadOnlyList<TonedPolygon> polygons, Matrix3x2 toTarget, EngineColor color, (Texture2D Texture, bool BottomUp)? texture = null)
+    public static void AddFill(KeptDrawing drawing, IReadOnlyList<TonedPolygon> polygons, Matrix3x2 toTarget, EngineColor color, (Texture2D Texture, bool BottomUp)? texture = null)
     {
         if (polygons.Count == 0 || color.A <= 0f)
         {
@@ -30,20 +43,48 @@ internal static class UiShapes
             var shade = IconTones.Resolve(polygon.Tone, color).ToRaylib();
             if (texture is { } t)
             {
-                FillTextured(polygon, toTarget, shade, t.Texture, t.BottomUp);
+                AddTextured(drawing, polygon, toTarget, shade, t.Texture, t.BottomUp);
             }
             else
             {
-                FillPlain(polygon.Points, toTarget, shade);
+                AddPlain(drawing, polygon.Points, toTarget, shade);
             }
         }
     }
 
-    /// <summary>One native call per polygon: the points go through the matrix into a reused buffer.</summary>
-    public static void FillPlain(Vector2[] points, Matrix3x2 toTarget, Raylib_cs.Color color)
+    /// <summary>One native call per polygon, its points through the matrix.</summary>
+    public static void AddPlain(KeptDrawing drawing, Vector2[] points, Matrix3x2 toTarget, Raylib_cs.Color color)
     {
         if (points.Length < 3)
         {
+            return;
+        }
+
+        var corners = drawing.AddPolygon(points.Length, color);
+        for (var i = 0; i < points.Length; i++)
+        {
+            corners[i] = Vector2.Transform(points[i], toTarget);
+        }
+    }
+
+    /// <summary>A plain polygon already in picture pixels: a box or a stroke as one quad on raylib's white, anything else as a fan.</summary>
+    public static void FillPicturePoints(ReadOnlySpan<Vector2> points, Raylib_cs.Color color)
+    {
+        if (points.Length == 4)
+        {
+            // A box or a stroke: one quad rather than a fan of two, on the same white as raylib's shapes.
+            DrawCalls.SetTexture(shapes.Id);
+            Rlgl.CheckRenderBatchLimit(4);
+            DrawCalls.Begin(DrawMode.Quads);
+            DrawCalls.Color4ub(color.R, color.G, color.B, color.A);
+            DrawCalls.TexCoord2f(white.X, white.Y);
+            for (var i = 0; i < 4; i++)
+            {
+                DrawCalls.Vertex2f(points[i].X, points[i].Y);
+            }
+
+            DrawCalls.End();
+            DrawCalls.SetTexture(0);
             return;
         }
 
@@ -52,31 +93,7 @@ internal static class UiShapes
             scratch = new Vector2[points.Length * 2];
         }
 
-        for (var i = 0; i < points.Length; i++)
-        {
-            scratch[i] = Vector2.Transform(points[i], toTarget);
-        }
-
-        if (points.Length == 4)
-        {
-            // A box or a stroke: one quad rather than a fan of two, on the same white as raylib's shapes.
-            var shapes = Raylib.GetShapesTexture();
-            var white = Raylib.GetShapesTextureRectangle();
-            DrawCalls.SetTexture(shapes.Id);
-            Rlgl.CheckRenderBatchLimit(4);
-            DrawCalls.Begin(DrawMode.Quads);
-            DrawCalls.Color4ub(color.R, color.G, color.B, color.A);
-            DrawCalls.TexCoord2f((white.X + (white.Width / 2f)) / shapes.Width, (white.Y + (white.Height / 2f)) / shapes.Height);
-            for (var i = 0; i < 4; i++)
-            {
-                DrawCalls.Vertex2f(scratch[i].X, scratch[i].Y);
-            }
-
-            DrawCalls.End();
-            DrawCalls.SetTexture(0);
-            return;
-        }
-
+        points.CopyTo(scratch);
         Rlgl.CheckRenderBatchLimit((points.Length - 2) * 4);
         DrawCalls.DrawTriangleFan(scratch, points.Length, color);
     }
@@ -89,29 +106,32 @@ internal static class UiShapes
     }
 
     /// <summary>A textured polygon as quads, two fan triangles each (rlgl keeps a texture only for quads).</summary>
-    private static void FillTextured(TonedPolygon polygon, Matrix3x2 toTarget, Raylib_cs.Color color, Texture2D texture, bool bottomUp)
+    private static void AddTextured(KeptDrawing drawing, TonedPolygon polygon, Matrix3x2 toTarget, Raylib_cs.Color color, Texture2D texture, bool bottomUp)
     {
         var points = polygon.Points;
         var uvs = polygon.Uvs;
-        Rlgl.CheckRenderBatchLimit(points.Length * 2);
-        DrawCalls.SetTexture(texture.Id);
-        DrawCalls.Begin(DrawMode.Quads);
-        DrawCalls.Color4ub(color.R, color.G, color.B, color.A);
+        var quads = 0;
+        for (var i = 1; i + 1 < points.Length; i += 2)
+        {
+            quads++;
+        }
+
+        drawing.AddTexturedPolygon(quads * 4, points.Length * 2, texture.Id, color, out var corners, out var coordinates);
+        var n = 0;
         for (var i = 1; i + 1 < points.Length; i += 2)
         {
             var last = Math.Min(i + 2, points.Length - 1);
-            Vertex(points[0], uvs[0], toTarget, bottomUp);
-            Vertex(points[i], uvs[i], toTarget, bottomUp);
-            Vertex(points[i + 1], uvs[i + 1], toTarget, bottomUp);
-            Vertex(points[last], uvs[last], toTarget, bottomUp);
+            foreach (var at in (ReadOnlySpan<int>)[0, i, i + 1, last])
+            {
+                corners[n] = Vector2.Transform(points[at], toTarget);
+                coordinates[n] = new Vector2(uvs[at].X, bottomUp ? uvs[at].Y : 1f - uvs[at].Y);
+                n++;
+            }
         }
-
-        DrawCalls.End();
-        DrawCalls.SetTexture(0);
     }
 
     /// <summary>A closed outline of <paramref name="width"/> picture pixels drawn just inside the polygon.</summary>
-    public static void Outline(Vector2[] outline, Matrix3x2 toTarget, float width, EngineColor color)
+    public static void AddOutline(KeptDrawing drawing, Vector2[] outline, Matrix3x2 toTarget, float width, EngineColor color)
     {
         if (outline.Length < 2 || width <= 0f || color.A <= 0f)
         {
@@ -119,27 +139,37 @@ internal static class UiShapes
         }
 
         var c = color.ToRaylib();
-        var points = outline.Select(p => Vector2.Transform(p, toTarget)).ToArray();
-        var centre = points.Aggregate(Vector2.Zero, (a, b) => a + b) / points.Length;
-        for (var i = 0; i < points.Length; i++)
+        if (scratch.Length < outline.Length)
         {
-            var a = points[i];
-            var b = points[(i + 1) % points.Length];
+            scratch = new Vector2[outline.Length * 2];
+        }
+
+        var centre = Vector2.Zero;
+        for (var i = 0; i < outline.Length; i++)
+        {
+            scratch[i] = Vector2.Transform(outline[i], toTarget);
+            centre += scratch[i];
+        }
+
+        centre /= outline.Length;
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var a = scratch[i];
+            var b = scratch[(i + 1) % outline.Length];
             var inset = width / 2f;
             var shiftA = Vector2.Normalize(centre - a) * inset;
             var shiftB = Vector2.Normalize(centre - b) * inset;
-            DrawCalls.DrawLineEx(a + shiftA, b + shiftB, width, c);
+            drawing.AddLine(a + shiftA, b + shiftB, width, c);
         }
     }
 
     /// <summary>A plain quad with four picture-pixel corners.</summary>
-    public static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Raylib_cs.Color color) =>
-        FillPlain([a, b, c, d], Matrix3x2.Identity, color);
-
-    private static void Vertex(Vector2 point, Vector2 uv, Matrix3x2 toTarget, bool bottomUp)
+    public static void AddQuad(KeptDrawing drawing, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Raylib_cs.Color color)
     {
-        var p = Vector2.Transform(point, toTarget);
-        DrawCalls.TexCoord2f(uv.X, bottomUp ? uv.Y : 1f - uv.Y);
-        DrawCalls.Vertex2f(p.X, p.Y);
+        var corners = drawing.AddPolygon(4, color);
+        corners[0] = a;
+        corners[1] = b;
+        corners[2] = c;
+        corners[3] = d;
     }
 }

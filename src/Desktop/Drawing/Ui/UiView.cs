@@ -22,7 +22,7 @@ internal readonly struct UiView(Canvas canvas, DrawResources resources, float sc
     public int TargetHeight { get; } = targetHeight;
 
     /// <summary>From an item's own units (bottom-left origin, y up) to picture pixels (top-left origin, y down).</summary>
-    public Matrix3x2 ToTarget(UIDrawItem item) =>
+    public Matrix3x2 ToTarget(in UIDrawItem item) =>
         item.LocalToCanvas * Matrix3x2.CreateScale(Scale, -Scale) * Matrix3x2.CreateTranslation(0f, TargetHeight);
 
     /// <summary>A clip in canvas units as a scissor box in picture pixels (whole pixels, top-left origin).</summary>

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Raylib_cs;
 using SpareChange.Desktop.Drawing.Cameras;
 using SpareChange.Desktop.Drawing.Recording;
 using SpareChange.Desktop.Drawing.Space;
 using SpareChange.Desktop.Drawing.Text;
+using SpareChange.Desktop.Drawing.Ui;
 using SpareChange.Engine.Rendering;
 using SpareChange.Engine.UI;
 
@@ -11,10 +11,21 @@ namespace SpareChange.Desktop.Drawing.World;
 
 /// <summary>
 /// Text standing in the world, centred on its object and facing the camera. It hides behind what
-/// stands in front of it, unless it is always on top.
+/// stands in front of it, unless it is always on top. Each label's glyphs are laid out once, in the
+/// label's own plane, and kept until its text, colour or font changes; facing each camera is one
+/// matrix a label. A label wholly outside a camera's view is left out.
 /// </summary>
 internal sealed class WorldLabelDrawer : IWorldDrawer
 {
+    // Kept by the label's place in the registry's list, which changes only when labels come and go.
+    private readonly List<KeptLabel> kept = [];
+
+    /// <summary>How many times a label's glyphs were laid out (tests read it: an unchanged label lays out none).</summary>
+    internal int Builds { get; private set; }
+
+    /// <summary>How many labels were drawn through a camera (tests read it).</summary>
+    internal int Drawn { get; private set; }
+
     public void Draw(WorldView view, WorldPass pass)
     {
         if (pass == WorldPass.Opaque)
@@ -38,15 +49,60 @@ internal sealed class WorldLabelDrawer : IWorldDrawer
                 continue; // behind the camera
             }
 
-            DrawOne(view, label, position);
+            var slot = SlotOf(index, label, view.Resources);
+            if (!InView(view, position, slot.Radius * (label.Height / slot.Block!.Size)))
+            {
+                continue;
+            }
+
+            DrawOne(view, label, position, slot);
         }
     }
 
-    private static void DrawOne(WorldView view, WorldLabel label, Vector3 position)
+    /// <summary>The label's kept glyphs, laid out again when its text, colour or the font changed.</summary>
+    private KeptLabel SlotOf(int index, WorldLabel label, DrawResources resources)
     {
-        var font = view.Resources.Font;
-        var block = view.Resources.Text.Get(label.Text, GameFont.LoadSize, float.PositiveInfinity);
-        var scale = label.Height / block.Size;
+        while (kept.Count <= index)
+        {
+            kept.Add(new KeptLabel());
+        }
+
+        var slot = kept[index];
+        var font = resources.Font;
+        var color = label.Color;
+        if (!ReferenceEquals(slot.Label, label) || !ReferenceEquals(slot.Text, label.Text) || slot.Color != color || !ReferenceEquals(slot.Font, font))
+        {
+            var block = resources.Text.Get(label.Text, GameFont.LoadSize, float.PositiveInfinity);
+            var size = new Vector2(block.Width, block.Height);
+            slot.Drawing.Clear();
+            TextPainter.AddTo(slot.Drawing, font, block, -size / 2f, size, TextAlignment.Center, color.ToRaylib(), snapToPixels: false);
+            slot.Label = label;
+            slot.Text = label.Text;
+            slot.Color = color;
+            slot.Font = font;
+            slot.Block = block;
+
+            // Round the glyphs (which may reach past the block's box by their padding): half the
+            // diagonal and a letter's height more, in the block's pixels.
+            slot.Radius = (size.Length() / 2f) + block.Size;
+            Builds++;
+        }
+
+        return slot;
+    }
+
+    private static bool InView(WorldView view, Vector3 position, float radius)
+    {
+        var camera = view.Camera;
+        var toCentre = position - view.Position;
+        var axes = new Vector3(Vector3.Dot(toCentre, view.Right), Vector3.Dot(toCentre, view.Up), Vector3.Dot(toCentre, view.Forward));
+        var halfHeight = camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * 0.5f * Engine.Mathematics.Rotation.Deg2Rad);
+        return ViewSphere.MayShow(axes, radius, camera.Orthographic, halfHeight, camera.Aspect, camera.FarClip);
+    }
+
+    private void DrawOne(WorldView view, WorldLabel label, Vector3 position, KeptLabel slot)
+    {
+        var scale = label.Height / slot.Block!.Size;
 
         // Text is laid out with y down; in the world it runs along the camera's right and down its
         // up. Raylib gives flat drawing a small z of its own (for layering); it must not move the
@@ -61,8 +117,22 @@ internal sealed class WorldLabelDrawer : IWorldDrawer
             origin.X, origin.Y, origin.Z, 1f);
 
         DrawCalls.PushMatrix(Matrix4x4.Transpose(placement));
-        var size = new Vector2(block.Width, block.Height);
-        TextPainter.Draw(font, block, -size / 2f, size, TextAlignment.Center, label.Color.ToRaylib(), snapToPixels: false);
+        slot.Drawing.Draw();
         DrawCalls.PopMatrix();
+        Drawn++;
+    }
+
+    private sealed class KeptLabel
+    {
+        public WorldLabel? Label;
+        public string? Text;
+        public Color Color;
+        public GameFont? Font;
+        public TextBlock? Block;
+
+        /// <summary>A sphere round every glyph, in the block's pixels about its centre.</summary>
+        public float Radius;
+
+        public KeptDrawing Drawing { get; } = new();
     }
 }
