@@ -25,7 +25,10 @@ internal static class Program
         if (args is ["--chapter-frames", .. var options])
         {
             var rounds = options is [var first, ..] && int.TryParse(first, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : Game.ChapterFrameBenchmarks.DefaultRounds;
-            Game.ChapterFrameBenchmarks.Run(rounds, [.. options.SkipWhile(o => o.All(char.IsAsciiDigit))]);
+            var named = options.SkipWhile(o => o.All(char.IsAsciiDigit)).ToList();
+            var warmUp = TakeOption(named, "--warm-up");
+            var trace = TakeOption(named, "--trace");
+            Game.ChapterFrameBenchmarks.Run(rounds, named, warmUp is null ? null : double.Parse(warmUp, NumberStyles.Float, CultureInfo.InvariantCulture), trace);
             return;
         }
 
@@ -48,6 +51,25 @@ internal static class Program
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
+
+    /// <summary>Takes `--name value` out of <paramref name="options"/>: the value, or null when the option is not there.</summary>
+    private static string? TakeOption(List<string> options, string name)
+    {
+        var at = options.IndexOf(name);
+        if (at < 0)
+        {
+            return null;
+        }
+
+        if (at + 1 >= options.Count)
+        {
+            throw new ArgumentException($"{name} needs a value.");
+        }
+
+        var value = options[at + 1];
+        options.RemoveRange(at, 2);
+        return value;
     }
 
     private static bool IsNumber(string option) => double.TryParse(option, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
