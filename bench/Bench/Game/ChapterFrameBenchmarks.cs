@@ -14,7 +14,7 @@ namespace SpareChange.Bench.Game;
 /// Each chapter's real frame in the window (run under Xvfb) against bare raylib drawing the same
 /// frame, both in one process and in turns, so a shared machine's load falls on both sides alike:
 /// `dotnet run -c Release --project bench/Bench -- --chapter-frames [rounds] [chapter...]
-/// [--warm-up SECONDS] [--trace FILE.csv]`. The chapter's scene from the table is played until its
+/// [--warm-up SECONDS | --warm-up-rounds N] [--trace FILE.csv]`. The chapter's scene from the table is played until its
 /// street is busy (the board full of pieces, passers-by walking, the card row, the HUD and the
 /// chapter's own props); one frame of it is then recorded call by call as the game draws it, which
 /// is the bare side. After a warm-up of both, played as the measured rounds are, the two take turns
@@ -35,7 +35,7 @@ internal sealed class ChapterFrameBenchmarks : IDisposable
     /// <summary>
     /// How long both sides play in turns before the measured rounds, at least: until the runtime has
     /// moved the code both sides run every frame to its final tier, which takes both calls (frames)
-    /// and time (docs/benchmarks.md, "The warm-up").
+    /// and time (docs/benchmarks.md, "The slow frames and the warm-up").
     /// </summary>
     public const double DefaultWarmUpSeconds = 8;
 
