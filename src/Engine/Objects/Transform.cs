@@ -324,7 +324,7 @@ public sealed class Transform
 
         Parent = newParent;
         MarkStale();
-        SceneObject.UIStructureChanged();
+        SceneObject.ParentChanged();
         if (newParent is null)
         {
             SceneObject.Scene?.AddRoot(SceneObject);
