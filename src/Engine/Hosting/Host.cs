@@ -122,6 +122,13 @@ public sealed partial class Host : IDisposable
 
     internal int ObjectCount { get; set; }
 
+    /// <summary>
+    /// Counts every change to which UI elements there are and how they nest: a UI element switched on
+    /// or off, its parent, its place among its siblings, a component added, destroyed or removed. The UI's layout and
+    /// draw list keep what they walk until it moves.
+    /// </summary>
+    internal int UIStructureVersion { get; set; }
+
     /// <summary>Raised when the application goes to the background (true) or comes back (false).</summary>
     public event Action<bool>? PauseChanged;
 

@@ -57,6 +57,9 @@ public abstract class Component
 
     internal ComponentTypeInfo TypeInfo { get; set; } = null!;
 
+    /// <summary>A UI box or a canvas: its object's components and place make up the UI's structure.</summary>
+    internal virtual bool MakesUIElement => false;
+
     internal bool IsCreated { get; set; }
 
     internal bool IsLive { get; set; }

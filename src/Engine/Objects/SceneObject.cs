@@ -135,6 +135,9 @@ public sealed class SceneObject
 
     public bool IsAlive => !IsDestroyed;
 
+    /// <summary>Has (or had) a UI box or a canvas: a change to its components or its place changes the UI's structure.</summary>
+    internal bool IsUIElement { get; private set; }
+
     /// <summary>The components in the order they were added, as they are now: later adds and removals leave a list read earlier as it was.</summary>
     public IReadOnlyList<Component> Components => componentCount == components.Length ? components : Trimmed();
 
@@ -314,6 +317,7 @@ public sealed class SceneObject
         component.SceneObject = this;
         component.TypeInfo = ComponentTypeInfo.For(component.GetType());
         Append(component);
+        NoteUIComponent(component);
         Host.Components.Add(component);
         Host.Lifecycle.ComponentAdded(component);
         Host.Scenes.MayPauseBuild(component);
@@ -327,7 +331,17 @@ public sealed class SceneObject
         component.SceneObject = this;
         component.TypeInfo = ComponentTypeInfo.For(component.GetType());
         Append(component);
+        NoteUIComponent(component);
         Host.Components.Add(component);
+    }
+
+    /// <summary>Counts a change to the UI's structure when this object is a UI element.</summary>
+    internal void UIStructureChanged()
+    {
+        if (IsUIElement)
+        {
+            Host.UIStructureVersion++;
+        }
     }
 
     internal void RemoveComponent(Component component)
@@ -344,6 +358,17 @@ public sealed class SceneObject
         Array.Copy(components, index + 1, fewer, index, fewer.Length - index);
         components = fewer;
         componentCount--;
+        UIStructureChanged();
+    }
+
+    private void NoteUIComponent(Component component)
+    {
+        if (component.MakesUIElement)
+        {
+            IsUIElement = true;
+        }
+
+        UIStructureChanged();
     }
 
     private ReadOnlySpan<Component> Present => components.AsSpan(0, componentCount);
@@ -417,6 +442,7 @@ public sealed class SceneObject
         }
 
         ActiveInHierarchy = now;
+        UIStructureChanged();
         if (now)
         {
             Host.Lifecycle.ObjectActivated(this);

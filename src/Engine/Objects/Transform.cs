@@ -35,6 +35,14 @@ public sealed class Transform
 
     public Transform Root => Parent is null ? this : Parent.Root;
 
+    /// <summary>
+    /// Rises whenever this transform's world values are marked to be worked out again (its own
+    /// local pose, an ancestor's or its parent changed), so a reader that kept something made from
+    /// them knows, by one number, whether it still holds. A transform already wholly stale (nothing
+    /// read since its last change) is not marked again: nobody can hold a value of it to lose.
+    /// </summary>
+    public int WorldVersion { get; private set; }
+
     public int ChildCount => children?.Count ?? 0;
 
     /// <summary>The children in sibling order. A copy, so it may be walked while children change.</summary>
@@ -287,6 +295,7 @@ public sealed class Transform
             var list = Parent.Kids;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            SceneObject.UIStructureChanged();
         }
     }
 
@@ -323,6 +332,7 @@ public sealed class Transform
 
         Parent = newParent;
         MarkStale();
+        SceneObject.UIStructureChanged();
         if (newParent is null)
         {
             SceneObject.Scene?.AddRoot(SceneObject);
@@ -367,6 +377,7 @@ public sealed class Transform
 
         Parent = null;
         MarkStale();
+        SceneObject.UIStructureChanged();
     }
 
     /// <summary>Marks this transform's world values, and those of everything under it, to be derived again.</summary>
@@ -378,6 +389,7 @@ public sealed class Transform
         }
 
         stale = Stale.All;
+        WorldVersion++;
         var kids = Kids;
         for (var i = 0; i < kids.Count; i++)
         {

@@ -40,6 +40,11 @@ public sealed class Canvas : Component
     /// <summary>Texture pixels per canvas unit when a world-space canvas is drawn.</summary>
     public float WorldPixelDensity { get; set; } = 1f;
 
+    internal override bool MakesUIElement => true;
+
+    /// <summary>The UI under this canvas as its layout and drawing walk it (<see cref="UITree.Of"/>).</summary>
+    internal UITree? Tree { get; set; }
+
     /// <summary>No canvas above this one: it decides the scale and how the UI under it is seen.</summary>
     public bool IsRoot => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>(includeInactive: true) is null;
 

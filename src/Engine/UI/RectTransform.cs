@@ -23,6 +23,8 @@ public sealed class RectTransform : Component
 
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
+    internal override bool MakesUIElement => true;
+
     /// <summary>A pressed button shrinks a little: its selectable sets this, on top of the object's own scale.</summary>
     internal float TransitionScale { get; set; } = 1f;
 
@@ -263,6 +265,12 @@ public sealed class RectTransform : Component
             return Matrix3x2.Identity;
         }
 
+        return ComputeLocalToParentBox(parentSize, out size);
+    }
+
+    /// <summary>The same matrix for a box known not to be a root canvas's (a walk from a canvas down), without looking for one.</summary>
+    internal Matrix3x2 ComputeLocalToParentBox(Vector2 parentSize, out Vector2 size)
+    {
         var anchorMin = parentSize * AnchorMin;
         var anchorMax = parentSize * AnchorMax;
         size = anchorMax - anchorMin + SizeDelta;

@@ -17,6 +17,9 @@ public sealed class UIDrawList
     /// <summary>Roots made in earlier frames, taken again so a rebuild allocates nothing once it has grown.</summary>
     private readonly List<UIDrawRoot> made = [];
 
+    /// <summary>Each element's inherited state during a walk, by its index in the tree.</summary>
+    private readonly List<WalkState> walk = [];
+
     /// <summary>Draw roots, bottom first.</summary>
     public IReadOnlyList<UIDrawRoot> Roots => roots;
 
@@ -50,9 +53,9 @@ public sealed class UIDrawList
         }
 
         SortByOrder(roots);
-        foreach (var root in roots)
+        for (var i = 0; i < roots.Count; i++)
         {
-            Collect(root);
+            Collect(roots[i]);
         }
     }
 
@@ -85,44 +88,83 @@ public sealed class UIDrawList
         }
     }
 
-    private static void Collect(UIDrawRoot root)
+    /// <summary>
+    /// The root's graphics, depth first in sibling order, over its canvas's kept tree: each element's
+    /// matrix, clip and groups' alpha worked out from its parent's, its groups, mask and graphics
+    /// read from the tree, its switches and values as they are now.
+    /// </summary>
+    private void Collect(UIDrawRoot root)
     {
-        var obj = root.Canvas.SceneObject;
-        var rect = obj.GetComponent<RectTransform>();
-        if (rect is null)
+        var canvas = root.Canvas;
+        var tree = UITree.Of(canvas);
+        var nodes = tree.Nodes;
+        if (nodes.Length == 0)
         {
             return;
         }
 
-        var matrix = rect.LocalToCanvas;
-        var size = rect.RectSize;
-        var (alpha, interactable, blocks) = root.Canvas.IsRoot || obj.Transform.Parent is null
+        var parts = tree.Parts;
+        var obj = canvas.SceneObject;
+        var rect = nodes[0].Rect;
+        var (alpha, interactable, blocks) = canvas.IsRoot || obj.Transform.Parent is null
             ? (1f, true, true)
             : CanvasGroup.Resolve(obj.Transform.Parent.SceneObject);
-        Visit(root, obj, matrix, size, null, alpha, interactable, blocks);
+        var states = walk;
+        states.Clear();
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            ref readonly var node = ref nodes[i];
+            WalkState state;
+            if (i == 0)
+            {
+                state = new WalkState(rect.LocalToCanvas, rect.RectSize, null, alpha, interactable, blocks);
+            }
+            else
+            {
+                if (node.IsOut || node.Canvas is { OverrideSorting: true, IsActiveAndEnabled: true })
+                {
+                    // Its place stays taken, so the indices of the elements after it still match.
+                    for (var skipped = i; skipped < node.End; skipped++)
+                    {
+                        states.Add(default);
+                    }
+
+                    i = node.End - 1;
+                    continue;
+                }
+
+                var parent = states[node.Parent];
+                var local = node.Canvas is null
+                    ? node.Rect.ComputeLocalToParentBox(parent.Size, out var size)
+                    : node.Rect.ComputeLocalToParent(parent.Size, out size);
+                state = parent with { Matrix = local * parent.Matrix, Size = size };
+            }
+
+            states.Add(Visit(root, parts, node, state));
+        }
     }
 
-    private static void Visit(UIDrawRoot root, SceneObject obj, Matrix3x2 matrix, Vector2 size, Rect? clip, float alpha, bool interactable, bool blocks)
+    /// <summary>Adds the element's graphics and gives what its children inherit: its groups' alpha and switches, its mask's clip.</summary>
+    private static WalkState Visit(UIDrawRoot root, ReadOnlySpan<Component> parts, in UITree.Node node, WalkState state)
     {
         Mask? mask = null;
-        using var borrowed = obj.BorrowComponents();
-        var components = borrowed.Items;
-        for (var i = 0; i < components.Length; i++)
+        var end = node.PartsStart + node.PartsCount;
+        for (var i = node.PartsStart; i < end; i++)
         {
-            switch (components[i])
+            switch (parts[i])
             {
                 case CanvasGroup { IsActiveAndEnabled: true } group:
                     if (group.IgnoreParentGroups)
                     {
-                        alpha = group.Alpha;
-                        interactable = group.Interactable;
-                        blocks = group.BlocksRaycasts;
+                        state.Alpha = group.Alpha;
+                        state.Interactable = group.Interactable;
+                        state.Blocks = group.BlocksRaycasts;
                     }
                     else
                     {
-                        alpha *= group.Alpha;
-                        interactable &= group.Interactable;
-                        blocks &= group.BlocksRaycasts;
+                        state.Alpha *= group.Alpha;
+                        state.Interactable &= group.Interactable;
+                        state.Blocks &= group.BlocksRaycasts;
                     }
 
                     break;
@@ -132,64 +174,24 @@ public sealed class UIDrawList
             }
         }
 
-        for (var i = 0; i < components.Length; i++)
+        for (var i = node.PartsStart; i < end; i++)
         {
-            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
+            if (parts[i] is Graphic { IsActiveAndEnabled: true } graphic)
             {
                 var visible = mask is null || mask.ShowMaskGraphic;
-                root.Items.Add(new UIDrawItem(graphic, matrix, size, clip, alpha, interactable, blocks, visible));
+                root.Items.Add(new UIDrawItem(graphic, state.Matrix, state.Size, state.Clip, state.Alpha, state.Interactable, state.Blocks, visible));
             }
         }
 
         if (mask is not null)
         {
-            var bounds = RectTransform.BoundsOf(matrix, size);
-            clip = clip is { } outer ? outer.Intersect(bounds) : bounds;
+            var bounds = RectTransform.BoundsOf(state.Matrix, state.Size);
+            state.Clip = state.Clip is { } outer ? outer.Intersect(bounds) : bounds;
         }
 
-        var transform = obj.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
-        {
-            var child = transform.GetChild(i).SceneObject;
-            if (!child.ActiveInHierarchy || child.IsDestroyed)
-            {
-                continue;
-            }
-
-            var (childRect, childCanvas) = RectAndCanvasOf(child);
-            if (childRect is null || childCanvas is { OverrideSorting: true, IsActiveAndEnabled: true })
-            {
-                continue;
-            }
-
-            var childMatrix = childRect.ComputeLocalToParent(size, out var childSize) * matrix;
-            Visit(root, child, childMatrix, childSize, clip, alpha, interactable, blocks);
-        }
+        return state;
     }
 
-    /// <summary>The object's first rect transform and first canvas, as a search for each finds them, in one look at its components.</summary>
-    private static (RectTransform? Rect, Canvas? Canvas) RectAndCanvasOf(SceneObject obj)
-    {
-        RectTransform? rect = null;
-        Canvas? canvas = null;
-        using var borrowed = obj.BorrowComponents();
-        foreach (var component in borrowed.Items)
-        {
-            if (component.destroyRequested)
-            {
-                continue;
-            }
-
-            if (component is RectTransform r)
-            {
-                rect ??= r;
-            }
-            else if (component is Canvas c)
-            {
-                canvas ??= c;
-            }
-        }
-
-        return (rect, canvas);
-    }
+    /// <summary>What an element passes down to its children as the walk goes.</summary>
+    private record struct WalkState(Matrix3x2 Matrix, Vector2 Size, Rect? Clip, float Alpha, bool Interactable, bool Blocks);
 }

@@ -46,7 +46,7 @@ public sealed class UIEventSystem : IFrameSystem
     /// <summary>This frame's touches that are not the UI's: not over UI, and not begun over UI.</summary>
     public IReadOnlyList<Touch> WorldTouches => worldTouches;
 
-    /// <summary>The UI as laid out at the last routing step.</summary>
+    /// <summary>The UI as laid out at the last routing step that had a touch or a scroll to route.</summary>
     public UIDrawList DrawList => drawList;
 
     /// <summary>Whether the finger is over a UI element that catches touches this frame.</summary>
@@ -92,8 +92,14 @@ public sealed class UIEventSystem : IFrameSystem
             return;
         }
 
-        drawList.Rebuild(stepHost);
-        Route(stepHost.Input, (float)stepHost.Time.UnscaledTime);
+        // Only a touch or a scroll is hit-tested; a frame with neither needs no list.
+        var input = stepHost.Input;
+        if (Enabled && (input.TouchCount > 0 || input.ScrollDelta != 0f))
+        {
+            drawList.Rebuild(stepHost);
+        }
+
+        Route(input, (float)stepHost.Time.UnscaledTime);
         if (Enabled && stepHost.Input.GetKeyDown(Key.Enter) && CurrentSelected is { } submitted)
         {
             var data = new SubmitEventData(submitted);

@@ -17,9 +17,34 @@ public static class UILayout
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (canvas.IsActiveAndEnabled && canvas.IsRoot && canvas.GetComponent<RectTransform>() is { } rect)
+            if (canvas.IsActiveAndEnabled && canvas.IsRoot)
             {
-                Apply(rect);
+                ApplyTree(UITree.Of(canvas));
+            }
+        }
+    }
+
+    /// <summary>
+    /// What <see cref="Apply"/> does from the canvas down, over the canvas's kept tree: only the
+    /// elements with a fitter or a group do anything, the rest are passed over without a look at
+    /// their components (twice a frame, every element of every canvas).
+    /// </summary>
+    private static void ApplyTree(UITree tree)
+    {
+        var nodes = tree.Nodes;
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            ref readonly var node = ref nodes[i];
+            if (i > 0 && node.IsOut)
+            {
+                i = node.End - 1;
+                continue;
+            }
+
+            if (node.LayoutIndex >= 0)
+            {
+                var layout = tree.LayoutOf(node);
+                Arrange(node.Rect, layout.Aspect, layout.Fitter, layout.Group);
             }
         }
     }
@@ -29,6 +54,20 @@ public static class UILayout
     {
         var obj = rect.SceneObject;
         var (aspect, fitter, group) = LayoutComponentsOf(obj);
+        Arrange(rect, aspect, fitter, group);
+        var transform = obj.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).SceneObject;
+            if (child.ActiveInHierarchy && !child.IsDestroyed && child.GetComponent<RectTransform>() is { } childRect)
+            {
+                Apply(childRect);
+            }
+        }
+    }
+
+    private static void Arrange(RectTransform rect, AspectRatioFitter? aspect, ContentSizeFitter? fitter, LayoutGroup? group)
+    {
         if (aspect is { IsActiveAndEnabled: true })
         {
             FitAspect(rect, aspect);
@@ -43,22 +82,9 @@ public static class UILayout
         {
             group.Arrange(rect.RectSize);
         }
-
-        var transform = obj.Transform;
-        for (var i = 0; i < transform.ChildCount; i++)
-        {
-            var child = transform.GetChild(i).SceneObject;
-            if (child.ActiveInHierarchy && !child.IsDestroyed && child.GetComponent<RectTransform>() is { } childRect)
-            {
-                Apply(childRect);
-            }
-        }
     }
 
-    /// <summary>
-    /// The first of each layout component on the object, as a search for each would find it, in one
-    /// look at its components: every element of every canvas is laid out twice a frame.
-    /// </summary>
+    /// <summary>The first of each layout component on the object, as a search for each would find it, in one look at its components.</summary>
     private static (AspectRatioFitter? Aspect, ContentSizeFitter? Fitter, LayoutGroup? Group) LayoutComponentsOf(Objects.SceneObject obj)
     {
         AspectRatioFitter? aspect = null;
