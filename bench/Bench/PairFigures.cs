@@ -6,6 +6,7 @@ namespace SpareChange.Bench;
 /// <summary>What the pairs run in turns (the start's launches, the chapter frames) report with: the machine's load, percentiles, invariant text.</summary>
 internal static partial class PairFigures
 {
+    private const int ProcessCpuClock = 2; // CLOCK_PROCESS_CPUTIME_ID
     private const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
 
     /// <summary>
@@ -13,11 +14,16 @@ internal static partial class PairFigures
     /// tell it. A loaded machine stretches a frame's wall time by waits for a core; the CPU a side's
     /// own thread spends on a frame stretches far less.
     /// </summary>
-    public static double ThreadCpuMilliseconds()
+    public static double ThreadCpuMilliseconds() => CpuMilliseconds(ThreadCpuClock);
+
+    /// <summary>The CPU time every thread of this process has run (the driver's raster threads among them), in milliseconds, or NaN where the system does not tell it.</summary>
+    public static double ProcessCpuMilliseconds() => CpuMilliseconds(ProcessCpuClock);
+
+    private static double CpuMilliseconds(int clock)
     {
         try
         {
-            return ClockGetTime(ThreadCpuClock, out var time) == 0 ? (time.Seconds * 1e3) + (time.Nanoseconds / 1e6) : double.NaN;
+            return ClockGetTime(clock, out var time) == 0 ? (time.Seconds * 1e3) + (time.Nanoseconds / 1e6) : double.NaN;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

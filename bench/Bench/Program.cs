@@ -25,7 +25,15 @@ internal static class Program
         if (args is ["--chapter-frames", .. var options])
         {
             var rounds = options is [var first, ..] && int.TryParse(first, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : Game.ChapterFrameBenchmarks.DefaultRounds;
-            Game.ChapterFrameBenchmarks.Run(rounds, [.. options.SkipWhile(o => o.All(char.IsAsciiDigit))]);
+            var named = options.SkipWhile(o => o.All(char.IsAsciiDigit)).ToList();
+            var warmUpSeconds = TakeOption(named, "--warm-up");
+            var warmUpRounds = TakeOption(named, "--warm-up-rounds");
+            var trace = TakeOption(named, "--trace");
+            Game.ChapterFrameBenchmarks.WarmUp? warmUp =
+                warmUpRounds is not null ? new(0, int.Parse(warmUpRounds, NumberStyles.None, CultureInfo.InvariantCulture))
+                : warmUpSeconds is not null ? new(double.Parse(warmUpSeconds, NumberStyles.Float, CultureInfo.InvariantCulture), null)
+                : null;
+            Game.ChapterFrameBenchmarks.Run(rounds, named, warmUp, trace);
             return;
         }
 
@@ -48,6 +56,25 @@ internal static class Program
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
+
+    /// <summary>Takes `--name value` out of <paramref name="options"/>: the value, or null when the option is not there.</summary>
+    private static string? TakeOption(List<string> options, string name)
+    {
+        var at = options.IndexOf(name);
+        if (at < 0)
+        {
+            return null;
+        }
+
+        if (at + 1 >= options.Count)
+        {
+            throw new ArgumentException($"{name} needs a value.");
+        }
+
+        var value = options[at + 1];
+        options.RemoveRange(at, 2);
+        return value;
     }
 
     private static bool IsNumber(string option) => double.TryParse(option, NumberStyles.Float, CultureInfo.InvariantCulture, out _);

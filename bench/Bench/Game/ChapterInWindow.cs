@@ -74,6 +74,8 @@ internal sealed class ChapterInWindow : IDisposable
 
     public GameWindow Window { get; }
 
+    public Host Host => fixture.Host;
+
     /// <summary>One frame of the chapter: the game steps, then everything is drawn and shown in the window.</summary>
     public void Frame()
     {

@@ -8,7 +8,7 @@ using EngineRenderTexture = SpareChange.Engine.Rendering.RenderTexture;
 namespace SpareChange.Desktop.Drawing;
 
 /// <summary>What drawers share on the graphics card: the lit shader, the shape and built meshes, the font and its laid-out text, the textures.</summary>
-internal sealed class DrawResources : IDisposable
+internal sealed class DrawResources : IDisposable, IMeshSources
 {
     private readonly Dictionary<Canvas, EngineRenderTexture> worldCanvases = new(ReferenceEqualityComparer.Instance);
 
@@ -39,6 +39,14 @@ internal sealed class DrawResources : IDisposable
 
     /// <summary>Readies the shapes, meshes, textures and shader variants a new scene's first drawing needs, while the scene change is under way.</summary>
     public FirstDrawPreparer FirstDraw { get; }
+
+    LightReach IMeshSources.Reach => Lit.Reach;
+
+    Raylib_cs.Mesh IMeshSources.Shape(Engine.Rendering.PrimitiveShape shape, float screenPixels) => Meshes.For(shape, screenPixels);
+
+    IReadOnlyList<Raylib_cs.Mesh> IMeshSources.Parts(Engine.Rendering.MeshRenderer renderer, out bool ownCopy) => BuiltMeshes.For(renderer, out ownCopy);
+
+    (Raylib_cs.Texture2D Texture, bool BottomUp)? IMeshSources.Texture(Engine.Rendering.Texture? texture) => Textures.Find(texture);
 
     /// <summary>The texture a world-space canvas is drawn into, at this size.</summary>
     public EngineRenderTexture WorldCanvasTexture(Canvas canvas, int width, int height)

@@ -124,14 +124,18 @@ public sealed partial class Animator
         }
     }
 
+    // A transition without an exit time waits only on parameters: once it was found not ready, it
+    // stays so until a parameter or the controller changes, or the layer plays another state. Only
+    // those with an exit time are looked at again meanwhile; the order they are taken in holds.
     private void TryTransitions(LayerRun run)
     {
         var current = run.Current;
+        var settled = run.Checked == current && run.CheckedParameters == parameterVersion && run.CheckedShape == AnimatorShape.Version;
         var anyState = run.Layer.AnyStateTransitions;
         for (var k = 0; k < anyState.Count; k++)
         {
             var t = anyState[k];
-            if (t.Destination == current.State && !t.CanTransitionToSelf)
+            if ((settled && !t.HasExitTime) || (t.Destination == current.State && !t.CanTransitionToSelf))
             {
                 continue;
             }
@@ -147,12 +151,16 @@ public sealed partial class Animator
         for (var k = 0; k < transitions.Count; k++)
         {
             var t = transitions[k];
-            if (Ready(t, current))
+            if ((!settled || t.HasExitTime) && Ready(t, current))
             {
                 Take(run, t);
                 return;
             }
         }
+
+        run.Checked = current;
+        run.CheckedParameters = parameterVersion;
+        run.CheckedShape = AnimatorShape.Version;
     }
 
     private bool Ready(AnimatorTransition t, StateRun source)
@@ -191,6 +199,7 @@ public sealed partial class Animator
             if (index >= 0 && controller!.Parameters[index].Type == AnimatorParameterType.Trigger)
             {
                 Values[index] = 0f;
+                parameterVersion++;
             }
         }
 

@@ -27,6 +27,7 @@ public sealed partial class Animator
         if (index >= 0)
         {
             Values[index] = value;
+            parameterVersion++;
         }
     }
 

@@ -24,14 +24,39 @@ public sealed partial class Animator
             props = new PropRig(Transform);
         }
 
+        if (props.AllAtRest && !AnyMotionPlays())
+        {
+            return; // nothing moves and nothing has to go back: a frame would write nothing
+        }
+
         SampleLayers<PropParts, PropFrame>(propOutput);
         props.Apply(propOutput, warnings, Name);
+    }
+
+    /// <summary>Whether a layer that shows plays a keyed motion, or fades (from or to one).</summary>
+    private bool AnyMotionPlays()
+    {
+        for (var i = 0; i < layers.Length; i++)
+        {
+            var run = layers[i];
+            if (i > 0 && run.Weight <= 0f)
+            {
+                continue;
+            }
+
+            if (run.Next is not null || run.FromSnapshot || MotionFor(run.Current) is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool HasAnyMotion()
     {
         // Asked each frame until a motion turns up: the answer changes only with the library.
-        var version = PoseLibrary.Of(Host).Version;
+        var version = Library.Version;
         if (version == anyMotionVersion)
         {
             return false;
@@ -42,7 +67,7 @@ public sealed partial class Animator
         {
             foreach (var state in layer.States)
             {
-                if (MotionFor(state) is not null)
+                if (MotionFor(state, version) is not null)
                 {
                     return true;
                 }
@@ -55,16 +80,28 @@ public sealed partial class Animator
     private void SamplePropState(StateRun s, PropFrame into)
     {
         into.Reset();
-        MotionFor(s.State)?.Sample(new PoseContext(s.PlayTime, s.Normalized, s.State.Length, this), into);
+        MotionFor(s)?.Sample(new PoseContext(s.PlayTime, s.PoseTime, s.State.Length, this), into);
     }
 
-    private KeyedMotion? MotionFor(AnimatorState state)
+    private KeyedMotion? MotionFor(StateRun run)
     {
-        var library = PoseLibrary.Of(Host);
-        if (motionsVersion != library.Version)
+        var version = Library.Version;
+        if (run.MotionVersion != version)
+        {
+            run.Motion = MotionFor(run.State, version);
+            run.MotionVersion = version;
+        }
+
+        return run.Motion;
+    }
+
+    private KeyedMotion? MotionFor(AnimatorState state, int version)
+    {
+        var library = Library;
+        if (motionsVersion != version)
         {
             motions.Clear();
-            motionsVersion = library.Version;
+            motionsVersion = version;
         }
 
         if (!motions.TryGetValue(state, out var motion))

@@ -95,16 +95,32 @@ public sealed partial class Animator
     private void SampleState(StateRun s, PoseFrame into)
     {
         into.Reset();
-        PoseFor(s.State).Sample(new PoseContext(s.PlayTime, s.Normalized, s.State.Length, this), into);
+        PoseFor(s).Sample(new PoseContext(s.PlayTime, s.PoseTime, s.State.Length, this), into);
     }
 
-    private IPose PoseFor(AnimatorState state)
+    /// <summary>The host's pose library, kept: an animator never changes host.</summary>
+    private PoseLibrary Library => library ??= PoseLibrary.Of(Host);
+
+    // Each play of a state keeps its pose until the library changes, so a frame looks nothing up.
+    private IPose PoseFor(StateRun run)
     {
-        var library = PoseLibrary.Of(Host);
-        if (posesVersion != library.Version)
+        var version = Library.Version;
+        if (run.PoseVersion != version || run.Pose is null)
+        {
+            run.Pose = PoseFor(run.State, version);
+            run.PoseVersion = version;
+        }
+
+        return run.Pose;
+    }
+
+    private IPose PoseFor(AnimatorState state, int version)
+    {
+        var library = Library;
+        if (posesVersion != version)
         {
             poses.Clear();
-            posesVersion = library.Version;
+            posesVersion = version;
         }
 
         if (!poses.TryGetValue(state, out var pose))

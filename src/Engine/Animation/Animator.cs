@@ -30,6 +30,9 @@ public sealed partial class Animator : Component
     private bool figureSearched;
     private AnimatorIK ik = new();
     private BuildMark built = new(null);
+    private PoseLibrary? library;
+    private int parameterVersion;
+    private HeldPose? held;
 
     public AnimatorController? Controller
     {
@@ -275,6 +278,7 @@ public sealed partial class Animator : Component
         var inherited = values;
         warnings = new OnceLog();
         output = new PoseFrame();
+        held = null;
         propOutput = new PropFrame();
         props = null;
         ik = ik.Clone();
@@ -316,8 +320,16 @@ public sealed partial class Animator : Component
             return;
         }
 
+        var libraryVersion = Library.Version;
+        held ??= new HeldPose();
+        if (held.Holds(target, layers, parameterVersion, libraryVersion))
+        {
+            return;
+        }
+
         SampleLayers<FigurePoses, PoseFrame>(output);
         PoseApplier.Apply(target, output);
+        held.Remember(target, layers, parameterVersion, libraryVersion);
     }
 
     internal void RunIK()

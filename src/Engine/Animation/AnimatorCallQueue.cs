@@ -30,7 +30,7 @@ internal sealed class AnimatorCallQueue
 
     public void Flush(Animator animator, IReadOnlyDictionary<AnimatorState, StateBehaviour[]> behaviours, OnceLog warnings)
     {
-        if (flushing)
+        if (flushing || pending.Count == 0)
         {
             return;
         }

@@ -32,6 +32,7 @@ public sealed class AnimatorController
     {
         var layer = new AnimatorLayer(layers.Count, name, weight, mask);
         layers.Add(layer);
+        AnimatorShape.Changed();
         return layer;
     }
 
@@ -59,6 +60,7 @@ public sealed class AnimatorController
 
         parameterIndex[name] = parameters.Count;
         parameters.Add(new AnimatorParameter(name, type, value));
+        AnimatorShape.Changed();
         return this;
     }
 }

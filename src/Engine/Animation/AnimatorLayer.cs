@@ -47,6 +47,7 @@ public sealed class AnimatorLayer
         states.Add(state);
         byName[name] = state;
         DefaultState ??= state;
+        AnimatorShape.Changed();
         return state;
     }
 
@@ -57,6 +58,7 @@ public sealed class AnimatorLayer
     public AnimatorLayer SetDefaultState(string name)
     {
         DefaultState = Require(name);
+        AnimatorShape.Changed();
         return this;
     }
 
@@ -65,6 +67,7 @@ public sealed class AnimatorLayer
         var source = Require(from);
         var transition = new AnimatorTransition(source, Require(to));
         source.AddTransition(transition);
+        AnimatorShape.Changed();
         return transition;
     }
 
@@ -73,6 +76,7 @@ public sealed class AnimatorLayer
     {
         var transition = new AnimatorTransition(null, Require(to));
         anyState.Add(transition);
+        AnimatorShape.Changed();
         return transition;
     }
 
@@ -82,6 +86,7 @@ public sealed class AnimatorLayer
         var source = Require(from);
         var transition = new AnimatorTransition(source, null);
         source.AddTransition(transition);
+        AnimatorShape.Changed();
         return transition;
     }
 

@@ -50,6 +50,7 @@ public sealed class AnimatorTransition
     public AnimatorTransition When(string parameter, ConditionMode mode, float threshold = 0f)
     {
         conditions.Add(new AnimatorCondition(parameter, mode, threshold));
+        AnimatorShape.Changed();
         return this;
     }
 
@@ -57,6 +58,7 @@ public sealed class AnimatorTransition
     {
         HasExitTime = true;
         ExitTime = normalizedExitTime;
+        AnimatorShape.Changed();
         return this;
     }
 
@@ -84,6 +86,7 @@ public sealed class AnimatorTransition
     public AnimatorTransition ToSelfAllowed(bool allowed = true)
     {
         CanTransitionToSelf = allowed;
+        AnimatorShape.Changed();
         return this;
     }
 }

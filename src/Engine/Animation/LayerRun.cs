@@ -24,6 +24,13 @@ internal sealed class LayerRun(AnimatorLayer layer, StateRun current)
     /// <summary>The current state leaves through an exit: its behaviours hear "machine exited" when the fade ends.</summary>
     public bool MachineExitPending { get; set; }
 
+    /// <summary>The play whose transitions were last found not ready, with the parameters and controllers as they stood then.</summary>
+    public StateRun? Checked { get; set; }
+
+    public int CheckedParameters { get; set; }
+
+    public int CheckedShape { get; set; }
+
     public float FadeWeight => Next is null ? 0f : Duration <= 0f ? 1f : Math.Clamp(Elapsed / Duration, 0f, 1f);
 
     public PoseFrame Snapshot { get; } = new();

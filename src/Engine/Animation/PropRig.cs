@@ -12,6 +12,10 @@ namespace SpareChange.Engine.Animation;
 internal sealed class PropRig(Transform root)
 {
     private readonly Dictionary<string, Part?> parts = new(StringComparer.Ordinal);
+    private int moved;
+
+    /// <summary>Every part stands where it rests (none has moved since it was last put back).</summary>
+    public bool AllAtRest => moved == 0;
 
     public void Apply(PropFrame frame, OnceLog warnings, string owner)
     {
@@ -32,7 +36,12 @@ internal sealed class PropRig(Transform root)
             }
 
             part.Touched = true;
-            part.Moved();
+            if (part.AtRest)
+            {
+                part.Moved();
+                moved++;
+            }
+
             part.Transform.LocalPosition = part.RestPosition + move.Position;
             part.Transform.LocalRotation = part.RestRotation * move.Rotation;
             part.Transform.LocalScale = part.RestScale * move.Scale;
@@ -43,6 +52,7 @@ internal sealed class PropRig(Transform root)
             if (part is { Touched: false, AtRest: false })
             {
                 part.ToRest();
+                moved--;
             }
         }
     }
@@ -54,6 +64,8 @@ internal sealed class PropRig(Transform root)
         {
             part?.ToRest();
         }
+
+        moved = 0;
     }
 
     private Part? Find(string path, OnceLog warnings, string owner)

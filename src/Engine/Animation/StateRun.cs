@@ -1,9 +1,22 @@
+using SpareChange.Engine.Animation.Poses;
+
 namespace SpareChange.Engine.Animation;
 
-/// <summary>One play of a state in a layer: where it is, and where it was a step ago.</summary>
+/// <summary>
+/// One play of a state in a layer: where it is, and where it was a step ago; and what shows it
+/// (its pose, or a prop's keyed motion) as the pose library stood when that was last looked up.
+/// </summary>
 internal sealed class StateRun(AnimatorState state, float start)
 {
     public AnimatorState State { get; } = state;
+
+    public IPose? Pose;
+
+    public int PoseVersion = -1;
+
+    public KeyedMotion? Motion;
+
+    public int MotionVersion = -1;
 
     public float Normalized { get; set; } = start;
 
@@ -14,6 +27,9 @@ internal sealed class StateRun(AnimatorState state, float start)
 
     /// <summary>Where one play stands: wrapped for a looping state, held between 0 and 1 for one that ends.</summary>
     public float PlayTime => State.Loop ? Normalized - MathF.Floor(Normalized) : Math.Clamp(Normalized, 0f, 1f);
+
+    /// <summary>The normalized time a pose is shown: as it runs for a looping state, held like <see cref="PlayTime"/> for one that ends.</summary>
+    public float PoseTime => State.Loop ? Normalized : Math.Clamp(Normalized, 0f, 1f);
 
     public AnimatorStateInfo Info => AnimatorStateInfo.Of(State, Normalized);
 

@@ -35,6 +35,14 @@ public sealed class Transform
 
     public Transform Root => Parent is null ? this : Parent.Root;
 
+    /// <summary>
+    /// Rises whenever this transform's world values are marked to be worked out again (its own
+    /// local pose, an ancestor's or its parent changed), so a reader that kept something made from
+    /// them knows, by one number, whether it still holds. A transform already wholly stale (nothing
+    /// read since its last change) is not marked again: nobody can hold a value of it to lose.
+    /// </summary>
+    public int WorldVersion { get; private set; }
+
     public int ChildCount => children?.Count ?? 0;
 
     /// <summary>The children in sibling order. A copy, so it may be walked while children change.</summary>
@@ -381,6 +389,7 @@ public sealed class Transform
         }
 
         stale = Stale.All;
+        WorldVersion++;
         var kids = Kids;
         for (var i = 0; i < kids.Count; i++)
         {

@@ -79,7 +79,7 @@ public sealed class Material
     public void SetFloat(string name, float value)
     {
         values.SetFloat(name, value);
-        Version++;
+        Changed();
     }
 
     public bool HasFloat(string name) => values.TryGetFloat(name, out _);
@@ -105,7 +105,7 @@ public sealed class Material
                 break;
             default:
                 values.SetColor(name, value);
-                Version++;
+                Changed();
                 break;
         }
     }
@@ -126,7 +126,7 @@ public sealed class Material
         }
 
         values.SetVector(name, value);
-        Version++;
+        Changed();
     }
 
     public bool HasVector(string name) => name == MaterialProperties.MainTextureScaleOffset || values.TryGetVector(name, out _);
@@ -142,7 +142,7 @@ public sealed class Material
         }
 
         values.SetTexture(name, texture);
-        Version++;
+        Changed();
     }
 
     public bool HasTexture(string name) => name == MaterialProperties.MainTexture ? MainTexture is not null : values.TryGetTexture(name, out _);
@@ -163,6 +163,12 @@ public sealed class Material
     private void Set<T>(ref T field, T value)
     {
         field = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
         Version++;
+        Renderer.NoteLookChange();
     }
 }

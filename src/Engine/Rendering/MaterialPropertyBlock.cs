@@ -18,25 +18,25 @@ public sealed class MaterialPropertyBlock
     public void SetFloat(string name, float value)
     {
         values.SetFloat(name, value);
-        Version++;
+        Changed();
     }
 
     public void SetColor(string name, Color value)
     {
         values.SetColor(name, value);
-        Version++;
+        Changed();
     }
 
     public void SetVector(string name, Vector4 value)
     {
         values.SetVector(name, value);
-        Version++;
+        Changed();
     }
 
     public void SetTexture(string name, Texture? value)
     {
         values.SetTexture(name, value);
-        Version++;
+        Changed();
     }
 
     public bool TryGetFloat(string name, out float value) => values.TryGetFloat(name, out value);
@@ -58,13 +58,19 @@ public sealed class MaterialPropertyBlock
     public void Clear()
     {
         values.Clear();
-        Version++;
+        Changed();
     }
 
     /// <summary>Copies every value of this block into another (replacing what it held).</summary>
     public void CopyTo(MaterialPropertyBlock target)
     {
         values.CopyTo(target.values);
-        target.Version++;
+        target.Changed();
+    }
+
+    private void Changed()
+    {
+        Version++;
+        Renderer.NoteLookChange();
     }
 }

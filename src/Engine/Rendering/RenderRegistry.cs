@@ -15,6 +15,9 @@ public sealed class RenderRegistry
     /// <summary>Counts every change of what is registered or of an object's layer: a list kept by layer older than this is made again.</summary>
     private int version;
 
+    /// <summary>Rises with every change of what is registered or of an object's layer: a list taken from <see cref="OnLayers{T}"/> may hold others since.</summary>
+    public int Version => version;
+
     public static RenderRegistry Of(Host host) => host.Services.GetOrAdd(() => new RenderRegistry());
 
     public IReadOnlyList<T> All<T>() where T : class => ListOf<T>();

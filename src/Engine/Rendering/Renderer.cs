@@ -15,6 +15,8 @@ public abstract class Renderer : Component
     /// <summary>One slot with nothing set: what every renderer starts with, shared until a material is set.</summary>
     private static readonly Material?[] NothingSet = [null];
 
+    private static int lookChanges;
+
     private Material?[] sharedMaterials = NothingSet;
     private PerRenderer? mine;
 
@@ -22,6 +24,13 @@ public abstract class Renderer : Component
     private KeptLook[]? looks;
 
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>
+    /// Rises with every change, anywhere, of a material, a property block or which of them a
+    /// renderer's slots use: while it stays, every look resolved before still holds, so a drawing
+    /// that kept what renderers looked like need not ask each of them again.
+    /// </summary>
+    public static int LookChanges => Volatile.Read(ref lookChanges);
 
     /// <summary>The first slot's material as set, shared with whoever else uses it.</summary>
     public Material? SharedMaterial
@@ -43,6 +52,8 @@ public abstract class Renderer : Component
             {
                 Mine().Own[0] = null;
             }
+
+            NoteLookChange();
         }
     }
 
@@ -54,6 +65,7 @@ public abstract class Renderer : Component
         {
             sharedMaterials = value.Length == 0 ? NothingSet : (Material?[])value.Clone();
             Mine().Own = new Material?[sharedMaterials.Length];
+            NoteLookChange();
         }
     }
 
@@ -67,6 +79,7 @@ public abstract class Renderer : Component
         {
             var own = Mine();
             own.Own[0] = value;
+            NoteLookChange();
         }
     }
 
@@ -79,6 +92,7 @@ public abstract class Renderer : Component
             sharedMaterials = value.Length == 0 ? NothingSet : new Material?[value.Length];
             var own = Mine();
             own.Own = value.Length == 0 ? [null] : value.Cast<Material?>().ToArray();
+            NoteLookChange();
         }
     }
 
@@ -101,6 +115,7 @@ public abstract class Renderer : Component
         if (block is null)
         {
             own.Block = null;
+            NoteLookChange();
             return;
         }
 
@@ -163,6 +178,9 @@ public abstract class Renderer : Component
 
         return kept.Look;
     }
+
+    /// <summary>Something a look is resolved from changed (see <see cref="LookChanges"/>); hosts may run on several threads.</summary>
+    internal static void NoteLookChange() => Interlocked.Increment(ref lookChanges);
 
     /// <summary>A copy keeps its own looks: it may soon draw with materials of its own.</summary>
     protected override void OnCopied()
@@ -228,6 +246,7 @@ public abstract class Renderer : Component
             }
 
             mine = copy;
+            NoteLookChange();
         }
 
         return mine;

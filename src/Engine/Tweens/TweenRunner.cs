@@ -178,13 +178,14 @@ public sealed class TweenRunner : IFrameSystem
                 continue;
             }
 
-            if (TweenTargets.IsGone(tween.Target))
+            var targets = tween.Targets;
+            if (targets.IsGone)
             {
                 tween.KillNow();
                 continue;
             }
 
-            if (TweenTargets.IsWaitingForItsScene(tween.Target))
+            if (!tween.IsPlaying || targets.IsWaitingForItsScene)
             {
                 continue;
             }

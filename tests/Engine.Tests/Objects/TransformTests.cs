@@ -83,9 +83,14 @@ public sealed class TransformTests : IDisposable
     public static TheoryData<string> AncestorChanges => new()
     {
         "root moved", "middle turned", "root scaled", "middle set by world position", "middle re-parented", "top bone turned locally",
+        "root moved twice", "root set to the pose it holds",
     };
 
-    /// <summary>World values are kept between reads: any change above a deep bone must reach it, whichever value was read before.</summary>
+    /// <summary>
+    /// World values are kept between reads: any change above a deep bone must reach it, whichever
+    /// value was read before, and its world version must say so (what the drawing keeps per bone
+    /// trusts it). A pose set to what it holds changes nothing and keeps the version.
+    /// </summary>
     [Theory]
     [MemberData(nameof(AncestorChanges))]
     public void A_deep_bone_follows_every_change_above_it(string change)
@@ -106,6 +111,7 @@ public sealed class TransformTests : IDisposable
 
         var tip = chain[^1];
         _ = (tip.Position, tip.Rotation, tip.LossyScale, tip.LocalToWorld);
+        var version = tip.WorldVersion;
         var elsewhere = new SceneObject("Elsewhere").Transform;
         elsewhere.Position = new Vector3(3f, 0f, 1f);
         elsewhere.Rotation = Rotation.Euler(0f, 45f, 0f);
@@ -118,7 +124,17 @@ public sealed class TransformTests : IDisposable
             case "middle set by world position": chain[2].Position = new Vector3(-1f, 4f, 2f); break;
             case "middle re-parented": chain[2].SetParent(elsewhere, keepWorldPose: false); break;
             case "top bone turned locally": chain[3].LocalRotation = Rotation.Euler(0f, 0f, 60f); break;
+            case "root moved twice":
+                chain[0].LocalPosition += Vector3.UnitX;
+                chain[0].LocalPosition += Vector3.UnitY;
+                break;
+            case "root set to the pose it holds":
+                chain[0].LocalPosition = chain[0].LocalPosition;
+                chain[0].LocalScale = chain[0].LocalScale;
+                break;
         }
+
+        Assert.True((tip.WorldVersion != version) == (change != "root set to the pose it holds"), $"{change}: world version {version} -> {tip.WorldVersion}");
 
         // The reference: each bone's local pose composed up the chain by hand.
         var expected = Matrix4x4.Identity;

@@ -12,8 +12,15 @@ namespace SpareChange.Desktop.Drawing.Cameras;
 internal sealed class WorldView
 {
     public WorldView(DrawResources resources, MeshQueue meshes)
+        : this(resources, resources, meshes)
+    {
+    }
+
+    /// <param name="sources">Where the mesh drawer finds what its copies are drawn with (a test's stand-in has no card).</param>
+    internal WorldView(DrawResources resources, IMeshSources sources, MeshQueue meshes)
     {
         Resources = resources;
+        Sources = sources;
         Meshes = meshes;
     }
 
@@ -21,6 +28,9 @@ internal sealed class WorldView
     public Camera Camera { get; private set; } = null!;
 
     public DrawResources Resources { get; }
+
+    /// <summary>What the mesh drawer's copies are drawn with on the card.</summary>
+    public IMeshSources Sources { get; }
 
     /// <summary>Where lit meshes go: drawn, instanced, when the pass ends.</summary>
     public MeshQueue Meshes { get; }
@@ -66,6 +76,9 @@ internal sealed class WorldView
     /// <summary>Distance along the camera's forward, for sorting see-through things back to front.</summary>
     public float DepthOf(Vector3 worldPoint) => Vector3.Dot(worldPoint - Position, Forward);
 
+    /// <summary>Everything <see cref="PixelsOnScreen"/> reads of the camera: while it stays, every size on screen does.</summary>
+    public ScreenSizeKey SizeKey => new(Position, Forward, halfHeightPerDepth, Camera.Orthographic, Camera.OrthographicSize, Camera.PixelHeight, Camera.NearClip);
+
     /// <summary>About how many pixels tall a thing of this size at this place looks on the game's screen.</summary>
     public float PixelsOnScreen(Vector3 worldPoint, float worldSize)
     {
@@ -84,3 +97,6 @@ internal sealed class WorldView
         return worldSize / (2f * depth * halfHeightPerDepth) * screenHeight;
     }
 }
+
+/// <summary>What a camera's sizes on screen are worked out from (see <see cref="WorldView.SizeKey"/>).</summary>
+internal readonly record struct ScreenSizeKey(Vector3 Position, Vector3 Forward, float HalfHeightPerDepth, bool Orthographic, float OrthographicSize, int PixelHeight, float NearClip);

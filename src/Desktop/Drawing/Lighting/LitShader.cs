@@ -47,13 +47,6 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Every light set key (see <see cref="LitVariant.LightSetKey"/>) times each reach of its lights times the texture and fog switches.</summary>
     private const int VariantSlots = (2 << LitVariant.MostWrittenOut) * (LitVariant.EveryLight + 1) * 4;
 
-    /// <summary>
-    /// How far beyond a point light's range a copy must lie to be left out of its light, as a share
-    /// of the range: the shader's fade is exactly nothing from the range on, and this keeps its
-    /// rounding there out of the question.
-    /// </summary>
-    private const float ReachMargin = 1e-3f;
-
     private readonly string vertexSource;
     private readonly string fragmentSource;
     private readonly LitVariant?[] variants = new LitVariant?[VariantSlots];
@@ -63,7 +56,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly Vector3[] colors = new Vector3[MaxLights];
     private readonly float[] ranges = new float[MaxLights];
 
-    /// <summary>Each point light's place in the game's space, for <see cref="Reaching"/>.</summary>
+    /// <summary>Each point light's place in the game's space, for <see cref="Reach"/>.</summary>
     private readonly Vector3[] placesInGame = new Vector3[MaxLights];
     private readonly Texture2D plainTexture;
 
@@ -97,6 +90,9 @@ internal sealed unsafe class LitShader : IDisposable
         variants[firstSlot] = first;
         tried[firstSlot] = true;
     }
+
+    /// <summary>Which of the frame's lights reach a copy, and when that last changed.</summary>
+    public LightReach Reach { get; } = new();
 
     /// <summary>False when our shader did not compile and raylib's unlit one stands in.</summary>
     public bool IsLit { get; }
@@ -175,47 +171,12 @@ internal sealed unsafe class LitShader : IDisposable
         ambient = new Vector3(ambientLight.R, ambientLight.G, ambientLight.B);
         lightCount = count;
         lightSetKey = WritesOutLightSets ? LitVariant.LightSetKey(kinds.AsSpan(0, count)) : 0;
+        Reach.Set(kinds.AsSpan(0, count), placesInGame.AsSpan(0, count), ranges.AsSpan(0, count), lightSetKey);
         lightsVersion++;
     }
 
-    /// <summary>
-    /// Which of the frame's lights reach a copy inside the sphere given (in the game's space): bit i
-    /// for light i, every directional light and each point light whose range the sphere meets.
-    /// Where the lights are walked in a loop, every light counts.
-    /// </summary>
-    public int Reaching(Vector3 centre, float radius)
-    {
-        if (lightSetKey == 0)
-        {
-            return LitVariant.EveryLight;
-        }
-
-        var reach = 0;
-        for (var i = 0; i < lightCount; i++)
-        {
-            if (kinds[i] == 0 || Vector3.Distance(centre, placesInGame[i]) - radius < ranges[i] * (1f + ReachMargin))
-            {
-                reach |= 1 << i;
-            }
-        }
-
-        return reach;
-    }
-
-    /// <summary>
-    /// Which of the frame's lights reach a box of an object's own space (its centre and half size)
-    /// once posed: the sphere around the posed box, its radius bounded by the pose's axes and how
-    /// they lean on each other, so a shear or a squash never puts a corner outside it.
-    /// </summary>
-    public int Reaching(Matrix4x4 pose, Vector3 centre, Vector3 half)
-    {
-        var x = new Vector3(pose.M11, pose.M12, pose.M13) * half.X;
-        var y = new Vector3(pose.M21, pose.M22, pose.M23) * half.Y;
-        var z = new Vector3(pose.M31, pose.M32, pose.M33) * half.Z;
-        var squared = x.LengthSquared() + y.LengthSquared() + z.LengthSquared()
-            + (2f * (MathF.Abs(Vector3.Dot(x, y)) + MathF.Abs(Vector3.Dot(x, z)) + MathF.Abs(Vector3.Dot(y, z))));
-        return Reaching(Vector3.Transform(centre, pose), MathF.Sqrt(squared) * 1.01f);
-    }
+    /// <summary>Which of the frame's lights reach a box of an object's own space once posed (see <see cref="LightReach.Reaching(Matrix4x4, Vector3, Vector3)"/>).</summary>
+    public int Reaching(Matrix4x4 pose, Vector3 centre, Vector3 half) => Reach.Reaching(pose, centre, half);
 
     /// <summary>
     /// True the first time a run of <paramref name="mesh"/>'s kind (whether it has colours of its
@@ -253,7 +214,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// Draws copies <paramref name="first"/> onwards of the batch, of a mesh with a texture (its id
-    /// on the card; 0 for none), lit by the lights of <paramref name="reach"/> (see <see cref="Reaching"/>),
+    /// on the card; 0 for none), lit by the lights of <paramref name="reach"/> (see <see cref="LightReach"/>),
     /// through the camera raylib's 3D mode has set up.
     /// </summary>
     public void DrawRun(Mesh mesh, uint texture, int reach, ReadOnlySpan<MeshInstance> batch, int first, int count)

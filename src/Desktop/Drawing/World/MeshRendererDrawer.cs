@@ -1,20 +1,23 @@
-using System.Numerics;
 using SpareChange.Desktop.Drawing.Cameras;
 using SpareChange.Engine.Rendering;
+using Camera = SpareChange.Engine.Rendering.Camera;
 
 namespace SpareChange.Desktop.Drawing.World;
 
 /// <summary>
 /// The built-in shapes and meshes built in code (each sub-mesh with its own material), lit, in the
 /// colour, emission and main texture their material and property block give; round shapes in the
-/// detail their size on screen needs. See-through ones go back to front.
+/// detail their size on screen needs. See-through ones go back to front. Each camera keeps every
+/// renderer's copies between frames (<see cref="KeptCopies"/>) and works out again only those of
+/// renderers that changed.
 /// </summary>
 internal sealed class MeshRendererDrawer : IWorldDrawer
 {
-    /// <summary>Shapes smaller than this on screen, in pixels, are not drawn.</summary>
-    private const float SmallestPixels = 1f;
+    /// <summary>What the outline's second drawing of a renderer works its copies out in: it keeps nothing.</summary>
+    private static readonly KeptCopies Once = new();
 
-    private readonly List<(float Depth, MeshRenderer Renderer)> seeThrough = [];
+    private readonly Dictionary<Camera, CameraCopies> cameras = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(float Depth, KeptCopies Copies)> seeThrough = [];
 
     /// <summary>
     /// One walk over the renderers per camera: the solid pass queues the solid ones and keeps the
@@ -25,24 +28,37 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
         if (pass == WorldPass.Opaque)
         {
             seeThrough.Clear();
+            var registry = RenderRegistry.Of(view.Camera.Host);
+
             // Only those on the camera's layers: the held-piece camera sees none of the street's.
-            var renderers = RenderRegistry.Of(view.Camera.Host).OnLayers<MeshRenderer>(view.Camera.CullingMask);
-            for (var i = 0; i < renderers.Count; i++)
+            var renderers = registry.OnLayers<MeshRenderer>(view.Camera.CullingMask);
+            var copies = CopiesOf(view.Camera);
+            copies.LookThrough(view);
+            var sizes = copies.SizeVersion;
+            var sources = view.Sources;
+            var reach = sources.Reach.Version;
+            var looks = Renderer.LookChanges;
+            foreach (var kept in copies.Follow(renderers, registry.Version))
             {
-                var renderer = renderers[i];
-                if (!view.Sees(renderer))
+                // The list holds only those on the camera's layers, but one may have been destroyed since.
+                var renderer = kept.Renderer;
+                if (!renderer.IsActiveAndEnabled)
                 {
                     continue;
                 }
 
-                var look = renderer.ResolveLook();
-                if (look.Color.A >= 1f)
+                if (!kept.Holds(sources, reach, looks, sizes))
                 {
-                    DrawOne(view, renderer, look);
+                    kept.Make(view, sizes);
                 }
-                else if (look.Color.A > 0f)
+
+                if (kept.Alpha >= 1f)
                 {
-                    seeThrough.Add((view.DepthOf(renderer.Transform.Position), renderer));
+                    kept.QueueInto(view.Meshes);
+                }
+                else if (kept.Alpha > 0f)
+                {
+                    seeThrough.Add((view.DepthOf(renderer.Transform.Position), kept));
                 }
             }
         }
@@ -51,7 +67,7 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
             seeThrough.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
             for (var i = 0; i < seeThrough.Count; i++)
             {
-                DrawOne(view, seeThrough[i].Renderer);
+                seeThrough[i].Copies.QueueInto(view.Meshes);
             }
 
             seeThrough.Clear();
@@ -59,63 +75,31 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
     }
 
     /// <summary>Queues one renderer as the pass would. An outline over everything draws its shapes again through this.</summary>
-    internal static void DrawOne(WorldView view, MeshRenderer renderer) => DrawOne(view, renderer, renderer.ResolveLook());
-
-    /// <param name="first">The renderer's look of its first slot, already resolved.</param>
-    private static void DrawOne(WorldView view, MeshRenderer renderer, Renderer.Look first)
+    internal static void DrawOne(WorldView view, MeshRenderer renderer)
     {
-        var transform = renderer.Transform;
-        var pose = transform.LocalToWorld;
-        if (renderer.Mesh is null)
-        {
-            var (texture, scaleOffset) = TextureOf(view, first);
-            var scale = Vector3.Abs(transform.LossyScale);
-            if (view.PixelsOnScreen(transform.Position, MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) * 2f) < SmallestPixels)
-            {
-                return; // under a pixel on screen: a figure's pupil far down the street
-            }
-
-            var pixels = view.PixelsOnScreen(transform.Position, RoundDiameter(renderer.Shape, scale));
-            var reach = view.Resources.Lit.Reaching(pose, Vector3.Zero, renderer.UnitSize * 0.5f);
-            view.Meshes.Add(view.Resources.Meshes.For(renderer.Shape, pixels), pose, first.Color, first.Emission, texture, scaleOffset, reach);
-            return;
-        }
-
-        var parts = view.Resources.BuiltMeshes.For(renderer, out var deformed);
-        var lights = deformed
-            ? Lighting.LitVariant.EveryLight // its blend shapes may have moved it out of its box
-            : view.Resources.Lit.Reaching(pose, renderer.Mesh.VertexBounds.Center, renderer.Mesh.VertexBounds.Extents);
-        for (var i = 0; i < parts.Count; i++)
-        {
-            var slot = Math.Min(i, renderer.MaterialCount - 1);
-            var look = slot == 0 ? first : renderer.ResolveLook(slot);
-            var (texture, scaleOffset) = TextureOf(view, look);
-            view.Meshes.Add(parts[i], pose, look.Color, look.Emission, texture, scaleOffset, lights);
-        }
+        Once.Reset(renderer);
+        Once.Make(view, sizes: 0);
+        Once.QueueInto(view.Meshes);
+        Once.Reset(null);
     }
 
-    /// <summary>How wide the curved part is (what its detail must follow): across for upright columns, the largest span for the rest.</summary>
-    private static float RoundDiameter(PrimitiveShape shape, Vector3 scale) => shape switch
+    /// <summary>The camera's kept copies; those of cameras gone are let go when a new camera first draws.</summary>
+    private CameraCopies CopiesOf(Camera camera)
     {
-        PrimitiveShape.Cylinder or PrimitiveShape.Capsule => MathF.Max(scale.X, scale.Z),
-        _ => MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)),
-    };
-
-    /// <summary>
-    /// The main texture and its scale and offset turned into raylib's texture space, where v runs
-    /// down: the game's offsets run up, and render textures keep the card's bottom-up rows.
-    /// </summary>
-    private static (Raylib_cs.Texture2D? Texture, Vector4 ScaleOffset) TextureOf(WorldView view, Renderer.Look look)
-    {
-        var st = look.MainTextureScaleOffset;
-        if (view.Resources.Textures.Find(look.MainTexture) is not { } found)
+        if (!cameras.TryGetValue(camera, out var copies))
         {
-            return (null, Meshes.MeshInstance.WholeTexture);
+            foreach (var (gone, _) in cameras)
+            {
+                if (gone.IsDestroyed)
+                {
+                    cameras.Remove(gone);
+                }
+            }
+
+            copies = new CameraCopies();
+            cameras.Add(camera, copies);
         }
 
-        var scaleOffset = found.BottomUp
-            ? new Vector4(st.X, -st.Y, st.Z, st.Y + st.W)
-            : new Vector4(st.X, st.Y, st.Z, 1f - st.Y - st.W);
-        return (found.Texture, scaleOffset);
+        return copies;
     }
 }

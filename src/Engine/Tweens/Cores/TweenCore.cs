@@ -25,6 +25,7 @@ internal abstract class TweenCore
     private float delayLeft;
     private float position;
     private float lastChildTime = float.NaN;
+    private object? target;
 
     /// <summary>The handle callers hold; a reused core gets a new one.</summary>
     public Tween? Owner { get; set; }
@@ -33,7 +34,18 @@ internal abstract class TweenCore
     public virtual bool IsReusable => false;
 
     /// <summary>What the tween works on, for killing by target; a destroyed object or component ends it.</summary>
-    public object? Target { get; internal set; }
+    public object? Target
+    {
+        get => target;
+        internal set
+        {
+            target = value;
+            Targets = TweenTargets.Of(value);
+        }
+    }
+
+    /// <summary>What the target lives on, for the runner's checks each frame.</summary>
+    internal TweenTargets Targets { get; private set; }
 
     /// <summary>Seconds of one loop (a speed until it starts, when speed-based).</summary>
     public float Duration { get; internal set; }
@@ -349,7 +361,7 @@ internal abstract class TweenCore
         }
 
         CompletedLoops = loop;
-        if (!TweenTargets.IsGone(Target))
+        if (!Targets.IsGone)
         {
             Apply();
         }

@@ -58,7 +58,14 @@ public sealed class TalkBalloon : ScriptBase
 
     protected override void OnDisabled() => Shown.Remove(this);
 
-    protected override void OnAfterFrame() => Follow();
+    // Scaled to nothing while hidden: nothing to place until it shows again, which places it first.
+    protected override void OnAfterFrame()
+    {
+        if (Transform.LocalScale != Vector3.Zero)
+        {
+            Follow();
+        }
+    }
 
     private void OnShow(object? payload)
     {
