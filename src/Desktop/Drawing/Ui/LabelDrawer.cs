@@ -18,7 +18,7 @@ namespace SpareChange.Desktop.Drawing.Ui;
 /// colours and sizes, bold (drawn twice), italics (slanted), lines through or under, inline icons,
 /// a box for a missing glyph, and an outline drawn first around every letter.
 /// </summary>
-internal sealed class LabelDrawer : UiDrawer<Label>, IKeepsDrawings
+internal sealed class LabelDrawer : UiDrawer<Label>
 {
     private const float Slant = 0.2f;
 
@@ -30,14 +30,15 @@ internal sealed class LabelDrawer : UiDrawer<Label>, IKeepsDrawings
     /// <summary>How many times a label's pieces were worked out (tests read it: an unchanged label works out none).</summary>
     internal int Builds { get; private set; }
 
-    public void StartFrame() => kept.Restart();
+    public override void StartFrame() => kept.Restart();
 
-    protected override void Draw(Label element, in UIDrawItem item, in UiView view) =>
-        Prepare(element, item, view.ToTarget(item), view.Resources.Font)?.Draw();
+    protected override KeptDrawing? Prepare(Label element, in UIDrawItem item, in UiView view, out bool changed) =>
+        Prepare(element, item, view.ToTarget(item), view.Resources.Font, out changed);
 
     /// <summary>The label's pieces for this frame (kept from the last unless its look changed), or null when it shows nothing.</summary>
-    internal KeptDrawing? Prepare(Label element, in UIDrawItem item, Matrix3x2 toTarget, IGlyphAtlas font)
+    internal KeptDrawing? Prepare(Label element, in UIDrawItem item, Matrix3x2 toTarget, IGlyphAtlas font, out bool changed)
     {
+        changed = true;
         if (string.IsNullOrEmpty(element.Text))
         {
             return null;
@@ -52,7 +53,8 @@ internal sealed class LabelDrawer : UiDrawer<Label>, IKeepsDrawings
         var layout = element.LayoutFor(item.Size);
         var slot = kept.For(element, out var fresh);
         var key = new LabelLook(layout, toTarget, color, element.TransitionTint, element.OutlineWidth, element.OutlineColor, font);
-        if (fresh || slot.Look != key)
+        changed = fresh || slot.Look != key;
+        if (changed)
         {
             slot.Look = key;
             Build(slot.Drawing, element, layout, toTarget, font, color);
