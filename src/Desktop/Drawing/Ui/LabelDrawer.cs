@@ -17,7 +17,8 @@ namespace SpareChange.Desktop.Drawing.Ui;
 /// A label's text as the engine laid it out in its box (wrapped, shrunk, cut with "…"), glyph by
 /// glyph through the box's matrix, so turned and scaled labels turn and scale their letters: rich
 /// colours and sizes, bold (drawn twice), italics (slanted), lines through or under, inline icons,
-/// a box for a missing glyph, and an outline drawn first around every letter.
+/// a box for a missing glyph, and an outline drawn first around every letter. What a label works
+/// out is kept until its layout, matrix, colours, outline or the font change.
 /// </summary>
 internal sealed class LabelDrawer : UiDrawer<Label>
 {
