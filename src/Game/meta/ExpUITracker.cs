@@ -42,6 +42,9 @@ public sealed class ExpUITracker : ScriptBase
     /// </summary>
     public RectTransform? startLine;
 
+    /// <summary>How far above <see cref="startLine"/> this tracker's texts start, in canvas units: the pet's a text's height over the character's, so the two a tap makes stand apart.</summary>
+    public float startLineRaise;
+
     /// <summary>At most this many texts in the air: fast tapping would otherwise stack a column of them.</summary>
     public const int MaxInFlight = 2;
 
@@ -153,6 +156,12 @@ public sealed class ExpUITracker : ScriptBase
         expObject?.SceneObject.SetActive(false);
     }
 
+    // The screen height a text starts at the lowest (bottom-up), or none without a line.
+    private float LowestStart() =>
+        startLine is { SceneObject.ActiveInHierarchy: true } line
+            ? line.ScreenPosition.Y + (startLineRaise * (line.RootCanvas?.ScaleFactor ?? 1f))
+            : float.NegativeInfinity;
+
     private Label Take()
     {
         if (pool.Count > 0)
@@ -181,7 +190,7 @@ public sealed class ExpUITracker : ScriptBase
             if (sceneCamera is not null)
             {
                 var point = sceneCamera.WorldToScreenPoint(bone.Position + worldOffset);
-                rect.ScreenPosition = new Vector2(point.X, startLine is { SceneObject.ActiveInHierarchy: true } line ? MathF.Max(point.Y, line.ScreenPosition.Y) : point.Y);
+                rect.ScreenPosition = new Vector2(point.X, MathF.Max(point.Y, LowestStart()));
             }
 
             yield return Wait.NextFrame;

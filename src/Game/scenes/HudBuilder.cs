@@ -250,8 +250,9 @@ public static class HudBuilder
         tracker.expObject = template;
         tracker.worldOffset = new Vector3(0f, 0.6f, 0f);
         // Over the head, raised in the street to start above the beg meter and the shop fronts' signs,
-        // so the texts rise from there to the bar and cross neither.
-        tracker.startLine = StartLine(expHolder, ExpStartHeight);
+        // so the texts rise from there to the bar and cross neither (the home, with neither, lets go of the line).
+        var startLine = RectTransform.Create("Start Line", experience.Transform).Place(new Vector2(0.5f, ExpStartHeight), Vector2.Zero, Vector2.Zero);
+        tracker.startLine = startLine;
 
         // The pet's bonus rides over the pet to the same bar; in the street it starts a text's height
         // above the character's, so the two made by one tap stand apart.
@@ -262,12 +263,9 @@ public static class HudBuilder
         petTracker.expObject = petTemplate;
         petTracker._isTypePet = true;
         petTracker.worldOffset = new Vector3(0f, 0.8f, 0f);
-        petTracker.startLine = StartLine(petHolder, ExpStartHeight + 0.042f);
+        petTracker.startLine = startLine;
+        petTracker.startLineRaise = 80f;
     }
-
-    /// <summary>The line a tracker's texts start no lower than, at that height of the screen (the home, with no meter nor shop fronts, lets go of it).</summary>
-    private static RectTransform StartLine(RectTransform holder, float height) =>
-        RectTransform.Create("Start Line", holder.Transform).Place(new Vector2(0.5f, height), Vector2.Zero, Vector2.Zero);
 
     private static Image FlyingIcon(RectTransform parent, string name, IconGlyph glyph, Color color)
     {
