@@ -26,9 +26,14 @@ internal static class Program
         {
             var rounds = options is [var first, ..] && int.TryParse(first, NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : Game.ChapterFrameBenchmarks.DefaultRounds;
             var named = options.SkipWhile(o => o.All(char.IsAsciiDigit)).ToList();
-            var warmUp = TakeOption(named, "--warm-up");
+            var warmUpSeconds = TakeOption(named, "--warm-up");
+            var warmUpRounds = TakeOption(named, "--warm-up-rounds");
             var trace = TakeOption(named, "--trace");
-            Game.ChapterFrameBenchmarks.Run(rounds, named, warmUp is null ? null : double.Parse(warmUp, NumberStyles.Float, CultureInfo.InvariantCulture), trace);
+            Game.ChapterFrameBenchmarks.WarmUp? warmUp =
+                warmUpRounds is not null ? new(0, int.Parse(warmUpRounds, NumberStyles.None, CultureInfo.InvariantCulture))
+                : warmUpSeconds is not null ? new(double.Parse(warmUpSeconds, NumberStyles.Float, CultureInfo.InvariantCulture), null)
+                : null;
+            Game.ChapterFrameBenchmarks.Run(rounds, named, warmUp, trace);
             return;
         }
 

@@ -31,12 +31,19 @@ internal static class Program
         }
 
         // Checked before anything opens: without a display raylib would crash the process.
-        if (!options.Headless && DisplayCheck.Problem() is { } problem)
+        if (!options.Headless && DisplayCheck.Problem(holdUntilWindow: true) is { } problem)
         {
             ProgramMessages.Error(problem);
             return ExitCodes.NoDisplay;
         }
 
-        return GameSession.Run(options, addScenes, window ?? new WindowSettings(), shutdown);
+        try
+        {
+            return GameSession.Run(options, addScenes, window ?? new WindowSettings(), shutdown);
+        }
+        finally
+        {
+            DisplayCheck.ReleaseHeld();
+        }
     }
 }

@@ -14,7 +14,7 @@ namespace SpareChange.Bench.Game;
 /// Each chapter's real frame in the window (run under Xvfb) against bare raylib drawing the same
 /// frame, both in one process and in turns, so a shared machine's load falls on both sides alike:
 /// `dotnet run -c Release --project bench/Bench -- --chapter-frames [rounds] [chapter...]
-/// [--warm-up SECONDS] [--trace FILE.csv]`. The chapter's scene from the table is played until its
+/// [--warm-up SECONDS | --warm-up-rounds N] [--trace FILE.csv]`. The chapter's scene from the table is played until its
 /// street is busy (the board full of pieces, passers-by walking, the card row, the HUD and the
 /// chapter's own props); one frame of it is then recorded call by call as the game draws it, which
 /// is the bare side. After a warm-up of both, played as the measured rounds are, the two take turns
@@ -35,7 +35,7 @@ internal sealed class ChapterFrameBenchmarks : IDisposable
     /// <summary>
     /// How long both sides play in turns before the measured rounds, at least: until the runtime has
     /// moved the code both sides run every frame to its final tier, which takes both calls (frames)
-    /// and time (docs/benchmarks.md, "The warm-up").
+    /// and time (docs/benchmarks.md, "The slow frames and the warm-up").
     /// </summary>
     public const double DefaultWarmUpSeconds = 8;
 
@@ -59,16 +59,16 @@ internal sealed class ChapterFrameBenchmarks : IDisposable
     }
 
     /// <summary>Measures each chapter (every row of the table when none is named), one after the other.</summary>
-    /// <param name="warmUpSeconds">How long both sides play in turns, as measured, before the measured rounds; none given, <see cref="DefaultWarmUpSeconds"/>.</param>
+    /// <param name="warmUp">How long both sides play in turns, as measured, before the measured rounds: seconds (with at least <see cref="MinWarmUpRounds"/> and at most <see cref="MaxWarmUpRounds"/> rounds) or exactly so many rounds; none given, <see cref="DefaultWarmUpSeconds"/>.</param>
     /// <param name="traceFile">Where to write every frame of both sides, with the game's frame parts timed, or none.</param>
-    public static void Run(int rounds, IReadOnlyList<string> chapters, double? warmUpSeconds = null, string? traceFile = null)
+    public static void Run(int rounds, IReadOnlyList<string> chapters, WarmUp? warmUp = null, string? traceFile = null)
     {
         ChapterInWindow.CheckCanPlay(chapters);
         using var csv = traceFile is null ? null : new StreamWriter(traceFile);
         foreach (var chapter in chapters.Count > 0 ? chapters : ChapterInWindow.ChapterScenes)
         {
             using var pair = new ChapterFrameBenchmarks(chapter);
-            pair.Measure(chapter, rounds, warmUpSeconds ?? DefaultWarmUpSeconds, csv);
+            pair.Measure(chapter, rounds, warmUp ?? new WarmUp(DefaultWarmUpSeconds, null), csv);
         }
     }
 
@@ -78,15 +78,16 @@ internal sealed class ChapterFrameBenchmarks : IDisposable
         chapter.Dispose();
     }
 
-    private void Measure(string name, int rounds, double warmUpSeconds, StreamWriter? csv)
+    private void Measure(string name, int rounds, WarmUp warmUp, StreamWriter? csv)
     {
-        var frames = (rounds + MaxWarmUpRounds) * Block;
+        var frames = (rounds + Math.Max(MaxWarmUpRounds, warmUp.Rounds ?? 0)) * Block;
         var game = new Side(chapter.Frame, new FrameTrace("game", frames, csv is null ? null : HostFrameParts.Install(chapter.Host)));
         var floor = new Side(bare.Draw, new FrameTrace("bare", frames, null));
         var warmUpStart = Stopwatch.GetTimestamp();
         var warmUpRounds = 0;
-        while (warmUpRounds < MaxWarmUpRounds
-            && (warmUpRounds < MinWarmUpRounds || Stopwatch.GetElapsedTime(warmUpStart).TotalSeconds < warmUpSeconds))
+        while (warmUp.Rounds is { } exactly
+            ? warmUpRounds < exactly
+            : warmUpRounds < MaxWarmUpRounds && (warmUpRounds < MinWarmUpRounds || Stopwatch.GetElapsedTime(warmUpStart).TotalSeconds < warmUp.Seconds))
         {
             var (first, second) = warmUpRounds % 2 == 0 ? (game, floor) : (floor, game);
             first.Play(Block, keep: false);
@@ -130,6 +131,9 @@ internal sealed class ChapterFrameBenchmarks : IDisposable
             floor.Trace.WriteCsv(csv);
         }
     }
+
+    /// <summary>The warm-up asked for: so many seconds within the usual bounds of rounds, or exactly so many rounds.</summary>
+    internal readonly record struct WarmUp(double Seconds, int? Rounds);
 
     /// <summary>One side's frames, timed one by one, kept round by round.</summary>
     private sealed class Side(Action frame, FrameTrace trace)

@@ -22,7 +22,7 @@ internal static class SlowFrames
         var gameMeasured = Measured(game);
         var bareMeasured = Measured(bare);
         Console.WriteLine(Invariant(
-            $"  compiled while measured, by quarter: {Quarters(gameMeasured, bareMeasured, f => f.JitAll)} methods (on the main thread {Quarters(gameMeasured, bareMeasured, f => f.JitMain)}, {gameMeasured.Concat(bareMeasured).Sum(f => f.JitMainMs):F1} ms); collections {Count(f => f.Gen0)}/{Count(f => f.Gen1)}/{Count(f => f.Gen2)}, paused {gameMeasured.Concat(bareMeasured).Sum(f => f.GcPauseMs):F1} ms"));
+            $"  compiled while measured, by quarter: {Quarters(gameMeasured, bareMeasured, f => f.JitAll)} methods (on the main thread: {Quarters(gameMeasured, bareMeasured, f => f.JitMain)}, {gameMeasured.Concat(bareMeasured).Sum(f => f.JitMainMs):F1} ms in all); collections {Count(f => f.Gen0)}/{Count(f => f.Gen1)}/{Count(f => f.Gen2)}, paused {gameMeasured.Concat(bareMeasured).Sum(f => f.GcPauseMs):F1} ms"));
 
         var slowGame = Indices(gameMeasured, f => f.WallMs > bareP99);
         var slowBare = Indices(bareMeasured, f => f.WallMs > bareP99);

@@ -41,14 +41,26 @@ internal sealed class FramePainter : IFrameSystem
         reportFailure = failures.Report;
         copies = new FrameCopies(resources.Textures);
         view = new WorldView(resources, meshes);
-        var unknown = drawers.Where(d => d is not (IWorldDrawer or IUiDrawer)).ToArray();
-        if (unknown.Length > 0)
+        // Sorted by loops: the painter is made at the start, where the query operators cost their assembly and code.
+        var world = new List<IWorldDrawer>();
+        var ui = new List<IUiDrawer>();
+        foreach (var drawer in drawers)
         {
-            throw new InvalidOperationException($"The frame painter does not know how to run {string.Join(", ", unknown.Select(d => d.GetType().Name))}.");
+            switch (drawer)
+            {
+                case IWorldDrawer worldDrawer:
+                    world.Add(worldDrawer);
+                    break;
+                case IUiDrawer uiDrawer:
+                    ui.Add(uiDrawer);
+                    break;
+                default:
+                    throw new InvalidOperationException($"The frame painter does not know how to run {drawer.GetType().Name}.");
+            }
         }
 
-        worldDrawers = drawers.OfType<IWorldDrawer>().ToArray();
-        canvases = new CanvasPainter(drawers.OfType<IUiDrawer>());
+        worldDrawers = [.. world];
+        canvases = new CanvasPainter(ui);
     }
 
     public void Step(Host host, FrameStage stage)

@@ -10,7 +10,15 @@ internal interface IUiDrawer : IDrawer
     /// <summary>The component type this drawer draws (exactly this type).</summary>
     Type ElementType { get; }
 
-    void Draw(in UIDrawItem item, in UiView view);
+    /// <summary>
+    /// The element's pieces for this frame, or null when it shows nothing. <paramref name="changed"/>
+    /// unless they are the very pieces it drew last frame and draw the same pixels (a picture another
+    /// camera paints may change under the same pieces, so it always counts as changed).
+    /// </summary>
+    KeptDrawing? Prepare(in UIDrawItem item, in UiView view, out bool changed);
+
+    /// <summary>A frame's UI starts: what was kept for elements not drawn in the last one is let go.</summary>
+    void StartFrame();
 }
 
 /// <summary>The typed form most UI drawers start from.</summary>
@@ -18,13 +26,9 @@ internal abstract class UiDrawer<T> : IUiDrawer where T : Component
 {
     public Type ElementType => typeof(T);
 
-    public void Draw(in UIDrawItem item, in UiView view) => Draw((T)(object)item.Graphic, item, view);
+    public KeptDrawing? Prepare(in UIDrawItem item, in UiView view, out bool changed) => Prepare((T)(object)item.Graphic, item, view, out changed);
 
-    protected abstract void Draw(T element, in UIDrawItem item, in UiView view);
-}
+    public abstract void StartFrame();
 
-/// <summary>A UI drawer that keeps what it worked out for each element between frames; told when a frame's UI starts.</summary>
-internal interface IKeepsDrawings
-{
-    void StartFrame();
+    protected abstract KeptDrawing? Prepare(T element, in UIDrawItem item, in UiView view, out bool changed);
 }

@@ -25,7 +25,7 @@ internal static class GameSession
         addScenes?.Invoke(scenes);
         if (options.Scene is { } name && scenes.IndexOf(name) < 0)
         {
-            ProgramMessages.Error($"there is no scene '{name}'. Scenes: {string.Join(", ", scenes.All.Select(s => s.Name))}");
+            NoSuchScene(name, scenes);
             return ExitCodes.BadArguments;
         }
 
@@ -127,6 +127,10 @@ internal static class GameSession
             return exitCode;
         }
     }
+
+    /// <summary>Its own method, so the start's path does not bring in the query operators for this message.</summary>
+    private static void NoSuchScene(string name, SceneList scenes) =>
+        ProgramMessages.Error($"there is no scene '{name}'. Scenes: {string.Join(", ", scenes.All.Select(s => s.Name))}");
 
     /// <summary>What a made host gets before its first scene: the start's log line, the bot, the level to stop at, the scene asked for.</summary>
     internal static void Prepare(Host host, CommandLine options, BotPlayer? bot)

@@ -8,8 +8,19 @@ namespace SpareChange.Desktop.Window;
 /// </summary>
 internal static partial class DisplayCheck
 {
+    /// <summary>The check's connection, kept open until the window has its own (see <see cref="Problem(bool)"/>).</summary>
+    private static nint held;
+
     /// <summary>Null when a display opens; otherwise the reason for the user.</summary>
-    public static string? Problem()
+    public static string? Problem() => Problem(holdUntilWindow: false);
+
+    /// <summary>
+    /// As <see cref="Problem()"/>; with <paramref name="holdUntilWindow"/>
+    /// the check's connection stays open until <see cref="ReleaseHeld"/>: an X server with no other
+    /// client (a virtual screen started for the game) resets itself when its last client leaves, and
+    /// the window's own connection would then wait out that reset (tens of milliseconds at the start).
+    /// </summary>
+    public static string? Problem(bool holdUntilWindow)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
@@ -25,7 +36,15 @@ internal static partial class DisplayCheck
                 var handle = XOpenDisplay(null);
                 if (handle != 0)
                 {
-                    _ = XCloseDisplay(handle);
+                    if (holdUntilWindow && held == 0)
+                    {
+                        held = handle;
+                    }
+                    else
+                    {
+                        _ = XCloseDisplay(handle);
+                    }
+
                     return null;
                 }
 
@@ -42,6 +61,16 @@ internal static partial class DisplayCheck
         catch (DllNotFoundException)
         {
             return "the X11 library (libX11.so.6) is missing, so no window can open. Install it, or run with --headless.";
+        }
+    }
+
+    /// <summary>Closes the connection kept by the check, once the window has opened its own (or will not open).</summary>
+    public static void ReleaseHeld()
+    {
+        if (held != 0)
+        {
+            _ = XCloseDisplay(held);
+            held = 0;
         }
     }
 

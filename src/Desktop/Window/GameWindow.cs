@@ -53,6 +53,7 @@ internal sealed unsafe class GameWindow : IDisposable
         // No high-DPI flag: the letterbox already scales the picture to the window.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(settings.Width ?? gameWidth, settings.Height ?? gameHeight, WindowSettings.Title);
+        DisplayCheck.ReleaseHeld();
         if (!Raylib.IsWindowReady())
         {
             return null;

@@ -80,7 +80,7 @@ public sealed partial class Animator
     private void SamplePropState(StateRun s, PropFrame into)
     {
         into.Reset();
-        MotionFor(s)?.Sample(new PoseContext(s.PlayTime, s.Normalized, s.State.Length, this), into);
+        MotionFor(s)?.Sample(new PoseContext(s.PlayTime, s.PoseTime, s.State.Length, this), into);
     }
 
     private KeyedMotion? MotionFor(StateRun run)

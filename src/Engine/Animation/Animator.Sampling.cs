@@ -95,7 +95,7 @@ public sealed partial class Animator
     private void SampleState(StateRun s, PoseFrame into)
     {
         into.Reset();
-        PoseFor(s).Sample(new PoseContext(s.PlayTime, s.Normalized, s.State.Length, this), into);
+        PoseFor(s).Sample(new PoseContext(s.PlayTime, s.PoseTime, s.State.Length, this), into);
     }
 
     /// <summary>The host's pose library, kept: an animator never changes host.</summary>

@@ -32,6 +32,7 @@ public sealed partial class Animator : Component
     private BuildMark built = new(null);
     private PoseLibrary? library;
     private int parameterVersion;
+    private HeldPose? held;
 
     public AnimatorController? Controller
     {
@@ -277,6 +278,7 @@ public sealed partial class Animator : Component
         var inherited = values;
         warnings = new OnceLog();
         output = new PoseFrame();
+        held = null;
         propOutput = new PropFrame();
         props = null;
         ik = ik.Clone();
@@ -318,8 +320,16 @@ public sealed partial class Animator : Component
             return;
         }
 
+        var libraryVersion = Library.Version;
+        held ??= new HeldPose();
+        if (held.Holds(target, layers, parameterVersion, libraryVersion))
+        {
+            return;
+        }
+
         SampleLayers<FigurePoses, PoseFrame>(output);
         PoseApplier.Apply(target, output);
+        held.Remember(target, layers, parameterVersion, libraryVersion);
     }
 
     internal void RunIK()

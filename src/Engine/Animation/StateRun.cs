@@ -28,6 +28,9 @@ internal sealed class StateRun(AnimatorState state, float start)
     /// <summary>Where one play stands: wrapped for a looping state, held between 0 and 1 for one that ends.</summary>
     public float PlayTime => State.Loop ? Normalized - MathF.Floor(Normalized) : Math.Clamp(Normalized, 0f, 1f);
 
+    /// <summary>The normalized time a pose is shown: as it runs for a looping state, held like <see cref="PlayTime"/> for one that ends.</summary>
+    public float PoseTime => State.Loop ? Normalized : Math.Clamp(Normalized, 0f, 1f);
+
     public AnimatorStateInfo Info => AnimatorStateInfo.Of(State, Normalized);
 
     /// <summary>

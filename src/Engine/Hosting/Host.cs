@@ -124,7 +124,8 @@ public sealed partial class Host : IDisposable
 
     /// <summary>
     /// Counts every change to which UI elements there are and how they nest: a UI element switched on
-    /// or off, its parent, its place among its siblings, a component added, destroyed or removed. The UI's layout and
+    /// or off or destroyed, its place among its siblings, a component added, destroyed or removed,
+    /// and any object's parent. The UI's layout and
     /// draw list keep what they walk until it moves.
     /// </summary>
     internal int UIStructureVersion { get; set; }

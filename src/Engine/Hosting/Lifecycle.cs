@@ -536,7 +536,7 @@ internal sealed class Lifecycle(Host host)
 
     public void Broadcast(Action<Component> call, string what)
     {
-        foreach (var scene in host.Scenes.LoadedScenes.ToArray())
+        foreach (var scene in new List<Scene>(host.Scenes.LoadedScenes))
         {
             foreach (var root in scene.RootObjects)
             {

@@ -142,7 +142,10 @@ public sealed class LocalizationService
             return;
         }
 
-        foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+        // Sorted in place, not by a query: this runs at the start.
+        var files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
         {
             var name = Path.GetFileNameWithoutExtension(file);
             string json;

@@ -53,7 +53,7 @@ public static class Log
     {
         lock (Gate)
         {
-            sinks = sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+            sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
         }
     }
 

@@ -335,6 +335,9 @@ public sealed class SceneObject
         Host.Components.Add(component);
     }
 
+    /// <summary>Any re-parent counts as a change to the UI's structure: a canvas under the object may now be under another canvas.</summary>
+    internal void ParentChanged() => Host.UIStructureVersion++;
+
     /// <summary>Counts a change to the UI's structure when this object is a UI element.</summary>
     internal void UIStructureChanged()
     {
@@ -505,6 +508,7 @@ public sealed class SceneObject
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        UIStructureChanged();
         var children = Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {

@@ -332,7 +332,7 @@ public sealed class Transform
 
         Parent = newParent;
         MarkStale();
-        SceneObject.UIStructureChanged();
+        SceneObject.ParentChanged();
         if (newParent is null)
         {
             SceneObject.Scene?.AddRoot(SceneObject);

@@ -187,7 +187,7 @@ public sealed class SceneManager
             Perform(batch[i], mayBeSpread: true);
             if (spreading is not null)
             {
-                pending.InsertRange(0, batch.Skip(i + 1));
+                pending.InsertRange(0, batch.GetRange(i + 1, batch.Count - (i + 1)));
                 return arriving is null;
             }
         }
@@ -421,7 +421,7 @@ public sealed class SceneManager
 
     private void Unload(Scene scene, bool keepSomethingActive)
     {
-        foreach (var root in scene.RootsIncludingDestroyed.ToArray())
+        foreach (var root in new List<SceneObject>(scene.RootsIncludingDestroyed))
         {
             host.Lifecycle.Destroy(root);
         }
@@ -433,7 +433,7 @@ public sealed class SceneManager
         if (ActiveScene == scene && keepSomethingActive)
         {
             // Something must always be active; an empty stand-in until the next scene arrives.
-            var next = loaded.FirstOrDefault() ?? CreateScene("Untitled");
+            var next = loaded.Count > 0 ? loaded[0] : CreateScene("Untitled");
             var previous = ActiveScene;
             ActiveScene = next;
             ActiveSceneChanged?.Invoke(previous, next);

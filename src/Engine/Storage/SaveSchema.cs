@@ -24,7 +24,7 @@ internal static class SaveSchema
         }
 
         var columns = Strings(db, "SELECT name || CASE WHEN pk = 1 THEN ' (key)' ELSE '' END FROM pragma_table_info('prefs') ORDER BY cid");
-        if (!columns.SequenceEqual(["key (key)", "kind", "value"]))
+        if (columns is not ["key (key)", "kind", "value"])
         {
             throw new InvalidDataException($"its table has columns this game does not know ({string.Join(", ", columns)}; expected {string.Join(", ", Columns)})");
         }

@@ -45,8 +45,21 @@ public sealed class Canvas : Component
     /// <summary>The UI under this canvas as its layout and drawing walk it (<see cref="UITree.Of"/>).</summary>
     internal UITree? Tree { get; set; }
 
+    // Where the canvas stands among the canvases above it, as of the host's UI structure version
+    // (every re-parent and every canvas added or going counts): asked for every element many times a frame.
+    private int placeVersion = -1;
+    private bool isRoot;
+    private Canvas? rootCanvas;
+
     /// <summary>No canvas above this one: it decides the scale and how the UI under it is seen.</summary>
-    public bool IsRoot => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>(includeInactive: true) is null;
+    public bool IsRoot
+    {
+        get
+        {
+            KnowPlace();
+            return isRoot;
+        }
+    }
 
     /// <summary>Draws and takes touches on its own: a root canvas, or one that overrides the sorting.</summary>
     public bool IsDrawRoot => IsRoot || OverrideSorting;
@@ -55,16 +68,8 @@ public sealed class Canvas : Component
     {
         get
         {
-            var root = this;
-            for (var t = Transform.Parent; t is not null; t = t.Parent)
-            {
-                if (t.SceneObject.GetComponent<Canvas>() is { } above)
-                {
-                    root = above;
-                }
-            }
-
-            return root;
+            KnowPlace();
+            return rootCanvas!;
         }
     }
 
@@ -197,6 +202,28 @@ public sealed class Canvas : Component
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldCamera = camera;
         return canvas;
+    }
+
+    private void KnowPlace()
+    {
+        var version = Host.UIStructureVersion;
+        if (version == placeVersion && rootCanvas is not null)
+        {
+            return;
+        }
+
+        isRoot = Transform.Parent?.SceneObject.GetComponentInParent<Canvas>(includeInactive: true) is null;
+        var root = this;
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is { } above)
+            {
+                root = above;
+            }
+        }
+
+        rootCanvas = root;
+        placeVersion = version;
     }
 
     protected override void OnEnable()

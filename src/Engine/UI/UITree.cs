@@ -4,12 +4,14 @@ using SpareChange.Engine.UI.Layout;
 namespace SpareChange.Engine.UI;
 
 /// <summary>
-/// The active UI elements under one canvas as a walk from it meets them: depth first in sibling
-/// order, each with its box, the components the layout and the drawing look for, and where its
-/// subtree ends. Made again only when the host's UI structure has changed since (an element switched
-/// on or off, its parent, its place among its siblings, a component added or going), so the frame's
-/// layouts and draw lists look up no component. What changes without touching the structure
-/// (components' switches, every value) the walks read as it is.
+/// The active, live UI elements under one canvas as a walk from it meets them: depth first in
+/// sibling order, each with its box, the components the layout and the drawing look for, and where
+/// its subtree ends; and, in the same order, those with a fitter or a layout group. Made again only
+/// when the host's UI structure has changed since (<see cref="Hosting.Host.UIStructureVersion"/>:
+/// an element switched on or off or destroyed, its parent, its place among its siblings, a component
+/// added or going), so the frame's layouts and draw lists look up no component and pass no element
+/// switched off. What changes without touching the structure (components' switches, every value)
+/// the walks read as it is.
 /// </summary>
 internal sealed class UITree
 {
@@ -47,6 +49,9 @@ internal sealed class UITree
 
     public ReadOnlySpan<Component> Parts => parts.AsSpan(0, partCount);
 
+    /// <summary>The elements with a fitter or a layout group, parents before their children.</summary>
+    public ReadOnlySpan<LayoutParts> Layouts => layouts.AsSpan(0, layoutCount);
+
     /// <summary>The canvas's tree as its UI stands now.</summary>
     public static UITree Of(Canvas canvas)
     {
@@ -61,9 +66,6 @@ internal sealed class UITree
 
         return tree;
     }
-
-    /// <summary>The fitters and group of a node that has any (<see cref="Node.LayoutIndex"/>).</summary>
-    public LayoutParts LayoutOf(in Node node) => layouts[node.LayoutIndex];
 
     private void Build(SceneObject root)
     {
@@ -104,12 +106,12 @@ internal sealed class UITree
     {
         var obj = rect.SceneObject;
         var index = nodeList.Count;
-        var node = new Node { Rect = rect, Parent = parent, PartsStart = partList.Count, LayoutIndex = -1 };
+        var node = new Node { Rect = rect, Parent = parent, PartsStart = partList.Count };
         nodeList.Add(node);
 
         // What the layout's search finds skips a component being destroyed; the drawing takes every
         // group, mask and graphic and asks each whether it is enabled, as it always did.
-        var layout = default(LayoutParts);
+        var layout = new LayoutParts { Rect = rect };
         using (var borrowed = obj.BorrowComponents())
         {
             foreach (var component in borrowed.Items)
@@ -144,7 +146,6 @@ internal sealed class UITree
 
         if (layout.Aspect is not null || layout.Fitter is not null || layout.Group is not null)
         {
-            node.LayoutIndex = layoutList.Count;
             layoutList.Add(layout);
         }
 
@@ -193,17 +194,12 @@ internal sealed class UITree
 
         public int PartsStart;
         public int PartsCount;
-
-        /// <summary>Where its fitters and group are kept; -1 when it has none.</summary>
-        public int LayoutIndex;
-
-        /// <summary>Whether a walk passes this element (and so its subtree) by: switched off or destroyed.</summary>
-        public readonly bool IsOut => Rect.SceneObject is { ActiveInHierarchy: false } or { IsDestroyed: true };
     }
 
-    /// <summary>The first of each layout component on an element, as a search for each finds it.</summary>
+    /// <summary>An element's first of each layout component, as a search for each finds it.</summary>
     internal struct LayoutParts
     {
+        public RectTransform Rect;
         public AspectRatioFitter? Aspect;
         public ContentSizeFitter? Fitter;
         public LayoutGroup? Group;

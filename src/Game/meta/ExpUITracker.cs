@@ -35,11 +35,24 @@ public sealed class ExpUITracker : ScriptBase
     /// <summary>This tracker serves the pet.</summary>
     public bool _isTypePet;
 
+    /// <summary>
+    /// When set and shown, a text starts no lower than this line: the street's HUD draws the beg meter
+    /// over the character's head and the shop fronts' signs stand behind it, so the texts rise from
+    /// above both to the bar and cross neither.
+    /// </summary>
+    public RectTransform? startLine;
+
+    /// <summary>How far above <see cref="startLine"/> this tracker's texts start, in canvas units: the pet's a text's height over the character's, so the two a tap makes stand apart.</summary>
+    public float startLineRaise;
+
     /// <summary>At most this many texts in the air: fast tapping would otherwise stack a column of them.</summary>
     public const int MaxInFlight = 2;
 
     /// <summary>Seconds between two texts, so those in the air stay apart on their way to the bar.</summary>
     public const double MinSpacingSeconds = 0.45;
+
+    /// <summary>The pet's text flies slower, so its texts keep half a flight apart: the later never catches the earlier as they slow into the bar.</summary>
+    public const float PetFlightSeconds = 2.5f;
 
     private double startTime;
     private double lastStarted = double.NegativeInfinity;
@@ -82,17 +95,23 @@ public sealed class ExpUITracker : ScriptBase
     /// <summary>The pet's bonus over the pet, following it a moment and then flying to the bar.</summary>
     public void StartFloatingPetXP(Character.Pets.PetData? pet)
     {
-        if (Time.Time - startTime < 1d || pet?.animator is not { } animator || expObject is null || inFlight >= MaxInFlight)
+        if (Time.Time - startTime < 1d || pet?.animator is not { } animator || expObject is null)
         {
             return;
         }
 
+        if (inFlight >= MaxInFlight || Time.Time - lastStarted < PetFlightSeconds / MaxInFlight)
+        {
+            return;
+        }
+
+        lastStarted = Time.Time;
         inFlight++;
         var text = Take();
         SetDefaultViewport();
         text.Text = TextOf(pet.bonusXp);
         text.SceneObject.SetActive(true);
-        Track(text.RectTransform, animator.Transform, 0.15f, 2.5f);
+        Track(text.RectTransform, animator.Transform, 0.15f, PetFlightSeconds);
     }
 
     public void SetDefaultViewport()
@@ -137,6 +156,12 @@ public sealed class ExpUITracker : ScriptBase
         expObject?.SceneObject.SetActive(false);
     }
 
+    // The screen height a text starts at the lowest (bottom-up), or none without a line.
+    private float LowestStart() =>
+        startLine is { SceneObject.ActiveInHierarchy: true } line
+            ? line.ScreenPosition.Y + (startLineRaise * (line.RootCanvas?.ScaleFactor ?? 1f))
+            : float.NegativeInfinity;
+
     private Label Take()
     {
         if (pool.Count > 0)
@@ -165,7 +190,7 @@ public sealed class ExpUITracker : ScriptBase
             if (sceneCamera is not null)
             {
                 var point = sceneCamera.WorldToScreenPoint(bone.Position + worldOffset);
-                rect.ScreenPosition = new Vector2(point.X, point.Y);
+                rect.ScreenPosition = new Vector2(point.X, MathF.Max(point.Y, LowestStart()));
             }
 
             yield return Wait.NextFrame;

@@ -14,7 +14,8 @@ namespace SpareChange.Game.Meta;
 /// Reveals the street HUD as the player reaches what lies behind each button: the character button
 /// after the first level-up, the quest button after the first quest, the home button once the home
 /// is due or visited, the merge-upgrade panel while the remote setting allows it. It dims the home
-/// and Christmas buttons while a story runs. It keeps nothing of its own.
+/// and Christmas buttons while a story runs, and locks the settings gear then (its own disabled
+/// tint shows it). It keeps nothing of its own.
 /// </summary>
 public sealed class UIElementHider : ScriptBase
 {
@@ -31,6 +32,9 @@ public sealed class UIElementHider : ScriptBase
     public SceneObject? fakeBtnForMeta;
     public CanvasGroup? metabtn;
     public CanvasGroup? christbtn;
+
+    /// <summary>The settings gear's group: not pressable while a story runs (its panel would open over the scene), not faded.</summary>
+    public CanvasGroup? settingsbtn;
 
     public static bool ConvertThresholdPassed => GameLoop.Level > 998;
 
@@ -89,8 +93,7 @@ public sealed class UIElementHider : ScriptBase
         HandleOutfitButton();
 
         // The lock a scene starts under was set before this component listened.
-        Dim(metabtn, BegController.IsStoryOngoing);
-        Dim(christbtn, BegController.IsStoryOngoing);
+        DimDuringStories(BegController.IsStoryOngoing ? BoxedValues.True : BoxedValues.False);
     }
 
     [AppLoadHook(AppLoadPhase.BeforeAnything)]
@@ -118,5 +121,9 @@ public sealed class UIElementHider : ScriptBase
         var story = payload is true;
         Dim(metabtn, story);
         Dim(christbtn, story);
+        if (settingsbtn is not null)
+        {
+            settingsbtn.Interactable = !story;
+        }
     }
 }

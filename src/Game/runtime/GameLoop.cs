@@ -37,7 +37,7 @@ public sealed partial class GameLoop : ScriptBase
     public static string? PinnedSceneName;
 
     public SceneObject? loadingScreen;
-    public List<string> excludeLevels = [.. DefaultExcludeLevels];
+    public List<string> excludeLevels = new(DefaultExcludeLevels);
     public int[] customUsableScenes = [];
     public SceneObject? attributionObject;
     public SceneObject? gaObject;

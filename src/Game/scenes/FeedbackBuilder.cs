@@ -68,7 +68,7 @@ public static class FeedbackBuilder
         // Just over the character's head, under the beg meter and clear of the shop fronts' signs and
         // awnings, narrow enough to pass between the side buttons.
         var tapHint = Label.Create("Tap Hint", hintRoot.Transform, string.Empty, 44f);
-        tapHint.RectTransform.Place(new Vector2(0.5f, 0.56f), new Vector2(340f, 60f), Vector2.Zero);
+        tapHint.RectTransform.Place(new Vector2(0.5f, 0.56f), new Vector2(320f, 60f), Vector2.Zero);
         tapHint.AutoSize = true;
         tapHint.FontSizeMin = 32f;
         tapHint.Color = new Color(1f, 0.95f, 0.6f);

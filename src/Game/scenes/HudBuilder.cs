@@ -22,6 +22,13 @@ public static class HudBuilder
     /// <summary>The flights' layer: over every panel, under the screen's fade.</summary>
     public const int FlightsOrder = 850;
 
+    /// <summary>
+    /// Where the character's experience texts start at the lowest (their foot), as a share of the
+    /// screen's height: over the shop fronts' signs and the beg meter under them, and under the
+    /// auto-beg offer, which stands over the texts' way to the bar.
+    /// </summary>
+    private const float ExpStartHeight = 0.657f;
+
     /// <summary>The beg meter's width: the street's side buttons leave the middle this much.</summary>
     private const float MeterWidth = 340f;
 
@@ -232,17 +239,23 @@ public static class HudBuilder
         experience.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var expHolder = RectTransform.Create("Experience Texts", experience.Transform).Stretch();
         var template = Label.Create("Exp Text", expHolder.Transform, string.Empty, 40f);
-        template.RectTransform.Place(new Vector2(0.5f, 0.87f), new Vector2(460f, 70f), Vector2.Zero);
+        // Held by its foot: a text grows upwards as it pops in, so its letters never dip into what is
+        // under its start; the box's middle, where the texts end, stays on the bar.
+        template.RectTransform.Place(new Vector2(0.5f, 0.87f), new Vector2(460f, 70f), new Vector2(0f, -61f)).Pivot = new Vector2(0.5f, 0f);
         template.Color = new Color(0.6f, 1f, 0.5f);
         template.OutlineWidth = 3f;
         template.RaycastTarget = false;
         template.SceneObject.AddComponent<FloatingLabel>();
         var tracker = expHolder.SceneObject.AddComponent<ExpUITracker>();
         tracker.expObject = template;
-        // Well over the head, above the beg meter: the texts rise from there to the bar and never cross it.
-        tracker.worldOffset = new Vector3(0f, 2.25f, 0f);
+        tracker.worldOffset = new Vector3(0f, 0.6f, 0f);
+        // Over the head, raised in the street to start above the beg meter and the shop fronts' signs,
+        // so the texts rise from there to the bar and cross neither (the home, with neither, lets go of the line).
+        var startLine = RectTransform.Create("Start Line", experience.Transform).Place(new Vector2(0.5f, ExpStartHeight), Vector2.Zero, Vector2.Zero);
+        tracker.startLine = startLine;
 
-        // The pet's bonus rides over the pet (a little lower than the character's head) to the same bar.
+        // The pet's bonus rides over the pet to the same bar; in the street it starts a text's height
+        // above the character's, so the two made by one tap stand apart.
         var petHolder = RectTransform.Create("Pet Experience Texts", experience.Transform).Stretch();
         var petTemplate = SceneObject.Instantiate(template, petHolder.Transform);
         petTemplate.SceneObject.Name = "Pet Exp Text";
@@ -250,6 +263,8 @@ public static class HudBuilder
         petTracker.expObject = petTemplate;
         petTracker._isTypePet = true;
         petTracker.worldOffset = new Vector3(0f, 0.8f, 0f);
+        petTracker.startLine = startLine;
+        petTracker.startLineRaise = 80f;
     }
 
     private static Image FlyingIcon(RectTransform parent, string name, IconGlyph glyph, Color color)
@@ -268,7 +283,7 @@ public static class HudBuilder
     /// </summary>
     private static void BuildBegBar(RectTransform inGame)
     {
-        var root = RectTransform.Create("Beg Bar", inGame.Transform).Place(new Vector2(0.5f, 0.61f), new Vector2(MeterWidth, 80f), new Vector2(0f, -40f));
+        var root = RectTransform.Create("Beg Bar", inGame.Transform).Place(new Vector2(0.5f, 0.61f), new Vector2(MeterWidth, 80f), new Vector2(0f, -26f));
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
@@ -289,7 +304,8 @@ public static class HudBuilder
     private static Label Prompt(RectTransform parent, string name, string key, string fallback)
     {
         var label = Label.Create(name, parent.Transform, UI.VyxLocalization.GetLocalizedString(key, fallback), 44f);
-        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(MeterWidth - 20f, 50f), Vector2.Zero);
+        // The bar's own height: at its pulse's largest a prompt still stays clear of the tap hint under the bar.
+        label.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(MeterWidth - 40f, 44f), Vector2.Zero);
         label.AutoSize = true;
         label.FontSizeMin = 28f;
         label.Color = Color.White;

@@ -90,11 +90,15 @@ public static class QuarnBootstrapScene
             return [];
         }
 
-        return new[] { config.quarnstat_apiBaseUrl, config.quarnstat_eventBaseUrl }
-            .Where(url => url.Length > 0)
-            .Select(url => url + "/")
-            .Distinct(StringComparer.Ordinal)
-            .ToArray();
+        // The backend's two addresses, each once (plain code: this runs at the start).
+        var api = config.quarnstat_apiBaseUrl.Length > 0 ? config.quarnstat_apiBaseUrl + "/" : null;
+        var events = config.quarnstat_eventBaseUrl.Length > 0 ? config.quarnstat_eventBaseUrl + "/" : null;
+        if (api is null)
+        {
+            return events is null ? [] : [events];
+        }
+
+        return events is null || events == api ? [api] : [api, events];
     }
 
     private static void BuildCover()

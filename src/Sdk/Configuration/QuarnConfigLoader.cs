@@ -178,10 +178,16 @@ public static class QuarnConfigLoader
         config.quarnstat_apiBaseUrl = CheckedBaseUrl(config.quarnstat_apiBaseUrl, "quarnstat_apiBaseUrl");
         config.quarnstat_eventBaseUrl = CheckedBaseUrl(config.quarnstat_eventBaseUrl, "quarnstat_eventBaseUrl");
         config.initMonitor_ingestBaseUrl = CheckedBaseUrl(config.initMonitor_ingestBaseUrl, "initMonitor_ingestBaseUrl");
-        config.internet_testUrls = config.internet_testUrls
-            .Select(u => CheckedBaseUrl(u, "internet_testUrls"))
-            .Where(u => u.Length > 0)
-            .ToArray();
+        var testUrls = new List<string>(config.internet_testUrls.Length);
+        foreach (var url in config.internet_testUrls)
+        {
+            if (CheckedBaseUrl(url, "internet_testUrls") is { Length: > 0 } checkedUrl)
+            {
+                testUrls.Add(checkedUrl);
+            }
+        }
+
+        config.internet_testUrls = [.. testUrls];
     }
 
     private static string CheckedBaseUrl(string url, string field)

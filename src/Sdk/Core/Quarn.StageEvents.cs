@@ -7,8 +7,7 @@ public sealed partial class Quarn
     public static readonly IReadOnlyDictionary<LoadingDictionaryKey, LoadingDictionaryValue> LoadingDictionary = BuildProgressTable();
 
     /// <summary>Milliseconds each start-up step took.</summary>
-    public static readonly IReadOnlyDictionary<StopwatchDictionaryKey, StopwatchDictionaryValue> StopwatchDictionary =
-        Enum.GetValues<StopwatchDictionaryKey>().ToDictionary(k => k, _ => new StopwatchDictionaryValue());
+    public static readonly IReadOnlyDictionary<StopwatchDictionaryKey, StopwatchDictionaryValue> StopwatchDictionary = BuildStopwatchTable();
 
     public static event Action<float, string>? OnSdkInitializationStart;
 
@@ -79,6 +78,18 @@ public sealed partial class Quarn
         OnLiveOpsInitializationStart = null;
         OnLiveOpsInitializationEnd = null;
         OnSdkInitializationEnd = null;
+    }
+
+    /// <summary>A clock for every step; filled by a loop, since it is made at the start, before anything needs the query operators.</summary>
+    private static Dictionary<StopwatchDictionaryKey, StopwatchDictionaryValue> BuildStopwatchTable()
+    {
+        var table = new Dictionary<StopwatchDictionaryKey, StopwatchDictionaryValue>();
+        foreach (var key in Enum.GetValues<StopwatchDictionaryKey>())
+        {
+            table.Add(key, new StopwatchDictionaryValue());
+        }
+
+        return table;
     }
 
     private static Dictionary<LoadingDictionaryKey, LoadingDictionaryValue> BuildProgressTable() => new()

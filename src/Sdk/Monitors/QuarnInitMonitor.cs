@@ -189,16 +189,22 @@ public class QuarnInitMonitor : Component, IQuarnInitMonitor
         _ledger.ingestEnabled = _enabled;
         _ledger.thresholdSeconds = _thresholdSeconds;
         var now = ForegroundMs;
-        _ledger.orphanedSessions = _policy.Running.Select(run => new OrphanEntry
+        var orphans = new List<OrphanEntry>(_policy.Running.Count);
+        foreach (var run in _policy.Running)
         {
-            sessionId = run.SessionId,
-            stepName = run.Name,
-            elapsedMs = Math.Max(0, now - run.StartedAtMs),
-            wasBackgrounded = run.WasBackgrounded,
-            buildVersion = Host.Device.Version,
-            quarnVersion = Quarn.QuarnConfigObject?.quarnSdkVersion ?? string.Empty,
-            operatingSystem = Host.Device.OperatingSystemName,
-        }).ToList();
+            orphans.Add(new OrphanEntry
+            {
+                sessionId = run.SessionId,
+                stepName = run.Name,
+                elapsedMs = Math.Max(0, now - run.StartedAtMs),
+                wasBackgrounded = run.WasBackgrounded,
+                buildVersion = Host.Device.Version,
+                quarnVersion = Quarn.QuarnConfigObject?.quarnSdkVersion ?? string.Empty,
+                operatingSystem = Host.Device.OperatingSystemName,
+            });
+        }
+
+        _ledger.orphanedSessions = orphans;
         try
         {
             folder.ReplaceAtomically(LedgerFileName, LedgerJson.Write(_ledger));

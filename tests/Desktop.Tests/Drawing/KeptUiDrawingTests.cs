@@ -163,7 +163,7 @@ public sealed class KeptUiDrawingTests : IDisposable
     {
         drawer.StartFrame();
         var item = new UIDrawItem(label, frame.Matrix, Box, null, frame.Alpha, true, true, true);
-        return drawer.Prepare(label, item, frame.Matrix, BlockFont.Instance);
+        return drawer.Prepare(label, item, frame.Matrix, BlockFont.Instance, out _);
     }
 
     private static KeptDrawing.Piece[] Pieces(KeptDrawing? drawing) =>

@@ -146,6 +146,7 @@ public sealed class UiScreenshotTests
         var shot = await TakeAsync(WorldUiScene.Name);
 
         ScreenshotAssert.RegionIs(shot, AroundWorld(WorldUiScene.PanelAt + new System.Numerics.Vector3(-0.8f, 0.4f, 0f), 6), Rgb.From(WorldUiScene.ButtonBlue), "the world canvas's button");
+        ScreenshotAssert.RegionIs(shot, AroundWorld(WorldUiScene.CardAt, 6), Rgb.From(WorldUiScene.CardAfter), "the world canvas's card, green since the third frame");
         var star = Color.Lerp(FixtureStage.Background, new Color(1f, 0.85f, 0.1f), 0.9f);
         ScreenshotAssert.RegionIs(shot, AroundWorld(WorldUiScene.SpriteAt, 6), Rgb.From(star), "the see-through star sprite");
         ScreenshotAssert.RegionIs(shot, AroundWorld(WorldUiScene.SpriteAt + new System.Numerics.Vector3(0.7f, -0.7f, 0f), 6), Background, "beside the star's points");

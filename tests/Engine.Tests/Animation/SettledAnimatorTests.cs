@@ -138,6 +138,71 @@ public sealed class SettledAnimatorTests
         }
     }
 
+    /// <summary>
+    /// A figure whose head turns 60 degrees a second in "Sway" and whose spine leans by the
+    /// "Lean" parameter in "Lean", played until its head has turned, then held at speed 0.
+    /// </summary>
+    private static AnimatorRig HeldFigure()
+    {
+        var controller = new AnimatorController("Poser").AddFloat("Lean", 1f);
+        controller.AddState("Sway", 10f, pose: "sway");
+        controller.AddState("Lean", 1f, pose: "lean");
+        var rig = new AnimatorRig(controller, withFigure: true, prepare: animator =>
+        {
+            var library = PoseLibrary.Of(animator.Host);
+            library.Register("sway", (in PoseContext c, PoseFrame f) => f.Turn(HumanBone.Head, 0f, 600f * c.Time, 0f));
+            library.Register("lean", (in PoseContext c, PoseFrame f) => f.Turn(HumanBone.Spine, 20f * c.Float("Lean"), 0f, 0f));
+        });
+        rig.Step(3);
+        rig.Animator.Speed = 0f;
+        rig.Step(2);
+        return rig;
+    }
+
+    private static float Turned(Figure figure, HumanBone bone) =>
+        Engine.Mathematics.Rotation.Angle(figure.GetBone(bone)!.LocalRotation, figure.RestRotation(bone));
+
+    /// <summary>A change made while the figure is held, and the head and spine turns the next frame must show.</summary>
+    public static TheoryData<string, Action<Animator, Action<int>>, float, float> ChangesToAHeldFigure => new()
+    {
+        { "nothing", (_, _) => { }, 18f, 0f },
+        { "speed back to 1", (a, _) => a.Speed = 1f, 24f, 0f },
+        { "a state change", (a, _) => a.Play("Lean"), 0f, 20f },
+        { "a parameter change", (a, step) => { a.Play("Lean"); step(1); a.SetFloat("Lean", 0.5f); }, 0f, 10f },
+        { "a bone turned by someone else", (a, _) => a.Figure!.GetBone(HumanBone.Head)!.LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f), 18f, 0f },
+        { "the animator re-enabled", (a, step) =>
+            {
+                a.Enabled = false;
+                a.Play("Lean");
+                step(2);
+                a.Enabled = true;
+            }, 0f, 20f
+        },
+        { "the object reactivated", (a, step) =>
+            {
+                a.SceneObject.SetActive(false);
+                a.Play("Lean");
+                a.SetFloat("Lean", 0.5f);
+                step(2);
+                a.SceneObject.SetActive(true);
+            }, 0f, 10f
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesToAHeldFigure))]
+    public void A_held_figure_shows_each_change_on_the_next_frame(string why, Action<Animator, Action<int>> change, float head, float spine)
+    {
+        using var rig = HeldFigure();
+        Assert.Equal(18f, Turned(rig.Figure, HumanBone.Head), 1);
+
+        change(rig.Animator, rig.Step);
+        rig.Step();
+
+        Assert.True(Math.Abs(head - Turned(rig.Figure, HumanBone.Head)) < 0.5f, $"{why}: head at {Turned(rig.Figure, HumanBone.Head)}, not {head}");
+        Assert.True(Math.Abs(spine - Turned(rig.Figure, HumanBone.Spine)) < 0.5f, $"{why}: spine at {Turned(rig.Figure, HumanBone.Spine)}, not {spine}");
+    }
+
     [Fact]
     public void A_figure_shows_a_pose_registered_after_its_state_began()
     {

@@ -25,7 +25,7 @@ public sealed class UIChangeTests
         "parent resized", "screen resized", "text changed under a fitter", "fill changed", "colour changed",
         "group alpha", "mask off", "mask added", "reparented", "sibling order", "deactivated", "activated",
         "destroyed", "created", "graphic switched off", "layout spacing", "nested canvas sorts on its own",
-        "canvas sorting order",
+        "canvas sorting order", "canvas put inside another", "holder of a canvas put under one",
     };
 
     [Theory]
@@ -119,10 +119,12 @@ public sealed class UIChangeTests
         private HorizontalLayoutGroup row = null!;
         private Canvas nested = null!;
         private Canvas top = null!;
+        private Canvas main = null!;
+        private SceneObject holder = null!;
 
         public static Street Build(Canvas canvas)
         {
-            var s = new Street();
+            var s = new Street { main = canvas };
             s.panel = Image.Create("Panel", canvas.Transform, Color.White, new Vector2(400f, 300f), new Vector2(0f, 200f));
             s.panel.SceneObject.AddComponent<CanvasGroup>();
             s.button = Image.Create("Button", s.panel.Transform, Color.Black, new Vector2(100f, 50f), Vector2.Zero);
@@ -160,6 +162,11 @@ public sealed class UIChangeTests
 
             s.top = Canvas.Create("Top", sortingOrder: 1);
             Image.Create("Toast", s.top.Transform, Color.Black, new Vector2(300f, 80f), new Vector2(0f, 200f));
+
+            // A canvas under a plain object, as a sign on a prop is.
+            s.holder = new SceneObject("Holder");
+            var sign = Canvas.Create("Sign", sortingOrder: 2, parent: s.holder.Transform);
+            Image.Create("Writing", sign.Transform, Color.Black, new Vector2(100f, 40f), new Vector2(0f, -400f));
             return s;
         }
 
@@ -191,6 +198,8 @@ public sealed class UIChangeTests
                 case "layout spacing": row.Spacing = 40f; break;
                 case "nested canvas sorts on its own": nested.OverrideSorting = true; break;
                 case "canvas sorting order": top.SortingOrder = -1; break;
+                case "canvas put inside another": top.Transform.SetParent(panel.Transform, keepWorldPose: false); break;
+                case "holder of a canvas put under one": holder.Transform.SetParent(main.Transform, keepWorldPose: false); break;
                 default: throw new ArgumentException(change);
             }
         }

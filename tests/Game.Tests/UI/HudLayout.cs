@@ -28,11 +28,16 @@ public static class HudLayout
         "Stats Button", "Quest Paddle", "Shop Button", "Store Button", "Sale Badge", "Settings Button",
         "Home Button", "Chapter Page Button", "Slot Opener", "Auto Beg Offer", "Auto Merge Offer",
         "Shock Skill", "Vacuum Skill", "Slap Skill", "RushHour Skill", "Hunger Bar", "Mini Pop Up",
-        BegMeter, "Tap To Beg", "Try Harder", "Max", "Tap Hint",
+        "Tap Hint",
     ];
 
     /// <summary>The beg meter's bar; its prompts are read on it.</summary>
     public const string BegMeter = "Meter";
+
+    /// <summary>The beg meter's own parts, under its root: the bar and its three prompts, one control to the others.</summary>
+    private static readonly string[] MeterParts = [BegMeter, "Tap To Beg", "Try Harder", "Max"];
+
+    private const string MeterRoot = "Beg Bar";
 
     /// <summary>
     /// The home button, the auto-beg and auto-merge offers, the sale badge, the skill bar with its timers
@@ -62,21 +67,36 @@ public static class HudLayout
         }
 
         world.StepSeconds(0.6);
+    }
 
-        // The meter fades itself out while nobody begs: shown here as it is at its fullest.
-        var meter = Named(host, "Beg Bar");
+    /// <summary>
+    /// The meter fades itself out while nobody begs, and each prompt and the tap hint pulse: measured
+    /// as they are at their fullest, every prompt up and each at its pulse's largest.
+    /// </summary>
+    private static void ShowMeterAtItsLargest(Host host)
+    {
+        var meter = Named(host, MeterRoot);
         meter.SceneObject.GetComponent<CanvasGroup>()!.Alpha = 1f;
         foreach (var prompt in meter.SceneObject.GetComponentsInChildren<Label>(includeInactive: true))
         {
+            Engine.Tweens.Tweens.Kill(prompt.Transform);
             prompt.SceneObject.SetActive(true);
+            prompt.Transform.LocalScale = new Vector3(1.1f);
         }
+
+        var hint = Named(host, "Tap Hint");
+        Engine.Tweens.Tweens.Kill(hint.Transform);
+        hint.Transform.LocalScale = new Vector3(1.03f);
     }
 
     public static void AssertClear(GameWorld world, IEnumerable<CardObject> cards)
     {
+        ShowMeterAtItsLargest(world.Host);
         var shown = Shown(world.Host);
         Assert.Contains(shown, c => c.Name == "Auto Beg Offer");
         Assert.Contains(shown, c => c.Name == "Shock Skill");
+        Assert.Contains(shown, c => c.Name == "Tap To Beg");
+        Assert.Contains(shown, c => c.Name == "Tap Hint");
         var camera = Camera.MainOf(world.Host)!;
         var faces = cards.Select(card =>
         {
@@ -114,11 +134,14 @@ public static class HudLayout
 
     private static string Show(Rect r) => $"({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})";
 
-    private static List<(string Name, SceneObject? Object, Rect Rect)> Shown(Host host) =>
-        host.FindObjectsOfType<RectTransform>()
-            .Where(r => Controls.Contains(r.SceneObject.Name) && Visible(r))
+    private static List<(string Name, SceneObject? Object, Rect Rect)> Shown(Host host)
+    {
+        var meter = Named(host, MeterRoot).Transform;
+        return host.FindObjectsOfType<RectTransform>()
+            .Where(r => (Controls.Contains(r.SceneObject.Name) || (MeterParts.Contains(r.SceneObject.Name) && r.Transform.IsChildOf(meter))) && Visible(r))
             .Select(r => (r.SceneObject.Name, (SceneObject?)r.SceneObject, r.ScreenRect))
             .ToList();
+    }
 
     // Shown as a person sees it: active, and no group above it faded out.
     private static bool Visible(RectTransform rect)
@@ -134,7 +157,7 @@ public static class HudLayout
         return rect.SceneObject.ActiveInHierarchy;
     }
 
-    // A badge on its button is the button's own.
+    // A badge on its button is the button's own; the meter's prompts are read on the meter.
     private static bool Related(SceneObject? a, SceneObject? b)
     {
         if (a is null || b is null)
@@ -142,6 +165,8 @@ public static class HudLayout
             return false;
         }
 
-        return a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform);
+        return a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform) || (OnTheMeter(a) && OnTheMeter(b));
     }
+
+    private static bool OnTheMeter(SceneObject part) => part.Transform.Parent?.SceneObject.Name == MeterRoot;
 }

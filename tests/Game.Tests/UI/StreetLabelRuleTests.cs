@@ -13,7 +13,7 @@ namespace SpareChange.Game.Tests.UI;
 
 /// <summary>
 /// The label rule over the street's drawn frames as a person plays: the board full with its cards,
-/// begging at a person's fastest, a mini-game's grades coming quickly, the stats panel, an ad break
+/// begging at a person's fastest (in the street and in the restaurant, with a pet and without), a mini-game's grades coming quickly, the stats panel, an ad break
 /// with the auto-beg offer up, every HUD control up at once (in the street and in the restaurant, with its
 /// hunger bar). Every frame checked holds it.
 /// </summary>
@@ -26,6 +26,9 @@ public sealed class StreetLabelRuleTests
     [Theory]
     [InlineData("full board")]
     [InlineData("begging")]
+    [InlineData("begging in the restaurant")]
+    [InlineData("begging with a pet")]
+    [InlineData("begging with a pet in the restaurant")]
     [InlineData("grades")]
     [InlineData("stats panel")]
     [InlineData("ad break over the offer")]
@@ -82,6 +85,21 @@ public sealed class StreetLabelRuleTests
             }
         }
 
+        // The restaurant's front as drawn now: its sign, the trim above it and the awning under it.
+        List<(string Name, Rect Drawn)> Fronts()
+        {
+            var view = Engine.Rendering.Camera.MainOf(world.Host)!;
+            var sign = world.Host.FindObjectsOfType<Engine.Rendering.WorldLabel>().Single(l => l.Text == "RESTAURANT").Transform.Parent!;
+            var parts = sign.SceneObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Where(r => r.SceneObject.Name is "Sign Board" or "Roof Trim" or "Awning").ToList();
+            Assert.Equal(3, parts.Count);
+            return parts.Select(part =>
+            {
+                var low = view.WorldToScreenPoint(part.Bounds.Min);
+                var high = view.WorldToScreenPoint(part.Bounds.Max);
+                return (part.SceneObject.Name, new Rect(Math.Min(low.X, high.X) - HudLayout.Gap, Math.Min(low.Y, high.Y) - HudLayout.Gap, Math.Abs(high.X - low.X) + (2 * HudLayout.Gap), Math.Abs(high.Y - low.Y) + (2 * HudLayout.Gap)));
+            }).ToList();
+        }
+
         switch (state)
         {
             case "full board":
@@ -93,21 +111,41 @@ public sealed class StreetLabelRuleTests
                 begCamera.SetDistance(null);
                 Check(60 * 3, TotalBelowTheCards);
                 break;
-            case "begging":
+            case "begging" or "begging in the restaurant" or "begging with a pet" or "begging with a pet in the restaurant":
                 var street = world.Host.FindObjectOfType<BegController>()!;
                 var camera = Engine.Rendering.Camera.MainOf(world.Host)!;
+                var withPet = state.Contains("pet", StringComparison.Ordinal);
+                if (withPet)
+                {
+                    var cat = world.Host.FindObjectOfType<Game.Character.Pets.PetSystem>()!.petData.Single(p => p.marketItem?.name == "Cat").marketItem!;
+                    cat.Unlock();
+                    cat.Equip(false);
+                }
+
                 var tap = 0;
                 var meter = HudLayout.Named(world.Host, HudLayout.BegMeter);
-                var crossings = 0;
-                var risen = 0;
+                var crossings = new List<string>();
+                var risen = new Dictionary<string, int> { ["/Experience Texts/"] = 0, ["/Pet Experience Texts/"] = 0 };
                 Check(60 * 6, () =>
                 {
-                    // The experience texts rise from above the meter: none crosses it while it shows.
-                    if (tap % 4 == 0 && CanvasGroup.Resolve(meter.SceneObject).Alpha > 0.05f)
+                    // The character's and the pet's experience texts rise from above the meter and the
+                    // restaurant's sign to the bar: none crosses the meter while it shows, nor the sign.
+                    if (tap % 4 == 0)
                     {
-                        var texts = LabelRule.Check(world.Host).Labels.Where(l => l.Path.Contains("/Experience Texts/", StringComparison.Ordinal)).ToList();
-                        risen += texts.Count;
-                        crossings += texts.Count(t => t.ScreenRect.Overlaps(meter.ScreenRect));
+                        var labels = LabelRule.Check(world.Host).Labels;
+                        var standing = Fronts().Where(f => f.Name == "Sign Board").ToList();
+                        var bar = meter.ScreenRect;
+                        if (CanvasGroup.Resolve(meter.SceneObject).Alpha > 0.05f)
+                        {
+                            standing.Add(("beg meter", new Rect(bar.X - HudLayout.Gap, bar.Y - HudLayout.Gap, bar.Width + (2 * HudLayout.Gap), bar.Height + (2 * HudLayout.Gap))));
+                        }
+
+                        foreach (var kind in risen.Keys.ToList())
+                        {
+                            var texts = labels.Where(l => l.Path.Contains(kind, StringComparison.Ordinal)).ToList();
+                            risen[kind] += texts.Count;
+                            crossings.AddRange(texts.SelectMany(t => standing.Where(f => f.Drawn.Overlaps(t.ScreenRect)).Select(f => $"{t.Path} at {t.ScreenRect.X:0},{t.ScreenRect.Y:0} {t.ScreenRect.Width:0}x{t.ScreenRect.Height:0} meets the {f.Name} at {f.Drawn.X:0},{f.Drawn.Y:0} {f.Drawn.Width:0}x{f.Drawn.Height:0}")));
+                        }
                     }
 
                     // Seven taps a second, as fast as a person taps.
@@ -121,8 +159,9 @@ public sealed class StreetLabelRuleTests
                         world.Fixture.Input.Release();
                     }
                 });
-                Assert.True(risen > 0, "experience texts rose while the meter showed");
-                Assert.Equal(0, crossings);
+                Assert.True(risen["/Experience Texts/"] > 0, "the character's experience texts rose");
+                Assert.Equal(withPet, risen["/Pet Experience Texts/"] > 0);
+                Assert.True(crossings.Count == 0, string.Join("; ", crossings.Distinct().Take(8)));
                 break;
             case "grades":
                 var game = new PlatinMiniGameController();
@@ -158,16 +197,9 @@ public sealed class StreetLabelRuleTests
                 hint.Transform.LocalScale = System.Numerics.Vector3.One;
                 Check(30);
                 var letters = LabelRule.Check(world.Host).Labels.Single(l => l.Path.EndsWith("/Tap Hint", StringComparison.Ordinal)).ScreenRect;
-                var view = Engine.Rendering.Camera.MainOf(world.Host)!;
-                var sign = world.Host.FindObjectsOfType<Engine.Rendering.WorldLabel>().Single(l => l.Text == "RESTAURANT").Transform.Parent!;
-                var fronts = sign.SceneObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Where(r => r.SceneObject.Name is "Sign Board" or "Roof Trim" or "Awning").ToList();
-                Assert.Equal(3, fronts.Count);
-                foreach (var part in fronts)
+                foreach (var (name, drawn) in Fronts())
                 {
-                    var low = view.WorldToScreenPoint(part.Bounds.Min);
-                    var high = view.WorldToScreenPoint(part.Bounds.Max);
-                    var drawn = new Rect(Math.Min(low.X, high.X) - HudLayout.Gap, Math.Min(low.Y, high.Y) - HudLayout.Gap, Math.Abs(high.X - low.X) + (2 * HudLayout.Gap), Math.Abs(high.Y - low.Y) + (2 * HudLayout.Gap));
-                    Assert.False(drawn.Overlaps(letters), $"the tap hint at {letters.X:0},{letters.Y:0} {letters.Width:0}x{letters.Height:0} meets the restaurant's {part.SceneObject.Name} at {drawn.X:0},{drawn.Y:0} {drawn.Width:0}x{drawn.Height:0}");
+                    Assert.False(drawn.Overlaps(letters), $"the tap hint at {letters.X:0},{letters.Y:0} {letters.Width:0}x{letters.Height:0} meets the restaurant's {name} at {drawn.X:0},{drawn.Y:0} {drawn.Width:0}x{drawn.Height:0}");
                 }
 
                 break;

@@ -5,8 +5,8 @@ namespace SpareChange.Desktop.Drawing.Textures;
 /// <summary>
 /// Which copies of the cameras' frames (<see cref="Camera.OutputCopies"/>) a frame makes: those that
 /// something drawn showed in this frame or the one before. Under a software renderer a copy makes the
-/// card finish the frame so far before it goes on, several milliseconds however small the copy, so a
-/// copy nothing shows is not made. Those left out are noted: a frame in which one is asked for after
+/// card finish the frame so far before it goes on, however small the copy, so a copy nothing shows is
+/// not made. Those left out are noted: a frame in which one is asked for after
 /// all (what shows it has just appeared) is drawn again, and then gets it.
 /// </summary>
 internal sealed class FrameCopies(TextureStore textures)

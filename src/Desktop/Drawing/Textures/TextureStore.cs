@@ -24,6 +24,10 @@ internal sealed class TextureStore : IDisposable
     /// <summary>The frame each render texture was last asked for to be shown, whether the card held it yet or not.</summary>
     private readonly Dictionary<EngineRenderTexture, long> asked = new(ReferenceEqualityComparer.Instance);
     private long frame;
+    private long stamps;
+
+    /// <summary>Counts the frames drawn (<see cref="BeginFrame"/>), so drawers can work a thing out once a frame rather than once a camera.</summary>
+    public long Frame => frame;
 
     /// <summary>Called once a frame, outside any drawing into a texture: frees what has gone unused.</summary>
     public void BeginFrame()
@@ -96,7 +100,11 @@ internal sealed class TextureStore : IDisposable
     /// The card's render texture to draw into, made or remade at the texture's size and cleared when a
     /// clear was asked for. Never while another texture is being drawn into.
     /// </summary>
-    public RenderTexture2D TargetFor(EngineRenderTexture texture)
+    public RenderTexture2D TargetFor(EngineRenderTexture texture) => TargetFor(texture, out _);
+
+    /// <inheritdoc cref="TargetFor(EngineRenderTexture)"/>
+    /// <param name="stamp">Changes whenever the store makes or clears the card's texture, so what was drawn into it is gone.</param>
+    public RenderTexture2D TargetFor(EngineRenderTexture texture, out long stamp)
     {
         texture.Create();
         if (!targets.TryGetValue(texture, out var target) || target.Version != texture.Version)
@@ -108,7 +116,7 @@ internal sealed class TextureStore : IDisposable
 
             var made = Raylib.LoadRenderTexture(texture.Width, texture.Height);
             Apply(made.Texture, texture);
-            target = new Target(made, texture.Version);
+            target = new Target(made, texture.Version) { Stamp = ++stamps };
             targets[texture] = target;
             Clear(made, Engine.Rendering.Color.Clear);
         }
@@ -116,9 +124,11 @@ internal sealed class TextureStore : IDisposable
         if (texture.TakePendingClear() is { } color)
         {
             Clear(target.Texture, color);
+            target.Stamp = ++stamps;
         }
 
         target.LastUsed = frame;
+        stamp = target.Stamp;
         return target.Texture;
     }
 
@@ -130,6 +140,7 @@ internal sealed class TextureStore : IDisposable
             if (texture.TakePendingClear() is { } color)
             {
                 Clear(target.Texture, color);
+                target.Stamp = ++stamps;
             }
         }
     }
@@ -258,5 +269,8 @@ internal sealed class TextureStore : IDisposable
         public int Version { get; } = version;
 
         public long LastUsed { get; set; }
+
+        /// <summary>Which making or clearing of the card's texture it holds (see <see cref="TargetFor(EngineRenderTexture, out long)"/>).</summary>
+        public long Stamp { get; set; }
     }
 }

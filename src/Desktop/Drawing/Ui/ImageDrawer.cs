@@ -10,28 +10,29 @@ namespace SpareChange.Desktop.Drawing.Ui;
 /// and its border. Its corners in picture pixels are kept until its geometry, place, colour,
 /// texture or border changes.
 /// </summary>
-internal sealed class ImageDrawer : UiDrawer<Image>, IKeepsDrawings
+internal sealed class ImageDrawer : UiDrawer<Image>
 {
     private readonly DrawOrderSlots<KeptImage> kept = new();
 
     /// <summary>How many times an image's pieces were worked out (tests read it: an unchanged image works out none).</summary>
     internal int Builds { get; private set; }
 
-    public void StartFrame() => kept.Restart();
+    public override void StartFrame() => kept.Restart();
 
-    protected override void Draw(Image element, in UIDrawItem item, in UiView view)
+    protected override KeptDrawing? Prepare(Image element, in UIDrawItem item, in UiView view, out bool changed)
     {
+        changed = true;
         var color = element.DrawColor(item.Alpha);
         if (color.A <= 0f)
         {
-            return;
+            return null;
         }
 
         var toTarget = view.ToTarget(item);
         var texture = element.Texture is { } t ? view.Resources.Textures.Find(t) : null;
         if (element.Texture is not null && texture is null)
         {
-            return; // a render texture no camera has drawn into yet: nothing to show
+            return null; // a render texture no camera has drawn into yet: nothing to show
         }
 
         var geometry = element.Geometry(item.Size, UiShapes.PixelsPerUnit(toTarget));
@@ -46,7 +47,9 @@ internal sealed class ImageDrawer : UiDrawer<Image>, IKeepsDrawings
             outlined ? element.OutlineWidth * view.Scale : 0f,
             outlined ? element.OutlineColor : default);
         var slot = kept.For(element, out var fresh);
-        if (fresh || slot.Look != key)
+        var rebuilt = fresh || slot.Look != key;
+        changed = rebuilt || texture is not null; // what a texture shows may change under the same corners
+        if (rebuilt)
         {
             slot.Look = key;
             var drawing = slot.Drawing;
@@ -61,7 +64,7 @@ internal sealed class ImageDrawer : UiDrawer<Image>, IKeepsDrawings
             Builds++;
         }
 
-        slot.Drawing.Draw();
+        return slot.Drawing;
     }
 
     /// <summary>Everything an image's pieces are worked out from (its geometry is a new list whenever its shape, fill or size changes).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SpareChange.Desktop.Drawing.Recording;
 using SpareChange.Desktop.Drawing.Space;
@@ -16,9 +17,10 @@ namespace SpareChange.Desktop.Drawing.Ui;
 /// A label's text as the engine laid it out in its box (wrapped, shrunk, cut with "…"), glyph by
 /// glyph through the box's matrix, so turned and scaled labels turn and scale their letters: rich
 /// colours and sizes, bold (drawn twice), italics (slanted), lines through or under, inline icons,
-/// a box for a missing glyph, and an outline drawn first around every letter.
+/// a box for a missing glyph, and an outline drawn first around every letter. What a label works
+/// out is kept until its layout, matrix, colours, outline or the font change.
 /// </summary>
-internal sealed class LabelDrawer : UiDrawer<Label>, IKeepsDrawings
+internal sealed class LabelDrawer : UiDrawer<Label>
 {
     private const float Slant = 0.2f;
 
@@ -30,14 +32,15 @@ internal sealed class LabelDrawer : UiDrawer<Label>, IKeepsDrawings
     /// <summary>How many times a label's pieces were worked out (tests read it: an unchanged label works out none).</summary>
     internal int Builds { get; private set; }
 
-    public void StartFrame() => kept.Restart();
+    public override void StartFrame() => kept.Restart();
 
-    protected override void Draw(Label element, in UIDrawItem item, in UiView view) =>
-        Prepare(element, item, view.ToTarget(item), view.Resources.Font)?.Draw();
+    protected override KeptDrawing? Prepare(Label element, in UIDrawItem item, in UiView view, out bool changed) =>
+        Prepare(element, item, view.ToTarget(item), view.Resources.Font, out changed);
 
     /// <summary>The label's pieces for this frame (kept from the last unless its look changed), or null when it shows nothing.</summary>
-    internal KeptDrawing? Prepare(Label element, in UIDrawItem item, Matrix3x2 toTarget, IGlyphAtlas font)
+    internal KeptDrawing? Prepare(Label element, in UIDrawItem item, Matrix3x2 toTarget, IGlyphAtlas font, out bool changed)
     {
+        changed = true;
         if (string.IsNullOrEmpty(element.Text))
         {
             return null;
@@ -52,10 +55,16 @@ internal sealed class LabelDrawer : UiDrawer<Label>, IKeepsDrawings
         var layout = element.LayoutFor(item.Size);
         var slot = kept.For(element, out var fresh);
         var key = new LabelLook(layout, toTarget, color, element.TransitionTint, element.OutlineWidth, element.OutlineColor, font);
-        if (fresh || slot.Look != key)
+        changed = fresh || slot.Look != key;
+        if (changed)
         {
             slot.Look = key;
-            Build(slot.Drawing, element, layout, toTarget, font, color);
+            if (!ReferenceEquals(slot.Placed.Layout, layout) || !ReferenceEquals(slot.Placed.Font, font))
+            {
+                slot.Placed.Place(layout, font);
+            }
+
+            Build(slot.Drawing, slot.Placed, element, layout, toTarget, font, color);
             Builds++;
         }
 
@@ -63,7 +72,7 @@ internal sealed class LabelDrawer : UiDrawer<Label>, IKeepsDrawings
     }
 
     /// <summary>Works out every call the label makes, in the order it makes them: the outline around every run first, then the runs.</summary>
-    private static void Build(KeptDrawing drawing, Label element, TextLayout layout, Matrix3x2 toTarget, IGlyphAtlas font, EngineColor color)
+    private static void Build(KeptDrawing drawing, PlacedGlyphs placed, Label element, TextLayout layout, Matrix3x2 toTarget, IGlyphAtlas font, EngineColor color)
     {
         drawing.Clear();
         drawing.Texture = font.Texture;
@@ -76,7 +85,7 @@ internal sealed class LabelDrawer : UiDrawer<Label>, IKeepsDrawings
                 var shifted = Matrix3x2.CreateTranslation(direction * element.OutlineWidth) * toTarget;
                 for (var i = 0; i < runs.Count; i++)
                 {
-                    AddRun(drawing, runs[i], element, shifted, font, outline, outlineOnly: true);
+                    AddRun(drawing, runs[i], placed.Of(i), element, shifted, font, outline, outlineOnly: true);
                 }
             }
         }
@@ -85,16 +94,16 @@ internal sealed class LabelDrawer : UiDrawer<Label>, IKeepsDrawings
         {
             var run = runs[i];
             var runColor = run.Color is { } c ? (c * element.TransitionTint).WithAlpha(c.A * color.A) : color;
-            AddRun(drawing, run, element, toTarget, font, runColor, outlineOnly: false);
+            AddRun(drawing, run, placed.Of(i), element, toTarget, font, runColor, outlineOnly: false);
         }
     }
 
-    private static void AddRun(KeptDrawing drawing, TextRun run, Label label, Matrix3x2 toTarget, IGlyphAtlas font, EngineColor color, bool outlineOnly)
+    private static void AddRun(KeptDrawing drawing, TextRun run, ReadOnlySpan<PlacedGlyph> glyphs, Label label, Matrix3x2 toTarget, IGlyphAtlas font, EngineColor color, bool outlineOnly)
     {
         switch (run.Kind)
         {
             case TextRunKind.Text:
-                AddText(drawing, run, toTarget, font, color);
+                AddText(drawing, run, glyphs, toTarget, font, color);
                 break;
             case TextRunKind.Sprite when !outlineOnly && label.Sprites.TryGet(run.Sprite, out var sprite):
                 var side = run.FontSize;
@@ -114,39 +123,22 @@ internal sealed class LabelDrawer : UiDrawer<Label>, IKeepsDrawings
         }
     }
 
-    private static void AddText(KeptDrawing drawing, TextRun run, Matrix3x2 toTarget, IGlyphAtlas font, EngineColor color)
+    private static void AddText(KeptDrawing drawing, TextRun run, ReadOnlySpan<PlacedGlyph> glyphs, Matrix3x2 toTarget, IGlyphAtlas font, EngineColor color)
     {
         var size = run.FontSize;
-        var scale = size / font.BaseSize;
         var top = run.Y + ((run.Height + size) / 2f);
         var baseline = top - (size * 0.8f);
         var bold = (run.Style & TextStyle.Bold) != 0;
         var slant = (run.Style & TextStyle.Italic) != 0 ? Slant : 0f;
         var tint = color.ToRaylib();
         var texture = font.Texture;
-        var padding = font.GlyphPadding;
-        var pen = run.X;
-        foreach (var rune in run.Text.EnumerateRunes())
+        foreach (var (box, source) in glyphs)
         {
-            var glyph = font.GlyphIndex(rune.Value);
-            var (source, offset) = font.GlyphBox(glyph);
-            if (source.Width > 2f * padding)
-            {
-                var x0 = pen + (offset.X * scale);
-                var y1 = top - (offset.Y * scale);
-                var box = new Vector4(x0, y1 - (source.Height * scale), x0 + (source.Width * scale), y1);
-                AddGlyph(drawing, box, source, texture, toTarget, slant, baseline, tint);
-                if (bold)
-                {
-                    var shift = GameFontMetrics.BoldOffset * size;
-                    AddGlyph(drawing, box + new Vector4(shift, 0f, shift, 0f), source, texture, toTarget, slant, baseline, tint);
-                }
-            }
-
-            pen += font.Advance(glyph) * size;
+            AddGlyph(drawing, box, source, texture, toTarget, slant, baseline, tint);
             if (bold)
             {
-                pen += GameFontMetrics.BoldOffset * size;
+                var shift = GameFontMetrics.BoldOffset * size;
+                AddGlyph(drawing, box + new Vector4(shift, 0f, shift, 0f), source, texture, toTarget, slant, baseline, tint);
             }
         }
 
@@ -218,9 +210,78 @@ internal sealed class LabelDrawer : UiDrawer<Label>, IKeepsDrawings
     /// <summary>Everything a label's pieces are worked out from; the same look draws the same pieces.</summary>
     private readonly record struct LabelLook(TextLayout Layout, Matrix3x2 ToTarget, EngineColor Color, EngineColor Tint, float OutlineWidth, EngineColor OutlineColor, IGlyphAtlas Font);
 
+    /// <summary>One glyph's box (x0, y0, x1, y1) in the label's units, y up, and its box in the font's texture.</summary>
+    private readonly record struct PlacedGlyph(Vector4 Box, Rectangle Source);
+
+    /// <summary>
+    /// A layout's glyphs placed in the label's own units, run by run (spaces left out), kept until
+    /// the layout or the font changes: a label that moves or fades works out only where they land.
+    /// </summary>
+    private sealed class PlacedGlyphs
+    {
+        private readonly List<PlacedGlyph> glyphs = [];
+        private readonly List<int> runStarts = [];
+
+        public TextLayout? Layout { get; private set; }
+
+        public IGlyphAtlas? Font { get; private set; }
+
+        /// <summary>The glyphs of the layout's run <paramref name="run"/>.</summary>
+        public ReadOnlySpan<PlacedGlyph> Of(int run) =>
+            CollectionsMarshal.AsSpan(glyphs)[runStarts[run]..runStarts[run + 1]];
+
+        public void Place(TextLayout layout, IGlyphAtlas font)
+        {
+            Layout = layout;
+            Font = font;
+            glyphs.Clear();
+            runStarts.Clear();
+            var runs = layout.Runs;
+            for (var i = 0; i < runs.Count; i++)
+            {
+                runStarts.Add(glyphs.Count);
+                if (runs[i].Kind == TextRunKind.Text)
+                {
+                    PlaceRun(runs[i], font);
+                }
+            }
+
+            runStarts.Add(glyphs.Count);
+        }
+
+        private void PlaceRun(TextRun run, IGlyphAtlas font)
+        {
+            var size = run.FontSize;
+            var scale = size / font.BaseSize;
+            var top = run.Y + ((run.Height + size) / 2f);
+            var bold = (run.Style & TextStyle.Bold) != 0;
+            var padding = font.GlyphPadding;
+            var pen = run.X;
+            foreach (var rune in run.Text.EnumerateRunes())
+            {
+                var glyph = font.GlyphIndex(rune.Value);
+                var (source, offset) = font.GlyphBox(glyph);
+                if (source.Width > 2f * padding)
+                {
+                    var x0 = pen + (offset.X * scale);
+                    var y1 = top - (offset.Y * scale);
+                    glyphs.Add(new PlacedGlyph(new Vector4(x0, y1 - (source.Height * scale), x0 + (source.Width * scale), y1), source));
+                }
+
+                pen += font.Advance(glyph) * size;
+                if (bold)
+                {
+                    pen += GameFontMetrics.BoldOffset * size;
+                }
+            }
+        }
+    }
+
     private sealed class KeptLabel
     {
         public LabelLook Look;
+
+        public PlacedGlyphs Placed { get; } = new();
 
         public KeptDrawing Drawing { get; } = new();
     }

@@ -8,9 +8,16 @@ using SpareChange.Engine.UI;
 
 namespace SpareChange.Desktop.Drawing.World;
 
-/// <summary>World-space canvases: the texture their UI was drawn into, on a panel where the canvas stands.</summary>
+/// <summary>
+/// World-space canvases: the texture their UI was drawn into, on a panel where the canvas stands.
+/// Which canvases are panels and where their corners stand is worked out once a frame, not once a
+/// camera.
+/// </summary>
 internal sealed class WorldCanvasDrawer : IWorldDrawer
 {
+    // Kept by the canvas's place in the registry's list, which changes only when canvases come and go.
+    private readonly List<Panel> panels = [];
+
     public void Draw(WorldView view, WorldPass pass)
     {
         if (pass != WorldPass.Transparent)
@@ -19,11 +26,18 @@ internal sealed class WorldCanvasDrawer : IWorldDrawer
         }
 
         DrawCalls.BackfaceCulling(false);
+        var frame = view.Resources.Textures.Frame;
         var canvasList = RenderRegistry.Of(view.Camera.Host).All<Canvas>();
         for (var index = 0; index < canvasList.Count; index++)
         {
             var canvas = canvasList[index];
-            if (canvas.RenderMode != CanvasRenderMode.WorldSpace || !canvas.IsRoot || !view.Sees(canvas))
+            if (canvas.RenderMode != CanvasRenderMode.WorldSpace || !view.Sees(canvas))
+            {
+                continue;
+            }
+
+            var panel = PanelOf(index, canvas, frame);
+            if (!panel.IsRoot)
             {
                 continue;
             }
@@ -33,15 +47,14 @@ internal sealed class WorldCanvasDrawer : IWorldDrawer
                 continue;
             }
 
-            var size = canvas.CanvasRect.Size;
             DrawCalls.SetTexture(found.Texture.Id);
             Rlgl.CheckRenderBatchLimit(4);
             DrawCalls.Begin(DrawMode.Quads);
             DrawCalls.Color4ub(255, 255, 255, 255);
-            Vertex(canvas, Vector2.Zero, size);
-            Vertex(canvas, new Vector2(size.X, 0f), size);
-            Vertex(canvas, size, size);
-            Vertex(canvas, new Vector2(0f, size.Y), size);
+            Vertex(panel.Corners[0], 0f, 0f);
+            Vertex(panel.Corners[1], 1f, 0f);
+            Vertex(panel.Corners[2], 1f, 1f);
+            Vertex(panel.Corners[3], 0f, 1f);
             DrawCalls.End();
             DrawCalls.SetTexture(0);
         }
@@ -49,11 +62,48 @@ internal sealed class WorldCanvasDrawer : IWorldDrawer
         DrawCalls.BackfaceCulling(true);
     }
 
-    // The canvas texture keeps the card's bottom-up rows, which is the canvas's own y-up.
-    private static void Vertex(Canvas canvas, Vector2 canvasPoint, Vector2 size)
+    /// <summary>The canvas's panel as it stands this frame: whether it is a root canvas, and its corners in raylib's space.</summary>
+    private Panel PanelOf(int index, Canvas canvas, long frame)
     {
-        var p = Handedness.ToRaylib(canvas.CanvasToWorld(canvasPoint));
-        DrawCalls.TexCoord2f(canvasPoint.X / size.X, canvasPoint.Y / size.Y);
+        while (panels.Count <= index)
+        {
+            panels.Add(new Panel());
+        }
+
+        var panel = panels[index];
+        if (panel.Frame == frame && ReferenceEquals(panel.Canvas, canvas))
+        {
+            return panel;
+        }
+
+        panel.Canvas = canvas;
+        panel.Frame = frame;
+        panel.IsRoot = canvas.IsRoot;
+        if (panel.IsRoot)
+        {
+            // The canvas texture keeps the card's bottom-up rows, which is the canvas's own y-up.
+            var size = canvas.CanvasRect.Size;
+            panel.Corners[0] = Handedness.ToRaylib(canvas.CanvasToWorld(Vector2.Zero));
+            panel.Corners[1] = Handedness.ToRaylib(canvas.CanvasToWorld(new Vector2(size.X, 0f)));
+            panel.Corners[2] = Handedness.ToRaylib(canvas.CanvasToWorld(size));
+            panel.Corners[3] = Handedness.ToRaylib(canvas.CanvasToWorld(new Vector2(0f, size.Y)));
+        }
+
+        return panel;
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        DrawCalls.TexCoord2f(u, v);
         DrawCalls.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private sealed class Panel
+    {
+        public Canvas? Canvas;
+        public long Frame = -1;
+        public bool IsRoot;
+
+        public Vector3[] Corners { get; } = new Vector3[4];
     }
 }

@@ -35,6 +35,9 @@ internal sealed class WorldLabelDrawer : IWorldDrawer
 
         var overlay = pass == WorldPass.Overlay;
         var labels = RenderRegistry.Of(view.Camera.Host).All<WorldLabel>();
+        var camera = view.Camera;
+        var halfHeight = camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * 0.5f * Engine.Mathematics.Rotation.Deg2Rad);
+        var aspect = camera.Aspect;
         for (var index = 0; index < labels.Count; index++)
         {
             var label = labels[index];
@@ -50,7 +53,7 @@ internal sealed class WorldLabelDrawer : IWorldDrawer
             }
 
             var slot = SlotOf(index, label, view.Resources);
-            if (!InView(view, position, slot.Radius * (label.Height / slot.Block!.Size)))
+            if (!InView(view, position, slot.Radius * (label.Height / slot.Block!.Size), halfHeight, aspect))
             {
                 continue;
             }
@@ -91,13 +94,11 @@ internal sealed class WorldLabelDrawer : IWorldDrawer
         return slot;
     }
 
-    private static bool InView(WorldView view, Vector3 position, float radius)
+    private static bool InView(WorldView view, Vector3 position, float radius, float halfHeight, float aspect)
     {
-        var camera = view.Camera;
         var toCentre = position - view.Position;
         var axes = new Vector3(Vector3.Dot(toCentre, view.Right), Vector3.Dot(toCentre, view.Up), Vector3.Dot(toCentre, view.Forward));
-        var halfHeight = camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * 0.5f * Engine.Mathematics.Rotation.Deg2Rad);
-        return ViewSphere.MayShow(axes, radius, camera.Orthographic, halfHeight, camera.Aspect, camera.FarClip);
+        return ViewSphere.MayShow(axes, radius, view.Camera.Orthographic, halfHeight, aspect, view.Camera.FarClip);
     }
 
     private void DrawOne(WorldView view, WorldLabel label, Vector3 position, KeptLabel slot)

@@ -2,8 +2,10 @@ namespace SpareChange.Engine.Animation.Poses;
 
 /// <summary>
 /// What a pose is sampled at: the state's place in one play (<see cref="Time"/>, 0 to 1, wrapped
-/// for a looping state, held at 1 for one that has ended), its raw normalized time, and the
-/// animator, whose float parameters a pose may read.
+/// for a looping state, held at 1 for one that has ended), its normalized time (running on over
+/// the loops of a looping state, held as <see cref="Time"/> is for one that ends), and the
+/// animator, whose float parameters a pose may read. A pose is a function of these alone: an
+/// animator whose inputs have not moved does not sample it again.
 /// </summary>
 public readonly struct PoseContext(float time, float normalizedTime, float length, Animator? animator)
 {

@@ -80,10 +80,22 @@ public static class ImageGeometry
         var (min, max) = box;
         if (image.Icon != IconGlyph.None)
         {
+            // Loops, not queries: the first frame draws icons, and a query here would bring in its assembly and compile its code over points.
             var side = max - min;
-            return IconGeometry.Of(image.Icon, IconGeometry.DetailFor(side.X * pixelsPerUnit))
-                .Select(part => (part.Points.Select(p => min + (p * side)).ToArray(), part.Tone))
-                .ToList();
+            var parts = IconGeometry.Of(image.Icon, IconGeometry.DetailFor(side.X * pixelsPerUnit));
+            var placed = new List<(Vector2[] Points, IconTone Tone)>(parts.Count);
+            foreach (var (points, tone) in parts)
+            {
+                var scaled = new Vector2[points.Length];
+                for (var i = 0; i < points.Length; i++)
+                {
+                    scaled[i] = min + (points[i] * side);
+                }
+
+                placed.Add((scaled, tone));
+            }
+
+            return placed;
         }
 
         var radius = image.CornerRadius / MathF.Max(image.PixelsPerUnitMultiplier, 0.01f);

@@ -121,7 +121,7 @@ public sealed class UIDrawList
             }
             else
             {
-                if (node.IsOut || node.Canvas is { OverrideSorting: true, IsActiveAndEnabled: true })
+                if (node.Canvas is { OverrideSorting: true, IsActiveAndEnabled: true })
                 {
                     // Its place stays taken, so the indices of the elements after it still match.
                     for (var skipped = i; skipped < node.End; skipped++)

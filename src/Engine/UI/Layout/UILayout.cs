@@ -26,26 +26,15 @@ public static class UILayout
 
     /// <summary>
     /// What <see cref="Apply"/> does from the canvas down, over the canvas's kept tree: only the
-    /// elements with a fitter or a group do anything, the rest are passed over without a look at
-    /// their components (twice a frame, every element of every canvas).
+    /// elements with a fitter or a group do anything, so only they are visited, parents first.
     /// </summary>
     private static void ApplyTree(UITree tree)
     {
-        var nodes = tree.Nodes;
-        for (var i = 0; i < nodes.Length; i++)
+        var layouts = tree.Layouts;
+        for (var i = 0; i < layouts.Length; i++)
         {
-            ref readonly var node = ref nodes[i];
-            if (i > 0 && node.IsOut)
-            {
-                i = node.End - 1;
-                continue;
-            }
-
-            if (node.LayoutIndex >= 0)
-            {
-                var layout = tree.LayoutOf(node);
-                Arrange(node.Rect, layout.Aspect, layout.Fitter, layout.Group);
-            }
+            ref readonly var layout = ref layouts[i];
+            Arrange(layout.Rect, layout.Aspect, layout.Fitter, layout.Group);
         }
     }
 

@@ -211,7 +211,7 @@ public static class TextLayouter
                     wordEnd++;
                 }
 
-                var spacesWidth = pendingSpaces.Sum(i => Advance(i, size));
+                var spacesWidth = AdvanceOf(pendingSpaces, size);
                 var fitsHere = !settings.Wrap || lineWidth + spacesWidth + wordWidth <= box.X + Epsilon;
                 if (line.Count > 0 && !fitsHere)
                 {
@@ -286,7 +286,7 @@ public static class TextLayouter
                 }
             }
 
-            var dotsWidth = dots.Sum(i => Advance(i, size));
+            var dotsWidth = AdvanceOf(dots, size);
             while (line.Count > 0 && (LineWidth(line, size) + dotsWidth > box.X + Epsilon || atoms[line[^1]].Kind == AtomKind.Space))
             {
                 line.RemoveAt(line.Count - 1);
@@ -297,8 +297,16 @@ public static class TextLayouter
 
         private TextLayout Position(List<List<int>> lines, float size, bool truncated, bool overflowed)
         {
-            var heights = lines.Select(l => LineHeight(l, size)).ToList();
-            var total = heights.Sum();
+            // Summed in double, then rounded once, as the layout has always done it: a float running sum would move a line by a rounding step.
+            var heights = new float[lines.Count];
+            var sum = 0.0;
+            for (var l = 0; l < lines.Count; l++)
+            {
+                heights[l] = LineHeight(lines[l], size);
+                sum += heights[l];
+            }
+
+            var total = (float)sum;
             var vertical = settings.Alignment switch
             {
                 TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => 0f,
@@ -330,7 +338,7 @@ public static class TextLayouter
                 var width = LineWidth(line, size);
                 widest = MathF.Max(widest, width);
                 var bottom = top - heights[l];
-                var tallest = line.Count == 0 ? 0f : line.Max(i => metrics.LineHeight(SizeOf(i, size)));
+                var tallest = line.Count == 0 ? 0f : TallestOf(line, size);
                 var runBottom = bottom + ((heights[l] - tallest) / 2f);
                 var x = (box.X - width) * horizontal;
                 var i0 = 0;
@@ -377,6 +385,39 @@ public static class TextLayouter
         {
             var run = runs[atoms[atom].Run];
             return run.AbsoluteSize is { } absolute ? absolute * size / MathF.Max(settings.FontSize, 0.01f) : size * run.RelativeSize;
+        }
+
+        /// <summary>The atoms' advances together, summed in double and rounded once, as the layout has always done it.</summary>
+        private float AdvanceOf(List<int> indices, float size)
+        {
+            var sum = 0.0;
+            foreach (var i in indices)
+            {
+                sum += Advance(i, size);
+            }
+
+            return (float)sum;
+        }
+
+        /// <summary>The tallest of the atoms' line heights (the line is not empty); the first of equals, as a maximum query gives.</summary>
+        private float TallestOf(List<int> line, float size)
+        {
+            var tallest = metrics.LineHeight(SizeOf(line[0], size));
+            for (var i = 1; i < line.Count; i++)
+            {
+                var height = metrics.LineHeight(SizeOf(line[i], size));
+                if (float.IsNaN(height))
+                {
+                    return height;
+                }
+
+                if (height > tallest)
+                {
+                    tallest = height;
+                }
+            }
+
+            return tallest;
         }
 
         private float Advance(int atom, float size)

@@ -10,10 +10,16 @@ namespace SpareChange.Engine.UI.Text;
 /// </summary>
 public sealed class TextSpriteSet
 {
-    private readonly Dictionary<int, (IconGlyph Glyph, Color Color)> sprites;
+    private readonly Dictionary<int, (IconGlyph Glyph, Color Color)> sprites = [];
 
-    public TextSpriteSet(params (int Index, IconGlyph Glyph, Color Color)[] entries) =>
-        sprites = entries.ToDictionary(e => e.Index, e => (e.Glyph, e.Color));
+    public TextSpriteSet(params (int Index, IconGlyph Glyph, Color Color)[] entries)
+    {
+        // A loop: the usual sets are made with the first label, at the start, where a query over these pairs is compiled on the spot.
+        foreach (var (index, glyph, color) in entries)
+        {
+            sprites.Add(index, (glyph, color));
+        }
+    }
 
     public static TextSpriteSet Diamond { get; } = new((0, IconGlyph.Diamond, new Color(0.35f, 0.85f, 1f)));
 

@@ -45,6 +45,12 @@ public static class MetaHouseSceneBuilder
             street.InGame.Transform.FindDeep(name)?.SceneObject.SetActive(false);
         }
 
+        // With no meter over the head and no shop fronts behind it, the experience texts start over the head.
+        foreach (var tracker in street.InGame.SceneObject.GetComponentsInChildren<ExpUITracker>(includeInactive: true))
+        {
+            tracker.startLine = null;
+        }
+
         var house = HouseBuilder.Build();
         var items = HomeItemsBuilder.Build(house.Root, street.Cameras.Main);
         var bed = items.Single(i => i.ItemType == ItemType.Bed);

@@ -27,7 +27,11 @@ public static class SettingsBuilder
         var gearIcon = Image.Create("Icon", gear.Transform, Color.White, new Vector2(60f, 60f), Vector2.Zero);
         gearIcon.Icon = IconGlyph.Gear;
         gearIcon.RaycastTarget = false;
-        gear.SceneObject.AddComponent<LockedDuringStories>().group = gear.SceneObject.AddComponent<CanvasGroup>();
+        // Locked while a story plays, as the HUD's other buttons are, by the HUD's hider.
+        if (inGame.SceneObject.GetComponent<UIElementHider>() is { } hider)
+        {
+            hider.settingsbtn = gear.SceneObject.AddComponent<CanvasGroup>();
+        }
 
         var canvas = Canvas.Create("Settings Canvas", Order);
         var root = RectTransform.Create("Settings Panel", canvas.Transform).Stretch();
