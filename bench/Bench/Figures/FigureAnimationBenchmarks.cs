@@ -5,12 +5,18 @@ using SpareChange.Engine.Testing;
 
 namespace SpareChange.Bench.Figures;
 
-/// <summary>The animation of a crowd: state machines, poses and bones of 30 dressed figures, one frame.</summary>
+/// <summary>
+/// The animation of a crowd: state machines, poses and bones of 30 dressed figures, one frame;
+/// walking (speed 1), and held still (speed 0, as under a paused game), where nothing has to move.
+/// </summary>
 [MemoryDiagnoser]
 public class FigureAnimationBenchmarks
 {
     private SceneFixture? street;
     private AnimatorSystem? animators;
+
+    [Params(1f, 0f)]
+    public float Speed { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -28,6 +34,11 @@ public class FigureAnimationBenchmarks
         if (animators.AnimatorCount != 30 || thigh.LocalRotation == before)
         {
             throw new InvalidOperationException($"{animators.AnimatorCount} animators, and the first figure's legs do not move.");
+        }
+
+        foreach (var person in people)
+        {
+            person.Speed = Speed;
         }
     }
 

@@ -8,7 +8,7 @@ namespace SpareChange.Engine.Animation;
 /// fade, the weights, the parameters, the pose library) and the bones as that left them. When
 /// none of it has moved (a paused game, speed 0, a state that ended) and no one has turned a
 /// bone since (inverse kinematics, the game's own look-at), posing again would write the same
-/// bits: the animator skips it.
+/// bits: the animator skips it, from the second frame the inputs hold.
 /// </summary>
 internal sealed class HeldPose
 {
@@ -18,8 +18,62 @@ internal sealed class HeldPose
     private int parameters = -1;
     private int library = -1;
     private Vector3 hips;
+    private bool inputsHeld;
+    private bool bonesKnown;
 
     public bool Holds(Figure target, LayerRun[] runs, int parameterVersion, int libraryVersion)
+    {
+        inputsHeld = SameInputs(target, runs, parameterVersion, libraryVersion);
+        if (!inputsHeld || !bonesKnown)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < bones.Length; i++)
+        {
+            if (target.BoneAt(i) is { } bone && !SameBits(bone.LocalRotation, bones[i]))
+            {
+                return false;
+            }
+        }
+
+        return target.BoneAt((int)HumanBone.Hips) is not { } h || SameBits(h.LocalPosition, hips);
+    }
+
+    /// <summary>
+    /// After posing: the inputs, and, once they have held for a frame, the bones as the pose left
+    /// them. A figure that moves every frame costs only the inputs' few fields.
+    /// </summary>
+    public void Remember(Figure target, LayerRun[] runs, int parameterVersion, int libraryVersion)
+    {
+        bonesKnown = inputsHeld;
+        if (!inputsHeld)
+        {
+            figure = target;
+            parameters = parameterVersion;
+            library = libraryVersion;
+            if (layers.Length != runs.Length)
+            {
+                layers = new LayerMark[runs.Length];
+            }
+
+            for (var i = 0; i < runs.Length; i++)
+            {
+                layers[i] = LayerMark.Of(runs[i]);
+            }
+
+            return;
+        }
+
+        for (var i = 0; i < bones.Length; i++)
+        {
+            bones[i] = target.BoneAt(i)?.LocalRotation ?? default;
+        }
+
+        hips = target.BoneAt((int)HumanBone.Hips)?.LocalPosition ?? default;
+    }
+
+    private bool SameInputs(Figure target, LayerRun[] runs, int parameterVersion, int libraryVersion)
     {
         if (!ReferenceEquals(target, figure) || parameterVersion != parameters || libraryVersion != library || runs.Length != layers.Length)
         {
@@ -34,38 +88,7 @@ internal sealed class HeldPose
             }
         }
 
-        for (var i = 0; i < bones.Length; i++)
-        {
-            if (target.BoneAt(i) is { } bone && !SameBits(bone.LocalRotation, bones[i]))
-            {
-                return false;
-            }
-        }
-
-        return target.BoneAt((int)HumanBone.Hips) is not { } h || SameBits(h.LocalPosition, hips);
-    }
-
-    public void Remember(Figure target, LayerRun[] runs, int parameterVersion, int libraryVersion)
-    {
-        figure = target;
-        parameters = parameterVersion;
-        library = libraryVersion;
-        if (layers.Length != runs.Length)
-        {
-            layers = new LayerMark[runs.Length];
-        }
-
-        for (var i = 0; i < runs.Length; i++)
-        {
-            layers[i] = LayerMark.Of(runs[i]);
-        }
-
-        for (var i = 0; i < bones.Length; i++)
-        {
-            bones[i] = target.BoneAt(i)?.LocalRotation ?? default;
-        }
-
-        hips = target.BoneAt((int)HumanBone.Hips)?.LocalPosition ?? default;
+        return true;
     }
 
     private static bool SameBits(Quaternion a, Quaternion b) =>

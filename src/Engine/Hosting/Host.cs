@@ -125,8 +125,7 @@ public sealed partial class Host : IDisposable
     /// <summary>
     /// Counts every change to which UI elements there are and how they nest: a UI element switched on
     /// or off or destroyed, its place among its siblings, a component added, destroyed or removed,
-    /// and any object's parent. The UI's layout and
-    /// draw list keep what they walk until it moves.
+    /// and any object's parent. The UI's layout and draw list keep what they walk until it moves.
     /// </summary>
     internal int UIStructureVersion { get; set; }
 
