@@ -7,7 +7,8 @@ namespace SpareChange.Engine.Rendering;
 /// and offset, and named properties the game sets by name. The names the drawing reads
 /// (<see cref="MaterialProperties"/>) reach the same values as the typed members. A renderer's own
 /// material is a copy, so changing it never touches another. Every change raises
-/// <see cref="Version"/>, so what a renderer resolved from it is kept until it changes.
+/// <see cref="Version"/>, so what a renderer resolved from it is kept until it changes; setting a
+/// value to what it holds is no change.
 /// </summary>
 public sealed class Material
 {
@@ -78,8 +79,9 @@ public sealed class Material
 
     public void SetFloat(string name, float value)
     {
+        var same = values.TryGetFloat(name, out var held) && held.Equals(value);
         values.SetFloat(name, value);
-        Changed();
+        ChangedUnless(same);
     }
 
     public bool HasFloat(string name) => values.TryGetFloat(name, out _);
@@ -104,8 +106,9 @@ public sealed class Material
                 Emission = value;
                 break;
             default:
+                var same = values.TryGetColor(name, out var held) && held.Equals(value);
                 values.SetColor(name, value);
-                Changed();
+                ChangedUnless(same);
                 break;
         }
     }
@@ -125,8 +128,9 @@ public sealed class Material
             return;
         }
 
+        var same = values.TryGetVector(name, out var held) && held.Equals(value);
         values.SetVector(name, value);
-        Changed();
+        ChangedUnless(same);
     }
 
     public bool HasVector(string name) => name == MaterialProperties.MainTextureScaleOffset || values.TryGetVector(name, out _);
@@ -162,8 +166,18 @@ public sealed class Material
 
     private void Set<T>(ref T field, T value)
     {
+        var same = EqualityComparer<T>.Default.Equals(field, value);
         field = value;
-        Changed();
+        ChangedUnless(same);
+    }
+
+    /// <summary>A value set to what it holds (a shade set every frame while it rests) changes nothing the drawing kept.</summary>
+    private void ChangedUnless(bool same)
+    {
+        if (!same)
+        {
+            Changed();
+        }
     }
 
     private void Changed()

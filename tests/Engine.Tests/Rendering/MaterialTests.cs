@@ -79,7 +79,9 @@ public sealed class MaterialTests
             },
             _ => () => renderer.SharedMaterials = [new Material(Color.Black), new Material(Color.White)],
         };
+        var changes = Renderer.LookChanges;
         apply();
+        Assert.NotEqual(changes, Renderer.LookChanges); // what the drawing trusts before it asks each renderer
 
         // What the look must be: worked out afresh on a renderer that never kept one.
         var fresh = new SceneObject("Fresh").AddComponent<MeshRenderer>();
@@ -99,6 +101,34 @@ public sealed class MaterialTests
 
         Assert.NotEqual(before, renderer.ResolveLook());
         Assert.Equal(fresh.ResolveLook(), renderer.ResolveLook());
+    }
+
+    /// <summary>A shade set every frame while it rests must not look like a change to every renderer each frame.</summary>
+    [Fact]
+    public void A_value_set_to_what_it_holds_is_no_change()
+    {
+        var poster = new Texture2D(2, 2);
+        var material = new Material(Color.White);
+        (string Name, Action Set, Action SetOther)[] setters =
+        [
+            ("colour", () => material.Color = Color.Red, () => material.Color = Color.Blue),
+            ("emission", () => material.Emission = Color.Red, () => material.Emission = Color.Blue),
+            ("texture", () => material.MainTexture = poster, () => material.MainTexture = null),
+            ("texture offset", () => material.MainTextureOffset = new Vector2(0.5f, 0f), () => material.MainTextureOffset = Vector2.Zero),
+            ("tint by name", () => material.SetColor(MaterialProperties.TintColor, Color.Red), () => material.SetColor(MaterialProperties.TintColor, Color.Blue)),
+            ("float by name", () => material.SetFloat("_Glossiness", 0.5f), () => material.SetFloat("_Glossiness", 0.25f)),
+            ("vector by name", () => material.SetVector("_Wind", Vector4.One), () => material.SetVector("_Wind", Vector4.Zero)),
+        ];
+
+        foreach (var (name, set, setOther) in setters)
+        {
+            set();
+            var version = material.Version;
+            set();
+            Assert.True(version == material.Version, $"{name}: set to what it holds, the version moved");
+            setOther();
+            Assert.True(version != material.Version, $"{name}: set to something else, the version stayed");
+        }
     }
 
     [Fact]

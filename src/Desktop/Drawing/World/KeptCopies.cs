@@ -12,8 +12,9 @@ namespace SpareChange.Desktop.Drawing.World;
 /// One mesh renderer's copies as the mesh drawer queues them (each sub-mesh's mesh, pose, colours,
 /// texture and the lights that reach it), kept with what they were made from: its transform's world
 /// version, its mesh and blend weights, each slot's look and the card's texture for it, the lights'
-/// reach and, for a built-in shape, the camera's sizes on screen. Made again only when one of them
-/// changed; most of a street stands still, so most frames queue what the last one worked out.
+/// reach and, for a built-in shape, the camera's sizes on screen. A renderer that only moved (a
+/// walker's bones) is posed again from the looks it kept; one whose looks or mesh changed is made
+/// again whole; the rest, most of a street, queue what the last frame worked out.
 /// </summary>
 internal sealed class KeptCopies
 {
@@ -28,18 +29,32 @@ internal sealed class KeptCopies
     private Engine.Objects.Transform transform = null!;
     private int transformVersion = -1;
     private int reachVersion;
-    private int lookChanges;
-    private bool textured;
     private int sizeVersion;
+    private int lookChanges;
     private Engine.Rendering.Mesh? mesh;
     private int meshVersion;
     private int weightsVersion;
+    private bool deformed;
     private PrimitiveShape shape;
     private int materialCount;
-    private IReadOnlyList<Mesh>? parts;
+    private IReadOnlyList<Mesh> parts = [];
     private Renderer.Look[] looks = new Renderer.Look[1];
     private (Texture2D Texture, bool BottomUp)?[] cards = new (Texture2D, bool)?[1];
     private int lookCount;
+    private bool textured;
+
+    /// <summary>How far what is kept still holds.</summary>
+    public enum State
+    {
+        /// <summary>Every copy is as it would be made now.</summary>
+        Holds,
+
+        /// <summary>Only where it is changed: its pose, the camera's sizes on screen or the lights' reach. Its looks and mesh hold.</summary>
+        Moved,
+
+        /// <summary>What it draws changed (or it was never made).</summary>
+        Changed,
+    }
 
     public MeshRenderer Renderer { get; private set; } = null!;
 
@@ -59,7 +74,7 @@ internal sealed class KeptCopies
         transform = renderer?.Transform!;
         transformVersion = -1;
         mesh = null;
-        parts = null;
+        parts = [];
         Array.Clear(looks);
         Array.Clear(cards);
         lookCount = 0;
@@ -67,54 +82,51 @@ internal sealed class KeptCopies
     }
 
     /// <summary>
-    /// Whether the copies kept still are what <see cref="Make"/> would make now. Asks for the card's
+    /// How far the copies kept still are what <see cref="Make"/> would make now. Asks for the card's
     /// built mesh and textures as a draw does, so they stay in use while the copies are kept.
     /// </summary>
     /// <param name="reach">The lights' reach version now (<see cref="LightReach.Version"/>).</param>
     /// <param name="looksNow">The looks' change count now (<see cref="Engine.Rendering.Renderer.LookChanges"/>).</param>
     /// <param name="sizes">The camera's version of its sizes on screen (<see cref="CameraCopies.SizeVersion"/>).</param>
-    public bool Holds(IMeshSources sources, int reach, int looksNow, int sizes)
+    public State Check(IMeshSources sources, int reach, int looksNow, int sizes)
     {
         var renderer = Renderer;
-        if (transform.WorldVersion != transformVersion || reach != reachVersion || !ReferenceEquals(renderer.Mesh, mesh))
+        if (transformVersion == -1 || !ReferenceEquals(renderer.Mesh, mesh))
         {
-            return false;
+            return State.Changed;
         }
 
+        var moved = transform.WorldVersion != transformVersion || reach != reachVersion;
         if (mesh is null)
         {
-            if (renderer.Shape != shape || sizes != sizeVersion)
+            if (renderer.Shape != shape)
             {
-                return false;
+                return State.Changed;
             }
+
+            moved |= sizes != sizeVersion;
         }
         else if (mesh.Version != meshVersion || renderer.BlendWeightsVersion != weightsVersion || !ReferenceEquals(sources.Parts(renderer, out _), parts))
         {
-            return false;
+            return State.Changed;
         }
 
-        // No material, block or slot changed anywhere: the looks hold, only a texture's copy on the card may not.
-        if (looksNow == lookChanges)
+        // While no material, block or slot changed anywhere the looks hold; only a texture's copy on the card may not.
+        if (looksNow != lookChanges)
         {
-            return !textured || CardsHold(sources);
-        }
-
-        if (renderer.MaterialCount != materialCount)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < lookCount; i++)
-        {
-            var look = renderer.ResolveLook(Math.Min(i, materialCount - 1));
-            if (look != looks[i] || (look.MainTexture is not null && !SameCard(sources.Texture(look.MainTexture), cards[i])))
+            if (!LooksHold(sources))
             {
-                return false;
+                return State.Changed;
             }
+
+            lookChanges = looksNow;
+        }
+        else if (textured && !CardsHold(sources))
+        {
+            return State.Changed;
         }
 
-        lookChanges = looksNow;
-        return true;
+        return moved ? State.Moved : State.Holds;
     }
 
     /// <summary>Works the copies out again from the renderer as it is now, as the mesh drawer always did.</summary>
@@ -122,42 +134,21 @@ internal sealed class KeptCopies
     {
         var renderer = Renderer;
         var sources = view.Sources;
-        transformVersion = transform.WorldVersion;
-        reachVersion = sources.Reach.Version;
         lookChanges = Engine.Rendering.Renderer.LookChanges;
-        textured = false;
-        sizeVersion = sizes;
         mesh = renderer.Mesh;
         shape = renderer.Shape;
         materialCount = renderer.MaterialCount;
-        parts = null;
-        Count = 0;
-
-        var first = renderer.ResolveLook();
-        Alpha = first.Color.A;
-        var pose = transform.LocalToWorld;
-        if (mesh is null)
+        textured = false;
+        deformed = false;
+        parts = [];
+        var firstLook = renderer.ResolveLook();
+        if (mesh is not null)
         {
-            lookCount = 1;
-            var (texture, scaleOffset) = Keep(0, first, sources);
-            var scale = Vector3.Abs(transform.LossyScale);
-            if (view.PixelsOnScreen(transform.Position, MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) * 2f) < SmallestPixels)
-            {
-                return; // under a pixel on screen: a figure's pupil far down the street
-            }
-
-            var pixels = view.PixelsOnScreen(transform.Position, RoundDiameter(shape, scale));
-            var reach = sources.Reach.Reaching(pose, Vector3.Zero, renderer.UnitSize * 0.5f);
-            Put(sources.Shape(shape, pixels), new MeshInstance(pose, first.Color, first.Emission, scaleOffset), texture, reach);
-            return;
+            meshVersion = mesh.Version;
+            weightsVersion = renderer.BlendWeightsVersion;
+            parts = sources.Parts(renderer, out deformed);
         }
 
-        meshVersion = mesh.Version;
-        weightsVersion = renderer.BlendWeightsVersion;
-        parts = sources.Parts(renderer, out var deformed);
-        var lights = deformed
-            ? LitVariant.EveryLight // its blend shapes may have moved it out of its box
-            : sources.Reach.Reaching(pose, mesh.VertexBounds.Center, mesh.VertexBounds.Extents);
         lookCount = Math.Max(1, parts.Count);
         if (looks.Length < lookCount)
         {
@@ -165,17 +156,48 @@ internal sealed class KeptCopies
             Array.Resize(ref cards, lookCount);
         }
 
-        if (parts.Count == 0)
-        {
-            Keep(0, first, sources); // nothing to draw, but its look still decides whether that changes
-        }
-
-        for (var i = 0; i < parts.Count; i++)
+        for (var i = 0; i < lookCount; i++)
         {
             var slot = Math.Min(i, materialCount - 1);
-            var look = slot == 0 ? first : renderer.ResolveLook(slot);
-            var (texture, scaleOffset) = Keep(i, look, sources);
-            Put(parts[i], new MeshInstance(pose, look.Color, look.Emission, scaleOffset), texture, lights);
+            var look = slot == 0 ? firstLook : renderer.ResolveLook(slot);
+            looks[i] = look;
+            cards[i] = look.MainTexture is null ? null : sources.Texture(look.MainTexture);
+            textured |= look.MainTexture is not null;
+        }
+
+        Pose(view, sizes);
+    }
+
+    /// <summary>Poses the copies again from the looks and mesh kept: the renderer only moved (or the camera, or the lights).</summary>
+    public void Pose(WorldView view, int sizes)
+    {
+        var sources = view.Sources;
+        transformVersion = transform.WorldVersion;
+        reachVersion = sources.Reach.Version;
+        sizeVersion = sizes;
+        Alpha = looks[0].Color.A;
+        Count = 0;
+        var pose = transform.LocalToWorld;
+        if (mesh is null)
+        {
+            var scale = Vector3.Abs(transform.LossyScale);
+            if (view.PixelsOnScreen(transform.Position, MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) * 2f) < SmallestPixels)
+            {
+                return; // under a pixel on screen: a figure's pupil far down the street
+            }
+
+            var pixels = view.PixelsOnScreen(transform.Position, RoundDiameter(shape, scale));
+            var reach = sources.Reach.Reaching(pose, Vector3.Zero, Renderer.UnitSize * 0.5f);
+            Put(sources.Shape(shape, pixels), pose, 0, reach);
+            return;
+        }
+
+        var lights = deformed
+            ? LitVariant.EveryLight // its blend shapes may have moved it out of its box
+            : sources.Reach.Reaching(pose, mesh.VertexBounds.Center, mesh.VertexBounds.Extents);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            Put(parts[i], pose, i, lights);
         }
     }
 
@@ -195,6 +217,36 @@ internal sealed class KeptCopies
         }
     }
 
+    /// <summary>How wide the curved part is (what its detail must follow): across for upright columns, the largest span for the rest.</summary>
+    private static float RoundDiameter(PrimitiveShape shape, Vector3 scale) => shape switch
+    {
+        PrimitiveShape.Cylinder or PrimitiveShape.Capsule => MathF.Max(scale.X, scale.Z),
+        _ => MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)),
+    };
+
+    private static bool SameCard((Texture2D Texture, bool BottomUp)? found, (Texture2D Texture, bool BottomUp)? kept) =>
+        found is { } f ? kept is { } k && f.Texture.Id == k.Texture.Id && f.BottomUp == k.BottomUp : kept is null;
+
+    /// <summary>Whether every slot resolves to the look kept, its texture to the card's copy kept.</summary>
+    private bool LooksHold(IMeshSources sources)
+    {
+        if (Renderer.MaterialCount != materialCount)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < lookCount; i++)
+        {
+            var look = Renderer.ResolveLook(Math.Min(i, materialCount - 1));
+            if (look != looks[i] || (look.MainTexture is not null && !SameCard(sources.Texture(look.MainTexture), cards[i])))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Whether each textured slot's texture is still the card's copy kept (it is made again when its pixels change).</summary>
     private bool CardsHold(IMeshSources sources)
     {
@@ -209,59 +261,44 @@ internal sealed class KeptCopies
         return true;
     }
 
-    /// <summary>How wide the curved part is (what its detail must follow): across for upright columns, the largest span for the rest.</summary>
-    private static float RoundDiameter(PrimitiveShape shape, Vector3 scale) => shape switch
-    {
-        PrimitiveShape.Cylinder or PrimitiveShape.Capsule => MathF.Max(scale.X, scale.Z),
-        _ => MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)),
-    };
-
-    private static bool SameCard((Texture2D Texture, bool BottomUp)? found, (Texture2D Texture, bool BottomUp)? kept) =>
-        found is { } f ? kept is { } k && f.Texture.Id == k.Texture.Id && f.BottomUp == k.BottomUp : kept is null;
-
     /// <summary>
-    /// Keeps a slot's look and the card's texture for it, and gives that texture's id (0 for none)
-    /// and its scale and offset turned into raylib's texture space, where v runs down: the game's
-    /// offsets run up, and render textures keep the card's bottom-up rows.
+    /// Adds a copy in the pose given with look <paramref name="index"/>: its texture's id (0 for
+    /// none) and its scale and offset turned into raylib's texture space, where v runs down: the
+    /// game's offsets run up, and render textures keep the card's bottom-up rows.
     /// </summary>
-    private (uint Texture, Vector4 ScaleOffset) Keep(int index, Renderer.Look look, IMeshSources sources)
+    private void Put(in Mesh part, in Matrix4x4 pose, int index, int reach)
     {
-        var found = look.MainTexture is null ? null : sources.Texture(look.MainTexture);
-        looks[index] = look;
-        cards[index] = found;
-        textured |= look.MainTexture is not null;
-        if (found is not { } card)
+        ref readonly var look = ref looks[index];
+        var texture = 0u;
+        var scaleOffset = MeshInstance.WholeTexture;
+        if (cards[index] is { } card)
         {
-            return (0, MeshInstance.WholeTexture);
+            var st = look.MainTextureScaleOffset;
+            texture = card.Texture.Id;
+            scaleOffset = card.BottomUp
+                ? new Vector4(st.X, -st.Y, st.Z, st.Y + st.W)
+                : new Vector4(st.X, st.Y, st.Z, 1f - st.Y - st.W);
         }
 
-        var st = look.MainTextureScaleOffset;
-        var scaleOffset = card.BottomUp
-            ? new Vector4(st.X, -st.Y, st.Z, st.Y + st.W)
-            : new Vector4(st.X, st.Y, st.Z, 1f - st.Y - st.W);
-        return (card.Texture.Id, scaleOffset);
-    }
-
-    private void Put(in Mesh part, in MeshInstance instance, uint texture, int reach)
-    {
-        var copy = new Copy(part, instance, texture, reach);
-        if (Count == 0)
+        if (Count > 0 && Count > rest.Length)
         {
-            first = copy;
-        }
-        else
-        {
-            if (Count > rest.Length)
-            {
-                Array.Resize(ref rest, Math.Max(4, rest.Length * 2));
-            }
-
-            rest[Count - 1] = copy;
+            Array.Resize(ref rest, Math.Max(4, rest.Length * 2));
         }
 
+        ref var copy = ref Count == 0 ? ref first : ref rest[Count - 1];
+        copy.Mesh = part;
+        copy.Instance = new MeshInstance(pose, look.Color, look.Emission, scaleOffset);
+        copy.Texture = texture;
+        copy.Reach = reach;
         Count++;
     }
 
     /// <summary>One copy as the queue takes it.</summary>
-    private readonly record struct Copy(Mesh Mesh, MeshInstance Instance, uint Texture, int Reach);
+    private struct Copy
+    {
+        public Mesh Mesh;
+        public MeshInstance Instance;
+        public uint Texture;
+        public int Reach;
+    }
 }

@@ -47,9 +47,14 @@ internal sealed class MeshRendererDrawer : IWorldDrawer
                     continue;
                 }
 
-                if (!kept.Holds(sources, reach, looks, sizes))
+                switch (kept.Check(sources, reach, looks, sizes))
                 {
-                    kept.Make(view, sizes);
+                    case KeptCopies.State.Moved:
+                        kept.Pose(view, sizes);
+                        break;
+                    case KeptCopies.State.Changed:
+                        kept.Make(view, sizes);
+                        break;
                 }
 
                 if (kept.Alpha >= 1f)
