@@ -94,6 +94,19 @@ public sealed class KeptUiDrawingTests : IDisposable
         Assert.Equal(0, drawer.Builds);
     }
 
+    [Fact]
+    public void A_label_whose_pieces_failed_part_way_works_them_out_again_next_frame()
+    {
+        var frame = new Frame(Matrix3x2.Identity, 1f);
+        var whole = Pieces(Draw(new LabelDrawer(), frame));
+        var drawer = new LabelDrawer();
+        var font = new FailingOnceFont();
+
+        Assert.Throws<InvalidOperationException>(() => Draw(drawer, frame, font));
+
+        Assert.Equal(whole, Pieces(Draw(drawer, frame, font)));
+    }
+
     public static TheoryData<string[][], string[][]> Orders() => new()
     {
         // Each frame's elements, and which of them were new to the slots.
@@ -159,11 +172,11 @@ public sealed class KeptUiDrawingTests : IDisposable
         Assert.True(expected == ViewSphere.MayShow(toCentre, radius, orthographic, halfHeight, aspect: 1f, farClip: 100f), where);
     }
 
-    private KeptDrawing? Draw(LabelDrawer drawer, Frame frame)
+    private KeptDrawing? Draw(LabelDrawer drawer, Frame frame, IGlyphAtlas? font = null)
     {
         drawer.StartFrame();
         var item = new UIDrawItem(label, frame.Matrix, Box, null, frame.Alpha, true, true, true);
-        return drawer.Prepare(label, item, frame.Matrix, BlockFont.Instance, out _);
+        return drawer.Prepare(label, item, frame.Matrix, font ?? BlockFont.Instance, out _);
     }
 
     private static KeptDrawing.Piece[] Pieces(KeptDrawing? drawing) =>
@@ -174,6 +187,25 @@ public sealed class KeptUiDrawingTests : IDisposable
     private sealed class Kept
     {
         public string? Owner { get; set; }
+    }
+
+    /// <summary>The block font, whose second glyph box fails the first time it is asked for.</summary>
+    private sealed class FailingOnceFont : IGlyphAtlas
+    {
+        private int asked;
+
+        public Texture2D Texture => BlockFont.Instance.Texture;
+
+        public int BaseSize => BlockFont.Instance.BaseSize;
+
+        public int GlyphPadding => BlockFont.Instance.GlyphPadding;
+
+        public int GlyphIndex(int codepoint) => BlockFont.Instance.GlyphIndex(codepoint);
+
+        public float Advance(int glyphIndex) => BlockFont.Instance.Advance(glyphIndex);
+
+        public (Rectangle Source, Vector2 Offset) GlyphBox(int glyphIndex) =>
+            ++asked == 2 ? throw new InvalidOperationException("The atlas is not ready.") : BlockFont.Instance.GlyphBox(glyphIndex);
     }
 
     /// <summary>A font whose glyphs are 10 × 20 boxes side by side in its texture, half as wide as they are tall, spaces empty.</summary>

@@ -51,7 +51,7 @@ internal sealed class ImageDrawer : UiDrawer<Image>
         changed = rebuilt || texture is not null; // what a texture shows may change under the same corners
         if (rebuilt)
         {
-            slot.Look = key;
+            slot.Look = default; // until the pieces are whole: a build that failed part-way is tried again next frame
             var drawing = slot.Drawing;
             drawing.Clear();
             UiShapes.AddFill(drawing, geometry, toTarget, color, texture);
@@ -61,6 +61,7 @@ internal sealed class ImageDrawer : UiDrawer<Image>
                 UiShapes.AddOutline(drawing, ImageGeometry.Outline(element, item.Size), toTarget, key.OutlineWidth, outline.WithAlpha(outline.A * color.A));
             }
 
+            slot.Look = key;
             Builds++;
         }
 

@@ -58,13 +58,14 @@ internal sealed class LabelDrawer : UiDrawer<Label>
         changed = fresh || slot.Look != key;
         if (changed)
         {
-            slot.Look = key;
+            slot.Look = default; // until the pieces are whole: a build that failed part-way is tried again next frame
             if (!ReferenceEquals(slot.Placed.Layout, layout) || !ReferenceEquals(slot.Placed.Font, font))
             {
                 slot.Placed.Place(layout, font);
             }
 
             Build(slot.Drawing, slot.Placed, element, layout, toTarget, font, color);
+            slot.Look = key;
             Builds++;
         }
 
@@ -232,8 +233,7 @@ internal sealed class LabelDrawer : UiDrawer<Label>
 
         public void Place(TextLayout layout, IGlyphAtlas font)
         {
-            Layout = layout;
-            Font = font;
+            Layout = null;
             glyphs.Clear();
             runStarts.Clear();
             var runs = layout.Runs;
@@ -247,6 +247,8 @@ internal sealed class LabelDrawer : UiDrawer<Label>
             }
 
             runStarts.Add(glyphs.Count);
+            Layout = layout;
+            Font = font;
         }
 
         private void PlaceRun(TextRun run, IGlyphAtlas font)

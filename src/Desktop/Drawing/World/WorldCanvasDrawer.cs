@@ -28,6 +28,7 @@ internal sealed class WorldCanvasDrawer : IWorldDrawer
         DrawCalls.BackfaceCulling(false);
         var frame = view.Resources.Textures.Frame;
         var canvasList = RenderRegistry.Of(view.Camera.Host).All<Canvas>();
+        KeptSlots.Trim(panels, canvasList.Count);
         for (var index = 0; index < canvasList.Count; index++)
         {
             var canvas = canvasList[index];

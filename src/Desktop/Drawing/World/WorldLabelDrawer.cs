@@ -38,6 +38,7 @@ internal sealed class WorldLabelDrawer : IWorldDrawer
         var camera = view.Camera;
         var halfHeight = camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * 0.5f * Engine.Mathematics.Rotation.Deg2Rad);
         var aspect = camera.Aspect;
+        KeptSlots.Trim(kept, labels.Count);
         for (var index = 0; index < labels.Count; index++)
         {
             var label = labels[index];
