@@ -3,8 +3,8 @@ namespace SpareChange.Engine.Animation;
 /// <summary>
 /// Counts the changes to what controllers are made of (parameters, layers, states, transitions and
 /// their conditions). Controllers are built once, before they play, so a count that has not moved
-/// lets an animator keep what it worked out from them: a parameter's slot, or that no transition
-/// waiting only on parameters can fire while no parameter changed.
+/// lets an animator keep what it worked out from them: that no transition waiting only on
+/// parameters can fire while no parameter changed.
 /// </summary>
 internal static class AnimatorShape
 {
