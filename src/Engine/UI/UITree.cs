@@ -37,8 +37,8 @@ internal sealed class UITree
     private LayoutParts[] layouts = [];
     private int layoutCount;
 
-    private int version;
-    private bool built;
+    // No host's structure version is negative: a new tree is built on first use.
+    private int version = -1;
 
     private UITree()
     {
@@ -57,11 +57,10 @@ internal sealed class UITree
     {
         var tree = canvas.Tree ??= new UITree();
         var current = canvas.Host.UIStructureVersion;
-        if (!tree.built || tree.version != current)
+        if (tree.version != current)
         {
             tree.Build(canvas.SceneObject);
             tree.version = current;
-            tree.built = true;
         }
 
         return tree;
