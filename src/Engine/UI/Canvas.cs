@@ -48,18 +48,10 @@ public sealed class Canvas : Component
     // Where the canvas stands among the canvases above it, as of the host's UI structure version
     // (every re-parent and every canvas added or going counts): asked for every element many times a frame.
     private int placeVersion = -1;
-    private bool isRoot;
     private Canvas? rootCanvas;
 
     /// <summary>No canvas above this one: it decides the scale and how the UI under it is seen.</summary>
-    public bool IsRoot
-    {
-        get
-        {
-            KnowPlace();
-            return isRoot;
-        }
-    }
+    public bool IsRoot => RootCanvas == this;
 
     /// <summary>Draws and takes touches on its own: a root canvas, or one that overrides the sorting.</summary>
     public bool IsDrawRoot => IsRoot || OverrideSorting;
@@ -212,7 +204,6 @@ public sealed class Canvas : Component
             return;
         }
 
-        isRoot = Transform.Parent?.SceneObject.GetComponentInParent<Canvas>(includeInactive: true) is null;
         var root = this;
         for (var t = Transform.Parent; t is not null; t = t.Parent)
         {

@@ -37,8 +37,8 @@ internal sealed class UITree
     private LayoutParts[] layouts = [];
     private int layoutCount;
 
-    private int version;
-    private bool built;
+    // No host's structure version is negative: a new tree is built on first use.
+    private int version = -1;
 
     private UITree()
     {
@@ -57,11 +57,10 @@ internal sealed class UITree
     {
         var tree = canvas.Tree ??= new UITree();
         var current = canvas.Host.UIStructureVersion;
-        if (!tree.built || tree.version != current)
+        if (tree.version != current)
         {
             tree.Build(canvas.SceneObject);
             tree.version = current;
-            tree.built = true;
         }
 
         return tree;
@@ -75,7 +74,7 @@ internal sealed class UITree
         nodeList.Clear();
         partList.Clear();
         layoutList.Clear();
-        if (FirstLive<RectTransform>(root) is { } rect)
+        if (root.GetComponent<RectTransform>() is { } rect)
         {
             Add(rect, -1, nodeList, partList, layoutList);
         }
@@ -154,7 +153,7 @@ internal sealed class UITree
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i].SceneObject;
-            if (child.ActiveInHierarchy && !child.IsDestroyed && FirstLive<RectTransform>(child) is { } childRect)
+            if (child.ActiveInHierarchy && !child.IsDestroyed && child.GetComponent<RectTransform>() is { } childRect)
             {
                 Add(childRect, index, nodeList, partList, layoutList);
             }
@@ -162,20 +161,6 @@ internal sealed class UITree
 
         node.End = nodeList.Count;
         nodeList[index] = node;
-    }
-
-    private static T? FirstLive<T>(SceneObject obj) where T : Component
-    {
-        using var borrowed = obj.BorrowComponents();
-        foreach (var component in borrowed.Items)
-        {
-            if (component is T match && !component.destroyRequested)
-            {
-                return match;
-            }
-        }
-
-        return null;
     }
 
     /// <summary>One element and what the walks need of it.</summary>

@@ -44,9 +44,6 @@ internal sealed class CanvasPainter
         elementTypes = types;
     }
 
-    /// <summary>World canvases drawn into their textures since the painter was made (tests and benchmarks read it).</summary>
-    internal int WorldCanvasesDrawn { get; private set; }
-
     /// <summary>Takes this frame's UI (after its layout).</summary>
     public void Collect(Host host)
     {
@@ -103,7 +100,6 @@ internal sealed class CanvasPainter
             var whole = Issue(onFailure);
             DrawCalls.EndTextureMode();
             kept.Take(alone && whole ? stamp : 0, steps);
-            WorldCanvasesDrawn++;
         }
     }
 

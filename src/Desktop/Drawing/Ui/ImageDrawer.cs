@@ -14,9 +14,6 @@ internal sealed class ImageDrawer : UiDrawer<Image>
 {
     private readonly DrawOrderSlots<KeptImage> kept = new();
 
-    /// <summary>How many times an image's pieces were worked out (tests read it: an unchanged image works out none).</summary>
-    internal int Builds { get; private set; }
-
     public override void StartFrame() => kept.Restart();
 
     protected override KeptDrawing? Prepare(Image element, in UIDrawItem item, in UiView view, out bool changed)
@@ -62,7 +59,6 @@ internal sealed class ImageDrawer : UiDrawer<Image>
             }
 
             slot.Look = key;
-            Builds++;
         }
 
         return slot.Drawing;

@@ -20,12 +20,6 @@ internal sealed class WorldLabelDrawer : IWorldDrawer
     // Kept by the label's place in the registry's list, which changes only when labels come and go.
     private readonly List<KeptLabel> kept = [];
 
-    /// <summary>How many times a label's glyphs were laid out (tests read it: an unchanged label lays out none).</summary>
-    internal int Builds { get; private set; }
-
-    /// <summary>How many labels were drawn through a camera (tests read it).</summary>
-    internal int Drawn { get; private set; }
-
     public void Draw(WorldView view, WorldPass pass)
     {
         if (pass == WorldPass.Opaque)
@@ -89,7 +83,6 @@ internal sealed class WorldLabelDrawer : IWorldDrawer
             // Round the glyphs (which may reach past the block's box by their padding): half the
             // diagonal and a letter's height more, in the block's pixels.
             slot.Radius = (size.Length() / 2f) + block.Size;
-            Builds++;
         }
 
         return slot;
@@ -121,7 +114,6 @@ internal sealed class WorldLabelDrawer : IWorldDrawer
         DrawCalls.PushMatrix(Matrix4x4.Transpose(placement));
         slot.Drawing.Draw();
         DrawCalls.PopMatrix();
-        Drawn++;
     }
 
     private sealed class KeptLabel
