@@ -211,15 +211,15 @@ internal sealed class FirstDrawPreparer(DrawResources resources) : IDisposable
 
         var queue = first.Color.A < 1f ? seeThrough : solid;
         var pose = renderer.Transform.LocalToWorld;
-        var lit = resources.Lit;
+        var lights = resources.Lit.Reach;
         if (renderer.Mesh is null)
         {
-            Queue(queue, resources.Meshes[renderer.Shape], first, lit.Reaching(pose, Vector3.Zero, renderer.UnitSize * 0.5f));
+            Queue(queue, resources.Meshes[renderer.Shape], first, lights.Reaching(pose, Vector3.Zero, renderer.UnitSize * 0.5f));
             return;
         }
 
         var parts = resources.BuiltMeshes.For(renderer, out var deformed);
-        var reach = deformed ? Lighting.LitVariant.EveryLight : lit.Reaching(pose, renderer.Mesh.VertexBounds.Center, renderer.Mesh.VertexBounds.Extents);
+        var reach = deformed ? Lighting.LitVariant.EveryLight : lights.Reaching(pose, renderer.Mesh.VertexBounds.Center, renderer.Mesh.VertexBounds.Extents);
         for (var i = 0; i < parts.Count; i++)
         {
             var slot = Math.Min(i, renderer.MaterialCount - 1);

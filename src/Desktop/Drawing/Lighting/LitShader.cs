@@ -175,9 +175,6 @@ internal sealed unsafe class LitShader : IDisposable
         lightsVersion++;
     }
 
-    /// <summary>Which of the frame's lights reach a box of an object's own space once posed (see <see cref="LightReach.Reaching(Matrix4x4, Vector3, Vector3)"/>).</summary>
-    public int Reaching(Matrix4x4 pose, Vector3 centre, Vector3 half) => Reach.Reaching(pose, centre, half);
-
     /// <summary>
     /// True the first time a run of <paramref name="mesh"/>'s kind (whether it has colours of its
     /// own) with this texture and reach, solid or see-through, is asked about under the lights and

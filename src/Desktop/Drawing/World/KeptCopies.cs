@@ -237,14 +237,13 @@ internal sealed class KeptCopies
 
         for (var i = 0; i < lookCount; i++)
         {
-            var look = Renderer.ResolveLook(Math.Min(i, materialCount - 1));
-            if (look != looks[i] || (look.MainTexture is not null && !SameCard(sources.Texture(look.MainTexture), cards[i])))
+            if (Renderer.ResolveLook(Math.Min(i, materialCount - 1)) != looks[i])
             {
                 return false;
             }
         }
 
-        return true;
+        return !textured || CardsHold(sources);
     }
 
     /// <summary>Whether each textured slot's texture is still the card's copy kept (it is made again when its pixels change).</summary>
